@@ -1,0 +1,4 @@
+namespace Tarnwick.Brakmoor.Tests;
+
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection { }

@@ -1,0 +1,93 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Tools.TermsGen;
+
+namespace Tarnwick.Brakmoor.Tests.UI;
+
+[Collection("Engine")]
+public sealed partial class TermsTests : IDisposable
+{
+    private static readonly string TermList = File.ReadAllText(RepoFiles.Path(TermsGenerator.TermListPath));
+
+    public TermsTests() => Localization.Clear();
+
+    public void Dispose() => Localization.Clear();
+
+    private static Dictionary<string, string> Texts(string language) =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(
+            File.ReadAllText(RepoFiles.Path($"game/Resources/Localization/{language}.json")))!;
+
+    [Fact]
+    public void GeneratedAccessorFileMatchesTheTermList() =>
+        Assert.Equal(TermsGenerator.Generate(TermList), File.ReadAllText(RepoFiles.Path(TermsGenerator.OutputPath)));
+
+    [Fact]
+    public void ListHolds468KeysAndEveryOneHasAnAccessor()
+    {
+        var keys = TermsGenerator.ParseKeys(TermList);
+        Assert.Equal(468, keys.Count);
+        var accessors = typeof(Terms).GetNestedTypes()
+            .SelectMany(t => t.GetProperties(BindingFlags.Public | BindingFlags.Static).Select(p => t.Name + "/" + p.Name))
+            .ToHashSet();
+        Assert.Equal(keys.Select(k => k.Category + "/" + k.Name).ToHashSet(), accessors);
+        Assert.Contains("SelectregionDialog/Title", accessors);
+        Assert.Contains("SelectRegionDialog/Description", accessors);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void EveryTermHasATextInBothLanguagesAndNoOtherKeys(string language)
+    {
+        var texts = Texts(language);
+        var keys = TermsGenerator.ParseKeys(TermList).Select(k => k.Category + "/" + k.Name).ToList();
+        Assert.Equal(keys.ToHashSet(), texts.Keys.ToHashSet());
+        Assert.All(keys, k => Assert.False(string.IsNullOrWhiteSpace(texts[k]), $"{language}: {k} has no text"));
+    }
+
+    [Fact]
+    public void RussianTextsUseTheSamePlaceholdersAsEnglish()
+    {
+        var en = Texts("en");
+        var ru = Texts("ru");
+        foreach (var (key, text) in en)
+            Assert.True(Placeholders(text).SetEquals(Placeholders(ru[key])), $"{key}: '{text}' and '{ru[key]}' differ in placeholders");
+        Assert.Equal("Items: 7", string.Format(null, en["Inventory/ItemsCount"], 7));
+    }
+
+    [Fact]
+    public void AccessorReadsTheCurrentLanguageAnewOnEveryRead()
+    {
+        Localization.AddLanguage("en", Texts("en"));
+        Localization.AddLanguage("ru", Texts("ru"));
+        Assert.Equal("OK", Terms.Common.Ok);
+        Localization.SetLanguage("ru");
+        Assert.Equal("ОК", Terms.Common.Ok);
+        Assert.Equal("Европа", Terms.Regions.Europe);
+    }
+
+    [Fact]
+    public void KeyMissingFromTheLoadedDataReadsAsNull()
+    {
+        Localization.AddLanguage("en", new Dictionary<string, string> { ["Common/Cancel"] = "Cancel" });
+        Assert.Null(Terms.Common.Ok);
+        Assert.Equal("Cancel", Terms.Common.Cancel);
+    }
+
+    [Theory]
+    [InlineData("Common")]              // no name
+    [InlineData("Common/Ok/More")]      // two slashes
+    [InlineData("Common/O k")]          // not an identifier
+    [InlineData("Common/Common")]       // a member cannot share its class's name
+    [InlineData("Common/Ok\nCommon/Ok")] // listed twice
+    public void GeneratorRefusesABadList(string list) =>
+        Assert.Throws<FormatException>(() => TermsGenerator.Generate(list));
+
+    private static HashSet<string> Placeholders(string text) => [.. PlaceholderPattern().Matches(text).Select(m => m.Value)];
+
+    [GeneratedRegex(@"\{\d+\}")]
+    private static partial Regex PlaceholderPattern();
+}
