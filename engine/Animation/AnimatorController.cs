@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// An animator controller asset: parameters, clips and layers of states and transitions. Plain data, loadable from JSON.
+/// </summary>
+/// <remarks>
+/// Treat it as immutable once an <see cref="Animator"/> uses it: the checked, indexed form is built on first use and shared
+/// by every animator that plays the controller. Its JSON form uses camelCase member names and enum names as text
+/// (<c>"type": "Trigger"</c>); vectors are arrays <c>[x, y, z]</c> and rotations <c>[x, y, z, w]</c>.
+/// </remarks>
+public sealed class AnimatorController
+{
+    private CompiledController? _compiled;
+
+    /// <summary>A name for messages.</summary>
+    public string Name { get; init; } = "";
+
+    /// <summary>The parameters, in the order Animator.Parameters reports them.</summary>
+    public IReadOnlyList<AnimatorControllerParameter> Parameters { get; init; } = [];
+
+    /// <summary>The clips that states refer to by name.</summary>
+    public IReadOnlyList<AnimationClip> Clips { get; init; } = [];
+
+    /// <summary>The layers, lowest first; at least one.</summary>
+    public IReadOnlyList<AnimatorLayer> Layers { get; init; } = [];
+
+    /// <summary>Reads a controller from JSON and checks it.</summary>
+    /// <param name="json">The controller's JSON text.</param>
+    /// <param name="source">Where the text came from (a resource path), for messages.</param>
+    /// <exception cref="InvalidDataException">The text is not a controller, or the controller breaks a rule; the message lists every problem.</exception>
+    public static AnimatorController FromJson(string json, string source)
+    {
+        AnimatorController? controller;
+        try
+        {
+            controller = JsonSerializer.Deserialize<AnimatorController>(json, AnimationJson.Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"Animator controller '{source}' is not valid JSON for a controller: {e.Message}", e);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"Animator controller '{source}': {e.Message}", e);
+        }
+
+        if (controller is null)
+        {
+            throw new InvalidDataException($"Animator controller '{source}' is empty (JSON null); write a controller object.");
+        }
+
+        try
+        {
+            controller.Compile();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"Animator controller '{source}': {e.Message}", e);
+        }
+
+        return controller;
+    }
+
+    /// <summary>Writes the controller as JSON that <see cref="FromJson"/> reads back.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, AnimationJson.Options);
+
+    /// <summary>Checks the controller and builds its indexed form, once.</summary>
+    /// <exception cref="InvalidDataException">The controller breaks a rule; the message lists every problem.</exception>
+    internal CompiledController Compile() => _compiled ??= CompiledController.Build(this);
+}

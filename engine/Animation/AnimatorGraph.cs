@@ -1,0 +1,578 @@
+using System.Numerics;
+using static Tarnwick.Engine.CompiledController;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// The running state machine of one animator over plain pose buffers: parameters, per-layer states and transitions,
+/// clip sampling, parameter curves and event collection. Knows nothing of scene objects.
+/// </summary>
+internal sealed class AnimatorGraph
+{
+    private readonly CompiledController _controller;
+    private readonly float[] _floats;
+    private readonly int[] _ints;
+    private readonly bool[] _flags;
+    private readonly LayerRuntime[] _layers;
+    private readonly BonePose[] _layerPose;
+    private readonly float[] _positionWeight;
+    private readonly float[] _rotationWeight;
+    private readonly float[] _curveSum;
+    private readonly float[] _curveWeight;
+    private readonly List<float> _firedAt = [];
+
+    public AnimatorGraph(CompiledController controller)
+    {
+        _controller = controller;
+        int parameters = controller.Parameters.Length;
+        _floats = new float[parameters];
+        _ints = new int[parameters];
+        _flags = new bool[parameters];
+        _curveSum = new float[parameters];
+        _curveWeight = new float[parameters];
+        _layers = new LayerRuntime[controller.Layers.Length];
+        int bones = controller.BoneNames.Length;
+        _layerPose = new BonePose[bones];
+        _positionWeight = new float[bones];
+        _rotationWeight = new float[bones];
+        Reset();
+    }
+
+    public CompiledController Controller => _controller;
+
+    /// <summary>Events passed by the last <see cref="Advance"/>, in the order passed.</summary>
+    public List<AnimationEvent> FiredEvents { get; } = [];
+
+    public int LayerCount => _layers.Length;
+
+    /// <summary>Back to the start: default parameter values, every layer in its default state at time 0.</summary>
+    public void Reset()
+    {
+        ParameterSlot[] parameters = _controller.Parameters;
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            _floats[i] = parameters[i].DefaultFloat;
+            _ints[i] = parameters[i].DefaultInt;
+            _flags[i] = parameters[i].Type == AnimatorParameterType.Bool && parameters[i].DefaultBool;
+        }
+
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            LayerSlot layer = _controller.Layers[i];
+            _layers[i] = new LayerRuntime { Current = layer.DefaultState, CurrentFresh = true, Next = -1, Weight = layer.Weight };
+        }
+
+        FiredEvents.Clear();
+        _firedAt.Clear();
+    }
+
+    // ---- parameters ----
+
+    public float GetFloat(int hash, string? name) => _floats[Find(hash, name, AnimatorParameterType.Float)];
+
+    public void SetFloat(int hash, string? name, float value) => _floats[Find(hash, name, AnimatorParameterType.Float)] = value;
+
+    public int GetInt(int hash, string? name) => _ints[Find(hash, name, AnimatorParameterType.Int)];
+
+    public void SetInt(int hash, string? name, int value) => _ints[Find(hash, name, AnimatorParameterType.Int)] = value;
+
+    public bool GetBool(int hash, string? name) => _flags[Find(hash, name, AnimatorParameterType.Bool)];
+
+    public void SetBool(int hash, string? name, bool value) => _flags[Find(hash, name, AnimatorParameterType.Bool)] = value;
+
+    public bool GetTrigger(int hash, string? name) => _flags[Find(hash, name, AnimatorParameterType.Trigger)];
+
+    public void SetTrigger(int hash, string? name, bool value) => _flags[Find(hash, name, AnimatorParameterType.Trigger)] = value;
+
+    private int Find(int hash, string? name, AnimatorParameterType type)
+    {
+        if (!_controller.ParameterByHash.TryGetValue(hash, out int index))
+        {
+            string what = name is null ? $"with hash {hash}" : $"'{name}'";
+            throw new ArgumentException(
+                $"Animator controller {ControllerName} has no parameter {what}; declare it in the controller's parameters.");
+        }
+
+        ParameterSlot slot = _controller.Parameters[index];
+        if (slot.Type != type)
+        {
+            throw new ArgumentException(
+                $"Parameter '{slot.Name}' of animator controller {ControllerName} is {slot.Type}, not {type}; use the {slot.Type} accessors.");
+        }
+
+        return index;
+    }
+
+    private string ControllerName => _controller.Source.Name.Length == 0 ? "(unnamed)" : $"'{_controller.Source.Name}'";
+
+    // ---- layers and states ----
+
+    public float GetLayerWeight(int layer) => _layers[CheckLayer(layer)].Weight;
+
+    public void SetLayerWeight(int layer, float weight) => _layers[CheckLayer(layer)].Weight = Math.Clamp(weight, 0f, 1f);
+
+    public int CheckLayer(int layer)
+    {
+        if ((uint)layer >= (uint)_layers.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer,
+                $"Animator controller {ControllerName} has layers 0 to {_layers.Length - 1}.");
+        }
+
+        return layer;
+    }
+
+    public bool IsInTransition(int layer) => _layers[CheckLayer(layer)].Next >= 0;
+
+    public AnimatorStateInfo GetCurrentStateInfo(int layer)
+    {
+        ref LayerRuntime l = ref _layers[CheckLayer(layer)];
+        return Info(_controller.Layers[layer].States[l.Current], l.CurrentTime);
+    }
+
+    public AnimatorStateInfo GetNextStateInfo(int layer)
+    {
+        ref LayerRuntime l = ref _layers[CheckLayer(layer)];
+        return l.Next < 0 ? default : Info(_controller.Layers[layer].States[l.Next], l.NextTime);
+    }
+
+    public AnimatorTransitionInfo GetTransitionInfo(int layer)
+    {
+        ref LayerRuntime l = ref _layers[CheckLayer(layer)];
+        return l.Next < 0
+            ? default
+            : new AnimatorTransitionInfo { UserNameHash = l.UserNameHash, NormalizedTime = l.Progress, DurationSeconds = l.Duration };
+    }
+
+    private AnimatorStateInfo Info(StateSlot state, float normalizedTime) => new()
+    {
+        ShortNameHash = state.ShortHash,
+        FullPathHash = state.FullHash,
+        NormalizedTime = normalizedTime,
+        Length = state.Length,
+        Speed = state.Speed,
+        SpeedMultiplier = SpeedMultiplier(state),
+        Loop = state.Clip?.Loop ?? false,
+    };
+
+    private float SpeedMultiplier(StateSlot state) => state.SpeedParameter < 0 ? 1f : _floats[state.SpeedParameter];
+
+    public bool HasState(int layer, int stateHash) => _controller.Layers[CheckLayer(layer)].StateByHash.ContainsKey(stateHash);
+
+    private int FindState(int layer, int stateHash, string? name)
+    {
+        if (!_controller.Layers[layer].StateByHash.TryGetValue(stateHash, out int state))
+        {
+            string what = name is null ? $"with hash {stateHash}" : $"'{name}'";
+            throw new ArgumentException(
+                $"Layer {layer} ('{_controller.Layers[layer].Name}') of animator controller {ControllerName} has no state {what}.");
+        }
+
+        return state;
+    }
+
+    /// <summary>The first layer that has the state, for calls that name no layer.</summary>
+    public int LayerOf(int stateHash, string? name)
+    {
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            if (_controller.Layers[i].StateByHash.ContainsKey(stateHash))
+            {
+                return i;
+            }
+        }
+
+        string what = name is null ? $"with hash {stateHash}" : $"'{name}'";
+        throw new ArgumentException($"No layer of animator controller {ControllerName} has a state {what}.");
+    }
+
+    /// <summary>Puts the layer into the state at the normalised time at once, ending any transition.</summary>
+    public void Play(int stateHash, string? name, int layer, float normalizedTime)
+    {
+        int state = FindState(CheckLayer(layer), stateHash, name);
+        ref LayerRuntime l = ref _layers[layer];
+        l.Current = state;
+        l.CurrentTime = normalizedTime;
+        l.CurrentFresh = true;
+        l.Next = -1;
+    }
+
+    /// <summary>Starts a cross-fade from the current state at once; a transition under way is dropped for it.</summary>
+    public void CrossFade(int stateHash, string? name, float normalizedDuration, int layer, float normalizedOffset)
+    {
+        int state = FindState(CheckLayer(layer), stateHash, name);
+        if (!float.IsFinite(normalizedDuration) || !float.IsFinite(normalizedOffset))
+        {
+            throw new ArgumentException($"A cross-fade needs a finite duration and offset, not {normalizedDuration} and {normalizedOffset}.");
+        }
+
+        ref LayerRuntime l = ref _layers[layer];
+        float seconds = normalizedDuration * _controller.Layers[layer].States[l.Current].Length;
+        Begin(ref l, state, seconds, normalizedOffset, 0);
+    }
+
+    // ---- evaluation ----
+
+    /// <summary>Moves every layer on by <paramref name="deltaTime"/> seconds, takes the transitions that are due and collects events.</summary>
+    public void Advance(float deltaTime)
+    {
+        FiredEvents.Clear();
+        _firedAt.Clear();
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            ref LayerRuntime l = ref _layers[i];
+            StateSlot[] states = _controller.Layers[i].States;
+            AdvanceState(states[l.Current], ref l.CurrentTime, ref l.CurrentFresh, deltaTime);
+            if (l.Next >= 0)
+            {
+                AdvanceState(states[l.Next], ref l.NextTime, ref l.NextFresh, deltaTime);
+                l.Elapsed += deltaTime;
+                if (l.Elapsed >= l.Duration)
+                {
+                    l.Current = l.Next;
+                    l.CurrentTime = l.NextTime;
+                    l.CurrentFresh = l.NextFresh;
+                    l.Next = -1;
+                }
+            }
+
+            if (l.Next < 0)
+            {
+                TryTransition(i, ref l);
+            }
+        }
+
+        ApplyParameterCurves();
+    }
+
+    private void AdvanceState(StateSlot state, ref float normalizedTime, ref bool fresh, float deltaTime)
+    {
+        float previous = normalizedTime;
+        normalizedTime += deltaTime * state.Speed * SpeedMultiplier(state) / state.Length;
+        if (state.Clip is { Events.Length: > 0 } clip)
+        {
+            CollectEvents(clip, previous * clip.Length, normalizedTime * clip.Length, fresh);
+        }
+
+        fresh = false;
+    }
+
+    // An event fires when the clip time passes it: after the previous time (or at it, on a state's first step) and up to the new.
+    private void CollectEvents(ClipSlot clip, float from, float to, bool includeFrom)
+    {
+        if (to < from)
+        {
+            return;
+        }
+
+        int start = FiredEvents.Count;
+        foreach (AnimationEvent e in clip.Events)
+        {
+            if (!clip.Loop)
+            {
+                Offer(e, e.Time, from, to, includeFrom);
+                continue;
+            }
+
+            double length = clip.Length;
+            for (double k = Math.Max(Math.Floor((from - e.Time) / length), 0); (k * length) + e.Time <= to; k++)
+            {
+                Offer(e, (float)((k * length) + e.Time), from, to, includeFrom);
+            }
+        }
+
+        // Several loops in one step: order by when each was passed, not by event.
+        for (int i = start + 1; i < FiredEvents.Count; i++)
+        {
+            for (int j = i; j > start && _firedAt[j - 1] > _firedAt[j]; j--)
+            {
+                (_firedAt[j - 1], _firedAt[j]) = (_firedAt[j], _firedAt[j - 1]);
+                (FiredEvents[j - 1], FiredEvents[j]) = (FiredEvents[j], FiredEvents[j - 1]);
+            }
+        }
+    }
+
+    private void Offer(AnimationEvent e, float at, float from, float to, bool includeFrom)
+    {
+        if (Passed(at, from, to, includeFrom))
+        {
+            FiredEvents.Add(e);
+            _firedAt.Add(at);
+        }
+    }
+
+    private static bool Passed(float at, float from, float to, bool includeFrom) =>
+        at <= to && (at > from || (includeFrom && at == from));
+
+    private void TryTransition(int layerIndex, ref LayerRuntime l)
+    {
+        LayerSlot layer = _controller.Layers[layerIndex];
+        foreach (TransitionSlot t in layer.AnyState)
+        {
+            if ((t.Target != l.Current || t.CanTransitionToSelf) && Allows(t, l.CurrentTime))
+            {
+                Fire(ref l, layer, t);
+                return;
+            }
+        }
+
+        foreach (TransitionSlot t in layer.States[l.Current].Transitions)
+        {
+            if (Allows(t, l.CurrentTime))
+            {
+                Fire(ref l, layer, t);
+                return;
+            }
+        }
+    }
+
+    private bool Allows(TransitionSlot t, float sourceTime)
+    {
+        if (t.HasExitTime && sourceTime < t.ExitTime)
+        {
+            return false;
+        }
+
+        foreach (ConditionSlot c in t.Conditions)
+        {
+            bool holds = c.Mode switch
+            {
+                AnimatorConditionMode.If => _flags[c.Parameter],
+                AnimatorConditionMode.IfNot => !_flags[c.Parameter],
+                AnimatorConditionMode.Greater => Number(c.Parameter) > c.Threshold,
+                AnimatorConditionMode.Less => Number(c.Parameter) < c.Threshold,
+                AnimatorConditionMode.Equals => _ints[c.Parameter] == (int)c.Threshold,
+                AnimatorConditionMode.NotEqual => _ints[c.Parameter] != (int)c.Threshold,
+                _ => false,
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private float Number(int parameter) =>
+        _controller.Parameters[parameter].Type == AnimatorParameterType.Int ? _ints[parameter] : _floats[parameter];
+
+    private void Fire(ref LayerRuntime l, LayerSlot layer, TransitionSlot t)
+    {
+        foreach (ConditionSlot c in t.Conditions)
+        {
+            if (_controller.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger)
+            {
+                _flags[c.Parameter] = false;
+            }
+        }
+
+        float seconds = t.FixedDuration ? t.Duration : t.Duration * layer.States[l.Current].Length;
+        Begin(ref l, t.Target, seconds, t.Offset, t.UserNameHash);
+    }
+
+    private static void Begin(ref LayerRuntime l, int target, float seconds, float offset, int userNameHash)
+    {
+        if (seconds <= 0f)
+        {
+            l.Current = target;
+            l.CurrentTime = offset;
+            l.CurrentFresh = true;
+            l.Next = -1;
+            return;
+        }
+
+        l.Next = target;
+        l.NextTime = offset;
+        l.NextFresh = true;
+        l.Elapsed = 0f;
+        l.Duration = seconds;
+        l.UserNameHash = userNameHash;
+    }
+
+    private void ApplyParameterCurves()
+    {
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            ref LayerRuntime l = ref _layers[i];
+            StateSlot[] states = _controller.Layers[i].States;
+            StateSlot current = states[l.Current];
+            StateSlot? next = l.Next >= 0 ? states[l.Next] : null;
+            bool any = current.Clip is { Curves.Length: > 0 } || next?.Clip is { Curves.Length: > 0 };
+            if (!any || l.Weight <= 0f)
+            {
+                continue;
+            }
+
+            Array.Clear(_curveSum);
+            Array.Clear(_curveWeight);
+            float p = l.Progress;
+            AccumulateCurves(current, l.CurrentTime, next is null ? 1f : 1f - p);
+            if (next is not null)
+            {
+                AccumulateCurves(next, l.NextTime, p);
+            }
+
+            for (int k = 0; k < _floats.Length; k++)
+            {
+                if (_curveWeight[k] > 0f)
+                {
+                    _floats[k] += ((_curveSum[k] / _curveWeight[k]) - _floats[k]) * l.Weight;
+                }
+            }
+        }
+    }
+
+    private void AccumulateCurves(StateSlot state, float normalizedTime, float weight)
+    {
+        if (state.Clip is not { } clip)
+        {
+            return;
+        }
+
+        // A curve on only one side of a cross-fade still sets its value in full: a tiny weight stays exact.
+        float time = ClipTime(clip, normalizedTime);
+        foreach (CurveTrack c in clip.Curves)
+        {
+            float w = Math.Max(weight, 1e-6f);
+            _curveSum[c.Parameter] += c.Curve.Evaluate(time) * w;
+            _curveWeight[c.Parameter] += w;
+        }
+    }
+
+    /// <summary>Writes the pose of every animated bone into <paramref name="output"/>, layered over <paramref name="rest"/>.</summary>
+    /// <remarks>Both spans are indexed by <see cref="CompiledController.BoneNames"/>.</remarks>
+    public void SamplePose(ReadOnlySpan<BonePose> rest, Span<BonePose> output)
+    {
+        rest.CopyTo(output);
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            ref LayerRuntime l = ref _layers[i];
+            if (l.Weight <= 0f)
+            {
+                continue;
+            }
+
+            Array.Clear(_positionWeight);
+            Array.Clear(_rotationWeight);
+            StateSlot[] states = _controller.Layers[i].States;
+            float p = l.Progress;
+            SampleState(states[l.Current], l.CurrentTime, l.Next < 0 ? 1f : 1f - p);
+            if (l.Next >= 0)
+            {
+                SampleState(states[l.Next], l.NextTime, p);
+            }
+
+            for (int b = 0; b < output.Length; b++)
+            {
+                if (_positionWeight[b] > 0f)
+                {
+                    output[b].Position = Vector3.Lerp(output[b].Position, _layerPose[b].Position, l.Weight * Math.Min(_positionWeight[b], 1f));
+                }
+
+                if (_rotationWeight[b] > 0f)
+                {
+                    output[b].Rotation = Quaternion.Slerp(output[b].Rotation, _layerPose[b].Rotation, l.Weight * Math.Min(_rotationWeight[b], 1f));
+                }
+            }
+        }
+    }
+
+    private void SampleState(StateSlot state, float normalizedTime, float weight)
+    {
+        if (state.Clip is not { } clip || weight <= 0f)
+        {
+            return;
+        }
+
+        float time = ClipTime(clip, normalizedTime);
+        foreach (BoneTrack track in clip.Bones)
+        {
+            int b = track.Bone;
+            if (track.Positions.Length > 0)
+            {
+                Vector3 v = SamplePosition(track.Positions, time);
+                float total = _positionWeight[b] + weight;
+                _layerPose[b].Position = _positionWeight[b] == 0f ? v : Vector3.Lerp(_layerPose[b].Position, v, weight / total);
+                _positionWeight[b] = total;
+            }
+
+            if (track.Rotations.Length > 0)
+            {
+                Quaternion q = SampleRotation(track.Rotations, time);
+                float total = _rotationWeight[b] + weight;
+                _layerPose[b].Rotation = _rotationWeight[b] == 0f ? q : Quaternion.Slerp(_layerPose[b].Rotation, q, weight / total);
+                _rotationWeight[b] = total;
+            }
+        }
+    }
+
+    private static float ClipTime(ClipSlot clip, float normalizedTime)
+    {
+        float n = clip.Loop ? normalizedTime - MathF.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0f, 1f);
+        return n * clip.Length;
+    }
+
+    private static Vector3 SamplePosition(Vector3Key[] keys, float time)
+    {
+        int i = Segment(keys, time, out float s);
+        return s <= 0f ? keys[i].Value : Vector3.Lerp(keys[i].Value, keys[i + 1].Value, s);
+    }
+
+    private static Quaternion SampleRotation(QuaternionKey[] keys, float time)
+    {
+        int i = Segment(keys, time, out float s);
+        return s <= 0f ? keys[i].Value : Quaternion.Slerp(keys[i].Value, keys[i + 1].Value, s);
+    }
+
+    // The key at or before the time and the fraction towards the next; held at both ends.
+    private static int Segment<TKey>(TKey[] keys, float time, out float fraction)
+        where TKey : struct, ITimedKey
+    {
+        fraction = 0f;
+        int last = keys.Length - 1;
+        if (last == 0 || time <= keys[0].Time)
+        {
+            return 0;
+        }
+
+        if (time >= keys[last].Time)
+        {
+            return last;
+        }
+
+        int lo = 0, hi = last;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (keys[mid].Time <= time)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        float span = keys[hi].Time - keys[lo].Time;
+        fraction = span > 0f ? (time - keys[lo].Time) / span : 1f;
+        return lo;
+    }
+
+    private struct LayerRuntime
+    {
+        public int Current;
+        public float CurrentTime;
+        public bool CurrentFresh;
+        public int Next;
+        public float NextTime;
+        public bool NextFresh;
+        public float Elapsed;
+        public float Duration;
+        public int UserNameHash;
+        public float Weight;
+
+        public readonly float Progress => Next < 0 ? 0f : Math.Clamp(Elapsed / Duration, 0f, 1f);
+    }
+}

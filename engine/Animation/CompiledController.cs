@@ -1,0 +1,381 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>The checked, indexed form of an <see cref="AnimatorController"/>: names resolved to indices once.</summary>
+internal sealed class CompiledController
+{
+    private CompiledController(AnimatorController source) => Source = source;
+
+    public AnimatorController Source { get; }
+
+    public ParameterSlot[] Parameters { get; private set; } = [];
+
+    public Dictionary<int, int> ParameterByHash { get; } = [];
+
+    public LayerSlot[] Layers { get; private set; } = [];
+
+    /// <summary>Every bone any clip animates, in first-seen order; pose buffers are indexed by it.</summary>
+    public string[] BoneNames { get; private set; } = [];
+
+    /// <summary>Per bone: whether any clip keys its position.</summary>
+    public bool[] BoneHasPosition { get; private set; } = [];
+
+    /// <summary>Per bone: whether any clip keys its rotation.</summary>
+    public bool[] BoneHasRotation { get; private set; } = [];
+
+    public static CompiledController Build(AnimatorController controller)
+    {
+        var problems = new List<string>();
+        var compiled = new CompiledController(controller);
+        compiled.BuildParameters(problems);
+        Dictionary<string, ClipSlot> clips = compiled.BuildClips(problems);
+        compiled.BuildLayers(clips, problems);
+        if (problems.Count > 0)
+        {
+            string name = controller.Name.Length == 0 ? "(unnamed)" : controller.Name;
+            throw new InvalidDataException(
+                $"Animator controller {name} has {problems.Count} problem(s): " + string.Join(" ", problems));
+        }
+
+        return compiled;
+    }
+
+    private void BuildParameters(List<string> problems)
+    {
+        var slots = new List<ParameterSlot>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (AnimatorControllerParameter p in Source.Parameters)
+        {
+            if (string.IsNullOrEmpty(p.Name))
+            {
+                problems.Add("A parameter has no name; give every parameter a name.");
+                continue;
+            }
+
+            if (!Enum.IsDefined(p.Type))
+            {
+                problems.Add($"Parameter '{p.Name}' has unknown type {(int)p.Type}; use Float, Int, Bool or Trigger.");
+                continue;
+            }
+
+            if (!names.Add(p.Name))
+            {
+                problems.Add($"Parameter '{p.Name}' is declared twice; keep one.");
+                continue;
+            }
+
+            int hash = Animator.StringToHash(p.Name);
+            if (ParameterByHash.TryGetValue(hash, out int other))
+            {
+                problems.Add($"Parameters '{slots[other].Name}' and '{p.Name}' have the same name hash; rename one.");
+                continue;
+            }
+
+            ParameterByHash.Add(hash, slots.Count);
+            slots.Add(new ParameterSlot(p.Name, hash, p.Type, p.DefaultFloat, p.DefaultInt, p.DefaultBool));
+        }
+
+        Parameters = [.. slots];
+    }
+
+    private int FindParameter(string? name) =>
+        name is not null && ParameterByHash.TryGetValue(Animator.StringToHash(name), out int i) && Parameters[i].Name == name ? i : -1;
+
+    private int FindFloatParameter(string name, string user, List<string> problems)
+    {
+        int index = FindParameter(name);
+        if (index < 0)
+        {
+            problems.Add($"{user} names parameter '{name}', which the controller does not declare; declare it as a Float.");
+        }
+        else if (Parameters[index].Type != AnimatorParameterType.Float)
+        {
+            problems.Add($"{user} names parameter '{name}', which is {Parameters[index].Type}; it must be a Float.");
+            index = -1;
+        }
+
+        return index;
+    }
+
+    private Dictionary<string, ClipSlot> BuildClips(List<string> problems)
+    {
+        var clips = new Dictionary<string, ClipSlot>(StringComparer.Ordinal);
+        var boneIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        var boneNames = new List<string>();
+        var hasPosition = new List<bool>();
+        var hasRotation = new List<bool>();
+        foreach (AnimationClip clip in Source.Clips)
+        {
+            if (string.IsNullOrEmpty(clip.Name))
+            {
+                problems.Add("A clip has no name; give every clip a name.");
+                continue;
+            }
+
+            if (clips.ContainsKey(clip.Name))
+            {
+                problems.Add($"Clip '{clip.Name}' is declared twice; keep one.");
+                continue;
+            }
+
+            if (!(clip.Length > 0f) || !float.IsFinite(clip.Length))
+            {
+                problems.Add($"Clip '{clip.Name}' has length {clip.Length}; a clip lasts a finite number of seconds above 0.");
+                continue;
+            }
+
+            var tracks = new List<BoneTrack>();
+            foreach (BoneCurve bone in clip.Bones)
+            {
+                if (string.IsNullOrEmpty(bone.Bone))
+                {
+                    problems.Add($"Clip '{clip.Name}' has a bone curve without a bone name; name the bone it moves.");
+                    continue;
+                }
+
+                if (bone.Position.Any(k => !float.IsFinite(k.Time)) || bone.Rotation.Any(k => !float.IsFinite(k.Time)))
+                {
+                    problems.Add($"Clip '{clip.Name}' keys bone '{bone.Bone}' at a time that is not a finite number.");
+                    continue;
+                }
+
+                if (bone.Rotation.Any(k => k.Value.LengthSquared() < 1e-12f))
+                {
+                    problems.Add($"Clip '{clip.Name}' keys bone '{bone.Bone}' with a zero rotation; write a unit quaternion such as [0, 0, 0, 1].");
+                    continue;
+                }
+
+                if (!boneIndex.TryGetValue(bone.Bone, out int b))
+                {
+                    b = boneNames.Count;
+                    boneIndex.Add(bone.Bone, b);
+                    boneNames.Add(bone.Bone);
+                    hasPosition.Add(false);
+                    hasRotation.Add(false);
+                }
+
+                Vector3Key[] positions = [.. bone.Position.OrderBy(k => k.Time)];
+                QuaternionKey[] rotations = [.. bone.Rotation.OrderBy(k => k.Time).Select(k => k with { Value = Quaternion.Normalize(k.Value) })];
+                hasPosition[b] |= positions.Length > 0;
+                hasRotation[b] |= rotations.Length > 0;
+                tracks.Add(new BoneTrack(b, positions, rotations));
+            }
+
+            var curves = new List<CurveTrack>();
+            foreach (ParameterCurve curve in clip.Curves)
+            {
+                int p = FindFloatParameter(curve.Parameter, $"Curve of clip '{clip.Name}'", problems);
+                if (p >= 0)
+                {
+                    curves.Add(new CurveTrack(p, curve.Curve));
+                }
+            }
+
+            foreach (AnimationEvent e in clip.Events)
+            {
+                if (!float.IsFinite(e.Time) || e.Time < 0f || e.Time > clip.Length)
+                {
+                    problems.Add($"Event '{e.Function}' of clip '{clip.Name}' is at {e.Time} s; place it between 0 and the clip's length {clip.Length}.");
+                }
+            }
+
+            AnimationEvent[] events = [.. clip.Events.OrderBy(e => e.Time)];
+            clips.Add(clip.Name, new ClipSlot(clip.Name, clip.Length, clip.Loop, [.. tracks], [.. curves], events));
+        }
+
+        BoneNames = [.. boneNames];
+        BoneHasPosition = [.. hasPosition];
+        BoneHasRotation = [.. hasRotation];
+        return clips;
+    }
+
+    private void BuildLayers(Dictionary<string, ClipSlot> clips, List<string> problems)
+    {
+        if (Source.Layers.Count == 0)
+        {
+            problems.Add("It has no layers; add one layer with at least one state.");
+        }
+
+        var layers = new List<LayerSlot>();
+        var layerNames = new HashSet<string>(StringComparer.Ordinal);
+        foreach (AnimatorLayer layer in Source.Layers)
+        {
+            if (string.IsNullOrEmpty(layer.Name) || !layerNames.Add(layer.Name))
+            {
+                problems.Add($"Layer {layers.Count} has an empty or repeated name '{layer.Name}'; give each layer its own name.");
+            }
+
+            if (!float.IsFinite(layer.Weight))
+            {
+                problems.Add($"Layer '{layer.Name}' has weight {layer.Weight}; use a number from 0 to 1.");
+            }
+
+            var states = new List<StateSlot>();
+            var byHash = new Dictionary<int, int>();
+            foreach (AnimatorState state in layer.States)
+            {
+                string where = $"State '{state.Name}' of layer '{layer.Name}'";
+                if (string.IsNullOrEmpty(state.Name))
+                {
+                    problems.Add($"Layer '{layer.Name}' has a state without a name; name every state.");
+                    continue;
+                }
+
+                int shortHash = Animator.StringToHash(state.Name);
+                int fullHash = Animator.StringToHash(layer.Name + "." + state.Name);
+                if (byHash.ContainsKey(shortHash))
+                {
+                    problems.Add($"{where} is declared twice (or shares its name hash with another state); rename one.");
+                    continue;
+                }
+
+                ClipSlot? clip = null;
+                if (state.Clip is not null && !clips.TryGetValue(state.Clip, out clip))
+                {
+                    problems.Add($"{where} plays clip '{state.Clip}', which the controller does not define; add the clip or clear the state's clip.");
+                }
+
+                if (!float.IsFinite(state.Speed))
+                {
+                    problems.Add($"{where} has speed {state.Speed}; use a finite number.");
+                }
+
+                int speedParameter = state.SpeedParameter is null ? -1 : FindFloatParameter(state.SpeedParameter, where, problems);
+                byHash.Add(shortHash, states.Count);
+                byHash.TryAdd(fullHash, states.Count);
+                states.Add(new StateSlot(state.Name, shortHash, fullHash, clip, state.Speed, speedParameter));
+            }
+
+            if (layer.States.Count == 0)
+            {
+                problems.Add($"Layer '{layer.Name}' has no states; add at least one.");
+            }
+
+            int defaultState = 0;
+            if (layer.DefaultState is not null)
+            {
+                defaultState = states.FindIndex(s => s.Name == layer.DefaultState);
+                if (defaultState < 0)
+                {
+                    problems.Add($"Layer '{layer.Name}' starts in state '{layer.DefaultState}', which it does not have; name one of its states.");
+                    defaultState = 0;
+                }
+            }
+
+            var any = new List<TransitionSlot>();
+            foreach (AnimatorTransition t in layer.Transitions)
+            {
+                TransitionSlot? slot = BuildTransition(t, layer, states, problems);
+                if (slot is null)
+                {
+                    continue;
+                }
+
+                if (t.From is null)
+                {
+                    any.Add(slot);
+                }
+                else
+                {
+                    int from = states.FindIndex(s => s.Name == t.From);
+                    if (from < 0)
+                    {
+                        problems.Add($"A transition of layer '{layer.Name}' leaves state '{t.From}', which the layer does not have.");
+                    }
+                    else
+                    {
+                        states[from].Transitions.Add(slot);
+                    }
+                }
+            }
+
+            layers.Add(new LayerSlot(layer.Name, layer.Weight, defaultState, [.. states], byHash, [.. any]));
+        }
+
+        Layers = [.. layers];
+    }
+
+    private TransitionSlot? BuildTransition(AnimatorTransition t, AnimatorLayer layer, List<StateSlot> states, List<string> problems)
+    {
+        string where = $"Transition '{t.Name ?? ""}' of layer '{layer.Name}' from '{t.From ?? "any state"}' to '{t.To}'";
+        int to = states.FindIndex(s => s.Name == t.To);
+        bool ok = true;
+        if (to < 0)
+        {
+            problems.Add($"{where} goes to a state the layer does not have; name one of its states.");
+            ok = false;
+        }
+
+        if (!(t.Duration >= 0f) || !float.IsFinite(t.Duration) || !float.IsFinite(t.Offset) || !float.IsFinite(t.ExitTime))
+        {
+            problems.Add($"{where} has duration {t.Duration}, offset {t.Offset} and exit time {t.ExitTime}; use finite numbers, the duration 0 or more.");
+            ok = false;
+        }
+
+        if (t.Conditions.Count == 0 && !t.HasExitTime)
+        {
+            problems.Add($"{where} has neither conditions nor an exit time, so it would fire on every update; add one.");
+            ok = false;
+        }
+
+        var conditions = new List<ConditionSlot>();
+        foreach (AnimatorCondition c in t.Conditions)
+        {
+            int p = FindParameter(c.Parameter);
+            if (p < 0)
+            {
+                problems.Add($"{where} tests parameter '{c.Parameter}', which the controller does not declare.");
+                ok = false;
+                continue;
+            }
+
+            AnimatorParameterType type = Parameters[p].Type;
+            bool fits = c.Mode switch
+            {
+                AnimatorConditionMode.If => type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger,
+                AnimatorConditionMode.IfNot => type is AnimatorParameterType.Bool,
+                AnimatorConditionMode.Greater or AnimatorConditionMode.Less => type is AnimatorParameterType.Float or AnimatorParameterType.Int,
+                AnimatorConditionMode.Equals or AnimatorConditionMode.NotEqual => type is AnimatorParameterType.Int,
+                _ => false,
+            };
+            if (!fits)
+            {
+                problems.Add($"{where} tests {type} parameter '{c.Parameter}' with {c.Mode}, which does not apply to that type.");
+                ok = false;
+                continue;
+            }
+
+            conditions.Add(new ConditionSlot(p, c.Mode, c.Threshold));
+        }
+
+        return ok
+            ? new TransitionSlot(t.Name is null ? 0 : Animator.StringToHash(t.Name), to, t.Duration, t.FixedDuration, t.Offset,
+                t.HasExitTime, t.ExitTime, t.CanTransitionToSelf, [.. conditions])
+            : null;
+    }
+
+    internal sealed record ParameterSlot(string Name, int Hash, AnimatorParameterType Type, float DefaultFloat, int DefaultInt, bool DefaultBool);
+
+    internal sealed record ConditionSlot(int Parameter, AnimatorConditionMode Mode, float Threshold);
+
+    internal sealed record TransitionSlot(
+        int UserNameHash, int Target, float Duration, bool FixedDuration, float Offset,
+        bool HasExitTime, float ExitTime, bool CanTransitionToSelf, ConditionSlot[] Conditions);
+
+    internal sealed record BoneTrack(int Bone, Vector3Key[] Positions, QuaternionKey[] Rotations);
+
+    internal sealed record CurveTrack(int Parameter, AnimationCurve Curve);
+
+    internal sealed record ClipSlot(string Name, float Length, bool Loop, BoneTrack[] Bones, CurveTrack[] Curves, AnimationEvent[] Events);
+
+    internal sealed record StateSlot(string Name, int ShortHash, int FullHash, ClipSlot? Clip, float Speed, int SpeedParameter)
+    {
+        public List<TransitionSlot> Transitions { get; } = [];
+
+        /// <summary>Seconds of one pass through the state: the clip's length, or 1 for an empty state.</summary>
+        public float Length => Clip?.Length ?? 1f;
+    }
+
+    internal sealed record LayerSlot(string Name, float Weight, int DefaultState, StateSlot[] States, Dictionary<int, int> StateByHash, TransitionSlot[] AnyState);
+}
