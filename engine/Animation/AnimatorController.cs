@@ -17,7 +17,7 @@ public sealed class AnimatorController
     /// <summary>A name for messages.</summary>
     public string Name { get; init; } = "";
 
-    /// <summary>The parameters, in the order Animator.Parameters reports them.</summary>
+    /// <summary>The parameters, in the order <see cref="Animator.Parameters"/> reports them.</summary>
     public IReadOnlyList<AnimatorControllerParameter> Parameters { get; init; } = [];
 
     /// <summary>The clips that states refer to by name.</summary>

@@ -21,9 +21,10 @@ internal sealed class AnimatorGraph
     private readonly float[] _curveWeight;
     private readonly List<float> _firedAt = [];
 
-    public AnimatorGraph(CompiledController controller)
+    public AnimatorGraph(CompiledController controller, object? owner = null)
     {
         _controller = controller;
+        Owner = owner;
         int parameters = controller.Parameters.Length;
         _floats = new float[parameters];
         _ints = new int[parameters];
@@ -39,6 +40,9 @@ internal sealed class AnimatorGraph
     }
 
     public CompiledController Controller => _controller;
+
+    /// <summary>The component this state belongs to; a clone that shares it makes its own.</summary>
+    public object? Owner { get; }
 
     /// <summary>Events passed by the last <see cref="Advance"/>, in the order passed.</summary>
     public List<AnimationEvent> FiredEvents { get; } = [];

@@ -4,6 +4,6 @@ namespace Tarnwick.Engine;
 public interface IAnimationEventReceiver
 {
     /// <summary>Called for each event whose clip time was passed, in the order passed, after the animator wrote the pose of that evaluation.</summary>
-    /// <remarks>Runs on the frame loop, in the animator phase or inside Animator.Update(float).</remarks>
+    /// <remarks>Runs on the frame loop, in the animator phase or inside <see cref="Animator.Update(float)"/>.</remarks>
     void OnAnimationEvent(Animator animator, AnimationEvent animationEvent);
 }
