@@ -1,3 +1,5 @@
+using Tarnwick.Engine;
+
 namespace Tarnwick.Brakmoor.Core;
 
 /// <summary>
@@ -29,5 +31,26 @@ public sealed class StateSimple<T>
         curState = targetState;
         timeSwitched = time;
         isJustSwitched = true;
+    }
+
+    public static void SetState(T state, StateSimple<T> stateInfo) => SetState(state, stateInfo, false, -1);
+
+    public static void SetState(T state, StateSimple<T> stateInfo, bool isForced) => SetState(state, stateInfo, isForced, -1);
+
+    public static void SetState(T state, StateSimple<T> stateInfo, int stateNo) => SetState(state, stateInfo, false, stateNo);
+
+    /// <summary>
+    /// Switches at the engine's scaled time; the counter goes up by one for <paramref name="stateNo"/>
+    /// -1 and takes the given number otherwise. <paramref name="isForced"/> has no effect.
+    /// </summary>
+    public static void SetState(T state, StateSimple<T> stateInfo, bool isForced, int stateNo)
+    {
+        ArgumentNullException.ThrowIfNull(stateInfo);
+        _ = isForced;
+        stateInfo.prevState = stateInfo.curState;
+        stateInfo.curState = state;
+        stateInfo.timeSwitched = Time.ScaledTime;
+        stateInfo.isJustSwitched = true;
+        stateInfo.stateNo = stateNo == -1 ? stateInfo.stateNo + 1 : stateNo;
     }
 }

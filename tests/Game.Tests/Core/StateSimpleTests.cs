@@ -80,3 +80,33 @@ public class StateSimpleTests
         Assert.Equal(0, writer.Length);
     }
 }
+
+[Collection("Engine")]
+public class StateSimpleStaticTests
+{
+    private enum Stance { Idle, Crouch }
+
+    [Fact]
+    public void StaticSwitchStampsEngineTimeAndCountsOrTakesTheNumber()
+    {
+        Tarnwick.Engine.Engine.Reset();
+        var runner = new HeadlessRunner(0.25f);
+        runner.Run(2);
+        var state = new StateSimple<Stance>();
+
+        StateSimple<Stance>.SetState(Stance.Crouch, state);
+        Assert.Equal((Stance.Idle, Stance.Crouch, 0.5f, true, 1), (state.prevState, state.curState, state.timeSwitched, state.isJustSwitched, state.stateNo));
+
+        StateSimple<Stance>.SetState(Stance.Crouch, state, 7);
+        Assert.Equal(7, state.stateNo);
+        Assert.Equal(Stance.Crouch, state.prevState);
+
+        runner.Step();
+        StateSimple<Stance>.SetState(Stance.Idle, state, isForced: true);
+        Assert.Equal(8, state.stateNo);
+        Assert.Equal(0.75f, state.timeSwitched);
+
+        StateSimple<Stance>.SetState(Stance.Idle, state, false, 3);
+        Assert.Equal(3, state.stateNo);
+    }
+}
