@@ -345,6 +345,7 @@ public sealed class Transform : Component
         child.SceneObject.OwnerScene.RootTransforms.Remove(child);
         child._parent = this;
         _children.Add(child);
+        child.SceneObject.ActiveInHierarchyFlag = false;
         child.SceneObject.SetSceneTree(SceneObject.OwnerScene);
         child.MarkDirty();
     }

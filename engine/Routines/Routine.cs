@@ -167,7 +167,7 @@ public sealed class Routine
                 return false;
             default:
                 Fail(new InvalidOperationException(
-                    $"A routine of {Host} yielded a {instruction.GetType().Name}; yield null, a Wait... instruction, an IEnumerator, a Routine or an AsyncOperation."));
+                    $"A routine of {Host} yielded a {instruction.GetType().Name}; yield null, WaitSeconds, WaitSecondsRealtime, WaitUntil, WaitWhile, WaitForFixedStep, WaitForEndOfFrame, an IEnumerator, a Routine or an AsyncOperation."));
                 return false;
         }
     }
@@ -195,7 +195,8 @@ public sealed class Routine
     // The routine phase after Update: every wait except the fixed-step and end-of-frame ones.
     internal void ResumeInFramePhase()
     {
-        if (IsDone)
+        // A destroyed host counts as absent at once; its routines end in the teardown.
+        if (IsDone || Host.IsDestroyed)
             return;
         switch (_wait)
         {
@@ -256,13 +257,13 @@ public sealed class Routine
 
     internal void ResumeAfterFixedStep()
     {
-        if (!IsDone && _wait == WaitKind.FixedStep && Time.FixedStepCount > _yieldFixedStep)
+        if (!IsDone && !Host.IsDestroyed && _wait == WaitKind.FixedStep && Time.FixedStepCount > _yieldFixedStep)
             Advance();
     }
 
     internal void ResumeAtEndOfFrame()
     {
-        if (!IsDone && _wait == WaitKind.EndOfFrame)
+        if (!IsDone && !Host.IsDestroyed && _wait == WaitKind.EndOfFrame)
             Advance();
     }
 
