@@ -1,0 +1,59 @@
+namespace Tarnwick.Rooms;
+
+/// <summary>One player of the client's current room, as this client sees it.</summary>
+/// <remarks>Read and write on the thread that pumps the client. The object stays the same for the player's whole
+/// stay, also while inactive and after a rejoin.</remarks>
+public sealed class RoomPlayer
+{
+    private readonly Room _room;
+
+    internal RoomPlayer(Room room, int actorNumber, string nickName, string? userId, bool isLocal, bool isInactive, PropertyTable properties)
+    {
+        _room = room;
+        ActorNumber = actorNumber;
+        NickName = nickName;
+        UserId = userId;
+        IsLocal = isLocal;
+        IsInactive = isInactive;
+        CustomProperties = properties;
+    }
+
+    /// <summary>The player's number in the room, unique there and kept across a rejoin.</summary>
+    public int ActorNumber { get; }
+
+    /// <summary>The name others see.</summary>
+    public string NickName { get; }
+
+    /// <summary>The player's user id when the room publishes user ids (always for the local player), else null.</summary>
+    public string? UserId { get; }
+
+    /// <summary>Whether this is the local client's own player.</summary>
+    public bool IsLocal { get; }
+
+    /// <summary>Whether the player dropped and may still rejoin.</summary>
+    public bool IsInactive { get; internal set; }
+
+    /// <summary>Whether the player is the room's master client.</summary>
+    public bool IsMasterClient => _room.MasterClientActor == ActorNumber;
+
+    /// <summary>The player's custom properties as this client knows them; change them through the methods below.</summary>
+    public PropertyTable CustomProperties { get; }
+
+    /// <summary>Sends an update of this player's properties: only the player itself or the master client may.
+    /// Without <paramref name="expected"/> the local copy changes at once; with it, only when the server applied it.
+    /// Every client, this one too, later gets <see cref="IRoomCallbacks.OnPlayerPropertiesChanged"/>.</summary>
+    /// <returns>False when the client is not in this player's room.</returns>
+    public bool SetCustomProperties(PropertyTable changes, PropertyTable? expected = null) =>
+        _room.Client.SendProperties(_room, ActorNumber, CustomProperties, changes, expected);
+
+    /// <summary>Changes only this client's copy (nothing is sent; null removes a key) and raises
+    /// <see cref="IRoomCallbacks.OnPlayerPropertiesChanged"/> inside this call, as if the change had arrived.</summary>
+    public void SetLocalProperties(PropertyTable changes)
+    {
+        CustomProperties.Merge(changes);
+        _room.Client.RaisePlayerProperties(this, changes);
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => $"#{ActorNumber} '{NickName}'";
+}

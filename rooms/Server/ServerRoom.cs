@@ -1,0 +1,41 @@
+using Tarnwick.Rooms.Wire.Messages;
+
+namespace Tarnwick.Rooms.Server;
+
+/// <summary>A room on the server: options, properties, players in actor order, live objects and stored calls.</summary>
+internal sealed class ServerRoom(string name, string appVersion, string lobby, RoomOptions options, long sequence, ConnectionId creator)
+{
+    public string Name { get; } = name;
+    public string AppVersion { get; } = appVersion;
+    public string Lobby { get; } = lobby;
+    public long Sequence { get; } = sequence;
+    public ConnectionId Creator { get; } = creator;
+    public byte MaxPlayers { get; } = options.MaxPlayers;
+    public int PlayerTtl { get; } = options.PlayerTtl;
+    public int EmptyRoomTtl { get; } = options.EmptyRoomTtl;
+    public bool PublishUserId { get; } = options.PublishUserId;
+    public string[] LobbyProperties { get; } = options.LobbyProperties;
+    public bool IsVisible { get; set; } = options.IsVisible;
+    public bool IsOpen { get; set; } = options.IsOpen;
+    public PropertyTable Properties { get; } = options.CustomProperties?.Clone() ?? new PropertyTable();
+    public SortedDictionary<int, RoomMember> Members { get; } = [];
+    public List<string> ExpectedUsers { get; } = [];
+    public int MasterActor { get; set; }
+    public int NextActor { get; set; } = 1;
+    public int LastRoomViewId { get; set; }
+    public OrderedDictionary<int, Instantiated> Views { get; } = [];
+    public List<RpcRelayed> StoredCalls { get; } = [];
+    public TimeSpan EmptySince { get; set; }
+
+    public IEnumerable<RoomMember> Active => Members.Values.Where(m => m.IsActive);
+
+    public RoomMember? FindUser(string? userId) =>
+        userId is null ? null : Members.Values.FirstOrDefault(m => m.UserId == userId);
+
+    /// <summary>Places held for expected users who are not in the room.</summary>
+    public int ReservedPlaces(string? except) =>
+        ExpectedUsers.Count(u => u != except && FindUser(u) is null);
+
+    public object? LobbyValue(string key) =>
+        Array.IndexOf(LobbyProperties, key) >= 0 ? Properties[key] : null;
+}

@@ -1,0 +1,54 @@
+namespace Tarnwick.Rooms;
+
+/// <summary>Everything the room server can be told. Defaults here; the server executable reads overrides once at start.</summary>
+public sealed record ServerSettings
+{
+    /// <summary>The UDP port to listen on.</summary>
+    public int Port { get; init; } = 5055;
+
+    /// <summary>The local address to listen on; "0.0.0.0" listens on every interface.</summary>
+    public string BindAddress { get; init; } = "0.0.0.0";
+
+    /// <summary>The largest single message a client may send, in bytes.</summary>
+    public int MaxMessageBytes { get; init; } = 64 * 1024;
+
+    /// <summary>The most keys one property update may carry.</summary>
+    public int MaxPropertiesPerUpdate { get; init; } = 64;
+
+    /// <summary>How many rooms one connection may have created that still exist.</summary>
+    public int MaxRoomsPerClient { get; init; } = 4;
+
+    /// <summary>The most connected clients; more are refused with the user-limit cause.</summary>
+    public int MaxClients { get; init; } = 5000;
+
+    /// <summary>The most rooms the server holds at once.</summary>
+    public int MaxRooms { get; init; } = 2000;
+
+    /// <summary>Messages per second a client may send on average before it counts as flooding.</summary>
+    public int FloodMessagesPerSecond { get; init; } = 400;
+
+    /// <summary>Messages a client may send in one burst above the average.</summary>
+    public int FloodBurst { get; init; } = 800;
+
+    /// <summary>The most remote calls a room keeps for later joiners; calls past it are relayed but not kept.</summary>
+    public int MaxStoredCallsPerRoom { get; init; } = 20000;
+
+    /// <summary>Milliseconds of silence after which the UDP transport drops a client.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 15000;
+
+    /// <summary>Every problem with these settings, in words that name the setting; empty when they can be used.</summary>
+    public IEnumerable<string> Problems()
+    {
+        if (Port is < 0 or > 65535) yield return $"{nameof(Port)} must be 0-65535 (0 picks a free port), was {Port}.";
+        if (!System.Net.IPAddress.TryParse(BindAddress, out _)) yield return $"{nameof(BindAddress)} must be an IP address such as 0.0.0.0 or 127.0.0.1, was '{BindAddress}'.";
+        if (MaxMessageBytes is < 1024 or > 16 * 1024 * 1024) yield return $"{nameof(MaxMessageBytes)} must be 1024 to 16777216, was {MaxMessageBytes}.";
+        if (MaxPropertiesPerUpdate is < 1 or > 4096) yield return $"{nameof(MaxPropertiesPerUpdate)} must be 1-4096, was {MaxPropertiesPerUpdate}.";
+        if (MaxRoomsPerClient < 1) yield return $"{nameof(MaxRoomsPerClient)} must be at least 1, was {MaxRoomsPerClient}.";
+        if (MaxClients < 1) yield return $"{nameof(MaxClients)} must be at least 1, was {MaxClients}.";
+        if (MaxRooms < 1) yield return $"{nameof(MaxRooms)} must be at least 1, was {MaxRooms}.";
+        if (FloodMessagesPerSecond < 1) yield return $"{nameof(FloodMessagesPerSecond)} must be at least 1, was {FloodMessagesPerSecond}.";
+        if (FloodBurst < 1) yield return $"{nameof(FloodBurst)} must be at least 1, was {FloodBurst}.";
+        if (MaxStoredCallsPerRoom < 0) yield return $"{nameof(MaxStoredCallsPerRoom)} must be 0 or more, was {MaxStoredCallsPerRoom}.";
+        if (DisconnectTimeoutMs is < 1000 or > 600000) yield return $"{nameof(DisconnectTimeoutMs)} must be 1000-600000, was {DisconnectTimeoutMs}.";
+    }
+}

@@ -1,0 +1,21 @@
+namespace Tarnwick.Rooms;
+
+/// <summary>Carries packets between the room server and its clients.</summary>
+/// <remarks>Events reach the handler only inside <see cref="Poll"/>, on the caller's thread.</remarks>
+public interface IServerTransport : IDisposable
+{
+    /// <summary>Where clients reach this server, as text for logs.</summary>
+    string Address { get; }
+
+    /// <summary>The largest unreliable packet that goes out as one datagram.</summary>
+    int UnreliablePacketBytes { get; }
+
+    /// <summary>Raises the connects, packets and disconnects that arrived since the last call.</summary>
+    void Poll(IServerTransportHandler handler);
+
+    /// <summary>Queues a packet for a connection; the bytes are copied before the call returns.</summary>
+    void Send(ConnectionId connection, ReadOnlySpan<byte> packet, Delivery delivery);
+
+    /// <summary>Closes a connection after the packets already sent. No disconnect event follows for it.</summary>
+    void Disconnect(ConnectionId connection);
+}

@@ -1,0 +1,61 @@
+namespace Tarnwick.Rooms;
+
+/// <summary>The server end of an <see cref="InProcessNetwork"/>.</summary>
+internal sealed class InProcessServerTransport(InProcessNetwork network, string address) : IServerTransport
+{
+    private readonly Dictionary<ConnectionId, InProcessLink> _links = [];
+    private readonly Queue<InProcessLink> _pending = new();
+    private int _nextId;
+
+    public string Address { get; } = address;
+
+    public int UnreliablePacketBytes => 1200;
+
+    public InProcessLink Accept()
+    {
+        var link = new InProcessLink(new ConnectionId(++_nextId));
+        _pending.Enqueue(link);
+        return link;
+    }
+
+    public void Poll(IServerTransportHandler handler)
+    {
+        while (_pending.TryDequeue(out var link))
+        {
+            if (link.ClientClosed) continue;
+            link.Accepted = true;
+            _links.Add(link.Id, link);
+            handler.OnConnected(link.Id);
+        }
+        foreach (var link in _links.Values.ToArray())
+        {
+            while (link.ToServer.TryDequeue(out var packet)) handler.OnReceived(link.Id, packet);
+            if (link.ServerClosed) { _links.Remove(link.Id); continue; }
+            DisconnectCause? cause = link.ClientClosed ? DisconnectCause.DisconnectByClientLogic
+                : link.CutAt is { } cut && network.Clock.Now - cut >= network.ServerTimeout ? DisconnectCause.DisconnectByServerTimeout
+                : null;
+            if (cause is null) continue;
+            link.ServerClosed = true;
+            _links.Remove(link.Id);
+            handler.OnDisconnected(link.Id, cause.Value);
+        }
+    }
+
+    public void Send(ConnectionId connection, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
+        if (_links.TryGetValue(connection, out var link) && !link.ServerClosed && link.CutAt is null)
+            link.ToClient.Enqueue(packet.ToArray());
+    }
+
+    public void Disconnect(ConnectionId connection)
+    {
+        if (_links.Remove(connection, out var link)) link.ServerClosed = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var link in _links.Values) link.ServerClosed = true;
+        _links.Clear();
+        network.Remove(this);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Tarnwick.Rooms.Wire;
+
+/// <summary>Reads what <see cref="MessageWriter"/> wrote. Every length and count is checked against a bound
+/// and against the bytes left; a breach throws <see cref="MalformedMessageException"/>.</summary>
+internal ref struct MessageReader
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+    private readonly ReadOnlySpan<byte> _data;
+    private int _position;
+
+    public MessageReader(ReadOnlySpan<byte> data)
+    {
+        _data = data;
+        _position = 0;
+    }
+
+    public readonly int Remaining => _data.Length - _position;
+
+    public byte ReadByte()
+    {
+        if (_position >= _data.Length) throw new MalformedMessageException("message ends early");
+        return _data[_position++];
+    }
+
+    public bool ReadBool() => ReadByte() switch
+    {
+        0 => false,
+        1 => true,
+        var b => throw new MalformedMessageException($"bool byte {b} is neither 0 nor 1"),
+    };
+
+    public uint ReadVarUInt()
+    {
+        uint result = 0;
+        for (int shift = 0; shift < 35; shift += 7)
+        {
+            byte b = ReadByte();
+            if (shift == 28 && b > 0x0F) throw new MalformedMessageException("varint overflows 32 bits");
+            result |= (uint)(b & 0x7F) << shift;
+            if (b < 0x80) return result;
+        }
+        throw new MalformedMessageException("varint longer than 5 bytes");
+    }
+
+    public int ReadVarInt()
+    {
+        uint v = ReadVarUInt();
+        return (int)(v >> 1) ^ -(int)(v & 1);
+    }
+
+    public long ReadVarLong()
+    {
+        ulong result = 0;
+        for (int shift = 0; shift < 70; shift += 7)
+        {
+            byte b = ReadByte();
+            if (shift == 63 && b > 1) throw new MalformedMessageException("varint overflows 64 bits");
+            result |= (ulong)(b & 0x7F) << shift;
+            if (b < 0x80) return (long)(result >> 1) ^ -(long)(result & 1);
+        }
+        throw new MalformedMessageException("varint longer than 10 bytes");
+    }
+
+    public float ReadFloat() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+
+    public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
+
+    /// <summary>A count of items that each take at least one byte, so it can never exceed the bytes left.</summary>
+    public int ReadCount(int max)
+    {
+        uint count = ReadVarUInt();
+        if (count > (uint)max) throw new MalformedMessageException($"count {count} exceeds the limit {max}");
+        if (count > (uint)Remaining) throw new MalformedMessageException($"count {count} runs past the end");
+        return (int)count;
+    }
+
+    public string ReadString(int maxBytes)
+    {
+        int length = ReadCount(maxBytes);
+        try
+        {
+            return StrictUtf8.GetString(Take(length));
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new MalformedMessageException("string is not valid UTF-8");
+        }
+    }
+
+    public string? ReadNullableString(int maxBytes) => ReadBool() ? ReadString(maxBytes) : null;
+
+    public byte[] ReadBytes(int maxLength) => Take(ReadCount(maxLength)).ToArray();
+
+    public string[] ReadStrings(int maxCount, int maxBytes)
+    {
+        var values = new string[ReadCount(maxCount)];
+        for (int i = 0; i < values.Length; i++) values[i] = ReadString(maxBytes);
+        return values;
+    }
+
+    public T ReadEnum<T>(int count) where T : struct, Enum
+    {
+        byte b = ReadByte();
+        if (b >= count) throw new MalformedMessageException($"{typeof(T).Name} value {b} is unknown");
+        return (T)Enum.ToObject(typeof(T), b);
+    }
+
+    public readonly void ExpectEnd()
+    {
+        if (Remaining != 0) throw new MalformedMessageException($"{Remaining} bytes left after the message");
+    }
+
+    private ReadOnlySpan<byte> Take(int count)
+    {
+        if (count > Remaining) throw new MalformedMessageException("message ends early");
+        var slice = _data.Slice(_position, count);
+        _position += count;
+        return slice;
+    }
+}
