@@ -355,6 +355,8 @@ public sealed class Transform : Component
         SceneObject.OwnerScene.RootTransforms.Remove(this);
         scene.RootTransforms.Add(this);
         SceneObject.SetSceneTree(scene);
+        // A kept template starts running.
+        SceneObject.RefreshActive();
     }
 
     internal void DetachForDestroy()

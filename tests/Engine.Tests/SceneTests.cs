@@ -80,6 +80,18 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void A_kept_template_starts_running_and_survives_a_load()
+    {
+        var template = SceneObject.CreateTemplate("audio");
+        template.AddComponent<Probe>();
+        SceneObject.KeepAcrossSceneLoads(template);
+        Assert.Equal(["audio:Awake", "audio:OnEnable"], Log);
+        Scenes.Load("Main");
+        Runner.Step();
+        Assert.Same(template, SceneObject.Find("audio"));
+    }
+
+    [Fact]
     public void Only_roots_can_be_kept()
     {
         var root = new SceneObject("root");
