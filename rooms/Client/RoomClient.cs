@@ -488,7 +488,7 @@ public sealed class RoomClient : IClientTransportHandler
         CurrentRoom = room;
         _lastRoomName = room.Name;
         _lastRoomViewId = joined.LastRoomViewId;
-        _lastOwnViewId = joined.LastOwnViewId;
+        _lastOwnViewId = Math.Max(joined.LastOwnViewId, joined.LocalActor * ViewIds.PerActor);
         _clockOffsetMs = joined.ServerTime - (long)_clock.Now.TotalMilliseconds + RoundTripTime / 2;
         if (joined.Created) Raise(t => t.OnCreatedRoom());
         Raise(t => t.OnJoinedRoom());

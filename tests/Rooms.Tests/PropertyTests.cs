@@ -1,0 +1,155 @@
+using Tarnwick.Rooms;
+
+namespace Rooms.Tests;
+
+public sealed class PropertyTests : IDisposable
+{
+    private readonly RoomsFixture _f = new();
+    private readonly TestClient _alice;
+    private readonly TestClient _bob;
+
+    public PropertyTests()
+    {
+        _alice = _f.InRoom("alice", "r");
+        _bob = _f.InRoom("bob", "r");
+        _f.Net.StepUntil(() => _alice.Room.PlayerCount == 2);
+        _alice.Recorder.Clear();
+        _bob.Recorder.Clear();
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void AnUpdateMergesAndNullRemoves()
+    {
+        _alice.Room.SetCustomProperties(new PropertyTable { ["a"] = 1, ["b"] = "x" });
+        _f.Net.StepUntil(() => _bob.Room.CustomProperties.ContainsKey("b"));
+        _alice.Room.SetCustomProperties(new PropertyTable { ["a"] = null, ["c"] = new[] { 1, 2 } });
+        _f.Net.StepUntil(() => _bob.Room.CustomProperties.ContainsKey("c"));
+        Assert.False(_bob.Room.CustomProperties.ContainsKey("a"));
+        Assert.Equal("x", _bob.Room.CustomProperties["b"]);
+        var last = _bob.Recorder.PropertyChanges[^1].Changes;
+        Assert.True(last.ContainsKey("a"));
+        Assert.Null(last["a"]);
+    }
+
+    [Fact]
+    public void TheSenderSeesItsWriteAtOnceAndGetsTheCallbackOnTheEcho()
+    {
+        _alice.Client.LocalPlayer!.SetCustomProperties(new PropertyTable { ["team"] = (byte)1 });
+        Assert.Equal((byte)1, _alice.Client.LocalPlayer.CustomProperties["team"]);
+        Assert.Empty(_alice.Recorder.Events);
+        _f.Net.StepUntil(() => _alice.Recorder.Events.Contains("PlayerProperties 1") && _bob.Recorder.Events.Contains("PlayerProperties 1"));
+        Assert.Equal((byte)1, _bob.Room.GetPlayer(1)!.CustomProperties["team"]);
+    }
+
+    [Fact]
+    public void IncrementsInOneFrameAreNotLostToOlderEchoes()
+    {
+        var me = _alice.Client.LocalPlayer!;
+        for (int kill = 0; kill < 5; kill++)
+        {
+            int score = me.CustomProperties["score"] is int s ? s : 0;
+            me.SetCustomProperties(new PropertyTable { ["score"] = score + 1 });
+            _f.Net.Step();
+            if (kill == 2) _f.Net.StepUntil(() => _alice.Recorder.Events.Count >= 1);
+        }
+        _f.Net.StepUntil(() => _alice.Recorder.Events.Count(e => e == "PlayerProperties 1") == 5);
+        Assert.Equal(5, me.CustomProperties["score"]);
+        Assert.Equal(5, _bob.Room.GetPlayer(1)!.CustomProperties["score"]);
+    }
+
+    [Fact]
+    public void UpdatesFromOneClientArriveInSendOrder()
+    {
+        _alice.Room.SetCustomProperties(new PropertyTable { ["Round"] = 2, ["WinTeam"] = (byte)1 });
+        _alice.Room.SetCustomProperties(new PropertyTable { ["C2"] = (byte)101 });
+        _f.Net.StepUntil(() => _bob.Recorder.PropertyChanges.Count == 2);
+        Assert.True(_bob.Recorder.PropertyChanges[0].Changes.ContainsKey("WinTeam"));
+        Assert.True(_bob.Recorder.PropertyChanges[1].Changes.ContainsKey("C2"));
+    }
+
+    [Fact]
+    public void CompareAndSetAppliesOnlyWhenTheExpectedValuesMatch()
+    {
+        _alice.Room.SetCustomProperties(new PropertyTable { ["TrScore"] = 1 });
+        _f.Net.StepUntil(() => _bob.Room.CustomProperties.ContainsKey("TrScore"));
+        _bob.Recorder.Clear();
+
+        // Both read 1 and both try to make it 2: only the first to reach the server wins.
+        _alice.Room.SetCustomProperties(new PropertyTable { ["TrScore"] = 2 }, new PropertyTable { ["TrScore"] = 1 });
+        _alice.Client.SendOutgoingCommands();
+        _bob.Room.SetCustomProperties(new PropertyTable { ["TrScore"] = 2 }, new PropertyTable { ["TrScore"] = 1 });
+        Assert.Equal(1, _bob.Room.CustomProperties["TrScore"]);
+        _f.Net.StepUntil(() => _bob.Recorder.Events.Contains($"PropertiesFailed {ErrorCode.ExpectedValuesMismatch}"));
+        Assert.Equal(2, _bob.Room.CustomProperties["TrScore"]);
+
+        _bob.Room.SetCustomProperties(new PropertyTable { ["TrScore"] = 3 }, new PropertyTable { ["TrScore"] = 2 });
+        _f.Net.StepUntil(() => Equals(_alice.Room.CustomProperties["TrScore"], 3));
+    }
+
+    [Fact]
+    public void OnlyThePlayerOrTheMasterWritesAPlayersProperties()
+    {
+        var aliceAsSeenByBob = _bob.Room.GetPlayer(_alice.Actor)!;
+        aliceAsSeenByBob.SetCustomProperties(new PropertyTable { ["money"] = 99999 });
+        _f.Net.StepUntil(() => _bob.Recorder.Events.Contains($"PropertiesFailed {ErrorCode.InvalidOperation}"));
+        Assert.False(aliceAsSeenByBob.CustomProperties.ContainsKey("money"));
+        Assert.False(_alice.Client.LocalPlayer!.CustomProperties.ContainsKey("money"));
+
+        // The master (alice) may write bob's "mvp".
+        _alice.Room.GetPlayer(_bob.Actor)!.SetCustomProperties(new PropertyTable { ["mvp"] = 1 });
+        _f.Net.StepUntil(() => _bob.Client.LocalPlayer!.CustomProperties.ContainsKey("mvp"));
+        Assert.True(_f.Log.Has(RoomLogLevel.Warning, "property update refused"));
+    }
+
+    [Fact]
+    public void ALocalWriteChangesOnlyTheLocalCopyAndRaisesTheCallbackInside()
+    {
+        var bobHere = _alice.Room.GetPlayer(_bob.Actor)!;
+        bobHere.SetLocalProperties(new PropertyTable { ["level"] = 3 });
+        Assert.Equal(["PlayerProperties 2"], _alice.Recorder.Events);
+        _bob.Client.LocalPlayer!.SetCustomProperties(new PropertyTable { ["kills"] = 1 });
+        _f.Net.StepUntil(() => bobHere.CustomProperties.ContainsKey("kills"));
+        Assert.Equal(3, bobHere.CustomProperties["level"]);
+        Assert.False(_bob.Client.LocalPlayer.CustomProperties.ContainsKey("level"));
+    }
+
+    [Fact]
+    public void NestedTablesWithByteAndIntKeysTravel()
+    {
+        var final = new PropertyTable { [7] = new PropertyTable { [(byte)255] = "alice", [(byte)253] = "uid-1", ["kills"] = 4 } };
+        _alice.Room.SetCustomProperties(new PropertyTable { ["FinalPlayers"] = final, ["Time"] = 12.5, ["WinPlayers"] = new[] { 1, 2 } });
+        _f.Net.StepUntil(() => _bob.Room.CustomProperties.ContainsKey("FinalPlayers"));
+        var got = (PropertyTable)_bob.Room.CustomProperties["FinalPlayers"]!;
+        Assert.Equal("alice", ((PropertyTable)got[7]!)[(byte)255]);
+        Assert.Equal(12.5, _bob.Room.CustomProperties["Time"]);
+    }
+
+    [Theory]
+    [InlineData(1L)]
+    [InlineData((short)1)]
+    [InlineData('c')]
+    [InlineData(DayOfWeek.Monday)]
+    public void AValueOfAnUnsupportedKindIsRefusedAtTheSender(object value)
+    {
+        var table = new PropertyTable();
+        var e = Assert.Throws<ArgumentException>(() => table["k"] = value);
+        Assert.Contains("'k'", e.Message);
+    }
+
+    [Fact]
+    public void AnUnsupportedKeyIsRefused() =>
+        Assert.Throws<ArgumentException>(() => new PropertyTable { [1.5] = 1 });
+
+    [Fact]
+    public void TooManyKeysInOneUpdateAreRefused()
+    {
+        var big = new PropertyTable();
+        for (int i = 0; i < 65; i++) big[i] = i;
+        _alice.Room.SetCustomProperties(big);
+        _f.Net.StepUntil(() => _alice.Recorder.Events.Contains($"PropertiesFailed {ErrorCode.InvalidOperation}"));
+        Assert.Equal(0, _alice.Room.CustomProperties.Count);
+        Assert.Equal(0, _bob.Room.CustomProperties.Count);
+    }
+}
