@@ -24,6 +24,9 @@ public sealed class Animator : Behaviour
     private BonePose[] _pose = [];
     private bool _bound;
     private bool _recaptureRest;
+    private bool _delivering;
+    private readonly List<AnimationEvent> _delivery = [];
+    private readonly List<IAnimationEventReceiver> _receivers = [];
 
     /// <summary>
     /// The controller played. Setting it, even to the same one, starts over: default parameter values, every layer in its
@@ -254,27 +257,41 @@ public sealed class Animator : Behaviour
 
         if (graph.FiredEvents.Count > 0)
         {
-            // Copied: a receiver may evaluate this animator again, which refills the list.
-            Deliver([.. graph.FiredEvents]);
+            Deliver(graph.FiredEvents);
         }
     }
 
-    private void Deliver(AnimationEvent[] events)
+    private void Deliver(List<AnimationEvent> fired)
     {
-        IAnimationEventReceiver[] receivers = GetComponents<IAnimationEventReceiver>();
-        foreach (AnimationEvent e in events)
+        // Copied: a receiver may evaluate this animator again, which refills the graph's list. Only a nested delivery allocates.
+        bool nested = _delivering;
+        List<AnimationEvent> events = nested ? [] : _delivery;
+        List<IAnimationEventReceiver> receivers = nested ? [] : _receivers;
+        events.AddRange(fired);
+        SceneObject.GetComponents(receivers);
+        _delivering = true;
+        try
         {
-            foreach (IAnimationEventReceiver receiver in receivers)
+            foreach (AnimationEvent e in events)
             {
-                try
+                foreach (IAnimationEventReceiver receiver in receivers)
                 {
-                    receiver.OnAnimationEvent(this, e);
-                }
-                catch (Exception error)
-                {
-                    EngineErrors.Report($"{receiver} animation event '{e.Function}'", error);
+                    try
+                    {
+                        receiver.OnAnimationEvent(this, e);
+                    }
+                    catch (Exception error)
+                    {
+                        EngineErrors.Report($"{receiver} animation event '{e.Function}'", error);
+                    }
                 }
             }
+        }
+        finally
+        {
+            _delivering = nested;
+            events.Clear();
+            receivers.Clear();
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class AnimatorController
         AnimatorController? controller;
         try
         {
-            controller = JsonSerializer.Deserialize<AnimatorController>(json, AnimationJson.Options);
+            controller = JsonSerializer.Deserialize<AnimatorController>(json, AssetJson.Options);
         }
         catch (JsonException e)
         {
@@ -64,7 +64,7 @@ public sealed class AnimatorController
     }
 
     /// <summary>Writes the controller as JSON that <see cref="FromJson"/> reads back.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, AnimationJson.Options);
+    public string ToJson() => JsonSerializer.Serialize(this, AssetJson.Options);
 
     /// <summary>Checks the controller and builds its indexed form, once.</summary>
     /// <exception cref="InvalidDataException">The controller breaks a rule; the message lists every problem.</exception>

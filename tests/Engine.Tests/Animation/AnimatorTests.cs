@@ -105,6 +105,23 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void AReceiverMayEvaluateTheAnimatorAgainInsideAnEvent()
+    {
+        var (animator, _, _, _) = Rig();
+        var receiver = animator.SceneObject.AddComponent<EventRecorder>();
+        receiver.OnDeploy = a =>
+        {
+            a.Play("Walk");
+            a.SetFloat("Speed", 1f);
+            a.Update(0f);  // Walk's event at time 0 fires inside the Deploy delivery
+        };
+        animator.Play("Take_Pistol", 1);
+        animator.Update(0.25f);
+        Assert.Equal(["Deploy:60", "Step:0"], receiver.Received);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+    }
+
+    [Fact]
     public void SettingTheControllerAgainStartsOverButKeepsTheRestPose()
     {
         var (animator, hips, _, _) = Rig();
@@ -192,8 +209,16 @@ public sealed class AnimatorTests : EngineTest
     {
         public List<string> Received { get; } = [];
 
-        public void OnAnimationEvent(Animator animator, AnimationEvent animationEvent) =>
+        public Action<Animator>? OnDeploy { get; set; }
+
+        public void OnAnimationEvent(Animator animator, AnimationEvent animationEvent)
+        {
             Received.Add($"{animationEvent.Function}:{animationEvent.IntParameter}");
+            if (animationEvent.Function == "Deploy")
+            {
+                OnDeploy?.Invoke(animator);
+            }
+        }
     }
 
     private sealed class FailingReceiver : Behaviour, IAnimationEventReceiver

@@ -5,7 +5,7 @@ using System.Text.Json.Serialization;
 namespace Tarnwick.Engine;
 
 /// <summary>JSON settings of the animation assets: camelCase names, enums as text, vectors as arrays.</summary>
-internal static class AnimationJson
+internal static class AssetJson
 {
     public static readonly JsonSerializerOptions Options = new()
     {
