@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>An oriented box in world space.</summary>
+internal sealed class BoxShape : Shape
+{
+    private readonly Vector3[] _corners = new Vector3[8];
+    private Quaternion _inverse = Quaternion.Identity;
+
+    public Vector3 Center { get; private set; }
+
+    public Quaternion Rotation { get; private set; } = Quaternion.Identity;
+
+    public Vector3 HalfExtents { get; private set; }
+
+    public override ReadOnlySpan<Vector3> Corners => _corners;
+
+    public void Set(Vector3 center, Quaternion rotation, Vector3 halfExtents)
+    {
+        Center = center;
+        Rotation = rotation;
+        _inverse = Quaternion.Conjugate(rotation);
+        HalfExtents = Vector3.Abs(halfExtents);
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (int i = 0; i < 8; i++)
+        {
+            Vector3 local = new((i & 1) == 0 ? -HalfExtents.X : HalfExtents.X, (i & 2) == 0 ? -HalfExtents.Y : HalfExtents.Y, (i & 4) == 0 ? -HalfExtents.Z : HalfExtents.Z);
+            Vector3 world = center + Vector3.Transform(local, rotation);
+            _corners[i] = world;
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        Vector3 o = Vector3.Transform(origin - Center, _inverse), d = Vector3.Transform(direction, _inverse);
+        Vector3 h = HalfExtents;
+        if (MathF.Abs(o.X) <= h.X && MathF.Abs(o.Y) <= h.Y && MathF.Abs(o.Z) <= h.Z) return false;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        int axis = -1;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = o[i], di = d[i], hi = h[i];
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (MathF.Abs(oi) > hi) return false;
+                continue;
+            }
+            float t1 = (-hi - oi) / di, t2 = (hi - oi) / di;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > enter) { enter = t1; axis = i; }
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        if (axis < 0 || enter < 0f || enter > maxDistance) return false;
+        distance = enter;
+        Vector3 n = Vector3.Zero;
+        n[axis] = d[axis] > 0f ? -1f : 1f;
+        normal = Vector3.Transform(n, Rotation);
+        return true;
+    }
+
+    public override float Distance(Vector3 point, out Vector3 normal)
+    {
+        Vector3 p = Vector3.Transform(point - Center, _inverse);
+        Vector3 q = Vector3.Abs(p) - HalfExtents;
+        Vector3 outside = Vector3.Max(q, Vector3.Zero);
+        float outLen = outside.Length();
+        if (outLen > 0f)
+        {
+            Vector3 n = new(MathF.CopySign(outside.X, p.X), MathF.CopySign(outside.Y, p.Y), MathF.CopySign(outside.Z, p.Z));
+            normal = Vector3.Transform(n / outLen, Rotation);
+            return outLen;
+        }
+        int axis = q.X > q.Y ? (q.X > q.Z ? 0 : 2) : (q.Y > q.Z ? 1 : 2);
+        Vector3 face = Vector3.Zero;
+        face[axis] = p[axis] >= 0f ? 1f : -1f;
+        normal = Vector3.Transform(face, Rotation);
+        return q[axis];
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// An upright capsule moved by <see cref="Move"/>: it slides along what it meets, climbs steps up to
+/// <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/>, and never passes through
+/// colliders on layers its own layer collides with (triggers never block it). Setting the
+/// transform's position places it directly, without collision. Rigid bodies meet it as an
+/// unmoving obstacle, and it counts as a body for trigger reports. Main thread only.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private const int SlideIterations = 4;
+
+    private float _height = 2f;
+    private float _radius = 0.5f;
+    private float _stepOffset = 0.3f;
+    private float _slopeLimit = 45f;
+    private float _skinWidth = 0.02f;
+    private CollisionFlags _flags;
+    private Vector3 _velocity;
+    private CapsuleShape? _probe;
+    private List<ShapeContact>? _contacts;
+    private List<Collider>? _overlapping;
+
+    private protected override Shape CreateShape() => new CapsuleShape();
+
+    /// <summary>End-to-end height of the capsule in local units; 2 by default.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = NonNegative(value, nameof(Height));
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Radius of the capsule in local units; 0.5 by default.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = NonNegative(value, nameof(Radius));
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The tallest step (metres) a move walks up onto; 0.3 by default.</summary>
+    public float StepOffset
+    {
+        get => _stepOffset;
+        set => _stepOffset = NonNegative(value, nameof(StepOffset));
+    }
+
+    /// <summary>The steepest slope (degrees from level) a move walks up and stands on; 45 by default.</summary>
+    public float SlopeLimit
+    {
+        get => _slopeLimit;
+        set => _slopeLimit = value is >= 0f and <= 90f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A slope limit is 0 to 90 degrees.");
+    }
+
+    /// <summary>The gap (metres) a move keeps from what it touches; 0.02 by default.</summary>
+    public float SkinWidth
+    {
+        get => _skinWidth;
+        set => _skinWidth = NonNegative(value, nameof(SkinWidth));
+    }
+
+    /// <summary>Whether the last move ended touching walkable ground.</summary>
+    public bool IsGrounded => (_flags & CollisionFlags.Below) != 0;
+
+    /// <summary>Where the last move touched something.</summary>
+    public CollisionFlags CollisionFlags => _flags;
+
+    /// <summary>The displacement of the last move divided by the frame time it ran in (the fixed step inside one).</summary>
+    public Vector3 Velocity => _velocity;
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (metres, world space) with collide-and-slide, then returns
+    /// and keeps the collision flags of this move. The new position is visible to queries at once.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+            throw new ArgumentException($"A move is a finite displacement; got {motion}.", nameof(motion));
+        PhysicsWorld world = PhysicsWorld.Current;
+        world.PoseNow(this);
+        world.SyncMoving();
+        var capsule = (CapsuleShape)Shape;
+        Vector3 a = capsule.P0, b = capsule.P1;
+        float r = capsule.Radius;
+        Vector3 start = Transform.Position;
+
+        Vector3 offset = Depenetrate(world, a, b, r);
+        Vector3 horizontal = new(motion.X, 0f, motion.Z);
+        Vector3 stepped = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: horizontal.LengthSquared() > 1e-12f && _stepOffset > 0f, out CollisionFlags flags, out bool climbedSteep);
+        if (climbedSteep)
+            stepped = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: false, out flags, out _);
+
+        _flags = flags;
+        if (stepped != Vector3.Zero) Transform.Position = start + stepped;
+        world.PoseNow(this);
+        float dt = Time.InFixedStep ? Time.FixedDeltaTime : Time.DeltaTime;
+        _velocity = dt > 0f ? stepped / dt : Vector3.Zero;
+        return flags;
+    }
+
+    internal override void Pose(Transform transform)
+    {
+        Vector3 scale = Vector3.Abs(transform.LossyScale);
+        float radius = _radius * MathF.Max(scale.X, scale.Z);
+        float half = MathF.Max((_height * scale.Y * 0.5f) - radius, 0f);
+        Vector3 c = transform.Position + (Center * scale);
+        ((CapsuleShape)Shape).Set(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), radius);
+    }
+
+    // Up by the step (and any upward motion), across, then down by what the step added (and any downward motion).
+    private Vector3 MoveWithSteps(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 horizontal, float vertical, bool useStep, out CollisionFlags flags, out bool climbedSteep)
+    {
+        flags = CollisionFlags.None;
+        climbedSteep = false;
+        float startY = offset.Y;
+        float up = (useStep ? _stepOffset : 0f) + MathF.Max(vertical, 0f);
+        if (up > 0f) offset = Slide(world, a, b, r, offset, new Vector3(0f, up, 0f), Pass.Up, ref flags, out _);
+        float rose = offset.Y - startY;
+        float stepRise = MathF.Max(rose - MathF.Max(vertical, 0f), 0f);
+        if (horizontal != Vector3.Zero) offset = Slide(world, a, b, r, offset, horizontal, Pass.Side, ref flags, out _);
+        float down = stepRise + MathF.Max(-vertical, 0f);
+        if (down > 0f)
+        {
+            offset = Slide(world, a, b, r, offset, new Vector3(0f, -down, 0f), Pass.Down, ref flags, out Vector3 ground);
+            // A step that lifted the capsule without landing it on walkable ground (a steep slope) is no step at all.
+            if (useStep && offset.Y > startY + 1e-3f && ground == Vector3.Zero) climbedSteep = true;
+        }
+        return offset;
+    }
+
+    private enum Pass
+    {
+        Up,
+        Side,
+        Down,
+    }
+
+    private Vector3 Slide(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 motion, Pass pass, ref CollisionFlags flags, out Vector3 groundNormal)
+    {
+        groundNormal = Vector3.Zero;
+        float walkable = MathF.Cos(_slopeLimit * MathF.PI / 180f);
+        int mask = Physics.CollisionMask(SceneObject.Layer);
+        Vector3 remaining = motion;
+        Vector3 original = motion;
+        for (int i = 0; i < SlideIterations; i++)
+        {
+            float len = remaining.Length();
+            if (len < 1e-6f) break;
+            Vector3 dir = remaining / len;
+            if (!world.Sweep(a + offset, b + offset, r, dir, len + _skinWidth, mask, hitTriggers: false, this, overlapBlocks: true, null, out RaycastHit hit))
+            {
+                offset += remaining;
+                break;
+            }
+            float advance = MathF.Max(hit.Distance - _skinWidth, 0f);
+            advance = MathF.Min(advance, len);
+            offset += dir * advance;
+            Vector3 n = hit.Normal;
+            if (n.Y >= walkable) { flags |= CollisionFlags.Below; groundNormal = n; }
+            else if (n.Y < -0.1f && pass == Pass.Up) flags |= CollisionFlags.Above;
+            else if (n.Y < -0.1f) flags |= CollisionFlags.Above | (pass == Pass.Side ? CollisionFlags.Sides : 0);
+            else flags |= CollisionFlags.Sides;
+            remaining = dir * (len - advance);
+            if (pass == Pass.Up) break;
+            // Standing on walkable ground ends the fall; a steep slope is slid down.
+            if (pass == Pass.Down && n.Y >= walkable) break;
+            if (pass == Pass.Side && n.Y < walkable)
+            {
+                // Walls and steep slopes block sideways motion only: the step pass handles climbing.
+                Vector3 flat = new(n.X, 0f, n.Z);
+                n = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : n;
+            }
+            remaining -= n * Vector3.Dot(remaining, n);
+            if (Vector3.Dot(remaining, original) <= 0f) break;
+        }
+        return offset;
+    }
+
+    // Pushes the capsule out of whatever it was placed inside; returns the offset.
+    private Vector3 Depenetrate(PhysicsWorld world, Vector3 a, Vector3 b, float r)
+    {
+        Vector3 offset = Vector3.Zero;
+        _probe ??= new CapsuleShape();
+        List<ShapeContact> contacts = _contacts ??= [];
+        List<Collider> overlapping = _overlapping ??= [];
+        int mask = Physics.CollisionMask(SceneObject.Layer);
+        for (int i = 0; i < 4; i++)
+        {
+            _probe.Set(a + offset, b + offset, r);
+            overlapping.Clear();
+            world.Overlap(_probe, mask, hitTriggers: false, this, overlapping);
+            if (overlapping.Count == 0) break;
+            Vector3 push = Vector3.Zero;
+            foreach (Collider c in overlapping)
+            {
+                contacts.Clear();
+                Narrowphase.Collide(_probe, c.Shape, 0f, contacts);
+                foreach (ShapeContact contact in contacts)
+                {
+                    if (contact.Depth > 0f && Vector3.Dot(contact.Normal * contact.Depth, push) < contact.Depth * contact.Depth)
+                        push += contact.Normal * (contact.Depth - (Vector3.Dot(push, contact.Normal) > 0f ? Vector3.Dot(push, contact.Normal) : 0f));
+                }
+            }
+            if (push.LengthSquared() < 1e-10f) break;
+            offset += push + (Vector3.Normalize(push) * 1e-3f);
+        }
+        return offset;
+    }
+
+    private static float NonNegative(float value, string name) =>
+        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} is finite and not negative.");
+}

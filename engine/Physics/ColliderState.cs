@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>A collider's runtime state in the physics world: its shape and broad-phase bookkeeping.</summary>
+internal sealed class ColliderState(Collider owner)
+{
+    private static long _nextId;
+
+    public Collider Owner { get; } = owner;
+
+    /// <summary>Unique for the process: orders pairs the same way whichever side found them.</summary>
+    public long Id { get; } = Interlocked.Increment(ref _nextId);
+
+    public Shape? Shape;
+
+    /// <summary>Broad-phase leaf, or -1.</summary>
+    public int Leaf = -1;
+
+    /// <summary>Index in the world's collider list, or -1 when not in the world.</summary>
+    public int Slot = -1;
+
+    /// <summary>Consecutive full syncs without movement.</summary>
+    public int StillSyncs;
+
+    public Matrix4x4 PosedAt;
+
+    public bool PoseStale = true;
+
+    public Rigidbody? Body;
+
+    public CharacterController? Controller;
+}

@@ -1,0 +1,432 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Tarnwick.Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    private const int Iterations = 12;
+    private const float ContactMargin = 0.02f;
+    private const float Slop = 0.005f;
+    private const float Baumgarte = 0.2f;
+    private const float MaxPushOut = 3f;
+    private const float BounceThreshold = 1f;
+    private const float SleepLinear = 0.05f;
+    private const float SleepAngular = 0.1f;
+    private const float SleepAfter = 0.5f;
+    private const float RollingResistance = 0.02f;
+
+    private readonly List<BodyState> _bodies = [];
+    private readonly List<JointState> _joints = [];
+    private readonly List<ContactRow> _rows = [];
+    private readonly List<ShapeContact> _scratch = [];
+    private readonly List<Collider> _candidates = [];
+    private List<ColliderPair> _touching = [];
+    private List<ColliderPair> _touchingBefore = [];
+    private HashSet<ColliderPair> _touchingSet = [];
+    private HashSet<ColliderPair> _touchingBeforeSet = [];
+    private readonly List<(ColliderPair Pair, Vector3 Point, Vector3 Normal, float Depth, Vector3 Relative)> _newContacts = [];
+
+    public void AddBody(Rigidbody body)
+    {
+        BodyState s = body.State;
+        if (s.InWorld) return;
+        EnsureSystems();
+        s.InWorld = true;
+        s.MassDirty = true;
+        _bodies.Add(s);
+        RefreshBodies(body.SceneObject);
+        foreach (JointState j in _joints) Link(j);
+    }
+
+    public void RemoveBody(Rigidbody body)
+    {
+        BodyState s = body.State;
+        if (!s.InWorld) return;
+        s.InWorld = false;
+        _bodies.Remove(s);
+        RefreshBodies(body.SceneObject);
+        foreach (BodyState other in _bodies) other.Joints.Clear();
+        foreach (JointState j in _joints) Link(j);
+    }
+
+    public void AddJoint(CharacterJoint joint)
+    {
+        JointState s = joint.State;
+        if (s.InWorld) return;
+        EnsureSystems();
+        s.InWorld = true;
+        s.Configured = false;
+        _joints.Add(s);
+        Link(s);
+    }
+
+    public void RemoveJoint(CharacterJoint joint)
+    {
+        JointState s = joint.State;
+        if (!s.InWorld) return;
+        s.InWorld = false;
+        _joints.Remove(s);
+        s.Child?.Joints.Remove(joint);
+        s.Parent?.Joints.Remove(joint);
+        s.Child = s.Parent = null;
+    }
+
+    public void RelinkJoint(CharacterJoint joint)
+    {
+        if (joint.State.InWorld) Link(joint.State);
+    }
+
+    private static void Link(JointState j)
+    {
+        j.Child?.Joints.Remove(j.Owner);
+        j.Parent?.Joints.Remove(j.Owner);
+        Rigidbody? child = j.Owner.GetComponent<Rigidbody>();
+        Rigidbody? parent = j.Owner.ConnectedBody;
+        j.Child = child is not null && child.State.InWorld ? child.State : null;
+        j.Parent = parent is not null && parent.State.InWorld && !parent.IsDestroyed ? parent.State : null;
+        j.Child?.Joints.Add(j.Owner);
+        j.Parent?.Joints.Add(j.Owner);
+    }
+
+    private void WakeBodiesNear(Bounds region)
+    {
+        foreach (BodyState b in _bodies)
+        {
+            if (!b.Asleep) continue;
+            foreach (Collider c in b.Colliders)
+            {
+                if (c.Shape.Bounds.Intersects(region.Expand(ContactMargin))) { b.Owner.WakeUp(); break; }
+            }
+        }
+    }
+
+    /// <summary>One fixed step: forces, contacts and joints, motion, then trigger and contact reports.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncAll();
+        PrepareBodies(dt);
+        PrepareJoints(dt);
+        FindContacts(dt);
+        PrepareContacts(dt);
+        for (int i = 0; i < Iterations; i++)
+        {
+            SolveJoints();
+            SolveContacts();
+        }
+        Integrate(dt);
+        BreakAndProject();
+        UpdateSleep(dt);
+        ReportContacts();
+        ReportTriggers();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        Vector3 gravity = Physics.Gravity;
+        foreach (BodyState b in _bodies)
+        {
+            b.EnsureMass();
+            Rigidbody rb = b.Owner;
+            Transform t = rb.Transform;
+            b.Q = t.Rotation;
+            b.X = t.Position + Vector3.Transform(b.LocalCenterOfMass, b.Q);
+            if (rb.IsKinematic)
+            {
+                b.Velocity = b.TargetPosition is Vector3 target ? (target - t.Position) / dt : Vector3.Zero;
+                b.AngularVelocity = b.TargetRotation is Quaternion q ? AngularVelocityBetween(b.Q, q, dt) : Vector3.Zero;
+            }
+            else if (!b.Asleep)
+            {
+                if (rb.UseGravity) b.Velocity += gravity * dt;
+                b.Velocity += b.Force * (b.InverseMass * dt);
+                b.AngularVelocity += b.ApplyInverseInertia(b.Torque, b.Q) * dt;
+                b.Velocity *= 1f / (1f + (rb.Drag * dt));
+                b.AngularVelocity *= 1f / (1f + (rb.AngularDrag * dt));
+            }
+            b.Force = Vector3.Zero;
+            b.Torque = Vector3.Zero;
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion d = to * Quaternion.Conjugate(from);
+        if (d.W < 0f) d = Quaternion.Negate(d);
+        Vector3 v = new(d.X, d.Y, d.Z);
+        float s = v.Length();
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return v / s * (angle / dt);
+    }
+
+    private void FindContacts(float dt)
+    {
+        _rows.Clear();
+        (_touching, _touchingBefore) = (_touchingBefore, _touching);
+        (_touchingSet, _touchingBeforeSet) = (_touchingBeforeSet, _touchingSet);
+        _touching.Clear();
+        _touchingSet.Clear();
+        _newContacts.Clear();
+        for (int bi = 0; bi < _bodies.Count; bi++)
+        {
+            BodyState b = _bodies[bi];
+            if (!b.Dynamic || !b.Owner.DetectCollisions) continue;
+            float reach = (b.Velocity.Length() * dt) + ContactMargin;
+            foreach (Collider c in b.Colliders)
+            {
+                if (c.IsTrigger) continue;
+                _candidates.Clear();
+                _candidates.AddRange(Gather(c.Shape.Bounds.Expand(reach), Physics.CollisionMask(c.SceneObject.Layer), hitTriggers: false, c));
+                foreach (Collider other in _candidates)
+                {
+                    BodyState? ob = other.State.Body?.State;
+                    if (ob == b) continue;
+                    if (ob is not null && !ob.Owner.DetectCollisions) continue;
+                    // Each pair of awake dynamic bodies once, from the earlier body.
+                    if (ob is not null && ob.Dynamic && _bodies.IndexOf(ob) < bi) continue;
+                    if (Jointed(b, ob)) continue;
+                    _scratch.Clear();
+                    Narrowphase.Collide(c.Shape, other.Shape, ContactMargin, _scratch);
+                    if (_scratch.Count == 0) continue;
+                    if (ob is not null && ob.Asleep && !ob.Owner.IsKinematic) ob.Owner.WakeUp();
+                    AddRows(b, ob, c, other);
+                }
+            }
+        }
+    }
+
+    private static bool Jointed(BodyState a, BodyState? b)
+    {
+        if (b is null) return false;
+        foreach (CharacterJoint j in a.Joints)
+        {
+            JointState s = j.State;
+            if (!j.EnableCollision && ((s.Child == a && s.Parent == b) || (s.Child == b && s.Parent == a))) return true;
+        }
+        return false;
+    }
+
+    private void AddRows(BodyState a, BodyState? b, Collider ca, Collider cb)
+    {
+        PhysicsMaterial ma = ca.EffectiveMaterial, mb = cb.EffectiveMaterial;
+        float friction = (ma.Friction + mb.Friction) * 0.5f;
+        float bounce = MathF.Max(ma.Bounciness, mb.Bounciness);
+        bool touching = false;
+        ShapeContact first = _scratch[0];
+        foreach (ShapeContact sc in _scratch)
+        {
+            var row = new ContactRow
+            {
+                A = a,
+                B = b?.Owner.IsKinematic == true || b?.Asleep == false ? b : null,
+                Normal = sc.Normal,
+                Depth = sc.Depth,
+                RA = sc.Point - a.X,
+                Friction = friction,
+                Target = bounce,
+            };
+            row.RB = row.B is null ? Vector3.Zero : sc.Point - row.B.X;
+            _rows.Add(row);
+            if (sc.Depth >= -Slop) touching = true;
+            if (sc.Depth > first.Depth) first = sc;
+        }
+        if (!touching) return;
+        var pair = ColliderPair.Of(ca, cb);
+        if (!_touchingSet.Add(pair)) return;
+        _touching.Add(pair);
+        if (!_touchingBeforeSet.Contains(pair))
+        {
+            Vector3 ra = first.Point - a.X;
+            Vector3 va = a.Velocity + Vector3.Cross(a.AngularVelocity, ra);
+            Vector3 vb = b is null ? Vector3.Zero : b.Velocity + Vector3.Cross(b.AngularVelocity, first.Point - b.X);
+            _newContacts.Add((new ColliderPair(ca, cb), first.Point, first.Normal, first.Depth, va - vb));
+        }
+    }
+
+    private void PrepareContacts(float dt)
+    {
+        Span<ContactRow> rows = CollectionsMarshal.AsSpan(_rows);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            ref ContactRow r = ref rows[i];
+            Vector3 n = r.Normal;
+            r.NormalMass = 1f / EffectiveMass(r.A, r.B, r.RA, r.RB, n);
+            r.Tangent1 = GeometryMath.AnyPerpendicular(n);
+            r.Tangent2 = Vector3.Cross(n, r.Tangent1);
+            r.Tangent1Mass = 1f / EffectiveMass(r.A, r.B, r.RA, r.RB, r.Tangent1);
+            r.Tangent2Mass = 1f / EffectiveMass(r.A, r.B, r.RA, r.RB, r.Tangent2);
+            float vn = Vector3.Dot(RelativeVelocity(ref r), n);
+            float bounce = r.Target;
+            float push = MathF.Min(Baumgarte / dt * MathF.Max(r.Depth - Slop, 0f), MaxPushOut);
+            // A speculative contact (still apart) lets the bodies close the gap this step, no more.
+            float speculative = r.Depth < 0f ? r.Depth / dt : 0f;
+            r.Target = MathF.Max(vn < -BounceThreshold ? -bounce * vn : 0f, push) + speculative;
+            r.RollingLimit = RollingResistance * Narrowphase.RoundRadius(r.A);
+        }
+    }
+
+    private static float EffectiveMass(BodyState a, BodyState? b, Vector3 ra, Vector3 rb, Vector3 n)
+    {
+        float k = a.InverseMass + Vector3.Dot(n, Vector3.Cross(a.ApplyInverseInertia(Vector3.Cross(ra, n), a.Q), ra));
+        if (b is not null && b.Dynamic)
+            k += b.InverseMass + Vector3.Dot(n, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(rb, n), b.Q), rb));
+        return MathF.Max(k, 1e-9f);
+    }
+
+    private static Vector3 RelativeVelocity(ref ContactRow r)
+    {
+        Vector3 v = r.A.Velocity + Vector3.Cross(r.A.AngularVelocity, r.RA);
+        if (r.B is not null) v -= r.B.Velocity + Vector3.Cross(r.B.AngularVelocity, r.RB);
+        return v;
+    }
+
+    private static void ApplyImpulse(BodyState a, BodyState? b, Vector3 ra, Vector3 rb, Vector3 impulse)
+    {
+        a.Velocity += impulse * a.InverseMass;
+        a.AngularVelocity += a.ApplyInverseInertia(Vector3.Cross(ra, impulse), a.Q);
+        if (b is not null && b.Dynamic)
+        {
+            b.Velocity -= impulse * b.InverseMass;
+            b.AngularVelocity -= b.ApplyInverseInertia(Vector3.Cross(rb, impulse), b.Q);
+        }
+    }
+
+    private void SolveContacts()
+    {
+        Span<ContactRow> rows = CollectionsMarshal.AsSpan(_rows);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            ref ContactRow r = ref rows[i];
+            Vector3 rel = RelativeVelocity(ref r);
+            float vn = Vector3.Dot(rel, r.Normal);
+            float lambda = (r.Target - vn) * r.NormalMass;
+            float old = r.NormalImpulse;
+            r.NormalImpulse = MathF.Max(old + lambda, 0f);
+            ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Normal * (r.NormalImpulse - old));
+
+            float limit = r.Friction * r.NormalImpulse;
+            rel = RelativeVelocity(ref r);
+            float l1 = -Vector3.Dot(rel, r.Tangent1) * r.Tangent1Mass;
+            old = r.Tangent1Impulse;
+            r.Tangent1Impulse = Math.Clamp(old + l1, -limit, limit);
+            ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Tangent1 * (r.Tangent1Impulse - old));
+            float l2 = -Vector3.Dot(rel, r.Tangent2) * r.Tangent2Mass;
+            old = r.Tangent2Impulse;
+            r.Tangent2Impulse = Math.Clamp(old + l2, -limit, limit);
+            ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Tangent2 * (r.Tangent2Impulse - old));
+
+            // Rolling resistance: a little torque against spin while pressed onto a surface, so a rolled ball stops.
+            if (r.RollingLimit > 0f && r.NormalImpulse > 0f)
+            {
+                BodyState a = r.A;
+                Vector3 w = a.AngularVelocity;
+                float speed = w.Length();
+                if (speed > 1e-6f)
+                {
+                    Vector3 axis = w / speed;
+                    float k = Vector3.Dot(axis, a.ApplyInverseInertia(axis, a.Q));
+                    float stop = MathF.Min(speed / MathF.Max(k, 1e-9f), r.RollingLimit * r.NormalImpulse);
+                    a.AngularVelocity -= a.ApplyInverseInertia(axis * stop, a.Q);
+                }
+            }
+        }
+    }
+
+    private void Integrate(float dt)
+    {
+        foreach (BodyState b in _bodies)
+        {
+            Rigidbody rb = b.Owner;
+            Transform t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                if (b.TargetPosition is Vector3 p) t.Position = p;
+                if (b.TargetRotation is Quaternion q) t.Rotation = q;
+                b.TargetPosition = null;
+                b.TargetRotation = null;
+                PoseBody(b);
+                continue;
+            }
+            if (b.Asleep) continue;
+            Vector3 motion = b.Velocity * dt;
+            if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && rb.DetectCollisions) motion = LimitByCast(b, motion);
+            b.X += motion;
+            Vector3 w = b.AngularVelocity;
+            Quaternion spin = new Quaternion(w.X, w.Y, w.Z, 0f) * b.Q;
+            b.Q = Quaternion.Normalize(new Quaternion(b.Q.X + (spin.X * 0.5f * dt), b.Q.Y + (spin.Y * 0.5f * dt), b.Q.Z + (spin.Z * 0.5f * dt), b.Q.W + (spin.W * 0.5f * dt)));
+            t.Rotation = b.Q;
+            t.Position = b.X - Vector3.Transform(b.LocalCenterOfMass, b.Q);
+            PoseBody(b);
+        }
+    }
+
+    private void PoseBody(BodyState b)
+    {
+        foreach (Collider c in b.Colliders) PoseNow(c);
+    }
+
+    // Sweeps the body's round core along its motion and stops it short of the first thing it would pass into.
+    private Vector3 LimitByCast(BodyState b, Vector3 motion)
+    {
+        float length = motion.Length();
+        if (length < 1e-6f) return motion;
+        Vector3 dir = motion / length;
+        float allowed = length;
+        foreach (Collider c in b.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            Shape s = c.Shape;
+            Vector3 a, e;
+            float r;
+            if (!Narrowphase.TryGetRound(s, out a, out e, out r))
+            {
+                a = e = s.Bounds.Center;
+                r = Narrowphase.InnerRadius(s);
+            }
+            // Slow enough to be caught by the next step's contacts anyway.
+            if (length < r * 0.5f) continue;
+            if (Sweep(a, e, r, dir, length, Physics.CollisionMask(c.SceneObject.Layer), hitTriggers: false, c, overlapBlocks: false, null, out RaycastHit hit)
+                && hit.Collider.State.Body?.State != b)
+            {
+                allowed = MathF.Min(allowed, MathF.Max(hit.Distance - (ContactMargin * 0.5f), 0f));
+            }
+        }
+        return dir * allowed;
+    }
+
+    private void UpdateSleep(float dt)
+    {
+        foreach (BodyState b in _bodies)
+        {
+            if (b.Asleep || b.Owner.IsKinematic) continue;
+            bool still = b.Velocity.LengthSquared() < SleepLinear * SleepLinear && b.AngularVelocity.LengthSquared() < SleepAngular * SleepAngular;
+            b.StillTime = still ? b.StillTime + dt : 0f;
+        }
+        foreach (BodyState b in _bodies)
+        {
+            if (b.Asleep || b.Owner.IsKinematic || b.StillTime < SleepAfter) continue;
+            bool neighboursStill = true;
+            foreach (CharacterJoint j in b.Joints)
+            {
+                BodyState? other = j.State.Child == b ? j.State.Parent : j.State.Child;
+                if (other is not null && !other.Asleep && !other.Owner.IsKinematic && other.StillTime < SleepAfter) neighboursStill = false;
+            }
+            if (neighboursStill) b.Owner.Sleep();
+        }
+    }
+
+    private void ReportContacts()
+    {
+        foreach (var (pair, point, normal, depth, relative) in _newContacts)
+        {
+            // Either side may have gone during an earlier report.
+            if (pair.First.IsDestroyed || pair.Second.IsDestroyed) continue;
+            var toFirst = new Collision(pair.Second, relative, [new ContactPoint(point, normal, -depth)]);
+            var toSecond = new Collision(pair.First, -relative, [new ContactPoint(point, -normal, -depth)]);
+            Listeners.Collision(pair.First, toFirst);
+            Listeners.Collision(pair.Second, toSecond);
+        }
+    }
+}

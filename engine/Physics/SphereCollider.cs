@@ -1,0 +1,25 @@
+namespace Tarnwick.Engine;
+
+/// <summary>A ball collider; the radius grows with the object's largest world scale axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    private protected override Shape CreateShape() => new SphereShape();
+
+    /// <summary>Radius in local units; 0.5 by default.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A radius is finite and not negative.");
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void Pose(Transform transform) =>
+        ((SphereShape)Shape).Set(transform.TransformPoint(Center), _radius * MaxScale(transform.LossyScale));
+}
