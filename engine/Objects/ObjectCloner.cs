@@ -91,7 +91,7 @@ internal static class ObjectCloner
         }
     }
 
-    // The fields a component's own code declares, base classes included, engine base classes excluded.
+    // The fields a component's own code declares, base classes included, engine base classes and [NonSerialized] fields excluded.
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (ComponentFields)
@@ -103,7 +103,8 @@ internal static class ObjectCloner
             {
                 foreach (var f in t.GetFields(InstanceFields))
                 {
-                    if (!f.IsLiteral)
+                    // [NonSerialized] marks per-instance state that a clone makes for itself.
+                    if (!f.IsLiteral && !f.IsDefined(typeof(NonSerializedAttribute), inherit: false))
                         fields.Add(f);
                 }
             }

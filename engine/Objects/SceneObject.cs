@@ -504,7 +504,8 @@ public sealed class SceneObject
     /// Clones <paramref name="template"/> and its descendants under <paramref name="parent"/> (or as
     /// a root of the active scene), keeping the template's local pose and names. Every component is
     /// copied field by field; references to objects and components inside the tree (also in arrays
-    /// and lists) point to their clones, references outside it are kept. The clone's Awake and
+    /// and lists) point to their clones, references outside it are kept; fields marked
+    /// <see cref="NonSerializedAttribute"/> keep the value the constructor gave. The clone's Awake and
     /// OnEnable run before this returns when it is active; a clone of an inactive template stays inactive.
     /// </summary>
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null) =>

@@ -48,7 +48,8 @@ public static class Scenes
     /// <summary>
     /// Loads a scene in place of all loaded ones, at once: every object of the loaded scenes is
     /// destroyed (kept objects stay), the new scene becomes active and its builder runs before
-    /// this returns. The old objects get OnDisable and OnDestroy at the end of the frame.
+    /// this returns. The old objects get OnDisable and OnDestroy at the end of the frame. A builder
+    /// that throws passes its exception to the caller; the scene stays loaded with what it built.
     /// </summary>
     /// <exception cref="InvalidOperationException">No scene is registered under this name.</exception>
     public static Scene Load(string name)

@@ -66,6 +66,39 @@ public sealed class CallbackOrderTests : EngineTest
     }
 
     [Fact]
+    public void Reparenting_under_an_inactive_parent_disables_and_moving_out_enables_again()
+    {
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var o = new SceneObject("o");
+        o.AddComponent<Probe>();
+        Log.Clear();
+        o.Transform.SetParent(hidden.Transform);
+        Assert.Equal(["o:OnDisable"], Log);
+        Assert.True(o.ActiveSelf);
+        Assert.False(o.ActiveInHierarchy);
+        o.Transform.SetParent(null);
+        Assert.Equal(["o:OnDisable", "o:OnEnable"], Log);
+    }
+
+    [Fact]
+    public void Moving_under_a_parent_in_another_scene_moves_the_whole_subtree_there()
+    {
+        Scenes.Register("Other", _ => new SceneObject("anchor"));
+        var other = Scenes.LoadAdditive("Other");
+        Runner.Step();
+        var o = new SceneObject("o");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(o.Transform);
+        o.Transform.SetParent(SceneObject.Find("anchor")!.Transform);
+        Assert.Same(other.Scene, o.Scene);
+        Assert.Same(other.Scene, child.Scene);
+        o.Transform.SetParent(null);
+        Assert.Same(other.Scene, o.Scene); // a detached object stays in its scene
+        Assert.Contains(o, other.Scene.RootObjects);
+    }
+
+    [Fact]
     public void A_component_added_to_an_inactive_object_wakes_at_first_activation()
     {
         var o = new SceneObject("a");

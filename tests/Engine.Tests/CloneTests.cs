@@ -29,6 +29,7 @@ public sealed class CloneTests : EngineTest
         rig.SetSecret("kept");
         rig.BaseName = "base field";
         rig.Fired = part.OnFire;
+        rig.Registration = 99;
 
         var clone = SceneObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
 
@@ -52,6 +53,7 @@ public sealed class CloneTests : EngineTest
         Assert.Equal("kept", cloneRig.Secret);
         Assert.Equal("base field", cloneRig.BaseName);
         Assert.Same(clonePart, cloneRig.Fired!.Target);
+        Assert.Equal(-1, cloneRig.Registration); // not copied: the constructor's value
 
         Assert.Equal(8, cloneBarrel.SceneObject.Layer);
         Assert.Equal("Barrel", cloneBarrel.SceneObject.Tag);
@@ -152,6 +154,8 @@ public sealed class CloneTests : EngineTest
         public int Count;
         public int[]? Points;
         public Action? Fired;
+        [NonSerialized]
+        public int Registration = -1;
 
         public string? Secret => _secret;
 
