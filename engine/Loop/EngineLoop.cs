@@ -213,6 +213,7 @@ internal sealed class EngineLoop
             Routines[i].ResumeAtEndOfFrame();
         ProcessDestroys();
         Scenes.CompletePending();
+        RunSystems(EnginePhase.EndOfFrame);
         _updates.Compact();
         _lateUpdates.Compact();
         _fixedUpdates.Compact();

@@ -20,4 +20,7 @@ public enum EnginePhase
 
     /// <summary>Drawing the frame.</summary>
     Render,
+
+    /// <summary>Last thing in a frame, after destroys and scene-load completion: completion of resource requests.</summary>
+    EndOfFrame,
 }

@@ -17,7 +17,7 @@ public sealed class EngineLoopTests : EngineTest
         Assert.Equal(
         [
             "FrameStart", "a:FixedUpdate", "FixedStep", "NetworkDelivery", "a:Update", "routine",
-            "AnimatorEvaluation", "a:LateUpdate", "BeforeRender", "Render",
+            "AnimatorEvaluation", "a:LateUpdate", "BeforeRender", "Render", "EndOfFrame",
         ], Log);
 
         System.Collections.IEnumerator Tick()
