@@ -168,7 +168,8 @@ internal sealed class EngineLoop
         {
             var b = _startQueue[i];
             b.StartQueued = false;
-            if (!b.Running || b.Started)
+            // A destroyed behaviour counts as absent at once; a disabled one starts when enabled again.
+            if (!b.Running || b.Started || b.IsDestroyed)
                 continue;
             b.Started = true;
             AddToFrameLists(b);
