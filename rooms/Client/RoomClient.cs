@@ -248,9 +248,7 @@ public sealed class RoomClient : IClientTransportHandler
     /// <summary>Probes the server clock again now, to refresh <see cref="ServerTimestamp"/>.</summary>
     public void FetchServerTimestamp()
     {
-        if (!IsConnected) return;
-        Ping();
-        SendOutgoingCommands();
+        if (IsConnected) Ping();
     }
 
     /// <summary>Makes an object this player owns, with the next view id of its block. The host builds it inside this
@@ -375,6 +373,8 @@ public sealed class RoomClient : IClientTransportHandler
     {
         _lastPing = _clock.Now;
         _batch.Add(new PingRequest((long)_clock.Now.TotalMilliseconds));
+        // Out at once: a probe that waits for the send tick would count the wait as round trip.
+        SendOutgoingCommands();
     }
 
     private void Lost(DisconnectCause cause, bool requested)
