@@ -166,6 +166,8 @@ public sealed class CharacterController : Collider
             advance = MathF.Min(advance, len);
             offset += dir * advance;
             Vector3 n = hit.Normal;
+            // Resting on an edge gives a slanted normal; what counts is the face under the edge.
+            if (pass == Pass.Down && n.Y < walkable && n.Y > 0f && FaceUnder(hit, a + offset) is Vector3 face && face.Y >= walkable) n = face;
             if (n.Y >= walkable) { flags |= CollisionFlags.Below; groundNormal = n; }
             else if (n.Y < -0.1f && pass == Pass.Up) flags |= CollisionFlags.Above;
             else if (n.Y < -0.1f) flags |= CollisionFlags.Above | (pass == Pass.Side ? CollisionFlags.Sides : 0);
@@ -184,6 +186,16 @@ public sealed class CharacterController : Collider
             if (Vector3.Dot(remaining, original) <= 0f) break;
         }
         return offset;
+    }
+
+    // The normal of the face just beyond the touched point, away from the capsule's axis, if a short ray down finds one.
+    private static Vector3? FaceUnder(RaycastHit hit, Vector3 bottom)
+    {
+        Vector3 away = hit.Point - bottom;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-10f) return null;
+        Vector3 probe = hit.Point + (Vector3.Normalize(away) * 0.01f) + new Vector3(0f, 0.05f, 0f);
+        return hit.Collider.Raycast(new Ray(probe, -Vector3.UnitY), out RaycastHit under, 0.1f) ? under.Normal : null;
     }
 
     // Pushes the capsule out of whatever it was placed inside; returns the offset.

@@ -115,6 +115,7 @@ internal sealed partial class PhysicsWorld
             SolveJoints();
             SolveContacts();
         }
+        ResistRolling();
         Integrate(dt);
         BreakAndProject();
         UpdateSleep(dt);
@@ -312,25 +313,28 @@ internal sealed partial class PhysicsWorld
             old = r.Tangent1Impulse;
             r.Tangent1Impulse = Math.Clamp(old + l1, -limit, limit);
             ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Tangent1 * (r.Tangent1Impulse - old));
+            rel = RelativeVelocity(ref r);
             float l2 = -Vector3.Dot(rel, r.Tangent2) * r.Tangent2Mass;
             old = r.Tangent2Impulse;
             r.Tangent2Impulse = Math.Clamp(old + l2, -limit, limit);
             ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Tangent2 * (r.Tangent2Impulse - old));
+        }
+    }
 
-            // Rolling resistance: a little torque against spin while pressed onto a surface, so a rolled ball stops.
-            if (r.RollingLimit > 0f && r.NormalImpulse > 0f)
-            {
-                BodyState a = r.A;
-                Vector3 w = a.AngularVelocity;
-                float speed = w.Length();
-                if (speed > 1e-6f)
-                {
-                    Vector3 axis = w / speed;
-                    float k = Vector3.Dot(axis, a.ApplyInverseInertia(axis, a.Q));
-                    float stop = MathF.Min(speed / MathF.Max(k, 1e-9f), r.RollingLimit * r.NormalImpulse);
-                    a.AngularVelocity -= a.ApplyInverseInertia(axis * stop, a.Q);
-                }
-            }
+    // A little torque against spin while pressed onto a surface, so a rolled ball stops.
+    private void ResistRolling()
+    {
+        foreach (ContactRow r in _rows)
+        {
+            if (r.RollingLimit <= 0f || r.NormalImpulse <= 0f) continue;
+            BodyState a = r.A;
+            Vector3 w = a.AngularVelocity;
+            float speed = w.Length();
+            if (speed < 1e-6f) continue;
+            Vector3 axis = w / speed;
+            float k = Vector3.Dot(axis, a.ApplyInverseInertia(axis, a.Q));
+            float stop = MathF.Min(speed / MathF.Max(k, 1e-9f), r.RollingLimit * r.NormalImpulse);
+            a.AngularVelocity -= a.ApplyInverseInertia(axis * stop, a.Q);
         }
     }
 

@@ -18,7 +18,7 @@ internal sealed partial class PhysicsWorld
         for (int h = 0; h < _handleCount; h++)
         {
             Collider? mover = _handles[h];
-            if (mover is null) continue;
+            if (mover is null || mover.IsDestroyed) continue;
             ColliderState ms = mover.State;
             if (ms.Body is null && ms.Controller is null) continue;
             _candidates.Clear();

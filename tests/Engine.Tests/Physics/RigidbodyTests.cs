@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Tests.Physics;
+
+public sealed class RigidbodyTests : EngineTest
+{
+    private static Rigidbody Ball(Vector3 at, float radius = 0.1f, float bounciness = 0f)
+    {
+        var o = new SceneObject("Ball");
+        o.Transform.Position = at;
+        var sphere = o.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.Material = new PhysicsMaterial { Bounciness = bounciness };
+        return o.AddComponent<Rigidbody>();
+    }
+
+    private sealed class ContactLog : Behaviour, ICollisionListener
+    {
+        public List<Collision> Entered { get; } = [];
+
+        public void OnCollisionEnter(Collision collision) => Entered.Add(collision);
+    }
+
+    [Fact]
+    public void DroppedBouncyBallBouncesLowerEachTimeThenSleepsOnTheFloor()
+    {
+        PhysicsFixtures.Floor();
+        Rigidbody ball = Ball(new Vector3(0f, 2f, 0f), bounciness: 0.6f);
+        var peaks = new List<float>();
+        float previous = ball.Velocity.Y;
+        for (int frame = 0; frame < 600 && !ball.IsSleeping; frame++)
+        {
+            Runner.Step(0.02f);
+            float vy = ball.Velocity.Y;
+            if (previous > 0f && vy <= 0f) peaks.Add(ball.Position.Y);
+            previous = vy;
+        }
+
+        Assert.True(ball.IsSleeping, "the ball never came to rest");
+        Assert.True(peaks.Count >= 2, $"bounced {peaks.Count} times");
+        Assert.InRange(peaks[0], 0.4f, 1.2f);
+        Assert.True(peaks[1] < peaks[0]);
+        Assert.Equal(0.1f, ball.Position.Y, 1);
+        Assert.InRange(ball.Position.Y, 0.08f, 0.11f);
+    }
+
+    [Fact]
+    public void BallPushedAlongTheFloorRollsAndComesToRest()
+    {
+        PhysicsFixtures.Floor(size: 200f);
+        Rigidbody ball = Ball(new Vector3(0f, 0.1f, 0f));
+        ball.Velocity = new Vector3(3f, 0f, 0f);
+
+        int frames = Runner.RunUntil(() => ball.IsSleeping, 3000, 0.02f);
+
+        // Friction turns sliding into rolling: spin about -Z for motion along +X.
+        Assert.True(frames > 10);
+        Assert.True(ball.Position.X > 1f, $"stopped at {ball.Position.X}");
+        Assert.InRange(ball.Position.Y, 0.08f, 0.11f);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+    }
+
+    [Fact]
+    public void RollingBallTurnsAboutTheAxisAcrossItsMotion()
+    {
+        PhysicsFixtures.Floor(size: 200f);
+        Rigidbody ball = Ball(new Vector3(0f, 0.1f, 0f));
+        ball.AngularDrag = 0f;
+        ball.Velocity = new Vector3(2f, 0f, 0f);
+
+        Runner.Run(30, 0.02f);
+
+        Assert.True(ball.AngularVelocity.Z < -5f, $"spin {ball.AngularVelocity}, velocity {ball.Velocity}");
+        // Rolling without slipping: v = -w.z * r.
+        Assert.Equal(ball.Velocity.X, -ball.AngularVelocity.Z * 0.1f, 1);
+    }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, false)]
+    [InlineData(CollisionDetectionMode.Discrete, true)]
+    public void ContinuousDetectionStopsAFastSmallBodyPassingAThinWall(CollisionDetectionMode mode, bool passes)
+    {
+        PhysicsFixtures.Box("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.05f, 4f, 4f));
+        Rigidbody grenade = Ball(Vector3.Zero, radius: 0.05f);
+        grenade.UseGravity = false;
+        grenade.CollisionDetectionMode = mode;
+        grenade.Velocity = new Vector3(100f, 0f, 0f);
+
+        Runner.Run(10, 0.02f);
+
+        Assert.Equal(passes, grenade.Position.X > 5f);
+    }
+
+    [Fact]
+    public void CollisionEnterReportsTheFirstContactAndTheRelativeVelocityOnce()
+    {
+        BoxCollider floor = PhysicsFixtures.Floor();
+        var floorLog = floor.SceneObject.AddComponent<ContactLog>();
+        Rigidbody ball = Ball(new Vector3(0f, 1f, 0f));
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+
+        Runner.Run(100, 0.02f);
+
+        Collision hit = Assert.Single(ballLog.Entered);
+        Assert.Same(floor, hit.Collider);
+        Assert.InRange(hit.RelativeVelocity.Y, -4.6f, -4f);
+        ContactPoint contact = hit.Contacts[0];
+        Assert.Equal(1f, contact.Normal.Y, 3);
+        Assert.InRange(contact.Point.Y, -0.03f, 0.03f);
+        Collision mirrored = Assert.Single(floorLog.Entered);
+        Assert.Same(ball.GetComponent<SphereCollider>(), mirrored.Collider);
+        Assert.Same(ball, mirrored.Rigidbody);
+        Assert.Equal(-1f, mirrored.Contacts[0].Normal.Y, 3);
+    }
+
+    [Fact]
+    public void ForceModesChangeVelocityAsDocumented()
+    {
+        Rigidbody body = Ball(Vector3.Zero);
+        body.UseGravity = false;
+        body.Mass = 2f;
+
+        body.AddForce(new Vector3(4f, 0f, 0f), ForceMode.Impulse);
+        Assert.Equal(2f, body.Velocity.X, 5);
+        body.AddForce(new Vector3(1f, 0f, 0f), ForceMode.VelocityChange);
+        Assert.Equal(3f, body.Velocity.X, 5);
+        body.AddForce(new Vector3(0f, 100f, 0f));
+        Runner.Step(0.02f);
+        // 100 N on 2 kg for one 0.02 s step.
+        Assert.Equal(1f, body.Velocity.Y, 4);
+        Runner.Step(0.02f);
+        Assert.Equal(1f, body.Velocity.Y, 4);
+        Assert.Equal(3f * 0.04f, body.Position.X, 3);
+    }
+
+    [Fact]
+    public void GravityFollowsTheProcessWideSettingAndTheBodyFlag()
+    {
+        Rigidbody falling = Ball(Vector3.Zero);
+        Rigidbody floating = Ball(new Vector3(5f, 0f, 0f));
+        floating.UseGravity = false;
+        Tarnwick.Engine.Physics.Gravity = new Vector3(0f, -16f, 0f);
+
+        Runner.Run(50, 0.02f);
+
+        Assert.Equal(-16f, falling.Velocity.Y, 3);
+        Assert.Equal(0f, floating.Velocity.Y);
+        Assert.Equal(0f, floating.Position.Y);
+    }
+
+    [Fact]
+    public void KinematicBodyPushesADynamicOneAndIsNotPushed()
+    {
+        PhysicsFixtures.Floor();
+        var pusherObject = new SceneObject("Pusher");
+        pusherObject.Transform.Position = new Vector3(-1f, 0.5f, 0f);
+        pusherObject.AddComponent<BoxCollider>();
+        var pusher = pusherObject.AddComponent<Rigidbody>();
+        pusher.IsKinematic = true;
+        Rigidbody ball = Ball(new Vector3(0f, 0.1f, 0f));
+
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.04f, 0f, 0f));
+            Runner.Step(0.02f);
+        }
+
+        Assert.Equal(1f, pusher.Position.X, 3);
+        Assert.True(ball.Position.X > 1.4f, $"ball at {ball.Position.X}");
+    }
+
+    [Fact]
+    public void BodyOnAFloorThatIsDisabledWakesAndFalls()
+    {
+        BoxCollider floor = PhysicsFixtures.Floor();
+        Rigidbody ball = Ball(new Vector3(0f, 0.1f, 0f));
+        Runner.RunUntil(() => ball.IsSleeping, 200, 0.02f);
+
+        floor.Enabled = false;
+        Runner.Run(25, 0.02f);
+
+        Assert.False(ball.IsSleeping);
+        Assert.True(ball.Position.Y < -0.5f);
+    }
+
+    [Fact]
+    public void BadSettingsAreRefused()
+    {
+        Rigidbody body = Ball(Vector3.Zero);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.Drag = -1f);
+        Assert.Throws<ArgumentException>(() => body.AddForce(new Vector3(float.NaN, 0f, 0f)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.GetComponent<SphereCollider>()!.Material!.Bounciness = 2f);
+    }
+}
