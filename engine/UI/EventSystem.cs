@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.UI;
+
+/// <summary>
+/// Delivers pointer events from the mouse and the touches to the topmost raycast target under each pointer, and keeps the
+/// selected (keyboard-focused) object.
+/// </summary>
+/// <remarks>
+/// Main thread only. <see cref="Process()"/> runs once per frame before the behaviours' Update (the UI system does it), so
+/// handlers see the input of the frame; a handler's change to the interface is seen by the next pointer of the same frame.
+/// Down goes to the first object up the hierarchy that handles it, as do click, up, the drag events and the wheel; enter
+/// and exit go to every object that the pointer comes over or leaves.
+/// </remarks>
+public static class EventSystem
+{
+    /// <summary>Pixels a press must move before it becomes a drag.</summary>
+    public const float DragThreshold = 5f;
+
+    private static readonly Dictionary<int, PointerEventData> Pointers = [];
+    private static readonly Dictionary<int, List<SceneObject>> Hovered = [];
+
+    /// <summary>Reads this frame's pointers; the input layer installs its reader, tests may install their own.</summary>
+    public static Func<IReadOnlyList<PointerState>> PointerSource { get; set; } = () => [];
+
+    /// <summary>The selected object (the one with keyboard focus), or null.</summary>
+    public static SceneObject? SelectedObject { get; private set; }
+
+    /// <summary>Makes <paramref name="obj"/> the selected object: the old one's deselect handlers run first, then the new one's select handlers.</summary>
+    public static void SetSelectedObject(SceneObject? obj)
+    {
+        if (SelectedObject == obj)
+            return;
+        var old = SelectedObject;
+        SelectedObject = obj;
+        if (old is not null && !old.IsDestroyed)
+            foreach (var h in old.GetComponents<IDeselectHandler>())
+                h.OnDeselect();
+        if (obj is not null)
+            foreach (var h in obj.GetComponents<ISelectHandler>())
+                h.OnSelect();
+    }
+
+    /// <summary>The graphics under a screen point, topmost first: canvases by sorting order, then later-drawn first.</summary>
+    public static IReadOnlyList<Graphic> RaycastAll(Vector2 screenPoint)
+    {
+        UiLayout.UpdateAll();
+        var hits = new List<Graphic>();
+        foreach (var canvas in Canvas.All)
+        {
+            var inCanvas = new List<Graphic>();
+            Collect(canvas.Transform, screenPoint, inCanvas);
+            inCanvas.Reverse();
+            hits.InsertRange(0, inCanvas);
+        }
+        return hits;
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public static Graphic? Raycast(Vector2 screenPoint) => RaycastAll(screenPoint) is { Count: > 0 } hits ? hits[0] : null;
+
+    /// <summary>Reads <see cref="PointerSource"/> and delivers this frame's pointer events.</summary>
+    public static void Process() => Process(PointerSource());
+
+    /// <summary>Delivers the events of the given pointer states (one per pointer, this frame).</summary>
+    public static void Process(IReadOnlyList<PointerState> pointers)
+    {
+        if (SelectedObject is { IsDestroyed: true } || SelectedObject is { ActiveInHierarchy: false })
+            SetSelectedObject(null);
+        var seen = new HashSet<int>();
+        foreach (var p in pointers)
+        {
+            seen.Add(p.Id);
+            ProcessPointer(p);
+        }
+        // A touch that vanished without a release (or a pointer no longer reported) leaves everything it hovered.
+        foreach (int id in Hovered.Keys.Where(id => !seen.Contains(id)).ToList())
+            UpdateHover(Pointers[id], null);
+    }
+
+    /// <summary>Forgets every pointer and the selection; runs on <see cref="Engine.Reset"/>. The pointer source stays.</summary>
+    public static void Reset()
+    {
+        Pointers.Clear();
+        Hovered.Clear();
+        SelectedObject = null;
+    }
+
+    /// <summary>The first object from <paramref name="obj"/> up through its parents with an active handler of type T.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject? obj) where T : class
+    {
+        for (Transform? t = obj?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponents<T>().Any(IsLive))
+                return t.SceneObject;
+        return null;
+    }
+
+    /// <summary>Runs <paramref name="call"/> on every active handler of type T on <paramref name="obj"/>.</summary>
+    public static void Execute<T>(SceneObject? obj, Action<T> call) where T : class
+    {
+        if (obj is null || obj.IsDestroyed)
+            return;
+        foreach (var h in obj.GetComponents<T>())
+            if (IsLive(h))
+                call(h);
+    }
+
+    private static bool IsLive(object handler) => handler is not Behaviour b || b.IsActiveAndEnabled;
+
+    private static void ProcessPointer(PointerState p)
+    {
+        if (!Pointers.TryGetValue(p.Id, out var data))
+            Pointers[p.Id] = data = new PointerEventData { PointerId = p.Id, Position = p.Position };
+        data.Delta = p.Position - data.Position;
+        data.Position = p.Position;
+        data.ScrollDelta = p.Scroll;
+        SceneObject? hit = Raycast(p.Position)?.SceneObject;
+
+        if (!p.IsTouch || p.Held || p.Pressed)
+            UpdateHover(data, hit);
+
+        if (p.Pressed)
+            Press(data, hit);
+        if (data.IsPressed && data.Delta != Vector2.Zero)
+            Drag(data);
+        if (p.Scroll != Vector2.Zero)
+            Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), h => h.OnScroll(data));
+        if (p.Released && data.IsPressed)
+            Release(data, hit);
+        if (p.IsTouch && p.Released)
+            UpdateHover(data, null);
+    }
+
+    private static void Press(PointerEventData data, SceneObject? hit)
+    {
+        data.IsPressed = true;
+        data.PressPosition = data.Position;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        var down = FindHandler<IPointerDownHandler>(hit);
+        data.PointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
+        SetSelectedObject(FindHandler<ISelectHandler>(hit));
+        Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
+        data.PointerDrag = FindHandler<IDragHandler>(hit);
+    }
+
+    private static void Drag(PointerEventData data)
+    {
+        if (data.PointerDrag is null)
+            return;
+        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
+        {
+            data.Dragging = true;
+            Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            // A drag that belongs to another object (a scroll area under a button) takes the press away.
+            if (data.PointerPress is not null && data.PointerPress != data.PointerDrag)
+            {
+                Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                data.PointerPress = null;
+                data.EligibleForClick = false;
+            }
+        }
+        if (data.Dragging)
+            Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+    }
+
+    private static void Release(PointerEventData data, SceneObject? hit)
+    {
+        var press = data.PointerPress;
+        Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+        var click = FindHandler<IPointerClickHandler>(hit);
+        if (press is not null && press == click && data.EligibleForClick)
+            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(data));
+        if (data.Dragging)
+            Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+        data.IsPressed = false;
+        data.Dragging = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        data.EligibleForClick = false;
+    }
+
+    private static void UpdateHover(PointerEventData data, SceneObject? hit)
+    {
+        var old = Hovered.TryGetValue(data.PointerId, out var list) ? list : [];
+        var now = new List<SceneObject>();
+        for (Transform? t = hit?.Transform; t is not null; t = t.Parent)
+            now.Add(t.SceneObject);
+        foreach (var o in old)
+            if (!now.Contains(o))
+                Execute<IPointerExitHandler>(o, h => h.OnPointerExit(data));
+        data.PointerEnter = hit;
+        foreach (var o in Enumerable.Reverse(now))
+            if (!old.Contains(o))
+                Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(data));
+        if (now.Count == 0)
+            Hovered.Remove(data.PointerId);
+        else
+            Hovered[data.PointerId] = now;
+    }
+
+    private static void Collect(Transform node, Vector2 point, List<Graphic> hits)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy)
+            return;
+        if (obj.TryGetComponent(out CanvasGroup? group) && group.Enabled && !group.BlocksRaycasts)
+            return;
+        foreach (var g in obj.GetComponents<Graphic>())
+            if (g.IsActiveAndEnabled && g.RaycastTarget && g.Raycast(point))
+                hits.Add(g);
+        if (obj.TryGetComponent(out Mask? mask) && mask.Enabled && !mask.RectTransform.ContainsScreenPoint(point))
+            return;
+        for (int i = 0; i < node.ChildCount; i++)
+            Collect(node.GetChild(i), point, hits);
+    }
+}

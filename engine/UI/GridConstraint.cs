@@ -1,0 +1,10 @@
+namespace Tarnwick.Engine.UI;
+
+/// <summary>How a <see cref="GridLayoutGroup"/> chooses its number of columns.</summary>
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+    /// <summary>Exactly <see cref="GridLayoutGroup.ConstraintCount"/> columns.</summary>
+    FixedColumnCount,
+}

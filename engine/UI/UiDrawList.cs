@@ -1,0 +1,50 @@
+namespace Tarnwick.Engine.UI;
+
+/// <summary>
+/// The user interface as a flat list of drawing steps, lowest first, which a backend walks after the cameras have drawn.
+/// </summary>
+/// <remarks>Built on the main thread by <see cref="Build"/>; a built list is a snapshot and does not change afterwards.</remarks>
+public sealed class UiDrawList
+{
+    private readonly List<UiDrawCommand> _commands = [];
+
+    /// <summary>The steps in drawing order.</summary>
+    public IReadOnlyList<UiDrawCommand> Commands => _commands;
+
+    /// <summary>Adds one step; used by the graphics while the list is built.</summary>
+    public void Add(in UiDrawCommand command) => _commands.Add(command);
+
+    /// <summary>
+    /// Runs the layout pass and lists every enabled canvas in sorting order, each tree depth first (parents below children),
+    /// skipping inactive objects, disabled graphics and groups with alpha 0, and clipping masked subtrees.
+    /// </summary>
+    public static UiDrawList Build()
+    {
+        UiLayout.UpdateAll();
+        var list = new UiDrawList();
+        foreach (var canvas in Canvas.All)
+            list.Walk(canvas.Transform, 1f);
+        return list;
+    }
+
+    private void Walk(Transform node, float alpha)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy)
+            return;
+        if (obj.TryGetComponent(out CanvasGroup? group) && group.Enabled)
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0f)
+            return;
+        foreach (var graphic in obj.GetComponents<Graphic>())
+            if (graphic.Enabled)
+                graphic.Populate(this, alpha);
+        bool clip = obj.TryGetComponent(out Mask? mask) && mask.Enabled;
+        if (clip)
+            Add(new UiDrawCommand(UiDrawKind.PushClip, mask!.RectTransform.WorldRect, Color.White));
+        for (int i = 0; i < node.ChildCount; i++)
+            Walk(node.GetChild(i), alpha);
+        if (clip)
+            Add(new UiDrawCommand(UiDrawKind.PopClip, default, Color.White));
+    }
+}
