@@ -12,7 +12,7 @@ namespace Tarnwick.Engine.UI;
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> Enabled = [];
+    private static readonly List<Canvas> Registered = [];
 
     /// <summary>The resolution the interface was designed for; zero for no scaling (one canvas unit per pixel).</summary>
     public Vector2 ReferenceResolution { get; set; } = Vector2.Zero;
@@ -44,8 +44,8 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            Enabled.RemoveAll(c => c.IsDestroyed);
-            return [.. Enabled.Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c)];
+            Registered.RemoveAll(c => c.IsDestroyed);
+            return [.. Registered.Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c)];
         }
     }
 
@@ -71,11 +71,11 @@ public sealed class Canvas : Behaviour
     {
         UiSystem.EnsureInstalled();
         _ = RectTransform;
-        Enabled.Add(this);
+        Registered.Add(this);
     }
 
     /// <summary>Removes the canvas from drawing and pointer events.</summary>
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Registered.Remove(this);
 
-    internal static void ClearAll() => Enabled.Clear();
+    internal static void ClearAll() => Registered.Clear();
 }

@@ -13,7 +13,6 @@ namespace Tarnwick.Engine.UI;
 public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 {
     private UiEvent<Vector2>? _onValueChanged;
-    private Vector2 _lastPosition = new(float.NaN, float.NaN);
 
     /// <summary>The moving content, usually a child of the viewport.</summary>
     public RectTransform? Content { get; set; }
@@ -67,20 +66,6 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         MoveContent(new Vector2(Horizontal ? -s.X : 0f, Vertical ? -s.Y : 0f));
     }
 
-    /// <summary>Raises <see cref="OnValueChanged"/> when the content moved since the last report (also after a layout change).</summary>
-    public void ReportIfMoved()
-    {
-        if (Content is null)
-            return;
-        Vector2 p = Content.AnchoredPosition;
-        if (p == _lastPosition)
-            return;
-        bool first = float.IsNaN(_lastPosition.X);
-        _lastPosition = p;
-        if (!first)
-            OnValueChanged.Invoke(NormalizedPosition);
-    }
-
     private float GetNormalized(int axis)
     {
         if (Content is null)
@@ -119,8 +104,10 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         if (worldDelta == Vector2.Zero)
             return;
         Vector3 scale = Content.Transform.Parent?.LossyScale ?? Vector3.One;
-        Content.AnchoredPosition += new Vector2(worldDelta.X / scale.X, worldDelta.Y / scale.Y);
-        ReportIfMoved();
+        Vector2 before = Content.AnchoredPosition;
+        Content.AnchoredPosition = before + new Vector2(worldDelta.X / scale.X, worldDelta.Y / scale.Y);
+        if (Content.AnchoredPosition != before)
+            OnValueChanged.Invoke(NormalizedPosition);
     }
 
     // The content's far ends stay outside the viewport; content smaller than the viewport sits at its top (or left) edge.

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>One playing (or ready) copy of an audio event, with its named parameters and 3D position.</summary>
+/// <remarks>
+/// Main thread only. Playback time advances in the audio update of each frame (unscaled). A released instance is freed once it
+/// has ended: it leaves <see cref="AudioSystem.Instances"/> and <see cref="IsValid"/> turns false.
+/// </remarks>
+public sealed class AudioEventInstance
+{
+    private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal);
+
+    internal AudioEventInstance(AudioEventDescription description) => Description = description;
+
+    /// <summary>What the instance plays.</summary>
+    public AudioEventDescription Description { get; }
+
+    /// <summary>Playing or stopped.</summary>
+    public AudioPlaybackState PlaybackState { get; private set; }
+
+    /// <summary>Seconds played since the last start.</summary>
+    public float PlaybackTime { get; private set; }
+
+    /// <summary>Whether <see cref="Release"/> was called.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>False once the instance was freed; calls on it then do nothing.</summary>
+    public bool IsValid { get; private set; } = true;
+
+    /// <summary>The world position of a 3D event.</summary>
+    public Vector3 Position { get; private set; }
+
+    /// <summary>How many times it was started (the backend plays a sound for each).</summary>
+    public int StartCount { get; private set; }
+
+    /// <summary>Starts (or restarts) playback from the beginning.</summary>
+    public void Start()
+    {
+        if (!IsValid)
+            return;
+        PlaybackState = AudioPlaybackState.Playing;
+        PlaybackTime = 0f;
+        StartCount++;
+        AudioSystem.Output?.Play(this);
+    }
+
+    /// <summary>Stops playback at once.</summary>
+    public void Stop()
+    {
+        if (!IsValid || PlaybackState == AudioPlaybackState.Stopped)
+            return;
+        PlaybackState = AudioPlaybackState.Stopped;
+        AudioSystem.Output?.Stop(this);
+    }
+
+    /// <summary>Lets the instance be freed once it has ended; a stopped instance is freed at the next audio update.</summary>
+    public void Release() => IsReleased = true;
+
+    /// <summary>Sets a named parameter.</summary>
+    public void SetParameter(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (IsValid)
+            _parameters[name] = value;
+    }
+
+    /// <summary>A named parameter's value, 0 when never set.</summary>
+    public float GetParameter(string name) => _parameters.TryGetValue(name, out float v) ? v : 0f;
+
+    /// <summary>A handle to a named parameter.</summary>
+    public AudioParameter GetParameterHandle(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return new AudioParameter(this, name);
+    }
+
+    /// <summary>Places a 3D event in the world.</summary>
+    public void Set3DAttributes(Vector3 position)
+    {
+        if (IsValid)
+            Position = position;
+    }
+
+    // Advances playback; true when the instance is to be freed.
+    internal bool Advance(float dt)
+    {
+        if (PlaybackState == AudioPlaybackState.Playing)
+        {
+            PlaybackTime += dt;
+            var d = Description;
+            bool ended = d.Looping
+                ? d.StopParameter is { } p && GetParameter(p) >= d.StopValue
+                : PlaybackTime * 1000f >= d.LengthMs;
+            if (ended)
+                Stop();
+        }
+        if (IsReleased && PlaybackState == AudioPlaybackState.Stopped)
+        {
+            IsValid = false;
+            return true;
+        }
+        return false;
+    }
+}

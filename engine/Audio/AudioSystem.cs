@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// The event-based audio model: banks loaded by name, events by path, instances with parameters and positions, one-shots and buses.
+/// </summary>
+/// <remarks>
+/// Main thread only. Without an <see cref="Output"/> it runs silent and every call behaves the same, so tests observe
+/// <see cref="Instances"/>. Instances advance once per frame in the render phase, on the unscaled clock. Cleared by
+/// <see cref="Engine.Reset"/>.
+/// </remarks>
+public static class AudioSystem
+{
+    /// <summary>The path of the master bus.</summary>
+    public const string MasterBus = "bus:/";
+
+    private static readonly Dictionary<string, AudioBank> Banks = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AudioEventDescription> Events = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AudioBus> Buses = new(StringComparer.Ordinal);
+    private static readonly List<AudioEventInstance> Live = [];
+    private static SystemRegistration? _registration;
+
+    static AudioSystem() => Engine.Resetting += Clear;
+
+    /// <summary>Reads a bank by name (the game installs a reader over its shipped resources); null when no such bank exists.</summary>
+    public static Func<string, AudioBank?> BankLoader { get; set; } = _ => null;
+
+    /// <summary>The device output, or null to run silent.</summary>
+    public static IAudioOutput? Output { get; set; }
+
+    /// <summary>The live instances (not yet freed), in creation order.</summary>
+    public static IReadOnlyList<AudioEventInstance> Instances => Live;
+
+    /// <summary>The names of the loaded banks.</summary>
+    public static IReadOnlyCollection<string> LoadedBanks => Banks.Keys;
+
+    /// <summary>Loads a bank by name through <see cref="BankLoader"/>; loading a loaded bank does nothing.</summary>
+    /// <exception cref="ArgumentException">No bank of that name exists.</exception>
+    public static void LoadBank(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (Banks.ContainsKey(name))
+            return;
+        var bank = BankLoader(name) ?? throw new ArgumentException($"No audio bank named '{name}'; ship it under Resources/Audio or fix the name.", nameof(name));
+        AddBank(bank);
+    }
+
+    /// <summary>Adds a bank that is already read; its events become available at once.</summary>
+    public static void AddBank(AudioBank bank)
+    {
+        ArgumentNullException.ThrowIfNull(bank);
+        Banks[bank.Name] = bank;
+        foreach (var e in bank.Events)
+            Events[e.Path] = e;
+        EnsureInstalled();
+    }
+
+    /// <summary>Whether a bank is loaded.</summary>
+    public static bool IsBankLoaded(string name) => Banks.ContainsKey(name);
+
+    /// <summary>Unloads a bank; its events can no longer be created (playing instances go on).</summary>
+    public static void UnloadBank(string name)
+    {
+        if (!Banks.Remove(name, out var bank))
+            return;
+        foreach (var e in bank.Events)
+            if (!Banks.Values.Any(b => b.Events.Any(o => o.Path == e.Path)))
+                Events.Remove(e.Path);
+    }
+
+    /// <summary>The description of an event by path.</summary>
+    /// <exception cref="ArgumentException">No loaded bank has the event; the message says so.</exception>
+    public static AudioEventDescription GetEvent(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Events.TryGetValue(path, out var d)
+            ? d
+            : throw new ArgumentException($"Audio event '{path}' is in no loaded bank (loaded: {string.Join(", ", Banks.Keys)}); load its bank first.", nameof(path));
+    }
+
+    /// <summary>Whether an event exists in a loaded bank.</summary>
+    public static bool HasEvent(string path) => Events.ContainsKey(path);
+
+    /// <summary>Creates a stopped instance of an event.</summary>
+    public static AudioEventInstance CreateInstance(string path)
+    {
+        var instance = new AudioEventInstance(GetEvent(path));
+        Live.Add(instance);
+        EnsureInstalled();
+        return instance;
+    }
+
+    /// <summary>Creates, starts and releases an instance: it plays to its end and is then freed.</summary>
+    public static void PlayOneShot(string path, Vector3? position = null)
+    {
+        var instance = CreateInstance(path);
+        if (position is { } p)
+            instance.Set3DAttributes(p);
+        instance.Start();
+        instance.Release();
+    }
+
+    /// <summary>A bus by path, made on first use.</summary>
+    public static AudioBus GetBus(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!Buses.TryGetValue(path, out var bus))
+            Buses[path] = bus = new AudioBus(path);
+        return bus;
+    }
+
+    /// <summary>The volume an instance plays at: the product of its bus's and the master bus's volumes (0 when muted).</summary>
+    public static float EffectiveVolume(AudioEventInstance instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        var bus = GetBus(instance.Description.Bus);
+        var master = GetBus(MasterBus);
+        return bus.Mute || master.Mute ? 0f : bus.Volume * (bus == master ? 1f : master.Volume);
+    }
+
+    /// <summary>Advances every instance by <paramref name="dt"/> seconds and frees the ended released ones; run once per frame.</summary>
+    public static void Update(float dt)
+    {
+        for (int i = 0; i < Live.Count; i++)
+        {
+            if (Live[i].Advance(dt))
+                Live.RemoveAt(i--);
+        }
+        Output?.Update([.. Live.Where(l => l.PlaybackState == AudioPlaybackState.Playing)]);
+    }
+
+    private static void EnsureInstalled() =>
+        _registration ??= Engine.AddSystem(EnginePhase.Render, () => Update(Time.UnscaledDeltaTime), order: 100);
+
+    private static void Clear()
+    {
+        Banks.Clear();
+        Events.Clear();
+        Buses.Clear();
+        Live.Clear();
+        _registration = null;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Tarnwick.Engine;
+
+/// <summary>Where sounds go: the desktop backend plays them on the audio device; without one nothing is installed and all is silent.</summary>
+/// <remarks>Called on the main thread.</remarks>
+public interface IAudioOutput
+{
+    /// <summary>An instance started.</summary>
+    void Play(AudioEventInstance instance);
+
+    /// <summary>An instance stopped.</summary>
+    void Stop(AudioEventInstance instance);
+
+    /// <summary>Once per frame after the instances advanced: apply bus volumes and positions.</summary>
+    void Update(IReadOnlyList<AudioEventInstance> playing);
+}
