@@ -90,6 +90,21 @@ public static class Engine
     }
 
     /// <summary>
+    /// A task that completes once <paramref name="delay"/> of unscaled engine time
+    /// (<see cref="Time.RealtimeSinceStartup"/>) has passed, at the earliest in the next frame:
+    /// completed just before that frame's pump, so code awaiting it on the main thread goes on in
+    /// that pump. Use it instead of <see cref="Task.Delay(TimeSpan)"/>, which follows the wall clock
+    /// and so cannot be stepped. <see cref="Reset"/> drops pending delays; they never complete.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The delay is negative.</exception>
+    public static Task Delay(TimeSpan delay, CancellationToken cancellationToken = default)
+    {
+        if (delay < TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(delay), delay, "A delay is zero or more.");
+        return Loop.AddDelay(delay.TotalSeconds, cancellationToken);
+    }
+
+    /// <summary>
     /// Asks the application to end: at once, calls OnApplicationQuit on every behaviour that has
     /// woken and is not destroyed (in scene order), then sets <see cref="IsQuitting"/>. A second call does nothing.
     /// </summary>

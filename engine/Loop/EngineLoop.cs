@@ -10,6 +10,7 @@ internal sealed class EngineLoop
     private readonly BehaviourList _fixedUpdates = new(BehaviourList.Kind.FixedUpdate);
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<object> _destroyQueue = [];
+    private readonly List<(double Due, TaskCompletionSource Source, CancellationTokenRegistration Cancel)> _delays = [];
     private readonly SystemRegistration[][] _systems;
     private double _fixedAccumulator;
 
@@ -69,6 +70,29 @@ internal sealed class EngineLoop
 
     public void QueueDestroy(object target) => _destroyQueue.Add(target);
 
+    public Task AddDelay(double seconds, CancellationToken cancellationToken)
+    {
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var cancel = cancellationToken.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), source);
+        _delays.Add((Time.UnscaledNow + seconds, source, cancel));
+        return source.Task;
+    }
+
+    // Just before the pump, so the continuations posted by these completions run in this frame's pump.
+    private void CompleteDueDelays()
+    {
+        for (int i = _delays.Count - 1; i >= 0; i--)
+        {
+            var (due, source, cancel) = _delays[i];
+            if (source.Task.IsCompleted || Time.UnscaledNow >= due - 1e-9)
+            {
+                _delays.RemoveAt(i);
+                cancel.Dispose();
+                source.TrySetResult();
+            }
+        }
+    }
+
     public SystemRegistration AddSystem(EnginePhase phase, Action run, int order)
     {
         var registration = new SystemRegistration(this, phase, run, order);
@@ -98,6 +122,7 @@ internal sealed class EngineLoop
             RunSystems(EnginePhase.FrameStart);
             RunFixedSteps();
             RunSystems(EnginePhase.NetworkDelivery);
+            CompleteDueDelays();
             Engine.Context.Pump();
             RunStarts();
             RunUpdates();

@@ -53,6 +53,39 @@ public sealed class MainThreadContextTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(0.0, 0.1f, 1)]
+    [InlineData(0.2, 0.1f, 2)]
+    [InlineData(0.25, 0.1f, 3)]
+    [InlineData(2.0, 0.5f, 4)]
+    public void Engine_Delay_resumes_on_the_main_thread_in_the_frame_its_time_has_passed(double seconds, float dt, int frame)
+    {
+        Time.TimeScale = 0.5f; // delays follow unscaled time
+        int resumedInFrame = 0;
+        var task = Body();
+        Runner.Run(6, dt);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(frame, resumedInFrame);
+
+        async Task Body()
+        {
+            await Engine.Delay(TimeSpan.FromSeconds(seconds));
+            resumedInFrame = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_cancelled_Engine_Delay_ends_cancelled_and_a_negative_one_is_refused()
+    {
+        using var cancel = new CancellationTokenSource();
+        var task = Engine.Delay(TimeSpan.FromSeconds(10), cancel.Token);
+        Runner.Step();
+        cancel.Cancel();
+        Assert.True(task.IsCanceled);
+        Runner.Step();
+        Assert.Throws<ArgumentOutOfRangeException>(() => { _ = Engine.Delay(TimeSpan.FromSeconds(-1)); });
+    }
+
     [Fact]
     public void An_exception_in_async_void_work_is_reported_and_the_frame_goes_on()
     {
