@@ -1,0 +1,80 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnwick.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, plugs the renderer into the engine, and runs the engine's frame
+/// loop in real time until the window closes, the game quits or a frame limit is reached.
+/// </summary>
+/// <remarks>
+/// Create, run and dispose on one thread, which becomes the engine's main thread. Sound is
+/// optional: without an audio device (build machines have none) the window runs silent.
+/// </remarks>
+public sealed class DesktopWindow : IDisposable
+{
+    /// <summary>The longest frame the engine is stepped by: a stall (a breakpoint, a slow load) does not turn into one huge step.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly Logger _log;
+    private bool _disposed;
+
+    /// <summary>Opens the window and the audio device (when there is one) and plugs the renderer in.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display: run under xvfb-run).</exception>
+    public DesktopWindow(string title, int width, int height, Logger log)
+    {
+        _log = log;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened. Without a display, run under a virtual one: xvfb-run -a dotnet run --project app");
+        RL.SetTargetFPS(60);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.InitAudioDevice();
+        AudioAvailable = RL.IsAudioDeviceReady();
+        if (!AudioAvailable) _log.Log("Window", "no audio device: running silent");
+        Renderer = new RaylibRenderer(log);
+    }
+
+    /// <summary>The renderer drawing the engine's cameras; its <see cref="RaylibRenderer.DrawOverlay"/> is where the user interface draws.</summary>
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>True when an audio device opened; false when the window runs silent.</summary>
+    public bool AudioAvailable { get; }
+
+    /// <summary>
+    /// Runs frames: each steps the engine by the measured frame time (at most <see cref="MaxFrameTime"/>),
+    /// which draws through the renderer. Ends when the window is closed (the engine is told to quit),
+    /// when the game quits, or after <paramref name="frameLimit"/> frames. With a screenshot path the
+    /// last frame is written there as a PNG.
+    /// </summary>
+    /// <returns>False when the screenshot was asked for and could not be written (the log says why).</returns>
+    public bool Run(int? frameLimit = null, string? screenshotPath = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (frameLimit is < 1) throw new ArgumentOutOfRangeException(nameof(frameLimit), frameLimit, "Run at least one frame, or pass null to run until the window closes.");
+        if (screenshotPath is not null && frameLimit is null) throw new ArgumentException("A screenshot is of the last frame: give a frame limit with it.", nameof(screenshotPath));
+        for (int frame = 1; !Engine.IsQuitting; frame++)
+        {
+            if (RL.WindowShouldClose()) { Engine.Quit(); break; }
+            bool last = frame == frameLimit;
+            if (last && screenshotPath is not null) Renderer.RequestScreenshot(screenshotPath);
+            Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+            float dt = RL.GetFrameTime();
+            Engine.Step(dt > 0 ? MathF.Min(dt, MaxFrameTime) : 1f / 60f);
+            if (last) break;
+        }
+        return screenshotPath is null || Renderer.LastScreenshotWritten == true;
+    }
+
+    /// <summary>Unplugs the renderer and closes the audio device and the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Renderer.Dispose();
+        if (AudioAvailable) RL.CloseAudioDevice();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnwick.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's scene into the open window: every camera by depth, then the overlays
+/// (the user interface). Plugged into the engine's render phase while it lives.
+/// </summary>
+/// <remarks>
+/// Main thread only, inside an open window. Per camera: clear its rectangle (colour and depth, or
+/// depth only), draw the opaque renderers it sees, its extra draws, the lines, then the transparent
+/// renderers farthest first.
+/// </remarks>
+public sealed class RaylibRenderer : IDisposable, IRenderBackend
+{
+    // System.Numerics projections give clip depth 0..1; OpenGL wants -1..1.
+    private static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+
+    // What a renderer without a material is drawn with.
+    private static readonly Material DefaultMaterial = new("Default");
+
+    private readonly Logger _log;
+    private readonly RenderList _list = new();
+    private readonly List<Renderer> _opaque = [], _transparent = [];
+    private readonly HashSet<Camera> _reportedCameras = new(ReferenceEqualityComparer.Instance);
+    private readonly LitShader _shader;
+    private readonly MeshUploads _meshes;
+    private readonly TextureUploads _textures = new();
+    private readonly SystemRegistration _registration;
+    private readonly ConditionalWeakTable<SkinnedMeshRenderer, Baked> _skinned = [];
+    private Raylib_cs.Material _material;
+    private string? _screenshotPath;
+
+    /// <summary>Loads the shader and plugs into the engine's render phase. Needs an open window.</summary>
+    public RaylibRenderer(Logger log)
+    {
+        _log = log;
+        _shader = new LitShader();
+        _meshes = new MeshUploads(log);
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _registration = Engine.AddSystem(EnginePhase.Render, RenderFrame);
+        Camera.Backend = this;
+    }
+
+    /// <summary>
+    /// Runs after every camera has drawn, in screen space (pixels from the top left, the whole window),
+    /// before the frame is shown: the user interface draws here.
+    /// </summary>
+    public event Action? DrawOverlay;
+
+    /// <summary>The outcome of the last screenshot: true when the PNG was written.</summary>
+    public bool? LastScreenshotWritten { get; private set; }
+
+    /// <summary>Writes a PNG of the next drawn frame (cameras and overlays) to the path; see <see cref="LastScreenshotWritten"/>.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotPath = path;
+        LastScreenshotWritten = null;
+    }
+
+    /// <summary>Draws one frame: called by the engine's render phase.</summary>
+    public void RenderFrame()
+    {
+        RL.BeginDrawing();
+        try
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
+            _list.Collect();
+            _shader.SetLights(_list.Lights);
+            foreach (Camera camera in _list.Cameras) DrawCamera(camera);
+            Rlgl.DisableDepthTest();
+            Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+            Rlgl.SetMatrixProjection(screenProjection);
+            Rlgl.SetMatrixModelView(screenView);
+            DrawOverlay?.Invoke();
+            if (_screenshotPath is { } path)
+            {
+                _screenshotPath = null;
+                Rlgl.DrawRenderBatchActive();
+                LastScreenshotWritten = WriteScreenshot(path);
+            }
+        }
+        finally
+        {
+            RL.EndDrawing();
+            _meshes.EndFrame();
+            _textures.EndFrame();
+        }
+    }
+
+    /// <summary>Unplugs from the engine and frees the GPU copies. Call before the window closes.</summary>
+    public void Dispose()
+    {
+        _registration.Dispose();
+        if (Camera.Backend == this) Camera.Backend = null;
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        var (x, y, w, h) = camera.PixelRect;
+        if (w > 0 && h > 0) DrawView(camera, _list, x, y, w, h);
+    }
+
+    /// <summary>Draws one camera's view into a rectangle of the current target (GL pixels from the bottom left).</summary>
+    private void DrawView(Camera camera, RenderList list, int x, int y, int w, int h)
+    {
+        Matrix4x4 view, projection;
+        try
+        {
+            view = camera.WorldToCameraMatrix;
+            Matrix4x4 clip = camera.ProjectionFor((float)w / h);
+            projection = clip * DepthToGl;
+            list.Cull(camera, Frustum.FromMatrix(view * clip), _opaque, _transparent);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Said once per camera; it stays undrawn until its settings are fixed.
+            if (_reportedCameras.Add(camera)) _log.LogError("Renderer", e.Message);
+            return;
+        }
+        _reportedCameras.Remove(camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        // Raylib takes its matrices in the transposed layout of System.Numerics.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+
+        foreach (Renderer r in _opaque) Draw(r, r.DrawnMaterial);
+        foreach (ExtraDraw extra in camera.ExtraDraws)
+            if (extra.Renderer is { IsActiveAndEnabled: true } r && (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0)
+                Draw(r, extra.Material);
+        DrawLines(camera, _opaque);
+        Rlgl.DisableDepthMask();
+        foreach (Renderer r in _transparent) Draw(r, r.DrawnMaterial);
+        DrawLines(camera, _transparent);
+        DrawFlares(camera, _opaque);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Draws the camera into an offscreen target of the texture's size and reads the pixels back, bottom row first.</summary>
+    unsafe void IRenderBackend.RenderToTexture(Camera camera, Texture2D target)
+    {
+        // A list of its own: this may run in the middle of a frame, or while the frame's list is drawn.
+        var list = new RenderList();
+        list.Collect();
+        _shader.SetLights(list.Lights);
+        RenderTexture2D offscreen = RL.LoadRenderTexture(target.Width, target.Height);
+        try
+        {
+            RL.BeginTextureMode(offscreen);
+            DrawView(camera, list, 0, 0, target.Width, target.Height);
+            Rlgl.DisableDepthTest();
+            RL.EndTextureMode();
+            Image image = RL.LoadImageFromTexture(offscreen.Texture);
+            try
+            {
+                var pixels = new Color32[target.Width * target.Height];
+                new ReadOnlySpan<Color32>(image.Data, pixels.Length).CopyTo(pixels);
+                target.SetPixels32(pixels);
+                target.Apply();
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(offscreen);
+            _shader.SetLights(_list.Lights);
+        }
+    }
+
+    private void Draw(Renderer renderer, Material? material)
+    {
+        Matrix4x4 model;
+        Mesh? mesh;
+        switch (renderer)
+        {
+            case MeshRenderer m:
+                mesh = m.Mesh; model = renderer.Transform.LocalToWorld;
+                break;
+            case SkinnedMeshRenderer s:
+                mesh = Skinned(s); model = Matrix4x4.Identity;
+                break;
+            default:
+                return;
+        }
+        if (mesh is null || _meshes.Get(mesh) is not { } uploaded) return;
+        material ??= DefaultMaterial;
+        unsafe
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } texture
+                ? _textures.Get(texture)
+                : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        _shader.SetLit(material.Kind == ShaderKind.Lit);
+        RL.DrawMesh(uploaded, _material, Matrix4x4.Transpose(model));
+    }
+
+    /// <summary>The skinned renderer's mesh at this frame's bone poses, in world space, rebuilt once per frame.</summary>
+    private Mesh? Skinned(SkinnedMeshRenderer renderer)
+    {
+        if (renderer.SharedMesh is not { } source) return null;
+        Baked baked = _skinned.GetValue(renderer, _ => new Baked());
+        if (baked.Frame == Time.FrameCount) return baked.Mesh;
+        (Vector3[] vertices, Vector3[] normals) = renderer.Skin();
+        Mesh mesh = baked.Mesh;
+        mesh.Name = source.Name;
+        mesh.Vertices = vertices; mesh.Normals = normals;
+        mesh.Uv = source.Uv; mesh.Colors = source.Colors; mesh.Triangles = source.Triangles;
+        baked.Frame = Time.FrameCount;
+        return mesh;
+    }
+
+    /// <summary>Draws the line renderers among the list as strips turned towards the camera.</summary>
+    private static void DrawLines(Camera camera, List<Renderer> renderers)
+    {
+        Vector3 eye = camera.Transform.Position;
+        bool any = false;
+        foreach (Renderer r in renderers)
+        {
+            if (r is not LineRenderer line || line.PositionCount < 2) continue;
+            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); any = true; }
+            Vector3[] points = line.GetWorldPositions();
+            if (line.Loop) points = [.. points, points[0]];
+            Color tint = line.DrawnMaterial?.Color ?? Color.White;
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i + 1 < points.Length; i++)
+            {
+                float t0 = (float)i / (points.Length - 1), t1 = (float)(i + 1) / (points.Length - 1);
+                Vector3 side0 = Side(points, i, eye) * Lerp(line.StartWidth, line.EndWidth, t0) * 0.5f;
+                Vector3 side1 = Side(points, i + 1, eye) * Lerp(line.StartWidth, line.EndWidth, t1) * 0.5f;
+                Raylib_cs.Color c0 = ToRaylib(Color.Lerp(line.StartColor, line.EndColor, t0) * tint);
+                Raylib_cs.Color c1 = ToRaylib(Color.Lerp(line.StartColor, line.EndColor, t1) * tint);
+                Vertex(points[i] - side0, c0); Vertex(points[i + 1] - side1, c1); Vertex(points[i + 1] + side1, c1);
+                Vertex(points[i] - side0, c0); Vertex(points[i + 1] + side1, c1); Vertex(points[i] + side0, c0);
+            }
+            Rlgl.End();
+        }
+        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
+    }
+
+    /// <summary>Draws the lens flares among the list as camera-facing squares added onto the picture.</summary>
+    private void DrawFlares(Camera camera, List<Renderer> renderers)
+    {
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
+        bool any = false;
+        foreach (Renderer r in renderers)
+        {
+            if (r is not LensFlare flare || flare.DrawnHalfSize <= 0) continue;
+            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); RL.BeginBlendMode(BlendMode.Additive); any = true; }
+            uint texture = flare.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+            float h = flare.DrawnHalfSize;
+            Quad(flare.Transform.Position, right * h, up * h, texture, ToRaylib(flare.Color * flare.Brightness));
+        }
+        if (any) { RL.EndBlendMode(); Rlgl.EnableBackfaceCulling(); }
+    }
+
+    /// <summary>Queues a textured square around a centre, spanned by half-axes, in the current batch.</summary>
+    private static void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, uint texture, Raylib_cs.Color c)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Texture V = 0 is the bottom row (textures are uploaded bottom row first).
+        Rlgl.TexCoord2f(0, 0); Corner(centre - halfRight - halfUp);
+        Rlgl.TexCoord2f(1, 0); Corner(centre + halfRight - halfUp);
+        Rlgl.TexCoord2f(1, 1); Corner(centre + halfRight + halfUp);
+        Rlgl.TexCoord2f(0, 1); Corner(centre - halfRight + halfUp);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Corner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The unit vector across the strip at point i: square to the line and to the view.</summary>
+    private static Vector3 Side(Vector3[] points, int i, Vector3 eye)
+    {
+        Vector3 along = points[Math.Min(i + 1, points.Length - 1)] - points[Math.Max(i - 1, 0)];
+        Vector3 side = Vector3.Cross(along, eye - points[i]);
+        return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.Zero;
+    }
+
+    private static void Vertex(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private bool WriteScreenshot(string path)
+    {
+        Image image = RL.LoadImageFromScreen();
+        try
+        {
+            // Blending leaves alpha below 1 in places; a screenshot is of what was seen, opaque.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            try
+            {
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (folder is not null) Directory.CreateDirectory(folder);
+                if (RL.ExportImage(image, path)) return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _log.LogError("Renderer", $"could not write the screenshot '{path}': {e.Message}");
+                return false;
+            }
+            _log.LogError("Renderer", $"could not write the screenshot '{path}': check that the folder is writable and the name ends in .png");
+            return false;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var b = (Color32)c;
+        return new(b.R, b.G, b.B, b.A);
+    }
+
+    /// <summary>A skinned renderer's mesh as last skinned, and the frame it was skinned in.</summary>
+    private sealed class Baked
+    {
+        public Mesh Mesh { get; } = new();
+
+        public int Frame { get; set; } = -1;
+    }
+}

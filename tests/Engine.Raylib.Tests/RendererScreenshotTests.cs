@@ -1,0 +1,144 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnwick.Engine.Raylib.Tests;
+
+/// <summary>Draws small scenes in a real window and reads the screenshot back, pixel by pixel.</summary>
+[Collection("Engine")]
+public sealed class RendererScreenshotTests : IDisposable
+{
+    private const int Width = 320, Height = 240;
+    private readonly string _folder = Directory.CreateTempSubdirectory("brakmoor-render-").FullName;
+
+    public RendererScreenshotTests() => Engine.Reset();
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static SceneObject Add(string name, Mesh mesh, Material material, Vector3 position, int layer = 0)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        obj.Transform.Position = position;
+        return obj;
+    }
+
+    private static Camera AddCamera(string name, float depth, int mask)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(0, 0, 5);
+        obj.Transform.LookAt(Vector3.Zero);
+        var camera = obj.AddComponent<Camera>();
+        camera.Depth = depth;
+        camera.CullingMask = mask;
+        return camera;
+    }
+
+    /// <summary>The screenshot pixel where the camera shows a world point (screen Y runs up, image rows down).</summary>
+    private static (int X, int Row) PixelOf(Camera camera, Vector3 world)
+    {
+        Vector3 s = camera.WorldToScreenPoint(world);
+        return ((int)s.X, Height - 1 - (int)s.Y);
+    }
+
+    private static void AssertColour(Raylib_cs.Image image, (int X, int Row) at, (int R, int G, int B) expected, int tolerance, string what)
+    {
+        Raylib_cs.Color c = RL.GetImageColor(image, at.X, at.Row);
+        bool close = Math.Abs(c.R - expected.R) <= tolerance && Math.Abs(c.G - expected.G) <= tolerance && Math.Abs(c.B - expected.B) <= tolerance;
+        Assert.True(close, $"{what} at {at}: got ({c.R}, {c.G}, {c.B}), expected about {expected}");
+    }
+
+    [DisplayFact]
+    public void CamerasDrawLitTexturedLayeredAndAddedGeometryByDepth()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+
+        Camera world = AddCamera("world", 0, ~(1 << 8));
+        world.BackgroundColor = new Color(0.2f, 0.4f, 0.6f);
+        // Drawn after the world camera though listed first: depth decides.
+        Camera overlay = AddCamera("first person", 2, 1 << 8);
+        overlay.ClearFlags = CameraClearFlags.DepthOnly;
+        Camera corner = AddCamera("corner", 1, 0);
+        corner.Rect = new Rect(0.75f, 0.75f, 0.25f, 0.25f);
+        corner.BackgroundColor = Color.Green;
+
+        var sun = new SceneObject("sun");
+        sun.AddComponent<Light>();
+        sun.Transform.LookAt(-Vector3.UnitZ);
+
+        Add("lit box", Primitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material { Color = new Color(0.5f, 0.5f, 0.5f) }, Vector3.Zero);
+        Add("unlit sphere", Primitives.Sphere(0.5f), new Material { Color = Color.Red, Kind = ShaderKind.Unlit }, new Vector3(-2.2f, 0, 0));
+        var stripes = new Texture2D(4, 1);
+        stripes.SetPixels32([new(0, 255, 0), new(0, 255, 0), new(0, 0, 255), new(0, 0, 255)]);
+        stripes.Apply();
+        Add("textured box", Primitives.Box(), new Material { MainTexture = stripes, Kind = ShaderKind.Unlit }, new Vector3(2.2f, 0, 0));
+        // Behind the lit box, but on the overlay camera's layer: the depth-only clear lets it show.
+        Add("weapon", Primitives.Box(new Vector3(0.4f, 0.4f, 0.4f)), new Material { Color = Color.Yellow, Kind = ShaderKind.Unlit }, new Vector3(0, 0.5f, -2), layer: 8);
+        var line = new SceneObject("line").AddComponent<LineRenderer>();
+        line.Positions = [new Vector3(-3, -1.6f, 0), new Vector3(3, -1.6f, 0)];
+        line.StartWidth = line.EndWidth = 0.3f;
+        line.StartColor = line.EndColor = new Color(1, 0, 1);
+
+        var flare = new SceneObject("flare").AddComponent<LensFlare>();
+        flare.Transform.Position = new Vector3(0, 1.6f, 0);
+        flare.Color = new Color(0.5f, 0, 0);
+        flare.Size = 0.5f;
+
+        string path = Path.Combine(_folder, "scene.png");
+        Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
+
+        Raylib_cs.Image image = RL.LoadImage(path);
+        try
+        {
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            // Grey 0.5 lit head-on: 0.5 * (ambient + 1).
+            AssertColour(image, PixelOf(world, new Vector3(0, -0.3f, 0.75f)), (172, 175, 181), 4, "lit box face");
+            AssertColour(image, PixelOf(world, new Vector3(-2.2f, 0, 0.5f)), (255, 0, 0), 2, "unlit sphere");
+            AssertColour(image, PixelOf(world, new Vector3(2.2f - 0.25f, 0, 0.5f)), (0, 255, 0), 8, "texture's left half");
+            AssertColour(image, PixelOf(world, new Vector3(2.2f + 0.25f, 0, 0.5f)), (0, 0, 255), 8, "texture's right half");
+            AssertColour(image, PixelOf(world, new Vector3(1, -1.6f, 0)), (255, 0, 255), 2, "line");
+            AssertColour(image, PixelOf(overlay, new Vector3(0, 0.5f, -1.8f)), (255, 235, 4), 2, "overlay camera's box over the world");
+            AssertColour(image, PixelOf(world, new Vector3(0, 1.6f, 0)), (51 + 128, 102, 153), 3, "flare added onto the background");
+            AssertColour(image, (5, Height - 5), (51, 102, 153), 2, "world background");
+            AssertColour(image, (Width - 5, 5), (0, 255, 0), 2, "corner camera's clear colour");
+            AssertColour(image, ((int)(Width * 0.7f), 5), (51, 102, 153), 2, "just outside the corner camera");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void AScreenshotThatCannotBeWrittenIsReportedNotThrown()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        AddCamera("camera", 0, -1);
+        string blocker = Path.Combine(_folder, "a file");
+        File.WriteAllText(blocker, "in the way");
+        Assert.False(window.Run(frameLimit: 1, screenshotPath: Path.Combine(blocker, "shot.png")));
+        Assert.False(window.Renderer.LastScreenshotWritten);
+    }
+
+    [DisplayFact]
+    public void ACameraRendersOnceIntoATextureBottomRowFirst()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        Camera camera = AddCamera("capture", 0, -1);
+        camera.Enabled = false;
+        Add("top", Primitives.Box(new Vector3(20, 5, 1)), new Material { Color = Color.Red, Kind = ShaderKind.Unlit }, new Vector3(0, 2.5f, 0));
+        Add("bottom", Primitives.Box(new Vector3(20, 5, 1)), new Material { Color = Color.Blue, Kind = ShaderKind.Unlit }, new Vector3(0, -2.5f, 0));
+        var target = new Texture2D(64, 32);
+        int version = target.Version;
+
+        Assert.True(camera.RenderToTexture(target));
+
+        Assert.True(target.Version > version, "the texture was not applied");
+        Assert.Equal(Color.Red, target.GetPixel(32, 31));
+        Assert.Equal(Color.Blue, target.GetPixel(32, 0));
+    }
+}
