@@ -1,1 +1,34 @@
-Console.WriteLine("Brakmoor");
+using Tarnwick.Brakmoor.App;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Raylib;
+
+var (settings, problems) = AppSettings.Parse(args);
+if (problems.Count > 0)
+{
+    foreach (string problem in problems) Console.Error.WriteLine(problem);
+    Console.Error.WriteLine(AppSettings.Usage);
+    return 2;
+}
+
+PlaceholderScene.Register();
+Scenes.Load(PlaceholderScene.Name);
+
+if (settings.Headless)
+{
+    var runner = new HeadlessRunner();
+    for (int frame = 0; !Engine.IsQuitting && (settings.FrameLimit is not { } limit || frame < limit); frame++) runner.Step();
+    return 0;
+}
+
+DesktopWindow window;
+try
+{
+    window = new DesktopWindow("Brakmoor", settings.Width, settings.Height, Logger.Default);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+using (window)
+    return window.Run(settings.FrameLimit, settings.ScreenshotPath) ? 0 : 1;

@@ -1,0 +1,65 @@
+using Tarnwick.Brakmoor.App;
+
+namespace Brakmoor.App.Tests;
+
+public sealed class AppSettingsTests
+{
+    [Fact]
+    public void NoOptionsRunAWindowUntilItCloses()
+    {
+        var (settings, problems) = AppSettings.Parse([]);
+        Assert.Empty(problems);
+        Assert.False(settings.Headless);
+        Assert.Null(settings.FrameLimit);
+        Assert.Null(settings.ScreenshotPath);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var (settings, problems) = AppSettings.Parse(["--frames", "12", "--screenshot", "out/shot.png"]);
+        Assert.Empty(problems);
+        Assert.Equal(12, settings.FrameLimit);
+        Assert.Equal("out/shot.png", settings.ScreenshotPath);
+        var (headless, none) = AppSettings.Parse(["--headless", "--frames", "3"]);
+        Assert.Empty(none);
+        Assert.True(headless.Headless);
+        Assert.Equal(3, headless.FrameLimit);
+    }
+
+    [Fact]
+    public void AScreenshotAloneStopsAfterTheDefaultFrames()
+    {
+        var (settings, _) = AppSettings.Parse(["--screenshot", "a.png"]);
+        Assert.Equal(AppSettings.DefaultScreenshotFrames, settings.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fast" }, "Unknown option '--fast'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number, was 'ten'")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be 1 or more, was 0")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    public void BadOptionsAreNamed(string[] args, string expected)
+    {
+        var (_, problems) = AppSettings.Parse(args);
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryProblemIsReportedAtOnce()
+    {
+        var (_, problems) = AppSettings.Parse(["--what", "--frames", "-2", "--headless", "--screenshot", "x.png"]);
+        Assert.Equal(3, problems.Count);
+    }
+
+    [Fact]
+    public void TheSettingsRecordChecksItself()
+    {
+        Assert.Empty(new AppSettings().Problems());
+        Assert.Single(new AppSettings { Width = 0 }.Problems());
+        Assert.Single(new AppSettings { Frames = 0 }.Problems());
+    }
+}
