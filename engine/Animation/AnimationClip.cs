@@ -15,6 +15,9 @@ public sealed record AnimationClip
     /// <summary>Bone motion.</summary>
     public IReadOnlyList<BoneCurve> Bones { get; init; } = [];
 
+    /// <summary>Float properties of components in the hierarchy driven by the clip (a user-interface alpha, say).</summary>
+    public IReadOnlyList<PropertyCurve> Properties { get; init; } = [];
+
     /// <summary>Float parameters driven by the clip.</summary>
     public IReadOnlyList<ParameterCurve> Curves { get; init; } = [];
 

@@ -22,6 +22,9 @@ public sealed class Animator : Behaviour
     private Transform?[] _bones = [];
     private BonePose[] _rest = [];
     private BonePose[] _pose = [];
+    private IAnimatedPropertyTarget[][] _propertyTargets = [];
+    private float[] _propertyValues = [];
+    private bool[] _propertyWritten = [];
     private bool _bound;
     private bool _recaptureRest;
     private bool _delivering;
@@ -206,7 +209,10 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>Finds the bones again and takes their current local poses as the rest pose; call after changing the rig.</summary>
+    /// <summary>
+    /// Finds the bones and property targets again and takes the bones' current local poses as the rest pose; call after changing
+    /// the rig or adding <see cref="IAnimatedPropertyTarget"/> components.
+    /// </summary>
     public void Rebind()
     {
         _bound = false;
@@ -253,11 +259,45 @@ public sealed class Animator : Behaviour
             {
                 bone.LocalRotation = _pose[i].Rotation;
             }
+
+            if (c.BoneHasScale[i])
+            {
+                bone.LocalScale = _pose[i].Scale;
+            }
+        }
+
+        if (_propertyTargets.Length > 0)
+        {
+            graph.SampleProperties(_propertyValues, _propertyWritten);
+            WriteProperties(c);
         }
 
         if (graph.FiredEvents.Count > 0)
         {
             Deliver(graph.FiredEvents);
+        }
+    }
+
+    private void WriteProperties(CompiledController c)
+    {
+        for (int i = 0; i < _propertyTargets.Length; i++)
+        {
+            if (!_propertyWritten[i])
+            {
+                continue;
+            }
+
+            foreach (IAnimatedPropertyTarget target in _propertyTargets[i])
+            {
+                try
+                {
+                    target.SetAnimatedProperty(c.Properties[i].Property, _propertyValues[i]);
+                }
+                catch (Exception error)
+                {
+                    EngineErrors.Report($"{target} animated property '{c.Properties[i].Property}'", error);
+                }
+            }
         }
     }
 
@@ -310,8 +350,18 @@ public sealed class Animator : Behaviour
             // A bone bound before keeps its rest pose: its current pose is an animated one.
             int before = _recaptureRest || bone is null ? -1 : Array.IndexOf(oldBones, bone);
             _rest[i] = before >= 0 ? oldRest[before]
-                : bone is null ? new BonePose(default, System.Numerics.Quaternion.Identity)
-                : new BonePose(bone.LocalPosition, bone.LocalRotation);
+                : bone is null ? new BonePose(default, System.Numerics.Quaternion.Identity, System.Numerics.Vector3.One)
+                : new BonePose(bone.LocalPosition, bone.LocalRotation, bone.LocalScale);
+        }
+
+        (string Target, string Property)[] properties = controller.Properties;
+        _propertyTargets = new IAnimatedPropertyTarget[properties.Length][];
+        _propertyValues = new float[properties.Length];
+        _propertyWritten = new bool[properties.Length];
+        for (int i = 0; i < properties.Length; i++)
+        {
+            Transform? target = properties[i].Target.Length == 0 ? Transform : FindBone(Transform, properties[i].Target);
+            _propertyTargets[i] = target?.SceneObject.GetComponents<IAnimatedPropertyTarget>() ?? [];
         }
 
         _bound = true;

@@ -17,6 +17,9 @@ internal sealed class AnimatorGraph
     private readonly BonePose[] _layerPose;
     private readonly float[] _positionWeight;
     private readonly float[] _rotationWeight;
+    private readonly float[] _scaleWeight;
+    private readonly float[] _propertySum;
+    private readonly float[] _propertyWeight;
     private readonly float[] _curveSum;
     private readonly float[] _curveWeight;
     private readonly List<float> _firedAt = [];
@@ -36,6 +39,9 @@ internal sealed class AnimatorGraph
         _layerPose = new BonePose[bones];
         _positionWeight = new float[bones];
         _rotationWeight = new float[bones];
+        _scaleWeight = new float[bones];
+        _propertySum = new float[controller.Properties.Length];
+        _propertyWeight = new float[controller.Properties.Length];
         Reset();
     }
 
@@ -411,10 +417,10 @@ internal sealed class AnimatorGraph
             Array.Clear(_curveSum);
             Array.Clear(_curveWeight);
             float p = l.Progress;
-            AccumulateCurves(current, l.CurrentTime, next is null ? 1f : 1f - p);
+            Accumulate(current, l.CurrentTime, next is null ? 1f : 1f - p, properties: false);
             if (next is not null)
             {
-                AccumulateCurves(next, l.NextTime, p);
+                Accumulate(next, l.NextTime, p, properties: false);
             }
 
             for (int k = 0; k < _floats.Length; k++)
@@ -427,7 +433,7 @@ internal sealed class AnimatorGraph
         }
     }
 
-    private void AccumulateCurves(StateSlot state, float normalizedTime, float weight)
+    private void Accumulate(StateSlot state, float normalizedTime, float weight, bool properties)
     {
         if (state.Clip is not { } clip)
         {
@@ -436,11 +442,55 @@ internal sealed class AnimatorGraph
 
         // A curve on only one side of a cross-fade still sets its value in full: a tiny weight stays exact.
         float time = ClipTime(clip, normalizedTime);
-        foreach (CurveTrack c in clip.Curves)
+        float[] sum = properties ? _propertySum : _curveSum;
+        float[] total = properties ? _propertyWeight : _curveWeight;
+        foreach (CurveTrack c in properties ? clip.Properties : clip.Curves)
         {
             float w = Math.Max(weight, 1e-6f);
-            _curveSum[c.Parameter] += c.Curve.Evaluate(time) * w;
-            _curveWeight[c.Parameter] += w;
+            sum[c.Index] += c.Curve.Evaluate(time) * w;
+            total[c.Index] += w;
+        }
+    }
+
+    /// <summary>
+    /// The values of the animated properties (indexed by <see cref="CompiledController.Properties"/>) at the current times;
+    /// <paramref name="written"/> tells which the playing states animate. Higher layers blend over lower ones by weight.
+    /// </summary>
+    public void SampleProperties(Span<float> values, Span<bool> written)
+    {
+        written.Clear();
+        if (values.Length == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            ref LayerRuntime l = ref _layers[i];
+            if (l.Weight <= 0f)
+            {
+                continue;
+            }
+
+            Array.Clear(_propertySum);
+            Array.Clear(_propertyWeight);
+            StateSlot[] states = _controller.Layers[i].States;
+            float p = l.Progress;
+            Accumulate(states[l.Current], l.CurrentTime, l.Next < 0 ? 1f : 1f - p, properties: true);
+            if (l.Next >= 0)
+            {
+                Accumulate(states[l.Next], l.NextTime, p, properties: true);
+            }
+
+            for (int k = 0; k < values.Length; k++)
+            {
+                if (_propertyWeight[k] > 0f)
+                {
+                    float v = _propertySum[k] / _propertyWeight[k];
+                    values[k] = written[k] ? values[k] + ((v - values[k]) * l.Weight) : v;
+                    written[k] = true;
+                }
+            }
         }
     }
 
@@ -459,6 +509,7 @@ internal sealed class AnimatorGraph
 
             Array.Clear(_positionWeight);
             Array.Clear(_rotationWeight);
+            Array.Clear(_scaleWeight);
             StateSlot[] states = _controller.Layers[i].States;
             float p = l.Progress;
             SampleState(states[l.Current], l.CurrentTime, l.Next < 0 ? 1f : 1f - p);
@@ -477,6 +528,11 @@ internal sealed class AnimatorGraph
                 if (_rotationWeight[b] > 0f)
                 {
                     output[b].Rotation = Quaternion.Slerp(output[b].Rotation, _layerPose[b].Rotation, l.Weight * Math.Min(_rotationWeight[b], 1f));
+                }
+
+                if (_scaleWeight[b] > 0f)
+                {
+                    output[b].Scale = Vector3.Lerp(output[b].Scale, _layerPose[b].Scale, l.Weight * Math.Min(_scaleWeight[b], 1f));
                 }
             }
         }
@@ -507,6 +563,14 @@ internal sealed class AnimatorGraph
                 float total = _rotationWeight[b] + weight;
                 _layerPose[b].Rotation = _rotationWeight[b] == 0f ? q : Quaternion.Slerp(_layerPose[b].Rotation, q, weight / total);
                 _rotationWeight[b] = total;
+            }
+
+            if (track.Scales.Length > 0)
+            {
+                Vector3 v = SamplePosition(track.Scales, time);
+                float total = _scaleWeight[b] + weight;
+                _layerPose[b].Scale = _scaleWeight[b] == 0f ? v : Vector3.Lerp(_layerPose[b].Scale, v, weight / total);
+                _scaleWeight[b] = total;
             }
         }
     }

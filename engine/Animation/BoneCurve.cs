@@ -11,4 +11,7 @@ public sealed record BoneCurve
 
     /// <summary>Local rotation keys; empty leaves the bone's rotation to lower layers or its rest pose.</summary>
     public IReadOnlyList<QuaternionKey> Rotation { get; init; } = [];
+
+    /// <summary>Local scale keys, interpolated in a straight line; empty leaves the bone's scale to lower layers or its rest pose.</summary>
+    public IReadOnlyList<Vector3Key> Scale { get; init; } = [];
 }

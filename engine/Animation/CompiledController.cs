@@ -24,6 +24,12 @@ internal sealed class CompiledController
     /// <summary>Per bone: whether any clip keys its rotation.</summary>
     public bool[] BoneHasRotation { get; private set; } = [];
 
+    /// <summary>Per bone: whether any clip keys its scale.</summary>
+    public bool[] BoneHasScale { get; private set; } = [];
+
+    /// <summary>Every (object, property) pair any clip animates, in first-seen order; property buffers are indexed by it.</summary>
+    public (string Target, string Property)[] Properties { get; private set; } = [];
+
     public static CompiledController Build(AnimatorController controller)
     {
         var problems = new List<string>();
@@ -105,6 +111,8 @@ internal sealed class CompiledController
         var boneNames = new List<string>();
         var hasPosition = new List<bool>();
         var hasRotation = new List<bool>();
+        var hasScale = new List<bool>();
+        var propertyIndex = new Dictionary<(string, string), int>();
         foreach (AnimationClip clip in Source.Clips)
         {
             if (string.IsNullOrEmpty(clip.Name))
@@ -134,7 +142,8 @@ internal sealed class CompiledController
                     continue;
                 }
 
-                if (bone.Position.Any(k => !float.IsFinite(k.Time)) || bone.Rotation.Any(k => !float.IsFinite(k.Time)))
+                if (bone.Position.Any(k => !float.IsFinite(k.Time)) || bone.Rotation.Any(k => !float.IsFinite(k.Time))
+                    || bone.Scale.Any(k => !float.IsFinite(k.Time)))
                 {
                     problems.Add($"Clip '{clip.Name}' keys bone '{bone.Bone}' at a time that is not a finite number.");
                     continue;
@@ -153,13 +162,16 @@ internal sealed class CompiledController
                     boneNames.Add(bone.Bone);
                     hasPosition.Add(false);
                     hasRotation.Add(false);
+                    hasScale.Add(false);
                 }
 
                 Vector3Key[] positions = [.. bone.Position.OrderBy(k => k.Time)];
                 QuaternionKey[] rotations = [.. bone.Rotation.OrderBy(k => k.Time).Select(k => k with { Value = Quaternion.Normalize(k.Value) })];
+                Vector3Key[] scales = [.. bone.Scale.OrderBy(k => k.Time)];
                 hasPosition[b] |= positions.Length > 0;
                 hasRotation[b] |= rotations.Length > 0;
-                tracks.Add(new BoneTrack(b, positions, rotations));
+                hasScale[b] |= scales.Length > 0;
+                tracks.Add(new BoneTrack(b, positions, rotations, scales));
             }
 
             var curves = new List<CurveTrack>();
@@ -172,6 +184,25 @@ internal sealed class CompiledController
                 }
             }
 
+            var properties = new List<CurveTrack>();
+            foreach (PropertyCurve property in clip.Properties)
+            {
+                if (string.IsNullOrEmpty(property.Property) || property.Curve is null)
+                {
+                    problems.Add($"Clip '{clip.Name}' has a property curve without a property name or a curve; give it both.");
+                    continue;
+                }
+
+                (string, string) key = (property.Target ?? "", property.Property);
+                if (!propertyIndex.TryGetValue(key, out int index))
+                {
+                    index = propertyIndex.Count;
+                    propertyIndex.Add(key, index);
+                }
+
+                properties.Add(new CurveTrack(index, property.Curve));
+            }
+
             foreach (AnimationEvent e in clip.Events)
             {
                 if (!float.IsFinite(e.Time) || e.Time < 0f || e.Time > clip.Length)
@@ -181,12 +212,14 @@ internal sealed class CompiledController
             }
 
             AnimationEvent[] events = [.. clip.Events.OrderBy(e => e.Time)];
-            clips.Add(clip.Name, new ClipSlot(clip.Name, clip.Length, clip.Loop, [.. tracks], [.. curves], events));
+            clips.Add(clip.Name, new ClipSlot(clip.Name, clip.Length, clip.Loop, [.. tracks], [.. curves], [.. properties], events));
         }
 
         BoneNames = [.. boneNames];
         BoneHasPosition = [.. hasPosition];
         BoneHasRotation = [.. hasRotation];
+        BoneHasScale = [.. hasScale];
+        Properties = [.. propertyIndex.OrderBy(p => p.Value).Select(p => p.Key)];
         return clips;
     }
 
@@ -363,11 +396,13 @@ internal sealed class CompiledController
         int UserNameHash, int Target, float Duration, bool FixedDuration, float Offset,
         bool HasExitTime, float ExitTime, bool CanTransitionToSelf, ConditionSlot[] Conditions);
 
-    internal sealed record BoneTrack(int Bone, Vector3Key[] Positions, QuaternionKey[] Rotations);
+    internal sealed record BoneTrack(int Bone, Vector3Key[] Positions, QuaternionKey[] Rotations, Vector3Key[] Scales);
 
-    internal sealed record CurveTrack(int Parameter, AnimationCurve Curve);
+    /// <summary>A curve writing the float slot <paramref name="Index"/>: a parameter, or an animated property.</summary>
+    internal sealed record CurveTrack(int Index, AnimationCurve Curve);
 
-    internal sealed record ClipSlot(string Name, float Length, bool Loop, BoneTrack[] Bones, CurveTrack[] Curves, AnimationEvent[] Events);
+    internal sealed record ClipSlot(
+        string Name, float Length, bool Loop, BoneTrack[] Bones, CurveTrack[] Curves, CurveTrack[] Properties, AnimationEvent[] Events);
 
     internal sealed record StateSlot(string Name, int ShortHash, int FullHash, ClipSlot? Clip, float Speed, int SpeedParameter)
     {

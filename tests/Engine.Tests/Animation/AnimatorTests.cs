@@ -188,6 +188,74 @@ public sealed class AnimatorTests : EngineTest
         Assert.False(animator.HasState(0, Animator.StringToHash("Take_Pistol")));
     }
 
+    private static AnimatorController Panel() => new()
+    {
+        Name = "Panel",
+        Parameters = [new() { Name = "FadeOut", Type = AnimatorParameterType.Trigger }],
+        Clips =
+        [
+            new()
+            {
+                Name = "Shown", Length = 1f,
+                Properties = [new() { Property = "alpha", Curve = new AnimationCurve(new Keyframe(0f, 1f)) }],
+                Bones = [new() { Bone = "Icon", Scale = [new(0f, Vector3.One)] }],
+            },
+            new()
+            {
+                Name = "Fade", Length = 0.5f,
+                Properties =
+                [
+                    new() { Property = "alpha", Curve = AnimationCurve.Linear(0f, 1f, 0.5f, 0f) },
+                    new() { Target = "Icon", Property = "alpha", Curve = AnimationCurve.Linear(0f, 1f, 0.5f, 0.5f) },
+                ],
+                Bones = [new() { Bone = "Icon", Scale = [new(0f, Vector3.One), new(0.5f, new Vector3(2f, 2f, 1f))] }],
+            },
+        ],
+        Layers =
+        [
+            new()
+            {
+                Name = "Base",
+                States = [new() { Name = "Shown", Clip = "Shown" }, new() { Name = "Fade", Clip = "Fade" }],
+                Transitions = [new() { From = "Shown", To = "Fade", Conditions = [new() { Parameter = "FadeOut", Mode = AnimatorConditionMode.If }] }],
+            },
+        ],
+    };
+
+    [Fact]
+    public void ClipsDrivePropertiesOfTargetComponentsAndBoneScale()
+    {
+        var panel = new SceneObject("Panel");
+        var icon = new SceneObject("Icon");
+        icon.Transform.SetParent(panel.Transform, false);
+        var panelAlpha = panel.AddComponent<AlphaTarget>();
+        var iconAlpha = icon.AddComponent<AlphaTarget>();
+        var animator = panel.AddComponent<Animator>();
+        animator.Controller = Panel();
+        animator.Update(0f);
+        Assert.Equal(1f, panelAlpha.Alpha);
+        Assert.Equal(float.NaN, iconAlpha.Alpha);  // no playing clip animates the icon's alpha yet
+        animator.SetTrigger("FadeOut");
+        animator.Update(0f);
+        animator.Update(0.25f);
+        Assert.Equal(0.5f, panelAlpha.Alpha, precision: 5);
+        Assert.Equal(0.75f, iconAlpha.Alpha, precision: 5);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1f), icon.Transform.LocalScale);
+    }
+
+    private sealed class AlphaTarget : Behaviour, IAnimatedPropertyTarget
+    {
+        public float Alpha { get; private set; } = float.NaN;
+
+        public void SetAnimatedProperty(string property, float value)
+        {
+            if (property == "alpha")
+            {
+                Alpha = value;
+            }
+        }
+    }
+
     private sealed class SpineWatcher : Behaviour
     {
         public Transform Spine { get; set; } = null!;

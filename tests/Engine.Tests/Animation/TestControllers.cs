@@ -88,7 +88,7 @@ internal static class TestControllers
 
     /// <summary>Rest pose of the character's bones, in the controller's bone order.</summary>
     public static BonePose[] Rest(CompiledController compiled) =>
-        [.. compiled.BoneNames.Select(_ => new BonePose(Vector3.Zero, Quaternion.Identity))];
+        [.. compiled.BoneNames.Select(_ => new BonePose(Vector3.Zero, Quaternion.Identity, Vector3.One))];
 
     public static float AngleAboutY(Quaternion q) => 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI;
 }
