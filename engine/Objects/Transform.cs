@@ -96,6 +96,20 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The world rotation as <see cref="Euler"/> angles in degrees, each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Euler.FromRotation(Rotation);
+        set => Rotation = Euler.ToRotation(value);
+    }
+
+    /// <summary>The local rotation as <see cref="Euler"/> angles in degrees, each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.FromRotation(_localRotation);
+        set => LocalRotation = Euler.ToRotation(value);
+    }
+
     /// <summary>The object's forward direction in the world (-Z rotated).</summary>
     public Vector3 Forward
     {

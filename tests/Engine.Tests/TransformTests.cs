@@ -30,6 +30,19 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
+    public void World_Euler_angles_combine_the_parents_yaw_with_the_local_one()
+    {
+        var parent = new SceneObject("p").Transform;
+        parent.EulerAngles = new Vector3(0, 30, 0);
+        var child = new SceneObject("c").Transform;
+        child.SetParent(parent, keepWorldPose: false);
+        child.LocalEulerAngles = new Vector3(0, 20, 0);
+        Assert.Equal(50f, child.EulerAngles.Y, 3);
+        child.EulerAngles = new Vector3(0, 10, 0);
+        Assert.Equal(340f, child.LocalEulerAngles.Y, 3);
+    }
+
+    [Fact]
     public void Moving_a_parent_moves_the_cached_world_pose_of_its_descendants()
     {
         var a = new SceneObject("a").Transform;
