@@ -1,0 +1,25 @@
+using Tarnwick.Engine;
+
+namespace Game.Tests.Support;
+
+/// <summary>Points the user data folder (preferences, log, dumps) at a fresh temporary folder while it lives.</summary>
+public sealed class TempDataFolder : IDisposable
+{
+    public TempDataFolder()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "brakmoor-game-tests", Guid.NewGuid().ToString("N"), "data");
+        Paths.SetUserDataFolder(Folder);
+    }
+
+    public string Folder { get; }
+
+    public void Dispose()
+    {
+        Paths.SetUserDataFolder(null);
+        string root = Path.GetDirectoryName(Folder)!;
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
