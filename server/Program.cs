@@ -1,1 +1,43 @@
-Console.WriteLine("brakmoor-server");
+using Tarnwick.Rooms;
+using Tarnwick.Rooms.Server;
+
+var (settings, problems) = ServerCommandLine.Read(args, Environment.GetEnvironmentVariable);
+if (problems.Count > 0)
+{
+    Console.Error.WriteLine("brakmoor-server cannot start:");
+    foreach (string problem in problems) Console.Error.WriteLine("  " + problem);
+    return 2;
+}
+
+var log = new ConsoleLog(RoomLogLevel.Info);
+UdpServerTransport transport;
+try
+{
+    transport = new UdpServerTransport(settings.BindAddress, settings.Port, settings.DisconnectTimeoutMs);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+
+using var server = new RoomServer(settings, transport, new SystemClock(), log);
+using var stop = new CancellationTokenSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Cancel();
+};
+log.Write(RoomLogLevel.Info, $"brakmoor-server listening on UDP {server.Address}; Ctrl+C stops it");
+
+// A short tick: the socket thread queues packets, and this loop serves them and sends the replies.
+using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
+try
+{
+    while (await tick.WaitForNextTickAsync(stop.Token)) server.Service();
+}
+catch (OperationCanceledException)
+{
+    log.Write(RoomLogLevel.Info, "stopping");
+}
+return 0;

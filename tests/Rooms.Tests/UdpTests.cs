@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Tarnwick.Rooms;
+
+namespace Rooms.Tests;
+
+/// <summary>The same service over real UDP on loopback, on an ephemeral port. Steps pump everything and yield the
+/// thread; a step limit bounds every wait.</summary>
+public sealed class UdpTests : IDisposable
+{
+    private readonly TestLog _log = new();
+    private readonly SystemClock _clock = new();
+    private readonly UdpServerTransport _transport;
+    private readonly RoomServer _server;
+    private readonly List<Action> _pumps = [];
+    private readonly List<IClientTransport> _clientTransports = [];
+
+    public UdpTests()
+    {
+        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        _server = new RoomServer(new ServerSettings(), _transport, _clock, _log);
+        _pumps.Add(_server.Service);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _clientTransports) t.Dispose();
+        _server.Dispose();
+        _log.AssertNoUnexpectedErrors();
+    }
+
+    private void StepUntil(Func<bool> condition, int maxSteps = 5_000_000, [CallerArgumentExpression(nameof(condition))] string? text = null)
+    {
+        for (int i = 0; i < maxSteps; i++)
+        {
+            if (condition()) return;
+            foreach (var pump in _pumps) pump();
+            Thread.Yield();
+        }
+        Assert.Fail($"'{text}' was still false after {maxSteps} steps.");
+    }
+
+    private TestClient Connect(string name)
+    {
+        var transport = new UdpClientTransport("127.0.0.1", _transport.Port);
+        _clientTransports.Add(transport);
+        var client = new RoomClient(transport, _clock, _log) { NickName = name, UserId = name, DisconnectTimeout = 15000 };
+        var recorder = new Recorder();
+        client.AddCallbackTarget(recorder);
+        _pumps.Add(client.Service);
+        Assert.True(client.ConnectUsingSettings(RoomsFixture.Version));
+        StepUntil(() => client.IsConnected);
+        return new TestClient(client, recorder, transport);
+    }
+
+    [Fact]
+    public void ARoomWorksEndToEndOverUdp()
+    {
+        var alice = Connect("alice");
+        alice.Client.ObjectHost = new TestHost();
+        alice.Client.CreateRoom("udp", new RoomOptions { MaxPlayers = 4, LobbyProperties = ["C0"], CustomProperties = new PropertyTable { ["C0"] = "Defuse" } });
+        StepUntil(() => alice.Client.InRoom);
+
+        var bob = Connect("bob");
+        bob.Client.ObjectHost = new TestHost();
+        bob.Client.JoinRandomRoom(null, 4, LobbyFilter.Equal("C0", "Defuse").ToString());
+        StepUntil(() => bob.Client.InRoom && alice.Room.PlayerCount == 2);
+        Assert.Equal("udp", bob.Room.Name);
+
+        alice.Room.SetCustomProperties(new PropertyTable { ["C2"] = (byte)5 });
+        StepUntil(() => bob.Room.CustomProperties.ContainsKey("C2") && alice.Recorder.Events.Contains("RoomProperties"));
+
+        var view = alice.Client.InstantiateRoomObject("GameRpcHelper", Vector3.Zero, Quaternion.Identity);
+        view.Rpc("CallbackViaServer", RpcTarget.AllViaServer);
+        StepUntil(() => ((CallLog)view.Target!).Calls.Count == 1 && bob.Client.FindView(1) is { Target: CallLog { Calls.Count: 1 } });
+        Assert.Equal(alice.Actor, ((CallLog)bob.Client.FindView(1)!.Target!).Calls[0].Info.Sender!.ActorNumber);
+
+        var root = bob.Client.Instantiate("PlayerRoot", Vector3.Zero, Quaternion.Identity);
+        ((CallLog)root.Target!).Writer = () => new byte[60];
+        root.Stream = (CallLog)root.Target!;
+        StepUntil(() => alice.Client.FindView(root.ViewId) is not null);
+        var copy = alice.Client.FindView(root.ViewId)!;
+        copy.Stream = (CallLog)copy.Target!;
+        StepUntil(() => ((CallLog)copy.Target!).States.Count >= 3);
+        Assert.True(alice.Client.RoundTripTime < 1000);
+    }
+
+    [Fact]
+    public void ADisconnectedPlayerRejoinsOverUdp()
+    {
+        var alice = Connect("alice");
+        alice.Client.CreateRoom("udp", new RoomOptions { MaxPlayers = 4, PlayerTtl = 25000 });
+        StepUntil(() => alice.Client.InRoom);
+        var bob = Connect("bob");
+        bob.Client.JoinRoom("udp");
+        StepUntil(() => bob.Client.InRoom);
+
+        bob.Client.Disconnect();
+        StepUntil(() => bob.Client.PeerState == PeerState.Disconnected && alice.Room.GetPlayer(2) is { IsInactive: true });
+        Assert.True(bob.Client.ReconnectAndRejoin());
+        StepUntil(() => bob.Client.InRoom && alice.Room.GetPlayer(2) is { IsInactive: false });
+        Assert.Equal(2, bob.Actor);
+    }
+
+    [Fact]
+    public void GarbageOverUdpDropsOnlyItsSender()
+    {
+        var alice = Connect("alice");
+        alice.Client.CreateRoom("udp", new RoomOptions());
+        StepUntil(() => alice.Client.InRoom);
+        var raw = new UdpClientTransport("127.0.0.1", _transport.Port);
+        _clientTransports.Add(raw);
+        var handler = new RawHandler();
+        _pumps.Add(() => raw.Poll(handler));
+        raw.Connect(TimeSpan.FromSeconds(15));
+        StepUntil(() => handler.Connected);
+        raw.Send([3, 250, 1, 2], Delivery.ReliableOrdered);
+        StepUntil(() => handler.Closed);
+        Assert.True(_log.Has(RoomLogLevel.Warning, "unknown message id 250"));
+        alice.Room.SetCustomProperties(new PropertyTable { ["still"] = true });
+        StepUntil(() => alice.Recorder.Events.Contains("RoomProperties"));
+    }
+
+    private sealed class RawHandler : IClientTransportHandler
+    {
+        public bool Connected;
+        public bool Closed;
+        public void OnConnected() => Connected = true;
+        public void OnReceived(ReadOnlySpan<byte> packet) { }
+        public void OnDisconnected(DisconnectCause cause) => Closed = true;
+    }
+}
