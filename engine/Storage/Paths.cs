@@ -40,7 +40,7 @@ public static class Paths
     /// </summary>
     /// <remarks>
     /// Main thread. Takes effect at once: the preference store reloads from the new folder at its next use
-    /// (unsaved changes are dropped) and the log file reopens there at the next line.
+    /// (unsaved changes are dropped), so does the device identifier, and the log file reopens there at the next line.
     /// </remarks>
     public static void SetUserDataFolder(string? folder)
     {
@@ -51,6 +51,7 @@ public static class Paths
 
         _override = folder;
         Preferences.Reset();
+        SystemInfo.Reset();
         Logger.FileSink.Close();
     }
 }

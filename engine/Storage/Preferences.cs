@@ -15,7 +15,7 @@ namespace Tarnwick.Engine;
 /// that exists), a warning naming both files is logged and the store starts empty; nothing is thrown.</para>
 /// <para>Each key holds one entry of one type: setting an int under a key that held a string replaces it, and
 /// reading a key as another type than it holds gives the default.</para>
-/// <para>Thread-safe; the game uses it from the main thread.</para>
+/// <para>Thread-safe; the game uses it from the main thread. <see cref="Engine.Reset"/> drops unsaved changes.</para>
 /// </remarks>
 public static class Preferences
 {
@@ -31,6 +31,8 @@ public static class Preferences
 
     private static Dictionary<string, object>? _entries;
     private static bool _dirty;
+
+    static Preferences() => Engine.Resetting += Reset;
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it holds none.</summary>
     public static string GetString(string key, string defaultValue = "") => Get(key, defaultValue);

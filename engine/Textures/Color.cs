@@ -1,14 +1,33 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Tarnwick.Engine;
 
 /// <summary>A colour of four float channels, nominally 0 to 1 (red, green, blue, alpha); values outside are kept.</summary>
-/// <param name="R">Red.</param>
-/// <param name="G">Green.</param>
-/// <param name="B">Blue.</param>
-/// <param name="A">Alpha: 1 is opaque.</param>
-public readonly record struct Color(float R, float G, float B, float A = 1f) : IFormattable
+public readonly record struct Color : IFormattable
 {
+    /// <summary>Makes a colour; alpha defaults to opaque, also when JSON text leaves it out.</summary>
+    [JsonConstructor]
+    public Color(float r, float g, float b, float a = 1f)
+    {
+        R = r;
+        G = g;
+        B = b;
+        A = a;
+    }
+
+    /// <summary>Red.</summary>
+    public float R { get; init; }
+
+    /// <summary>Green.</summary>
+    public float G { get; init; }
+
+    /// <summary>Blue.</summary>
+    public float B { get; init; }
+
+    /// <summary>Alpha: 1 is opaque.</summary>
+    public float A { get; init; }
+
     /// <summary>Opaque white.</summary>
     public static Color White => new(1f, 1f, 1f);
 

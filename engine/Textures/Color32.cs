@@ -1,12 +1,32 @@
+using System.Text.Json.Serialization;
+
 namespace Tarnwick.Engine;
 
 /// <summary>A colour of four byte channels (red, green, blue, alpha), as textures store their pixels.</summary>
-/// <param name="R">Red.</param>
-/// <param name="G">Green.</param>
-/// <param name="B">Blue.</param>
-/// <param name="A">Alpha: 255 is opaque.</param>
-public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
+public readonly record struct Color32
 {
+    /// <summary>Makes a colour; alpha defaults to opaque, also when JSON text leaves it out.</summary>
+    [JsonConstructor]
+    public Color32(byte r, byte g, byte b, byte a = 255)
+    {
+        R = r;
+        G = g;
+        B = b;
+        A = a;
+    }
+
+    /// <summary>Red.</summary>
+    public byte R { get; init; }
+
+    /// <summary>Green.</summary>
+    public byte G { get; init; }
+
+    /// <summary>Blue.</summary>
+    public byte B { get; init; }
+
+    /// <summary>Alpha: 255 is opaque.</summary>
+    public byte A { get; init; }
+
     /// <summary>The float colour: each channel divided by 255 (exact: converting back gives the same bytes).</summary>
     public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 

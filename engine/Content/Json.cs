@@ -1,0 +1,125 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Tarnwick.Engine;
+
+/// <summary>JSON text of objects: their public fields and properties and their <see cref="SerializeFieldAttribute"/> fields, by name.</summary>
+/// <remarks>
+/// <para>Members are written under their exact names and read with any letter case. Members marked
+/// <see cref="JsonIgnoreAttribute"/> are skipped; unknown names in the text are
+/// ignored. Enums are written by name and read by name or number; NaN and the infinities as "NaN", "Infinity",
+/// "-Infinity". Comments and trailing commas are allowed in the text (data files are written by hand).</para>
+/// <para>Thread-safe.</para>
+/// </remarks>
+public static class Json
+{
+    private static readonly JsonSerializerOptions Compact = NewOptions(indented: false);
+    private static readonly JsonSerializerOptions Indented = NewOptions(indented: true);
+
+    /// <summary>The JSON text of <paramref name="value"/> (null gives "null").</summary>
+    /// <exception cref="NotSupportedException">The object holds a member of a type JSON cannot express (a delegate, a pointer).</exception>
+    public static string ToJson(object? value, bool prettyPrint = false) =>
+        JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), prettyPrint ? Indented : Compact);
+
+    /// <summary>A new <typeparamref name="T"/> read from the JSON text; members the text leaves out keep their initial values.</summary>
+    /// <exception cref="InvalidJsonException">The text is not JSON of a <typeparamref name="T"/> (or is "null").</exception>
+    public static T FromJson<T>(string text) => (T)FromJson(text, typeof(T));
+
+    /// <summary>A new object of <paramref name="type"/> read from the JSON text.</summary>
+    /// <exception cref="InvalidJsonException">The text is not JSON of a <paramref name="type"/> (or is "null").</exception>
+    public static object FromJson(string text, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(type);
+        try
+        {
+            return JsonSerializer.Deserialize(text, type, Compact)
+                ?? throw new InvalidJsonException($"The JSON text is null, not a {type.Name}.");
+        }
+        catch (JsonException e)
+        {
+            throw Invalid(type, e);
+        }
+    }
+
+    /// <summary>
+    /// Overwrites the members of <paramref name="target"/> that the JSON text names with the text's values; members
+    /// it does not name keep theirs.
+    /// </summary>
+    /// <exception cref="InvalidJsonException">The text is not a JSON object of the target's type; the target may be partly overwritten.</exception>
+    public static void FromJsonOverwrite(string text, object target)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(target);
+        Type type = target.GetType();
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text, DocumentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidJsonException($"The JSON text holds a {document.RootElement.ValueKind}, not the object of a {type.Name}.");
+            }
+
+            JsonTypeInfo info = Compact.GetTypeInfo(type);
+            foreach (JsonProperty member in document.RootElement.EnumerateObject())
+            {
+                JsonPropertyInfo? property = info.Properties.FirstOrDefault(p => string.Equals(p.Name, member.Name, StringComparison.OrdinalIgnoreCase));
+                if (property?.Set is { } set)
+                {
+                    set(target, member.Value.Deserialize(property.PropertyType, Compact));
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            throw Invalid(type, e);
+        }
+    }
+
+    private static JsonDocumentOptions DocumentOptions => new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private static InvalidJsonException Invalid(Type type, JsonException e) =>
+        new($"The text is not valid JSON for a {type.Name}: {e.Message}", e);
+
+    private static JsonSerializerOptions NewOptions(bool indented)
+    {
+        var options = new JsonSerializerOptions
+        {
+            WriteIndented = indented,
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ApplyFieldRules } },
+        };
+        options.Converters.Add(new JsonStringEnumConverter());
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static void ApplyFieldRules(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        for (Type? type = info.Type; type is not null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsDefined(typeof(SerializeFieldAttribute)) && !field.IsDefined(typeof(JsonIgnoreAttribute)) && !info.Properties.Any(p => p.Name == field.Name))
+                {
+                    JsonPropertyInfo property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
+                    property.Get = field.GetValue;
+                    property.Set = field.SetValue;
+                    property.AttributeProvider = field;
+                    info.Properties.Add(property);
+                }
+            }
+        }
+    }
+}
