@@ -36,9 +36,20 @@ internal static class ObjectCloner
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>();
         // The root starts inactive so that no callback runs on a half-copied tree.
-        var root = CopyTree(template, scene, active: false, map, pairs);
-        for (int i = 0; i < pairs.Count; i++)
-            CopyFields(pairs[i].From, pairs[i].To, map);
+        var root = new SceneObject(template.Name, scene, active: false);
+        try
+        {
+            CopyInto(template, root, scene, map, pairs);
+            for (int i = 0; i < pairs.Count; i++)
+                CopyFields(pairs[i].From, pairs[i].To, map);
+        }
+        catch
+        {
+            // A component constructor threw: leave no half-built clone behind.
+            root.DropTree();
+            root.Transform.DetachForDestroy();
+            throw;
+        }
 
         if (parent is not null)
             parent.AttachClonedChild(root.Transform);
@@ -51,9 +62,10 @@ internal static class ObjectCloner
         return (root, map);
     }
 
-    private static SceneObject CopyTree(SceneObject from, Scene scene, bool active, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static void CopyInto(SceneObject from, SceneObject to, Scene scene, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var to = new SceneObject(from.Name, scene, active) { Tag = from.Tag, Layer = from.Layer };
+        to.Tag = from.Tag;
+        to.Layer = from.Layer;
         to.Transform.CopyLocalPose(from.Transform);
         map[from] = to;
         map[from.Transform] = to.Transform;
@@ -75,10 +87,10 @@ internal static class ObjectCloner
             var child = children[i].SceneObject;
             if (child.Destroyed)
                 continue;
-            var childCopy = CopyTree(child, scene, child.ActiveSelf, map, pairs);
+            var childCopy = new SceneObject(child.Name, scene, child.ActiveSelf);
             to.Transform.AttachClonedChild(childCopy.Transform);
+            CopyInto(child, childCopy, scene, map, pairs);
         }
-        return to;
     }
 
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)

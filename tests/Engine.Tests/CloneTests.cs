@@ -115,6 +115,26 @@ public sealed class CloneTests : EngineTest
     }
 
     [Fact]
+    public void A_clone_whose_component_constructor_throws_leaves_nothing_behind()
+    {
+        var template = SceneObject.CreateTemplate("t");
+        var child = new SceneObject("c");
+        child.Transform.SetParent(template.Transform);
+        child.AddComponent<Fragile>();
+        Fragile.Break = true;
+        try
+        {
+            Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(template));
+        }
+        finally
+        {
+            Fragile.Break = false;
+        }
+        Assert.Empty(Scenes.ActiveScene.RootObjects);
+        Assert.Null(SceneObject.Find("c"));
+    }
+
+    [Fact]
     public void Instantiate_refuses_a_destroyed_template()
     {
         var template = new SceneObject("t");
@@ -160,6 +180,17 @@ public sealed class CloneTests : EngineTest
         public string? Secret => _secret;
 
         public void SetSecret(string secret) => _secret = secret;
+    }
+
+    public sealed class Fragile : Behaviour
+    {
+        public Fragile()
+        {
+            if (Break)
+                throw new InvalidOperationException("constructor failed");
+        }
+
+        public static bool Break { get; set; }
     }
 
     public sealed class Part : Behaviour
