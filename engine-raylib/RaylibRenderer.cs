@@ -156,6 +156,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         Rlgl.DisableDepthMask();
         foreach (Renderer r in _transparent) Draw(r, r.DrawnMaterial);
         DrawLines(camera, _transparent);
+        DrawParticles(camera, _opaque);
         DrawFlares(camera, _opaque);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -263,6 +264,27 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
                 Vertex(points[i] - side0, c0); Vertex(points[i + 1] + side1, c1); Vertex(points[i] + side0, c0);
             }
             Rlgl.End();
+        }
+        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
+    }
+
+    /// <summary>Draws the particle systems among the list as camera-facing squares, each system's particles farthest first.</summary>
+    private void DrawParticles(Camera camera, List<Renderer> renderers)
+    {
+        Vector3 eye = camera.Transform.Position, right = camera.Transform.Right, up = camera.Transform.Up;
+        bool any = false;
+        foreach (Renderer r in renderers)
+        {
+            if (r is not ParticleSystemRenderer system) continue;
+            var particles = system.GetWorldParticles();
+            if (particles.Length == 0) continue;
+            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); any = true; }
+            Material? material = system.DrawnMaterial;
+            uint texture = material?.MainTexture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+            Color tint = material?.Color ?? Color.White;
+            Array.Sort(particles, (a, b) => Vector3.DistanceSquared(eye, b.Position).CompareTo(Vector3.DistanceSquared(eye, a.Position)));
+            foreach (var (position, size, colour) in particles)
+                Quad(position, right * (size * 0.5f), up * (size * 0.5f), texture, ToRaylib(colour * tint));
         }
         if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
     }

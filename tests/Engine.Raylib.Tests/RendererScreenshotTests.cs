@@ -38,6 +38,19 @@ public sealed class RendererScreenshotTests : IDisposable
         return camera;
     }
 
+    /// <summary>One particle of half a metre that stays where it is born for as long as the test runs.</summary>
+    internal static ParticleSystemSettings StillBurst(Color colour) => new()
+    {
+        Looping = false,
+        StartLifetime = ParticleRange.Constant(100f),
+        StartSpeed = ParticleRange.Constant(0f),
+        StartSize = ParticleRange.Constant(0.5f),
+        StartColor = colour,
+        RateOverTime = 0f,
+        Bursts = [new ParticleBurst(0f, 1)],
+        Shape = new ParticleShape { Radius = 0f, Angle = 0f },
+    };
+
     /// <summary>The screenshot pixel where the camera shows a world point (screen Y runs up, image rows down).</summary>
     private static (int X, int Row) PixelOf(Camera camera, Vector3 world)
     {
@@ -88,6 +101,11 @@ public sealed class RendererScreenshotTests : IDisposable
         flare.Color = new Color(0.5f, 0, 0);
         flare.Size = 0.5f;
 
+        var smoke = new SceneObject("particles");
+        smoke.Transform.Position = new Vector3(-2.2f, 1.4f, 0);
+        smoke.AddComponent<ParticleSystem>().Settings = StillBurst(Color.Green);
+        smoke.AddComponent<ParticleSystemRenderer>();
+
         string path = Path.Combine(_folder, "scene.png");
         Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
 
@@ -103,6 +121,7 @@ public sealed class RendererScreenshotTests : IDisposable
             AssertColour(image, PixelOf(world, new Vector3(1, -1.6f, 0)), (255, 0, 255), 2, "line");
             AssertColour(image, PixelOf(overlay, new Vector3(0, 0.5f, -1.8f)), (255, 235, 4), 2, "overlay camera's box over the world");
             AssertColour(image, PixelOf(world, new Vector3(0, 1.6f, 0)), (51 + 128, 102, 153), 3, "flare added onto the background");
+            AssertColour(image, PixelOf(world, new Vector3(-2.2f, 1.4f, 0)), (0, 255, 0), 2, "particle");
             AssertColour(image, (5, Height - 5), (51, 102, 153), 2, "world background");
             AssertColour(image, (Width - 5, 5), (0, 255, 0), 2, "corner camera's clear colour");
             AssertColour(image, ((int)(Width * 0.7f), 5), (51, 102, 153), 2, "just outside the corner camera");

@@ -128,4 +128,33 @@ public sealed class RendererTests : EngineTest
         Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(2, Vector3.Zero));
         Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(-1, Vector3.Zero));
     }
+
+    [Theory]
+    [InlineData(ParticleSimulationSpace.World)]
+    [InlineData(ParticleSimulationSpace.Local)]
+    public void ParticlesAreDrawnWhereTheSimulationPutsThem(ParticleSimulationSpace space)
+    {
+        var obj = new SceneObject("sparks");
+        obj.Transform.Position = new Vector3(0, 10, 0);
+        obj.AddComponent<ParticleSystem>().Settings = new ParticleSystemSettings
+        {
+            StartLifetime = ParticleRange.Constant(10f),
+            StartSpeed = ParticleRange.Constant(0f),
+            StartSize = ParticleRange.Constant(0.5f),
+            RateOverTime = 0f,
+            Bursts = [new ParticleBurst(0f, 3)],
+            Shape = new ParticleShape { Radius = 0f, Angle = 0f },
+            SimulationSpace = space,
+        };
+        var renderer = obj.AddComponent<ParticleSystemRenderer>();
+        Assert.Empty(renderer.GetWorldParticles());
+        Assert.Equal(new Bounds(new Vector3(0, 10, 0), Vector3.Zero), renderer.Bounds);
+
+        Runner.Step();
+
+        var particles = renderer.GetWorldParticles();
+        Assert.Equal(3, particles.Length);
+        Assert.All(particles, p => Assert.True(Vector3.Distance(new Vector3(0, 10, 0), p.Position) < 1e-4f, $"{p.Position}"));
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 0.5f, 0.5f), renderer.Bounds.Size) < 1e-4f, $"{renderer.Bounds}");
+    }
 }
