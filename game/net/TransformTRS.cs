@@ -10,6 +10,13 @@ public sealed class TransformTRS : MessageBase
     public Vector3 rot;
     public Vector3 scale;
 
+    /// <summary>The transform's world position, world Euler angles and local scale.</summary>
+    public static TransformTRS FromTransform(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return new TransformTRS { pos = transform.Position, rot = transform.EulerAngles, scale = transform.LocalScale };
+    }
+
     public TransformTRS Clone() => new() { pos = pos, rot = rot, scale = scale };
 
     public override void Deserialize(MessageReader reader)

@@ -86,3 +86,27 @@ public class NetworkRecordsTests
         Assert.False(a.Equals(new TransformTR()));
     }
 }
+
+[Collection("Engine")]
+public class PoseFromTransformTests
+{
+    [Fact]
+    public void PoseFromATransformTakesWorldPositionAndAnglesAndLocalScale()
+    {
+        Tarnwick.Engine.Engine.Reset();
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        child.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+
+        TransformTRS pose = TransformTRS.FromTransform(child.Transform);
+        Assert.Equal(child.Transform.Position, pose.pos);
+        Assert.Equal(child.Transform.EulerAngles, pose.rot);
+        Assert.Equal(90f, pose.rot.Y, 0.01f);
+        Assert.Equal(new Vector3(3f, 3f, 3f), pose.scale);
+    }
+}
