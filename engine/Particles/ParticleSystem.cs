@@ -2,7 +2,8 @@ namespace Tarnwick.Engine;
 
 /// <summary>
 /// Emits and simulates particles by its <see cref="Settings"/>; particle systems on descendant objects are its children,
-/// played, stopped and waited for with it. Holds no drawing: renderers read <see cref="Particles"/>.
+/// played, stopped and waited for with it. Holds no drawing: a <see cref="ParticleSystemRenderer"/> on the same object draws
+/// <see cref="Particles"/>.
 /// </summary>
 /// <remarks>
 /// Main thread only. Enabled systems on active objects are simulated once per frame with the scaled frame time, after
@@ -11,7 +12,7 @@ namespace Tarnwick.Engine;
 /// inactive object is neither simulated nor counted. With <see cref="ParticleSystemSettings.PlayOnAwake"/> it plays
 /// each time it becomes active and enabled.
 /// </remarks>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IFrameSimulated
 {
     // Nothing re-enters while it is in use: one list per thread serves every family walk without allocating.
     [ThreadStatic]
@@ -139,7 +140,7 @@ public sealed class ParticleSystem : Behaviour
     /// <inheritdoc />
     protected override void OnDisable() => ParticleSystemSimulator.Remove(this);
 
-    internal void SimulateFrame(float deltaTime)
+    void IFrameSimulated.SimulateFrame(float deltaTime)
     {
         if (State is { IsAlive: true } s)
         {

@@ -278,6 +278,33 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.Equal(1, clone.ParticleCount);
     }
 
+    [Fact]
+    public void RendererBoundsCoverTheLiveParticlesInWorldSpace()
+    {
+        ParticleSystem system = System("Puff", Steady with
+        {
+            RateOverTime = 0f,
+            Bursts = [new(0f, 2)],
+            StartSize = ParticleRange.Constant(1f),
+            Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 1f },
+            SimulationSpace = ParticleSimulationSpace.Local,
+        });
+        var renderer = system.SceneObject.AddComponent<ParticleSystemRenderer>();
+        system.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Bounds(new Vector3(10f, 0f, 0f), Vector3.Zero), renderer.Bounds);
+        system.Play();
+        Runner.Step(Frame);
+        Bounds b = renderer.Bounds;
+        foreach (Particle p in system.Particles)
+        {
+            Vector3 world = system.Transform.TransformPoint(p.Position);
+            Assert.True(b.Contains(world + new Vector3(0.5f, 0f, 0f) - new Vector3(1e-4f, 0f, 0f)));
+        }
+
+        Assert.InRange(b.Center.X, 9f, 11f);
+        Assert.Same(system, renderer.System);
+    }
+
     [Theory]
     [InlineData("duration")]
     [InlineData("lifetime")]
