@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Bench.Rooms;
+
+/// <summary>A plain timed harness (not BenchmarkDotNet): the server runs in a child process, whose CPU time is
+/// measured, and 200 clients in this process send 60-byte snapshots at 15 a second, 10 to a room.
+/// <c>dotnet run -c Release --project bench -- relay</c></summary>
+internal static class RelayBench
+{
+    public const string Key = "relay-bench";
+    private const int Rooms = 20;
+    private const int PerRoom = 10;
+    private const int Rate = 15;
+    private const int SnapshotBytes = 60;
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan Measure = TimeSpan.FromSeconds(10);
+
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "serve") return Serve(args[1]);
+        var rows = new List<string>();
+        foreach (string mode in new[] { "bare", "rooms" })
+        {
+            var result = Drive(mode);
+            rows.Add(result);
+            Console.WriteLine(result);
+        }
+        Console.WriteLine();
+        Console.WriteLine("| server | inbound msg/s | delivered msg/s | server CPU per delivered msg | server CPU share | p50 latency | p99 latency |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var row in rows) Console.WriteLine(row);
+        return 0;
+    }
+
+    /// <summary>The child process: one server on a free loopback port, served on a 2 ms tick until stdin closes.</summary>
+    private static int Serve(string mode)
+    {
+        Action service;
+        IDisposable server;
+        int port;
+        if (mode == "bare")
+        {
+            var bare = new BareFanOutServer();
+            (service, server, port) = (bare.Service, bare, bare.Port);
+        }
+        else
+        {
+            var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+            var rooms = new RoomServer(new ServerSettings(), transport, new SystemClock(), new QuietLog());
+            (service, server, port) = (rooms.Service, rooms, transport.Port);
+        }
+        Console.WriteLine($"PORT {port}");
+        var stop = new Thread(() => { Console.In.ReadToEnd(); Environment.Exit(0); }) { IsBackground = true };
+        stop.Start();
+        using (server)
+        {
+            using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
+            while (tick.WaitForNextTickAsync().AsTask().Result) service();
+        }
+        return 0;
+    }
+
+    private static string Drive(string mode)
+    {
+        // Under "dotnet exec" the host needs the assembly; the app host takes the arguments directly.
+        string host = Environment.ProcessPath!;
+        string self = Path.GetFileNameWithoutExtension(host) == "dotnet" ? $"\"{typeof(RelayBench).Assembly.Location}\" " : "";
+        using var child = Process.Start(new ProcessStartInfo(host, $"{self}relay serve {mode}")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException("the server process did not start");
+        string line = child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process printed nothing");
+        int port = int.Parse(line["PORT ".Length..], CultureInfo.InvariantCulture);
+
+        var stats = new Stats();
+        IDriver driver = mode == "bare" ? new BareDriver(port, stats) : new RoomsDriver(port, stats);
+        driver.Prepare();
+
+        var clock = Stopwatch.StartNew();
+        var next = TimeSpan.Zero;
+        long measureStartCpu = 0;
+        bool measuring = false;
+        while (clock.Elapsed < Warmup + Measure)
+        {
+            if (!measuring && clock.Elapsed >= Warmup)
+            {
+                child.Refresh();
+                measureStartCpu = child.TotalProcessorTime.Ticks;
+                stats.Start();
+                measuring = true;
+            }
+            if (clock.Elapsed >= next)
+            {
+                driver.SendSnapshots();
+                next += TimeSpan.FromSeconds(1.0 / Rate);
+            }
+            driver.Pump();
+            Thread.Sleep(1);
+        }
+        child.Refresh();
+        double cpuSeconds = TimeSpan.FromTicks(child.TotalProcessorTime.Ticks - measureStartCpu).TotalSeconds;
+        stats.Stop();
+        driver.Dispose();
+        child.StandardInput.Close();
+        child.WaitForExit(5000);
+
+        double seconds = Measure.TotalSeconds;
+        var latencies = stats.Latencies();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {(mode == "bare" ? "bare LiteNetLib fan-out" : "room server relay")} | {stats.Sent / seconds:F0} | {stats.Received / seconds:F0} | " +
+            $"{cpuSeconds * 1e6 / Math.Max(1, stats.Received):F2} µs | {cpuSeconds / seconds * 100:F1} % of a core | " +
+            $"{Percentile(latencies, 0.50):F2} ms | {Percentile(latencies, 0.99):F2} ms |");
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? double.NaN : sorted[(int)Math.Min(sorted.Length - 1, p * sorted.Length)];
+
+    private static byte[] Snapshot()
+    {
+        var bytes = new byte[SnapshotBytes];
+        BitConverter.TryWriteBytes(bytes, Stopwatch.GetTimestamp());
+        return bytes;
+    }
+
+    private interface IDriver : IDisposable
+    {
+        void Prepare();
+        void SendSnapshots();
+        void Pump();
+    }
+
+    private sealed class Stats
+    {
+        private readonly List<double> _latencies = new(400_000);
+        private bool _on;
+        public long Sent;
+        public long Received;
+
+        public void Start() { _on = true; Sent = 0; Received = 0; _latencies.Clear(); }
+        public void Stop() => _on = false;
+
+        public void OnSent()
+        {
+            if (_on) Sent++;
+        }
+
+        public void OnReceived(ReadOnlySpan<byte> snapshot)
+        {
+            if (!_on || snapshot.Length < 8) return;
+            Received++;
+            long sent = BitConverter.ToInt64(snapshot);
+            _latencies.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+        }
+
+        public double[] Latencies()
+        {
+            var sorted = _latencies.ToArray();
+            Array.Sort(sorted);
+            return sorted;
+        }
+    }
+
+    private sealed class BareDriver(int port, Stats stats) : IDriver
+    {
+        private readonly List<(NetManager Manager, NetPeer Peer)> _clients = [];
+
+        public void Prepare()
+        {
+            for (int i = 0; i < Rooms * PerRoom; i++)
+            {
+                var listener = new EventBasedNetListener();
+                listener.NetworkReceiveEvent += (_, reader, _, _) => stats.OnReceived(reader.GetRemainingBytesSpan());
+                var manager = new NetManager(listener) { AutoRecycle = true, IPv6Enabled = false };
+                manager.Start();
+                var data = new NetDataWriter();
+                data.Put(Key);
+                data.Put(i / PerRoom);
+                _clients.Add((manager, manager.Connect("127.0.0.1", port, data)));
+            }
+            WaitUntil(() => _clients.All(c => c.Peer.ConnectionState == ConnectionState.Connected), Pump, "all bare clients connected");
+        }
+
+        public void SendSnapshots()
+        {
+            foreach (var (_, peer) in _clients)
+            {
+                peer.Send(Snapshot(), DeliveryMethod.Sequenced);
+                stats.OnSent();
+            }
+        }
+
+        public void Pump()
+        {
+            foreach (var (manager, _) in _clients) manager.PollEvents();
+        }
+
+        public void Dispose()
+        {
+            foreach (var (manager, _) in _clients) manager.Stop();
+        }
+    }
+
+    private sealed class RoomsDriver(int port, Stats stats) : IDriver
+    {
+        private readonly SystemClock _clock = new();
+        private readonly List<RoomClient> _clients = [];
+
+        public void Prepare()
+        {
+            for (int i = 0; i < Rooms * PerRoom; i++)
+            {
+                // The send rate is high so a snapshot leaves at the next pump: the figures measure the relay, not batching.
+                var client = new RoomClient(new UdpClientTransport("127.0.0.1", port), _clock, new QuietLog())
+                {
+                    UserId = $"bench-{i}", NickName = $"bench-{i}", SendRate = 1000, SerializeRate = 1000, PingInterval = 5000,
+                };
+                client.ObjectHost = new Host(stats);
+                client.ConnectUsingSettings("bench");
+                _clients.Add(client);
+            }
+            WaitUntil(() => _clients.All(c => c.IsConnected), Pump, "all room clients connected");
+            for (int room = 0; room < Rooms; room++)
+            {
+                var owner = _clients[room * PerRoom];
+                owner.CreateRoom($"room-{room}", new RoomOptions { MaxPlayers = PerRoom });
+                WaitUntil(() => owner.InRoom, Pump, $"room-{room} created");
+                for (int k = 1; k < PerRoom; k++) _clients[room * PerRoom + k].JoinRoom($"room-{room}");
+            }
+            WaitUntil(() => _clients.All(c => c.InRoom), Pump, "all room clients in their rooms");
+            foreach (var client in _clients) client.Instantiate("Player", Vector3.Zero, Quaternion.Identity);
+            WaitUntil(() => _clients.All(c => c.Views.Count() == PerRoom), Pump, "every client sees its room's players");
+        }
+
+        public void SendSnapshots()
+        {
+            foreach (var client in _clients)
+                foreach (var view in client.Views)
+                    if (view.IsMine) ((Host.Player)view.Stream!).Due = true;
+        }
+
+        public void Pump()
+        {
+            foreach (var client in _clients) client.Service();
+        }
+
+        public void Dispose()
+        {
+            foreach (var client in _clients) client.Disconnect();
+            Pump();
+        }
+
+        private sealed class Host(Stats stats) : IObjectHost
+        {
+            public bool Instantiate(NetworkView view, MessageInfo info)
+            {
+                view.Stream = new Player(stats);
+                return true;
+            }
+
+            public void Destroy(NetworkView view) { }
+
+            public sealed class Player(Stats stats) : INetworkStream
+            {
+                public bool Due;
+
+                public byte[]? WriteState()
+                {
+                    if (!Due) return null;
+                    Due = false;
+                    stats.OnSent();
+                    return Snapshot();
+                }
+
+                public void ReadState(byte[] state, MessageInfo info) => stats.OnReceived(state);
+            }
+        }
+    }
+
+    private static void WaitUntil(Func<bool> condition, Action pump, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"gave up waiting for {what}");
+            pump();
+            Thread.Sleep(1);
+        }
+    }
+
+    private sealed class QuietLog : IRoomLog
+    {
+        public void Write(RoomLogLevel level, string message)
+        {
+            if (level >= RoomLogLevel.Warning) Console.Error.WriteLine($"{level}: {message}");
+        }
+    }
+}
