@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text.Json;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Brakmoor.Tests.UI;
+
+/// <summary>Base of the toolkit tests: a clean engine, an 800 x 600 screen, a canvas named "Canvas", both languages loaded, the menu bank.</summary>
+[Collection("Engine")]
+public abstract class UiFixture : IDisposable
+{
+    private readonly List<string> _errors = [];
+
+    protected UiFixture()
+    {
+        Engine.Engine.Reset();
+        Localization.Clear();
+        foreach (string language in new[] { "en", "ru" })
+            Localization.AddLanguage(language, JsonSerializer.Deserialize<Dictionary<string, string>>(
+                File.ReadAllText(RepoFiles.Path($"game/Resources/Localization/{language}.json")))!);
+        Resources.SetRoot(RepoFiles.Path("game/Resources"));
+        AudioSystem.AddBank(AudioBank.FromJson("Menu", File.ReadAllText(RepoFiles.Path("game/Resources/Audio/Menu.json"))));
+        Screen.SetSize(800, 600);
+        EngineErrors.Reported += OnReported;
+        CanvasObject = new SceneObject("Canvas");
+        Canvas = CanvasObject.AddComponent<Canvas>();
+        Canvas.FitToScreen();
+        Runner = new HeadlessRunner();
+    }
+
+    protected SceneObject CanvasObject { get; }
+
+    protected Canvas Canvas { get; }
+
+    protected HeadlessRunner Runner { get; }
+
+    public void Dispose()
+    {
+        EngineErrors.Reported -= OnReported;
+        Localization.Clear();
+        Resources.SetRoot(null);
+        GC.SuppressFinalize(this);
+        Assert.True(_errors.Count == 0, "Unexpected engine errors: " + string.Join("; ", _errors));
+    }
+
+    /// <summary>A new object with a rectangle under <paramref name="parent"/> (the canvas by default), centred.</summary>
+    protected SceneObject Ui(string name, Vector2 size, Transform? parent = null, bool active = true, Vector2? position = null)
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(active);
+        obj.Transform.SetParent(parent ?? CanvasObject.Transform, keepWorldPose: false);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position ?? Vector2.Zero;
+        return obj;
+    }
+
+    /// <summary>An object that is inactive while <paramref name="build"/> adds and wires its components, then activated.</summary>
+    protected T Build<T>(string name, Vector2 size, Action<T> build, Transform? parent = null) where T : Component
+    {
+        var obj = Ui(name, size, parent, active: false);
+        var component = obj.AddComponent<T>();
+        build(component);
+        obj.SetActive(true);
+        return component;
+    }
+
+    protected static void Click(Vector2 at)
+    {
+        EventSystem.Process([new PointerState(PointerEventData.MouseId, at, true, false, true, false)]);
+        EventSystem.Process([new PointerState(PointerEventData.MouseId, at, false, true, false, false)]);
+    }
+
+    protected static int PlayedCount(string path) => AudioSystem.Instances.Count(i => i.Description.Path == path);
+
+    private void OnReported(string where, Exception error) => _errors.Add($"{where}: {error.Message}");
+}
