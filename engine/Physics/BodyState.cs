@@ -21,6 +21,10 @@ internal sealed class BodyState(Rigidbody owner)
     public float StillTime;
     public bool InWorld;
 
+    // Index in the world's body list and the island (bodies linked by joints) for this step.
+    public int Index;
+    public int Island;
+
     public bool MassDirty = true;
     public float InverseMass;
     public Vector3 Inertia = Vector3.One;

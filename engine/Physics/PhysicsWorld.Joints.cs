@@ -5,21 +5,19 @@ namespace Tarnwick.Engine;
 internal sealed partial class PhysicsWorld
 {
     private const float Degrees = MathF.PI / 180f;
+    private const float LimitSlop = 1f * Degrees;
 
     private void PrepareJoints(float dt)
     {
         foreach (JointState j in _joints)
         {
             j.LimitCount = 0;
-            j.PointImpulse = Vector3.Zero;
             j.AngularImpulse = 0f;
             BodyState? a = j.Child, b = j.Parent;
-            if (a is null) continue;
-            // A joint keeps both ends awake together.
-            if (b is not null && !b.Owner.IsKinematic && a.Asleep != b.Asleep)
+            if (a is null)
             {
-                a.Owner.WakeUp();
-                b.Owner.WakeUp();
+                j.PointImpulse = Vector3.Zero;
+                continue;
             }
             CharacterJoint joint = j.Owner;
             if (!j.Configured) Configure(j);
@@ -29,6 +27,9 @@ internal sealed partial class PhysicsWorld
             j.RB = b is null ? Vector3.Zero : pb - b.X;
             j.PointError = (pa - pb) * (Baumgarte / dt);
             j.PointMass = PointMass(a, b, j.RA, j.RB);
+            // Warm start: last step's impulse is a good first guess and keeps long chains from sagging.
+            if (a.Dynamic || (b is not null && b.Dynamic)) ApplyImpulse(a, b, j.RA, j.RB, j.PointImpulse);
+            else j.PointImpulse = Vector3.Zero;
             FindLimitRows(j, dt);
         }
     }
@@ -136,7 +137,8 @@ internal sealed partial class PhysicsWorld
         else
         {
             row.Gamma = 0f;
-            row.Bias = Baumgarte * error / dt;
+            // A degree of give keeps a limb resting on its limit from buzzing against it.
+            row.Bias = Baumgarte * MathF.Max(error - LimitSlop, 0f) / dt;
         }
         row.Mass = 1f / (MathF.Max(k, 1e-9f) + row.Gamma);
     }
@@ -146,8 +148,9 @@ internal sealed partial class PhysicsWorld
         foreach (JointState j in _joints)
         {
             BodyState? a = j.Child;
-            if (a is null || a.Owner.IsKinematic) continue;
+            if (a is null) continue;
             BodyState? b = j.Parent;
+            if (!a.Dynamic && (b is null || !b.Dynamic)) continue;
             Vector3 cdot = a.Velocity + Vector3.Cross(a.AngularVelocity, j.RA);
             if (b is not null) cdot -= b.Velocity + Vector3.Cross(b.AngularVelocity, j.RB);
             Vector3 impulse = -Vector3.Transform(cdot + j.PointError, j.PointMass);
@@ -162,7 +165,7 @@ internal sealed partial class PhysicsWorld
                 row.Impulse = MathF.Max(old + lambda, 0f);
                 float applied = row.Impulse - old;
                 j.AngularImpulse += MathF.Abs(applied);
-                a.AngularVelocity += a.ApplyInverseInertia(row.Axis * applied, a.Q);
+                if (a.Dynamic) a.AngularVelocity += a.ApplyInverseInertia(row.Axis * applied, a.Q);
                 if (b is not null && b.Dynamic) b.AngularVelocity -= b.ApplyInverseInertia(row.Axis * applied, b.Q);
             }
         }

@@ -11,8 +11,8 @@ internal sealed partial class PhysicsWorld
     private const float Baumgarte = 0.2f;
     private const float MaxPushOut = 3f;
     private const float BounceThreshold = 1f;
-    private const float SleepLinear = 0.05f;
-    private const float SleepAngular = 0.1f;
+    // Kinetic energy per kilogram (J/kg) below which a body counts as still: about 0.1 m/s.
+    private const float SleepEnergy = 0.005f;
     private const float SleepAfter = 0.5f;
     private const float RollingResistance = 0.02f;
 
@@ -26,6 +26,11 @@ internal sealed partial class PhysicsWorld
     private HashSet<ColliderPair> _touchingSet = [];
     private HashSet<ColliderPair> _touchingBeforeSet = [];
     private readonly List<(ColliderPair Pair, Vector3 Point, Vector3 Normal, float Depth, Vector3 Relative)> _newContacts = [];
+    private readonly List<WarmKey> _rowKeys = [];
+    private readonly List<float> _islandEnergy = [];
+    private readonly List<float> _islandMass = [];
+    private Dictionary<WarmKey, Vector3> _warm = [];
+    private Dictionary<WarmKey, Vector3> _warmBefore = [];
 
     public void AddBody(Rigidbody body)
     {
@@ -106,6 +111,7 @@ internal sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         SyncAll();
+        WakeIslands();
         PrepareBodies(dt);
         PrepareJoints(dt);
         FindContacts(dt);
@@ -116,6 +122,7 @@ internal sealed partial class PhysicsWorld
             SolveContacts();
         }
         ResistRolling();
+        RememberImpulses();
         Integrate(dt);
         BreakAndProject();
         UpdateSleep(dt);
@@ -165,6 +172,7 @@ internal sealed partial class PhysicsWorld
     private void FindContacts(float dt)
     {
         _rows.Clear();
+        _rowKeys.Clear();
         (_touching, _touchingBefore) = (_touchingBefore, _touching);
         (_touchingSet, _touchingBeforeSet) = (_touchingBeforeSet, _touchingSet);
         _touching.Clear();
@@ -186,7 +194,7 @@ internal sealed partial class PhysicsWorld
                     if (ob == b) continue;
                     if (ob is not null && !ob.Owner.DetectCollisions) continue;
                     // Each pair of awake dynamic bodies once, from the earlier body.
-                    if (ob is not null && ob.Dynamic && _bodies.IndexOf(ob) < bi) continue;
+                    if (ob is not null && ob.Dynamic && ob.Index < bi) continue;
                     if (Jointed(b, ob)) continue;
                     _scratch.Clear();
                     Narrowphase.Collide(c.Shape, other.Shape, ContactMargin, _scratch);
@@ -216,8 +224,11 @@ internal sealed partial class PhysicsWorld
         float bounce = MathF.Max(ma.Bounciness, mb.Bounciness);
         bool touching = false;
         ShapeContact first = _scratch[0];
-        foreach (ShapeContact sc in _scratch)
+        var pair = ColliderPair.Of(ca, cb);
+        for (int i = 0; i < _scratch.Count; i++)
         {
+            ShapeContact sc = _scratch[i];
+            _rowKeys.Add(new WarmKey(pair, i, ca == pair.First));
             var row = new ContactRow
             {
                 A = a,
@@ -234,7 +245,6 @@ internal sealed partial class PhysicsWorld
             if (sc.Depth > first.Depth) first = sc;
         }
         if (!touching) return;
-        var pair = ColliderPair.Of(ca, cb);
         if (!_touchingSet.Add(pair)) return;
         _touching.Add(pair);
         if (!_touchingBeforeSet.Contains(pair))
@@ -265,6 +275,14 @@ internal sealed partial class PhysicsWorld
             float speculative = r.Depth < 0f ? r.Depth / dt : 0f;
             r.Target = MathF.Max(vn < -BounceThreshold ? -bounce * vn : 0f, push) + speculative;
             r.RollingLimit = RollingResistance * Narrowphase.RoundRadius(r.A);
+            // Warm start from the same contact of the last step, when it is still pressed.
+            if (_warmBefore.TryGetValue(_rowKeys[i], out Vector3 last) && r.Depth >= -Slop)
+            {
+                r.NormalImpulse = last.X;
+                r.Tangent1Impulse = last.Y;
+                r.Tangent2Impulse = last.Z;
+                ApplyImpulse(r.A, r.B, r.RA, r.RB, (n * last.X) + (r.Tangent1 * last.Y) + (r.Tangent2 * last.Z));
+            }
         }
     }
 
@@ -285,8 +303,11 @@ internal sealed partial class PhysicsWorld
 
     private static void ApplyImpulse(BodyState a, BodyState? b, Vector3 ra, Vector3 rb, Vector3 impulse)
     {
-        a.Velocity += impulse * a.InverseMass;
-        a.AngularVelocity += a.ApplyInverseInertia(Vector3.Cross(ra, impulse), a.Q);
+        if (a.Dynamic)
+        {
+            a.Velocity += impulse * a.InverseMass;
+            a.AngularVelocity += a.ApplyInverseInertia(Vector3.Cross(ra, impulse), a.Q);
+        }
         if (b is not null && b.Dynamic)
         {
             b.Velocity -= impulse * b.InverseMass;
@@ -319,6 +340,18 @@ internal sealed partial class PhysicsWorld
             r.Tangent2Impulse = Math.Clamp(old + l2, -limit, limit);
             ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Tangent2 * (r.Tangent2Impulse - old));
         }
+    }
+
+    private void RememberImpulses()
+    {
+        (_warm, _warmBefore) = (_warmBefore, _warm);
+        _warm.Clear();
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            ContactRow r = _rows[i];
+            if (r.NormalImpulse > 0f) _warm[_rowKeys[i]] = new Vector3(r.NormalImpulse, r.Tangent1Impulse, r.Tangent2Impulse);
+        }
+        (_warm, _warmBefore) = (_warmBefore, _warm);
     }
 
     // A little torque against spin while pressed onto a surface, so a rolled ball stops.
@@ -400,25 +433,85 @@ internal sealed partial class PhysicsWorld
         return dir * allowed;
     }
 
+    // Bodies linked by joints rest and wake together, judged by their mass-weighted kinetic energy
+    // per kilogram, so one light limb twitching does not keep a settled ragdoll awake.
     private void UpdateSleep(float dt)
     {
+        FindIslands();
+        _islandEnergy.Clear();
+        _islandMass.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _islandEnergy.Add(0f);
+            _islandMass.Add(0f);
+        }
+        foreach (BodyState b in _bodies)
+        {
+            if (b.Owner.IsKinematic) continue;
+            float mass = b.Owner.Mass;
+            Vector3 w = b.AngularVelocity;
+            float energy = (0.5f * mass * b.Velocity.LengthSquared()) + (0.5f * Vector3.Dot(w, b.ApplyInertia(w, b.Q)));
+            _islandEnergy[b.Island] += energy;
+            _islandMass[b.Island] += mass;
+        }
         foreach (BodyState b in _bodies)
         {
             if (b.Asleep || b.Owner.IsKinematic) continue;
-            bool still = b.Velocity.LengthSquared() < SleepLinear * SleepLinear && b.AngularVelocity.LengthSquared() < SleepAngular * SleepAngular;
+            bool still = _islandEnergy[b.Island] < SleepEnergy * _islandMass[b.Island];
             b.StillTime = still ? b.StillTime + dt : 0f;
+        }
+        // An island sleeps when all of it has been still long enough.
+        for (int i = 0; i < _bodies.Count; i++) _islandMass[i] = float.PositiveInfinity;
+        foreach (BodyState b in _bodies)
+        {
+            if (!b.Owner.IsKinematic && !b.Asleep) _islandMass[b.Island] = MathF.Min(_islandMass[b.Island], b.StillTime);
         }
         foreach (BodyState b in _bodies)
         {
-            if (b.Asleep || b.Owner.IsKinematic || b.StillTime < SleepAfter) continue;
-            bool neighboursStill = true;
-            foreach (CharacterJoint j in b.Joints)
-            {
-                BodyState? other = j.State.Child == b ? j.State.Parent : j.State.Child;
-                if (other is not null && !other.Asleep && !other.Owner.IsKinematic && other.StillTime < SleepAfter) neighboursStill = false;
-            }
-            if (neighboursStill) b.Owner.Sleep();
+            if (!b.Asleep && !b.Owner.IsKinematic && _islandMass[b.Island] >= SleepAfter && !float.IsPositiveInfinity(_islandMass[b.Island])) b.Owner.Sleep();
         }
+    }
+
+    /// <summary>Wakes every body of an island in which any body is awake.</summary>
+    private void WakeIslands()
+    {
+        FindIslands();
+        _islandMass.Clear();
+        for (int i = 0; i < _bodies.Count; i++) _islandMass.Add(0f);
+        foreach (BodyState b in _bodies)
+        {
+            if (!b.Asleep && !b.Owner.IsKinematic) _islandMass[b.Island] = 1f;
+        }
+        foreach (BodyState b in _bodies)
+        {
+            if (b.Asleep && _islandMass[b.Island] > 0f) b.Owner.WakeUp();
+        }
+    }
+
+    private void FindIslands()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Index = i;
+            _bodies[i].Island = i;
+        }
+        foreach (JointState j in _joints)
+        {
+            if (j.Child is null || j.Parent is null || j.Parent.Owner.IsKinematic) continue;
+            int a = Root(j.Child.Index), b = Root(j.Parent.Index);
+            if (a != b) _bodies[Math.Max(a, b)].Island = Math.Min(a, b);
+        }
+        foreach (BodyState b in _bodies) b.Island = Root(b.Index);
+    }
+
+    private int Root(int i)
+    {
+        while (_bodies[i].Island != i)
+        {
+            _bodies[i].Island = _bodies[_bodies[i].Island].Island;
+            i = _bodies[i].Island;
+        }
+        return i;
     }
 
     private void ReportContacts()

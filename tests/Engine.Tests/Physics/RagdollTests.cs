@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Tests.Physics;
+
+public sealed class RagdollTests : EngineTest
+{
+    private sealed record Part(Rigidbody Body, CharacterJoint? Joint);
+
+    private static Rigidbody Bone(string name, Vector3 at, float mass, Action<SceneObject> shape)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        shape(o);
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.AngularDrag = 0.5f;
+        return body;
+    }
+
+    private static Action<SceneObject> Box(Vector3 size) => o => o.AddComponent<BoxCollider>().Size = size;
+
+    private static Action<SceneObject> Capsule(int direction, float height, float radius) => o =>
+    {
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Direction = direction;
+        c.Height = height;
+        c.Radius = radius;
+    };
+
+    private static CharacterJoint Link(Rigidbody child, Rigidbody parent, Vector3 anchor, Vector3 axis, float low, float high, float swing)
+    {
+        var joint = child.SceneObject.AddComponent<CharacterJoint>();
+        joint.Anchor = anchor;
+        joint.Axis = axis;
+        joint.SwingAxis = Math.Abs(axis.X) > 0.5f ? Vector3.UnitY : Vector3.UnitX;
+        joint.LowTwistLimit = new JointLimit(low);
+        joint.HighTwistLimit = new JointLimit(high);
+        joint.Swing1Limit = new JointLimit(swing);
+        joint.Swing2Limit = new JointLimit(swing);
+        joint.ConnectedBody = parent;
+        return joint;
+    }
+
+    private static List<Part> BuildRagdoll(Vector3 at)
+    {
+        var parts = new List<Part>();
+        Rigidbody hip = Bone("Hip", at + new Vector3(0f, 1f, 0f), 10f, Box(new Vector3(0.3f, 0.2f, 0.2f)));
+        parts.Add(new Part(hip, null));
+        Rigidbody spine = Bone("Spine", at + new Vector3(0f, 1.3f, 0f), 8f, Box(new Vector3(0.34f, 0.36f, 0.2f)));
+        parts.Add(new Part(spine, Link(spine, hip, new Vector3(0f, -0.15f, 0f), Vector3.UnitY, -20f, 20f, 30f)));
+        Rigidbody head = Bone("Head", at + new Vector3(0f, 1.62f, 0f), 4f, o => o.AddComponent<SphereCollider>().Radius = 0.12f);
+        parts.Add(new Part(head, Link(head, spine, new Vector3(0f, -0.14f, 0f), Vector3.UnitY, -40f, 40f, 30f)));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Rigidbody upper = Bone("UpperArm", at + new Vector3(side * 0.35f, 1.42f, 0f), 2f, Capsule(0, 0.34f, 0.05f));
+            parts.Add(new Part(upper, Link(upper, spine, new Vector3(-side * 0.17f, 0f, 0f), Vector3.UnitX, -60f, 60f, 70f)));
+            Rigidbody fore = Bone("Forearm", at + new Vector3(side * 0.68f, 1.42f, 0f), 1.5f, Capsule(0, 0.32f, 0.045f));
+            parts.Add(new Part(fore, Link(fore, upper, new Vector3(-side * 0.16f, 0f, 0f), Vector3.UnitX, -5f, 120f, 10f)));
+            Rigidbody thigh = Bone("Thigh", at + new Vector3(side * 0.1f, 0.68f, 0f), 6f, Capsule(1, 0.44f, 0.07f));
+            parts.Add(new Part(thigh, Link(thigh, hip, new Vector3(0f, 0.22f, 0f), Vector3.UnitY, -20f, 20f, 50f)));
+            Rigidbody calf = Bone("Calf", at + new Vector3(side * 0.1f, 0.24f, 0f), 4f, Capsule(1, 0.44f, 0.06f));
+            var knee = Link(calf, thigh, new Vector3(0f, 0.22f, 0f), Vector3.UnitX, -120f, 0f, 5f);
+            knee.SwingAxis = Vector3.UnitY;
+            parts.Add(new Part(calf, knee));
+        }
+        return parts;
+    }
+
+    private static float JointGap(CharacterJoint joint) =>
+        Vector3.Distance(joint.Transform.TransformPoint(joint.Anchor), joint.ConnectedBody!.Transform.TransformPoint(joint.ConnectedAnchor));
+
+    [Fact]
+    public void PushedRagdollFallsFoldsAndSettlesWithoutExploding()
+    {
+        PhysicsFixtures.Floor();
+        List<Part> parts = BuildRagdoll(new Vector3(0f, 0.02f, 0f));
+        Rigidbody spine = parts[1].Body;
+        Runner.Step(0.02f);
+        spine.AddForce(new Vector3(0f, 0f, 60f), ForceMode.Impulse);
+
+        float worstGap = 0f;
+        int frames = Runner.RunUntil(() =>
+        {
+            foreach (Part p in parts)
+            {
+                Vector3 x = p.Body.Position;
+                Assert.True(float.IsFinite(x.X + x.Y + x.Z), $"{p.Body.SceneObject.Name} went to {x}");
+                Assert.True(x.Length() < 5f, $"{p.Body.SceneObject.Name} flew to {x}");
+                if (p.Joint is not null) worstGap = MathF.Max(worstGap, JointGap(p.Joint));
+            }
+            return parts.All(p => p.Body.IsSleeping);
+        }, 1500, 0.02f);
+
+        Assert.True(frames > 20, "settled before it fell");
+        Assert.True(worstGap < 0.08f, $"a joint pulled apart by {worstGap} m");
+        foreach (Part p in parts)
+        {
+            // Lying on the floor: every part low, none under it.
+            Assert.InRange(p.Body.Position.Y, 0f, 0.45f);
+        }
+        // Folded, not rigid: the spine is no longer upright.
+        Assert.True(Vector3.Transform(Vector3.UnitY, spine.Rotation).Y < 0.7f);
+    }
+
+    [Fact]
+    public void JointWithASwingLimitHoldsAHangingLimbNearItsLimit()
+    {
+        var anchor = new SceneObject("Anchor");
+        var holder = anchor.AddComponent<Rigidbody>();
+        holder.IsKinematic = true;
+        anchor.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        // A limb sticking out sideways with a 30 degree swing limit droops to 30 degrees and no further.
+        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
+        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+
+        Runner.Run(200, 0.02f);
+
+        Vector3 along = Vector3.Transform(Vector3.UnitX, limb.Rotation);
+        float droop = MathF.Asin(-along.Y) * 180f / MathF.PI;
+        Assert.InRange(droop, 25f, 35f);
+        Assert.True(JointGap(joint) < 0.02f);
+    }
+
+    [Fact]
+    public void LimitSpringLetsTheLimbSwingPastTheLimitAndBack()
+    {
+        var anchor = new SceneObject("Anchor");
+        var holder = anchor.AddComponent<Rigidbody>();
+        holder.IsKinematic = true;
+        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
+        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 0f);
+        joint.SwingLimitSpring = new JointSpring(40f, 2f);
+
+        Runner.Run(300, 0.02f);
+
+        // A soft limit of zero with a spring sags under gravity to a steady angle: torque balance m g l = k theta.
+        Vector3 along = Vector3.Transform(Vector3.UnitX, limb.Rotation);
+        float droop = MathF.Asin(-along.Y);
+        Assert.InRange(droop, 0.1f, 0.35f);
+    }
+}
