@@ -8,7 +8,7 @@ namespace Tarnwick.Engine;
 /// <remarks>
 /// Immutable once built, so one curve may be shared by any number of readers and threads.
 /// No keys evaluates to 0 everywhere; one key evaluates to its value everywhere.
-/// JSON form: <c>{"keys":[{"time":0,"value":0,"inTangent":0,"outTangent":1}],"preWrapMode":"Clamp","postWrapMode":"Loop"}</c>.
+/// JSON form (<see cref="Json"/>): <c>{"Keys":[{"Time":0,"Value":0,"InTangent":0,"OutTangent":1}],"PreWrapMode":"Clamp","PostWrapMode":"Loop"}</c>.
 /// </remarks>
 public sealed class AnimationCurve
 {

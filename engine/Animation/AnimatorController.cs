@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Tarnwick.Engine;
 
 /// <summary>
@@ -7,8 +5,9 @@ namespace Tarnwick.Engine;
 /// </summary>
 /// <remarks>
 /// Treat it as immutable once an <see cref="Animator"/> uses it: the checked, indexed form is built on first use and shared
-/// by every animator that plays the controller. Its JSON form uses camelCase member names and enum names as text
-/// (<c>"type": "Trigger"</c>); vectors are arrays <c>[x, y, z]</c> and rotations <c>[x, y, z, w]</c>.
+/// by every animator that plays the controller. Its JSON form is the engine's <see cref="Json"/> one, so a controller
+/// under the resources loads with <c>Resources.Load</c> too (then it is checked when an animator first takes it): members
+/// by name in any letter case, enums by name, vectors and rotations as objects (<c>{"X": 0, "Y": 1, "Z": 0}</c>).
 /// </remarks>
 public sealed class AnimatorController
 {
@@ -32,23 +31,14 @@ public sealed class AnimatorController
     /// <exception cref="InvalidDataException">The text is not a controller, or the controller breaks a rule; the message lists every problem.</exception>
     public static AnimatorController FromJson(string json, string source)
     {
-        AnimatorController? controller;
+        AnimatorController controller;
         try
         {
-            controller = JsonSerializer.Deserialize<AnimatorController>(json, AssetJson.Options);
+            controller = Json.FromJson<AnimatorController>(json);
         }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"Animator controller '{source}' is not valid JSON for a controller: {e.Message}", e);
-        }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is InvalidJsonException or ArgumentException)
         {
             throw new InvalidDataException($"Animator controller '{source}': {e.Message}", e);
-        }
-
-        if (controller is null)
-        {
-            throw new InvalidDataException($"Animator controller '{source}' is empty (JSON null); write a controller object.");
         }
 
         try
@@ -64,7 +54,7 @@ public sealed class AnimatorController
     }
 
     /// <summary>Writes the controller as JSON that <see cref="FromJson"/> reads back.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, AssetJson.Options);
+    public string ToJson() => Json.ToJson(this, prettyPrint: true);
 
     /// <summary>Checks the controller and builds its indexed form, once.</summary>
     /// <exception cref="InvalidDataException">The controller breaks a rule; the message lists every problem.</exception>

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tarnwick.Engine;
 
 /// <summary>A named parameter of an <see cref="AnimatorController"/> and its value when the animator starts.</summary>
@@ -19,5 +21,6 @@ public sealed record AnimatorControllerParameter
     public bool DefaultBool { get; init; }
 
     /// <summary><see cref="Animator.StringToHash"/> of <see cref="Name"/>.</summary>
+    [JsonIgnore]
     public int NameHash => Animator.StringToHash(Name);
 }

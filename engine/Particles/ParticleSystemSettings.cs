@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Tarnwick.Engine;
 
 /// <summary>How a particle system emits and how its particles live. Immutable; templates and their clones share one.</summary>
@@ -102,23 +100,18 @@ public sealed record ParticleSystemSettings
         }
     }
 
-    /// <summary>Reads settings from JSON (camelCase names, enums as text, colours as {"r","g","b","a"}) and checks them.</summary>
+    /// <summary>Reads settings from the engine's <see cref="Json"/> text and checks them; write a colour's four channels, alpha included.</summary>
     /// <exception cref="InvalidDataException">The text is not settings, or they break a rule; the message lists every problem.</exception>
     public static ParticleSystemSettings FromJson(string json, string source)
     {
-        ParticleSystemSettings? settings;
+        ParticleSystemSettings settings;
         try
         {
-            settings = JsonSerializer.Deserialize<ParticleSystemSettings>(json, AssetJson.Options);
+            settings = Json.FromJson<ParticleSystemSettings>(json);
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (Exception e) when (e is InvalidJsonException or ArgumentException)
         {
             throw new InvalidDataException($"Particle settings '{source}' are not valid: {e.Message}", e);
-        }
-
-        if (settings is null)
-        {
-            throw new InvalidDataException($"Particle settings '{source}' are empty (JSON null); write a settings object.");
         }
 
         settings.ThrowIfInvalid(source);

@@ -85,12 +85,12 @@ public sealed class AnimationCurveTests
     public void JsonRoundTripKeepsKeysAndWrapModes()
     {
         const string json = """{"keys":[{"time":0,"value":1},{"time":2,"value":3,"inTangent":1}],"postWrapMode":"PingPong"}""";
-        var curve = System.Text.Json.JsonSerializer.Deserialize<AnimationCurve>(json, AssetJson.Options)!;
+        var curve = Json.FromJson<AnimationCurve>(json);
         Assert.Equal(CurveWrapMode.Clamp, curve.PreWrapMode);
         Assert.Equal(CurveWrapMode.PingPong, curve.PostWrapMode);
         Assert.Equal(new Keyframe(2f, 3f, 1f, 0f), curve.Keys[1]);
-        string again = System.Text.Json.JsonSerializer.Serialize(curve, AssetJson.Options);
-        var back = System.Text.Json.JsonSerializer.Deserialize<AnimationCurve>(again, AssetJson.Options)!;
+        string again = Json.ToJson(curve);
+        var back = Json.FromJson<AnimationCurve>(again);
         Assert.Equal(curve.Keys, back.Keys);
         Assert.Equal(curve.Evaluate(3.3f), back.Evaluate(3.3f));
     }

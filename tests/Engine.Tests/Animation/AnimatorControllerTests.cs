@@ -27,7 +27,7 @@ public sealed class AnimatorControllerTests
           ],
           "clips": [
             { "name": "Spin", "length": 0.5, "loop": true,
-              "bones": [ { "bone": "Model", "rotation": [ { "time": 0, "value": [0, 0, 0, 1] }, { "time": 0.5, "value": [0, 1, 0, 0] } ] } ] }
+              "bones": [ { "bone": "Model", "rotation": [ { "time": 0, "value": { "X": 0, "Y": 0, "Z": 0, "W": 1 } }, { "time": 0.5, "value": { "X": 0, "Y": 1, "Z": 0, "W": 0 } } ] } ] }
           ],
           "layers": [
             { "name": "Base",
@@ -69,7 +69,7 @@ public sealed class AnimatorControllerTests
 
     [Theory]
     [InlineData("{ \"layers\": [ ", "not valid JSON")]
-    [InlineData("null", "empty")]
+    [InlineData("null", "null")]
     [InlineData("{ \"layers\": [] }", "no layers")]
     [InlineData("""{ "clips": [ { "name": "A", "length": 0 } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "length 0")]
     [InlineData("""{ "layers": [ { "name": "L", "states": [ { "name": "S", "clip": "Missing" } ] } ] }""", "clip 'Missing'")]
@@ -81,8 +81,8 @@ public sealed class AnimatorControllerTests
     [InlineData("""{ "parameters": [ { "name": "P", "type": "Float" } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ], "transitions": [ { "to": "S", "conditions": [ { "parameter": "P", "mode": "If" } ] } ] } ] }""", "with If")]
     [InlineData("""{ "parameters": [ { "name": "P", "type": "Int" } ], "layers": [ { "name": "L", "states": [ { "name": "S", "speedParameter": "P" } ] } ] }""", "must be a Float")]
     [InlineData("""{ "parameters": [ { "name": "P" }, { "name": "P" } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "Parameter 'P' is declared twice")]
-    [InlineData("""{ "clips": [ { "name": "A", "bones": [ { "bone": "B", "rotation": [ { "time": 0, "value": [0, 0, 0, 0] } ] } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "zero rotation")]
-    [InlineData("""{ "clips": [ { "name": "A", "bones": [ { "bone": "B", "position": [ { "time": 0, "value": [0, 0] } ] } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "array of 3 numbers")]
+    [InlineData("""{ "clips": [ { "name": "A", "bones": [ { "bone": "B", "rotation": [ { "time": 0, "value": { "X": 0, "Y": 0, "Z": 0, "W": 0 } } ] } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "zero rotation")]
+    [InlineData("""{ "clips": [ { "name": "A", "bones": [ { "bone": "B", "position": [ { "time": 0, "value": "up" } ] } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "not valid JSON")]
     [InlineData("""{ "clips": [ { "name": "A", "events": [ { "time": 2, "function": "F" } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "Event 'F' of clip 'A' is at 2 s")]
     public void BrokenControllersAreRefusedWithTheReason(string json, string reason)
     {

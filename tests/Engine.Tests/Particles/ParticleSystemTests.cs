@@ -334,10 +334,10 @@ public sealed class ParticleSystemTests : EngineTest
     {
         const string json = """
             { "duration": 2, "looping": true, "rateOverTime": 0, "bursts": [ { "time": 0, "count": 30 } ],
-              "startLifetime": { "min": 0.5, "max": 1 }, "startColor": { "r": 1, "g": 0.5, "b": 0 },
+              "startLifetime": { "min": 0.5, "max": 1 }, "startColor": { "r": 1, "g": 0.5, "b": 0, "a": 1 },
               "shape": { "kind": "Sphere", "radius": 0.3 },
               "sizeOverLifetime": { "keys": [ { "time": 0, "value": 1 }, { "time": 1, "value": 0 } ] },
-              "colorOverLifetime": { "keys": [ { "time": 0, "color": { "r": 1, "g": 1, "b": 1 } }, { "time": 1, "color": { "r": 1, "g": 1, "b": 1, "a": 0 } } ] } }
+              "colorOverLifetime": { "keys": [ { "time": 0, "color": { "r": 1, "g": 1, "b": 1, "a": 1 } }, { "time": 1, "color": { "r": 1, "g": 1, "b": 1, "a": 0 } } ] } }
             """;
         ParticleSystemSettings settings = ParticleSystemSettings.FromJson(json, "Effects/Blood");
         Assert.Equal(ParticleShapeKind.Sphere, settings.Shape.Kind);
