@@ -160,4 +160,70 @@ public sealed class RendererScreenshotTests : IDisposable
         Assert.Equal(Color.Red, target.GetPixel(32, 31));
         Assert.Equal(Color.Blue, target.GetPixel(32, 0));
     }
+
+    [DisplayFact]
+    public void APosedCharacterIsDrawnLitInItsPoseWithParticles()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        Camera camera = AddCamera("camera", 0, -1);
+        camera.Transform.Position = new Vector3(0, 1, 5);
+        camera.Transform.LookAt(new Vector3(0, 1, 0));
+        var sun = new SceneObject("sun");
+        sun.AddComponent<Light>();
+        sun.Transform.LookAt(new Vector3(0, -0.3f, -1));
+
+        // A character of primitives on a rig of named bones; its clip raises the right arm sideways.
+        var hips = new SceneObject("character");
+        hips.Transform.Position = new Vector3(0, 0.9f, 0);
+        Transform Bone(string name, Transform parent, Vector3 at)
+        {
+            var bone = new SceneObject(name).Transform;
+            bone.SetParent(parent, keepWorldPose: false);
+            bone.LocalPosition = at;
+            return bone;
+        }
+        void Part(Transform bone, Mesh mesh, Vector3 offset, Color colour)
+        {
+            SceneObject part = Add(bone.SceneObject.Name + " part", mesh, new Material { Color = colour }, Vector3.Zero);
+            part.Transform.SetParent(bone, keepWorldPose: false);
+            part.Transform.LocalPosition = offset;
+        }
+        Transform spine = Bone("spine", hips.Transform, new Vector3(0, 0.1f, 0));
+        Transform head = Bone("head", spine, new Vector3(0, 0.7f, 0));
+        Transform armRight = Bone("arm.R", spine, new Vector3(0.35f, 0.6f, 0));
+        Transform armLeft = Bone("arm.L", spine, new Vector3(-0.35f, 0.6f, 0));
+        Part(spine, Primitives.Box(new Vector3(0.5f, 0.7f, 0.3f)), new Vector3(0, 0.3f, 0), new Color(0.3f, 0.5f, 0.3f));
+        Part(head, Primitives.Sphere(0.18f), new Vector3(0, 0.1f, 0), new Color(0.9f, 0.75f, 0.6f));
+        Part(armRight, Primitives.Capsule(0.08f, 0.6f), new Vector3(0, -0.3f, 0), new Color(0.9f, 0.5f, 0.1f));
+        Part(armLeft, Primitives.Capsule(0.08f, 0.6f), new Vector3(0, -0.3f, 0), new Color(0.9f, 0.5f, 0.1f));
+        Quaternion raised = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        hips.AddComponent<Animator>().Controller = new AnimatorController
+        {
+            Clips = [new AnimationClip { Name = "raise", Bones = [new BoneCurve { Bone = "arm.R", Rotation = [new QuaternionKey(0, raised)] }] }],
+            Layers = [new AnimatorLayer { Name = "Base", DefaultState = "Raised", States = [new AnimatorState { Name = "Raised", Clip = "raise" }] }],
+        };
+        var sparks = new SceneObject("sparks");
+        sparks.Transform.Position = new Vector3(-1.2f, 1.8f, 0);
+        sparks.AddComponent<ParticleSystem>().Settings = StillBurst(Color.White);
+        sparks.AddComponent<ParticleSystemRenderer>();
+
+        string path = Path.Combine(_folder, "character.png");
+        Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
+
+        Raylib_cs.Image image = RL.LoadImage(path);
+        try
+        {
+            // Orange (0.9, 0.5, 0.1) lit nearly head-on: 0.96 of the sun plus the ambient light.
+            (int, int, int) litOrange = (255, 169, 35);
+            Vector3 shoulder = armRight.Position;
+            AssertColour(image, PixelOf(camera, shoulder + new Vector3(0.45f, 0, 0.08f)), litOrange, 6, "right arm raised out to the side");
+            AssertColour(image, PixelOf(camera, shoulder + new Vector3(0.05f, -0.45f, 0)), (48, 77, 120), 2, "background where the right arm hangs unposed");
+            AssertColour(image, PixelOf(camera, armLeft.Position + new Vector3(0, -0.35f, 0.08f)), litOrange, 6, "left arm hanging");
+            AssertColour(image, PixelOf(camera, new Vector3(-1.2f, 1.8f, 0)), (255, 255, 255), 2, "particle");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
 }
