@@ -18,6 +18,9 @@ public static class ErrorCode
     /// <summary>The client already created as many rooms as a client may have.</summary>
     public const short TooManyRooms = -6;
 
+    /// <summary>The room takes only its expected users, and this user id is not among them.</summary>
+    public const short NotAnExpectedUser = -7;
+
     /// <summary>A room with this name exists.</summary>
     public const short GameIdAlreadyExists = 32766;
 

@@ -27,6 +27,7 @@ public sealed class RoomClient : IClientTransportHandler
     private TimeSpan _lastPing = TimeSpan.MinValue;
     private TimeSpan _lastSend;
     private TimeSpan _lastSerialize;
+    private TimeSpan _connectStarted;
     private long _clockOffsetMs;
     private DisconnectCause? _serverCause;
     private bool _entering;
@@ -168,6 +169,15 @@ public sealed class RoomClient : IClientTransportHandler
         return true;
     }
 
+    /// <summary>Enters the named room, or creates it with the options when it does not exist: as <see cref="JoinRoom"/>,
+    /// or as <see cref="CreateRoom"/> when it was created.</summary>
+    public bool JoinOrCreateRoom(string roomName, RoomOptions options, string[]? expectedUsers = null)
+    {
+        if (!CanEnter()) return false;
+        SendEntry(new JoinOrCreateRoomRequest(roomName, EffectiveLobby, options, expectedUsers ?? []));
+        return true;
+    }
+
     /// <summary>Takes back this user id's inactive place in a room: as <see cref="JoinRoom"/>.</summary>
     public bool RejoinRoom(string roomName)
     {
@@ -226,6 +236,12 @@ public sealed class RoomClient : IClientTransportHandler
         while (_deferred.TryDequeue(out var action)) action();
         while (IsMessageQueueRunning && _held.TryDequeue(out var held)) Dispatch(held);
         var now = _clock.Now;
+        // A server that never answers or never greets must still end the attempt.
+        if (PeerState is PeerState.Connecting or PeerState.InitializingApplication && now - _connectStarted >= TimeSpan.FromMilliseconds(DisconnectTimeout))
+        {
+            _transport.Disconnect();
+            Lost(DisconnectCause.DisconnectByClientTimeout, requested: false);
+        }
         if (IsConnected)
         {
             if (now - _lastPing >= TimeSpan.FromMilliseconds(PingInterval)) Ping();
@@ -356,6 +372,7 @@ public sealed class RoomClient : IClientTransportHandler
         PeerState = PeerState.Connecting;
         _serverCause = null;
         _lastPing = TimeSpan.MinValue;
+        _connectStarted = _clock.Now;
         _batch.Clear();
         _transport.Connect(TimeSpan.FromMilliseconds(DisconnectTimeout));
     }

@@ -29,6 +29,9 @@ public sealed class RoomOptions
     /// <summary>Whether the players of the room see each other's user ids.</summary>
     public bool PublishUserId { get; set; }
 
+    /// <summary>Whether only users among the room's expected users may join (a private room); random joins skip it.</summary>
+    public bool OnlyExpectedUsers { get; set; }
+
     internal void Write(MessageWriter w)
     {
         w.WriteByte(MaxPlayers);
@@ -39,6 +42,7 @@ public sealed class RoomOptions
         w.WriteVarInt(PlayerTtl);
         w.WriteVarInt(EmptyRoomTtl);
         w.WriteBool(PublishUserId);
+        w.WriteBool(OnlyExpectedUsers);
     }
 
     internal static RoomOptions Read(ref MessageReader r) => new()
@@ -51,5 +55,6 @@ public sealed class RoomOptions
         PlayerTtl = r.ReadVarInt(),
         EmptyRoomTtl = r.ReadVarInt(),
         PublishUserId = r.ReadBool(),
+        OnlyExpectedUsers = r.ReadBool(),
     };
 }

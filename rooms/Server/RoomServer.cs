@@ -128,8 +128,12 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         {
             case ConnectRequest: Drop(peer, DisconnectCause.DisconnectByServerLogic, $"a second {nameof(ConnectRequest)}"); break;
             case PingRequest ping: peer.Batch.Add(new Pong(ping.ClientTime, ServerTime, _greeted, _rooms.Count)); break;
-            case CreateRoomRequest create: CreateRoom(peer, create); break;
-            case JoinRoomRequest join: JoinRoom(peer, join); break;
+            case CreateRoomRequest create: CreateRoom(peer, create.RoomName, create.Lobby, create.Options, create.ExpectedUsers); break;
+            case JoinRoomRequest join: JoinRoom(peer, join.RoomName, join.ExpectedUsers, join.Rejoin); break;
+            case JoinOrCreateRoomRequest either when peer.Room is null && _rooms.ContainsKey(either.RoomName):
+                JoinRoom(peer, either.RoomName, either.ExpectedUsers, rejoin: false);
+                break;
+            case JoinOrCreateRoomRequest either: CreateRoom(peer, either.RoomName, either.Lobby, either.Options, either.ExpectedUsers); break;
             case JoinRandomRoomRequest random: JoinRandomRoom(peer, random); break;
             case LeaveRoomRequest leave: LeaveRoom(peer, leave); break;
             default:
@@ -180,10 +184,9 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         peer.Batch.Add(new RequestFailed(request, code, text));
     }
 
-    private void CreateRoom(ServerPeer peer, CreateRoomRequest request)
+    private void CreateRoom(ServerPeer peer, string roomName, string lobby, RoomOptions options, string[] expectedUsers)
     {
-        var options = request.Options;
-        string name = request.RoomName.Length > 0 ? request.RoomName : $"room-{_roomSequence + 1}";
+        string name = roomName.Length > 0 ? roomName : $"room-{_roomSequence + 1}";
         if (peer.Room is not null)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.OperationNotAllowedInCurrentState, "Leave the current room before creating another.");
         else if (_rooms.ContainsKey(name))
@@ -196,18 +199,18 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             Fail(peer, RequestKind.CreateRoom, ErrorCode.InvalidOperation, "PlayerTtl must be -1 or more and EmptyRoomTtl 0 or more.");
         else if ((options.CustomProperties?.Count ?? 0) > _settings.MaxPropertiesPerUpdate)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.InvalidOperation, $"A room starts with at most {_settings.MaxPropertiesPerUpdate} properties.");
-        else if (options.MaxPlayers != 0 && 1 + NewExpected(null, request.ExpectedUsers, peer.UserId) > options.MaxPlayers)
+        else if (options.MaxPlayers != 0 && 1 + NewExpected(null, expectedUsers, peer.UserId) > options.MaxPlayers)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.SlotError, "More expected users than the room has places.");
         else
         {
-            var room = new ServerRoom(name, peer.AppVersion, request.Lobby, options, ++_roomSequence, peer.Id);
+            var room = new ServerRoom(name, peer.AppVersion, lobby, options, ++_roomSequence, peer.Id);
             _rooms.Add(name, room);
             _log.Write(RoomLogLevel.Info, $"{peer} created room '{name}'");
-            Enter(peer, room, created: true, request.ExpectedUsers);
+            Enter(peer, room, created: true, expectedUsers);
         }
     }
 
-    private void JoinRoom(ServerPeer peer, JoinRoomRequest request)
+    private void JoinRoom(ServerPeer peer, string roomName, string[] expectedUsers, bool rejoin)
     {
         var kind = RequestKind.JoinRoom;
         if (peer.Room is not null)
@@ -215,13 +218,13 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             Fail(peer, kind, ErrorCode.OperationNotAllowedInCurrentState, "Leave the current room before joining another.");
             return;
         }
-        if (!_rooms.TryGetValue(request.RoomName, out var room) || room.AppVersion != peer.AppVersion)
+        if (!_rooms.TryGetValue(roomName, out var room) || room.AppVersion != peer.AppVersion)
         {
-            Fail(peer, kind, ErrorCode.GameDoesNotExist, $"No room named '{request.RoomName}' exists.");
+            Fail(peer, kind, ErrorCode.GameDoesNotExist, $"No room named '{roomName}' exists.");
             return;
         }
         var known = room.FindUser(peer.UserId);
-        if (request.Rejoin)
+        if (rejoin)
         {
             if (known is null || room.PlayerTtl == 0)
                 Fail(peer, kind, ErrorCode.JoinFailedWithRejoinerNotFound, "This user id has no place to rejoin in the room.");
@@ -237,12 +240,12 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
                 known.IsActive ? "This user id is already in the room." : "This user id is inactive in the room; rejoin instead.");
             return;
         }
-        if (CheckEntry(room, peer, request.ExpectedUsers) is { } refusal)
+        if (CheckEntry(room, peer, expectedUsers) is { } refusal)
         {
             Fail(peer, kind, refusal.Code, refusal.Text);
             return;
         }
-        Enter(peer, room, created: false, request.ExpectedUsers);
+        Enter(peer, room, created: false, expectedUsers);
     }
 
     private void JoinRandomRoom(ServerPeer peer, JoinRandomRoomRequest request)
@@ -281,6 +284,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private static (short Code, string Text)? CheckEntry(ServerRoom room, ServerPeer peer, string[] expectedUsers)
     {
         if (!room.IsOpen) return (ErrorCode.GameClosed, "The room is closed.");
+        if (room.OnlyExpectedUsers && (peer.UserId is null || !room.ExpectedUsers.Contains(peer.UserId)))
+            return (ErrorCode.NotAnExpectedUser, "The room takes only its expected users.");
         if (room.MaxPlayers == 0) return null;
         int taken = room.Members.Count + room.ReservedPlaces(except: peer.UserId);
         if (taken + 1 > room.MaxPlayers)

@@ -14,6 +14,7 @@ internal sealed class ServerRoom(string name, string appVersion, string lobby, R
     public int PlayerTtl { get; } = options.PlayerTtl;
     public int EmptyRoomTtl { get; } = options.EmptyRoomTtl;
     public bool PublishUserId { get; } = options.PublishUserId;
+    public bool OnlyExpectedUsers { get; } = options.OnlyExpectedUsers;
     public string[] LobbyProperties { get; } = options.LobbyProperties;
     public bool IsVisible { get; set; } = options.IsVisible;
     public bool IsOpen { get; set; } = options.IsOpen;

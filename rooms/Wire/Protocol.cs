@@ -32,6 +32,7 @@ internal static class Protocol
         Add<RaiseEventRequest>(14, Direction.ToServer, Delivery.ReliableOrdered, RaiseEventRequest.Read);
         Add<ChangeGroupsRequest>(15, Direction.ToServer, Delivery.ReliableOrdered, ChangeGroupsRequest.Read);
         Add<SetViewGroupRequest>(16, Direction.ToServer, Delivery.ReliableOrdered, SetViewGroupRequest.Read);
+        Add<JoinOrCreateRoomRequest>(17, Direction.ToServer, Delivery.ReliableOrdered, JoinOrCreateRoomRequest.Read);
 
         Add<Connected>(64, Direction.ToClient, Delivery.ReliableOrdered, Connected.Read);
         Add<DisconnectedByServer>(65, Direction.ToClient, Delivery.ReliableOrdered, DisconnectedByServer.Read);

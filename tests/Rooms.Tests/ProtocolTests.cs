@@ -21,6 +21,7 @@ public sealed class ProtocolTests
         new PingRequest(123456789),
         new CreateRoomRequest("Defuse_1", "1.0", new RoomOptions { MaxPlayers = 10, PlayerTtl = 25000, LobbyProperties = ["C0", "C1"], CustomProperties = Table(), PublishUserId = true }, ["friend"]),
         new JoinRoomRequest("room", ["a", "b"], true),
+        new JoinOrCreateRoomRequest("LevelTesting2", "", new RoomOptions { MaxPlayers = 10, OnlyExpectedUsers = true }, []),
         new JoinRandomRoomRequest("1.0", Table(), 10, "C0=\"Defuse\" AND C2<=19", []),
         new JoinRandomRoomRequest("1.0", new PropertyTable(), 0, null, []),
         new LeaveRoomRequest(true),

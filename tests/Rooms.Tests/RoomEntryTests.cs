@@ -116,6 +116,53 @@ public sealed class RoomEntryTests : IDisposable
     }
 
     [Fact]
+    public void JoinOrCreateCreatesTheFirstTimeAndJoinsAfter()
+    {
+        var alice = _f.Connect("alice");
+        var bob = _f.Connect("bob");
+        alice.Recorder.Clear();
+        bob.Recorder.Clear();
+        Assert.True(alice.Client.JoinOrCreateRoom("LevelTesting2", new RoomOptions { MaxPlayers = 10 }));
+        _f.Net.StepUntil(() => alice.Client.InRoom);
+        Assert.True(bob.Client.JoinOrCreateRoom("LevelTesting2", new RoomOptions { MaxPlayers = 10 }));
+        _f.Net.StepUntil(() => bob.Client.InRoom);
+        Assert.Equal(["CreatedRoom", "JoinedRoom"], alice.Recorder.Events.Take(2));
+        Assert.Equal(["JoinedRoom"], bob.Recorder.Events);
+        Assert.Equal(1, _f.Server.RoomCount);
+    }
+
+    [Fact]
+    public void APrivateRoomTakesOnlyItsExpectedUsers()
+    {
+        var owner = _f.Connect("owner");
+        owner.Client.CreateRoom("private", new RoomOptions { MaxPlayers = 4, OnlyExpectedUsers = true, IsVisible = false }, ["friend"]);
+        _f.Net.StepUntil(() => owner.Client.InRoom);
+        var stranger = _f.Connect("stranger");
+        stranger.Recorder.Clear();
+        stranger.Client.JoinRoom("private");
+        _f.Net.StepUntil(() => stranger.Recorder.Events.Count > 0);
+        Assert.Equal([$"JoinRoomFailed {ErrorCode.NotAnExpectedUser}"], stranger.Recorder.Events);
+        var friend = _f.Connect("friend");
+        friend.Client.JoinRoom("private");
+        _f.Net.StepUntil(() => friend.Client.InRoom);
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersEndsTheAttemptAfterTheTimeout()
+    {
+        _f.Net.Listen("inproc://silent");                                  // a listener nobody pumps
+        var client = new RoomClient(_f.Net.CreateClient("inproc://silent"), _f.Clock, _f.Log) { DisconnectTimeout = 2000 };
+        var recorder = new Recorder();
+        client.AddCallbackTarget(recorder);
+        _f.Net.AddPump(client.Service);
+        client.ConnectUsingSettings(RoomsFixture.Version);
+        int steps = _f.Net.StepUntil(() => recorder.Events.Count > 0);
+        Assert.Equal(["FailedToConnect DisconnectByClientTimeout"], recorder.Events);
+        Assert.InRange(steps, 199, 201);
+        Assert.Equal(PeerState.Disconnected, client.PeerState);
+    }
+
+    [Fact]
     public void CreatingAnExistingNameFailsWithItsCode()
     {
         _f.InRoom("alice", "taken");
