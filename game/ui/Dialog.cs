@@ -1,0 +1,148 @@
+using System.Collections;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Brakmoor.UI;
+
+/// <summary>One modal dialog: title, text or picture, buttons; reports the pressed button, then destroys itself.</summary>
+public class Dialog : View
+{
+    private Label? _titleText;
+    private Label? _contentText;
+    private Image? _contentImage;
+    private Button? _buttonPrefab;
+    private RectTransform? _rectTransform;
+    private SceneObject? _progressIndicator;
+    private Image _backgroundImage = null!;
+    private Action<DialogButton>? _action;
+    private bool _hasResult;
+    private Color _backgroundColor;
+    private int _buttonsCount;
+
+    public Label? TitleText { get => _titleText; set => _titleText = value; }
+
+    public Label? ContentTextLabel { get => _contentText; set => _contentText = value; }
+
+    public Image? ContentImage { get => _contentImage; set => _contentImage = value; }
+
+    public Button? ButtonPrefab { get => _buttonPrefab; set => _buttonPrefab = value; }
+
+    public RectTransform? Panel { get => _rectTransform; set => _rectTransform = value; }
+
+    public SceneObject? ProgressIndicator { get => _progressIndicator; set => _progressIndicator = value; }
+
+    /// <summary>Hide and destroy the dialog after the result is handled.</summary>
+    public bool AutoHide { get; set; } = true;
+
+    /// <summary>The last pressed button; none before a press.</summary>
+    public DialogButton? ActionButton { get; private set; }
+
+    /// <summary>The button clones added so far, in order.</summary>
+    internal List<Button> Buttons { get; } = [];
+
+    public string? Title
+    {
+        get => _titleText?.Text;
+        set
+        {
+            if (_titleText is not null)
+                _titleText.Text = value;
+        }
+    }
+
+    public string? ContentText
+    {
+        set
+        {
+            if (_contentText is not null)
+            {
+                _contentText.Text = value;
+                _contentText.SceneObject.SetActive(true);
+            }
+            _contentImage?.SceneObject.SetActive(false);
+        }
+    }
+
+    public Sprite? ContentSprite
+    {
+        set
+        {
+            if (_contentImage is not null)
+            {
+                _contentImage.Sprite = value;
+                _contentImage.SetNativeSize();
+                _contentImage.SceneObject.SetActive(true);
+            }
+            _contentText?.SceneObject.SetActive(false);
+        }
+    }
+
+    public bool Background
+    {
+        set => _backgroundImage.Color = value ? _backgroundColor : Color.Clear;
+    }
+
+    public void AddButton(DialogButton btn)
+    {
+        ArgumentNullException.ThrowIfNull(btn);
+        var prefab = _buttonPrefab ?? throw new InvalidOperationException($"{this} has no button template; set {nameof(ButtonPrefab)} on the template.");
+        _buttonsCount++;
+        var clone = SceneObject.Instantiate(prefab, prefab.Transform.Parent);
+        var label = clone.GetComponentInChildren<Label>(includeInactive: true);
+        if (label is not null)
+            label.Text = btn.Name;
+        clone.OnClick.AddListener(() =>
+        {
+            _hasResult = true;
+            ActionButton = btn;
+        });
+        clone.SceneObject.SetActive(true);
+        Buttons.Add(clone);
+        _progressIndicator?.SetActive(false);
+        if (_buttonsCount >= 3 && _rectTransform is not null && clone.GetComponent<RectTransform>() is { } buttonRect)
+            _rectTransform.SizeDelta += new System.Numerics.Vector2(buttonRect.SizeDelta.X, 0f);
+    }
+
+    public void AddButtons(DialogButton[] buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        foreach (var b in buttons)
+            AddButton(b);
+    }
+
+    public void Show(Action<DialogButton> action)
+    {
+        _action = action ?? throw new ArgumentNullException(nameof(action));
+        Show();
+        StartRoutine(ShowAndWait());
+    }
+
+    /// <summary>Shows the dialog and runs until its result was handled; with <see cref="AutoHide"/> the dialog is gone when it ends.</summary>
+    public IEnumerator ShowAndWait()
+    {
+        Show();
+        while (!_hasResult)
+            yield return null;
+        if (ActionButton is not null)
+            _action?.Invoke(ActionButton);
+        if (!AutoHide)
+            yield break;
+        yield return null;
+        Hide();
+    }
+
+    /// <summary>Hides the dialog and destroys it, also when it was already hidden.</summary>
+    public override void Hide()
+    {
+        base.Hide();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    protected override void Awake()
+    {
+        _buttonPrefab?.SceneObject.SetActive(false);
+        _backgroundImage = this.GetRequireComponent<Image>();
+        _backgroundColor = _backgroundImage.Color;
+        _progressIndicator?.SetActive(true);
+    }
+}
