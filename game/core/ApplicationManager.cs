@@ -1,11 +1,9 @@
-using System.Reflection;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Core;
 
 public static class ApplicationManager
 {
-    /// <summary>The game's version text from its build settings; the lobby and room versions are named after it.</summary>
-    public static string Version { get; } =
-        typeof(ApplicationManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? throw new InvalidOperationException("The game assembly carries no version; set <Version> in Tarnwick.Brakmoor.csproj.");
+    /// <summary>The application's version text from its build settings; the lobby is named after it.</summary>
+    public static string Version => Application.Version;
 }

@@ -17,7 +17,7 @@ public static class TextureUtility
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">A size below 1; the texture is unchanged.</exception>
     public static void ThreadedScale(Texture2D texture, int newWidth, int newHeight, bool useBilinear) =>
-        ThreadedScale(texture, newWidth, newHeight, useBilinear, Environment.ProcessorCount);
+        ThreadedScale(texture, newWidth, newHeight, useBilinear, SystemInfo.ProcessorCount);
 
     /// <summary>Decodes PNG or JPEG bytes into a new texture of the image's size.</summary>
     /// <exception cref="ArgumentException">The bytes are not an image the engine can decode; show a default picture instead.</exception>

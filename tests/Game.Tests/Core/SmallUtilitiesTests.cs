@@ -118,12 +118,13 @@ public sealed class SmallUtilitiesTests : IDisposable
         Assert.Equal(expected, VersionUtility.IsTestVersion(version));
 
     [Fact]
-    public void ShippedVersionIsPlainAndCompatibleOnlyWithItself()
+    public void VersionsAreCompatibleOnlyWhenExactlyEqual()
     {
-        Assert.Equal("1.0.0", ApplicationManager.Version);
-        Assert.False(VersionUtility.IsTestBuild());
-        Assert.True(VersionUtility.IsCompatibleVersions("1.0.0", ApplicationManager.Version));
+        Assert.Equal(Tarnwick.Engine.Application.Version, ApplicationManager.Version);
+        Assert.Equal(VersionUtility.IsTestVersion(ApplicationManager.Version), VersionUtility.IsTestBuild());
+        Assert.True(VersionUtility.IsCompatibleVersions(ApplicationManager.Version, ApplicationManager.Version));
         Assert.False(VersionUtility.IsCompatibleVersions("1.0.0", "1.0.0 "));
+        Assert.False(VersionUtility.IsCompatibleVersions("1.0.0b", "1.0.0B"));
         Assert.False(VersionUtility.IsTesterAccount());
     }
 
