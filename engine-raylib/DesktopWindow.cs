@@ -4,8 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace Tarnwick.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opens it, plugs the renderer into the engine, and runs the engine's frame
-/// loop in real time until the window closes, the game quits or a frame limit is reached.
+/// The desktop window: opens it, plugs the renderer and the keyboard and mouse into the engine, and
+/// runs the engine's frame loop in real time until the window closes, the game quits or a frame
+/// limit is reached. A minimised window counts as the application paused.
 /// </summary>
 /// <remarks>
 /// Create, run and dispose on one thread, which becomes the engine's main thread. Sound is
@@ -17,6 +18,7 @@ public sealed class DesktopWindow : IDisposable
     public const float MaxFrameTime = 0.1f;
 
     private readonly Logger _log;
+    private readonly RaylibInputSource _input;
     private bool _disposed;
 
     /// <summary>Opens the window and the audio device (when there is one) and plugs the renderer in.</summary>
@@ -35,6 +37,8 @@ public sealed class DesktopWindow : IDisposable
         AudioAvailable = RL.IsAudioDeviceReady();
         if (!AudioAvailable) _log.Log("Window", "no audio device: running silent");
         Renderer = new RaylibRenderer(log);
+        _input = new RaylibInputSource();
+        Input.Source = _input;
     }
 
     /// <summary>The renderer drawing the engine's cameras; its <see cref="RaylibRenderer.DrawOverlay"/> is where the user interface draws.</summary>
@@ -61,6 +65,7 @@ public sealed class DesktopWindow : IDisposable
             bool last = frame == frameLimit;
             if (last && screenshotPath is not null) Renderer.RequestScreenshot(screenshotPath);
             Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+            Engine.SetApplicationPaused(RL.IsWindowMinimized());
             float dt = RL.GetFrameTime();
             Engine.Step(dt > 0 ? MathF.Min(dt, MaxFrameTime) : 1f / 60f);
             if (last) break;
@@ -74,6 +79,7 @@ public sealed class DesktopWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         Renderer.Dispose();
+        if (Input.Source == _input) Input.Source = null;
         if (AudioAvailable) RL.CloseAudioDevice();
         RL.CloseWindow();
     }
