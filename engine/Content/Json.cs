@@ -49,11 +49,17 @@ public static class Json
     /// it does not name keep theirs.
     /// </summary>
     /// <exception cref="InvalidJsonException">The text is not a JSON object of the target's type; the target may be partly overwritten.</exception>
+    /// <exception cref="ArgumentException">The target is a value type.</exception>
     public static void FromJsonOverwrite(string text, object target)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(target);
         Type type = target.GetType();
+        if (type.IsValueType)
+        {
+            throw new ArgumentException($"A {type.Name} is a value type: overwriting would change a boxed copy; read a new one with {nameof(FromJson)}.", nameof(target));
+        }
+
         try
         {
             using JsonDocument document = JsonDocument.Parse(text, DocumentOptions);

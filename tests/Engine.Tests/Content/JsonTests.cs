@@ -104,6 +104,10 @@ public sealed class JsonTests
         Assert.Throws<InvalidJsonException>(() => Json.FromJsonOverwrite(text, new Record()));
 
     [Fact]
+    public void Overwriting_a_value_type_is_refused() =>
+        Assert.Throws<ArgumentException>(() => Json.FromJsonOverwrite("{\"R\": 1}", Color.Black));
+
+    [Fact]
     public void Colours_and_special_floats_round_trip()
     {
         var color = new Color(0.1f, 0.2f, 0.3f, 0.4f);
