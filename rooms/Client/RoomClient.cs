@@ -24,7 +24,7 @@ public sealed class RoomClient : IClientTransportHandler
     private readonly Dictionary<int, long> _lastStateTime = [];
     private readonly Queue<(bool Expected, int Target, object[] Keys)> _ownUpdates = new();
     private readonly Dictionary<(int Target, object Key), int> _pendingKeys = [];
-    private TimeSpan _lastPing = TimeSpan.MinValue;
+    private TimeSpan? _lastPing;
     private TimeSpan _lastSend;
     private TimeSpan _lastSerialize;
     private TimeSpan _connectStarted;
@@ -244,7 +244,7 @@ public sealed class RoomClient : IClientTransportHandler
         }
         if (IsConnected)
         {
-            if (now - _lastPing >= TimeSpan.FromMilliseconds(PingInterval)) Ping();
+            if (_lastPing is not { } last || now - last >= TimeSpan.FromMilliseconds(PingInterval)) Ping();
             if (CurrentRoom is not null && now - _lastSerialize >= TimeSpan.FromSeconds(1.0 / Math.Max(1, SerializeRate)))
             {
                 _lastSerialize = now;
@@ -371,7 +371,7 @@ public sealed class RoomClient : IClientTransportHandler
     {
         PeerState = PeerState.Connecting;
         _serverCause = null;
-        _lastPing = TimeSpan.MinValue;
+        _lastPing = null;
         _connectStarted = _clock.Now;
         _batch.Clear();
         _transport.Connect(TimeSpan.FromMilliseconds(DisconnectTimeout));
@@ -572,10 +572,10 @@ public sealed class RoomClient : IClientTransportHandler
     private void OnPropertiesChanged(Room room, PropertiesChanged changed)
     {
         var player = changed.TargetActor == 0 ? null : room.GetPlayer(changed.TargetActor);
-        if (changed.TargetActor != 0 && player is null) return;
-        var table = player?.CustomProperties ?? room.CustomProperties;
         bool own = LocalPlayer is { } me && changed.Sender == me.ActorNumber && _ownUpdates.Count > 0;
         if (own) SettleOwnUpdate(changed.TargetActor);
+        if (changed.TargetActor != 0 && player is null) return;
+        var table = player?.CustomProperties ?? room.CustomProperties;
         foreach (var (key, value) in changed.Changes)
         {
             // A later own write to this key is still on its way; it wins, so this older value is not applied.

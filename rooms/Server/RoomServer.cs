@@ -18,6 +18,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<IMessage> _decoded = [];
     private readonly MessageWriter _scratch = new(1024);
+    private static readonly TimeSpan ExpireInterval = TimeSpan.FromMilliseconds(50);
+    private TimeSpan? _lastExpire;
     private long _roomSequence;
     private int _greeted;
 
@@ -49,7 +51,11 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     public void Service()
     {
         _transport.Poll(this);
-        Expire();
+        if (_lastExpire is not { } last || _clock.Now - last >= ExpireInterval)
+        {
+            _lastExpire = _clock.Now;
+            Expire();
+        }
         foreach (var peer in _peers.Values) peer.Batch.Flush();
     }
 
@@ -429,7 +435,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         else if (room.Members.TryGetValue(request.TargetActor, out var owner)) target = owner.Properties;
         else
         {
-            _log.Write(RoomLogLevel.Debug, $"{peer}: properties of unknown actor {request.TargetActor} dropped");
+            // Answered all the same: the sender matches every own update with exactly one reply.
+            peer.Batch.Add(new PropertiesRefused(request.TargetActor, ErrorCode.InvalidOperation, $"No player {request.TargetActor} is in the room.", new PropertyTable()));
             return;
         }
         string? refusal =

@@ -9,6 +9,7 @@ public sealed class BadInputTests : IDisposable
     private readonly RoomsFixture _f = new(new ServerSettings { MaxMessageBytes = 4096, FloodMessagesPerSecond = 100, FloodBurst = 200 });
     private readonly TestClient _alice;
     private readonly TestClient _bob;
+    private int _raws;
 
     public BadInputTests()
     {
@@ -41,7 +42,7 @@ public sealed class BadInputTests : IDisposable
         if (greet)
         {
             Send(transport, new ConnectRequest(RoomsFixture.Version, "mallory", "mallory"));
-            Send(transport, new CreateRoomRequest("mallory's", RoomsFixture.Version, new RoomOptions(), []));
+            Send(transport, new CreateRoomRequest($"mallory-{++_raws}", RoomsFixture.Version, new RoomOptions(), []));
             _f.Net.StepUntil(() => handler.Received.Count >= 1 && _f.Server.RoomCount == 2);
         }
         return (transport, handler);

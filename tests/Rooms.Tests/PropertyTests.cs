@@ -143,6 +143,21 @@ public sealed class PropertyTests : IDisposable
         Assert.Throws<ArgumentException>(() => new PropertyTable { [1.5] = 1 });
 
     [Fact]
+    public void AWriteToAPlayerWhoIsGoneIsAnsweredAndLaterWritesStillSettle()
+    {
+        var bobHere = _alice.Room.GetPlayer(_bob.Actor)!;
+        _bob.Client.LeaveRoom(becomeInactive: false);
+        _f.Net.StepUntil(() => _f.Log.Has(RoomLogLevel.Debug, "left 'r'"));
+        bobHere.SetCustomProperties(new PropertyTable { ["mvp"] = 1 });    // alice has not heard yet that bob left
+        var me = _alice.Client.LocalPlayer!;
+        me.SetCustomProperties(new PropertyTable { ["score"] = 1 });
+        me.SetCustomProperties(new PropertyTable { ["score"] = 2 });
+        _f.Net.StepUntil(() => _alice.Recorder.Events.Count(e => e == "PlayerProperties 1") == 2);
+        Assert.Contains($"PropertiesFailed {ErrorCode.InvalidOperation}", _alice.Recorder.Events);
+        Assert.Equal(2, me.CustomProperties["score"]);
+    }
+
+    [Fact]
     public void TooManyKeysInOneUpdateAreRefused()
     {
         var big = new PropertyTable();
