@@ -9,6 +9,7 @@ namespace Tarnwick.Engine;
 /// </summary>
 internal sealed class AnimatorGraph
 {
+    private const int MaxLoopsPerStep = 64;
     private readonly CompiledController _controller;
     private readonly float[] _floats;
     private readonly int[] _ints;
@@ -284,8 +285,10 @@ internal sealed class AnimatorGraph
                 continue;
             }
 
+            // A step over very many loops fires each event for the last MaxLoopsPerStep of them only.
             double length = clip.Length;
-            for (double k = Math.Max(Math.Floor((from - e.Time) / length), 0); (k * length) + e.Time <= to; k++)
+            double first = Math.Max(Math.Floor((from - e.Time) / length), Math.Floor((to - e.Time) / length) - MaxLoopsPerStep);
+            for (double k = Math.Max(first, 0); (k * length) + e.Time <= to; k++)
             {
                 Offer(e, (float)((k * length) + e.Time), from, to, includeFrom);
             }

@@ -5,6 +5,7 @@ namespace Tarnwick.Engine;
 /// <summary>The live state of one particle system: emission over cycles and bursts, and particle motion. Knows nothing of scene objects.</summary>
 internal sealed class ParticleSimulation
 {
+    private const int MaxCyclesPerStep = 8;
     private readonly Random _random;
     private Particle[] _particles = [];
     private int _count;
@@ -99,7 +100,8 @@ internal sealed class ParticleSimulation
 
     private void Emit(ParticleSystemSettings settings, float deltaTime, bool world, in Matrix4x4 localToWorld)
     {
-        double remaining = deltaTime;
+        // A step over very many cycles emits only for the last few: what came before has died anyway.
+        double remaining = settings.Looping ? Math.Min(deltaTime, settings.Duration * MaxCyclesPerStep) : deltaTime;
         while (true)
         {
             double from = _cycleTime;

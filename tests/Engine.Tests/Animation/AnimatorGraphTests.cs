@@ -172,6 +172,16 @@ public sealed class AnimatorGraphTests
     }
 
     [Fact]
+    public void AHugeStepFiresALoopingEventForTheLastLoopsOnly()
+    {
+        _graph.Play(Walk, null, 0, 0f);
+        SetSpeed(1f);
+        _graph.Advance(0f);
+        _graph.Advance(1e6f);  // half a million loops of the 2 s walk
+        Assert.InRange(_graph.FiredEvents.Count, 64, 2 * 66);
+    }
+
+    [Fact]
     public void NonLoopingEventFiresOnceAsTheTimePassesIt()
     {
         _graph.Play(TakePistol, null, 1, 0f);

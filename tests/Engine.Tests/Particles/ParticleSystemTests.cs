@@ -190,6 +190,15 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void AHugeStepOfALoopingSystemEmitsForItsLastCyclesOnly()
+    {
+        ParticleSystem system = System("Fountain", Steady with { Looping = true, RateOverTime = 0f, Bursts = [new(0f, 1)], MaxParticles = 100_000 });
+        system.Play();
+        system.Simulate(1e6f);
+        Assert.InRange(system.ParticleCount, 8, 9);
+    }
+
+    [Fact]
     public void MaxParticlesCapsEmission()
     {
         ParticleSystem system = System("Capped", Steady with { RateOverTime = 0f, Bursts = [new(0f, 50)], MaxParticles = 20 });
