@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.UI;
 
 namespace Tarnwick.Brakmoor.Utils;
 
@@ -7,11 +9,97 @@ namespace Tarnwick.Brakmoor.Utils;
 /// Joins tasks and frame-stepped routines: a task can <c>await</c> a routine, and menu requests
 /// wait behind a please-wait dialog that turns a failure into a message instead of an exception.
 /// </summary>
+/// <remarks>Main thread only; awaiting tasks resume on the main thread between frames.</remarks>
 public static class AsyncUtility
 {
+    private static readonly Log Log = Log.Create(typeof(AsyncUtility));
+
     /// <summary>Runs <paramref name="routine"/> on the hidden host; the await ends when it ends, with its failure if it fails.</summary>
-    /// <remarks>Main thread only; the awaiting task resumes on the main thread between frames.</remarks>
     public static TaskAwaiter GetAwaiter(this IEnumerator routine) => RoutineAwaitHost.Instance.StartRoutine(routine).GetAwaiter();
+
+    /// <summary>Shows <paramref name="view"/> while <paramref name="task"/> runs and hides it in every case; a failure passes on.</summary>
+    public static async Task Async(View view, Task task)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        view.Show();
+        try
+        {
+            await task;
+        }
+        finally
+        {
+            view.Hide();
+        }
+    }
+
+    /// <summary>The task's result behind the please-wait dialog, which is hidden in every case; a failure passes on.</summary>
+    public static async Task<T> Async<T>(Task<T> task)
+    {
+        Dialog wait = ShowPleaseWait();
+        try
+        {
+            return await task;
+        }
+        finally
+        {
+            wait.Hide();
+        }
+    }
+
+    /// <summary>The guarded wait: a failure is logged and shown as a message; the returned task always succeeds.</summary>
+    public static async Task AsyncComplete(Task task)
+    {
+        Dialog wait = ShowPleaseWait();
+        try
+        {
+            await task;
+        }
+        catch (Exception ex)
+        {
+            ShowFailure(ex);
+        }
+        finally
+        {
+            wait.Hide();
+        }
+    }
+
+    /// <summary>The guarded wait: the task's result, or the default value of T after a failure (logged and shown).</summary>
+    public static async Task<T?> AsyncComplete<T>(Task<T> task)
+    {
+        Dialog wait = ShowPleaseWait();
+        try
+        {
+            return await task;
+        }
+        catch (Exception ex)
+        {
+            ShowFailure(ex);
+            return default;
+        }
+        finally
+        {
+            wait.Hide();
+        }
+    }
+
+    /// <summary>The guarded wait for a routine, awaited on the hidden host.</summary>
+    public static async Task AsyncComplete(IEnumerator task)
+    {
+        Dialog wait = ShowPleaseWait();
+        try
+        {
+            await task;
+        }
+        catch (Exception ex)
+        {
+            ShowFailure(ex);
+        }
+        finally
+        {
+            wait.Hide();
+        }
+    }
 
     /// <summary>A routine that waits one frame and ends.</summary>
     public static IEnumerator WaitFrame()
@@ -21,4 +109,19 @@ public static class AsyncUtility
 
     /// <summary>Fire and forget: a failure of the routine is reported by the engine as an unhandled error.</summary>
     public static void StartCoroutine(IEnumerator enumerator) => RoutineAwaitHost.Instance.StartRoutine(enumerator);
+
+    // No buttons, so it shows its progress indicator and the user cannot dismiss it.
+    private static Dialog ShowPleaseWait()
+    {
+        Dialog wait = Dialogs.Create(Terms.Dialogs.Processing ?? "", Terms.Common.PleaseWait ?? "", []);
+        wait.Background = false;
+        wait.Show();
+        return wait;
+    }
+
+    private static void ShowFailure(Exception ex)
+    {
+        Log.Error(ex);
+        Dialogs.Message(Terms.Common.Error ?? "", Terms.Dialogs.RequestFailed ?? "");
+    }
 }
