@@ -240,32 +240,54 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         return mesh;
     }
 
-    /// <summary>Draws the line renderers among the list as strips turned towards the camera.</summary>
+    /// <summary>Draws the line and trail renderers among the list as strips turned towards the camera.</summary>
     private static void DrawLines(Camera camera, List<Renderer> renderers)
     {
         Vector3 eye = camera.Transform.Position;
         bool any = false;
         foreach (Renderer r in renderers)
         {
-            if (r is not LineRenderer line || line.PositionCount < 2) continue;
-            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); any = true; }
-            Vector3[] points = line.GetWorldPositions();
-            if (line.Loop) points = [.. points, points[0]];
-            Color tint = line.DrawnMaterial?.Color ?? Color.White;
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = 0; i + 1 < points.Length; i++)
+            Vector3[] points;
+            Func<float, float> width;
+            Func<float, Color> colour;
+            switch (r)
             {
-                float t0 = (float)i / (points.Length - 1), t1 = (float)(i + 1) / (points.Length - 1);
-                Vector3 side0 = Side(points, i, eye) * Lerp(line.StartWidth, line.EndWidth, t0) * 0.5f;
-                Vector3 side1 = Side(points, i + 1, eye) * Lerp(line.StartWidth, line.EndWidth, t1) * 0.5f;
-                Raylib_cs.Color c0 = ToRaylib(Color.Lerp(line.StartColor, line.EndColor, t0) * tint);
-                Raylib_cs.Color c1 = ToRaylib(Color.Lerp(line.StartColor, line.EndColor, t1) * tint);
-                Vertex(points[i] - side0, c0); Vertex(points[i + 1] - side1, c1); Vertex(points[i + 1] + side1, c1);
-                Vertex(points[i] - side0, c0); Vertex(points[i + 1] + side1, c1); Vertex(points[i] + side0, c0);
+                case LineRenderer line when line.PositionCount >= 2:
+                    points = line.GetWorldPositions();
+                    if (line.Loop) points = [.. points, points[0]];
+                    width = t => Lerp(line.StartWidth, line.EndWidth, t);
+                    colour = t => Color.Lerp(line.StartColor, line.EndColor, t);
+                    break;
+                case TrailRenderer trail when trail.PointCount >= 2:
+                    // Oldest first, so the strip runs from the tail; its values run from the head.
+                    points = new Vector3[trail.PointCount];
+                    for (int i = 0; i < points.Length; i++) points[i] = trail.Points[i].Position;
+                    width = t => Lerp(trail.EndWidth, trail.StartWidth, t);
+                    colour = t => trail.ColorGradient?.Evaluate(1f - t) ?? Color.White;
+                    break;
+                default:
+                    continue;
             }
-            Rlgl.End();
+            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); any = true; }
+            Strip(points, width, colour, r.DrawnMaterial?.Color ?? Color.White, eye);
         }
         if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
+    }
+
+    /// <summary>Queues a strip through the points; width and colour are given along it, from 0 at the first point to 1 at the last.</summary>
+    private static void Strip(Vector3[] points, Func<float, float> width, Func<float, Color> colour, Color tint, Vector3 eye)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            float t0 = (float)i / (points.Length - 1), t1 = (float)(i + 1) / (points.Length - 1);
+            Vector3 side0 = Side(points, i, eye) * width(t0) * 0.5f;
+            Vector3 side1 = Side(points, i + 1, eye) * width(t1) * 0.5f;
+            Raylib_cs.Color c0 = ToRaylib(colour(t0) * tint), c1 = ToRaylib(colour(t1) * tint);
+            Vertex(points[i] - side0, c0); Vertex(points[i + 1] - side1, c1); Vertex(points[i + 1] + side1, c1);
+            Vertex(points[i] - side0, c0); Vertex(points[i + 1] + side1, c1); Vertex(points[i] + side0, c0);
+        }
+        Rlgl.End();
     }
 
     /// <summary>Draws the particle systems among the list as camera-facing squares, each system's particles farthest first.</summary>

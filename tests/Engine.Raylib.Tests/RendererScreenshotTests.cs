@@ -38,6 +38,14 @@ public sealed class RendererScreenshotTests : IDisposable
         return camera;
     }
 
+    /// <summary>Moves its object by a fixed step every frame, whatever the frame time, so a trail is laid out exactly.</summary>
+    private sealed class MoveByFrame : Behaviour
+    {
+        public Vector3 Step { get; set; }
+
+        protected override void Update() => Transform.Position += Step;
+    }
+
     /// <summary>One particle of half a metre that stays where it is born for as long as the test runs.</summary>
     internal static ParticleSystemSettings StillBurst(Color colour) => new()
     {
@@ -66,7 +74,7 @@ public sealed class RendererScreenshotTests : IDisposable
     }
 
     [DisplayFact]
-    public void CamerasDrawLitTexturedLayeredAndAddedGeometryByDepth()
+    public void CamerasDrawLitTexturedLayeredAndEffectGeometryByDepth()
     {
         using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
 
@@ -101,6 +109,13 @@ public sealed class RendererScreenshotTests : IDisposable
         flare.Color = new Color(0.5f, 0, 0);
         flare.Size = 0.5f;
 
+        var streak = new SceneObject("trail");
+        var trail = streak.AddComponent<TrailRenderer>();
+        trail.StartWidth = trail.EndWidth = 0.2f;
+        trail.ColorGradient = new Gradient(new GradientKey(0, new Color(0, 1, 1)));
+        streak.AddComponent<MoveByFrame>().Step = new Vector3(0.8f, 0, 0);
+        streak.Transform.Position = new Vector3(-1, -1.1f, 0);
+
         var smoke = new SceneObject("particles");
         smoke.Transform.Position = new Vector3(-2.2f, 1.4f, 0);
         smoke.AddComponent<ParticleSystem>().Settings = StillBurst(Color.Green);
@@ -122,6 +137,7 @@ public sealed class RendererScreenshotTests : IDisposable
             AssertColour(image, PixelOf(overlay, new Vector3(0, 0.5f, -1.8f)), (255, 235, 4), 2, "overlay camera's box over the world");
             AssertColour(image, PixelOf(world, new Vector3(0, 1.6f, 0)), (51 + 128, 102, 153), 3, "flare added onto the background");
             AssertColour(image, PixelOf(world, new Vector3(-2.2f, 1.4f, 0)), (0, 255, 0), 2, "particle");
+            AssertColour(image, PixelOf(world, new Vector3(0.2f, -1.1f, 0)), (0, 255, 255), 2, "trail left by the moving object");
             AssertColour(image, (5, Height - 5), (51, 102, 153), 2, "world background");
             AssertColour(image, (Width - 5, 5), (0, 255, 0), 2, "corner camera's clear colour");
             AssertColour(image, ((int)(Width * 0.7f), 5), (51, 102, 153), 2, "just outside the corner camera");
