@@ -105,6 +105,21 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal(["Warning: File: first run"], File.ReadAllLines(Paths.PreviousLogFile));
     }
 
+    [Fact]
+    public void A_second_copy_of_the_game_writes_its_own_numbered_file()
+    {
+        Logger.Default.Log("First", "copy");
+        var second = new LogFileSink();
+        second.Write(new LogEntry(LogLevel.Error, "Second", "copy", null));
+        string? secondPath = second.CurrentPath;
+        second.Close();
+        Logger.FileSink.Close();
+
+        Assert.Equal(Path.Combine(_data.Folder, "brakmoor-2.log"), secondPath);
+        Assert.Equal(["Information: First: copy"], File.ReadAllLines(Paths.LogFile));
+        Assert.Equal(["Error: Second: copy"], File.ReadAllLines(secondPath!));
+    }
+
     private sealed class ThrowingSink : ILogSink
     {
         public void Write(in LogEntry entry) => throw new IOException("disk gone");
