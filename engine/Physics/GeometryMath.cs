@@ -131,7 +131,7 @@ internal static class GeometryMath
         float lo = 0f, hi = 1f;
         float x1 = hi - (InvPhi * (hi - lo)), x2 = lo + (InvPhi * (hi - lo));
         float f1 = f.At(x1), f2 = f.At(x2);
-        for (int i = 0; i < 28; i++)
+        for (int i = 0; i < 22; i++)
         {
             if (f1 < f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - (InvPhi * (hi - lo)); f1 = f.At(x1); }
             else { lo = x1; x1 = x2; f1 = f2; x2 = lo + (InvPhi * (hi - lo)); f2 = f.At(x2); }

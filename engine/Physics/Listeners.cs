@@ -1,47 +1,72 @@
 namespace Tarnwick.Engine;
 
-/// <summary>Delivers trigger and collision reports to the listeners on a collider's object and its body's object.</summary>
+/// <summary>
+/// Delivers trigger and collision reports to the listeners on a collider's object and, when that
+/// is another object (a parent), its rigid body's object. Reports never nest (a listener cannot
+/// start a physics step), so one list per listener kind is reused.
+/// </summary>
 internal static class Listeners
 {
+    private static readonly List<ICollisionListener> CollisionListeners = [];
+    private static readonly List<ITriggerListener> TriggerListeners = [];
+
+    /// <summary>Whether anything would hear a collision report for the collider (so the report need not be built).</summary>
+    public static bool HearsCollisions(Collider self)
+    {
+        SceneObject? body = BodyObject(self);
+        return (!self.SceneObject.IsDestroyed && self.SceneObject.GetComponent<ICollisionListener>() is not null)
+            || (body is not null && body.GetComponent<ICollisionListener>() is not null);
+    }
+
     public static void Collision(Collider self, Collision collision)
     {
-        foreach (SceneObject target in Targets(self))
-        {
-            foreach (ICollisionListener listener in target.GetComponents<ICollisionListener>())
-            {
-                if (!Live(listener)) continue;
-                try
-                {
-                    listener.OnCollisionEnter(collision);
-                }
-                catch (Exception e)
-                {
-                    EngineErrors.Report($"{listener}.{nameof(ICollisionListener.OnCollisionEnter)}", e);
-                }
-            }
-        }
+        if (!self.SceneObject.IsDestroyed) CollisionTo(self.SceneObject, collision);
+        if (BodyObject(self) is SceneObject body) CollisionTo(body, collision);
     }
 
     public static void Trigger(Collider self, Collider other, TriggerReport report)
     {
-        foreach (SceneObject target in Targets(self))
+        if (!self.SceneObject.IsDestroyed) TriggerTo(self.SceneObject, other, report);
+        if (BodyObject(self) is SceneObject body) TriggerTo(body, other, report);
+    }
+
+    private static void CollisionTo(SceneObject target, Collision collision)
+    {
+        CollisionListeners.Clear();
+        target.GetComponents(CollisionListeners);
+        foreach (ICollisionListener listener in CollisionListeners)
         {
-            foreach (ITriggerListener listener in target.GetComponents<ITriggerListener>())
+            if (!Live(listener)) continue;
+            try
             {
-                if (!Live(listener)) continue;
-                try
+                listener.OnCollisionEnter(collision);
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report($"{listener}.{nameof(ICollisionListener.OnCollisionEnter)}", e);
+            }
+        }
+    }
+
+    private static void TriggerTo(SceneObject target, Collider other, TriggerReport report)
+    {
+        TriggerListeners.Clear();
+        target.GetComponents(TriggerListeners);
+        foreach (ITriggerListener listener in TriggerListeners)
+        {
+            if (!Live(listener)) continue;
+            try
+            {
+                switch (report)
                 {
-                    switch (report)
-                    {
-                        case TriggerReport.Enter: listener.OnTriggerEnter(other); break;
-                        case TriggerReport.Stay: listener.OnTriggerStay(other); break;
-                        default: listener.OnTriggerExit(other); break;
-                    }
+                    case TriggerReport.Enter: listener.OnTriggerEnter(other); break;
+                    case TriggerReport.Stay: listener.OnTriggerStay(other); break;
+                    default: listener.OnTriggerExit(other); break;
                 }
-                catch (Exception e)
-                {
-                    EngineErrors.Report($"{listener}.OnTrigger{report}", e);
-                }
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report($"{listener}.OnTrigger{report}", e);
             }
         }
     }
@@ -53,12 +78,9 @@ internal static class Listeners
         _ => false,
     };
 
-    // The collider's own object, then its rigid body's object when that is another (a parent).
-    private static IEnumerable<SceneObject> Targets(Collider self)
+    private static SceneObject? BodyObject(Collider self)
     {
-        if (self.SceneObject.IsDestroyed) yield break;
-        yield return self.SceneObject;
         Rigidbody? body = self.State.Body;
-        if (body is not null && body.SceneObject != self.SceneObject && !body.SceneObject.IsDestroyed) yield return body.SceneObject;
+        return body is not null && body.SceneObject != self.SceneObject && !body.SceneObject.IsDestroyed ? body.SceneObject : null;
     }
 }

@@ -147,6 +147,11 @@ internal sealed class MeshShape : Shape
 
     public float TriangleSegmentDistance(int triangle, Vector3 a, Vector3 b, out float t, out Vector3 normal)
     {
+        if (a == b)
+        {
+            t = 0f;
+            return TriangleDistance(triangle, a, out normal);
+        }
         var f = new AlongSegment(this, triangle, a, b);
         t = GeometryMath.MinimiseConvex(ref f, out float d);
         TriangleDistance(triangle, Vector3.Lerp(a, b, t), out normal);

@@ -34,8 +34,13 @@ internal sealed partial class PhysicsWorld
         Bounds swept = start.Encapsulate(Bounds.FromMinMax(start.Min + travel, start.Max + travel));
         bool found = false;
         hit = default;
+        // Cheap reject: the path of the shape's middle must cross the collider's box grown by the shape's reach.
+        Vector3 middle = (a + b) * 0.5f;
+        float reach = radius + (Vector3.Distance(a, b) * 0.5f) + ShapeCast.Tolerance;
+        Vector3 inverse = new(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         foreach (Collider c in Gather(swept, layerMask, hitTriggers, ignore))
         {
+            if (!c.Shape.Bounds.Expand(reach).IntersectRay(middle, inverse, found && into is null ? hit.Distance : maxDistance, out _)) continue;
             if (!ShapeCast.Cast(c.Shape, a, b, radius, direction, maxDistance, overlapBlocks, out float d, out Vector3 n, out Vector3 p)) continue;
             var h = new RaycastHit(p, n, d, c);
             into?.Add(h);

@@ -520,6 +520,7 @@ internal sealed partial class PhysicsWorld
         {
             // Either side may have gone during an earlier report.
             if (pair.First.IsDestroyed || pair.Second.IsDestroyed) continue;
+            if (!Listeners.HearsCollisions(pair.First) && !Listeners.HearsCollisions(pair.Second)) continue;
             var toFirst = new Collision(pair.Second, relative, [new ContactPoint(point, normal, -depth)]);
             var toSecond = new Collision(pair.First, -relative, [new ContactPoint(point, -normal, -depth)]);
             Listeners.Collision(pair.First, toFirst);

@@ -26,6 +26,11 @@ internal abstract class Shape
     /// </summary>
     public virtual float SegmentDistance(Vector3 a, Vector3 b, out float t, out Vector3 normal)
     {
+        if (a == b)
+        {
+            t = 0f;
+            return Distance(a, out normal);
+        }
         var f = new AlongSegment(this, a, b);
         t = GeometryMath.MinimiseConvex(ref f, out float d);
         Distance(Vector3.Lerp(a, b, t), out normal);
