@@ -4,6 +4,7 @@ namespace Tarnwick.Rooms;
 public sealed class Room
 {
     private readonly SortedDictionary<int, RoomPlayer> _players = [];
+    private RoomPlayer[]? _playerList;
     private bool _isVisible;
     private bool _isOpen;
 
@@ -46,7 +47,7 @@ public sealed class Room
     public RoomPlayer? MasterClient => GetPlayer(MasterClientActor);
 
     /// <summary>Players, active and inactive, in actor-number order, which is join order and never changes.</summary>
-    public IReadOnlyList<RoomPlayer> Players => [.. _players.Values];
+    public IReadOnlyList<RoomPlayer> Players => _playerList ??= [.. _players.Values];
 
     /// <summary>The number of players, inactive ones included.</summary>
     public int PlayerCount => _players.Count;
@@ -99,7 +100,15 @@ public sealed class Room
         _isOpen = open;
     }
 
-    internal void Add(RoomPlayer player) => _players[player.ActorNumber] = player;
+    internal void Add(RoomPlayer player)
+    {
+        _players[player.ActorNumber] = player;
+        _playerList = null;
+    }
 
-    internal void Remove(int actor) => _players.Remove(actor);
+    internal void Remove(int actor)
+    {
+        _players.Remove(actor);
+        _playerList = null;
+    }
 }

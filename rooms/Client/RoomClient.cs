@@ -627,7 +627,7 @@ public sealed class RoomClient : IClientTransportHandler
 
     internal bool SendMasterClient(Room room, RoomPlayer player)
     {
-        if (room != CurrentRoom || !IsMasterClient || player.IsInactive || room.GetPlayer(player.ActorNumber) != player) return false;
+        if (room != CurrentRoom || !IsMasterClient || room.GetPlayer(player.ActorNumber) is not { IsInactive: false }) return false;
         _batch.Add(new SetMasterClientRequest(player.ActorNumber));
         return true;
     }

@@ -1,9 +1,10 @@
 namespace Tarnwick.Rooms;
 
 /// <summary>One player of the client's current room, as this client sees it.</summary>
-/// <remarks>Read and write on the thread that pumps the client. The object stays the same for the player's whole
-/// stay, also while inactive and after a rejoin.</remarks>
-public sealed class RoomPlayer
+/// <remarks>Read and write on the thread that pumps the client. The object stays the same while this client is in
+/// the room, also while the player is inactive and after it rejoins. When this client itself enters the room again,
+/// it gets new player objects, equal (by actor number) to the old ones.</remarks>
+public sealed class RoomPlayer : IEquatable<RoomPlayer>
 {
     private readonly Room _room;
 
@@ -53,6 +54,15 @@ public sealed class RoomPlayer
         CustomProperties.Merge(changes);
         _room.Client.RaisePlayerProperties(this, changes);
     }
+
+    /// <summary>Players are equal when their actor numbers are.</summary>
+    public bool Equals(RoomPlayer? other) => other is not null && other.ActorNumber == ActorNumber;
+
+    /// <inheritdoc/>
+    public override bool Equals(object? obj) => Equals(obj as RoomPlayer);
+
+    /// <inheritdoc/>
+    public override int GetHashCode() => ActorNumber;
 
     /// <inheritdoc/>
     public override string ToString() => $"#{ActorNumber} '{NickName}'";

@@ -56,6 +56,7 @@ public sealed class SessionTests : IDisposable
     public void ADroppedPlayerReconnectsAndRejoinsWithinTheTimeToLive()
     {
         var (alice, bob) = TwoInRoom();
+        var before = alice.Client.LocalPlayer!;
         alice.Client.LocalPlayer!.SetCustomProperties(new PropertyTable { ["kills"] = 3 });
         _f.Net.StepUntil(() => bob.Room.GetPlayer(1)!.CustomProperties.ContainsKey("kills"));
         _f.Net.Cut(alice.Transport);
@@ -67,6 +68,8 @@ public sealed class SessionTests : IDisposable
         _f.Net.StepUntil(() => alice.Client.InRoom);
         Assert.Equal(["Connected", "JoinedRoom"], alice.Recorder.Events);
         Assert.Equal(1, alice.Actor);
+        Assert.Equal(before, alice.Client.LocalPlayer);                   // a new object, equal by actor number
+        Assert.NotSame(before, alice.Client.LocalPlayer);
         Assert.Equal(3, alice.Client.LocalPlayer!.CustomProperties["kills"]);
         _f.Net.StepUntil(() => !bob.Room.GetPlayer(1)!.IsInactive);
         Assert.Contains("Activity 1 active", bob.Recorder.Events);
