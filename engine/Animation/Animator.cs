@@ -12,8 +12,9 @@ namespace Tarnwick.Engine;
 /// still overwrite bones before drawing. Parameter changes, <see cref="Play(string, int, float)"/> and
 /// <see cref="CrossFade(string, float, int, float)"/> show in the state queries at once and in the pose at the next
 /// evaluation; <see cref="Update(float)"/> with 0 evaluates at once. Bones are the objects of the hierarchy (this object
-/// included, depth first) named by the controller's clips; their local pose when first bound is the rest pose that
-/// partly weighted layers blend over. Clips may name bones the rig lacks: those are skipped.
+/// included, depth first) named by the controller's clips, "" naming this object; their local pose when first bound is the rest pose that
+/// partly weighted layers blend over. Clips may name bones the rig lacks: those are skipped. A transition under way runs to
+/// its end: only Play and CrossFade cut it short.
 /// </remarks>
 public sealed class Animator : Behaviour
 {
@@ -345,7 +346,7 @@ public sealed class Animator : Behaviour
         _pose = new BonePose[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            Transform? bone = FindBone(Transform, names[i]);
+            Transform? bone = names[i].Length == 0 ? Transform : FindBone(Transform, names[i]);
             _bones[i] = bone;
             // A bone bound before keeps its rest pose: its current pose is an animated one.
             int before = _recaptureRest || bone is null ? -1 : Array.IndexOf(oldBones, bone);

@@ -3,7 +3,7 @@ namespace Tarnwick.Engine;
 /// <summary>The keyed motion of one named bone in an <see cref="AnimationClip"/>.</summary>
 public sealed record BoneCurve
 {
-    /// <summary>Name of the bone: an object in the animator's hierarchy (the animator's own object included).</summary>
+    /// <summary>Name of the bone: an object in the animator's hierarchy (the animator's own object included); "" is the animator's own object.</summary>
     public required string Bone { get; init; }
 
     /// <summary>Local position keys; empty leaves the bone's position to lower layers or its rest pose.</summary>

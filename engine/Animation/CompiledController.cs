@@ -136,9 +136,9 @@ internal sealed class CompiledController
             var tracks = new List<BoneTrack>();
             foreach (BoneCurve bone in clip.Bones)
             {
-                if (string.IsNullOrEmpty(bone.Bone))
+                if (bone.Bone is null)
                 {
-                    problems.Add($"Clip '{clip.Name}' has a bone curve without a bone name; name the bone it moves.");
+                    problems.Add($"Clip '{clip.Name}' has a bone curve without a bone name; name the bone it moves, or write \"\" for the animator's own object.");
                     continue;
                 }
 

@@ -154,6 +154,31 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void AnEmptyBoneNameMovesTheAnimatorsOwnObject()
+    {
+        var camera = new SceneObject("MainCamera");
+        var animator = camera.AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Parameters = [new() { Name = "HitShake", Type = AnimatorParameterType.Trigger }],
+            Clips = [new() { Name = "Shake", Length = 0.5f, Bones = [new() { Bone = "", Position = [new(0f, Vector3.Zero), new(0.5f, new Vector3(0f, 0.5f, 0f))] }] }],
+            Layers =
+            [
+                new()
+                {
+                    Name = "Base",
+                    States = [new() { Name = "Still" }, new() { Name = "Shake", Clip = "Shake" }],
+                    Transitions = [new() { To = "Shake", Conditions = [new() { Parameter = "HitShake", Mode = AnimatorConditionMode.If }] }],
+                },
+            ],
+        };
+        animator.SetTrigger("HitShake");
+        animator.Update(0f);
+        animator.Update(0.25f);
+        Assert.Equal(new Vector3(0f, 0.25f, 0f), camera.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void ABoneTheRigLacksIsSkipped()
     {
         var root = new SceneObject("Hand");
