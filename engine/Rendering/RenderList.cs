@@ -9,7 +9,7 @@ namespace Tarnwick.Engine;
 /// <remarks>
 /// Main thread only. The renderer collects once per drawn frame, in the rendering phase after the
 /// late updates, so what the frame's code changed up to then is drawn. Only enabled components on
-/// active objects count.
+/// active objects count, and of renderers in a <see cref="LodGroup"/> only those of its drawn level.
 /// </remarks>
 public sealed class RenderList
 {
@@ -35,7 +35,7 @@ public sealed class RenderList
         // OrderBy is a stable sort: equal depths keep scene order.
         _cameras.AddRange(cameras.OrderBy(c => c.Depth));
         _lights.AddRange(SceneObject.FindAllOfType<Light>().Where(l => !l.IsDestroyed));
-        _renderers.AddRange(SceneObject.FindAllOfType<Renderer>().Where(r => !r.IsDestroyed));
+        _renderers.AddRange(SceneObject.FindAllOfType<Renderer>().Where(r => !r.IsDestroyed && !r.HiddenByLod));
     }
 
     /// <summary>

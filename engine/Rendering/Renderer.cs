@@ -66,6 +66,10 @@ public abstract class Renderer : Behaviour
     /// <summary>The box around what is drawn, in world space, at the current pose.</summary>
     public abstract Bounds Bounds { get; }
 
+    /// <summary>Set by the renderer's <see cref="LodGroup"/> when another level is drawn.</summary>
+    [NonSerialized]
+    internal bool HiddenByLod;
+
     /// <summary>The material drawn, without copying it: the first one, or null when there is none.</summary>
     internal Material? DrawnMaterial => _materials.Length > 0 ? _materials[0] : null;
 
