@@ -40,7 +40,7 @@ public sealed class RandomizeObject : Behaviour
         }
     }
 
-    // A mouse press, else the first touch that began this frame (touches are also emulated from the mouse).
+    // A mouse press, else the first touch that began this frame.
     private static Vector2? PressedAt()
     {
         if (Input.GetMouseButtonDown(MouseButton.Left))
