@@ -12,6 +12,8 @@ public static class LayerNames
     private static readonly string?[] Defaults = BuildDefaults();
     private static readonly string?[] Names = (string?[])Defaults.Clone();
 
+    static LayerNames() => PhysicsReset.Hook();
+
     private static string?[] BuildDefaults()
     {
         var names = new string?[Count];

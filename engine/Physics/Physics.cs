@@ -21,6 +21,8 @@ public static class Physics
     [ThreadStatic] private static List<RaycastHit>? _hits;
     [ThreadStatic] private static List<Collider>? _colliders;
 
+    static Physics() => PhysicsReset.Hook();
+
     /// <summary>Acceleration of every rigid body that uses gravity (m/s²); (0, -9.81, 0) by default. Read each physics step.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 

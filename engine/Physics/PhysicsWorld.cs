@@ -20,14 +20,12 @@ internal sealed partial class PhysicsWorld
     private readonly List<Collider> _moving = [];
     private readonly List<SystemRegistration> _systems = [];
 
-    static PhysicsWorld() => Engine.Resetting += static () =>
-    {
-        _current = null;
-        Physics.ResetSettings();
-        LayerNames.Reset();
-    };
+    static PhysicsWorld() => PhysicsReset.Hook();
 
     public static PhysicsWorld Current => _current ??= new PhysicsWorld();
+
+    /// <summary>Forgets the world (the engine's reset); the next use starts an empty one.</summary>
+    public static void Drop() => _current = null;
 
     public int ColliderCount { get; private set; }
 
@@ -49,7 +47,8 @@ internal sealed partial class PhysicsWorld
         state.Slot = handle;
         state.PoseStale = true;
         state.StillSyncs = 0;
-        state.Body = collider.GetComponentInParent<Rigidbody>();
+        Rigidbody? body = collider.GetComponentInParent<Rigidbody>();
+        state.Body = body is not null && body.Enabled ? body : null;
         state.Controller = collider as CharacterController;
         Pose(collider, state);
         state.Leaf = _tree.CreateLeaf(collider.Shape.Bounds, handle);
