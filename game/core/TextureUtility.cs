@@ -15,7 +15,7 @@ public static class TextureUtility
     /// spread over one thread per processor (at most one per row), the calling thread doing the last
     /// range; it returns once every worker has ended, and a worker's failure is rethrown here.
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">A size below 1; the texture is unchanged.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">A size below 1 or above the engine's texture limit; the texture is unchanged.</exception>
     public static void ThreadedScale(Texture2D texture, int newWidth, int newHeight, bool useBilinear) =>
         ThreadedScale(texture, newWidth, newHeight, useBilinear, SystemInfo.ProcessorCount);
 
@@ -23,6 +23,7 @@ public static class TextureUtility
     /// <exception cref="ArgumentException">The bytes are not an image the engine can decode; show a default picture instead.</exception>
     public static Texture2D FromBytes(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         var texture = new Texture2D(1, 1, TextureFormat.RGB24, mipMaps: false);
         if (!texture.LoadImage(bytes))
         {
@@ -54,6 +55,9 @@ public static class TextureUtility
         ArgumentNullException.ThrowIfNull(texture);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
+        // Checked before the destination array is made, so a huge size cannot overflow its length.
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(newWidth, Texture2D.MaxSize);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(newHeight, Texture2D.MaxSize);
 
         var run = new ScaleRun(texture.GetPixels(), texture.Width, texture.Height, newWidth, newHeight, useBilinear);
         RunRows(newHeight, processorCount, run.Rows);

@@ -125,7 +125,9 @@ public class TextureUtilityTests
     [InlineData(0, 4)]
     [InlineData(4, 0)]
     [InlineData(-1, 4)]
-    public void NonPositiveSizeIsRefusedAndTheTextureIsUnchanged(int width, int height)
+    [InlineData(100000, 100000)]
+    [InlineData(4, Texture2D.MaxSize + 1)]
+    public void SizeOutOfRangeIsRefusedAndTheTextureIsUnchanged(int width, int height)
     {
         Texture2D texture = Gradient(3, 3);
         Assert.Throws<ArgumentOutOfRangeException>(() => TextureUtility.Point(texture, width, height));
