@@ -106,8 +106,10 @@ public static class Resources
         {
             foreach (string file in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
             {
-                string extension = Path.GetExtension(file).ToLowerInvariant();
-                if (extension == JsonExtension || ImageExtensions.Contains(extension))
+                // Only files a path can name: "Name.json", not "Name.v2.json" or "NAME.JSON".
+                string extension = Path.GetExtension(file);
+                string stem = Path.GetFileNameWithoutExtension(file);
+                if ((extension == JsonExtension || ImageExtensions.Contains(extension)) && stem.Length > 0 && !Path.HasExtension(stem))
                 {
                     string relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
                     paths.Add(relative[..^extension.Length]);

@@ -52,6 +52,13 @@ public sealed class ResourcesTests : EngineTest
     }
 
     [Fact]
+    public void LoadAll_skips_files_that_no_path_can_name()
+    {
+        // Plain/ also holds Record.v2.json and README.txt.
+        Assert.Equal([3], Resources.LoadAll<TestRecord>("Plain").Select(r => r.Count));
+    }
+
+    [Fact]
     public void A_registered_builder_is_found_before_a_file_built_once_and_listed_by_LoadAll()
     {
         int builds = 0;
