@@ -120,7 +120,15 @@ internal sealed class AnimatorGraph
 
     public float GetLayerWeight(int layer) => _layers[CheckLayer(layer)].Weight;
 
-    public void SetLayerWeight(int layer, float weight) => _layers[CheckLayer(layer)].Weight = Math.Clamp(weight, 0f, 1f);
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (float.IsNaN(weight))
+        {
+            throw new ArgumentException("A layer weight is a number from 0 to 1, not NaN.", nameof(weight));
+        }
+
+        _layers[CheckLayer(layer)].Weight = Math.Clamp(weight, 0f, 1f);
+    }
 
     public int CheckLayer(int layer)
     {
@@ -201,6 +209,11 @@ internal sealed class AnimatorGraph
     public void Play(int stateHash, string? name, int layer, float normalizedTime)
     {
         int state = FindState(CheckLayer(layer), stateHash, name);
+        if (!float.IsFinite(normalizedTime))
+        {
+            throw new ArgumentException($"Play needs a finite normalised time, not {normalizedTime}.", nameof(normalizedTime));
+        }
+
         ref LayerRuntime l = ref _layers[layer];
         l.Current = state;
         l.CurrentTime = normalizedTime;

@@ -253,6 +253,10 @@ public sealed class AnimatorGraphTests
         Assert.Contains("is Int", wrongType.Message);
         Assert.Throws<ArgumentException>(() => _graph.Play(Animator.StringToHash("Nope"), "Nope", 0, 0f));
         Assert.Throws<ArgumentOutOfRangeException>(() => _graph.Play(Walk, null, 2, 0f));
+        Assert.Throws<ArgumentException>(() => _graph.Play(Walk, null, 0, float.NaN));
+        Assert.Throws<ArgumentException>(() => _graph.CrossFade(Walk, null, float.PositiveInfinity, 0, 0f));
+        Assert.Throws<ArgumentException>(() => _graph.SetLayerWeight(1, float.NaN));
+        Assert.Equal(Idle, _graph.GetCurrentStateInfo(0).ShortNameHash);  // nothing changed by the refused calls
     }
 
     [Fact]
