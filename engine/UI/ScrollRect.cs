@@ -85,7 +85,10 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         Rect c = Content.WorldRect, v = View.WorldRect;
         float cMin = axis == 0 ? c.X : c.Y, cSize = axis == 0 ? c.Width : c.Height;
         float vMin = axis == 0 ? v.X : v.Y, vSize = axis == 0 ? v.Width : v.Height;
-        float target = vMin - Math.Clamp(value, 0f, 1f) * Math.Max(0f, cSize - vSize);
+        // Content that fits the viewport sits at its top (or left) edge whatever the value.
+        float target = cSize <= vSize
+            ? (axis == 1 ? vMin + vSize - cSize : vMin)
+            : vMin - Math.Clamp(value, 0f, 1f) * (cSize - vSize);
         float deltaWorld = target - cMin;
         MoveContent(axis == 0 ? new Vector2(deltaWorld, 0f) : new Vector2(0f, deltaWorld), clamp: false);
     }

@@ -110,6 +110,19 @@ public sealed class WidgetTests : UiTest
         Assert.Equal(3, seen.Count);
     }
 
+    [Fact]
+    public void ContentShorterThanTheViewportSitsAtItsTop()
+    {
+        var view = ImageAt("view", Vector2.Zero, new Vector2(100f, 100f));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = Rect("content", view.Transform, new Vector2(0f, -70f), new Vector2(100f, 40f));
+        scroll.Content = content;
+        scroll.VerticalNormalizedPosition = 1f;
+        Assert.Equal(new Rect(350f, 310f, 100f, 40f), content.WorldRect);
+        scroll.VerticalNormalizedPosition = 0f;
+        Assert.Equal(new Rect(350f, 310f, 100f, 40f), content.WorldRect);
+    }
+
     private sealed class StateLog : Button
     {
         public List<SelectionState> States { get; } = [];
