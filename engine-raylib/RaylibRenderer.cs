@@ -248,22 +248,23 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         foreach (Renderer r in renderers)
         {
             Vector3[] points;
-            Func<float, float> width;
-            Func<float, Color> colour;
+            Func<int, float> width;
+            Func<int, Color> colour;
             switch (r)
             {
                 case LineRenderer line when line.PositionCount >= 2:
                     points = line.GetWorldPositions();
                     if (line.Loop) points = [.. points, points[0]];
-                    width = t => Lerp(line.StartWidth, line.EndWidth, t);
-                    colour = t => Color.Lerp(line.StartColor, line.EndColor, t);
+                    int last = points.Length - 1;
+                    width = i => Lerp(line.StartWidth, line.EndWidth, (float)i / last);
+                    colour = i => Color.Lerp(line.StartColor, line.EndColor, (float)i / last);
                     break;
                 case TrailRenderer trail when trail.PointCount >= 2:
-                    // Oldest first, so the strip runs from the tail; its values run from the head.
-                    points = new Vector3[trail.PointCount];
-                    for (int i = 0; i < points.Length; i++) points[i] = trail.Points[i].Position;
-                    width = t => Lerp(trail.EndWidth, trail.StartWidth, t);
-                    colour = t => trail.ColorGradient?.Evaluate(1f - t) ?? Color.White;
+                    TrailPoint[] recorded = trail.Points.ToArray();
+                    points = Array.ConvertAll(recorded, p => p.Position);
+                    float[] ages = Array.ConvertAll(recorded, p => trail.NormalizedAge(p));
+                    width = i => trail.WidthAt(ages[i]);
+                    colour = i => trail.ColorAt(ages[i]);
                     break;
                 default:
                     continue;
@@ -274,16 +275,15 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
     }
 
-    /// <summary>Queues a strip through the points; width and colour are given along it, from 0 at the first point to 1 at the last.</summary>
-    private static void Strip(Vector3[] points, Func<float, float> width, Func<float, Color> colour, Color tint, Vector3 eye)
+    /// <summary>Queues a strip through the points, with the width and colour at each point.</summary>
+    private static void Strip(Vector3[] points, Func<int, float> width, Func<int, Color> colour, Color tint, Vector3 eye)
     {
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i + 1 < points.Length; i++)
         {
-            float t0 = (float)i / (points.Length - 1), t1 = (float)(i + 1) / (points.Length - 1);
-            Vector3 side0 = Side(points, i, eye) * width(t0) * 0.5f;
-            Vector3 side1 = Side(points, i + 1, eye) * width(t1) * 0.5f;
-            Raylib_cs.Color c0 = ToRaylib(colour(t0) * tint), c1 = ToRaylib(colour(t1) * tint);
+            Vector3 side0 = Side(points, i, eye) * width(i) * 0.5f;
+            Vector3 side1 = Side(points, i + 1, eye) * width(i + 1) * 0.5f;
+            Raylib_cs.Color c0 = ToRaylib(colour(i) * tint), c1 = ToRaylib(colour(i + 1) * tint);
             Vertex(points[i] - side0, c0); Vertex(points[i + 1] - side1, c1); Vertex(points[i + 1] + side1, c1);
             Vertex(points[i] - side0, c0); Vertex(points[i + 1] + side1, c1); Vertex(points[i] + side0, c0);
         }
