@@ -51,7 +51,7 @@ internal sealed class CompiledController
     {
         var slots = new List<ParameterSlot>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (AnimatorControllerParameter p in Source.Parameters)
+        foreach (AnimatorControllerParameter p in Items(Source.Parameters, "the parameters", problems))
         {
             if (string.IsNullOrEmpty(p.Name))
             {
@@ -113,7 +113,7 @@ internal sealed class CompiledController
         var hasRotation = new List<bool>();
         var hasScale = new List<bool>();
         var propertyIndex = new Dictionary<(string, string), int>();
-        foreach (AnimationClip clip in Source.Clips)
+        foreach (AnimationClip clip in Items(Source.Clips, "the clips", problems))
         {
             if (string.IsNullOrEmpty(clip.Name))
             {
@@ -134,7 +134,7 @@ internal sealed class CompiledController
             }
 
             var tracks = new List<BoneTrack>();
-            foreach (BoneCurve bone in clip.Bones)
+            foreach (BoneCurve bone in Items(clip.Bones, $"the bones of clip '{clip.Name}'", problems))
             {
                 if (bone.Bone is null)
                 {
@@ -142,14 +142,17 @@ internal sealed class CompiledController
                     continue;
                 }
 
-                if (bone.Position.Any(k => !float.IsFinite(k.Time)) || bone.Rotation.Any(k => !float.IsFinite(k.Time))
-                    || bone.Scale.Any(k => !float.IsFinite(k.Time)))
+                IReadOnlyList<Vector3Key> positionKeys = bone.Position ?? [];
+                IReadOnlyList<QuaternionKey> rotationKeys = bone.Rotation ?? [];
+                IReadOnlyList<Vector3Key> scaleKeys = bone.Scale ?? [];
+                if (positionKeys.Any(k => !float.IsFinite(k.Time)) || rotationKeys.Any(k => !float.IsFinite(k.Time))
+                    || scaleKeys.Any(k => !float.IsFinite(k.Time)))
                 {
                     problems.Add($"Clip '{clip.Name}' keys bone '{bone.Bone}' at a time that is not a finite number.");
                     continue;
                 }
 
-                if (bone.Rotation.Any(k => k.Value.LengthSquared() < 1e-12f))
+                if (rotationKeys.Any(k => k.Value.LengthSquared() < 1e-12f))
                 {
                     problems.Add($"Clip '{clip.Name}' keys bone '{bone.Bone}' with a zero rotation; write a unit quaternion such as [0, 0, 0, 1].");
                     continue;
@@ -165,9 +168,9 @@ internal sealed class CompiledController
                     hasScale.Add(false);
                 }
 
-                Vector3Key[] positions = [.. bone.Position.OrderBy(k => k.Time)];
-                QuaternionKey[] rotations = [.. bone.Rotation.OrderBy(k => k.Time).Select(k => k with { Value = Quaternion.Normalize(k.Value) })];
-                Vector3Key[] scales = [.. bone.Scale.OrderBy(k => k.Time)];
+                Vector3Key[] positions = [.. positionKeys.OrderBy(k => k.Time)];
+                QuaternionKey[] rotations = [.. rotationKeys.OrderBy(k => k.Time).Select(k => k with { Value = Quaternion.Normalize(k.Value) })];
+                Vector3Key[] scales = [.. scaleKeys.OrderBy(k => k.Time)];
                 hasPosition[b] |= positions.Length > 0;
                 hasRotation[b] |= rotations.Length > 0;
                 hasScale[b] |= scales.Length > 0;
@@ -175,8 +178,14 @@ internal sealed class CompiledController
             }
 
             var curves = new List<CurveTrack>();
-            foreach (ParameterCurve curve in clip.Curves)
+            foreach (ParameterCurve curve in Items(clip.Curves, $"the curves of clip '{clip.Name}'", problems))
             {
+                if (curve.Curve is null)
+                {
+                    problems.Add($"The curve of clip '{clip.Name}' for parameter '{curve.Parameter}' has no keys object; write \"curve\": {{\"keys\": [...]}}.");
+                    continue;
+                }
+
                 int p = FindFloatParameter(curve.Parameter, $"Curve of clip '{clip.Name}'", problems);
                 if (p >= 0)
                 {
@@ -185,7 +194,7 @@ internal sealed class CompiledController
             }
 
             var properties = new List<CurveTrack>();
-            foreach (PropertyCurve property in clip.Properties)
+            foreach (PropertyCurve property in Items(clip.Properties, $"the properties of clip '{clip.Name}'", problems))
             {
                 if (string.IsNullOrEmpty(property.Property) || property.Curve is null)
                 {
@@ -203,7 +212,8 @@ internal sealed class CompiledController
                 properties.Add(new CurveTrack(index, property.Curve));
             }
 
-            foreach (AnimationEvent e in clip.Events)
+            AnimationEvent[] events = [.. Items(clip.Events, $"the events of clip '{clip.Name}'", problems).OrderBy(e => e.Time)];
+            foreach (AnimationEvent e in events)
             {
                 if (!float.IsFinite(e.Time) || e.Time < 0f || e.Time > clip.Length)
                 {
@@ -211,7 +221,6 @@ internal sealed class CompiledController
                 }
             }
 
-            AnimationEvent[] events = [.. clip.Events.OrderBy(e => e.Time)];
             clips.Add(clip.Name, new ClipSlot(clip.Name, clip.Length, clip.Loop, [.. tracks], [.. curves], [.. properties], events));
         }
 
@@ -225,14 +234,14 @@ internal sealed class CompiledController
 
     private void BuildLayers(Dictionary<string, ClipSlot> clips, List<string> problems)
     {
-        if (Source.Layers.Count == 0)
+        if (Items(Source.Layers, "the layers", problems).Count == 0)
         {
             problems.Add("It has no layers; add one layer with at least one state.");
         }
 
         var layers = new List<LayerSlot>();
         var layerNames = new HashSet<string>(StringComparer.Ordinal);
-        foreach (AnimatorLayer layer in Source.Layers)
+        foreach (AnimatorLayer layer in Items(Source.Layers, "", null))
         {
             if (string.IsNullOrEmpty(layer.Name) || !layerNames.Add(layer.Name))
             {
@@ -246,7 +255,7 @@ internal sealed class CompiledController
 
             var states = new List<StateSlot>();
             var byHash = new Dictionary<int, int>();
-            foreach (AnimatorState state in layer.States)
+            foreach (AnimatorState state in Items(layer.States, $"the states of layer '{layer.Name}'", problems))
             {
                 string where = $"State '{state.Name}' of layer '{layer.Name}'";
                 if (string.IsNullOrEmpty(state.Name))
@@ -280,7 +289,7 @@ internal sealed class CompiledController
                 states.Add(new StateSlot(state.Name, shortHash, fullHash, clip, state.Speed, speedParameter));
             }
 
-            if (layer.States.Count == 0)
+            if (states.Count == 0)
             {
                 problems.Add($"Layer '{layer.Name}' has no states; add at least one.");
             }
@@ -297,7 +306,7 @@ internal sealed class CompiledController
             }
 
             var any = new List<TransitionSlot>();
-            foreach (AnimatorTransition t in layer.Transitions)
+            foreach (AnimatorTransition t in Items(layer.Transitions, $"the transitions of layer '{layer.Name}'", problems))
             {
                 TransitionSlot? slot = BuildTransition(t, layer, states, problems);
                 if (slot is null)
@@ -346,14 +355,14 @@ internal sealed class CompiledController
             ok = false;
         }
 
-        if (t.Conditions.Count == 0 && !t.HasExitTime)
+        if ((t.Conditions ?? []).Count == 0 && !t.HasExitTime)
         {
             problems.Add($"{where} has neither conditions nor an exit time, so it would fire on every update; add one.");
             ok = false;
         }
 
         var conditions = new List<ConditionSlot>();
-        foreach (AnimatorCondition c in t.Conditions)
+        foreach (AnimatorCondition c in Items(t.Conditions, $"the conditions of {where}", problems))
         {
             int p = FindParameter(c.Parameter);
             if (p < 0)
@@ -386,6 +395,26 @@ internal sealed class CompiledController
             ? new TransitionSlot(t.Name is null ? 0 : Animator.StringToHash(t.Name), to, t.Duration, t.FixedDuration, t.Offset,
                 t.HasExitTime, t.ExitTime, t.CanTransitionToSelf, [.. conditions])
             : null;
+    }
+
+    // JSON may hold null for a list or an entry: an empty list, and a problem for each missing entry.
+    private static List<T> Items<T>(IReadOnlyList<T>? list, string what, List<string>? problems)
+        where T : class
+    {
+        var items = new List<T>(list?.Count ?? 0);
+        foreach (T? item in list ?? [])
+        {
+            if (item is null)
+            {
+                problems?.Add($"An entry of {what} is empty (null); remove it or fill it in.");
+            }
+            else
+            {
+                items.Add(item);
+            }
+        }
+
+        return items;
     }
 
     internal sealed record ParameterSlot(string Name, int Hash, AnimatorParameterType Type, float DefaultFloat, int DefaultInt, bool DefaultBool);

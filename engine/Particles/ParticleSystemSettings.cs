@@ -86,7 +86,7 @@ public sealed record ParticleSystemSettings
             yield return $"{nameof(RateOverTime)} is {RateOverTime}; use a finite rate of 0 or more.";
         }
 
-        foreach (ParticleBurst burst in Bursts)
+        foreach (ParticleBurst burst in Bursts ?? [])
         {
             if (!(burst.Time >= 0f) || !(burst.Time <= Duration) || burst.Count < 0)
             {
@@ -94,7 +94,11 @@ public sealed record ParticleSystemSettings
             }
         }
 
-        if (!(Shape.Angle >= 0f && Shape.Angle <= 90f) || !(Shape.Radius >= 0f) || !float.IsFinite(Shape.Radius))
+        if (Shape is null || Bursts is null)
+        {
+            yield return $"{nameof(Shape)} and {nameof(Bursts)} may not be null; leave them out for the defaults.";
+        }
+        else if (!(Shape.Angle >= 0f && Shape.Angle <= 90f) || !(Shape.Radius >= 0f) || !float.IsFinite(Shape.Radius))
         {
             yield return $"The shape's angle {Shape.Angle} must be 0 to 90 degrees and its radius {Shape.Radius} 0 or more.";
         }

@@ -84,6 +84,8 @@ public sealed class AnimatorControllerTests
     [InlineData("""{ "clips": [ { "name": "A", "bones": [ { "bone": "B", "rotation": [ { "time": 0, "value": { "X": 0, "Y": 0, "Z": 0, "W": 0 } } ] } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "zero rotation")]
     [InlineData("""{ "clips": [ { "name": "A", "bones": [ { "bone": "B", "position": [ { "time": 0, "value": "up" } ] } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "not valid JSON")]
     [InlineData("""{ "clips": [ { "name": "A", "events": [ { "time": 2, "function": "F" } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "Event 'F' of clip 'A' is at 2 s")]
+    [InlineData("""{ "layers": [ { "name": "L", "states": [ null, { "name": "S" } ], "transitions": null } ] }""", "the states of layer 'L' is empty")]
+    [InlineData("""{ "clips": [ { "name": "A", "curves": [ { "parameter": "P", "curve": null } ] } ], "layers": [ { "name": "L", "states": [ { "name": "S" } ] } ] }""", "has no keys object")]
     public void BrokenControllersAreRefusedWithTheReason(string json, string reason)
     {
         var error = Assert.Throws<InvalidDataException>(() => AnimatorController.FromJson(json, "Test/Broken"));

@@ -355,5 +355,7 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.Equal(0.5f, settings.ColorOverLifetime!.Evaluate(0.5f).A, precision: 5);
         var error = Assert.Throws<InvalidDataException>(() => ParticleSystemSettings.FromJson("""{ "duration": -1 }""", "Effects/Bad"));
         Assert.Contains("Effects/Bad", error.Message);
+        var nulls = Assert.Throws<InvalidDataException>(() => ParticleSystemSettings.FromJson("""{ "shape": null }""", "Effects/Null"));
+        Assert.Contains("may not be null", nulls.Message);
     }
 }
