@@ -311,8 +311,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         Attach(peer, room, member);
         if (room.MasterActor == 0) room.MasterActor = member.Actor;
         SendRoom(peer, room, member, created);
-        var joined = new PlayerJoined(Info(room, member, forActor: 0));
-        foreach (var other in Others(room, member)) other.Peer!.Batch.Add(joined with { Player = Info(room, member, other.Actor) });
+        // Per receiver: whether it may see the user id depends on the room, and on who looks.
+        foreach (var other in Others(room, member)) other.Peer!.Batch.Add(new PlayerJoined(Info(room, member, other.Actor)));
         if (stateChanged) Broadcast(room, new RoomStateChanged(room.IsVisible, room.IsOpen, [.. room.ExpectedUsers]), except: member);
     }
 
@@ -494,7 +494,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         else _log.Write(RoomLogLevel.Warning, $"room '{room.Name}' keeps {_settings.MaxStoredCallsPerRoom} calls already; '{request.Method}' relayed but not kept");
     }
 
-    private bool Controls(ServerRoom room, RoomMember member, int viewId) =>
+    private static bool Controls(ServerRoom room, RoomMember member, int viewId) =>
         viewId / ViewIds.PerActor == member.Actor || (viewId / ViewIds.PerActor == 0 && room.MasterActor == member.Actor);
 
     private void Instantiate(ServerPeer peer, ServerRoom room, RoomMember sender, InstantiateRequest request)
