@@ -3,6 +3,8 @@ namespace Tarnwick.Engine.Tests;
 /// <summary>Points the user data folder at a fresh temporary folder (not yet created) while it lives.</summary>
 public sealed class TempDataFolder : IDisposable
 {
+    private readonly string _before = Paths.UserDataFolder;
+
     public TempDataFolder()
     {
         Folder = Path.Combine(Path.GetTempPath(), "brakmoor-tests", Guid.NewGuid().ToString("N"), "data");
@@ -13,7 +15,7 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        Paths.SetUserDataFolder(null);
+        Paths.SetUserDataFolder(_before);
         string root = Path.GetDirectoryName(Folder)!;
         if (Directory.Exists(root))
         {

@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+
+namespace Tarnwick.Engine.Tests;
+
+/// <summary>Keeps this test run's files (preferences, log lines) out of the user's real data folder.</summary>
+internal static class TestDataFolders
+{
+    public static readonly string RunFolder = Path.Combine(Path.GetTempPath(), "brakmoor-tests", $"run-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+#pragma warning disable CA2255 // a test assembly has no entry point; this must run before any test logs
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    public static void Initialize()
+    {
+        Paths.SetUserDataFolder(RunFolder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            Logger.FileSink.Close();
+            if (Directory.Exists(RunFolder))
+            {
+                Directory.Delete(RunFolder, recursive: true);
+            }
+        };
+    }
+}
