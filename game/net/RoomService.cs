@@ -1,0 +1,58 @@
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Net;
+
+using Engine = Tarnwick.Engine.Engine;
+
+/// <summary>The game's one room service: the default room client and its settings. The client is pumped once per
+/// frame in the engine's network-delivery phase, so every room callback, remote call and networked object arrives
+/// on the main thread between the fixed steps and the frame's updates.</summary>
+public static class RoomService
+{
+    private static readonly RoomCallbackRouter Router = new();
+    private static RoomClient? _client;
+    private static RoomServiceSettings? _settings;
+
+    static RoomService() => Engine.Resetting += Forget;
+
+    public static bool IsInitialized => _client is not null;
+
+    public static RoomClient Client => _client ?? throw NotInitialized();
+
+    public static RoomServiceSettings Settings => _settings ?? throw NotInitialized();
+
+    /// <summary>Makes <paramref name="client"/> the default client: its callbacks reach the scene's callback components
+    /// and <see cref="RoomNetworkExtension.MessageListeners"/>, and the engine pumps it each frame until
+    /// <see cref="Engine.Reset"/>.</summary>
+    public static void Init(RoomClient client, RoomServiceSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (_client is not null) throw new InvalidOperationException(nameof(RoomService) + " already initialized");
+        string[] problems = [.. settings.Problems()];
+        if (problems.Length > 0) throw new ArgumentException(string.Join(" ", problems), nameof(settings));
+        _client = client;
+        _settings = settings;
+        client.AddCallbackTarget(Router);
+        Engine.AddSystem(EnginePhase.NetworkDelivery, client.Service);
+    }
+
+    /// <summary>A client that talks UDP to the settings' server, on the real clock.</summary>
+    public static RoomClient CreateUdpClient(RoomServiceSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return new RoomClient(new UdpClientTransport(settings.ServerHost, settings.ServerPort), new SystemClock(), new RoomLog());
+    }
+
+    private static InvalidOperationException NotInitialized() =>
+        new(nameof(RoomService) + " not initialized; call " + nameof(RoomService) + "." + nameof(Init) + " at start-up.");
+
+    // The reset removed the pump; the next run makes its own client.
+    private static void Forget()
+    {
+        _client?.RemoveCallbackTarget(Router);
+        _client = null;
+        _settings = null;
+    }
+}
