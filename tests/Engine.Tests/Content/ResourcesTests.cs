@@ -170,6 +170,8 @@ public sealed class ResourcesTests : EngineTest
             Assert.Null(Resources.Load<Texture2D>("Icons/Broken"));
             Assert.Contains("Icons/Broken", Assert.Single(log.At(LogLevel.Error)).Message, StringComparison.Ordinal);
             Assert.Equal([texture], Resources.LoadAll<Texture2D>("Icons"));
+            Directory.CreateDirectory(Path.Combine(root, "Empty"));
+            Assert.Empty(Resources.LoadAll<Texture2D>("Empty"));
         }
         finally
         {
