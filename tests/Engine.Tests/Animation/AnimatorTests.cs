@@ -142,6 +142,7 @@ public sealed class AnimatorTests : EngineTest
     {
         var (template, _, _, _) = Rig("Template");
         template.Play("Walk");
+        template.Update(0f);  // bound to the template's bones before the copy
         SceneObject copy = SceneObject.Instantiate(template.SceneObject);
         var clone = copy.GetComponent<Animator>()!;
         clone.SetFloat("Speed", 1f);
@@ -150,7 +151,7 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal(0f, template.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.Equal(0f, template.GetFloat("Speed"));
         Assert.Equal(1f, copy.Transform.Find("Hips")!.LocalPosition.Z, precision: 5);
-        Assert.Equal(Vector3.Zero, template.Transform.Find("Hips")!.LocalPosition);
+        Assert.Equal(new Vector3(0f, 1f, 0f), template.Transform.Find("Hips")!.LocalPosition);  // Walk at its start
     }
 
     [Fact]
