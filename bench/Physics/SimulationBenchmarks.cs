@@ -9,6 +9,7 @@ namespace Tarnwick.Bench.Physics;
 public class SimulationBenchmarks
 {
     private readonly List<Rigidbody> _bodies = [];
+    private readonly List<CharacterController> _controllers = [];
 
     [GlobalSetup]
     public void Setup()
@@ -25,6 +26,7 @@ public class SimulationBenchmarks
             cc.Center = new Vector3(0f, 0.9f, 0f);
             o.Transform.Position = new Vector3((i * 4f) - 20f, 0.05f, 0f);
             o.AddComponent<Walker>().Turn = 0.3f + (i * 0.05f);
+            _controllers.Add(cc);
         }
         for (int i = 0; i < 50; i++)
         {
@@ -57,6 +59,16 @@ public class SimulationBenchmarks
             if (body.IsSleeping || body.Velocity.LengthSquared() < 0.01f) body.AddForce(new Vector3(0.5f, 4f, 0.3f), ForceMode.VelocityChange);
         }
         Tarnwick.Engine.Engine.Step(0.02f);
+    }
+
+    [Benchmark(Description = "10 controller moves alone")]
+    public void TenMoves()
+    {
+        for (int i = 0; i < _controllers.Count; i++)
+        {
+            float heading = (Time.FrameCount + i) * 0.05f;
+            _controllers[i].Move(new Vector3(MathF.Cos(heading) * 0.1f, -0.02f, MathF.Sin(heading) * 0.1f));
+        }
     }
 
     private sealed class Walker : Behaviour

@@ -42,6 +42,19 @@ internal sealed class BodyState(Rigidbody owner)
 
     public Vector3 WorldCenterOfMass(Transform t) => t.Position + Vector3.Transform(LocalCenterOfMass, t.Rotation);
 
+    // The inverse inertia in world axes for this step (symmetric, so either multiplication order).
+    private Matrix4x4 _worldInverseInertia = Matrix4x4.Identity;
+
+    /// <summary>Recomputes the world inverse inertia from <see cref="Q"/>; the solver calls it once a step.</summary>
+    public void UpdateWorldInertia()
+    {
+        var r = Matrix4x4.CreateFromQuaternion(Q);
+        _worldInverseInertia = Matrix4x4.Transpose(r) * Matrix4x4.CreateScale(InverseInertia) * r;
+    }
+
+    /// <summary>The world inverse inertia of this step times a vector (solver hot path).</summary>
+    public Vector3 InverseInertiaWorld(Vector3 v) => Vector3.TransformNormal(v, _worldInverseInertia);
+
     public Vector3 ApplyInverseInertia(Vector3 v, Quaternion rotation)
     {
         Quaternion inv = Quaternion.Conjugate(rotation);

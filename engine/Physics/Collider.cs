@@ -10,8 +10,8 @@ namespace Tarnwick.Engine;
 /// </summary>
 /// <remarks>
 /// Queries see a collider where its transform is. Colliders that moved recently are re-read before
-/// every query; ones that have been still for a while (level geometry) are re-read at the start of
-/// each frame and each physics step, or at once by <see cref="Physics.SyncTransforms"/>.
+/// every query and every physics step; ones that have been still for 8 frames (level geometry) are
+/// re-read at the start of each frame, or at once by <see cref="Physics.SyncTransforms"/>.
 /// </remarks>
 public abstract class Collider : Behaviour
 {

@@ -129,7 +129,10 @@ internal sealed class MeshShape : Shape
         face = face.LengthSquared() > 1e-18f ? Vector3.Normalize(face) : Vector3.UnitY;
         if (len < 1e-5f) { normal = face; return len; }
         normal = d / len;
-        return Vector3.Dot(d, face) < 0f && Vector3.Dot(normal, face) < -0.7f ? -len : len;
+        if (Vector3.Dot(d, face) >= 0f || Vector3.Dot(normal, face) >= -0.7f) return len;
+        // Sunk behind the face: the way out is back through it.
+        normal = -normal;
+        return -len;
     }
 
     public override float SegmentDistance(Vector3 a, Vector3 b, out float t, out Vector3 normal)

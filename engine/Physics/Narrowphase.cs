@@ -96,41 +96,41 @@ internal static class Narrowphase
             foreach (int f in Triangles(mesh, RoundBounds(a, b, radius + margin)))
             {
                 var piece = new TriangleDistance(mesh, f);
-                RoundPiece(ref piece, a, b, radius, margin, flip, into);
+                RoundPiece(ref piece, a, b, radius, margin, flip, (f + 1) * 4, into);
             }
             return;
         }
         var whole = new WholeShapeDistance(shape);
-        RoundPiece(ref whole, a, b, radius, margin, flip, into);
+        RoundPiece(ref whole, a, b, radius, margin, flip, 0, into);
     }
 
-    private static void RoundPiece<TPiece>(ref TPiece piece, Vector3 a, Vector3 b, float radius, float margin, bool flip, List<ShapeContact> into)
+    private static void RoundPiece<TPiece>(ref TPiece piece, Vector3 a, Vector3 b, float radius, float margin, bool flip, int feature, List<ShapeContact> into)
         where TPiece : struct, ISegmentDistance
     {
         float d = piece.Of(a, b, out float t, out Vector3 n);
         if (d - radius > margin) return;
-        Add(Vector3.Lerp(a, b, t), n, d, radius, flip, into);
+        Add(Vector3.Lerp(a, b, t), n, d, radius, flip, feature, into);
         if (a == b) return;
         // A capsule lying along a surface needs both ends held, or it pivots on one point.
         if (t > 0.05f)
         {
             float da = piece.Of(a, a, out _, out Vector3 na);
-            if (da - radius <= margin) Add(a, na, da, radius, flip, into);
+            if (da - radius <= margin) Add(a, na, da, radius, flip, feature + 1, into);
         }
         if (t < 0.95f)
         {
             float db = piece.Of(b, b, out _, out Vector3 nb);
-            if (db - radius <= margin) Add(b, nb, db, radius, flip, into);
+            if (db - radius <= margin) Add(b, nb, db, radius, flip, feature + 2, into);
         }
     }
 
-    private static void Add(Vector3 core, Vector3 n, float distance, float radius, bool flip, List<ShapeContact> into)
+    private static void Add(Vector3 core, Vector3 n, float distance, float radius, bool flip, int feature, List<ShapeContact> into)
     {
         Vector3 surface = core - (n * distance);
         float depth = radius - distance;
         // The contact point sits between the two surfaces.
         Vector3 point = surface + (n * (distance - radius) * 0.5f);
-        into.Add(new ShapeContact(point, flip ? -n : n, depth));
+        into.Add(new ShapeContact(point, flip ? -n : n, depth, flip ? ~feature : feature));
     }
 
     private static void CornersAgainst(ReadOnlySpan<Vector3> corners, Shape shape, float margin, bool flip, List<ShapeContact> into)
@@ -141,8 +141,9 @@ internal static class Narrowphase
             Bounds region = new(corners[0], Vector3.Zero);
             foreach (Vector3 c in corners) region = region.Encapsulate(c);
             List<int> triangles = Triangles(mesh, region.Expand(margin));
-            foreach (Vector3 c in corners)
+            for (int i = 0; i < corners.Length; i++)
             {
+                Vector3 c = corners[i];
                 float best = float.PositiveInfinity;
                 Vector3 bestNormal = default;
                 foreach (int f in triangles)
@@ -150,14 +151,14 @@ internal static class Narrowphase
                     float d = mesh.TriangleDistance(f, c, out Vector3 n);
                     if (d < best) { best = d; bestNormal = n; }
                 }
-                if (best <= margin) Add(c, bestNormal, best, 0f, flip, into);
+                if (best <= margin) Add(c, bestNormal, best, 0f, flip, i, into);
             }
             return;
         }
-        foreach (Vector3 c in corners)
+        for (int i = 0; i < corners.Length; i++)
         {
-            float d = shape.Distance(c, out Vector3 n);
-            if (d <= margin) Add(c, n, d, 0f, flip, into);
+            float d = shape.Distance(corners[i], out Vector3 n);
+            if (d <= margin) Add(corners[i], n, d, 0f, flip, i, into);
         }
     }
 

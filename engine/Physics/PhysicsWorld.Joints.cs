@@ -73,8 +73,8 @@ internal sealed partial class PhysicsWorld
     // Change of relative velocity at the anchors for a unit impulse e on the child (and -e on the parent).
     private static Vector3 Response(BodyState a, BodyState? b, Vector3 ra, Vector3 rb, Vector3 e)
     {
-        Vector3 v = (e * a.InverseMass) + Vector3.Cross(a.ApplyInverseInertia(Vector3.Cross(ra, e), a.Q), ra);
-        if (b is not null && b.Dynamic) v += (e * b.InverseMass) + Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(rb, e), b.Q), rb);
+        Vector3 v = (e * a.InverseMass) + Vector3.Cross(a.InverseInertiaWorld(Vector3.Cross(ra, e)), ra);
+        if (b is not null && b.Dynamic) v += (e * b.InverseMass) + Vector3.Cross(b.InverseInertiaWorld(Vector3.Cross(rb, e)), rb);
         return v;
     }
 
@@ -122,8 +122,8 @@ internal sealed partial class PhysicsWorld
     {
         BodyState a = j.Child!;
         BodyState? b = j.Parent;
-        float k = Vector3.Dot(axis, a.ApplyInverseInertia(axis, a.Q));
-        if (b is not null && b.Dynamic) k += Vector3.Dot(axis, b.ApplyInverseInertia(axis, b.Q));
+        float k = Vector3.Dot(axis, a.InverseInertiaWorld(axis));
+        if (b is not null && b.Dynamic) k += Vector3.Dot(axis, b.InverseInertiaWorld(axis));
         ref AngularRow row = ref j.Limits[j.LimitCount++];
         row.Axis = axis;
         row.Error = error;
@@ -165,8 +165,8 @@ internal sealed partial class PhysicsWorld
                 row.Impulse = MathF.Max(old + lambda, 0f);
                 float applied = row.Impulse - old;
                 j.AngularImpulse += MathF.Abs(applied);
-                if (a.Dynamic) a.AngularVelocity += a.ApplyInverseInertia(row.Axis * applied, a.Q);
-                if (b is not null && b.Dynamic) b.AngularVelocity -= b.ApplyInverseInertia(row.Axis * applied, b.Q);
+                if (a.Dynamic) a.AngularVelocity += a.InverseInertiaWorld(row.Axis * applied);
+                if (b is not null && b.Dynamic) b.AngularVelocity -= b.InverseInertiaWorld(row.Axis * applied);
             }
         }
     }

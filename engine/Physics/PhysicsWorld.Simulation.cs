@@ -110,7 +110,9 @@ internal sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
-        SyncAll();
+        // Long-still colliders were re-read at the frame start; recent movers (bodies moved by code,
+        // animated hit boxes) are re-read here.
+        SyncMoving();
         WakeIslands();
         PrepareBodies(dt);
         PrepareJoints(dt);
@@ -140,6 +142,7 @@ internal sealed partial class PhysicsWorld
             Transform t = rb.Transform;
             b.Q = t.Rotation;
             b.X = t.Position + Vector3.Transform(b.LocalCenterOfMass, b.Q);
+            b.UpdateWorldInertia();
             if (rb.IsKinematic)
             {
                 b.Velocity = b.TargetPosition is Vector3 target ? (target - t.Position) / dt : Vector3.Zero;
@@ -149,7 +152,7 @@ internal sealed partial class PhysicsWorld
             {
                 if (rb.UseGravity) b.Velocity += gravity * dt;
                 b.Velocity += b.Force * (b.InverseMass * dt);
-                b.AngularVelocity += b.ApplyInverseInertia(b.Torque, b.Q) * dt;
+                b.AngularVelocity += b.InverseInertiaWorld(b.Torque) * dt;
                 b.Velocity *= 1f / (1f + (rb.Drag * dt));
                 b.AngularVelocity *= 1f / (1f + (rb.AngularDrag * dt));
             }
@@ -197,10 +200,12 @@ internal sealed partial class PhysicsWorld
                     if (ob is not null && ob.Dynamic && ob.Index < bi) continue;
                     if (Jointed(b, ob)) continue;
                     _scratch.Clear();
-                    Narrowphase.Collide(c.Shape, other.Shape, ContactMargin, _scratch);
+                    // Speculative: anything the pair could close this step is a contact already.
+                    float margin = reach + (ob is null ? 0f : ob.Velocity.Length() * dt);
+                    Narrowphase.Collide(c.Shape, other.Shape, margin, _scratch);
                     if (_scratch.Count == 0) continue;
                     if (ob is not null && ob.Asleep && !ob.Owner.IsKinematic) ob.Owner.WakeUp();
-                    AddRows(b, ob, c, other);
+                    AddRows(b, ob, c, other, dt);
                 }
             }
         }
@@ -217,7 +222,7 @@ internal sealed partial class PhysicsWorld
         return false;
     }
 
-    private void AddRows(BodyState a, BodyState? b, Collider ca, Collider cb)
+    private void AddRows(BodyState a, BodyState? b, Collider ca, Collider cb, float dt)
     {
         PhysicsMaterial ma = ca.EffectiveMaterial, mb = cb.EffectiveMaterial;
         float friction = (ma.Friction + mb.Friction) * 0.5f;
@@ -228,7 +233,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _scratch.Count; i++)
         {
             ShapeContact sc = _scratch[i];
-            _rowKeys.Add(new WarmKey(pair, i, ca == pair.First));
+            _rowKeys.Add(new WarmKey(pair, sc.Feature, ca == pair.First));
             var row = new ContactRow
             {
                 A = a,
@@ -241,7 +246,8 @@ internal sealed partial class PhysicsWorld
             };
             row.RB = row.B is null ? Vector3.Zero : sc.Point - row.B.X;
             _rows.Add(row);
-            if (sc.Depth >= -Slop) touching = true;
+            // Touching now, or closing the gap within this step.
+            if (sc.Depth >= -Slop || Vector3.Dot(RelativeVelocity(ref row), sc.Normal) * dt < sc.Depth) touching = true;
             if (sc.Depth > first.Depth) first = sc;
         }
         if (!touching) return;
@@ -252,7 +258,9 @@ internal sealed partial class PhysicsWorld
             Vector3 ra = first.Point - a.X;
             Vector3 va = a.Velocity + Vector3.Cross(a.AngularVelocity, ra);
             Vector3 vb = b is null ? Vector3.Zero : b.Velocity + Vector3.Cross(b.AngularVelocity, first.Point - b.X);
-            _newContacts.Add((new ColliderPair(ca, cb), first.Point, first.Normal, first.Depth, va - vb));
+            // Reported on the other collider's surface, even when the gap is still closing.
+            Vector3 onSurface = first.Point + (first.Normal * (MathF.Min(first.Depth, 0f) * 0.5f));
+            _newContacts.Add((new ColliderPair(ca, cb), onSurface, first.Normal, first.Depth, va - vb));
         }
     }
 
@@ -270,10 +278,17 @@ internal sealed partial class PhysicsWorld
             r.Tangent2Mass = 1f / EffectiveMass(r.A, r.B, r.RA, r.RB, r.Tangent2);
             float vn = Vector3.Dot(RelativeVelocity(ref r), n);
             float bounce = r.Target;
-            float push = MathF.Min(Baumgarte / dt * MathF.Max(r.Depth - Slop, 0f), MaxPushOut);
-            // A speculative contact (still apart) lets the bodies close the gap this step, no more.
-            float speculative = r.Depth < 0f ? r.Depth / dt : 0f;
-            r.Target = MathF.Max(vn < -BounceThreshold ? -bounce * vn : 0f, push) + speculative;
+            bool bounces = vn < -BounceThreshold && bounce > 0f;
+            if (r.Depth < 0f)
+            {
+                // Still apart: close the gap this step and no more, or bounce off when the gap closes within it.
+                r.Target = bounces && vn * dt < r.Depth ? -bounce * vn : r.Depth / dt;
+            }
+            else
+            {
+                float push = MathF.Min(Baumgarte / dt * MathF.Max(r.Depth - Slop, 0f), MaxPushOut);
+                r.Target = MathF.Max(bounces ? -bounce * vn : 0f, push);
+            }
             r.RollingLimit = RollingResistance * Narrowphase.RoundRadius(r.A);
             // Warm start from the same contact of the last step, when it is still pressed.
             if (_warmBefore.TryGetValue(_rowKeys[i], out Vector3 last) && r.Depth >= -Slop)
@@ -288,9 +303,9 @@ internal sealed partial class PhysicsWorld
 
     private static float EffectiveMass(BodyState a, BodyState? b, Vector3 ra, Vector3 rb, Vector3 n)
     {
-        float k = a.InverseMass + Vector3.Dot(n, Vector3.Cross(a.ApplyInverseInertia(Vector3.Cross(ra, n), a.Q), ra));
+        float k = a.InverseMass + Vector3.Dot(n, Vector3.Cross(a.InverseInertiaWorld(Vector3.Cross(ra, n)), ra));
         if (b is not null && b.Dynamic)
-            k += b.InverseMass + Vector3.Dot(n, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(rb, n), b.Q), rb));
+            k += b.InverseMass + Vector3.Dot(n, Vector3.Cross(b.InverseInertiaWorld(Vector3.Cross(rb, n)), rb));
         return MathF.Max(k, 1e-9f);
     }
 
@@ -306,12 +321,12 @@ internal sealed partial class PhysicsWorld
         if (a.Dynamic)
         {
             a.Velocity += impulse * a.InverseMass;
-            a.AngularVelocity += a.ApplyInverseInertia(Vector3.Cross(ra, impulse), a.Q);
+            a.AngularVelocity += a.InverseInertiaWorld(Vector3.Cross(ra, impulse));
         }
         if (b is not null && b.Dynamic)
         {
             b.Velocity -= impulse * b.InverseMass;
-            b.AngularVelocity -= b.ApplyInverseInertia(Vector3.Cross(rb, impulse), b.Q);
+            b.AngularVelocity -= b.InverseInertiaWorld(Vector3.Cross(rb, impulse));
         }
     }
 
@@ -365,9 +380,9 @@ internal sealed partial class PhysicsWorld
             float speed = w.Length();
             if (speed < 1e-6f) continue;
             Vector3 axis = w / speed;
-            float k = Vector3.Dot(axis, a.ApplyInverseInertia(axis, a.Q));
+            float k = Vector3.Dot(axis, a.InverseInertiaWorld(axis));
             float stop = MathF.Min(speed / MathF.Max(k, 1e-9f), r.RollingLimit * r.NormalImpulse);
-            a.AngularVelocity -= a.ApplyInverseInertia(axis * stop, a.Q);
+            a.AngularVelocity -= a.InverseInertiaWorld(axis * stop);
         }
     }
 

@@ -75,12 +75,17 @@ public sealed class RigidbodyTests : EngineTest
         Assert.Equal(ball.Velocity.X, -ball.AngularVelocity.Z * 0.1f, 1);
     }
 
+    // Contacts are speculative (a gap the pair can close within the step is a contact already), so even
+    // a discrete body does not tunnel; continuous bodies are also swept against the level.
     [Theory]
-    [InlineData(CollisionDetectionMode.Continuous, false)]
-    [InlineData(CollisionDetectionMode.Discrete, true)]
-    public void ContinuousDetectionStopsAFastSmallBodyPassingAThinWall(CollisionDetectionMode mode, bool passes)
+    [InlineData(CollisionDetectionMode.Continuous, "box")]
+    [InlineData(CollisionDetectionMode.Discrete, "box")]
+    [InlineData(CollisionDetectionMode.Continuous, "mesh")]
+    [InlineData(CollisionDetectionMode.Discrete, "mesh")]
+    public void FastSmallBodyDoesNotPassAThinWall(CollisionDetectionMode mode, string wall)
     {
-        PhysicsFixtures.Box("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.05f, 4f, 4f));
+        if (wall == "box") PhysicsFixtures.Box("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.05f, 4f, 4f));
+        else PhysicsFixtures.Ramp("Wall", new Vector3(5f, -3f, 0f), 90f);
         Rigidbody grenade = Ball(Vector3.Zero, radius: 0.05f);
         grenade.UseGravity = false;
         grenade.CollisionDetectionMode = mode;
@@ -88,7 +93,7 @@ public sealed class RigidbodyTests : EngineTest
 
         Runner.Run(10, 0.02f);
 
-        Assert.Equal(passes, grenade.Position.X > 5f);
+        Assert.True(grenade.Position.X < 5f, $"passed to {grenade.Position.X}");
     }
 
     [Fact]
@@ -111,6 +116,40 @@ public sealed class RigidbodyTests : EngineTest
         Assert.Same(ball.GetComponent<SphereCollider>(), mirrored.Collider);
         Assert.Same(ball, mirrored.Rigidbody);
         Assert.Equal(-1f, mirrored.Contacts[0].Normal.Y, 3);
+    }
+
+    [Fact]
+    public void BoxDroppedOnAMeshFloorRestsOnItsFace()
+    {
+        PhysicsFixtures.Ramp("Ground", new Vector3(-5f, 0f, 0f), 0f);
+        var o = new SceneObject("Crate");
+        o.Transform.Position = new Vector3(0f, 1f, 0f);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0f, 1f)), 0.4f);
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        var crate = o.AddComponent<Rigidbody>();
+
+        Runner.RunUntil(() => crate.IsSleeping, 1000, 0.02f);
+
+        Assert.InRange(crate.Position.Y, 0.18f, 0.22f);
+        // Some face is down: one local axis points straight up or down.
+        Quaternion q = crate.Rotation;
+        float upmost = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }.Max(a => MathF.Abs(Vector3.Transform(a, q).Y));
+        Assert.True(upmost > 0.99f, $"resting on an edge: {upmost}");
+    }
+
+    [Fact]
+    public void BallRollsDownAMeshRamp()
+    {
+        PhysicsFixtures.Ramp("Ramp", new Vector3(-5f, 0f, 0f), 20f);
+        Rigidbody ball = Ball(new Vector3(0f, 2.1f, 0f));
+
+        Runner.Run(50, 0.02f);
+
+        // The ramp rises towards +X, so the ball rolls off towards -X and keeps on the surface.
+        Assert.True(ball.Velocity.X < -1f, $"velocity {ball.Velocity}");
+        Assert.True(ball.AngularVelocity.Z > 5f, $"spin {ball.AngularVelocity}");
+        float surface = (ball.Position.X + 5f) * MathF.Tan(20f * MathF.PI / 180f);
+        Assert.InRange(ball.Position.Y - surface, 0.05f, 0.15f);
     }
 
     [Fact]
