@@ -10,12 +10,11 @@ internal struct ContactRow
     public Vector3 Normal;
     public Vector3 RA;
     public Vector3 RB;
-    public Vector3 Tangent1;
-    public Vector3 Tangent2;
+    public ContactAxis NormalAxis;
+    public ContactAxis Tangent1;
+    public ContactAxis Tangent2;
+    public bool BDynamic;
     public float Depth;
-    public float NormalMass;
-    public float Tangent1Mass;
-    public float Tangent2Mass;
     public float Friction;
     public float Target;
     public float NormalImpulse;

@@ -271,12 +271,12 @@ internal sealed partial class PhysicsWorld
         {
             ref ContactRow r = ref rows[i];
             Vector3 n = r.Normal;
-            r.NormalMass = 1f / EffectiveMass(r.A, r.B, r.RA, r.RB, n);
-            r.Tangent1 = GeometryMath.AnyPerpendicular(n);
-            r.Tangent2 = Vector3.Cross(n, r.Tangent1);
-            r.Tangent1Mass = 1f / EffectiveMass(r.A, r.B, r.RA, r.RB, r.Tangent1);
-            r.Tangent2Mass = 1f / EffectiveMass(r.A, r.B, r.RA, r.RB, r.Tangent2);
-            float vn = Vector3.Dot(RelativeVelocity(ref r), n);
+            r.BDynamic = r.B is not null && r.B.Dynamic;
+            Vector3 t1 = GeometryMath.AnyPerpendicular(n);
+            r.NormalAxis = ContactAxis.Of(n, r.A, r.B, r.BDynamic, r.RA, r.RB);
+            r.Tangent1 = ContactAxis.Of(t1, r.A, r.B, r.BDynamic, r.RA, r.RB);
+            r.Tangent2 = ContactAxis.Of(Vector3.Cross(n, t1), r.A, r.B, r.BDynamic, r.RA, r.RB);
+            float vn = r.NormalAxis.Speed(r.A, r.B);
             float bounce = r.Target;
             bool bounces = vn < -BounceThreshold && bounce > 0f;
             if (r.Depth < 0f)
@@ -296,17 +296,11 @@ internal sealed partial class PhysicsWorld
                 r.NormalImpulse = last.X;
                 r.Tangent1Impulse = last.Y;
                 r.Tangent2Impulse = last.Z;
-                ApplyImpulse(r.A, r.B, r.RA, r.RB, (n * last.X) + (r.Tangent1 * last.Y) + (r.Tangent2 * last.Z));
+                r.NormalAxis.Apply(r.A, r.B, r.BDynamic, last.X);
+                r.Tangent1.Apply(r.A, r.B, r.BDynamic, last.Y);
+                r.Tangent2.Apply(r.A, r.B, r.BDynamic, last.Z);
             }
         }
-    }
-
-    private static float EffectiveMass(BodyState a, BodyState? b, Vector3 ra, Vector3 rb, Vector3 n)
-    {
-        float k = a.InverseMass + Vector3.Dot(n, Vector3.Cross(a.InverseInertiaWorld(Vector3.Cross(ra, n)), ra));
-        if (b is not null && b.Dynamic)
-            k += b.InverseMass + Vector3.Dot(n, Vector3.Cross(b.InverseInertiaWorld(Vector3.Cross(rb, n)), rb));
-        return MathF.Max(k, 1e-9f);
     }
 
     private static Vector3 RelativeVelocity(ref ContactRow r)
@@ -336,24 +330,18 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < rows.Length; i++)
         {
             ref ContactRow r = ref rows[i];
-            Vector3 rel = RelativeVelocity(ref r);
-            float vn = Vector3.Dot(rel, r.Normal);
-            float lambda = (r.Target - vn) * r.NormalMass;
+            float lambda = (r.Target - r.NormalAxis.Speed(r.A, r.B)) * r.NormalAxis.Mass;
             float old = r.NormalImpulse;
             r.NormalImpulse = MathF.Max(old + lambda, 0f);
-            ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Normal * (r.NormalImpulse - old));
+            r.NormalAxis.Apply(r.A, r.B, r.BDynamic, r.NormalImpulse - old);
 
             float limit = r.Friction * r.NormalImpulse;
-            rel = RelativeVelocity(ref r);
-            float l1 = -Vector3.Dot(rel, r.Tangent1) * r.Tangent1Mass;
             old = r.Tangent1Impulse;
-            r.Tangent1Impulse = Math.Clamp(old + l1, -limit, limit);
-            ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Tangent1 * (r.Tangent1Impulse - old));
-            rel = RelativeVelocity(ref r);
-            float l2 = -Vector3.Dot(rel, r.Tangent2) * r.Tangent2Mass;
+            r.Tangent1Impulse = Math.Clamp(old - (r.Tangent1.Speed(r.A, r.B) * r.Tangent1.Mass), -limit, limit);
+            r.Tangent1.Apply(r.A, r.B, r.BDynamic, r.Tangent1Impulse - old);
             old = r.Tangent2Impulse;
-            r.Tangent2Impulse = Math.Clamp(old + l2, -limit, limit);
-            ApplyImpulse(r.A, r.B, r.RA, r.RB, r.Tangent2 * (r.Tangent2Impulse - old));
+            r.Tangent2Impulse = Math.Clamp(old - (r.Tangent2.Speed(r.A, r.B) * r.Tangent2.Mass), -limit, limit);
+            r.Tangent2.Apply(r.A, r.B, r.BDynamic, r.Tangent2Impulse - old);
         }
     }
 
