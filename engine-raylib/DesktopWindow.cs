@@ -37,12 +37,16 @@ public sealed class DesktopWindow : IDisposable
         AudioAvailable = RL.IsAudioDeviceReady();
         if (!AudioAvailable) _log.Log("Window", "no audio device: running silent");
         Renderer = new RaylibRenderer(log);
+        Ui = new UiRenderer(Renderer, log);
         _input = new RaylibInputSource();
         Input.Source = _input;
     }
 
     /// <summary>The renderer drawing the engine's cameras; its <see cref="RaylibRenderer.DrawOverlay"/> is where the user interface draws.</summary>
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>Draws the user interface over the cameras.</summary>
+    public UiRenderer Ui { get; }
 
     /// <summary>True when an audio device opened; false when the window runs silent.</summary>
     public bool AudioAvailable { get; }
@@ -78,6 +82,7 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Ui.Dispose();
         Renderer.Dispose();
         if (Input.Source == _input) Input.Source = null;
         if (AudioAvailable) RL.CloseAudioDevice();
