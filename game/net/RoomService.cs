@@ -22,6 +22,12 @@ public static class RoomService
 
     public static RoomServiceSettings Settings => _settings ?? throw NotInitialized();
 
+    /// <summary>The pool the default client takes networked objects from; null clones the cached templates.</summary>
+    public static IPrefabPool? PrefabPool { get; set; }
+
+    /// <summary>The template of each template id, for instantiations without a pool. Emptied by an engine reset.</summary>
+    public static Dictionary<string, SceneObject> PrefabCache { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Makes <paramref name="client"/> the default client: its callbacks reach the scene's callback components
     /// and <see cref="RoomNetworkExtension.MessageListeners"/>, and the engine pumps it each frame until
     /// <see cref="Engine.Reset"/>.</summary>
@@ -35,6 +41,7 @@ public static class RoomService
         _client = client;
         _settings = settings;
         client.AddCallbackTarget(Router);
+        client.ObjectHost = new NetObjectHost();
         Engine.AddSystem(EnginePhase.NetworkDelivery, client.Service);
     }
 
@@ -54,5 +61,7 @@ public static class RoomService
         _client?.RemoveCallbackTarget(Router);
         _client = null;
         _settings = null;
+        PrefabPool = null;
+        PrefabCache.Clear();
     }
 }
