@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
 
@@ -49,8 +50,7 @@ public class AudioManager : LazySingleton<AudioManager>
 
     protected override void Awake()
     {
-        _settings = Resources.Load<SoundSettings>(SettingsPath)
-            ?? throw new InvalidOperationException($"Resource \"{SettingsPath}\" of type {nameof(SoundSettings)} not found; it ships under game/Resources.");
+        _settings = ResourcesUtility.Load<SoundSettings>(SettingsPath);
         _stopped = true;
     }
 

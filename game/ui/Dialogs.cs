@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.UI;
@@ -24,8 +25,7 @@ public class Dialogs : Behaviour
         {
             if (_instance is { IsDestroyed: false })
                 return _instance;
-            var template = Resources.Load<SceneObject>(TemplatePath)
-                ?? throw new InvalidOperationException($"Resource \"{TemplatePath}\" not found; register its template ({nameof(DialogsTemplate)}.{nameof(DialogsTemplate.Register)}) at start-up.");
+            var template = ResourcesUtility.Load<SceneObject>(TemplatePath);
             var host = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             _instance = host.GetRequireComponent<Dialogs>();
             return _instance;

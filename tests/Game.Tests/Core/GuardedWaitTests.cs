@@ -11,8 +11,6 @@ public sealed class GuardedWaitTests : UiFixture, IDisposable
 {
     private readonly LogCapture _capture = new();
 
-    public GuardedWaitTests() => DialogsTemplate.Register();
-
     // Re-implemented so the capture leaves the logger before the fixture's own checks.
     public new void Dispose()
     {

@@ -12,8 +12,6 @@ public sealed class DialogScreenshotTests : UiFixture, IDisposable
     private const int Width = 800, Height = 600;
     private readonly string _folder = Directory.CreateTempSubdirectory("brakmoor-dialog-").FullName;
 
-    public DialogScreenshotTests() => DialogsTemplate.Register();
-
     private static int BrightPixels(Raylib_cs.Image image, Rect area)
     {
         int count = 0;

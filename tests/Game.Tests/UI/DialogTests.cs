@@ -8,8 +8,6 @@ namespace Tarnwick.Brakmoor.Tests.UI;
 
 public sealed class DialogTests : UiFixture
 {
-    public DialogTests() => DialogsTemplate.Register();
-
     private sealed class Host : Behaviour;
 
     private static void Press(Dialog dialog, int index) => dialog.Buttons[index].OnClick.Invoke();

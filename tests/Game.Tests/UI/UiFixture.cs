@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 
@@ -15,11 +15,9 @@ public abstract class UiFixture : IDisposable
     {
         Engine.Engine.Reset();
         Localization.Clear();
-        foreach (string language in new[] { "en", "ru" })
-            Localization.AddLanguage(language, JsonSerializer.Deserialize<Dictionary<string, string>>(
-                File.ReadAllText(RepoFiles.Path($"game/Resources/Localization/{language}.json")))!);
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        AudioSystem.AddBank(AudioBank.FromJson("Menu", File.ReadAllText(RepoFiles.Path("game/Resources/Audio/Menu.json"))));
+        ShippedUiData.Install();
+        AudioSystem.LoadBank("Menu");
         Screen.SetSize(800, 600);
         EngineErrors.Reported += OnReported;
         CanvasObject = new SceneObject("Canvas");
