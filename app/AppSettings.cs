@@ -1,10 +1,12 @@
+using Tarnwick.Brakmoor.Net;
+
 namespace Tarnwick.Brakmoor.App;
 
 /// <summary>The desktop game's options, read once from the command line at start.</summary>
 public sealed record AppSettings
 {
     /// <summary>The usage line printed with every option problem.</summary>
-    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH]";
+    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH] [--server HOST:PORT]";
 
     /// <summary>Run engine frames without a window (no drawing, no input).</summary>
     public bool Headless { get; init; }
@@ -17,6 +19,9 @@ public sealed record AppSettings
 
     /// <summary>How many frames a screenshot run draws when <see cref="Frames"/> is not given.</summary>
     public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>The room server the game connects to, and the game version.</summary>
+    public RoomServiceSettings Rooms { get; init; } = new();
 
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 1280;
@@ -31,6 +36,7 @@ public sealed record AppSettings
         if (ScreenshotPath is not null && Headless) yield return "--screenshot needs a window: drop --headless.";
         if (ScreenshotPath is "") yield return "--screenshot needs a file path.";
         if (Width < 1 || Height < 1) yield return $"The window size must be positive, was {Width}x{Height}.";
+        foreach (string problem in Rooms.Problems()) yield return problem;
     }
 
     /// <summary>Reads the command line. Unknown options and bad values are problems; nothing is guessed.</summary>
@@ -63,6 +69,12 @@ public sealed record AppSettings
                 case "--screenshot":
                     string? path = Value();
                     if (path is not null) settings = settings with { ScreenshotPath = path };
+                    break;
+                case "--server":
+                    string? address = Value();
+                    if (address is null) break;
+                    if (settings.Rooms.WithServerAddress(address, out string? wrong) is { } rooms) settings = settings with { Rooms = rooms };
+                    else problems.Add("--server: " + wrong);
                     break;
                 default:
                     problems.Add($"Unknown option '{arg}'.");

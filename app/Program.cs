@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.App;
+using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Raylib;
 
@@ -9,6 +10,8 @@ if (problems.Count > 0)
     Console.Error.WriteLine(AppSettings.Usage);
     return 2;
 }
+
+RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 
 PlaceholderScene.Register();
 Scenes.Load(PlaceholderScene.Name);

@@ -28,6 +28,17 @@ public sealed class AppSettingsTests
     }
 
     [Fact]
+    public void TheRoomServerIsLoopbackOnTheServicePortUnlessGiven()
+    {
+        var (defaults, _) = AppSettings.Parse([]);
+        Assert.Equal("127.0.0.1:5055", defaults.Rooms.ServerAddress);
+
+        var (given, problems) = AppSettings.Parse(["--server", "rooms.example.net:6000"]);
+        Assert.Empty(problems);
+        Assert.Equal(("rooms.example.net", 6000), (given.Rooms.ServerHost, given.Rooms.ServerPort));
+    }
+
+    [Fact]
     public void AScreenshotAloneStopsAfterTheDefaultFrames()
     {
         var (settings, _) = AppSettings.Parse(["--screenshot", "a.png"]);
@@ -42,6 +53,11 @@ public sealed class AppSettingsTests
     [InlineData(new[] { "--frames", "0" }, "--frames must be 1 or more, was 0")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--server" }, "--server needs a value")]
+    [InlineData(new[] { "--server", "localhost" }, "--server: The server address must be host:port")]
+    [InlineData(new[] { "--server", "10.0.0.2:0" }, "--server: The server address must be host:port")]
+    [InlineData(new[] { "--server", "10.0.0.2:65536" }, "--server: The server address must be host:port")]
+    [InlineData(new[] { "--server", ":5055" }, "--server: The server address must be host:port")]
     public void BadOptionsAreNamed(string[] args, string expected)
     {
         var (_, problems) = AppSettings.Parse(args);
