@@ -21,8 +21,6 @@ internal sealed class AabbTree
 
     public float Margin { get; }
 
-    public int LeafCount { get; private set; }
-
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
     public int CreateLeaf(Bounds bounds, int payload)
@@ -33,7 +31,6 @@ internal sealed class AabbTree
         _nodes[id].Payload = payload;
         _nodes[id].Height = 0;
         InsertLeaf(id);
-        LeafCount++;
         return id;
     }
 
@@ -41,7 +38,6 @@ internal sealed class AabbTree
     {
         RemoveLeaf(id);
         Release(id);
-        LeafCount--;
     }
 
     /// <summary>Refits a leaf; true when it had to be reinserted.</summary>
@@ -57,8 +53,6 @@ internal sealed class AabbTree
         InsertLeaf(id);
         return true;
     }
-
-    public int PayloadOf(int id) => _nodes[id].Payload;
 
     /// <summary>Visits every leaf whose fat box overlaps the box; stops when the visitor returns false.</summary>
     public void Query<TVisitor>(Bounds bounds, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor

@@ -45,14 +45,6 @@ public struct Bounds : IEquatable<Bounds>
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }
 
-    /// <summary>Whether <paramref name="other"/> lies wholly inside this box.</summary>
-    public readonly bool Contains(Bounds other)
-    {
-        Vector3 min = Min, max = Max, omin = other.Min, omax = other.Max;
-        return omin.X >= min.X && omin.Y >= min.Y && omin.Z >= min.Z
-            && omax.X <= max.X && omax.Y <= max.Y && omax.Z <= max.Z;
-    }
-
     /// <summary>The smallest box holding this one and the point.</summary>
     public readonly Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
@@ -61,9 +53,6 @@ public struct Bounds : IEquatable<Bounds>
 
     /// <summary>This box grown by <paramref name="amount"/> on every side.</summary>
     public readonly Bounds Expand(float amount) => new() { Center = Center, Extents = Extents + new Vector3(amount) };
-
-    /// <summary>The point of the box closest to <paramref name="point"/> (the point itself when inside).</summary>
-    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 
     /// <summary>
     /// Where the ray enters the box, 0 when it starts inside; false when it misses.

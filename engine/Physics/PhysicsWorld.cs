@@ -27,10 +27,6 @@ internal sealed partial class PhysicsWorld
     /// <summary>Forgets the world (the engine's reset); the next use starts an empty one.</summary>
     public static void Drop() => _current = null;
 
-    public int ColliderCount { get; private set; }
-
-    internal Collider? ColliderAt(int handle) => _handles[handle];
-
     public void Add(Collider collider)
     {
         ColliderState state = collider.State;
@@ -53,7 +49,6 @@ internal sealed partial class PhysicsWorld
         Pose(collider, state);
         state.Leaf = _tree.CreateLeaf(collider.Shape.Bounds, handle);
         _moving.Add(collider);
-        ColliderCount++;
         state.Body?.ColliderAdded(collider);
     }
 
@@ -67,7 +62,6 @@ internal sealed partial class PhysicsWorld
         state.Slot = -1;
         state.Leaf = -1;
         _moving.Remove(collider);
-        ColliderCount--;
         state.Body?.ColliderRemoved(collider);
         state.Body = null;
         // Bodies resting on it must fall, and pairs with it end (their exits go out with the next step's reports).
