@@ -65,6 +65,27 @@ internal sealed class BoxShape : Shape
         return true;
     }
 
+    public override float SegmentDistance(Vector3 a, Vector3 b, out float t, out Vector3 normal)
+    {
+        // Search in the box's own frame: each step is then a few comparisons, not a rotation.
+        Vector3 la = Vector3.Transform(a - Center, _inverse), lb = Vector3.Transform(b - Center, _inverse);
+        var f = new LocalAlongSegment(HalfExtents, la, lb);
+        t = la == lb ? 0f : GeometryMath.MinimiseConvex(ref f, out _);
+        return Distance(Vector3.Lerp(a, b, t), out normal);
+    }
+
+    private static float LocalDistance(Vector3 p, Vector3 half)
+    {
+        Vector3 q = Vector3.Abs(p) - half;
+        float outside = Vector3.Max(q, Vector3.Zero).Length();
+        return outside > 0f ? outside : MathF.Max(q.X, MathF.Max(q.Y, q.Z));
+    }
+
+    private readonly struct LocalAlongSegment(Vector3 half, Vector3 a, Vector3 b) : IScalarFunction
+    {
+        public float At(float x) => LocalDistance(Vector3.Lerp(a, b, x), half);
+    }
+
     public override float Distance(Vector3 point, out Vector3 normal)
     {
         Vector3 p = Vector3.Transform(point - Center, _inverse);
