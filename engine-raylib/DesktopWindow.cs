@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IDisposable
 
     private readonly Logger _log;
     private readonly RaylibInputSource _input;
+    private readonly RaylibAudioOutput? _audio;
     private bool _disposed;
 
     /// <summary>Opens the window and the audio device (when there is one) and plugs the renderer in.</summary>
@@ -36,6 +37,7 @@ public sealed class DesktopWindow : IDisposable
         RL.InitAudioDevice();
         AudioAvailable = RL.IsAudioDeviceReady();
         if (!AudioAvailable) _log.Log("Window", "no audio device: running silent");
+        else AudioSystem.Output = _audio = new RaylibAudioOutput();
         Renderer = new RaylibRenderer(log);
         Ui = new UiRenderer(Renderer, log);
         _input = new RaylibInputSource();
@@ -85,6 +87,11 @@ public sealed class DesktopWindow : IDisposable
         Ui.Dispose();
         Renderer.Dispose();
         if (Input.Source == _input) Input.Source = null;
+        if (_audio is not null)
+        {
+            if (AudioSystem.Output == _audio) AudioSystem.Output = null;
+            _audio.Dispose();
+        }
         if (AudioAvailable) RL.CloseAudioDevice();
         RL.CloseWindow();
     }

@@ -80,4 +80,16 @@ public sealed class AudioSystemTests : EngineTest
         Assert.Empty(AudioSystem.Instances);
         Assert.False(AudioSystem.IsBankLoaded("Menu"));
     }
+
+    [Theory]
+    [InlineData(100, false, 2205)]
+    [InlineData(0, true, SynthesizedTone.SampleRate)]   // one loop pass
+    public void ToneLastsTheEventAndStartsAndEndsSilent(int lengthMs, bool looping, int count)
+    {
+        var samples = SynthesizedTone.Samples(new AudioEventDescription("event:/x", lengthMs, looping: looping, frequency: 440f));
+        Assert.Equal(count, samples.Length);
+        Assert.Equal(0, samples[0]);
+        Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
+        Assert.True(samples.Max() > 9000);
+    }
 }
