@@ -27,11 +27,13 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(string title, int width, int height, Logger log)
     {
         _log = log;
+        if (DisplayCheck.Problem() is { } problem)
+            throw new InvalidOperationException($"No window can open: {problem}. Without a display, run under a virtual one: xvfb-run -a dotnet run --project app");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened. Without a display, run under a virtual one: xvfb-run -a dotnet run --project app");
+            throw new InvalidOperationException("The window did not open (the log above says why); an OpenGL 3.3 driver is needed.");
         RL.SetTargetFPS(60);
         RL.SetExitKey(KeyboardKey.Null);
         RL.InitAudioDevice();

@@ -4,6 +4,11 @@ namespace Tarnwick.Engine.Raylib.Tests;
 /// A test that opens a window: it runs when a display is there (DISPLAY set, as under xvfb-run)
 /// and is reported skipped, with the reason, when not.
 /// </summary>
+/// <remarks>
+/// Only the variable is read here: attributes are read on other threads while a window test runs,
+/// and an X connection opened beside the window's is not safe. A DISPLAY naming no live display
+/// makes the window test fail with the reason, from <see cref="DesktopWindow"/>.
+/// </remarks>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
