@@ -84,6 +84,8 @@ public sealed class NetView : Behaviour, IRemoteCallReceiver
         {
             Type type = parameters[i].ParameterType;
             object? arg = args[i];
+            // Enumerations travel as their underlying number; the receiver still checks the value.
+            if (type.IsEnum && arg is not null && arg.GetType() == Enum.GetUnderlyingType(type)) arg = Enum.ToObject(type, arg);
             bool fits = arg is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(arg);
             if (!fits) return null;
             call[i] = arg;

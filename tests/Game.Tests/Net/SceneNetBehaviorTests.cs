@@ -28,10 +28,19 @@ public sealed class ScoreBoard : SceneNetBehavior<ScoreBoard>
     [RemoteCall]
     public void SetScoreViaServer(int score, string who, MessageInfo info) => Calls.Add($"{score} {who} from {info.Sender?.NickName}");
 
+    [RemoteCall]
+    public void SetSideViaServer(Side side) => Calls.Add("side " + side);
+
     // Not marked: the network cannot reach it.
     public void WipeViaServer() => Calls.Add("wiped");
 
     public static ScoreBoardSettings Settings() => LoadSettings<ScoreBoardSettings>();
+}
+
+public enum Side : byte
+{
+    None = 0,
+    Attack = 1,
 }
 
 public sealed class ScoreBoardSettings
@@ -189,11 +198,14 @@ public sealed class SceneNetBehaviorTests : IDisposable
         host.Rpc(view, "WipeViaServer", RpcTarget.AllViaServer);
         host.Rpc(view, "SetScoreViaServer", RpcTarget.AllViaServer, "five", "tr");
         host.Rpc(view, "SetScoreViaServer", RpcTarget.AllViaServer, 5);
+        host.Rpc(view, "SetSideViaServer", RpcTarget.AllViaServer, 1);
         host.Rpc(view, "SetScoreViaServer", RpcTarget.AllViaServer, 9, "ct");
-        _f.StepUntil(() => ScoreBoard.Instance.Calls.Count > 0);
+        host.Rpc(view, "SetSideViaServer", RpcTarget.AllViaServer, (byte)1);
+        _f.StepUntil(() => ScoreBoard.Instance.Calls.Count > 1);
 
-        Assert.Equal(["9 ct from host"], ScoreBoard.Instance.Calls);
-        Assert.Equal(3, _f.Lines.Count(l => l.Tag == nameof(NetView) && l.Level == LogLevel.Warning));
+        // An enumeration arrives as its underlying number; a number of another width does not fit.
+        Assert.Equal(["9 ct from host", "side Attack"], ScoreBoard.Instance.Calls);
+        Assert.Equal(4, _f.Lines.Count(l => l.Tag == nameof(NetView) && l.Level == LogLevel.Warning));
     }
 
     [Fact]
