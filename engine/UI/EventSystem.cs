@@ -95,14 +95,27 @@ public static class EventSystem
         return null;
     }
 
-    /// <summary>Runs <paramref name="call"/> on every active handler of type T on <paramref name="obj"/>.</summary>
+    /// <summary>
+    /// Runs <paramref name="call"/> on every active handler of type T on <paramref name="obj"/>. A handler that throws is
+    /// reported through <see cref="EngineErrors"/> with its object, and the other handlers and pointers go on.
+    /// </summary>
     public static void Execute<T>(SceneObject? obj, Action<T> call) where T : class
     {
         if (obj is null || obj.IsDestroyed)
             return;
         foreach (var h in obj.GetComponents<T>())
-            if (IsLive(h))
+        {
+            if (!IsLive(h))
+                continue;
+            try
+            {
                 call(h);
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report($"{h} {typeof(T).Name}", e);
+            }
+        }
     }
 
     private static bool IsLive(object handler) => handler is not Behaviour b || b.IsActiveAndEnabled;

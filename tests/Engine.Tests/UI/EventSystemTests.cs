@@ -201,6 +201,23 @@ public sealed class EventSystemTests : UiTest
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void ThrowingHandlerIsReportedAndTheOthersStillRun()
+    {
+        var button = ImageAt("button", Vector2.Zero, new Vector2(100f, 100f)).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
+        button.SceneObject.AddComponent<Recorder>();
+        Click(Screenpoint(0f, 0f));
+        var error = Assert.Single(TakeErrors());
+        Assert.Contains("IPointerClickHandler", error.Where, StringComparison.Ordinal);
+        Assert.Contains("button:click", Recorder.Events);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => clicks++);
+        Click(Screenpoint(0f, 0f));
+        Assert.Equal(1, clicks);
+    }
+
     private sealed class DragOnly : Behaviour, IDragHandler
     {
         public static int Drags;
