@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Networking;
@@ -11,6 +12,12 @@ public sealed class PlayerViewId : MessageBase, IEquatable<PlayerViewId>
 {
     public int Id;
     public int ViewId;
+
+    /// <summary>True when <see cref="Id"/> is the local player's actor number.</summary>
+    public bool IsMe => RoomService.Client.LocalPlayer is { } me && me.ActorNumber == Id;
+
+    /// <summary>True when the room has no player with this actor number, or that player left and may rejoin.</summary>
+    public bool IsInactive => RoomService.Client.CurrentRoom?.GetPlayer(Id) is not { IsInactive: false };
 
     public bool Equals(PlayerViewId? other) => other is not null && Id == other.Id && ViewId == other.ViewId;
 
