@@ -88,8 +88,10 @@ internal sealed partial class PhysicsWorld
         j.Parent?.Joints.Remove(j.Owner);
         Rigidbody? child = j.Owner.GetComponent<Rigidbody>();
         Rigidbody? parent = j.Owner.ConnectedBody;
-        j.Child = child is not null && child.State.InWorld ? child.State : null;
-        j.Parent = parent is not null && parent.State.InWorld && !parent.IsDestroyed ? parent.State : null;
+        bool parentHere = parent is not null && parent.State.InWorld && !parent.IsDestroyed;
+        // A joint whose parent body is gone (or disabled) holds nothing, rather than pinning the child to the world.
+        j.Child = child is not null && child.State.InWorld && (parent is null || parentHere) ? child.State : null;
+        j.Parent = parentHere ? parent!.State : null;
         j.Child?.Joints.Add(j.Owner);
         j.Parent?.Joints.Add(j.Owner);
     }

@@ -122,6 +122,23 @@ public sealed class RagdollTests : EngineTest
     }
 
     [Fact]
+    public void LimbWhoseParentBodyIsDestroyedFallsFreely()
+    {
+        var anchor = new SceneObject("Anchor");
+        var holder = anchor.AddComponent<Rigidbody>();
+        holder.IsKinematic = true;
+        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
+        Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+        Runner.Run(5, 0.02f);
+
+        SceneObject.Destroy(anchor);
+        Runner.Run(50, 0.02f);
+
+        // Free fall for about a second: no pull towards where the parent was.
+        Assert.True(limb.Position.Y < -3f, $"limb at {limb.Position}");
+    }
+
+    [Fact]
     public void LimitSpringLetsTheLimbSwingPastTheLimitAndBack()
     {
         var anchor = new SceneObject("Anchor");
