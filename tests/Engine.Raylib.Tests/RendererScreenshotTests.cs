@@ -109,6 +109,10 @@ public sealed class RendererScreenshotTests : IDisposable
         flare.Color = new Color(0.5f, 0, 0);
         flare.Size = 0.5f;
 
+        // Drawn grey by itself, then again by the world camera's extra draw list in white on top.
+        SceneObject highlighted = Add("highlighted", Primitives.Box(new Vector3(0.4f, 0.4f, 0.4f)), new Material { Color = Color.Gray, Kind = ShaderKind.Unlit }, new Vector3(1.3f, 1.4f, 0));
+        world.ExtraDraws.Add(new ExtraDraw(highlighted.GetComponent<MeshRenderer>()!, new Material { Color = Color.White, Kind = ShaderKind.Unlit }));
+
         var streak = new SceneObject("trail");
         var trail = streak.AddComponent<TrailRenderer>();
         trail.StartWidth = trail.EndWidth = 0.2f;
@@ -138,6 +142,7 @@ public sealed class RendererScreenshotTests : IDisposable
             AssertColour(image, PixelOf(world, new Vector3(0, 1.6f, 0)), (51 + 128, 102, 153), 3, "flare added onto the background");
             AssertColour(image, PixelOf(world, new Vector3(-2.2f, 1.4f, 0)), (0, 255, 0), 2, "particle");
             AssertColour(image, PixelOf(world, new Vector3(0.2f, -1.1f, 0)), (0, 255, 255), 2, "trail left by the moving object");
+            AssertColour(image, PixelOf(world, new Vector3(1.3f, 1.4f, 0.2f)), (255, 255, 255), 2, "extra draw over its renderer");
             AssertColour(image, (5, Height - 5), (51, 102, 153), 2, "world background");
             AssertColour(image, (Width - 5, 5), (0, 255, 0), 2, "corner camera's clear colour");
             AssertColour(image, ((int)(Width * 0.7f), 5), (51, 102, 153), 2, "just outside the corner camera");
