@@ -33,6 +33,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Whether the field is being edited.</summary>
     public bool IsFocused { get; private set; }
 
+    /// <summary>Whether some text field is being edited now, so that key shortcuts should leave the keyboard to it.</summary>
+    public static bool IsAnyFocused => EventSystem.SelectedObject?.GetComponent<InputField>() is { IsFocused: true };
+
     /// <summary>Raised with the text after every real change.</summary>
     public UiEvent<string> OnValueChanged => UiEvent<string>.Of(this, ref _onValueChanged);
 

@@ -21,8 +21,8 @@ public static class UiSystem
     {
         UiLayout.UpdateAll();
         EventSystem.Process();
-        if (EventSystem.SelectedObject?.GetComponent<InputField>() is { IsFocused: true } field)
-            field.ProcessKeys(InputField.KeyboardSource());
+        if (InputField.IsAnyFocused)
+            EventSystem.SelectedObject!.GetComponent<InputField>()!.ProcessKeys(InputField.KeyboardSource());
     }
 
     private static void OnReset()

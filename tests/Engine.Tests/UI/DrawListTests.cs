@@ -82,6 +82,13 @@ public sealed class DrawListTests : UiTest
     }
 
     [Fact]
+    public void LabelWithoutTextDrawsNothing()
+    {
+        LabelAt("shown", new Vector2(100f, 20f)).Text = null;
+        Assert.Empty(Draw());
+    }
+
+    [Fact]
     public void LinesThatDoNotFitAreDroppedUnlessOverflowIsAllowed()
     {
         var label = LabelAt("a\nb\nc", new Vector2(50f, 25f));

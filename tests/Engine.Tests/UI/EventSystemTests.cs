@@ -150,8 +150,10 @@ public sealed class EventSystemTests : UiTest
         ImageAt("elsewhere", new Vector2(0f, 200f), new Vector2(100f, 40f));
         var ended = new List<string>();
         field.OnEndEdit.AddListener(ended.Add);
+        Assert.False(InputField.IsAnyFocused);
         Click(Screenpoint(0f, 0f));
         Assert.True(field.IsFocused);
+        Assert.True(InputField.IsAnyFocused);
         Assert.Equal(field.SceneObject, EventSystem.SelectedObject);
         field.ProcessKeys(new KeyboardFrame("abc", false, false, false));
         field.ProcessKeys(new KeyboardFrame("", true, false, false));
