@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Level;
+
+/// <summary>Builds a level's scene from its data under "LevelScenes": one builder for every level.</summary>
+public static class LevelBuilder
+{
+    public const string ZonesObjectName = "Zones";
+
+    /// <summary>Registers the scene of every valid level of the catalogue with the engine.</summary>
+    public static void RegisterAll()
+    {
+        foreach (string sceneName in LevelUtility.GetLevels().Select(l => l.SceneName).Distinct(StringComparer.Ordinal))
+            Tarnwick.Engine.Scenes.Register(sceneName, _ => Build(Load(sceneName)));
+    }
+
+    /// <summary>The geometry data of a level scene.</summary>
+    /// <exception cref="ResourceNotFoundException">The scene has no data.</exception>
+    /// <exception cref="InvalidOperationException">The data has faults; the message lists them all.</exception>
+    public static LevelSceneData Load(string sceneName)
+    {
+        var data = ResourcesUtility.Load<LevelSceneData>(LevelSceneData.Folder + "/" + sceneName);
+        string[] problems = [.. data.Problems()];
+        if (problems.Length > 0)
+            throw new InvalidOperationException($"Level scene '{sceneName}' cannot be built: {string.Join(" ", problems)}");
+        return data;
+    }
+
+    /// <summary>Makes the scene's objects in the scene being built: light, camera, boxes with colliders, and the zones.</summary>
+    public static void Build(LevelSceneData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var materials = data.Materials.ToDictionary(
+            m => m.Key,
+            m => new Material(m.Key) { Color = new Color(m.Value[0], m.Value[1], m.Value[2], m.Value.Length > 3 ? m.Value[3] : 1f) },
+            StringComparer.Ordinal);
+
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.88f);
+        sun.Transform.LookAt(LevelVectors.ToVector3(data.LightDirection, "lightDirection"));
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = LevelVectors.ToVector3(data.CameraPosition, "cameraPosition");
+        cameraObject.Transform.LookAt(Vector3.Zero);
+
+        var geometry = new SceneObject("Geometry");
+        foreach (LevelBox box in data.Boxes)
+        {
+            Vector3 size = LevelVectors.ToVector3(box.size, box.name);
+            var boxObject = new SceneObject(box.name);
+            boxObject.Transform.SetParent(geometry.Transform, keepWorldPose: false);
+            boxObject.Transform.LocalPosition = LevelVectors.ToVector3(box.center, box.name);
+            boxObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Box(size);
+            boxObject.AddComponent<MeshRenderer>().SharedMaterial = materials[box.material];
+            boxObject.AddComponent<BoxCollider>().Size = size;
+        }
+
+        var zones = new SceneObject(ZonesObjectName);
+        AddZones(zones, data.SpawnZones, LevelZoneKind.Spawn);
+        AddZones(zones, data.BuyZones, LevelZoneKind.Buy);
+        AddZones(zones, data.BombSites, LevelZoneKind.BombSite);
+    }
+
+    private static void AddZones(SceneObject parent, IEnumerable<LevelZoneData> zones, LevelZoneKind kind)
+    {
+        foreach (LevelZoneData zone in zones)
+        {
+            var zoneObject = new SceneObject(zone.name.Length > 0 ? zone.name : kind + " " + zone.team);
+            zoneObject.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            zoneObject.Transform.LocalPosition = LevelVectors.ToVector3(zone.center, zone.name);
+            var collider = zoneObject.AddComponent<BoxCollider>();
+            collider.Size = LevelVectors.ToVector3(zone.size, zone.name);
+            collider.IsTrigger = true;
+            var levelZone = zoneObject.AddComponent<LevelZone>();
+            levelZone.Kind = kind;
+            levelZone.Team = kind == LevelZoneKind.BombSite ? Team.None : zone.team;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Level;
+
+/// <summary>
+/// The geometry of a level scene, shipped under "LevelScenes" with the scene's name: materials, boxes (floor, walls,
+/// cover), the zones of both sides and the bomb sites, the light and the camera the scene opens with.
+/// </summary>
+public sealed class LevelSceneData
+{
+    public const string Folder = "LevelScenes";
+
+    [SerializeField] private readonly Dictionary<string, float[]> _materials = [];
+    [SerializeField] private readonly LevelBox[] _boxes = [];
+    [SerializeField] private readonly LevelZoneData[] _spawnZones = [];
+    [SerializeField] private readonly LevelZoneData[] _buyZones = [];
+    [SerializeField] private readonly LevelZoneData[] _bombSites = [];
+    [SerializeField] private readonly float[] _lightDirection = [-0.4f, -1f, -0.6f];
+    [SerializeField] private readonly float[] _cameraPosition = [0f, 20f, 20f];
+
+    public IReadOnlyDictionary<string, float[]> Materials => _materials;
+
+    public IReadOnlyList<LevelBox> Boxes => _boxes;
+
+    public IReadOnlyList<LevelZoneData> SpawnZones => _spawnZones;
+
+    public IReadOnlyList<LevelZoneData> BuyZones => _buyZones;
+
+    public IReadOnlyList<LevelZoneData> BombSites => _bombSites;
+
+    public float[] LightDirection => _lightDirection;
+
+    public float[] CameraPosition => _cameraPosition;
+
+    /// <summary>Every fault of the data, empty when the scene can be built and played in every mode.</summary>
+    public IEnumerable<string> Problems()
+    {
+        foreach (var (name, colour) in _materials)
+        {
+            if (colour is not { Length: 3 or 4 })
+                yield return $"Material '{name}' needs 3 or 4 colour numbers.";
+        }
+
+        foreach (LevelBox box in _boxes)
+        {
+            if (!_materials.ContainsKey(box.material))
+                yield return $"Box '{box.name}' uses the material '{box.material}', which the level does not define.";
+            if (box.center is not { Length: 3 } || box.size is not { Length: 3 } || box.size.Any(s => s <= 0f))
+                yield return $"Box '{box.name}' needs a centre and a positive size of three numbers each.";
+        }
+
+        foreach (Team team in new[] { Team.Tr, Team.Ct })
+        {
+            if (!_spawnZones.Any(z => z.team == team))
+                yield return $"No spawn zone for side {team}.";
+            if (!_buyZones.Any(z => z.team == team))
+                yield return $"No buy zone for side {team}.";
+        }
+
+        if (_bombSites.Length != 2)
+            yield return $"A level needs two bomb sites, has {_bombSites.Length}.";
+        foreach (LevelZoneData zone in _spawnZones.Concat(_buyZones).Concat(_bombSites))
+        {
+            if (zone.center is not { Length: 3 } || zone.size is not { Length: 3 } || zone.size.Any(s => s <= 0f))
+                yield return $"Zone '{zone.name}' needs a centre and a positive size of three numbers each.";
+        }
+    }
+}
+
+/// <summary>One box of level geometry.</summary>
+public sealed class LevelBox
+{
+#pragma warning disable IDE1006, CA1051 // field names as the level data spells them
+    public string name = "";
+    public float[] center = [];
+    public float[] size = [];
+    public string material = "";
+#pragma warning restore IDE1006, CA1051
+}
+
+/// <summary>One zone of a level: a box with a side (spawn and buy zones) or a name (bomb sites).</summary>
+public sealed class LevelZoneData
+{
+#pragma warning disable IDE1006, CA1051 // field names as the level data spells them
+    public string name = "";
+    public Team team;
+    public float[] center = [];
+    public float[] size = [];
+#pragma warning restore IDE1006, CA1051
+}
