@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Text.Json;
 using Tarnwick.Engine;
 
@@ -21,9 +22,11 @@ public sealed class GameMode
 
     public string LocalizedDescription { get; set; } = "";
 
+    [JsonIgnore]
     public string Name => _name;
 
     /// <summary>The class name of the mode's controller.</summary>
+    [JsonIgnore]
     public string ControllerName => _controller;
 
     /// <summary>
@@ -31,19 +34,24 @@ public sealed class GameMode
     /// asset's controller values. Made on first use.
     /// </summary>
     /// <exception cref="InvalidOperationException">The controller class is not registered, or the values do not fit it.</exception>
+    [JsonIgnore]
     public Behaviour Controller => _controllerTemplate is { IsDestroyed: false } template ? template : _controllerTemplate = MakeTemplate();
 
+    [JsonIgnore]
     public string[] SoundBanks => _soundBanks;
 
+    [JsonIgnore]
     public string SoundEvent => _soundEvent;
 
     /// <summary>The room capacity of the mode: the controller template's maximum player count.</summary>
+    [JsonIgnore]
     public byte MaxPlayers =>
         _controllerValues.ValueKind == JsonValueKind.Object && _controllerValues.TryGetProperty("_maxPlayers", out JsonElement value) && value.TryGetByte(out byte max)
             ? max
             : throw new InvalidOperationException($"Game mode '{_name}' gives no _maxPlayers (0-255) in its controller values.");
 
     /// <summary>The controller values as the asset gives them: field name to value.</summary>
+    [JsonIgnore]
     public string ControllerValuesJson => _controllerValues.ValueKind == JsonValueKind.Object ? _controllerValues.GetRawText() : "{}";
 
     /// <summary>Fills the localized name and description; called each time the asset is loaded.</summary>

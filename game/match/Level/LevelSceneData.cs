@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
 
@@ -19,18 +20,25 @@ public sealed class LevelSceneData
     [SerializeField] private readonly float[] _lightDirection = [-0.4f, -1f, -0.6f];
     [SerializeField] private readonly float[] _cameraPosition = [0f, 20f, 20f];
 
+    [JsonIgnore]
     public IReadOnlyDictionary<string, float[]> Materials => _materials;
 
+    [JsonIgnore]
     public IReadOnlyList<LevelBox> Boxes => _boxes;
 
+    [JsonIgnore]
     public IReadOnlyList<LevelZoneData> SpawnZones => _spawnZones;
 
+    [JsonIgnore]
     public IReadOnlyList<LevelZoneData> BuyZones => _buyZones;
 
+    [JsonIgnore]
     public IReadOnlyList<LevelZoneData> BombSites => _bombSites;
 
+    [JsonIgnore]
     public float[] LightDirection => _lightDirection;
 
+    [JsonIgnore]
     public float[] CameraPosition => _cameraPosition;
 
     /// <summary>Every fault of the data, empty when the scene can be built and played in every mode.</summary>

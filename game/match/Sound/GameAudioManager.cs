@@ -118,7 +118,7 @@ public sealed class GameAudioManager : LazySingleton<GameAudioManager>
             }
             catch (Exception e) when (e is ArgumentException or FormatException or IOException)
             {
-                Log2.Exception(e);
+                Log2.Error(Tag, e);
             }
         }
 

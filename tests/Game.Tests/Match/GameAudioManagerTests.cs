@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Engine;
@@ -82,7 +83,7 @@ public sealed class GameAudioManagerTests : MatchFixture
     public void ABankThatFailsIsLoggedAndTheOthersStillLoad()
     {
         AudioSystem.UnloadBank("Game");
-        using var log = new Game.Tests.Support.LogCapture();
+        using var log = new LogCapture();
         Drain(_audio.Load(["NoSuchBank", "Game"]));
         Assert.True(AudioSystem.IsBankLoaded("Game"));
         Assert.Contains(log.At(LogLevel.Error), e => e.Message?.Contains("NoSuchBank", StringComparison.Ordinal) == true);

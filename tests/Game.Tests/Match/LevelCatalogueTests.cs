@@ -98,7 +98,7 @@ public sealed class LevelCatalogueTests : MatchFixture
         GameMode asset = GameModeUtility.GetByName(mode);
         Assert.Equal(mode, asset.Name);
         Assert.InRange(asset.MaxPlayers, 2, Constants.MaxPlayers);
-        Assert.NotEqual(mode, asset.LocalizedName);
+        Assert.Equal(GameModeUtility.GetGameModeDisplayName(mode), asset.LocalizedName);
         Assert.False(string.IsNullOrEmpty(asset.SoundEvent));
         using var values = System.Text.Json.JsonDocument.Parse(asset.ControllerValuesJson);
         Assert.True(values.RootElement.TryGetProperty("_friendlyFireOn", out _));
