@@ -75,7 +75,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body on this object or the nearest parent that this collider moves with, if any.</summary>
-    public Rigidbody? AttachedRigidbody => IsActiveAndEnabled && State.Slot >= 0 ? State.Body : GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => IsActiveAndEnabled && State.Registered ? State.Body : GetComponentInParent<Rigidbody>();
 
     /// <summary>
     /// The first point where the ray meets this collider within <paramref name="maxDistance"/>. Ignores
@@ -104,7 +104,7 @@ public abstract class Collider : Behaviour
     private protected void ShapeChanged()
     {
         State.PoseStale = true;
-        if (State.Slot >= 0) PhysicsWorld.Current.PoseNow(this);
+        if (State.Registered) PhysicsWorld.Current.PoseNow(this);
     }
 
     /// <summary>The largest absolute component of the object's world scale.</summary>

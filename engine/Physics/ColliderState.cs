@@ -20,6 +20,12 @@ internal sealed class ColliderState(Collider owner)
     /// <summary>Index in the world's collider list, or -1 when not in the world.</summary>
     public int Slot = -1;
 
+    /// <summary>The world the collider is in; one dropped by an engine reset no longer counts.</summary>
+    public PhysicsWorld? World;
+
+    /// <summary>Whether the collider is in the current world.</summary>
+    public bool Registered => Slot >= 0 && World is not null && World == PhysicsWorld.Current;
+
     /// <summary>Consecutive full syncs without movement.</summary>
     public int StillSyncs;
 

@@ -55,7 +55,7 @@ public sealed class MeshCollider : Collider
 
     private void Replace(Shape shape)
     {
-        if (State.Slot >= 0) PhysicsWorld.Current.Remove(this);
+        if (State.Registered) PhysicsWorld.Current.Remove(this);
         State.Shape = shape;
         State.PoseStale = true;
         // A mesh collider enabled before it had a mesh joins the world now.

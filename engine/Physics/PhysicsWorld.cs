@@ -30,7 +30,8 @@ internal sealed partial class PhysicsWorld
     public void Add(Collider collider)
     {
         ColliderState state = collider.State;
-        if (state.Slot >= 0 || !collider.HasShape) return;
+        if (state.World == this && state.Slot >= 0) return;
+        if (!collider.HasShape) return;
         EnsureSystems();
         int handle;
         if (_freeHandles.Count > 0) handle = _freeHandles.Pop();
@@ -41,6 +42,7 @@ internal sealed partial class PhysicsWorld
         }
         _handles[handle] = collider;
         state.Slot = handle;
+        state.World = this;
         state.PoseStale = true;
         state.StillSyncs = 0;
         Rigidbody? body = collider.GetComponentInParent<Rigidbody>();
@@ -55,12 +57,13 @@ internal sealed partial class PhysicsWorld
     public void Remove(Collider collider)
     {
         ColliderState state = collider.State;
-        if (state.Slot < 0) return;
+        if (state.World != this || state.Slot < 0) return;
         _tree.DestroyLeaf(state.Leaf);
         _handles[state.Slot] = null;
         _freeHandles.Push(state.Slot);
         state.Slot = -1;
         state.Leaf = -1;
+        state.World = null;
         _moving.Remove(collider);
         state.Body?.ColliderRemoved(collider);
         state.Body = null;
@@ -74,7 +77,7 @@ internal sealed partial class PhysicsWorld
         foreach (Collider c in root.GetComponentsInChildren<Collider>())
         {
             ColliderState state = c.State;
-            if (state.Slot < 0) continue;
+            if (state.World != this || state.Slot < 0) continue;
             Rigidbody? body = c.GetComponentInParent<Rigidbody>();
             if (body is not null && !body.IsActiveAndEnabled) body = null;
             if (body == state.Body) continue;
@@ -88,7 +91,7 @@ internal sealed partial class PhysicsWorld
     public void PoseNow(Collider collider)
     {
         ColliderState state = collider.State;
-        if (state.Slot < 0)
+        if (state.World != this || state.Slot < 0)
         {
             collider.Pose(collider.Transform);
             return;

@@ -23,6 +23,21 @@ public sealed class PhysicsSettingsTests : EngineTest
     }
 
     [Fact]
+    public void ColliderKeptFromBeforeAResetLeavesTheNewWorldAlone()
+    {
+        BoxCollider old = PhysicsFixtures.Box("Old", Vector3.Zero, Vector3.One);
+        Engine.Reset();
+        BoxCollider wall = PhysicsFixtures.Box("Wall", new Vector3(5f, 0f, 0f), Vector3.One);
+
+        old.Center = new Vector3(1f, 0f, 0f);
+        Assert.Equal(new Vector3(1f, 0f, 0f), old.Bounds.Center);
+
+        Assert.True(Tarnwick.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit, 10f));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void TheGamesLayerNamesAreInTheTable()
     {
         Assert.Equal(16384, LayerNames.Mask("BulletLayer"));
