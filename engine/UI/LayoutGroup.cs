@@ -9,8 +9,26 @@ namespace Tarnwick.Engine.UI;
 /// </remarks>
 public abstract class LayoutGroup : Behaviour
 {
-    /// <summary>Space kept free inside the edges.</summary>
-    public RectOffset Padding { get; set; } = new();
+    private RectOffset? _padding;
+
+    /// <summary>Space kept free inside the edges; a clone starts with a copy of its template's padding, not the same one.</summary>
+    public RectOffset Padding
+    {
+        get
+        {
+            if (_padding is null)
+                _padding = new RectOffset { Owner = this };
+            else if (!ReferenceEquals(_padding.Owner, this))
+                _padding = _padding.CopyFor(this);
+            return _padding;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _padding = ReferenceEquals(value.Owner, this) || value.Owner is null ? value : value.CopyFor(this);
+            _padding.Owner = this;
+        }
+    }
 
     /// <summary>Where the children sit when they do not fill the space.</summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;

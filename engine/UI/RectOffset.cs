@@ -3,6 +3,10 @@ namespace Tarnwick.Engine.UI;
 /// <summary>The padding of a layout group, in canvas units.</summary>
 public sealed class RectOffset
 {
+    internal object? Owner { get; set; }
+
+    internal RectOffset CopyFor(object owner) => new() { Left = Left, Right = Right, Top = Top, Bottom = Bottom, Owner = owner };
+
     /// <summary>Space at the left edge.</summary>
     public int Left { get; set; }
 

@@ -77,6 +77,19 @@ public sealed class LayoutTests : UiTest
     }
 
     [Fact]
+    public void CloneGetsItsOwnCopyOfThePadding()
+    {
+        var template = Panel(new Vector2(100f, 100f)).SceneObject.AddComponent<VerticalLayoutGroup>();
+        template.Padding.Top = 7;
+        var clone = SceneObject.Instantiate(template, CanvasObject.Transform);
+        clone.Padding.Top = 0;
+        Assert.Equal(7, template.Padding.Top);
+        Assert.Equal(0, clone.Padding.Top);
+        clone.Padding.Left = 3;
+        Assert.Equal(3, clone.Padding.Left);
+    }
+
+    [Fact]
     public void LayoutPassRunsEveryFrameBeforeTheBehaviours()
     {
         var panel = Panel(new Vector2(100f, 100f));
