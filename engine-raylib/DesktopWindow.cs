@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IDisposable
 
     private readonly Logger _log;
     private readonly RaylibInputSource _input;
+    private int _frameRate;
     private readonly RaylibAudioOutput? _audio;
     private bool _disposed;
 
@@ -34,7 +35,7 @@ public sealed class DesktopWindow : IDisposable
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window did not open (the log above says why); an OpenGL 3.3 driver is needed.");
-        RL.SetTargetFPS(60);
+        ApplyFrameRate();
         RL.SetExitKey(KeyboardKey.Null);
         RL.InitAudioDevice();
         AudioAvailable = RL.IsAudioDeviceReady();
@@ -74,11 +75,18 @@ public sealed class DesktopWindow : IDisposable
             if (last && screenshotPath is not null) Renderer.RequestScreenshot(screenshotPath);
             Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
             Engine.SetApplicationPaused(RL.IsWindowMinimized());
+            if (Quality.TargetFrameRate != _frameRate) ApplyFrameRate();
             float dt = RL.GetFrameTime();
             Engine.Step(dt > 0 ? MathF.Min(dt, MaxFrameTime) : 1f / 60f);
             if (last) break;
         }
         return screenshotPath is null || Renderer.LastScreenshotWritten == true;
+    }
+
+    private void ApplyFrameRate()
+    {
+        _frameRate = Quality.TargetFrameRate;
+        RL.SetTargetFPS(Math.Max(0, _frameRate));
     }
 
     /// <summary>Unplugs the renderer and closes the audio device and the window.</summary>

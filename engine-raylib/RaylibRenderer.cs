@@ -52,6 +52,9 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     /// </summary>
     public event Action? DrawOverlay;
 
+    /// <summary>The GPU copies of the textures drawn.</summary>
+    internal TextureUploads Textures => _textures;
+
     /// <summary>The outcome of the last screenshot: true when the PNG was written.</summary>
     public bool? LastScreenshotWritten { get; private set; }
 

@@ -5,7 +5,8 @@ namespace Tarnwick.Engine.Raylib;
 
 /// <summary>
 /// The GPU copies of engine textures: uploaded on first draw and again after each
-/// <see cref="Texture2D.Apply"/>; a copy not drawn for a while is freed.
+/// <see cref="Texture2D.Apply"/>, halved <see cref="Quality.TextureMipLimit"/> times; a copy not
+/// drawn for a while is freed.
 /// </summary>
 internal sealed class TextureUploads : IDisposable
 {
@@ -61,7 +62,20 @@ internal sealed class TextureUploads : IDisposable
         {
             // Bottom row first, as the engine stores it: texture coordinate V = 0 is then the bottom.
             var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib_cs.Texture2D uploaded = RL.LoadTextureFromImage(image);
+            int limit = Quality.TextureMipLimit;
+            Raylib_cs.Texture2D uploaded;
+            if (limit > 0)
+            {
+                // Resizing frees the pixels it was given, so it works on a copy of its own.
+                Image smaller = RL.ImageCopy(image);
+                RL.ImageResize(ref smaller, Math.Max(1, texture.Width >> limit), Math.Max(1, texture.Height >> limit));
+                uploaded = RL.LoadTextureFromImage(smaller);
+                RL.UnloadImage(smaller);
+            }
+            else
+            {
+                uploaded = RL.LoadTextureFromImage(image);
+            }
             if (texture.MipMaps) RL.GenTextureMipmaps(ref uploaded);
             RL.SetTextureFilter(uploaded, texture.MipMaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             return uploaded;

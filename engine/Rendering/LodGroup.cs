@@ -10,31 +10,15 @@ namespace Tarnwick.Engine;
 /// <remarks>
 /// Main thread only. The level is chosen every frame before rendering (after the late updates),
 /// for <see cref="Camera.Main"/>; without a main camera every group shows its level at
-/// <see cref="MaximumLodLevel"/>. Hiding does not touch a renderer's own enabled flag.
+/// <see cref="Quality.MaximumLodLevel"/>. Hiding does not touch a renderer's own enabled flag.
 /// </remarks>
 public sealed class LodGroup : Behaviour
 {
-    private static int _maximumLodLevel;
-
     static LodGroup()
     {
         Register();
-        Engine.Resetting += () => { _maximumLodLevel = 0; Register(); };
-    }
-
-    /// <summary>
-    /// The most detailed level any group may show: 0 allows all, 1 skips every group's level 0, and so
-    /// on (a quality setting). A group with fewer levels shows its last.
-    /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">A negative level.</exception>
-    public static int MaximumLodLevel
-    {
-        get => _maximumLodLevel;
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(value);
-            _maximumLodLevel = value;
-        }
+        // A reset drops every system; groups made after it still need theirs.
+        Engine.Resetting += Register;
     }
 
     /// <summary>The levels, most detailed first, with falling screen heights.</summary>
@@ -58,11 +42,11 @@ public sealed class LodGroup : Behaviour
         return view > 1e-6f ? height / view : float.PositiveInfinity;
     }
 
-    /// <summary>The level for a screen height: the first whose threshold it reaches, then no finer than <see cref="MaximumLodLevel"/>; -1 for none.</summary>
+    /// <summary>The level for a screen height: the first whose threshold it reaches, then no finer than <see cref="Quality.MaximumLodLevel"/>; -1 for none.</summary>
     public int LevelFor(float screenRelativeHeight)
     {
         int level = Array.FindIndex(Lods, l => screenRelativeHeight >= l.ScreenRelativeHeight);
-        return level < 0 ? -1 : Math.Min(Math.Max(level, _maximumLodLevel), Lods.Length - 1);
+        return level < 0 ? -1 : Math.Min(Math.Max(level, Quality.MaximumLodLevel), Lods.Length - 1);
     }
 
     /// <summary>Shows every renderer of the group again when the group is switched off: a stale choice must not keep any hidden.</summary>
@@ -83,7 +67,7 @@ public sealed class LodGroup : Behaviour
         {
             if (group.IsDestroyed || group.Lods.Length == 0) continue;
             int level = camera is null
-                ? Math.Min(_maximumLodLevel, group.Lods.Length - 1)
+                ? Math.Min(Quality.MaximumLodLevel, group.Lods.Length - 1)
                 : group.LevelFor(group.ScreenRelativeHeight(camera));
             // A renderer may sit in several levels: shown if the chosen level holds it.
             foreach (Lod lod in group.Lods)

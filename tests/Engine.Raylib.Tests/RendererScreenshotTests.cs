@@ -247,4 +247,18 @@ public sealed class RendererScreenshotTests : IDisposable
             RL.UnloadImage(image);
         }
     }
+
+    [DisplayFact]
+    public void TexturesAreHalvedOnUploadByTheMipLimit()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        var texture = new Texture2D(16, 8);
+        Quality.TextureMipLimit = 2;
+        Raylib_cs.Texture2D uploaded = window.Renderer.Textures.Get(texture);
+        Assert.Equal((4, 2), (uploaded.Width, uploaded.Height));
+        Quality.TextureMipLimit = 0;
+        texture.Apply();
+        uploaded = window.Renderer.Textures.Get(texture);
+        Assert.Equal((16, 8), (uploaded.Width, uploaded.Height));
+    }
 }

@@ -56,7 +56,7 @@ public sealed class LodGroupTests : EngineTest
     [InlineData(5, 50f, -1)]
     public void TheMaximumLevelCapsTheDetail(int maximum, float distance, int level)
     {
-        LodGroup.MaximumLodLevel = maximum;
+        Quality.MaximumLodLevel = maximum;
         _group.Transform.Position = new Vector3(0, 0, -distance);
         Runner.Step();
         Assert.Equal(level, _group.CurrentLod);
@@ -66,7 +66,7 @@ public sealed class LodGroupTests : EngineTest
     public void WithoutAMainCameraTheMaximumLevelIsShown()
     {
         SceneObject.Find("camera")!.SetActive(false);
-        LodGroup.MaximumLodLevel = 1;
+        Quality.MaximumLodLevel = 1;
         Runner.Step();
         Assert.Equal([_levels[1]], Drawn());
     }
@@ -81,14 +81,5 @@ public sealed class LodGroupTests : EngineTest
         Runner.Step();
         Assert.Equal(_levels, Drawn());
         Assert.Equal(-1, _group.CurrentLod);
-    }
-
-    [Fact]
-    public void AResetPutsTheMaximumLevelBack()
-    {
-        LodGroup.MaximumLodLevel = 3;
-        Engine.Reset();
-        Assert.Equal(0, LodGroup.MaximumLodLevel);
-        Assert.Throws<ArgumentOutOfRangeException>(() => LodGroup.MaximumLodLevel = -1);
     }
 }
