@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Engine;
+using Engine = Tarnwick.Engine.Engine;
+using Rng = Tarnwick.Brakmoor.Common.CollectionExtensions;
+
+namespace Game.Tests.Match;
+
+[Collection("Engine")]
+public sealed class SpawnPointManagerTests : IDisposable
+{
+    private readonly Random _saved = Rng.rng;
+
+    public SpawnPointManagerTests()
+    {
+        Engine.Reset();
+        Rng.rng = new Random(7);
+    }
+
+    public void Dispose() => Rng.rng = _saved;
+
+    internal static SpawnZone Zone(Team team, Vector3 centre, Vector3 size, bool active = true)
+    {
+        var obj = new SceneObject("zone " + team);
+        obj.SetActive(false);
+        obj.Transform.Position = centre;
+        obj.Transform.LocalScale = size;
+        var zone = obj.AddComponent<SpawnZone>();
+        zone.Team = team;
+        obj.SetActive(active);
+        return zone;
+    }
+
+    internal static void Floor(float top, float size = 200f)
+    {
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void ALevelWithoutActiveZonesOfBothSidesIsRefused(bool tr, bool ct)
+    {
+        Zone(Team.Tr, Vector3.Zero, Vector3.One, active: tr);
+        Zone(Team.Ct, Vector3.Zero, Vector3.One, active: ct);
+        Zone(Team.None, Vector3.Zero, Vector3.One);
+        Assert.Equal("SpawnZone's not found", Assert.Throws<InvalidOperationException>(() => new SpawnPointManager()).Message);
+    }
+
+    [Fact]
+    public void PointsComeFromEveryZoneOfTheSideDroppedOntoTheGround()
+    {
+        Floor(top: 1f);
+        Zone(Team.Ct, new Vector3(-50f, 5f, 0f), new Vector3(4f, 2f, 4f));
+        Zone(Team.Ct, new Vector3(50f, 5f, 0f), new Vector3(4f, 2f, 4f));
+        Zone(Team.Tr, new Vector3(0f, 5f, 60f), new Vector3(4f, 2f, 4f));
+        Zone(Team.None, new Vector3(0f, 5f, -60f), new Vector3(4f, 2f, 4f));
+        var manager = new SpawnPointManager();
+
+        SpawnPoint[] points = [.. Enumerable.Range(0, 200).Select(_ => manager.GetSpawnPoint(Team.Ct))];
+
+        int left = points.Count(p => p.Position.X < 0f);
+        Assert.InRange(left, 70, 130);
+        Assert.All(points, p =>
+        {
+            Assert.InRange(MathF.Abs(p.Position.X) - 50f, -2f, 2f);
+            Assert.InRange(p.Position.Z, -2f, 2f);
+            Assert.Equal(1.03f, p.Position.Y, 4);
+            Assert.Equal(Quaternion.Identity, p.Rotation);
+        });
+        Assert.All(Enumerable.Range(0, 50).Select(_ => manager.GetSpawnPoint(Team.Tr)), p => Assert.InRange(p.Position.Z, 58f, 62f));
+        Assert.Equal("team", Assert.Throws<ArgumentException>(() => manager.GetSpawnPoint(Team.None)).ParamName);
+    }
+
+    [Theory]
+    [InlineData(99f, -97.97f)]   // ground 99 m under the box top: reached
+    [InlineData(101f, 1f)]       // beyond the 100 m ray: the box top
+    public void TheDropRayReachesAtMostAHundredMetres(float depth, float expectedY)
+    {
+        Floor(top: 1f - depth);
+        Zone(Team.Ct, new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        Zone(Team.Tr, new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f));
+
+        SpawnPoint point = new SpawnPointManager().GetSpawnPoint(Team.Ct);
+
+        Assert.Equal(expectedY, point.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ZonesMadeAfterTheManagerAreNotSeen()
+    {
+        Zone(Team.Ct, new Vector3(0f, 0f, 0f), Vector3.One);
+        Zone(Team.Tr, new Vector3(0f, 0f, 0f), Vector3.One);
+        var manager = new SpawnPointManager();
+        Zone(Team.Ct, new Vector3(500f, 0f, 0f), Vector3.One);
+
+        Assert.All(Enumerable.Range(0, 30).Select(_ => manager.GetSpawnPoint(Team.Ct)), p => Assert.InRange(p.Position.X, -1f, 1f));
+    }
+}
