@@ -139,6 +139,24 @@ public sealed class RagdollTests : EngineTest
     }
 
     [Fact]
+    public void JointPulledHarderThanItsBreakForceBreaksAndIsDestroyed()
+    {
+        var anchor = new SceneObject("Anchor");
+        var holder = anchor.AddComponent<Rigidbody>();
+        holder.IsKinematic = true;
+        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
+        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+        // Holding 2 kg against gravity takes about 20 N; 10 N is not enough.
+        joint.BreakForce = 10f;
+
+        Runner.Run(50, 0.02f);
+
+        Assert.True(joint.IsDestroyed);
+        Assert.Null(limb.GetComponent<CharacterJoint>());
+        Assert.True(limb.Position.Y < -2f, $"limb at {limb.Position}");
+    }
+
+    [Fact]
     public void LimitSpringLetsTheLimbSwingPastTheLimitAndBack()
     {
         var anchor = new SceneObject("Anchor");

@@ -101,4 +101,25 @@ public sealed class ShapeCastTests : EngineTest
     }
 
     private static string[] Names(Collider[] colliders) => [.. colliders.Select(c => c.SceneObject.Name).Order(StringComparer.Ordinal)];
+
+    [Fact]
+    public void MeshCollidersRefuseBadMeshesWithTheWayOut()
+    {
+        var mesh = new SceneObject("Mesh").AddComponent<MeshCollider>();
+        var (vertices, triangles) = PhysicsFixtures.BoxMesh(Vector3.One);
+
+        var badIndex = Assert.Throws<ArgumentException>(() => mesh.SetMesh(vertices, [0, 1, 99]));
+        Assert.Contains("outside the 24 vertices", badIndex.Message);
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh(vertices, [0, 1]));
+        mesh.Convex = true;
+        // One face wound inwards makes the hull inconsistent.
+        int[] flipped = [.. triangles];
+        (flipped[0], flipped[1]) = (flipped[1], flipped[0]);
+        var concave = Assert.Throws<ArgumentException>(() => mesh.SetMesh(vertices, flipped));
+        Assert.Contains("not convex", concave.Message);
+        // Nothing was half-set: the collider still has no mesh and takes the good one.
+        Assert.Empty(mesh.Vertices);
+        mesh.SetMesh(vertices, triangles);
+        Assert.True(Tarnwick.Engine.Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 10f));
+    }
 }
