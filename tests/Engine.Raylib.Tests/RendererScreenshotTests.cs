@@ -261,4 +261,33 @@ public sealed class RendererScreenshotTests : IDisposable
         uploaded = window.Renderer.Textures.Get(texture);
         Assert.Equal((16, 8), (uploaded.Width, uploaded.Height));
     }
+
+    [DisplayFact]
+    public void AMeshPastSixteenBitIndicesIsDrawnWhole()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        Camera camera = AddCamera("camera", 0, -1);
+        // 70,000 unused vertices first, then one quad whose indices only fit in 32 bits.
+        var vertices = new Vector3[70_004];
+        vertices[70_000] = new Vector3(-1, -1, 0); vertices[70_001] = new Vector3(1, -1, 0);
+        vertices[70_002] = new Vector3(1, 1, 0); vertices[70_003] = new Vector3(-1, 1, 0);
+        var mesh = new Mesh("big") { Vertices = vertices, Triangles = [70_000, 70_001, 70_002, 70_000, 70_002, 70_003] };
+        mesh.RecalculateBounds();
+        Add("big", mesh, new Material { Color = Color.Red, Kind = ShaderKind.Unlit }, Vector3.Zero);
+
+        string path = Path.Combine(_folder, "big.png");
+        Assert.True(window.Run(frameLimit: 2, screenshotPath: path), "the screenshot was not written");
+
+        Raylib_cs.Image image = RL.LoadImage(path);
+        try
+        {
+            AssertColour(image, PixelOf(camera, new Vector3(0.5f, 0.5f, 0)), (255, 0, 0), 2, "upper triangle");
+            AssertColour(image, PixelOf(camera, new Vector3(-0.5f, -0.5f, 0)), (255, 0, 0), 2, "lower triangle");
+            AssertColour(image, PixelOf(camera, new Vector3(1.5f, 0, 0)), (48, 77, 120), 2, "beside the quad");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
 }
