@@ -45,6 +45,11 @@ public static class EventSystem
     public static IReadOnlyList<Graphic> RaycastAll(Vector2 screenPoint)
     {
         UiLayout.UpdateAll();
+        return Hits(screenPoint);
+    }
+
+    private static List<Graphic> Hits(Vector2 screenPoint)
+    {
         var hits = new List<Graphic>();
         foreach (var canvas in Canvas.All)
         {
@@ -59,12 +64,14 @@ public static class EventSystem
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public static Graphic? Raycast(Vector2 screenPoint) => RaycastAll(screenPoint) is { Count: > 0 } hits ? hits[0] : null;
 
-    /// <summary>Reads <see cref="PointerSource"/> and delivers this frame's pointer events.</summary>
+    /// <summary>Runs the layout pass, reads <see cref="PointerSource"/> and delivers this frame's pointer events.</summary>
     public static void Process() => Process(PointerSource());
 
     /// <summary>Delivers the events of the given pointer states (one per pointer, this frame).</summary>
     public static void Process(IReadOnlyList<PointerState> pointers)
     {
+        // One layout pass for the frame's pointers; what handlers change is laid out by the next pass.
+        UiLayout.UpdateAll();
         if (SelectedObject is { IsDestroyed: true } || SelectedObject is { ActiveInHierarchy: false })
             SetSelectedObject(null);
         var seen = new HashSet<int>();
@@ -127,7 +134,8 @@ public static class EventSystem
         data.Delta = p.Position - data.Position;
         data.Position = p.Position;
         data.ScrollDelta = p.Scroll;
-        SceneObject? hit = Raycast(p.Position)?.SceneObject;
+        var hits = Hits(p.Position);
+        SceneObject? hit = hits.Count > 0 ? hits[0].SceneObject : null;
 
         if (!p.IsTouch || p.Held || p.Pressed)
             UpdateHover(data, hit);

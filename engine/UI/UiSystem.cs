@@ -19,7 +19,6 @@ public static class UiSystem
     /// <summary>One frame of the interface: layout, pointer events, keyboard of the focused field.</summary>
     public static void RunFrame()
     {
-        UiLayout.UpdateAll();
         EventSystem.Process();
         if (InputField.IsAnyFocused)
             EventSystem.SelectedObject!.GetComponent<InputField>()!.ProcessKeys(InputField.KeyboardSource());
