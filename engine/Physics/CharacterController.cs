@@ -169,8 +169,7 @@ public sealed class CharacterController : Collider
             // Resting on an edge gives a slanted normal; what counts is the face under the edge.
             if (pass == Pass.Down && n.Y < walkable && n.Y > 0f && FaceUnder(hit, a + offset) is Vector3 face && face.Y >= walkable) n = face;
             if (n.Y >= walkable) { flags |= CollisionFlags.Below; groundNormal = n; }
-            else if (n.Y < -0.1f && pass == Pass.Up) flags |= CollisionFlags.Above;
-            else if (n.Y < -0.1f) flags |= CollisionFlags.Above | (pass == Pass.Side ? CollisionFlags.Sides : 0);
+            else if (n.Y < -0.1f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
             remaining = dir * (len - advance);
             if (pass == Pass.Up) break;

@@ -115,7 +115,7 @@ public static class Physics
     /// <summary>The colliders touching or inside the capsule.</summary>
     public static Collider[] OverlapCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = AllLayers)
     {
-        CheckSweep(point1, point2, radius, Vector3.UnitY);
+        CheckShape(point1, point2, radius);
         var probe = new CapsuleShape();
         probe.Set(point1, point2, radius);
         return Overlap(probe, layerMask);
@@ -207,10 +207,15 @@ public static class Physics
 
     private static Ray CheckSweep(Vector3 point1, Vector3 point2, float radius, Vector3 direction)
     {
+        CheckShape(point1, point2, radius);
+        return new Ray(point1, direction);
+    }
+
+    private static void CheckShape(Vector3 point1, Vector3 point2, float radius)
+    {
         CheckOrigin(point1);
         CheckOrigin(point2);
         if (!(radius >= 0f) || !float.IsFinite(radius))
-            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A cast's radius is finite and not negative.");
-        return new Ray(point1, direction);
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A query shape's radius is finite and not negative.");
     }
 }
