@@ -217,6 +217,21 @@ public sealed class NetAsyncTests : IDisposable
     }
 
     [Fact]
+    public async Task ReconnectAndRejoinFailsWithTheCauseWhenTheServerIsGone()
+    {
+        await _f.ConnectGame();
+        await _f.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null));
+        _f.CutGame();
+        _f.StepUntil(() => _f.Game.PeerState == PeerState.Disconnected, 5000);
+        _f.Server.Dispose();
+
+        var failure = await Assert.ThrowsAsync<NetConnectionFailedException>(() => _f.Finish(NetAsync.ReconnectAndRejoin(true)));
+
+        Assert.Equal(DisconnectCause.ExceptionOnConnect, failure.DisconnectCause);
+        Assert.Contains(_f.Lines, l => l.Tag == nameof(AsyncReconnectAndRejoin) && l.Level == LogLevel.Information && l.Message == "OnFailedToConnect ExceptionOnConnect");
+    }
+
+    [Fact]
     public async Task ALostConnectionWhileJoiningFaultsTheJoin()
     {
         _f.ClientInRoom("host", "alpha");
