@@ -156,6 +156,29 @@ public sealed class RagdollTests : EngineTest
         Assert.True(limb.Position.Y < -2f, $"limb at {limb.Position}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ProjectionSnapsAChildThatDriftedTooFarBackOntoTheJoint(bool projection)
+    {
+        var anchor = new SceneObject("Anchor");
+        var holder = anchor.AddComponent<Rigidbody>();
+        holder.IsKinematic = true;
+        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
+        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+        joint.EnableProjection = projection;
+        joint.ProjectionDistance = 0.1f;
+        Runner.Run(5, 0.02f);
+
+        // The holder jumps 5 m in one step: far more than the solver closes at once.
+        holder.MovePosition(new Vector3(0f, 0f, 5f));
+        Runner.Step(0.02f);
+
+        float gap = JointGap(joint);
+        if (projection) Assert.InRange(gap, 0f, 0.101f);
+        else Assert.True(gap > 1f, $"gap {gap}");
+    }
+
     [Fact]
     public void LimitSpringLetsTheLimbSwingPastTheLimitAndBack()
     {
