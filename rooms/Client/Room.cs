@@ -83,6 +83,22 @@ public sealed class Room
     public bool SetCustomProperties(PropertyTable changes, PropertyTable? expected = null) =>
         Client.SendProperties(this, 0, CustomProperties, changes, expected);
 
+    /// <summary>Sends an update that applies only when every key of <paramref name="expected"/> holds that value
+    /// (null: absent), for read-modify-write by several clients. The local copy changes when the server answers.</summary>
+    /// <param name="changes">The keys to set; a null value removes a key.</param>
+    /// <param name="expected">The values the keys must hold on the server for the update to apply.</param>
+    /// <param name="answered">Runs once, while the client is pumped, when the server's answer arrives: true when the
+    /// update was applied (before the properties-changed callback), false when it was refused (the local copy then
+    /// holds the server's current values, so the caller can read them and try again). It never runs when the client
+    /// leaves the room first.</param>
+    /// <returns>False when the client is not in this room; nothing was sent and <paramref name="answered"/> never runs.</returns>
+    public bool SetCustomProperties(PropertyTable changes, PropertyTable expected, Action<bool> answered)
+    {
+        ArgumentNullException.ThrowIfNull(expected);
+        ArgumentNullException.ThrowIfNull(answered);
+        return Client.SendProperties(this, 0, CustomProperties, changes, expected, answered);
+    }
+
     /// <summary>Asks the server to hand the master role to another active player; only the master may.</summary>
     /// <returns>False when this client is not the master or the player is not active here.</returns>
     public bool SetMasterClient(RoomPlayer player) => Client.SendMasterClient(this, player);

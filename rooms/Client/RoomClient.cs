@@ -22,7 +22,7 @@ public sealed class RoomClient : IClientTransportHandler
     private readonly Queue<Action> _deferred = new();
     private readonly Dictionary<int, NetworkView> _views = [];
     private readonly Dictionary<int, long> _lastStateTime = [];
-    private readonly Queue<(bool Expected, int Target, object[] Keys)> _ownUpdates = new();
+    private readonly Queue<(bool Expected, int Target, object[] Keys, Action<bool>? Answered)> _ownUpdates = new();
     private readonly Dictionary<(int Target, object Key), int> _pendingKeys = [];
     private TimeSpan? _lastPing;
     private TimeSpan _lastSend;
@@ -553,7 +553,8 @@ public sealed class RoomClient : IClientTransportHandler
         }
     }
 
-    internal bool SendProperties(Room room, int target, PropertyTable local, PropertyTable changes, PropertyTable? expected)
+    internal bool SendProperties(Room room, int target, PropertyTable local, PropertyTable changes, PropertyTable? expected,
+        Action<bool>? answered = null)
     {
         if (room != CurrentRoom || !IsConnected) return false;
         var sent = changes.Clone();
@@ -564,7 +565,7 @@ public sealed class RoomClient : IClientTransportHandler
             local.Merge(sent);
             foreach (var key in keys) _pendingKeys[(target, key)] = _pendingKeys.GetValueOrDefault((target, key)) + 1;
         }
-        _ownUpdates.Enqueue((expected is not null, target, keys));
+        _ownUpdates.Enqueue((expected is not null, target, keys, answered));
         _batch.Add(new SetPropertiesRequest(target, sent, expected?.Clone()));
         return true;
     }
@@ -573,8 +574,12 @@ public sealed class RoomClient : IClientTransportHandler
     {
         var player = changed.TargetActor == 0 ? null : room.GetPlayer(changed.TargetActor);
         bool own = LocalPlayer is { } me && changed.Sender == me.ActorNumber && _ownUpdates.Count > 0;
-        if (own) SettleOwnUpdate(changed.TargetActor);
-        if (changed.TargetActor != 0 && player is null) return;
+        var answered = own ? SettleOwnUpdate(changed.TargetActor) : null;
+        if (changed.TargetActor != 0 && player is null)
+        {
+            Answer(answered, true);
+            return;
+        }
         var table = player?.CustomProperties ?? room.CustomProperties;
         foreach (var (key, value) in changed.Changes)
         {
@@ -583,6 +588,7 @@ public sealed class RoomClient : IClientTransportHandler
             if (value is null) table.Remove(key);
             else table.SetUnchecked(key, ValueCodec.DeepCopy(value));
         }
+        Answer(answered, true);
         if (player is null) Raise(t => t.OnRoomPropertiesChanged(changed.Changes));
         else Raise(t => t.OnPlayerPropertiesChanged(player, changed.Changes));
     }
@@ -590,7 +596,7 @@ public sealed class RoomClient : IClientTransportHandler
     private void OnPropertiesRefused(Room room, PropertiesRefused refused)
     {
         var player = refused.TargetActor == 0 ? null : room.GetPlayer(refused.TargetActor);
-        if (_ownUpdates.Count > 0) SettleOwnUpdate(refused.TargetActor);
+        var answered = _ownUpdates.Count > 0 ? SettleOwnUpdate(refused.TargetActor) : null;
         if (refused.TargetActor == 0 || player is not null)
         {
             var table = player?.CustomProperties ?? room.CustomProperties;
@@ -602,19 +608,34 @@ public sealed class RoomClient : IClientTransportHandler
             }
         }
         _log.Write(RoomLogLevel.Debug, $"property update refused ({refused.Code}): {refused.Message}");
+        Answer(answered, false);
         Raise(t => t.OnPropertiesUpdateFailed(player, refused.Code, refused.Message));
     }
 
-    private void SettleOwnUpdate(int target)
+    private Action<bool>? SettleOwnUpdate(int target)
     {
-        var (expected, sentTarget, keys) = _ownUpdates.Dequeue();
+        var (expected, sentTarget, keys, answered) = _ownUpdates.Dequeue();
         if (sentTarget != target) _log.Write(RoomLogLevel.Error, $"own property updates answered out of order: sent {sentTarget}, answered {target}");
-        if (expected) return;
+        if (expected) return answered;
         foreach (var key in keys)
         {
             int left = _pendingKeys[(sentTarget, key)] - 1;
             if (left == 0) _pendingKeys.Remove((sentTarget, key));
             else _pendingKeys[(sentTarget, key)] = left;
+        }
+        return answered;
+    }
+
+    private void Answer(Action<bool>? answered, bool applied)
+    {
+        if (answered is null) return;
+        try
+        {
+            answered(applied);
+        }
+        catch (Exception e)
+        {
+            _log.Write(RoomLogLevel.Error, $"a property update's answer handler failed: {e}");
         }
     }
 

@@ -6,9 +6,9 @@ namespace Tarnwick.Rooms;
 /// it gets new player objects, equal (by actor number) to the old ones.</remarks>
 public sealed class RoomPlayer : IEquatable<RoomPlayer>
 {
-    private readonly Room _room;
+    private readonly Room? _room;
 
-    internal RoomPlayer(Room room, int actorNumber, string nickName, string? userId, bool isLocal, bool isInactive, PropertyTable properties)
+    internal RoomPlayer(Room? room, int actorNumber, string nickName, string? userId, bool isLocal, bool isInactive, PropertyTable properties)
     {
         _room = room;
         ActorNumber = actorNumber;
@@ -35,24 +35,36 @@ public sealed class RoomPlayer : IEquatable<RoomPlayer>
     public bool IsInactive { get; internal set; }
 
     /// <summary>Whether the player is the room's master client.</summary>
-    public bool IsMasterClient => _room.MasterClientActor == ActorNumber;
+    public bool IsMasterClient => _room is not null && _room.MasterClientActor == ActorNumber;
 
     /// <summary>The player's custom properties as this client knows them; change them through the methods below.</summary>
     public PropertyTable CustomProperties { get; }
 
+    /// <summary>A player record bound to no room, such as one rebuilt from a stored snapshot of a player who may have
+    /// left: it is never the master, and its updates are never sent (<see cref="SetCustomProperties"/> returns false).</summary>
+    public static RoomPlayer Detached(int actorNumber, string nickName, string? userId, bool isLocal, PropertyTable properties)
+    {
+        ArgumentNullException.ThrowIfNull(nickName);
+        ArgumentNullException.ThrowIfNull(properties);
+        return new RoomPlayer(null, actorNumber, nickName, userId, isLocal, isInactive: false, properties);
+    }
+
+    /// <summary>Whether the player belongs to no room (see <see cref="Detached"/>).</summary>
+    public bool IsDetached => _room is null;
+
     /// <summary>Sends an update of this player's properties: only the player itself or the master client may.
     /// Without <paramref name="expected"/> the local copy changes at once; with it, only when the server applied it.
     /// Every client, this one too, later gets <see cref="IRoomCallbacks.OnPlayerPropertiesChanged"/>.</summary>
-    /// <returns>False when the client is not in this player's room.</returns>
+    /// <returns>False when the client is not in this player's room, or the player is detached.</returns>
     public bool SetCustomProperties(PropertyTable changes, PropertyTable? expected = null) =>
-        _room.Client.SendProperties(_room, ActorNumber, CustomProperties, changes, expected);
+        _room is not null && _room.Client.SendProperties(_room, ActorNumber, CustomProperties, changes, expected);
 
     /// <summary>Changes only this client's copy (nothing is sent; null removes a key) and raises
     /// <see cref="IRoomCallbacks.OnPlayerPropertiesChanged"/> inside this call, as if the change had arrived.</summary>
     public void SetLocalProperties(PropertyTable changes)
     {
         CustomProperties.Merge(changes);
-        _room.Client.RaisePlayerProperties(this, changes);
+        _room?.Client.RaisePlayerProperties(this, changes);
     }
 
     /// <summary>Players are equal when their actor numbers are.</summary>

@@ -167,4 +167,42 @@ public sealed class PropertyTests : IDisposable
         Assert.Equal(0, _alice.Room.CustomProperties.Count);
         Assert.Equal(0, _bob.Room.CustomProperties.Count);
     }
+
+    [Fact]
+    public void ExpectedValueUpdatesReportEachAnswerSoTwoRacingIncrementsBothLand()
+    {
+        var answers = new List<string>();
+        void Increment(TestClient who, string name)
+        {
+            int current = who.Room.CustomProperties["score"] is int s ? s : 0;
+            who.Room.SetCustomProperties(new PropertyTable { ["score"] = current + 1 },
+                new PropertyTable { ["score"] = current == 0 ? null : current },
+                applied =>
+                {
+                    answers.Add($"{name} {applied}");
+                    if (!applied) Increment(who, name);
+                });
+        }
+
+        // Both read 0 in the same moment: one update applies, the other is refused and retried from the server's value.
+        Increment(_alice, "alice");
+        Increment(_bob, "bob");
+        Assert.False(_alice.Room.CustomProperties.ContainsKey("score"));
+        _f.Net.StepUntil(() => answers.Count(a => a.EndsWith("True", StringComparison.Ordinal)) == 2);
+        _f.Net.StepUntil(() => _alice.Room.CustomProperties["score"] is 2 && _bob.Room.CustomProperties["score"] is 2);
+        Assert.Single(answers, a => a.EndsWith("False", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADetachedPlayerIsNeverMasterAndSendsNothing()
+    {
+        var detached = RoomPlayer.Detached(1, "alice", "u1", isLocal: true, new PropertyTable { ["score"] = 3 });
+
+        Assert.True(detached.IsDetached);
+        Assert.False(detached.IsMasterClient);
+        Assert.False(detached.SetCustomProperties(new PropertyTable { ["score"] = 4 }));
+        Assert.Equal(3, detached.CustomProperties["score"]);
+        Assert.Equal(_alice.Client.LocalPlayer, detached);
+        Assert.False(_alice.Client.LocalPlayer!.IsDetached);
+    }
 }
