@@ -13,8 +13,16 @@ public static class NetPlayerExtensions
     public static T GetProperty<T>(this RoomPlayer player, string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!player.CustomProperties.TryGetNonNullValue(key, out object? value)) return defaultValue;
-        return value is T typed ? typed : throw new InvalidCastException($"Player property '{key}' of {player} holds {value!.GetType().Name}, not {typeof(T).Name}.");
+        return GetValue(player.CustomProperties, key, defaultValue);
+    }
+
+    /// <summary>The rule of <see cref="GetProperty{T}"/> over any property table (room tables, nested tables).</summary>
+    /// <exception cref="InvalidCastException">The value is of another kind.</exception>
+    public static T GetValue<T>(PropertyTable table, object key, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (!table.TryGetNonNullValue(key, out object? value)) return defaultValue;
+        return value is T typed ? typed : throw new InvalidCastException($"Property '{key}' holds {value!.GetType().Name}, not {typeof(T).Name}.");
     }
 
     /// <summary>A player without "health", or with 0 or less, is dead.</summary>
@@ -22,5 +30,15 @@ public static class NetPlayerExtensions
     {
         ArgumentNullException.ThrowIfNull(player);
         return !player.CustomProperties.TryGetNonNullValue(HealthProp, out int health) || health <= 0;
+    }
+
+    /// <summary>Sends every key of the player's local copy with a null value, so the room removes all of them; the
+    /// local copy is empty at once.</summary>
+    public static void Clear(this RoomPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var changes = new PropertyTable();
+        foreach (object key in player.CustomProperties.Keys) changes[key] = null;
+        if (changes.Count > 0) player.SetCustomProperties(changes);
     }
 }

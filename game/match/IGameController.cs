@@ -1,0 +1,30 @@
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Game;
+
+/// <summary>What the match states use of the match controller: its room client, player order, the local player's
+/// character, the match's events and its views.</summary>
+public interface IGameController
+{
+    /// <summary>The client whose room the match runs in.</summary>
+    RoomClient Client { get; }
+
+    /// <summary>The scoreboard order; a greater player ranks higher.</summary>
+    IComparer<RoomPlayer> GetPlayerComparer();
+
+    /// <summary>Spawns the local player's character.</summary>
+    void SpawnPlayer();
+
+    /// <summary>Removes the local player's character, if any.</summary>
+    void DestroyPlayer();
+
+    /// <summary>Experience earned in this match by the local player.</summary>
+    int GetEarnedXp();
+
+    /// <summary>Raises the match-finished event (once per match).</summary>
+    void OnGameFinished();
+
+    /// <summary>The match view of type <typeparamref name="T"/>; fails when the match interface has none.</summary>
+    T GetView<T>() where T : class, IMatchView;
+}

@@ -1,0 +1,33 @@
+using Game.Tests.Net;
+using Tarnwick.Rooms;
+
+namespace Game.Tests.Match;
+
+/// <summary>Clients of one room on the in-process room server, pumped by engine frames (see <see cref="NetFixture"/>).</summary>
+public sealed class MatchRoom : IDisposable
+{
+    public const string RoomName = "match";
+
+    public NetFixture Net { get; } = new(initGameClient: false);
+
+    /// <summary>A new client in the room; the first one created it and is its master.</summary>
+    public RoomClient Join(string name, PropertyTable? roomProperties = null)
+    {
+        RoomClient client = Net.ConnectedClient(name);
+        if (Net.Server.RoomCount == 0)
+        {
+            RoomOptions options = NetFixture.Options();
+            options.CustomProperties = roomProperties;
+            Assert.True(client.CreateRoom(RoomName, options));
+        }
+        else Assert.True(client.JoinRoom(RoomName));
+        Net.StepUntil(() => client.InRoom);
+        return client;
+    }
+
+    /// <summary>Frames until every client sees <paramref name="count"/> players.</summary>
+    public void WaitForPlayers(int count, params RoomClient[] clients) =>
+        Net.StepUntil(() => clients.All(c => c.CurrentRoom!.PlayerCount == count));
+
+    public void Dispose() => Net.Dispose();
+}
