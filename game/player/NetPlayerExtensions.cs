@@ -31,14 +31,4 @@ public static class NetPlayerExtensions
         ArgumentNullException.ThrowIfNull(player);
         return !player.CustomProperties.TryGetNonNullValue(HealthProp, out int health) || health <= 0;
     }
-
-    /// <summary>Sends every key of the player's local copy with a null value, so the room removes all of them; the
-    /// local copy is empty at once.</summary>
-    public static void Clear(this RoomPlayer player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        var changes = new PropertyTable();
-        foreach (object key in player.CustomProperties.Keys) changes[key] = null;
-        if (changes.Count > 0) player.SetCustomProperties(changes);
-    }
 }
