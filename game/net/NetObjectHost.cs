@@ -24,7 +24,8 @@ internal sealed class NetObjectHost : IObjectHost
 
     public void Destroy(NetworkView view)
     {
-        if (view.Target is not SceneObject gameObject) return;
+        // An object that ended with its scene has nothing to give back.
+        if (view.Target is not SceneObject { IsDestroyed: false } gameObject) return;
         if (RoomService.PrefabPool is { } pool) pool.Destroy(gameObject);
         else SceneObject.Destroy(gameObject);
     }

@@ -44,6 +44,13 @@ public sealed class NetView : Behaviour, IRemoteCallReceiver
 
     void IRemoteCallReceiver.OnRemoteCall(string method, object?[] args, MessageInfo info)
     {
+        // The object ended with its scene while the room still knows its view.
+        if (IsDestroyed)
+        {
+            Log.Debug($"'{method}' for the destroyed '{SceneObject.Name}' dropped");
+            return;
+        }
+
         bool found = false;
         foreach (NetBehavior behaviour in SceneObject.GetComponents<NetBehavior>())
         {

@@ -209,6 +209,29 @@ public sealed class SceneNetBehaviorTests : IDisposable
     }
 
     [Fact]
+    public async Task CallsAndDestroysForAnObjectThatEndedWithItsSceneAreDropped()
+    {
+        RoomClient host = _f.ClientInRoom("host", "alpha");
+        await GameJoins();
+        NetworkView view = host.InstantiateRoomObject(TemplateId, default, System.Numerics.Quaternion.Identity);
+        await _f.Finish(AwaitSingleton(null));
+        ScoreBoard board = ScoreBoard.Instance;
+        Tarnwick.Engine.Scenes.Register("menu", _ => { });
+        Tarnwick.Engine.Scenes.Load("menu");
+        _f.Step();
+        Assert.True(board.IsDestroyed);
+
+        host.Rpc(view, "SetScoreViaServer", RpcTarget.AllViaServer, 1, "tr");
+        host.Destroy(view);
+        _f.StepUntil(() => _f.Game.FindView(view.ViewId) is null);
+        _f.Step(5);
+
+        Assert.Empty(board.Calls);
+        Assert.Equal(0, board.Returned);
+        Assert.DoesNotContain(_f.Lines, l => l.Level == LogLevel.Warning && l.Tag == nameof(NetView));
+    }
+
+    [Fact]
     public async Task ReCreateGivesANewViewIdAndDropsTheEarlierReadyListeners()
     {
         await GameCreatesRoom();
