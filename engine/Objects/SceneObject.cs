@@ -428,7 +428,8 @@ public sealed class SceneObject
 
     private static void CollectActive<T>(SceneObject o, List<T> results, bool firstOnly) where T : class
     {
-        if (!o.ActiveInHierarchyFlag)
+        // A destroyed object stays active until the end of the frame, but finds must not see it.
+        if (!o.ActiveInHierarchyFlag || o.Destroyed)
             return;
         var components = o._components;
         for (int i = 0; i < components.Count; i++)

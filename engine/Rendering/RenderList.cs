@@ -31,11 +31,11 @@ public sealed class RenderList
     {
         _cameras.Clear(); _lights.Clear(); _renderers.Clear();
         // An object destroyed this frame is already absent, though it leaves its scene only at the end of the frame.
-        Camera[] cameras = [.. SceneObject.FindAllOfType<Camera>().Where(c => !c.IsDestroyed)];
+        Camera[] cameras = [.. SceneObject.FindAllOfType<Camera>()];
         // OrderBy is a stable sort: equal depths keep scene order.
         _cameras.AddRange(cameras.OrderBy(c => c.Depth));
-        _lights.AddRange(SceneObject.FindAllOfType<Light>().Where(l => !l.IsDestroyed));
-        _renderers.AddRange(SceneObject.FindAllOfType<Renderer>().Where(r => !r.IsDestroyed && !r.HiddenByLod));
+        _lights.AddRange(SceneObject.FindAllOfType<Light>());
+        _renderers.AddRange(SceneObject.FindAllOfType<Renderer>().Where(r => !r.HiddenByLod));
     }
 
     /// <summary>

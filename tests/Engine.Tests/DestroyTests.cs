@@ -107,7 +107,8 @@ public sealed class DestroyTests : EngineTest
             if (Target is { IsDestroyed: false })
             {
                 SceneObject.Destroy(Target);
-                SawDestroyedAtOnce = Target.IsDestroyed && Target.Transform.GetChild(0).SceneObject.IsDestroyed;
+                SawDestroyedAtOnce = Target.IsDestroyed && Target.Transform.GetChild(0).SceneObject.IsDestroyed
+                    && SceneObject.FindFirstOfType<Probe>() is null && SceneObject.FindAllOfType<Probe>().Length == 0;
             }
         }
     }
