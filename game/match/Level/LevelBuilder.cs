@@ -72,9 +72,9 @@ public static class LevelBuilder
             var zoneObject = new SceneObject(zone.name.Length > 0 ? zone.name : kind + " " + zone.team);
             zoneObject.Transform.SetParent(parent.Transform, keepWorldPose: false);
             zoneObject.Transform.LocalPosition = LevelVectors.ToVector3(zone.center, zone.name);
-            var collider = zoneObject.AddComponent<BoxCollider>();
-            collider.Size = LevelVectors.ToVector3(zone.size, zone.name);
-            collider.IsTrigger = true;
+            // Zones keep their box as the object's scale, so the zone components read centre and size off the transform.
+            zoneObject.Transform.LocalScale = LevelVectors.ToVector3(zone.size, zone.name);
+            zoneObject.AddComponent<BoxCollider>().IsTrigger = true;
             var levelZone = zoneObject.AddComponent<LevelZone>();
             levelZone.Kind = kind;
             levelZone.Team = kind == LevelZoneKind.BombSite ? Team.None : zone.team;

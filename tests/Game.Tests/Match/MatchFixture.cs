@@ -10,12 +10,13 @@ public abstract class MatchFixture : IDisposable
 {
     private readonly List<string> _errors = [];
 
-    protected MatchFixture()
+    protected MatchFixture(bool installShippedData = true)
     {
         Engine.Engine.Reset();
         Localization.Clear();
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        ShippedUiData.Install();
+        if (installShippedData)
+            ShippedUiData.Install();
         EngineErrors.Reported += OnReported;
         Runner = new HeadlessRunner();
     }

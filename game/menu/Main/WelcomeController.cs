@@ -1,0 +1,35 @@
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Brakmoor.Main;
+
+/// <summary>The first scene: the splash screen and the privacy notice; any answer to the notice goes on to "Main".</summary>
+public class WelcomeController : Behaviour
+{
+    public const string SceneName = "Welcome";
+
+    [SerializeField] private SplashScreen? _splashScreen;
+    [SerializeField] private PrivacyPoliceDialog? _privacyPoliceDialog;
+    [SerializeField] private Button? _openPrivacyPolicy;
+
+    public SplashScreen? SplashScreen { get => _splashScreen; set => _splashScreen = value; }
+
+    public PrivacyPoliceDialog? PrivacyPoliceDialog { get => _privacyPoliceDialog; set => _privacyPoliceDialog = value; }
+
+    public Button? OpenPrivacyPolicy { get => _openPrivacyPolicy; set => _openPrivacyPolicy = value; }
+
+    public static void LoadScene() => Tarnwick.Engine.Scenes.Load(Core.Scenes.Main);
+
+    protected override void Awake()
+    {
+        _splashScreen?.Show();
+        _splashScreen?.SetProgress(Terms.Common.Loading);
+        _privacyPoliceDialog?.Hide();
+        _openPrivacyPolicy?.OnClick.AddListener(() => ExternalLinks.Open(ExternalLinks.PrivacyPolicy));
+        _privacyPoliceDialog?.Show();
+        // Subscribed only after showing it, so that only an answer loads the menu.
+        if (_privacyPoliceDialog is not null)
+            _privacyPoliceDialog.VisibleChanged += _ => LoadScene();
+    }
+}

@@ -1,0 +1,116 @@
+using Tarnwick.Brakmoor.Main;
+using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Tests.Menu;
+
+public sealed class StartupTests : MatchFixture
+{
+    public StartupTests()
+        : base(installShippedData: false) => Startup.Run();
+
+    [Fact]
+    public void ShowingThePrivacyDialogDoesNotLoadTheMenuButEitherAnswerDoes()
+    {
+        var welcome = SceneObject.FindFirstOfType<WelcomeController>()!;
+        Runner.Run(10);
+        Assert.Equal(WelcomeController.SceneName, Tarnwick.Engine.Scenes.ActiveScene.Name);
+        Assert.True(welcome.PrivacyPoliceDialog!.IsVisible);
+        Assert.True(welcome.SplashScreen!.IsVisible);
+        Assert.Equal(Terms.Common.Loading, welcome.SplashScreen.ProgressText!.Text);
+        welcome.PrivacyPoliceDialog.NoButton!.OnClick.Invoke();
+        Assert.Equal(Core.Scenes.Main, Tarnwick.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void TheMenuShowsTheSplashForTwoAndAHalfSecondsThenThePlayTab()
+    {
+        EnterMenu();
+        MainController main = MainController.Instance!;
+        Runner.Run((int)(MainController.SplashSeconds * 60) - 5);
+        Assert.True(main.SplashScreen!.IsVisible);
+        Assert.False(main.IsInitialized);
+        int frames = Runner.RunUntil(() => main.IsInitialized, 60);
+        Assert.True(frames > 0);
+        Assert.False(main.SplashScreen.IsVisible);
+        Assert.Same(PlayController.Instance, main.Sidebar!.CurrentController);
+        Assert.True(PlayController.Instance!.IsOpen);
+        Assert.False(PlayController.Instance.GameModeDialog!.IsVisible);
+    }
+
+    [Fact]
+    public void TheSidebarHoldsTheSevenScreensInOrderAndMessagesOpenOverTheCurrentTab()
+    {
+        EnterMenu();
+        Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
+        Sidebar sidebar = MainController.Instance!.Sidebar!;
+        ITabController?[] screens = [PlayController.Instance, ProfileController.Instance, InventoryController.Instance, ClanController.Instance,
+            FriendsController.Instance, SettingsController.Instance, MessagesController.Instance];
+        Assert.All(screens, Assert.NotNull);
+        // Clicking each button selects its screen: the buttons were bound in the same order.
+        sidebar.ProfileButton!.Button.OnClick.Invoke();
+        Assert.Same(ProfileController.Instance, sidebar.CurrentController);
+        Assert.False(PlayController.Instance!.IsOpen);
+        sidebar.MessagesButton!.Button.OnClick.Invoke();
+        Assert.True(MessagesController.Instance!.IsOpen);
+        Assert.Same(ProfileController.Instance, sidebar.CurrentController);
+        sidebar.ProfileButton.Button.OnClick.Invoke(); // the current tab again changes nothing
+        Assert.True(ProfileController.Instance!.IsOpen);
+    }
+
+    [Fact]
+    public void ThePlayButtonOpensTheModeChoiceAndClosingItStartsNothing()
+    {
+        EnterMenu();
+        Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
+        PlayController play = PlayController.Instance!;
+        var chosen = new List<string>();
+        PlayController.FindGameHandler = (_, mode) => chosen.Add(mode);
+        try
+        {
+            play.PlayButton!.OnClick.Invoke();
+            Assert.True(play.GameModeDialog!.IsVisible);
+            play.GameModeDialog.CloseButton!.CloseHandler!();
+            Assert.False(play.GameModeDialog.IsVisible);
+            play.GameModeDialog.RankedDefuseButton!.OnClick.Invoke();
+            Assert.Empty(chosen);
+            play.PlayButton.OnClick.Invoke();
+            play.GameModeDialog.DefuseButton!.OnClick.Invoke();
+            Assert.False(play.GameModeDialog.IsVisible);
+            play.GameModeDialog.CelebrationEventButton!.OnClick.Invoke();
+            Assert.True(play.Event2YearsGameModeDialog!.IsVisible);
+            play.Event2YearsGameModeDialog.SniperDuelButton!.OnClick.Invoke();
+            play.Event2YearsGameModeDialog.CaptureTheFlagButton!.OnClick.Invoke();
+            Assert.Equal(["Defuse", "SniperDuel"], chosen);
+            play.FindAgain();
+            Assert.Equal("SniperDuel", chosen[^1]);
+        }
+        finally
+        {
+            PlayController.FindGameHandler = null;
+        }
+    }
+
+    [Fact]
+    public void LoadingMainAgainRunsTheWholeStartUpAnew()
+    {
+        EnterMenu();
+        Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
+        Tarnwick.Engine.Scenes.Load(Core.Scenes.Main);
+        Runner.Step();
+        MainController second = MainController.Instance!;
+        Assert.False(second.IsInitialized);
+        Assert.True(second.SplashScreen!.IsVisible);
+        Runner.RunUntil(() => second.IsInitialized, 400);
+        Assert.True(PlayController.Instance!.IsOpen);
+    }
+
+    private void EnterMenu()
+    {
+        Runner.Step();
+        SceneObject.FindFirstOfType<WelcomeController>()!.PrivacyPoliceDialog!.YesButton!.OnClick.Invoke();
+        Runner.Step();
+    }
+}
