@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.App;
+using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Raylib;
@@ -13,8 +14,7 @@ if (problems.Count > 0)
 
 RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 
-PlaceholderScene.Register();
-Scenes.Load(PlaceholderScene.Name);
+Startup.Run();
 
 if (settings.Headless)
 {
