@@ -106,6 +106,10 @@ public sealed class RoomClient : IClientTransportHandler
     /// <summary>The last measured round trip to the server, in milliseconds.</summary>
     public int RoundTripTime { get; private set; }
 
+    /// <summary>Whether a clock probe has come back since the last connect began, so that
+    /// <see cref="RoundTripTime"/> holds a measure of this connection. Changes in <see cref="Service"/>.</summary>
+    public bool RoundTripMeasured { get; private set; }
+
     /// <summary>Greeted clients on the server, as of the last greeting or clock probe.</summary>
     public int PlayersOnline { get; private set; }
 
@@ -372,6 +376,7 @@ public sealed class RoomClient : IClientTransportHandler
         PeerState = PeerState.Connecting;
         _serverCause = null;
         _lastPing = null;
+        RoundTripMeasured = false;
         _connectStarted = _clock.Now;
         _batch.Clear();
         _transport.Connect(TimeSpan.FromMilliseconds(DisconnectTimeout));
@@ -468,6 +473,7 @@ public sealed class RoomClient : IClientTransportHandler
         long now = (long)_clock.Now.TotalMilliseconds;
         long roundTrip = Math.Max(0, now - pong.ClientTime);
         RoundTripTime = (int)Math.Min(int.MaxValue, roundTrip);
+        RoundTripMeasured = true;
         _clockOffsetMs = pong.ServerTime + roundTrip / 2 - now;
         bool changed = PlayersOnline != pong.PlayersOnline || RoomCount != pong.Rooms;
         PlayersOnline = pong.PlayersOnline;

@@ -1,0 +1,35 @@
+namespace Tarnwick.Brakmoor.Analytics;
+
+/// <summary>The room service's operation error codes by name, under which refused creations and joins are reported.</summary>
+public enum NetErrorCode
+{
+    Ok = 0,
+    OperationNotAllowedInCurrentState = -3,
+    InvalidOperationCode = -2,
+    InvalidOperation = -2,
+    InternalServerError = -1,
+    InvalidAuthentication = 32767,
+    GameIdAlreadyExists = 32766,
+    GameFull = 32765,
+    GameClosed = 32764,
+    AlreadyMatched = 32763,
+    ServerFull = 32762,
+    UserBlocked = 32761,
+    NoRandomMatchFound = 32760,
+    GameDoesNotExist = 32758,
+    MaxCcuReached = 32757,
+    InvalidRegion = 32756,
+    CustomAuthenticationFailed = 32755,
+    AuthenticationTicketExpired = 32753,
+    PluginReportedError = 32752,
+    PluginMismatch = 32751,
+    JoinFailedPeerAlreadyJoined = 32750,
+    JoinFailedFoundInactiveJoiner = 32749,
+    JoinFailedWithRejoinerNotFound = 32748,
+    JoinFailedFoundExcludedUserId = 32747,
+    JoinFailedFoundActiveJoiner = 32746,
+    HttpLimitReached = 32745,
+    ExternalHttpCallFailed = 32744,
+    SlotError = 32742,
+    InvalidEncryptionParameters = 32741,
+}
