@@ -133,14 +133,14 @@ public sealed class RoomNetworkExtensionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false)] // absent
-    [InlineData(true, false)]  // present with null
-    public void TryGetNonNullValueIsFalseForAbsentAndNullKeys(bool present, bool expected)
+    [InlineData(false)] // absent
+    [InlineData(true)]  // present with null
+    public void TryGetNonNullValueIsFalseForAbsentAndNullKeys(bool present)
     {
         var table = new PropertyTable();
         if (present) table["k"] = null;
 
-        Assert.Equal(expected, table.TryGetNonNullValue("k", out int value));
+        Assert.False(table.TryGetNonNullValue("k", out int value));
         Assert.Equal(0, value);
     }
 
