@@ -12,6 +12,8 @@ if (problems.Count > 0)
     return 2;
 }
 
+using EmbeddedServer? embedded = EmbeddedServer.StartIfNone(settings.Rooms);
+if (embedded is not null) Logger.Default.Log("App", "No room server answered on " + settings.Rooms.ServerAddress + "; serving one in this process on " + embedded.Address);
 RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 
 Startup.Run();

@@ -1,0 +1,74 @@
+using System.Net;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.App;
+
+/// <summary>
+/// The room server a copy of the game runs inside its own process when none answers on the configured loopback
+/// address, so the game plays at once and later copies on the same machine join it.
+/// </summary>
+internal sealed class EmbeddedServer : IDisposable
+{
+    private readonly RoomServer _server;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _loop;
+
+    private EmbeddedServer(RoomServer server)
+    {
+        _server = server;
+        _loop = Task.Run(Serve);
+    }
+
+    /// <summary>The address it listens on.</summary>
+    public string Address => _server.Address;
+
+    /// <summary>
+    /// Starts a server on the settings' port of the loopback address when the address is a loopback one and no
+    /// server holds that port yet; null when the address is another machine's or a server is there already.
+    /// </summary>
+    public static EmbeddedServer? StartIfNone(RoomServiceSettings settings)
+    {
+        if (!IsLoopback(settings.ServerHost))
+            return null;
+        var serverSettings = new ServerSettings { BindAddress = "127.0.0.1", Port = settings.ServerPort };
+        UdpServerTransport transport;
+        try
+        {
+            transport = new UdpServerTransport(serverSettings.BindAddress, serverSettings.Port, serverSettings.DisconnectTimeoutMs);
+        }
+        catch (InvalidOperationException)
+        {
+            // The port is taken: another copy of the game or a dedicated server listens there, so join it.
+            return null;
+        }
+
+        return new EmbeddedServer(new RoomServer(serverSettings, transport, new SystemClock(), new RoomLog()));
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        try
+        {
+            _loop.GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+
+        _server.Dispose();
+        _stop.Dispose();
+    }
+
+    private static bool IsLoopback(string host) =>
+        host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || (IPAddress.TryParse(host, out IPAddress? address) && IPAddress.IsLoopback(address));
+
+    // A short tick on its own thread: the server answers whatever the frame rate of the game around it.
+    private async Task Serve()
+    {
+        using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
+        while (await tick.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false))
+            _server.Service();
+    }
+}
