@@ -15,9 +15,6 @@ public sealed class ChatManager : SceneNetBehavior<ChatManager>
     /// <summary>Longer received texts are cut: a peer's text reaches the chat window and the game log.</summary>
     public const int MaxMessageLength = 200;
 
-    // The player property key of a side; the match-wide player properties own it.
-    private const string TeamProp = "team";
-
     private readonly HashSet<string> _mutedPlayers = new(StringComparer.Ordinal);
 
     /// <summary>Raised for every accepted message: the author, the text and whether it went to everybody.</summary>
@@ -37,7 +34,7 @@ public sealed class ChatManager : SceneNetBehavior<ChatManager>
     public void SendToTeamViaServer(string message, MessageInfo info)
     {
         if (info.Sender is not { } sender || RoomService.Client.LocalPlayer is not { } local) return;
-        if (TeamOf(sender) != TeamOf(local)) return;
+        if (sender.GetTeam() != local.GetTeam()) return;
         Accept(sender, local, message, TeammatesMessages, allTarget: false);
     }
 
@@ -71,16 +68,13 @@ public sealed class ChatManager : SceneNetBehavior<ChatManager>
     public override void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes)
     {
         // The team history belongs to the side the local player has just left.
-        if (player.IsLocal && changes.ContainsKey(TeamProp)) TeammatesMessages.Clear();
+        if (player.IsLocal && changes.ContainsKey(NetPlayerGameExtension.TeamPlayerProp)) TeammatesMessages.Clear();
     }
 
     public override void OnPlayerLeftRoom(RoomPlayer player)
     {
         if (player.UserId is { } id) _mutedPlayers.Remove(id);
     }
-
-    private static Team TeamOf(RoomPlayer player) =>
-        player.CustomProperties.TryGetNonNullValue(TeamProp, out byte team) ? (Team)team : Team.None;
 
     private void Accept(RoomPlayer sender, RoomPlayer local, string message, Queue<ChatMessage> history, bool allTarget)
     {
@@ -89,7 +83,7 @@ public sealed class ChatManager : SceneNetBehavior<ChatManager>
         if (IsPlayerMuted(sender)) return;
         string text = TextUtility.CleanText(message);
         if (text.Length > MaxMessageLength) text = text[..MaxMessageLength];
-        history.Enqueue(new ChatMessage(sender.NickName, TeamOf(sender), text));
+        history.Enqueue(new ChatMessage(sender.NickName, sender.GetTeam(), text));
         while (history.Count > MaxMessagesCount) history.Dequeue();
         MessageReceived?.Invoke(sender, text, allTarget);
     }

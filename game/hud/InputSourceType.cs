@@ -1,0 +1,8 @@
+namespace Tarnwick.Brakmoor.Hud;
+
+public enum InputSourceType
+{
+    Keyboard = 0,
+    TouchScreen = 1,
+    InputSimulator = 2,
+}

@@ -1,0 +1,11 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Player;
+
+/// <summary>The body a dead player leaves.</summary>
+public sealed class RagdollController : Behaviour
+{
+    public BipedMap BipedMap => new(Transform);
+
+    public int PlayerId { get; set; }
+}

@@ -1,0 +1,21 @@
+using Tarnwick.Brakmoor.Inventory;
+
+namespace Tarnwick.Brakmoor.Player;
+
+/// <summary>The weapon slots of a character: one weapon per id, the last set one in hand.</summary>
+public sealed class WeaponryController
+{
+    private readonly List<WeaponController> _weapons = [];
+
+    public WeaponController? Current { get; private set; }
+
+    public void SetWeapon(WeaponController weapon, WeaponSetMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        _weapons.RemoveAll(w => w.WeaponParameters.id == weapon.WeaponParameters.id);
+        _weapons.Add(weapon);
+        if (mode == WeaponSetMode.SetAndTake || Current is null) Current = weapon;
+    }
+
+    public WeaponController[] GetWeapons() => [.. _weapons];
+}
