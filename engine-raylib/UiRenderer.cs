@@ -102,7 +102,8 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
             return;
         }
         var texture = _textures.Get(c.Texture);
-        float w = c.Texture.Width, h = c.Texture.Height;
+        // The uploaded copy may be smaller than the engine texture (the quality's mip limit): address it in its own pixels.
+        float w = texture.Width, h = texture.Height;
         // Engine pixels run from the bottom row; a negative source height turns the region the right way up.
         var source = new Rectangle(c.Uv.X * w, c.Uv.Y * h, c.Uv.Width * w, -(c.Uv.Height * h));
         RL.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, colour);

@@ -17,6 +17,10 @@ public sealed class Label : Graphic
     public static ITextMeasurer Measurer { get; set; } = new ApproximateTextMeasurer();
 
     private string? _text = "";
+    private LayoutKey _cachedKey;
+    private List<Line>? _cachedLines;
+    private LayoutKey _otherKey;
+    private List<Line>? _otherLines;
 
     /// <summary>The label's text; null shows nothing.</summary>
     public string? Text { get => _text; set => _text = value; }
@@ -97,6 +101,25 @@ public sealed class Label : Graphic
     }
 
     private List<Line> Layout(float maxWidth, float scale)
+    {
+        // Laid out again only when something that shapes the lines changed: a still label costs nothing per frame.
+        // Two slots: the draw and the layout pass (preferred sizes) ask with different widths every frame.
+        var key = new LayoutKey(_text, Font, FontSize, RichText, maxWidth, scale, Measurer);
+        if (_cachedLines is not null && _cachedKey == key)
+            return _cachedLines;
+        if (_otherLines is not null && _otherKey == key)
+        {
+            (_cachedKey, _otherKey) = (_otherKey, _cachedKey);
+            (_cachedLines, _otherLines) = (_otherLines, _cachedLines);
+            return _cachedLines!;
+        }
+        (_otherKey, _otherLines) = (_cachedKey, _cachedLines);
+        _cachedKey = key;
+        _cachedLines = LayoutLines(maxWidth, scale);
+        return _cachedLines;
+    }
+
+    private List<Line> LayoutLines(float maxWidth, float scale)
     {
         var chars = Parse(_text ?? "");
         var lines = new List<Line>();
@@ -242,6 +265,8 @@ public sealed class Label : Graphic
     }
 
     private readonly record struct StyledChar(char C, Color? Color, float Size);
+
+    private readonly record struct LayoutKey(string? Text, string Font, float Size, bool Rich, float MaxWidth, float Scale, ITextMeasurer Measurer);
 
     private sealed record Run(string Text, Color? Color, float Size, float Width);
 

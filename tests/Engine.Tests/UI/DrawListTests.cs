@@ -89,6 +89,18 @@ public sealed class DrawListTests : UiTest
     }
 
     [Fact]
+    public void LabelShowsItsNewTextAndSizeAfterAChange()
+    {
+        var label = LabelAt("first", new Vector2(300f, 50f));
+        Assert.Equal(["first"], Draw().Select(c => c.Text));
+        label.Text = "second line";
+        label.FontSize = 20f;
+        var line = Assert.Single(Draw());
+        Assert.Equal("second line", line.Text);
+        Assert.Equal(20f, line.FontSize);
+    }
+
+    [Fact]
     public void LinesThatDoNotFitAreDroppedUnlessOverflowIsAllowed()
     {
         var label = LabelAt("a\nb\nc", new Vector2(50f, 25f));
