@@ -25,6 +25,9 @@ public interface IGameController
     /// <summary>Raises the match-finished event (once per match).</summary>
     void OnGameFinished();
 
+    /// <summary>The local player's on-screen controls.</summary>
+    IPlayerControls PlayerControls { get; }
+
     /// <summary>The match view of type <typeparamref name="T"/>; fails when the match interface has none.</summary>
     T GetView<T>() where T : class, IMatchView;
 }

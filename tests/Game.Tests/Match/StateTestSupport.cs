@@ -20,7 +20,11 @@ public sealed class TestController(RoomClient client) : IGameController
 
     public int EarnedXp { get; set; }
 
-    public void Add(IMatchView view) => _views.Add(view);
+    public FakeControls Controls { get; } = new();
+
+    public IPlayerControls PlayerControls => Controls;
+
+    public void Add(params IMatchView[] views) => _views.AddRange(views);
 
     public IComparer<RoomPlayer> GetPlayerComparer() => new PlayerByScoreComparer();
 

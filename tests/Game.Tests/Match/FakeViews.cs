@@ -1,0 +1,97 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Rooms;
+
+namespace Game.Tests.Match;
+
+public abstract class FakeView : IMatchView
+{
+    public bool IsVisible { get; set; }
+
+    public void Show() => IsVisible = true;
+
+    public void Hide() => IsVisible = false;
+}
+
+public sealed class FakeGameStateView : FakeView, IGameStateView
+{
+    public string Text { get; set; } = "";
+}
+
+public sealed class FakeStatisticsView : FakeView, IStatisticsView
+{
+    public string GameDescription { get; set; } = "";
+
+    public int CtScore { get; set; }
+
+    public int TrScore { get; set; }
+
+    public string? CtHighlightText { get; set; }
+
+    public string? TrHighlighText { get; set; }
+
+    public RoomPlayer[]? Finished { get; private set; }
+
+    public void GameFinished(RoomPlayer[] players) => Finished = players;
+}
+
+public sealed class FakePersonalStatsView : FakeView, IPersonalGameStatsView
+{
+    public bool TimeVisible { get; set; }
+
+    public bool ScoreVisible { get; set; }
+
+    public double Time { get; set; }
+
+    public int Refreshes { get; private set; }
+
+    public void Refresh() => Refreshes++;
+}
+
+public sealed class FakeTeamStatsView : FakeView, ITeamGameStatsView
+{
+    public double Time { get; set; }
+
+    public bool TimerVisible { get; private set; }
+
+    public bool Critical { get; private set; }
+
+    public void SetTimerVisible(bool visible) => TimerVisible = visible;
+
+    public void SetCriticalTime(bool critical) => Critical = critical;
+}
+
+public sealed class FakeWinnersView : FakeView, IWinnersView
+{
+    public (Team Team, RoomPlayer? Mvp, string? Text)? TeamCard { get; private set; }
+
+    public RoomPlayer?[]? Podium { get; private set; }
+
+    public void Show(Team winTeam, RoomPlayer? mvp, string? mvpText)
+    {
+        TeamCard = (winTeam, mvp, mvpText);
+        Show();
+    }
+
+    public void Show(RoomPlayer firstPlace, RoomPlayer? secondPlace, RoomPlayer? thirdPlace)
+    {
+        ArgumentNullException.ThrowIfNull(firstPlace);
+        Podium = [firstPlace, secondPlace, thirdPlace];
+        Show();
+    }
+}
+
+public sealed class FakeControls : IPlayerControls
+{
+    public HashSet<object> Partial { get; } = [];
+
+    public HashSet<object> Drop { get; } = [];
+
+    public void RequestPartialDisable(object owner) => Partial.Add(owner);
+
+    public void RequestPartialEnable(object owner) => Partial.Remove(owner);
+
+    public void RequestDropDisable(object owner) => Drop.Add(owner);
+
+    public void RequestDropEnable(object owner) => Drop.Remove(owner);
+}
