@@ -37,7 +37,8 @@ public static class Constants
     public const string Dialogs = "UI/Dialogs";
     public const string Canvas = "UI/Canvas";
     public const string SceneObjectsFolder = "SceneObjects";
-    public const string AvatarsConfig = "SceneObjects/AvatarsConfig";
+    // Data assets stay out of "SceneObjects", whose every entry is instantiated as an object template.
+    public const string AvatarsConfig = "Settings/AvatarsConfig";
 
     /// <summary>Material-name suffix for shader detail above 2.</summary>
     public const string Pbr = "_PBR";
