@@ -34,8 +34,6 @@ public sealed class AnalyticsManagerTests : IDisposable
         { new NetCreateRoomException(12, "odd"), "NetCreateRoomException", "12" },
         { new NetJoinRoomException(32765, "full", null), "NetJoinRoomException", "GameFull" },
         { new NetJoinRoomException(-3, "state", null), "NetJoinRoomException", "OperationNotAllowedInCurrentState" },
-        { new NetConnectionFailedException(DisconnectCause.DisconnectByServerUserLimit), "NetConnectionFailedException",
-            "NetConnectionFailedException(MasterServer)(DisconnectByServerUserLimit)" },
     };
 
     [Theory, MemberData(nameof(Reported))]
@@ -43,6 +41,14 @@ public sealed class AnalyticsManagerTests : IDisposable
     {
         AnalyticsManager.NetMatchmakingError(failure);
         Assert.Equal([(report, label)], _reports);
+    }
+
+    [Fact]
+    public void AFailedConnectionIsReportedWithItsServerKindAndCause()
+    {
+        // Made after the engine reset: with no default client, the server kind is the master's.
+        AnalyticsManager.NetMatchmakingError(new NetConnectionFailedException(DisconnectCause.DisconnectByServerUserLimit));
+        Assert.Equal([("NetConnectionFailedException", "NetConnectionFailedException(MasterServer)(DisconnectByServerUserLimit)")], _reports);
     }
 
     public static TheoryData<Exception?> NotReported => new()
