@@ -1,7 +1,8 @@
 namespace Tarnwick.Engine.Tests;
 
-/// <summary>Collects the lines the default logger writes while it lives.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
+/// <summary>Collects the lines the default logger writes while it lives; use it only in the "Engine" collection.</summary>
+/// <remarks>The game tests compile this file too, so the one capture serves both projects.</remarks>
+public class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> _entries = [];
 

@@ -1,19 +1,4 @@
-using Tarnwick.Engine;
-
 namespace Game.Tests.Support;
 
-/// <summary>Collects the engine logger's lines while it lives; use it only in the "Engine" collection.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
-{
-    private readonly List<LogEntry> _entries = [];
-
-    public LogCapture() => Logger.Default.AddSink(this);
-
-    public IReadOnlyList<LogEntry> Entries => _entries;
-
-    public IEnumerable<LogEntry> At(LogLevel level) => _entries.Where(e => e.Level == level);
-
-    public void Write(in LogEntry entry) => _entries.Add(entry);
-
-    public void Dispose() => Logger.Default.RemoveSink(this);
-}
+/// <summary>The engine tests' log capture under this project's support namespace, where the game tests look for it.</summary>
+public sealed class LogCapture : Tarnwick.Engine.Tests.LogCapture;
