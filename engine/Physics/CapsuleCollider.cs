@@ -20,9 +20,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A radius is finite and not negative.");
-            _radius = value;
+            _radius = PhysicsArguments.NonNegative(value, nameof(Radius));
             ShapeChanged();
         }
     }
@@ -33,9 +31,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A height is finite and not negative.");
-            _height = value;
+            _height = PhysicsArguments.NonNegative(value, nameof(Height));
             ShapeChanged();
         }
     }

@@ -32,7 +32,7 @@ public sealed class CharacterController : Collider
         get => _height;
         set
         {
-            _height = NonNegative(value, nameof(Height));
+            _height = PhysicsArguments.NonNegative(value, nameof(Height));
             ShapeChanged();
         }
     }
@@ -43,7 +43,7 @@ public sealed class CharacterController : Collider
         get => _radius;
         set
         {
-            _radius = NonNegative(value, nameof(Radius));
+            _radius = PhysicsArguments.NonNegative(value, nameof(Radius));
             ShapeChanged();
         }
     }
@@ -52,7 +52,7 @@ public sealed class CharacterController : Collider
     public float StepOffset
     {
         get => _stepOffset;
-        set => _stepOffset = NonNegative(value, nameof(StepOffset));
+        set => _stepOffset = PhysicsArguments.NonNegative(value, nameof(StepOffset));
     }
 
     /// <summary>The steepest slope (degrees from level) a move walks up and stands on; 45 by default.</summary>
@@ -66,7 +66,7 @@ public sealed class CharacterController : Collider
     public float SkinWidth
     {
         get => _skinWidth;
-        set => _skinWidth = NonNegative(value, nameof(SkinWidth));
+        set => _skinWidth = PhysicsArguments.NonNegative(value, nameof(SkinWidth));
     }
 
     /// <summary>Whether the last move ended touching walkable ground.</summary>
@@ -228,6 +228,4 @@ public sealed class CharacterController : Collider
         return offset;
     }
 
-    private static float NonNegative(float value, string name) =>
-        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} is finite and not negative.");
 }

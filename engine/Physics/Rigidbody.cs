@@ -40,14 +40,14 @@ public sealed class Rigidbody : Behaviour
     public float Drag
     {
         get => _drag;
-        set => _drag = NonNegative(value, nameof(Drag));
+        set => _drag = PhysicsArguments.NonNegative(value, nameof(Drag));
     }
 
     /// <summary>Angular damping per second, 0 and up; 0.05 by default.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set => _angularDrag = NonNegative(value, nameof(AngularDrag));
+        set => _angularDrag = PhysicsArguments.NonNegative(value, nameof(AngularDrag));
     }
 
     /// <summary>Whether <see cref="Physics.Gravity"/> accelerates the body; true by default.</summary>
@@ -240,8 +240,6 @@ public sealed class Rigidbody : Behaviour
         State.MassDirty = true;
     }
 
-    private static float NonNegative(float value, string name) =>
-        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} is finite and not negative.");
 
     private static void CheckFinite(Vector3 value, string name)
     {

@@ -13,9 +13,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A radius is finite and not negative.");
-            _radius = value;
+            _radius = PhysicsArguments.NonNegative(value, nameof(Radius));
             ShapeChanged();
         }
     }
