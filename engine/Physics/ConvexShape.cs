@@ -35,14 +35,7 @@ internal sealed class ConvexShape : Shape
 
     public void Set(Matrix4x4 localToWorld)
     {
-        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
-        for (int i = 0; i < _local.Length; i++)
-        {
-            Vector3 w = Vector3.Transform(_local[i], localToWorld);
-            _world[i] = w;
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
+        Bounds = MeshShape.ToWorld(_local, localToWorld, _world);
         for (int f = 0; f < _planes.Length; f++)
         {
             Vector3 a = _world[_triangles[f * 3]], b = _world[_triangles[(f * 3) + 1]], c = _world[_triangles[(f * 3) + 2]];
@@ -51,7 +44,6 @@ internal sealed class ConvexShape : Shape
             n = len > 1e-12f ? n / len : Vector3.Zero;
             _planes[f] = new Vector4(n, Vector3.Dot(n, a));
         }
-        Bounds = Bounds.FromMinMax(min, max);
     }
 
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

@@ -53,15 +53,21 @@ internal sealed class MeshShape : Shape
     public void Set(Matrix4x4 localToWorld)
     {
         if (!Matrix4x4.Invert(localToWorld, out _toLocal)) _toLocal = Matrix4x4.Identity;
+        Bounds = ToWorld(_local, localToWorld, _world);
+    }
+
+    /// <summary>Writes the vertices moved into world space to <paramref name="world"/> and gives their box.</summary>
+    internal static Bounds ToWorld(Vector3[] local, Matrix4x4 localToWorld, Vector3[] world)
+    {
         Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
-        for (int i = 0; i < _local.Length; i++)
+        for (int i = 0; i < local.Length; i++)
         {
-            Vector3 w = Vector3.Transform(_local[i], localToWorld);
-            _world[i] = w;
+            Vector3 w = Vector3.Transform(local[i], localToWorld);
+            world[i] = w;
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }
-        Bounds = Bounds.FromMinMax(min, max);
+        return Bounds.FromMinMax(min, max);
     }
 
     public void GetWorld(int triangle, out Vector3 a, out Vector3 b, out Vector3 c)
