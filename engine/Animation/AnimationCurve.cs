@@ -93,23 +93,10 @@ public sealed class AnimationCurve
             return ValueAtFirstOf(keys, first);
         }
 
-        // The last key whose time is at or before the sample: the segment starts there.
-        int lo = 0, hi = keys.Length - 1;
-        while (hi - lo > 1)
-        {
-            int mid = (lo + hi) >> 1;
-            if (keys[mid].Time <= time)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
+        // The segment starts at the last key at or before the sample.
+        int lo = TimedKeys.LastAtOrBefore(keys, time);
         Keyframe a = keys[lo];
-        Keyframe b = keys[hi];
+        Keyframe b = keys[lo + 1];
         if (time >= b.Time)
         {
             return b.Value;

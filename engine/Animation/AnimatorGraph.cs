@@ -625,21 +625,8 @@ internal sealed class AnimatorGraph
             return last;
         }
 
-        int lo = 0, hi = last;
-        while (hi - lo > 1)
-        {
-            int mid = (lo + hi) >> 1;
-            if (keys[mid].Time <= time)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
-        float span = keys[hi].Time - keys[lo].Time;
+        int lo = TimedKeys.LastAtOrBefore(keys, time);
+        float span = keys[lo + 1].Time - keys[lo].Time;
         fraction = span > 0f ? (time - keys[lo].Time) / span : 1f;
         return lo;
     }

@@ -5,4 +5,4 @@ namespace Tarnwick.Engine;
 /// <param name="Value">The curve's value at <paramref name="Time"/>.</param>
 /// <param name="InTangent">Slope (value per unit of time) arriving at the key; infinite makes the segment before it a step.</param>
 /// <param name="OutTangent">Slope leaving the key; infinite holds this key's value until the next key.</param>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f) : ITimedKey;
