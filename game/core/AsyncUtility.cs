@@ -47,59 +47,19 @@ public static class AsyncUtility
     }
 
     /// <summary>The guarded wait: a failure is logged and shown as a message; the returned task always succeeds.</summary>
-    public static async Task AsyncComplete(Task task)
-    {
-        Dialog wait = ShowPleaseWait();
-        try
-        {
-            await task;
-        }
-        catch (Exception ex)
-        {
-            ShowFailure(ex);
-        }
-        finally
-        {
-            wait.Hide();
-        }
-    }
+    public static Task AsyncComplete(Task task) => Guarded(() => task);
 
     /// <summary>The guarded wait: the task's result, or the default value of T after a failure (logged and shown).</summary>
     public static async Task<T?> AsyncComplete<T>(Task<T> task)
     {
-        Dialog wait = ShowPleaseWait();
-        try
-        {
-            return await task;
-        }
-        catch (Exception ex)
-        {
-            ShowFailure(ex);
-            return default;
-        }
-        finally
-        {
-            wait.Hide();
-        }
+        await Guarded(() => task);
+        // The guarded wait has seen it end: a failure was shown and leaves the default.
+        return task is { IsCompletedSuccessfully: true } ? task.Result : default;
     }
 
     /// <summary>The guarded wait for a routine, awaited on the hidden host.</summary>
-    public static async Task AsyncComplete(IEnumerator task)
-    {
-        Dialog wait = ShowPleaseWait();
-        try
-        {
-            await task;
-        }
-        catch (Exception ex)
-        {
-            ShowFailure(ex);
-        }
-        finally
-        {
-            wait.Hide();
-        }
-    }
+    /// <remarks>The dialog shows before the routine starts.</remarks>
+    public static Task AsyncComplete(IEnumerator task) => Guarded(() => RoutineAwaitHost.Instance.StartRoutine(task).Completion);
 
     /// <summary>A routine that waits one frame and ends.</summary>
     public static IEnumerator WaitFrame()
@@ -119,9 +79,22 @@ public static class AsyncUtility
         return wait;
     }
 
-    private static void ShowFailure(Exception ex)
+    // The work starts only once the dialog shows; a failure, even in starting, is logged and shown.
+    private static async Task Guarded(Func<Task> start)
     {
-        Log.Error(ex);
-        Dialogs.Message(Terms.Common.Error ?? "", Terms.Dialogs.RequestFailed ?? "");
+        Dialog wait = ShowPleaseWait();
+        try
+        {
+            await start();
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex);
+            Dialogs.Message(Terms.Common.Error ?? "", Terms.Dialogs.RequestFailed ?? "");
+        }
+        finally
+        {
+            wait.Hide();
+        }
     }
 }
