@@ -59,30 +59,21 @@ public sealed class MessageReader
     public Vector2 ReadVector2()
     {
         ReadOnlySpan<byte> bytes = Take(8, "a 2D vector");
-        return new Vector2(
-            BinaryPrimitives.ReadSingleLittleEndian(bytes),
-            BinaryPrimitives.ReadSingleLittleEndian(bytes[4..]));
+        return new Vector2(SingleAt(bytes, 0), SingleAt(bytes, 1));
     }
 
     /// <summary>Reads x, y then z as floats.</summary>
     public Vector3 ReadVector3()
     {
         ReadOnlySpan<byte> bytes = Take(12, "a 3D vector");
-        return new Vector3(
-            BinaryPrimitives.ReadSingleLittleEndian(bytes),
-            BinaryPrimitives.ReadSingleLittleEndian(bytes[4..]),
-            BinaryPrimitives.ReadSingleLittleEndian(bytes[8..]));
+        return new Vector3(SingleAt(bytes, 0), SingleAt(bytes, 1), SingleAt(bytes, 2));
     }
 
     /// <summary>Reads x, y, z then w as floats.</summary>
     public Quaternion ReadQuaternion()
     {
         ReadOnlySpan<byte> bytes = Take(16, "a quaternion");
-        return new Quaternion(
-            BinaryPrimitives.ReadSingleLittleEndian(bytes),
-            BinaryPrimitives.ReadSingleLittleEndian(bytes[4..]),
-            BinaryPrimitives.ReadSingleLittleEndian(bytes[8..]),
-            BinaryPrimitives.ReadSingleLittleEndian(bytes[12..]));
+        return new Quaternion(SingleAt(bytes, 0), SingleAt(bytes, 1), SingleAt(bytes, 2), SingleAt(bytes, 3));
     }
 
     /// <summary>Reads an unsigned 16-bit UTF-8 byte count and the bytes; count 0 gives the empty string.</summary>
@@ -192,6 +183,9 @@ public sealed class MessageReader
         Position += count;
         return span;
     }
+
+    // The float at the given place of a run of little-endian floats.
+    private static float SingleAt(ReadOnlySpan<byte> floats, int index) => BinaryPrimitives.ReadSingleLittleEndian(floats[(index * 4)..]);
 
     private MessageFormatException Truncated(int at, int count, string what) =>
         new($"Reading {what} at byte {at} needs {count} bytes, but the message ends at byte {_bytes.Length}; it is truncated or not this record.");
