@@ -31,4 +31,15 @@ public static class NetPlayerExtensions
         ArgumentNullException.ThrowIfNull(player);
         return !player.CustomProperties.TryGetNonNullValue(HealthProp, out int health) || health <= 0;
     }
+
+    /// <summary>Removes every custom property of the player in one update (null removes a key).</summary>
+    public static void Clear(this RoomPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var changes = new PropertyTable();
+        foreach (object key in player.CustomProperties.Keys.ToArray())
+            changes[key] = null;
+        if (changes.Count > 0)
+            player.SetCustomProperties(changes);
+    }
 }
