@@ -25,6 +25,9 @@ public interface IGameController
     /// <summary>Raises the match-finished event (once per match).</summary>
     void OnGameFinished();
 
+    /// <summary>The road out of the match.</summary>
+    IGameManager GameManager { get; }
+
     /// <summary>The local player's on-screen controls.</summary>
     IPlayerControls PlayerControls { get; }
 

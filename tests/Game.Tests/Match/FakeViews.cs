@@ -95,3 +95,72 @@ public sealed class FakeControls : IPlayerControls
 
     public void RequestDropEnable(object owner) => Drop.Remove(owner);
 }
+
+public sealed class FakeGameView : FakeView, IGameView
+{
+    public float Alpha { get; set; } = 1;
+}
+
+public sealed class FakeChatMessagesView : FakeView, IChatMessagesView
+{
+    public bool TargetAll { get; set; }
+
+    public List<string> Errors { get; } = [];
+
+    public void AddErrorMessage(string text) => Errors.Add(text);
+}
+
+public sealed class FakeLevelUpView : FakeView, ILevelUpView
+{
+    public int? EarnedXp { get; private set; }
+
+    public void Show(int earnedXp)
+    {
+        EarnedXp = earnedXp;
+        Show();
+    }
+}
+
+public sealed class FakeRewardView : FakeView, IRewardView;
+
+public sealed class FakeVotingView : FakeView, INextLevelVotingView
+{
+    public Action<string>? VoteHandler { get; set; }
+
+    public string Title { get; set; } = "";
+
+    public double TimeLeft { get; set; }
+
+    public bool TimeHidden { get; private set; }
+
+    public string[] Cards { get; private set; } = [];
+
+    public string? Winner { get; private set; }
+
+    public Dictionary<string, (int Votes, bool Mine)> Counts { get; } = [];
+
+    public void Init(Tarnwick.Brakmoor.Level.LevelDefinition[] levels) => Cards = [.. levels.Select(l => l.Name)];
+
+    public void SetWinnerLevel(string levelName)
+    {
+        Assert.Contains(levelName, Cards);
+        Winner = levelName;
+    }
+
+    public void HideTimeLeft() => TimeHidden = true;
+
+    public void SetNumberOfVotes(string levelName, int votes, bool localPlayerVoted) => Counts[levelName] = (votes, localPlayerVoted);
+}
+
+public sealed class FakeFinalView : FakeView, IFinalView
+{
+    private readonly IMatchView[] _panels = [new FakeChatMessagesView(), new FakeLevelUpView(), new FakeRewardView(), new FakeVotingView()];
+
+    public Action? CloseHandler { get; set; }
+
+    public IStatisticsView? StatisticsTab { get; private set; }
+
+    public void PlaceInStatisticsTab(IStatisticsView statistics) => StatisticsTab = statistics;
+
+    public T GetView<T>() where T : class, IMatchView => _panels.OfType<T>().Single();
+}

@@ -22,6 +22,10 @@ public sealed class TestController(RoomClient client) : IGameController
 
     public FakeControls Controls { get; } = new();
 
+    public IGameManager GameManager => Manager;
+
+    public FakeGameManager Manager { get; } = new();
+
     public IPlayerControls PlayerControls => Controls;
 
     public void Add(params IMatchView[] views) => _views.AddRange(views);
@@ -38,6 +42,13 @@ public sealed class TestController(RoomClient client) : IGameController
 
     public T GetView<T>() where T : class, IMatchView =>
         _views.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException($"No {typeof(T).Name} in this test.");
+}
+
+public sealed class FakeGameManager : IGameManager
+{
+    public int ExitRequests { get; private set; }
+
+    public void ExitGameWithConfirm() => ExitRequests++;
 }
 
 public sealed class RecordingListener : IGameStateMachineListener

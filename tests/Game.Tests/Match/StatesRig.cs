@@ -61,7 +61,8 @@ public sealed class StatesRig : IDisposable
     private static TestController Controller(RoomClient client)
     {
         var controller = new TestController(client);
-        controller.Add(new FakeGameStateView(), new FakeStatisticsView(), new FakePersonalStatsView(), new FakeTeamStatsView(), new FakeWinnersView());
+        controller.Add(new FakeGameStateView(), new FakeStatisticsView(), new FakePersonalStatsView(), new FakeTeamStatsView(), new FakeWinnersView(),
+            new FakeGameView(), new FakeFinalView());
         return controller;
     }
 
