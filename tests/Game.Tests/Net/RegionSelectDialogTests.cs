@@ -60,21 +60,7 @@ public sealed class RegionSelectDialogTests : UiFixture, IDisposable
     {
         SceneObject menu = Ui("Menu", new Vector2(800, 600));
         Ui("Later sibling", new Vector2(10, 10));
-        return Build<RegionSelectDialog>("RegionSelectDialog", new Vector2(400, 300), dialog =>
-        {
-            SceneObject rows = Ui("Rows", new Vector2(400, 200), dialog.Transform);
-            SceneObject template = Ui("Row", new Vector2(400, 40), rows.Transform);
-            template.AddComponent<Image>();
-            template.AddComponent<Button>();
-            var row = template.AddComponent<RegionSelectRow>();
-            row.RegionNameText = Ui("Name", new Vector2(200, 40), template.Transform).AddComponent<Label>();
-            row.PingText = Ui("Ping", new Vector2(100, 40), template.Transform).AddComponent<Label>();
-            dialog.RowTemplate = row;
-            dialog.CloseButton = Ui("Close", new Vector2(40, 40), dialog.Transform).AddComponent<CloseButton>();
-            dialog.GreenColor = Color.Green;
-            dialog.YellowColor = Color.Yellow;
-            dialog.RedColor = Color.Red;
-        }, parent: menu.Transform);
+        return MatchmakingUi.Picker(menu.Transform);
     }
 
     private Routine ShowAndWait() => CoroutineRunner.Instance.StartRoutine(Dialog.ShowAndWait());
