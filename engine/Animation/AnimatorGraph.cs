@@ -190,21 +190,6 @@ internal sealed class AnimatorGraph
         return state;
     }
 
-    /// <summary>The first layer that has the state, for calls that name no layer.</summary>
-    public int LayerOf(int stateHash, string? name)
-    {
-        for (int i = 0; i < _layers.Length; i++)
-        {
-            if (_controller.Layers[i].StateByHash.ContainsKey(stateHash))
-            {
-                return i;
-            }
-        }
-
-        string what = name is null ? $"with hash {stateHash}" : $"'{name}'";
-        throw new ArgumentException($"No layer of animator controller {ControllerName} has a state {what}.");
-    }
-
     /// <summary>Puts the layer into the state at the normalised time at once, ending any transition.</summary>
     public void Play(int stateHash, string? name, int layer, float normalizedTime)
     {
