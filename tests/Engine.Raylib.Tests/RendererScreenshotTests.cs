@@ -125,11 +125,7 @@ public sealed class RendererScreenshotTests : IDisposable
         smoke.AddComponent<ParticleSystem>().Settings = StillBurst(Color.Green);
         smoke.AddComponent<ParticleSystemRenderer>();
 
-        string path = Path.Combine(_folder, "scene.png");
-        Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
-
-        Raylib_cs.Image image = RL.LoadImage(path);
-        try
+        CheckScreenshot(window, "scene.png", 3, image =>
         {
             Assert.Equal((Width, Height), (image.Width, image.Height));
             // Grey 0.5 lit head-on: 0.5 * (ambient + 1).
@@ -146,11 +142,7 @@ public sealed class RendererScreenshotTests : IDisposable
             AssertColour(image, (5, Height - 5), (51, 102, 153), 2, "world background");
             AssertColour(image, (Width - 5, 5), (0, 255, 0), 2, "corner camera's clear colour");
             AssertColour(image, ((int)(Width * 0.7f), 5), (51, 102, 153), 2, "just outside the corner camera");
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        });
     }
 
     [DisplayFact]
@@ -228,11 +220,7 @@ public sealed class RendererScreenshotTests : IDisposable
         sparks.AddComponent<ParticleSystem>().Settings = StillBurst(Color.White);
         sparks.AddComponent<ParticleSystemRenderer>();
 
-        string path = Path.Combine(_folder, "character.png");
-        Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
-
-        Raylib_cs.Image image = RL.LoadImage(path);
-        try
+        CheckScreenshot(window, "character.png", 3, image =>
         {
             // Orange (0.9, 0.5, 0.1) lit nearly head-on: 0.96 of the sun plus the ambient light.
             (int, int, int) litOrange = (255, 169, 35);
@@ -241,11 +229,7 @@ public sealed class RendererScreenshotTests : IDisposable
             AssertColour(image, PixelOf(camera, shoulder + new Vector3(0.05f, -0.45f, 0)), (48, 77, 120), 2, "background where the right arm hangs unposed");
             AssertColour(image, PixelOf(camera, armLeft.Position + new Vector3(0, -0.35f, 0.08f)), litOrange, 6, "left arm hanging");
             AssertColour(image, PixelOf(camera, new Vector3(-1.2f, 1.8f, 0)), (255, 255, 255), 2, "particle");
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        });
     }
 
     [DisplayFact]
@@ -275,15 +259,23 @@ public sealed class RendererScreenshotTests : IDisposable
         mesh.RecalculateBounds();
         Add("big", mesh, new Material { Color = Color.Red, Kind = ShaderKind.Unlit }, Vector3.Zero);
 
-        string path = Path.Combine(_folder, "big.png");
-        Assert.True(window.Run(frameLimit: 2, screenshotPath: path), "the screenshot was not written");
-
-        Raylib_cs.Image image = RL.LoadImage(path);
-        try
+        CheckScreenshot(window, "big.png", 2, image =>
         {
             AssertColour(image, PixelOf(camera, new Vector3(0.5f, 0.5f, 0)), (255, 0, 0), 2, "upper triangle");
             AssertColour(image, PixelOf(camera, new Vector3(-0.5f, -0.5f, 0)), (255, 0, 0), 2, "lower triangle");
             AssertColour(image, PixelOf(camera, new Vector3(1.5f, 0, 0)), (48, 77, 120), 2, "beside the quad");
+        });
+    }
+
+    // Runs the window into a screenshot and hands the loaded image to the checks; the image is freed after them.
+    private void CheckScreenshot(DesktopWindow window, string name, int frameLimit, Action<Raylib_cs.Image> check)
+    {
+        string path = Path.Combine(_folder, name);
+        Assert.True(window.Run(frameLimit, screenshotPath: path), "the screenshot was not written");
+        Raylib_cs.Image image = RL.LoadImage(path);
+        try
+        {
+            check(image);
         }
         finally
         {
