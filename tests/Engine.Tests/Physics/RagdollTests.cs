@@ -41,6 +41,17 @@ public sealed class RagdollTests : EngineTest
         return joint;
     }
 
+    // A 2 kg limb sticking out sideways from a kinematic anchor, jointed at the anchor; the anchor's shape goes on before the limb.
+    private static (Rigidbody Holder, Rigidbody Limb, CharacterJoint Joint) SidewaysLimb(float swing, Action<SceneObject>? anchorShape = null)
+    {
+        var anchor = new SceneObject("Anchor");
+        var holder = anchor.AddComponent<Rigidbody>();
+        holder.IsKinematic = true;
+        anchorShape?.Invoke(anchor);
+        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
+        return (holder, limb, Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, swing));
+    }
+
     private static List<Part> BuildRagdoll(Vector3 at)
     {
         var parts = new List<Part>();
@@ -105,13 +116,8 @@ public sealed class RagdollTests : EngineTest
     [Fact]
     public void JointWithASwingLimitHoldsAHangingLimbNearItsLimit()
     {
-        var anchor = new SceneObject("Anchor");
-        var holder = anchor.AddComponent<Rigidbody>();
-        holder.IsKinematic = true;
-        anchor.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
         // A limb sticking out sideways with a 30 degree swing limit droops to 30 degrees and no further.
-        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
-        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+        (_, Rigidbody limb, CharacterJoint joint) = SidewaysLimb(30f, Box(new Vector3(0.2f, 0.2f, 0.2f)));
 
         Runner.Run(200, 0.02f);
 
@@ -124,14 +130,10 @@ public sealed class RagdollTests : EngineTest
     [Fact]
     public void LimbWhoseParentBodyIsDestroyedFallsFreely()
     {
-        var anchor = new SceneObject("Anchor");
-        var holder = anchor.AddComponent<Rigidbody>();
-        holder.IsKinematic = true;
-        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
-        Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+        (Rigidbody holder, Rigidbody limb, _) = SidewaysLimb(30f);
         Runner.Run(5, 0.02f);
 
-        SceneObject.Destroy(anchor);
+        SceneObject.Destroy(holder.SceneObject);
         Runner.Run(50, 0.02f);
 
         // Free fall for about a second: no pull towards where the parent was.
@@ -141,11 +143,7 @@ public sealed class RagdollTests : EngineTest
     [Fact]
     public void JointPulledHarderThanItsBreakForceBreaksAndIsDestroyed()
     {
-        var anchor = new SceneObject("Anchor");
-        var holder = anchor.AddComponent<Rigidbody>();
-        holder.IsKinematic = true;
-        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
-        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+        (_, Rigidbody limb, CharacterJoint joint) = SidewaysLimb(30f);
         // Holding 2 kg against gravity takes about 20 N; 10 N is not enough.
         joint.BreakForce = 10f;
 
@@ -161,11 +159,7 @@ public sealed class RagdollTests : EngineTest
     [InlineData(false)]
     public void ProjectionSnapsAChildThatDriftedTooFarBackOntoTheJoint(bool projection)
     {
-        var anchor = new SceneObject("Anchor");
-        var holder = anchor.AddComponent<Rigidbody>();
-        holder.IsKinematic = true;
-        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
-        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 30f);
+        (Rigidbody holder, Rigidbody limb, CharacterJoint joint) = SidewaysLimb(30f);
         joint.EnableProjection = projection;
         joint.ProjectionDistance = 0.1f;
         Runner.Run(5, 0.02f);
@@ -182,11 +176,7 @@ public sealed class RagdollTests : EngineTest
     [Fact]
     public void LimitSpringLetsTheLimbSwingPastTheLimitAndBack()
     {
-        var anchor = new SceneObject("Anchor");
-        var holder = anchor.AddComponent<Rigidbody>();
-        holder.IsKinematic = true;
-        Rigidbody limb = Bone("Limb", new Vector3(0.5f, 0f, 0f), 2f, Capsule(0, 0.8f, 0.05f));
-        CharacterJoint joint = Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, 0f);
+        (_, Rigidbody limb, CharacterJoint joint) = SidewaysLimb(0f);
         joint.SwingLimitSpring = new JointSpring(40f, 2f);
 
         Runner.Run(300, 0.02f);
