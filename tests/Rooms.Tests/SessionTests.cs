@@ -178,4 +178,18 @@ public sealed class SessionTests : IDisposable
         _f.Net.StepUntil(() => alice.Client.RoundTripTime != rttBefore);
         Assert.True(alice.Client.RoundTripTime >= 50);
     }
+
+    [Fact]
+    public void TheRoundTripCountsAsMeasuredOnlyOnceAProbeOfThisConnectionCameBack()
+    {
+        var alice = _f.Connect("alice");
+        _f.Net.StepUntil(() => alice.Client.RoundTripMeasured);
+
+        alice.Client.Disconnect();
+        _f.Net.StepUntil(() => alice.Client.PeerState == PeerState.Disconnected);
+        Assert.True(alice.Client.ConnectUsingSettings(RoomsFixture.Version));
+        Assert.False(alice.Client.RoundTripMeasured); // the old connection's measure does not count
+        _f.Net.StepUntil(() => alice.Client.RoundTripMeasured);
+        Assert.True(alice.Client.IsConnected);
+    }
 }

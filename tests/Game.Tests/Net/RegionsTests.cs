@@ -152,3 +152,30 @@ public sealed class ShippedRegionTableTests : IDisposable
         Assert.All(servers, s => Assert.True(string.IsNullOrEmpty(s.AppId), "no application id ships with the game"));
     }
 }
+
+[Collection("Engine")]
+public sealed class ShippedLobbyNamesTests : IDisposable
+{
+    public ShippedLobbyNamesTests()
+    {
+        Engine.Reset();
+        Resources.SetRoot(RepoFiles.Path("game/Resources"));
+    }
+
+    public void Dispose() => Resources.SetRoot(null);
+
+    // The filter quotes its values anyway; plain names keep the lobby texts readable and the server's parse simple.
+    [Fact]
+    public void ShippedModeAndLevelNamesCarryNoQuotes()
+    {
+        string[] names =
+        [
+            .. Tarnwick.Brakmoor.Level.LevelUtility.GetLevels().Select(l => l.Name),
+            .. new[] { Tarnwick.Brakmoor.Game.GameModeIds.DeathMatch, Tarnwick.Brakmoor.Game.GameModeIds.Defuse, Tarnwick.Brakmoor.Game.GameModeIds.ArmsRace,
+                Tarnwick.Brakmoor.Game.GameModeIds.Rampage, Tarnwick.Brakmoor.Game.GameModeIds.SniperDuel }
+                .Select(id => Tarnwick.Brakmoor.Game.GameModeUtility.GetByName(id).Name),
+        ];
+        Assert.NotEmpty(names);
+        Assert.All(names, n => Assert.True(n.Length > 0 && n.IndexOfAny(['"', '\'']) < 0, $"'{n}'"));
+    }
+}
