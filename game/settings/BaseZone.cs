@@ -27,9 +27,11 @@ public class BaseZone : Behaviour
         float x = _position.X + ((random.NextSingle() - 0.5f) * _scale.X);
         float z = _position.Z + ((random.NextSingle() - 0.5f) * _scale.Z);
         var top = new Vector3(x, _position.Y + (_scale.Y / 2f), z);
-        Vector3 point = Physics.Raycast(top, -Vector3.UnitY, out RaycastHit hit, MaxDropDistance, Layers.DefaultLayerMask)
-            ? hit.Point + (Vector3.UnitY * GroundLift)
-            : top;
+        // Zones are trigger boxes themselves: only solid geometry is ground.
+        RaycastHit? ground = Physics.RaycastAll(top, -Vector3.UnitY, MaxDropDistance, Layers.DefaultLayerMask)
+            .Select(h => (RaycastHit?)h)
+            .FirstOrDefault(h => !h!.Value.Collider.IsTrigger);
+        Vector3 point = ground is { } hit ? hit.Point + (Vector3.UnitY * GroundLift) : top;
         return new SpawnPoint(point, Quaternion.Identity);
     }
 

@@ -78,6 +78,7 @@ public static class LevelBuilder
             var levelZone = zoneObject.AddComponent<LevelZone>();
             levelZone.Kind = kind;
             levelZone.Team = kind == LevelZoneKind.BombSite ? Team.None : zone.team;
+            if (kind == LevelZoneKind.Spawn) zoneObject.AddComponent<Game.SpawnZone>().Team = zone.team;
         }
     }
 }

@@ -16,6 +16,7 @@ public static class Startup
             AudioSystem.LoadBank(bank);
         MenuScenes.Register();
         LevelBuilder.RegisterAll();
+        Game.MatchTemplates.Register();
     }
 
     /// <summary>Installs everything and loads the first scene.</summary>

@@ -1,0 +1,6 @@
+namespace Tarnwick.Brakmoor.Hud;
+
+/// <summary>Places one kind of world marker.</summary>
+public abstract class MarkerPresenter
+{
+}

@@ -1,0 +1,5 @@
+namespace Tarnwick.Brakmoor.Hud;
+
+public sealed class PlayerMarkerPresenter : MarkerPresenter
+{
+}

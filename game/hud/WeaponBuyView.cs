@@ -1,0 +1,15 @@
+using Tarnwick.Brakmoor.UI;
+
+namespace Tarnwick.Brakmoor.Hud;
+
+/// <summary>The weapons on sale while the buy window is open.</summary>
+public class WeaponBuyView : View
+{
+    public Game.GameController? Controller { get; private set; }
+
+    public Action? Closed { get; set; }
+
+    public float TimeLeft { get; set; }
+
+    public void Init(Game.GameController gameController) => Controller = gameController ?? throw new ArgumentNullException(nameof(gameController));
+}

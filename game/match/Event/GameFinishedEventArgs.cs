@@ -1,0 +1,5 @@
+namespace Tarnwick.Brakmoor.Game.Event;
+
+public sealed class GameFinishedEventArgs
+{
+}

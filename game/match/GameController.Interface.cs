@@ -1,0 +1,252 @@
+using System.Collections;
+using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Game;
+
+public abstract partial class GameController
+{
+    public const string CanvasName = "Canvas";
+    public const string SettingsSceneName = "Settings";
+
+    private readonly Dictionary<View, Action<bool>> _controlsHandlers = [];
+
+    /// <summary>Builds the match interface under the scene's "Canvas", one step per resumption.</summary>
+    protected IEnumerator CreateUi()
+    {
+        SceneObject canvasObject = SceneObject.Find(CanvasName)
+            ?? throw new InvalidOperationException($"The match scene has no object named \"{CanvasName}\"; the interface is built under it.");
+        _canvas = canvasObject.GetRequireComponent<Canvas>();
+        Transform canvas = _canvas.Transform;
+        yield return Hud.GameView.CreateInstance(canvas);
+        GameView = Hud.GameView.Instance;
+        yield return Hud.GameButtons.CreateInstance(canvas);
+        GameButtons = Hud.GameButtons.Instance;
+        yield return ScenePrefab.Instance.LoadPrefab<SettingsController>(SettingsSceneName);
+        _settingsController = ScenePrefab.Instance.Singleton<SettingsController>(canvas, active: true);
+        _settingsController.Transform.SetAsFirstSibling();
+        GameView.Transform.SetAsFirstSibling();
+        GameButtons.Transform.SetAsFirstSibling();
+        yield return Hud.PlayerControls.CreateInstance(canvas);
+        PlayerControls = Hud.PlayerControls.Instance;
+        ConfigurePlayerControls();
+        PlayerControls.Transform.SetAsFirstSibling();
+        PlayerControls.PlayerController = null;
+        yield return GameView.Init();
+        yield return GameButtons.Init();
+        yield return MarkerControls.CreateInstance(canvas);
+        InitMarkers();
+    }
+
+    private void ConfigurePlayerControls()
+    {
+        PlayerControls controls = PlayerControls!;
+        controls.InputFilter = OnFilterInput;
+        if (Player.IsBot()) controls.SourceType = InputSourceType.InputSimulator;
+    }
+
+    protected virtual void OnFilterInput(PlayerInputs inputs) { }
+
+    protected virtual void InitUi()
+    {
+        GameView view = GameView!;
+        GameButtons buttons = GameButtons!;
+        TeamSelectView = view.GetView<TeamSelectView>();
+        TeamGameStatsView = view.GetView<TeamGameStatsView>();
+        PersonalGameStatsView = view.GetView<PersonalGameStatsView>();
+        AlertView = view.GetView<AlertView>();
+        StatisticsView = view.GetView<StatisticsView>();
+        WeaponBuyView = view.GetView<WeaponBuyView>();
+        KillLogView = view.GetView<KillLogView>();
+        PauseButton = view.GetView<PauseButton>();
+        PauseView = view.GetView<PauseView>();
+        ScreenshotView = view.GetView<ScreenshotView>();
+        WhoKillView = view.GetView<WhoKillView>();
+        SpectatorView = view.GetView<SpectatorView>();
+        RadarView = view.GetView<RadarView>();
+        ChatView = view.GetView<ChatView>();
+        GameLogsView = view.GetView<GameLogsView>();
+        LevelUpIndicator = view.GetView<LevelUpIndicator>();
+        StatisticsButton = buttons.GetView<StatisticsButton>();
+        WeaponBuyButton = buttons.GetView<WeaponBuyButton>();
+        RadarButton = buttons.GetView<RadarButton>();
+        ChatButton = buttons.GetView<ChatButton>();
+        InitWeaponBuyView();
+        InitStatisticsView();
+        InitTeamSelectView();
+        InitPauseView();
+        InitPersonalGameStatsView();
+        InitRadarView();
+        InitGameLogsView();
+        InitChat();
+        InitGameHud();
+    }
+
+    /// <summary>While the view is visible the controls are disabled on its behalf.</summary>
+    protected Action<bool> DisableControlsHandler(View view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (_controlsHandlers.TryGetValue(view, out Action<bool>? known)) return known;
+        return _controlsHandlers[view] = visible =>
+        {
+            if (visible) PlayerControls?.RequestDisable(view);
+            else PlayerControls?.RequestEnable(view);
+        };
+    }
+
+    protected virtual List<HudComponentView> GetHudViews() => [RadarView!];
+
+    protected virtual void InitGameHud()
+    {
+        foreach (HudComponentView view in GetHudViews()) PlayerControls!.HudView.RegisterHud(view);
+    }
+
+    protected virtual void InitMarkers() =>
+        MarkerControls.Instance.Initialize([new PlayerMarkerPresenter(), new WeaponMarkerPresenter()], MainCamera!);
+
+    protected virtual void InitWeaponBuyView()
+    {
+        if (!IsWeaponBuySupport()) return;
+        WeaponBuyView!.Init(this);
+        WeaponBuyButton!.Clicked = ShowWeaponBuyView;
+        WeaponBuyView.Closed = HideWeaponBuyView;
+        WeaponBuyView.VisibleChanged += DisableControlsHandler(WeaponBuyView);
+    }
+
+    protected virtual void InitStatisticsView()
+    {
+        StatisticsView view = StatisticsView!;
+        string mode = Localization.GetTermTranslation("GameMode/" + GetGameModeName()) ?? GetGameModeName();
+        view.Init(mode, Level.DisplayName);
+        view.PlayerComparer = GetPlayerComparer();
+        StatisticsButton!.Show();
+        StatisticsButton.Down = view.Show;
+        StatisticsButton.Up = view.Hide;
+    }
+
+    protected virtual void InitTeamSelectView()
+    {
+        TeamSelectView view = TeamSelectView!;
+        view.Init(this);
+        view.LevelImage = Level.FullScreenImage;
+        view.VisibleChanged += DisableControlsHandler(view);
+    }
+
+    protected virtual void InitPauseView()
+    {
+        PauseView pause = PauseView!;
+        PauseButton button = PauseButton!;
+        button.Show();
+        button.OnClick = pause.Show;
+        pause.VisibleChanged += DisableControlsHandler(pause);
+        pause.VisibleChanged += visible =>
+        {
+            if (visible) button.Hide();
+            else button.Show();
+        };
+        PauseMenuView menu = pause.Main;
+        menu.AddItem(Terms.PauseMenu.BackToGame!, pause.Hide, KeyCode.Escape);
+        if (IsTeamSelectEnabled())
+        {
+            menu.AddItem(Terms.PauseMenu.ChangeTeam!, () =>
+            {
+                pause.Hide();
+                TeamSelectView?.Show();
+            });
+        }
+
+        SettingsController settings = _settingsController!;
+        settings.Init();
+        settings.ShowCloseButton();
+        settings.Close();
+        settings.OpenStateChangedEvent += open => pause.SceneObject.SetActive(!open);
+        menu.AddItem(Terms.PauseMenu.Settings!, settings.Open);
+        menu.AddItem(Terms.PauseMenu.ExitGame!, () =>
+        {
+            Manager.ExitGameWithConfirmation();
+            pause.Hide();
+        });
+    }
+
+    protected virtual void InitPersonalGameStatsView() => PersonalGameStatsView!.PlayerComparer = GetPlayerComparer();
+
+    protected virtual void InitRadarView()
+    {
+        RadarView radar = RadarView!;
+        radar.Init(Level.Schema, MaxPlayers);
+        RadarButton!.Show();
+        RadarButton.Down = () => radar.FullVersion = true;
+        RadarButton.Up = () => radar.FullVersion = false;
+    }
+
+    protected virtual void InitGameLogsView() => GameLogsView!.Show();
+
+    protected virtual void InitChat()
+    {
+        ChatView chat = ChatView!;
+        ChatButton!.Show();
+        ChatButton.Down = chat.Show;
+        chat.Hide();
+        chat.VisibleChanged += DisableControlsHandler(chat);
+    }
+
+    public void ShowWeaponBuyView()
+    {
+        if (IsWeaponBuySupport() && CanBuyWeapons()) WeaponBuyView?.Show();
+    }
+
+    public void HideWeaponBuyView() => WeaponBuyView?.Hide();
+
+    protected void OnChatMessageReceived(RoomPlayer author, string message, bool toAll) => GameLogsView?.Log(author, message, toAll);
+
+    protected void OnPlayerMuteStateChanged(RoomPlayer player, bool muted)
+    {
+        if (StatisticsView is { IsVisible: true } view) view.Refresh();
+    }
+
+    protected virtual void OnNetPlayerTeamProperyChanged(RoomPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        Team team = player.GetTeam();
+        if (team != Team.None)
+        {
+            string? format = team == Team.Ct ? Terms.GameLogs.PlayerJoinedCt : Terms.GameLogs.PlayerJoinedTr;
+            GameLogsView?.LogFormat(player, format ?? "{0}");
+        }
+
+        ChatView?.Refresh();
+    }
+
+    public override void OnPlayerEnteredRoom(RoomPlayer player)
+    {
+        GameView?.Refresh(null, null);
+        ChatView?.Refresh();
+    }
+
+    public override void OnPlayerLeftRoom(RoomPlayer player)
+    {
+        GameView?.Refresh(null, null);
+        GameLogsView?.LogFormat(player, Terms.GameLogs.PlayerDisconnected ?? "{0}");
+        ChatView?.Refresh();
+    }
+
+    public override void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes)
+    {
+        if (player is not null && changes is not null) GameView?.Refresh(player, changes);
+        if (player is not null && changes is not null && changes.ContainsKey(NetPlayerGameExtension.TeamPlayerProp)) OnNetPlayerTeamProperyChanged(player);
+    }
+
+    /// <summary>The first view of the match interface of that type, hidden ones included.</summary>
+    /// <exception cref="InvalidOperationException">The interface has none.</exception>
+    public T GetView<T>()
+        where T : class, IMatchView =>
+        (GameView?.SceneObject.GetComponentInChildren<T>(includeInactive: true) ?? GameButtons?.SceneObject.GetComponentInChildren<T>(includeInactive: true))
+        ?? throw new InvalidOperationException($"The match interface has no {typeof(T).Name}.");
+}

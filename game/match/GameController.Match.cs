@@ -1,0 +1,215 @@
+using System.Collections;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game.Event;
+using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Game;
+
+public abstract partial class GameController
+{
+    // --- network objects ---
+
+    /// <summary>Ends when the match's networked scene singletons exist on this client.</summary>
+    public IEnumerator InitNetwork()
+    {
+        yield return InitSceneManagers();
+    }
+
+    protected virtual IEnumerator InitSceneManagers()
+    {
+        if (IsWeaponDropSupport())
+        {
+            yield return WeaponDropManager.Instantiate(_allWeapons);
+            OnWeaponDropManagerReady();
+        }
+
+        if (IsGrenadsSupported()) yield return GrenadeManager.Instantiate(_allWeapons);
+        yield return RadarManager.Instantiate();
+        OnRadarManagerReady();
+        yield return ChatManager.Instantiate();
+        OnChatManagerReady();
+    }
+
+    protected virtual void OnWeaponDropManagerReady() => WeaponDropManager.Instance.DropListener = this;
+
+    protected virtual void OnRadarManagerReady() { }
+
+    protected virtual void OnChatManagerReady()
+    {
+        ChatManager.Instance.MessageReceived += OnChatMessageReceived;
+        ChatManager.Instance.PlayerMuteStateChanged += OnPlayerMuteStateChanged;
+    }
+
+    /// <summary>Master client only, between rounds.</summary>
+    protected virtual void ReCreateSceneManagers()
+    {
+        if (IsWeaponDropSupport()) WeaponDropManager.Instance.ReCreate();
+        if (IsGrenadsSupported()) GrenadeManager.Instance.ReCreate();
+        RadarManager.Instance.ReCreate();
+    }
+
+    // --- start ---
+
+    public void StartGame()
+    {
+        BindHitManager();
+        InitSpectatorController();
+        InitStateMachine();
+        StartStateMachine();
+        InitAmbientSound();
+    }
+
+    protected virtual void BindHitManager() => HitManager.Instance.AddListener(this);
+
+    protected virtual void InitSpectatorController()
+    {
+        SpectatorController spectator = SceneObject.AddComponent<SpectatorController>();
+        SpectatorController = spectator;
+        spectator.Init(FpsCamera!, MainCamera!);
+        spectator.OnSpectateMode = on =>
+        {
+            if (!on) SpectatorView?.Hide();
+        };
+        spectator.OnSpectateFinished = OnSpectateFinished;
+        spectator.OnSpectateTo = player => SpectatorView?.Show(player);
+        if (SpectatorView is { } view)
+        {
+            view.NextHandler = spectator.ToSpectateNext;
+            view.PreviousHandler = spectator.ToSpectatePrevious;
+        }
+    }
+
+    protected virtual void OnSpectateFinished() { }
+
+    private void InitStateMachine()
+    {
+        GameStateRouter router = CreateStateRouter();
+        _stateMachine = new GameStateMachine(router, this, RoomService.Client);
+        RegisterStates(_stateMachine);
+        _stateMachine.Setup(this);
+    }
+
+    public void StartStateMachine()
+    {
+        if (_stateMachineCoroutine is not null)
+        {
+            Log.Error("StateMachine already started");
+            return;
+        }
+
+        Log.Debug("StartStateMachine");
+        _stateMachineCoroutine = StartRoutine(GetGameStateMachine().GameLoop());
+    }
+
+    public void StopStateMachine()
+    {
+        if (_stateMachineCoroutine is not { } running)
+        {
+            Log.Error("StateMachine is not started");
+            return;
+        }
+
+        Log.Debug("StopStateMachine");
+        StopRoutine(running);
+        _stateMachineCoroutine = null;
+    }
+
+    public bool IsStateMachineRunning() => _stateMachineCoroutine is not null;
+
+    public GameStateMachine GetGameStateMachine() => _stateMachine ?? throw new InvalidOperationException("The state machine is built by StartGame.");
+
+    private static void InitAmbientSound() => AmbientSound.Play();
+
+    // --- per frame ---
+
+    protected override void Update()
+    {
+        if (_stateMachineCoroutine is null) return;
+        RoomClient client = RoomService.Client;
+        if (!client.InRoom)
+        {
+            StopStateMachine();
+            Manager.Reconnect();
+            return;
+        }
+
+        if (!string.Equals(Level.Name, client.CurrentRoom!.GetLevelName(), StringComparison.Ordinal))
+        {
+            Manager.ReInit();
+            return;
+        }
+
+        OnUpdate();
+    }
+
+    protected virtual void OnUpdate() { }
+
+    private IGameManager Manager => GameManager ?? throw new InvalidOperationException($"Set {nameof(GameManager)} before {nameof(StartGame)}.");
+
+    // --- the state machine's notifications ---
+
+    public virtual void OnGameStateChanged(IGameState gameState) { }
+
+    public virtual void OnGameFinishedState()
+    {
+        OnGameFinished();
+        Manager.ExitGame(gameFinished: true, errorMessage: null);
+    }
+
+    /// <summary>A state operation failed and the loop ended: the match is left with the error instead of freezing.</summary>
+    public virtual void OnGameStateFailed(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Manager.ExitGame(gameFinished: false, errorMessage: exception.Message);
+    }
+
+    public void OnGameFinished() => GameFinishedEvent.Invoke(new GameFinishedEventArgs());
+
+    // --- room callbacks ---
+
+    public override void OnRoomPropertiesChanged(PropertyTable changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        if (changes.ContainsKey(NetRoomExtension.GetScorePropertyName(Team.Ct))) OnTeamScorePropertyChanged(Team.Ct);
+        if (changes.ContainsKey(NetRoomExtension.GetScorePropertyName(Team.Tr))) OnTeamScorePropertyChanged(Team.Tr);
+        if (changes.ContainsKey(NetRoomExtension.GameStateProp) && !RoomService.Client.IsMasterClient)
+        {
+            Log.Debug("State was changed, update state machine");
+            if (_stateMachineCoroutine is not null) _stateMachine?.Update();
+        }
+    }
+
+    protected virtual void OnTeamScorePropertyChanged(Team team) { }
+
+    public override void OnMasterClientSwitched(RoomPlayer newMaster) => Log.Debug("OnMasterClientSwitched " + newMaster?.NickName);
+
+    public override void OnPlayerActivityChanged(RoomPlayer player) =>
+        Log.Debug("OnPlayerActivityChanged " + player?.NickName + " " + (player is { IsInactive: false }));
+
+    // --- leaving ---
+
+    public virtual Dialog CreateConfirmExitDialog() =>
+        Dialogs.Confirm(Terms.Common.Confirmation ?? "", Terms.Dialogs.ExitGameConfirmation ?? "");
+
+    public virtual void OnExitGame() => GameExitEvent.Invoke(new GameExitEventArgs());
+
+    protected override void OnDestroy()
+    {
+        RoomNetworkExtension.MessageListeners.Remove(this);
+        _prefabPool?.Clear();
+    }
+
+    // --- results ---
+
+    public virtual int GetEarnedXp() => (int)(_levelUpXpMultiplier * Math.Max(0, Player.GetScore()));
+
+    public float GetPlayInGameTime() => _teamSelectedTime == 0f ? 0f : Time.ScaledTime - _teamSelectedTime;
+}

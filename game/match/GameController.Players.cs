@@ -1,0 +1,420 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Game;
+
+public abstract partial class GameController
+{
+    public const float BuyWindowStep = 0.1f;
+
+    // --- team ---
+
+    public virtual bool IsTeamSelectEnabled() => true;
+
+    public virtual void OnGameInit()
+    {
+        if (!IsTeamSelectEnabled()) return;
+        if (Player.IsNotBot()) TeamSelectView?.Show();
+        else ChangeTeamByRandom();
+    }
+
+    public void ChangeTeamByRandom()
+    {
+        IReadOnlyList<RoomPlayer> players = CurrentRoom.Players;
+        ChangeTeamTo(players.GetCtPlayersCount() > players.GetTrPlayersCount() ? Team.Tr : Team.Ct);
+    }
+
+    public bool CanChangeTeamTo(Team team)
+    {
+        if (team == Team.None)
+        {
+            Log.Error("Invalid argument, can't change team to None");
+            return false;
+        }
+
+        RoomPlayer[] others = [.. CurrentRoom.Players.Where(p => !p.IsLocal)];
+        int tr = others.GetTrPlayersCount(), ct = others.GetCtPlayersCount();
+        return team == Team.Tr ? tr <= ct : ct <= tr;
+    }
+
+    public void ChangeTeamTo(Team team)
+    {
+        Team current = GetTeam();
+        if (current == team)
+        {
+            TeamSelectView?.Hide();
+            return;
+        }
+
+        Player.SetTeam(team);
+        if (current != Team.None) OnTeamChanged();
+        else OnTeamSelected();
+    }
+
+    protected virtual void OnTeamSelected()
+    {
+        _teamSelectedTime = Time.ScaledTime;
+        SetMainCameraDefaultPosition();
+        VoiceManager.Instance.RefreshState();
+    }
+
+    protected virtual void OnTeamChanged() => VoiceManager.Instance.RefreshState();
+
+    public Team GetTeam() => Player.GetTeam();
+
+    public bool IsEnemyPlayer(RoomPlayer player) => player.GetTeam() != GetTeam();
+
+    public bool IsTeammatePlayer(RoomPlayer player) => player.GetTeam() == GetTeam();
+
+    // --- spawning and removal ---
+
+    public virtual void SpawnPlayer()
+    {
+        Log.Debug("SpawnPlayer");
+        Team team = GetTeam();
+        if (team == Team.None)
+        {
+            Log.Debug("Team None, skip spawn");
+            return;
+        }
+
+        if (PlayerController is not null) DestroyPlayer();
+        if (!CanSpawnPlayer())
+        {
+            Log.Debug("Can't spawn player, state rejected");
+            return;
+        }
+
+        InstantiatePlayer(team, GetSpawnPoint());
+    }
+
+    protected virtual SpawnPoint GetSpawnPoint() =>
+        (_spawnPointManager ?? throw new InvalidOperationException("No spawn points before Init.")).GetSpawnPoint(GetTeam());
+
+    protected virtual void SetMainCameraDefaultPosition()
+    {
+        if (MainCamera is null) return;
+        MainCamera.Transform.Position = GetSpawnPoint().Position + (Vector3.UnitY * 2f);
+    }
+
+    protected virtual void InstantiatePlayer(Team team, SpawnPoint spawnPoint)
+    {
+        ArgumentNullException.ThrowIfNull(spawnPoint);
+        Log.Debug("InstantiatePlayer");
+        PlayerManager.Instance.Instantiate(team, spawnPoint.Position, spawnPoint.Rotation, 100, 100, true, false, float.MaxValue);
+    }
+
+    public virtual void OnPlayerSpawned(PlayerController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        Log.Debug("Player OnPlayerSpawned");
+        Player.ClearHitLogs();
+        TeamSelectView?.Hide();
+        ScreenshotView?.Hide();
+        WhoKillView?.Hide();
+        PlayerController = controller;
+        controller.SetMainCamera(MainCamera!);
+        controller.SetFpsCamera(FpsCamera!);
+        controller.SetFPSView();
+        if (PlayerControls is { } controls) controls.PlayerController = controller;
+        SetKnife();
+        PlayerSpawnedTime = Time.ScaledTime;
+        CancelUntouchableRequested = false;
+        OnPlayerSpawnedAndReady(controller);
+    }
+
+    protected virtual void OnPlayerSpawnedAndReady(PlayerController controller) { }
+
+    public virtual void OnPlayerDestroyed(PlayerController controller)
+    {
+        Log.Debug("Player OnPlayerDestroyed");
+        AlertView?.Hide();
+        WeaponBuyButton?.Hide();
+        WeaponBuyView?.Hide();
+        if (PlayerControls is { } controls) controls.PlayerController = null;
+        PlayerController = null;
+    }
+
+    public virtual void OnRemotePlayerSpawned(PlayerController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        controller.Player.ClearHitLogs();
+    }
+
+    public virtual void OnRemotePlayerDestroyed(PlayerController controller) { }
+
+    public void DestroyPlayer()
+    {
+        Log.Debug("DestroyPlayer");
+        PlayerController?.DestroyPlayer();
+    }
+
+    public void KillPlayer() => PlayerController?.Die();
+
+    public bool IsPlayerAlive() => PlayerController is not null;
+
+    public void ToSpectateMode() =>
+        (SpectatorController ?? throw new InvalidOperationException("No spectator before StartGame.")).ToSpectatorMode();
+
+    // --- spawn protection ---
+
+    public void CancelUntouchableAfter(float seconds)
+    {
+        if (_cancelUntouchableCoroutine is { } running) StopRoutine(running);
+        _cancelUntouchableCoroutine = StartRoutine(CancelUntouchableAfterRoutine(seconds));
+    }
+
+    public void CancelUntouchable()
+    {
+        if (_cancelUntouchableCoroutine is { } running) StopRoutine(running);
+        _cancelUntouchableCoroutine = null;
+        CancelUntouchableRequested = true;
+        PlayerController?.CancelUntouchable();
+    }
+
+    private IEnumerator CancelUntouchableAfterRoutine(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        CancelUntouchableRequested = true;
+        _cancelUntouchableCoroutine = null;
+        PlayerController?.CancelUntouchable();
+    }
+
+    // --- weapons ---
+
+    protected virtual WeaponController GetWeapon(WeaponId weaponId) => WeaponManager.Instance.GetLocal(weaponId);
+
+    public void SetPlayerWeapon(WeaponId weaponId)
+    {
+        Log.Debug(Log.FormatMessage("SetPlayerWeapon {0}", [weaponId]));
+        if (PlayerController is not { } controller)
+        {
+            Log.Warning("Can't set weapon, player not spawned");
+            return;
+        }
+
+        controller.WeaponryController.SetWeapon(GetWeapon(weaponId), WeaponSetMode.SetAndTake);
+    }
+
+    public void SetPlayerWeapon(WeaponWithSkinId weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        Log.Debug(Log.FormatMessage("SetPlayerWeapon {0}", [weapon.WeaponId]));
+        if (PlayerController is not { } controller)
+        {
+            Log.Warning("Can't set weapon, player not spawned");
+            return;
+        }
+
+        controller.WeaponryController.SetWeapon(WeaponManager.Instance.Get(weapon.WeaponId, weapon.OwnerId, weapon.SkinId), WeaponSetMode.SetAndTake);
+    }
+
+    protected virtual void SetKnife() => SetPlayerWeapon(WeaponMaterialManager.GetEquippedKnifeId());
+
+    public WeaponParameters[] GetPlayerWeapons()
+    {
+        if (PlayerController is not { } controller)
+        {
+            Log.Warning("Can't get weapon's, player not spawned");
+            return [];
+        }
+
+        return [.. controller.WeaponryController.GetWeapons().Select(w => w.WeaponParameters)];
+    }
+
+    public virtual bool CanBuyWeapon(WeaponParameters weapon) => true;
+
+    public virtual void BuyWeapon(WeaponParameters weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        if (CanBuyWeapon(weapon)) SetPlayerWeapon(weapon.id);
+    }
+
+    /// <summary>Opens the buy window of <paramref name="duration"/> seconds from the server time <paramref name="startTime"/>.</summary>
+    public void StartWeaponBuyCoroutine(double startTime, float duration)
+    {
+        if (_weaponBuyCoroutine is { } running) StopRoutine(running);
+        _weaponBuyCoroutine = StartRoutine(WeaponBuyCoroutine(startTime, duration));
+    }
+
+    private IEnumerator WeaponBuyCoroutine(double startTime, float duration)
+    {
+        Log.Debug("WeaponBuyCoroutine");
+        while (true)
+        {
+            double elapsed = RoomService.Client.ServerTime - startTime;
+            if (elapsed > duration || PlayerController is null)
+            {
+                WeaponBuyButton?.Hide();
+                WeaponBuyView?.Hide();
+                _weaponBuyCoroutine = null;
+                yield break;
+            }
+
+            if (CanBuyWeapons())
+            {
+                WeaponBuyButton?.Show();
+                if (WeaponBuyView is { } view) view.TimeLeft = (float)(duration - elapsed);
+            }
+            else
+            {
+                WeaponBuyButton?.Hide();
+                WeaponBuyView?.Hide();
+            }
+
+            yield return new WaitSeconds(BuyWindowStep);
+        }
+    }
+
+    public virtual void OnWeaponDrop(WeaponParameters weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouDropped ?? "{0}", weapon.displayName));
+    }
+
+    public virtual void OnWeaponTake(WeaponParameters weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouTake ?? "{0}", weapon.displayName));
+    }
+
+    // --- hits and deaths ---
+
+    public virtual void OnHitEvent(HitEventArgs hitEventArgs)
+    {
+        ArgumentNullException.ThrowIfNull(hitEventArgs);
+        RoomPlayer shooter = hitEventArgs.Shooter, victim = hitEventArgs.Victim;
+        victim.AddTakenDamage(shooter, hitEventArgs.Damage);
+        if (shooter.IsLocal) OnPlayerHit(hitEventArgs);
+        if (!victim.IsDead()) return;
+
+        int takenDamage = victim.GetTakenDamage(shooter);
+        int givenDamage = shooter.GetTakenDamage(Player);
+        RoomPlayer? assister = victim.GetAssistsPlayer(shooter, AssistMinDamage, CurrentRoom);
+
+        Pro.BeginSample("KillLogView");
+        KillLogView?.LogKill(shooter, assister, victim, hitEventArgs.Weapon, hitEventArgs.Headshot, hitEventArgs.Penetrated);
+        Pro.EndSample();
+
+        Pro.BeginSample("OnPlayerKilled");
+        if (shooter.IsLocal)
+        {
+            OnPlayerKilled(hitEventArgs);
+            PlayerKilledEvent.Invoke(hitEventArgs);
+        }
+        else
+        {
+            OnRemotePlayerKilled(hitEventArgs);
+        }
+
+        Pro.EndSample();
+
+        Pro.BeginSample("OnPlayerAssist");
+        if (assister is not null)
+        {
+            if (assister.IsLocal)
+            {
+                OnPlayerAssist(hitEventArgs);
+                PlayerAssistEvent.Invoke(hitEventArgs);
+            }
+            else
+            {
+                OnRemotePlayerAssist(hitEventArgs);
+            }
+        }
+
+        Pro.EndSample();
+
+        Pro.BeginSample("OnPlayerWasKilled");
+        if (victim.IsLocal)
+        {
+            OnPlayerWasKilled(hitEventArgs, takenDamage, givenDamage);
+            PlayerWasKilledEvent.Invoke(hitEventArgs);
+        }
+        else
+        {
+            OnRemotePlayerWasKilled(hitEventArgs, takenDamage, givenDamage);
+        }
+
+        Pro.EndSample();
+    }
+
+    protected virtual void OnPlayerHit(HitEventArgs hitEventArgs) { }
+
+    public virtual void OnSuicideEvent(RoomPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (player.IsLocal) OnPlayerSuicide();
+    }
+
+    protected virtual void OnPlayerKilled(HitEventArgs hitEventArgs) => Player.AddKill();
+
+    protected virtual void OnRemotePlayerKilled(HitEventArgs hitEventArgs) { }
+
+    protected virtual void OnPlayerAssist(HitEventArgs hitEventArgs) => Player.AddAssist();
+
+    protected virtual void OnRemotePlayerAssist(HitEventArgs hitEventArgs) { }
+
+    protected virtual void OnPlayerWasKilled(HitEventArgs hitEventArgs, int takenDamage, int givenDamage)
+    {
+        Player.AddDeath();
+        StartRoutine(OnPlayerWasKilledCoroutine(hitEventArgs, takenDamage, givenDamage));
+    }
+
+    protected virtual void OnRemotePlayerWasKilled(HitEventArgs hitEventArgs, int takenDamage, int givenDamage) { }
+
+    protected virtual void OnPlayerSuicide()
+    {
+        Player.AddDeath();
+        StartRoutine(OnPlayerSuicideCoroutine());
+    }
+
+    /// <summary>The death camera towards the killer, then the killer's picture; nothing when the local player killed itself.</summary>
+    protected IEnumerator PlayDieWithFocusEffect(RoomPlayer killer)
+    {
+        ArgumentNullException.ThrowIfNull(killer);
+        ScreenshotView?.Hide();
+        if (killer.IsLocal) yield break;
+        RagdollController? ragdoll = RagdollManager.Instance.GetPlayerRagdoll(Player.ActorNumber);
+        PlayerController? killerController = PlayerManager.Instance.GetController(killer.ActorNumber);
+        if (ragdoll is null)
+        {
+            Log.Error("Can't show effect, ragdoll not found");
+            yield break;
+        }
+
+        if (killerController is null)
+        {
+            Log.Error("Can't show effect, killer player not found");
+            yield break;
+        }
+
+        yield return _killCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killerController.Transform);
+        yield return _killCamera.PlayerFocusEffect.PlayEffect(killerController.Transform, ScreenshotView?.RawImage);
+    }
+
+    /// <summary>The death camera towards an object that killed the local player.</summary>
+    protected IEnumerator PlayDieEffect(Transform killer)
+    {
+        ArgumentNullException.ThrowIfNull(killer);
+        ScreenshotView?.Hide();
+        RagdollController? ragdoll = RagdollManager.Instance.GetPlayerRagdoll(Player.ActorNumber);
+        if (ragdoll is null)
+        {
+            Log.Error("Can't show effect, ragdoll not found");
+            yield break;
+        }
+
+        yield return _killCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killer);
+    }
+
+    public virtual IComparer<RoomPlayer> GetPlayerComparer() => new PlayerByScoreComparer();
+}

@@ -1,0 +1,367 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game.Event;
+using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Level;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Game;
+
+/// <summary>The hub of one match. A game mode is a subclass that overrides the virtual operations, calling the base
+/// first; the controller acts only for the local player. Main thread only.</summary>
+public abstract partial class GameController : RoomCallbackBehaviour,
+    IGameStateMachineListener, IWeaponDropListener, IHitEventListener, IPlayerManagerListener, IGameController
+{
+    public const int AssistMinDamage = 41;
+
+    public const string SceneObjectsFolder = "SceneObjects";
+
+    protected static readonly Log Log;
+    protected static readonly ProfilerHelper Pro;
+
+    private static GameController? _instance;
+
+    static GameController()
+    {
+        Log = Log.Create("GameController");
+        Pro = ProfilerHelper.Create("GameController");
+    }
+
+    protected GameController()
+    {
+        GameInitEvent = new Event<GameInitEventArgs>();
+        GameExitEvent = new Event<GameExitEventArgs>();
+        GameFinishedEvent = new Event<GameFinishedEventArgs>();
+        PlayerWasKilledEvent = new Event<HitEventArgs>();
+        PlayerKilledEvent = new Event<HitEventArgs>();
+        PlayerAssistEvent = new Event<HitEventArgs>();
+        _ctPoolSize = 5;
+        _trPoolSize = 5;
+        _sounds = new Dictionary<string, AudioEventDescription>(StringComparer.Ordinal);
+    }
+
+    /// <summary>The live controller of the match; null when none was initialised or it ended with its scene.</summary>
+    public static GameController? Instance => _instance is { IsDestroyed: false } live ? live : null;
+
+    [JsonIgnore]
+    [field: NonSerialized] public Event<GameInitEventArgs> GameInitEvent { get; private set; }
+
+    [JsonIgnore]
+    [field: NonSerialized] public Event<GameExitEventArgs> GameExitEvent { get; private set; }
+
+    [JsonIgnore]
+    [field: NonSerialized] public Event<GameFinishedEventArgs> GameFinishedEvent { get; private set; }
+
+    [JsonIgnore]
+    [field: NonSerialized] public Event<HitEventArgs> PlayerWasKilledEvent { get; private set; }
+
+    [JsonIgnore]
+    [field: NonSerialized] public Event<HitEventArgs> PlayerKilledEvent { get; private set; }
+
+    [JsonIgnore]
+    [field: NonSerialized] public Event<HitEventArgs> PlayerAssistEvent { get; private set; }
+
+#pragma warning disable CS0649, IDE0044 // filled from the mode asset's controller values, which the compiler cannot see
+    [SerializeField] private bool _friendlyFireOn;
+    [SerializeField] private byte _maxPlayers;
+    [SerializeField] private byte _ctPoolSize;
+    [SerializeField] private byte _trPoolSize;
+    [SerializeField] private float _levelUpXpMultiplier;
+#pragma warning restore CS0649, IDE0044
+
+    private GameStateMachine? _stateMachine;
+    private Routine? _stateMachineCoroutine;
+    private SpawnPointManager? _spawnPointManager;
+    private LevelDefinition? _level;
+    private Canvas? _canvas;
+    private KillCamera? _killCamera;
+    private GamePrefabPool? _prefabPool;
+    private WeaponParameters[] _allWeapons = [];
+    private WeaponParameters[] _salableWeapons = [];
+    private Dictionary<WeaponId, WeaponParameters> _weaponById = [];
+    private SettingsController? _settingsController;
+    private Routine? _weaponBuyCoroutine;
+    private Routine? _cancelUntouchableCoroutine;
+    [NonSerialized] private readonly Dictionary<string, AudioEventDescription> _sounds;
+    private float _teamSelectedTime;
+
+    /// <summary>Who entered the match and will leave it; set before <see cref="StartGame"/>.</summary>
+    [JsonIgnore]
+    public IGameManager? GameManager { get; set; }
+
+    [JsonIgnore]
+    public Camera? FpsCamera { get; protected set; }
+
+    [JsonIgnore]
+    public Camera? MainCamera { get; protected set; }
+
+    [JsonIgnore]
+    public SpectatorController? SpectatorController { get; private set; }
+
+    [JsonIgnore]
+    public bool CancelUntouchableRequested { get; private set; }
+
+    [JsonIgnore]
+    public TeamSelectView? TeamSelectView { get; protected set; }
+
+    [JsonIgnore]
+    public WeaponBuyView? WeaponBuyView { get; protected set; }
+
+    [JsonIgnore]
+    public WeaponBuyButton? WeaponBuyButton { get; protected set; }
+
+    [JsonIgnore]
+    public StatisticsView? StatisticsView { get; protected set; }
+
+    [JsonIgnore]
+    public StatisticsButton? StatisticsButton { get; protected set; }
+
+    [JsonIgnore]
+    public AlertView? AlertView { get; protected set; }
+
+    [JsonIgnore]
+    public TeamGameStatsView? TeamGameStatsView { get; protected set; }
+
+    [JsonIgnore]
+    public PersonalGameStatsView? PersonalGameStatsView { get; protected set; }
+
+    [JsonIgnore]
+    public KillLogView? KillLogView { get; protected set; }
+
+    [JsonIgnore]
+    public PauseButton? PauseButton { get; protected set; }
+
+    [JsonIgnore]
+    public PauseView? PauseView { get; protected set; }
+
+    [JsonIgnore]
+    public ScreenshotView? ScreenshotView { get; protected set; }
+
+    [JsonIgnore]
+    public WhoKillView? WhoKillView { get; protected set; }
+
+    [JsonIgnore]
+    public SpectatorView? SpectatorView { get; protected set; }
+
+    [JsonIgnore]
+    public ChatButton? ChatButton { get; protected set; }
+
+    [JsonIgnore]
+    public ChatView? ChatView { get; protected set; }
+
+    [JsonIgnore]
+    public GameLogsView? GameLogsView { get; protected set; }
+
+    [JsonIgnore]
+    public RadarView? RadarView { get; protected set; }
+
+    [JsonIgnore]
+    public RadarButton? RadarButton { get; protected set; }
+
+    [JsonIgnore]
+    public LevelUpIndicator? LevelUpIndicator { get; protected set; }
+
+    [JsonIgnore]
+    public GameView? GameView { get; set; }
+
+    [JsonIgnore]
+    public GameButtons? GameButtons { get; set; }
+
+    [JsonIgnore]
+    public PlayerControls? PlayerControls { get; set; }
+
+    [JsonIgnore]
+    public float PlayerSpawnedTime { get; private set; }
+
+    /// <summary>The local player's character from its spawn to its removal.</summary>
+    [JsonIgnore]
+    public PlayerController? PlayerController { get; private set; }
+
+    [JsonIgnore]
+    public bool FriendlyFireOn => _friendlyFireOn;
+
+    [JsonIgnore]
+    public byte MaxPlayers => _maxPlayers;
+
+    [JsonIgnore]
+    public int MaxTeamSize => _maxPlayers / 2;
+
+    [JsonIgnore]
+    public LevelDefinition Level => _level ?? throw new InvalidOperationException("The controller has no level before Init.");
+
+    [JsonIgnore]
+    public IGameState? CurrentGameState => _stateMachine?.GameState;
+
+    [JsonIgnore]
+    public byte CurrentGameStateId => CurrentGameState?.Id ?? GameStateIds.None;
+
+    [JsonIgnore]
+    public RoomPlayer Player => RoomService.Client.LocalPlayer ?? throw new InvalidOperationException("Not in a room.");
+
+    [JsonIgnore]
+    public RoomClient Client => RoomService.Client;
+
+    public string GetGameModeName() => CurrentRoom.GetGameModeName();
+
+    public string GetLevelName() => CurrentRoom.GetLevelName();
+
+    private static Room CurrentRoom => RoomService.Client.CurrentRoom ?? throw new InvalidOperationException("Not in a room.");
+
+    // --- initialisation ---
+
+    /// <summary>Run once by the one entering the match, right after the controller template was instantiated.</summary>
+    public IEnumerator Init(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (Instance is not null) throw new InvalidOperationException("GameController already initialized");
+        return InitRoutine(level);
+    }
+
+    private IEnumerator InitRoutine(LevelDefinition level)
+    {
+        _instance = this;
+        _level = level;
+        InitWeapons();
+        InitCamera();
+        InitManagers();
+        InitSounds();
+        InitSceneObjects();
+        InitSpawnPointProvider();
+        InitZones();
+        RoomNetworkExtension.MessageListeners.Add(this);
+        StartRoutine(NetPlayerGameExtension.UpdatePing(RoomService.Client));
+        yield return CreateUi();
+        InitUi();
+        GameInitEvent.Invoke(new GameInitEventArgs(GetGameModeName(), GetLevelName(), MaxPlayers));
+    }
+
+    protected virtual void InitCamera()
+    {
+        FpsCamera = SceneObject.Instantiate(ResourcesUtility.Load<SceneObject>(MatchTemplates.FpsCamera), Vector3.Zero, Quaternion.Identity).GetRequireComponent<Camera>();
+        MainCamera = SceneObject.Instantiate(ResourcesUtility.Load<SceneObject>(MatchTemplates.MainCamera), Vector3.Zero, Quaternion.Identity).GetRequireComponent<Camera>();
+        _killCamera = MainCamera.SceneObject.AddComponent<KillCamera>();
+    }
+
+    protected virtual void InitVotingView() { }
+
+    protected virtual void InitSpawnPointProvider() => _spawnPointManager = CreateSpawnPointManager();
+
+    protected virtual SpawnPointManager CreateSpawnPointManager() => new();
+
+    protected virtual void InitWeapons()
+    {
+        _allWeapons = WeaponUtility.LoadWeapons(GetWeaponIds());
+        _salableWeapons = WeaponUtility.LoadWeapons(GetSalableWeaponIds());
+        _weaponById = [];
+        foreach (WeaponParameters weapon in _allWeapons) _weaponById.Add(weapon.id, weapon);
+    }
+
+    protected virtual void InitZones() { }
+
+    public virtual int GetRoundsCount() => -1;
+
+    protected virtual WeaponId[] GetWeaponIds() => WeaponUtility.GetBaseWeaponIds();
+
+    protected virtual WeaponId[] GetSalableWeaponIds() => GetWeaponIds();
+
+    public WeaponParameters[] GetAllWeapons() => _allWeapons;
+
+    public WeaponParameters[] GetSalableWeapons() => _salableWeapons;
+
+    public WeaponParameters GetWeaponParameters(WeaponId weaponId) => _weaponById[weaponId];
+
+    public bool IsGrenadsSupported() => _allWeapons.Any(w => w is GrenadeParameters);
+
+    protected virtual void InitManagers()
+    {
+        WeaponManager.Instance.Init(_allWeapons, MaxTeamSize);
+        EffectsSupport.Init(MainCamera!);
+        InitRagdollManager();
+        PlayerController.MaxCtHealth = 100;
+        PlayerController.MaxTrHealth = 100;
+        LevelDefinition level = Level;
+        PlayerManager.Instance.Init(level.CtArms, level.CtCharacters!, _ctPoolSize, level.TrArms, level.TrCharacters!, _trPoolSize, GetPlayerCustomControllers());
+        PlayerManager.Instance.AddListener(this);
+        HitManager.Instance.Init(_friendlyFireOn);
+        _prefabPool = new GamePrefabPool();
+        InitPrefabPool(_prefabPool);
+        RoomService.PrefabPool = _prefabPool;
+        VoiceManager.Instance.Init(_prefabPool);
+        InitPhysics();
+    }
+
+    protected virtual void InitPhysics()
+    {
+        PlayerPhysicsConfig.SetG(PlayerPhysicsConfig.GDefault);
+        PlayerPhysicsConfig.SetJumpSpeed(PlayerPhysicsConfig.JumpSpeedDefault);
+        PlayerPhysicsConfig.NoAimWhileJumping = false;
+        PlayerPhysicsConfig.NoLandDelay = false;
+    }
+
+    protected virtual void InitRagdollManager() =>
+        RagdollManager.Instance.Init(Level.CtCharacters!, Level.TrCharacters!, MaxTeamSize, GetRagdollOptions());
+
+    protected virtual RagdollOptions GetRagdollOptions() => new(autoDestroy: true, time: 3f, hideByOcclusion: true);
+
+    protected virtual Type[]? GetPlayerCustomControllers() => null;
+
+    protected virtual void InitSounds() { }
+
+    protected virtual void InitPrefabPool(GamePrefabPool pool)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        if (IsWeaponDropSupport()) pool.RegisterSingleton<WeaponDropManager>();
+        if (IsGrenadsSupported()) pool.RegisterSingleton<GrenadeManager>();
+        pool.RegisterSingleton<RadarManager>();
+        pool.RegisterSingleton<ChatManager>();
+    }
+
+    private void InitSceneObjects()
+    {
+        foreach (SceneObject template in ResourcesUtility.LoadAll<SceneObject>(SceneObjectsFolder))
+            SceneObject.Instantiate(template, Transform);
+    }
+
+    // --- sounds ---
+
+    public void RegisterSoundEvent(string eventName) => _sounds[eventName] = AudioSystem.GetEvent(eventName);
+
+    /// <exception cref="KeyNotFoundException">The event was never registered.</exception>
+    public float GetSoundEventLength(string eventName) => _sounds[eventName].LengthMs / 1000f;
+
+    public void PlaySoundEvent(string eventName)
+    {
+        if (!_sounds.ContainsKey(eventName)) RegisterSoundEvent(eventName);
+        AudioEventInstance instance = AudioSystem.CreateInstance(eventName);
+        instance.Start();
+        instance.Release();
+    }
+
+    // --- the abstract hooks of a mode ---
+
+    protected abstract GameStateRouter CreateStateRouter();
+
+    protected abstract void RegisterStates(GameStateMachine stateMachine);
+
+    protected abstract IEnumerator OnPlayerWasKilledCoroutine(HitEventArgs hitEventArgs, int takenDamage, int givenDamage);
+
+    protected abstract IEnumerator OnPlayerSuicideCoroutine();
+
+    protected abstract bool CanSpawnPlayer();
+
+    public abstract bool IsWeaponBuySupport();
+
+    public abstract bool CanBuyWeapons();
+
+    public abstract bool IsWeaponDropSupport();
+}
