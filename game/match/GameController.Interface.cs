@@ -170,7 +170,7 @@ public abstract partial class GameController
         menu.AddItem(Terms.PauseMenu.Settings!, settings.Open);
         menu.AddItem(Terms.PauseMenu.ExitGame!, () =>
         {
-            Manager.ExitGameWithConfirmation();
+            GameManager.ExitGameWithConfirm();
             pause.Hide();
         });
     }
@@ -206,7 +206,10 @@ public abstract partial class GameController
 
     protected void OnChatMessageReceived(RoomPlayer author, string message, bool toAll) => GameLogsView?.Log(author, message, toAll);
 
+    // The scoreboard shows who is muted, whoever it is and either way.
+#pragma warning disable IDE0060
     protected void OnPlayerMuteStateChanged(RoomPlayer player, bool muted)
+#pragma warning restore IDE0060
     {
         if (StatisticsView is { IsVisible: true } view) view.Refresh();
     }

@@ -137,13 +137,13 @@ public abstract partial class GameController
         if (!client.InRoom)
         {
             StopStateMachine();
-            Manager.Reconnect();
+            GameManager.Reconnect();
             return;
         }
 
         if (!string.Equals(Level.Name, client.CurrentRoom!.GetLevelName(), StringComparison.Ordinal))
         {
-            Manager.ReInit();
+            GameManager.ReInit();
             return;
         }
 
@@ -152,8 +152,6 @@ public abstract partial class GameController
 
     protected virtual void OnUpdate() { }
 
-    private IGameManager Manager => GameManager ?? throw new InvalidOperationException($"Set {nameof(GameManager)} before {nameof(StartGame)}.");
-
     // --- the state machine's notifications ---
 
     public virtual void OnGameStateChanged(IGameState gameState) { }
@@ -161,14 +159,14 @@ public abstract partial class GameController
     public virtual void OnGameFinishedState()
     {
         OnGameFinished();
-        Manager.ExitGame(gameFinished: true, errorMessage: null);
+        GameManager.ExitGame(gameFinished: true, errorMessage: null);
     }
 
     /// <summary>A state operation failed and the loop ended: the match is left with the error instead of freezing.</summary>
     public virtual void OnGameStateFailed(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        Manager.ExitGame(gameFinished: false, errorMessage: exception.Message);
+        GameManager.ExitGame(gameFinished: false, errorMessage: exception.Message);
     }
 
     public void OnGameFinished() => GameFinishedEvent.Invoke(new GameFinishedEventArgs());

@@ -94,10 +94,15 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     private Routine? _cancelUntouchableCoroutine;
     [NonSerialized] private readonly Dictionary<string, AudioEventDescription> _sounds;
     private float _teamSelectedTime;
+    private IGameManager? _gameManager;
 
     /// <summary>Who entered the match and will leave it; set before <see cref="StartGame"/>.</summary>
     [JsonIgnore]
-    public IGameManager? GameManager { get; set; }
+    public IGameManager GameManager
+    {
+        get => _gameManager ?? throw new InvalidOperationException($"Set {nameof(GameManager)} before {nameof(StartGame)}.");
+        set => _gameManager = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     [JsonIgnore]
     public Camera? FpsCamera { get; protected set; }
@@ -179,6 +184,8 @@ public abstract partial class GameController : RoomCallbackBehaviour,
 
     [JsonIgnore]
     public PlayerControls? PlayerControls { get; set; }
+
+    IPlayerControls IGameController.PlayerControls => PlayerControls ?? throw new InvalidOperationException("The controls are made with the match interface.");
 
     [JsonIgnore]
     public float PlayerSpawnedTime { get; private set; }

@@ -49,6 +49,12 @@ public sealed class FakeGameManager : IGameManager
     public int ExitRequests { get; private set; }
 
     public void ExitGameWithConfirm() => ExitRequests++;
+
+    public void ExitGame(bool gameFinished, string? errorMessage) => throw new InvalidOperationException("The states never leave the match themselves.");
+
+    public void Reconnect() => throw new InvalidOperationException("The states never reconnect.");
+
+    public void ReInit() => throw new InvalidOperationException("The states never re-enter the match.");
 }
 
 public sealed class RecordingListener : IGameStateMachineListener

@@ -148,7 +148,7 @@ public sealed class RecordingGameManager : IGameManager
 
     public void ExitGame(bool gameFinished, string? errorMessage) => Calls.Add($"exit {gameFinished} {errorMessage}");
 
-    public void ExitGameWithConfirmation() => Calls.Add("exit with confirmation");
+    public void ExitGameWithConfirm() => Calls.Add("exit with confirmation");
 
     public void Reconnect() => Calls.Add("reconnect");
 
