@@ -297,4 +297,20 @@ public sealed class MatchmakingManagerTests : IDisposable
         Assert.Equal(_f.Game.PlayersOnline, _reports[^1].Online);
         Assert.Equal(_f.Game.RoundTripTime, _reports[^1].Ping);
     }
+
+    [Fact]
+    public async Task ANoServerFailureTriesTheNumericAddressOnceThenFailsDisconnected()
+    {
+        _f.Server.Dispose();
+
+        Task<MatchmakingResult> find = Find(Filter());
+        _f.StepUntil(() => find.IsCompleted, 3000);
+
+        var failure = await Assert.ThrowsAsync<NetConnectionFailedException>(() => find);
+        Assert.NotEqual(DisconnectCause.DisconnectByServerUserLimit, failure.DisconnectCause);
+        string[] attempts = [.. _f.Lines.Where(l => l.Tag == nameof(AsyncConnect) && l.Message.StartsWith("Connect to", StringComparison.Ordinal)).Select(l => l.Message)];
+        Assert.Equal(["Connect to localhost", "Connect to 127.0.0.1"], attempts); // the entry's Dns, then its Ip
+        Assert.Equal(PeerState.Disconnected, _f.Game.PeerState);
+        Assert.False(MatchmakingManager.InProgress);
+    }
 }

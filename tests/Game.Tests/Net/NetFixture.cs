@@ -17,11 +17,11 @@ public sealed class NetFixture : IDisposable
     private readonly LogCapture _capture = new();
     private readonly List<RoomClient> _others = [];
 
-    public NetFixture(string name = "game", bool initGameClient = true)
+    public NetFixture(string name = "game", bool initGameClient = true, ServerSettings? serverSettings = null)
     {
         Engine.Reset();
         Net = new InProcessNetwork(Clock);
-        Server = new RoomServer(new ServerSettings(), Net.Listen(), Clock, new RoomLog());
+        Server = new RoomServer(serverSettings ?? new ServerSettings(), Net.Listen(), Clock, new RoomLog());
         Engine.AddSystem(EnginePhase.NetworkDelivery, () =>
         {
             Clock.Advance(TimeSpan.FromSeconds(Time.UnscaledDeltaTime));

@@ -1,0 +1,59 @@
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Matchmaking;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Tests.UI;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Game.Tests.Net;
+
+/// <summary>Connection retries of the matchmaking engine against a server that takes one client only.</summary>
+[Collection("Engine")]
+public sealed class MatchmakingConnectionTests : IDisposable
+{
+    private readonly NetFixture _f = new(serverSettings: new ServerSettings { MaxClients = 1 });
+    private readonly RoomClient _occupant;
+    private readonly MatchmakingFilter _filter;
+
+    public MatchmakingConnectionTests()
+    {
+        Resources.SetRoot(RepoFiles.Path("game/Resources"));
+        _occupant = _f.ConnectedClient("occupant");
+        _filter = new MatchmakingFilter(GameModeUtility.GetByName(GameModeIds.Defuse)) { AllowEmptyRoom = true };
+    }
+
+    public void Dispose()
+    {
+        Resources.SetRoot(null);
+        _f.Dispose();
+    }
+
+    private int ConnectAttempts() => _f.Lines.Count(l => l.Tag == nameof(AsyncConnect) && l.Message.StartsWith("Connect to", StringComparison.Ordinal));
+
+    [Fact]
+    public async Task AServerAtItsUserLimitIsTriedAgainAfterTwoSeconds()
+    {
+        Task<MatchmakingResult> find = MatchmakingManager.Find(Regions.Europe, _filter, null, default);
+        _f.StepUntil(() => ConnectAttempts() == 1 && _f.Game.PeerState == PeerState.Disconnected, 200);
+        int refusedAt = Time.FrameCount;
+        _occupant.Disconnect();
+
+        _f.StepUntil(() => ConnectAttempts() == 2, 300);
+        Assert.InRange(Time.FrameCount - refusedAt, 119, 130); // 2000 ms at 60 frames a second
+
+        await _f.Finish(find, 2000);
+        Assert.True(_f.Game.InRoom);
+    }
+
+    [Fact]
+    public async Task AServerThatStaysFullEndsInTheUserLimitFailureAfterTenRunsOfTenTries()
+    {
+        Task<MatchmakingResult> find = MatchmakingManager.Find(Regions.Europe, _filter, null, default);
+        _f.StepUntil(() => find.IsCompleted, 20000);
+
+        var failure = await Assert.ThrowsAsync<NetConnectionFailedException>(() => find);
+        Assert.Equal(DisconnectCause.DisconnectByServerUserLimit, failure.DisconnectCause);
+        Assert.Equal(100, ConnectAttempts());
+        Assert.False(MatchmakingManager.InProgress);
+    }
+}
