@@ -142,6 +142,22 @@ public sealed class GuardedWaitTests : UiFixture, IDisposable
     }
 
     [Fact]
+    public void GuardedRoutineStartsOnlyOnceThePleaseWaitDialogShows()
+    {
+        bool shownAtStart = false;
+        IEnumerator Watch()
+        {
+            shownAtStart = LiveDialogs is [{ IsVisible: true }];
+            yield return null;
+        }
+
+        Task result = AsyncUtility.AsyncComplete(Watch());
+        StepUntil(() => result.IsCompleted);
+        Assert.True(shownAtStart);
+        Assert.Empty(LiveDialogs);
+    }
+
+    [Fact]
     public void FailingRoutineShowsTheFailureMessageAndHidesTheDialog()
     {
         Task result = AsyncUtility.AsyncComplete(FailsAfterAFrame());
