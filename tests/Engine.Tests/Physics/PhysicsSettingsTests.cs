@@ -56,4 +56,36 @@ public sealed class PhysicsSettingsTests : EngineTest
         Assert.Throws<ArgumentOutOfRangeException>(() => Tarnwick.Engine.Physics.IgnoreLayerCollision(-1, 0));
         Assert.Equal(string.Empty, LayerNames.NameOf(31));
     }
+
+    public static TheoryData<string, float> BadSizes => new()
+    {
+        { "sphere radius", -0.1f }, { "sphere radius", float.NaN },
+        { "capsule radius", -1f }, { "capsule radius", float.PositiveInfinity },
+        { "capsule height", -2f }, { "capsule height", float.NaN },
+        { "controller radius", -0.5f }, { "controller height", float.NegativeInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSizes))]
+    public void ARoundColliderRefusesASizeThatIsNegativeOrNotFiniteAndKeepsItsOwn(string size, float value)
+    {
+        var o = new SceneObject("Round");
+        (Action set, Func<float> get, string name) = size switch
+        {
+            "sphere radius" => Setter(o.AddComponent<SphereCollider>(), (c, v) => c.Radius = v, c => c.Radius, "Radius"),
+            "capsule radius" => Setter(o.AddComponent<CapsuleCollider>(), (c, v) => c.Radius = v, c => c.Radius, "Radius"),
+            "capsule height" => Setter(o.AddComponent<CapsuleCollider>(), (c, v) => c.Height = v, c => c.Height, "Height"),
+            "controller radius" => Setter(o.AddComponent<CharacterController>(), (c, v) => c.Radius = v, c => c.Radius, "Radius"),
+            _ => Setter(o.AddComponent<CharacterController>(), (c, v) => c.Height = v, c => c.Height, "Height"),
+        };
+        float before = get();
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(set);
+
+        Assert.Equal(name, e.ParamName);
+        Assert.Equal(before, get());
+
+        (Action, Func<float>, string) Setter<T>(T c, Action<T, float> write, Func<T, float> read, string param) =>
+            (() => write(c, value), () => read(c), param);
+    }
 }
