@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Rooms;
 using FinalWinTeamRecord = Tarnwick.Brakmoor.Game.FinalWinTeam;
@@ -62,6 +63,8 @@ public static class NetRoomExtension
     public static int GetSessionId(this Room room) => Read(room, SessionIdProp, 0);
 
     public static string GetRegion(this Room room) => Required<string>(room, RegionProp, "Region is null");
+
+    public static SandboxFilter GetSandboxFilter(this Room room) => (SandboxFilter)Read(room, SandboxProp, (int)SandboxFilter.None);
 
     public static GameType GetGameType(this Room room) => (GameType)Read(room, GameTypeProp, (int)GameType.Public);
 

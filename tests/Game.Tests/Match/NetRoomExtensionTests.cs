@@ -21,6 +21,7 @@ public sealed class NetRoomExtensionTests : IDisposable
         { "CtCoLosses", r => r.GetConsecutiveLosses(Team.Ct), 0 },
         { "session_id", r => r.GetSessionId(), 0 },
         { "game_type", r => r.GetGameType(), GameType.Public },
+        { "C3", r => r.GetSandboxFilter(), Tarnwick.Brakmoor.Matchmaking.SandboxFilter.None },
         { "team_swap_req", r => r.GetServerRequestState(NetRoomExtension.TeamSwapRequest), ServerRequestEnum.None },
         { "swapped_team", r => r.IsTeamSwapped(), false },
         { "MvpPlayer", r => r.GetMvpPlayer(), null },
@@ -70,6 +71,7 @@ public sealed class NetRoomExtensionTests : IDisposable
         { "C0", 7, r => r.GetGameModeName() },
         { "Time", "soon", r => r.GetTime() },
         { "game_type", (byte)2, r => r.GetGameType() }, // a game type is 32 bits
+        { "C3", (byte)1, r => r.GetSandboxFilter() },
         { "CtScore", 2.5, r => r.GetScore(Team.Ct) },
         { "FinalWinTeam", new PropertyTable { ["isDraw"] = 1, ["isGiveUp"] = false, ["team"] = (byte)1 }, r => r.GetFinalWinTeam() },
         { "WinTeam", new PropertyTable { ["team"] = (byte)1, ["mvpCode"] = (byte)0 }, r => r.GetWinTeam() }, // no "mvpPlayer"
