@@ -199,6 +199,14 @@ public abstract partial class GameController
 
     public virtual void OnExitGame() => GameExitEvent.Invoke(new GameExitEventArgs());
 
+    /// <summary>The old match stops on this client while it moves to the next one: the deactivated object ends the
+    /// state machine's loop, and the controller hears no more room callbacks.</summary>
+    public void StopMatch()
+    {
+        RoomNetworkExtension.MessageListeners.Remove(this);
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnDestroy()
     {
         RoomNetworkExtension.MessageListeners.Remove(this);

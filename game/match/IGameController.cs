@@ -25,6 +25,13 @@ public interface IGameController
     /// <summary>Raises the match-finished event (once per match).</summary>
     void OnGameFinished();
 
+    /// <summary>Raises the controller's game-exit hook.</summary>
+    void OnExitGame();
+
+    /// <summary>Stops the old match on this client: deactivates the controller's object (which ends the state
+    /// machine's loop) and removes the controller from the room-callback listeners.</summary>
+    void StopMatch();
+
     /// <summary>The road out of the match.</summary>
     IGameManager GameManager { get; }
 

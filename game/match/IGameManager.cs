@@ -14,4 +14,7 @@ public interface IGameManager
 
     /// <summary>The room plays another level: enter the match again.</summary>
     void ReInit();
+
+    /// <summary>Adds a routine the exit runs, after the ones added before, before it disconnects.</summary>
+    void AddGameExitHandler(Func<System.Collections.IEnumerator> handler);
 }

@@ -154,7 +154,7 @@ public sealed class FakeVotingView : FakeView, INextLevelVotingView
 
 public sealed class FakeFinalView : FakeView, IFinalView
 {
-    private readonly IMatchView[] _panels = [new FakeChatMessagesView(), new FakeLevelUpView(), new FakeRewardView(), new FakeVotingView()];
+    private readonly IMatchView[] _panels = [new FakeChatMessagesView(), new FakeLevelUpView(), new FakeRewardView(), new FakeVotingView(), new FakeWaitView()];
 
     public Action? CloseHandler { get; set; }
 
@@ -163,4 +163,19 @@ public sealed class FakeFinalView : FakeView, IFinalView
     public void PlaceInStatisticsTab(IStatisticsView statistics) => StatisticsTab = statistics;
 
     public T GetView<T>() where T : class, IMatchView => _panels.OfType<T>().Single();
+}
+
+public sealed class FakeWaitView : FakeView, IWaitForNextGameView
+{
+    public string Text { get; set; } = "";
+
+    public double TimeLeft { get; set; }
+
+    public bool TimeHidden { get; private set; }
+
+    public IMatchView GetBonusButton { get; } = new FakeButton();
+
+    public void HideTimeLeft() => TimeHidden = true;
+
+    private sealed class FakeButton : FakeView;
 }

@@ -40,6 +40,10 @@ public sealed class TestController(RoomClient client) : IGameController
 
     public void OnGameFinished() => Calls.Add(nameof(OnGameFinished));
 
+    public void OnExitGame() => Calls.Add(nameof(OnExitGame));
+
+    public void StopMatch() => Calls.Add(nameof(StopMatch));
+
     public T GetView<T>() where T : class, IMatchView =>
         _views.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException($"No {typeof(T).Name} in this test.");
 }
@@ -48,13 +52,19 @@ public sealed class FakeGameManager : IGameManager
 {
     public int ExitRequests { get; private set; }
 
+    public List<string> Calls { get; } = [];
+
+    public List<Func<System.Collections.IEnumerator>> ExitHandlers { get; } = [];
+
     public void ExitGameWithConfirm() => ExitRequests++;
 
-    public void ExitGame(bool gameFinished, string? errorMessage) => throw new InvalidOperationException("The states never leave the match themselves.");
+    public void ExitGame(bool gameFinished, string? errorMessage) => Calls.Add($"ExitGame {gameFinished} {errorMessage}");
 
     public void Reconnect() => throw new InvalidOperationException("The states never reconnect.");
 
-    public void ReInit() => throw new InvalidOperationException("The states never re-enter the match.");
+    public void ReInit() => Calls.Add(nameof(ReInit));
+
+    public void AddGameExitHandler(Func<System.Collections.IEnumerator> handler) => ExitHandlers.Add(handler);
 }
 
 public sealed class RecordingListener : IGameStateMachineListener

@@ -153,4 +153,6 @@ public sealed class RecordingGameManager : IGameManager
     public void Reconnect() => Calls.Add("reconnect");
 
     public void ReInit() => Calls.Add("reinit");
+
+    public void AddGameExitHandler(Func<System.Collections.IEnumerator> handler) => Calls.Add("exit handler");
 }
