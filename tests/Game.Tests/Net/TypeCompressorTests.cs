@@ -94,3 +94,22 @@ public sealed class TypeCompressorTests
         Assert.Equal(expanded, compressor.DecompresssFloat(code), precision: 5);
     }
 }
+
+[Collection("Engine")]
+public sealed class TypeCompressorSamplesTests
+{
+    [Fact]
+    public void TheSampleRunLogsEachFamilyUnderItsHeader()
+    {
+        Tarnwick.Engine.Engine.Reset();
+        using var log = new Game.Tests.Support.LogCapture();
+
+        TypeCompressor.Test();
+
+        string[] lines = [.. log.Entries.Where(e => e.Tag == nameof(TypeCompressor)).Select(e => e.Message)];
+        foreach (string header in new[] { "Float to byte -100 100", "Float to byte -1 1", "Float to byte -5 5", "Float to short angle", "Float to Byte angle" })
+            Assert.Contains(header, lines);
+        Assert.Contains("1.2 -> 0.1", lines);
+        Assert.Contains("-366.343 -> -7.2", lines);
+    }
+}
