@@ -84,7 +84,8 @@ public static class Json
         }
     }
 
-    private static JsonDocumentOptions DocumentOptions => new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    /// <summary>How hand-written data files are parsed: comments and trailing commas allowed, as in every read here.</summary>
+    internal static JsonDocumentOptions DocumentOptions => new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private static InvalidJsonException Invalid(Type type, JsonException e) =>
         new($"The text is not valid JSON for a {type.Name}: {e.Message}", e);

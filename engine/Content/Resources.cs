@@ -210,7 +210,7 @@ public static class Resources
         Type assetType = type;
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(text, Json.DocumentOptions);
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty(TypeProperty, out JsonElement named) && named.ValueKind == JsonValueKind.String)
             {
