@@ -7,7 +7,7 @@ using Tarnwick.Rooms;
 namespace Tarnwick.Brakmoor.Hud;
 
 /// <summary>The container of the match views.</summary>
-public sealed class GameView : ViewContainer
+public sealed class GameView : ViewContainer, IGameView
 {
     public const string TemplateName = "GameView";
 
@@ -44,12 +44,28 @@ public sealed class GameView : ViewContainer
         Child<ChatView>(root);
         Child<GameLogsView>(root);
         Child<LevelUpIndicator>(root);
+        Child<GameStateView>(root);
+        Child<WinnersView>(root);
+        Child<LevelUpView>(root);
+        Child<RewardView>(root);
+        Child<NextLevelVotingView>(root);
+        FinalView final = Child<FinalView>(root);
+        SceneObject results = Child<View>(final.SceneObject).SceneObject;
+        results.Name = FinalView.ResultTabName;
+        Child<ChatMessagesView>(results);
+        Child<View>(final.SceneObject).SceneObject.Name = FinalView.StatisticsTabName;
         _instance = root.AddComponent<GameView>();
         root.Transform.SetAsFirstSibling();
         yield return null;
     }
 
     public CanvasGroup CanvasGroup => SceneObject.GetRequireComponent<CanvasGroup>();
+
+    /// <summary>0 hides the whole interface, 1 shows it.</summary>
+    public float Alpha
+    {
+        set => CanvasGroup.Alpha = value;
+    }
 
     public void Refresh(RoomPlayer? player, PropertyTable? changedKeys) => Refreshes.Add((player, changedKeys));
 

@@ -25,6 +25,8 @@ public abstract partial class GameController
 
     protected virtual IEnumerator InitSceneManagers()
     {
+        yield return GameRpcHelper.Instantiate();
+        yield return NextLevelVoteRpcHelper.Instantiate();
         if (IsWeaponDropSupport())
         {
             yield return WeaponDropManager.Instantiate(_allWeapons);

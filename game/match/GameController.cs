@@ -299,6 +299,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
         LevelDefinition level = Level;
         PlayerManager.Instance.Init(level.CtArms, level.CtCharacters!, _ctPoolSize, level.TrArms, level.TrCharacters!, _trPoolSize, GetPlayerCustomControllers());
         PlayerManager.Instance.AddListener(this);
+        AvatarSupport.Instance.Init(MaxPlayers);
         HitManager.Instance.Init(_friendlyFireOn);
         _prefabPool = new GamePrefabPool();
         InitPrefabPool(_prefabPool);
@@ -327,6 +328,8 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     protected virtual void InitPrefabPool(GamePrefabPool pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
+        pool.RegisterSingleton<GameRpcHelper>();
+        pool.RegisterSingleton<NextLevelVoteRpcHelper>();
         if (IsWeaponDropSupport()) pool.RegisterSingleton<WeaponDropManager>();
         if (IsGrenadsSupported()) pool.RegisterSingleton<GrenadeManager>();
         pool.RegisterSingleton<RadarManager>();

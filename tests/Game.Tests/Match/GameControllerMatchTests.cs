@@ -1,0 +1,251 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Game.Tests.Match;
+
+/// <summary>The controller hosting a running match: kills, the state machine, the frame checks and the road out.</summary>
+public sealed class GameControllerMatchTests : ControllerFixture
+{
+    private static readonly WeaponParameters Rifle = new() { id = WeaponId.AKR, displayName = "AKR" };
+
+    private readonly List<string> _events = [];
+
+    private void Running()
+    {
+        StartMatch();
+        Controller.PlayerKilledEvent.AddListener(h => _events.Add("killed " + h.Victim.NickName));
+        Controller.PlayerAssistEvent.AddListener(h => _events.Add("assist " + h.Victim.NickName));
+        Controller.PlayerWasKilledEvent.AddListener(h => _events.Add("was killed by " + h.Shooter.NickName));
+    }
+
+    private void SpawnLocal(Team team)
+    {
+        Controller.ChangeTeamTo(team);
+        F.StepUntil(() => Controller.PlayerController is not null);
+    }
+
+    private static void Hit(RoomPlayer shooter, RoomPlayer victim, int damage) =>
+        Assert.True(HitManager.Instance.ApplyHit(new HitEventArgs(shooter, victim, damage, Rifle, headshot: true, penetrated: false)));
+
+    [Fact]
+    public void TheMatchRunsItsStatesAndLeavesFinishedAfterTheFinishedEvent()
+    {
+        Running();
+        F.StepUntil(() => Manager.Calls.Count > 0);
+
+        Assert.Equal(["state 10", "state 30", "state 255"], Controller.Calls.Where(c => c.StartsWith("state", StringComparison.Ordinal)));
+        Assert.Equal(["finished event", "exit True "], Manager.Calls);
+        Assert.True(Controller.IsStateMachineRunning());
+
+        Controller.OnExitGame();
+        Assert.Equal("exit event", Manager.Calls[^1]);
+    }
+
+    [Fact]
+    public void StartingARunningLoopOrStoppingAStoppedOneOnlyLogs()
+    {
+        Running();
+        Controller.StartStateMachine();
+        Controller.StopStateMachine();
+        Controller.StopStateMachine();
+
+        Assert.False(Controller.IsStateMachineRunning());
+        Assert.Equal(["StateMachine already started", "StateMachine is not started"], F.Errors.Select(e => e.Line[(e.Line.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+        F.ExpectedErrors = 2;
+    }
+
+    [Fact]
+    public void ALevelChangeInTheRoomHandsTheMatchBackAndNothingIsCheckedBeforeTheStart()
+    {
+        InitController();
+        F.Game.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.LevelNameProp] = "Foundry" });
+        F.Step(5);
+        Assert.Empty(Manager.Calls);
+
+        Routine network = Controller.StartRoutine(Controller.InitNetwork());
+        F.StepUntil(() => network.IsDone);
+        Controller.StartGame();
+        F.StepUntil(() => Manager.Calls.Contains("reinit"));
+    }
+
+    [Fact]
+    public void ALostRoomStopsTheLoopAndAsksForAReconnect()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        F.Step(3);
+
+        F.Game.LeaveRoom();
+        F.StepUntil(() => Manager.Calls.Contains("reconnect"));
+
+        Assert.False(Controller.IsStateMachineRunning());
+    }
+
+    [Fact]
+    public void ScoreKeysReachTheModeCtFirst()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        F.Game.CurrentRoom!.SetCustomProperties(new PropertyTable { ["TrScore"] = 1, ["CtScore"] = 2 });
+        F.StepUntil(() => Controller.Calls.Contains("score Tr"));
+
+        Assert.Equal(["score Ct", "score Tr"], Controller.Calls.Where(c => c.StartsWith("score", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheLocalKillerIsCreditedAndTheFeedGetsItsLine()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        SpawnLocal(Team.Tr);
+        RoomPlayer bob = Join("bob", Team.Ct);
+
+        Hit(Local, bob, 60);
+        Assert.Empty(_events);
+        Hit(Local, bob, 60);
+        F.StepUntil(() => Local.GetKills() == 1);
+
+        Assert.Equal(["killed bob"], _events);
+        Assert.Equal("game [AKR headshot] bob", Assert.Single(Controller.KillLogView!.Lines));
+        Assert.Equal(0, Local.GetDeath());
+    }
+
+    [Theory]
+    [InlineData(41, true)]
+    [InlineData(40, false)]
+    public void TheLocalPlayerAssistsWithAtLeast41Damage(int damage, bool assisted)
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        SpawnLocal(Team.Tr);
+        RoomPlayer bob = Join("bob", Team.Ct, health: 200);
+        RoomPlayer carl = Join("carl", Team.Tr);
+
+        Hit(Local, bob, damage);
+        Hit(carl, bob, 200);
+        F.Step(5);
+
+        Assert.Equal(assisted ? ["assist bob"] : [], _events);
+        Assert.Equal(assisted ? 1 : 0, Local.GetAssists());
+    }
+
+    [Fact]
+    public void TheLocalVictimCountsItsDeathWithTheDamageBothWaysAndTheSmallerQualifyingAssister()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        SpawnLocal(Team.Tr);
+        RoomPlayer bob = Join("bob", Team.Ct, health: 200);
+        RoomPlayer carl = Join("carl", Team.Ct);
+        RoomPlayer dave = Join("dave", Team.Ct);
+
+        Hit(Local, bob, 25);
+        Hit(dave, Local, 50);
+        Hit(carl, Local, 45);
+        Hit(bob, Local, 30);
+        F.StepUntil(() => Controller.LastDeath is not null);
+
+        (HitEventArgs hit, int taken, int given) = Controller.LastDeath!.Value;
+        Assert.Same(bob, hit.Shooter);
+        Assert.Equal((30, 25), (taken, given));
+        Assert.Equal(["was killed by bob"], _events);
+        Assert.Contains("remote assist game", Controller.Calls);
+        Assert.Equal("bob + carl [AKR headshot] game", Controller.KillLogView!.Lines[^1]);
+        F.StepUntil(() => Local.GetDeath() == 1);
+
+        // The killer's character is not on this client: the death camera says so and the mode's routine goes on.
+        F.StepUntil(() => Controller.Calls.Contains("death camera done"));
+        Assert.Contains(F.Errors, e => e.Line.EndsWith("Can't show effect, ragdoll not found", StringComparison.Ordinal));
+        F.ExpectedErrors = 1;
+    }
+
+    [Fact]
+    public void ASuicideCountsADeathWithoutAFeedLine()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        SpawnLocal(Team.Tr);
+
+        HitManager.Instance.Suicide(Local);
+        F.StepUntil(() => Local.GetDeath() == 1);
+
+        Assert.Contains("suicide coroutine", Controller.Calls);
+        Assert.Empty(Controller.KillLogView!.Lines);
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void TheBuyWindowEndsWhenThePlayerIsRemoved()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        SpawnLocal(Team.Tr);
+        Controller.BuyWindow(F.Game.ServerTime, 60f);
+        F.Step(2);
+        Assert.True(Controller.WeaponBuyButton!.IsVisible);
+        Assert.InRange(Controller.WeaponBuyView!.TimeLeft, 59f, 60f);
+
+        Controller.DestroyPlayer();
+        F.StepUntil(() => Controller.PlayerController is null);
+        F.Step(10);
+
+        Assert.False(Controller.WeaponBuyButton.IsVisible);
+        Assert.False(Controller.WeaponBuyView.IsVisible);
+    }
+
+    [Fact]
+    public void ChatAndPlayerChangesReachTheGameLog()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        Controller.ChangeTeamTo(Team.Tr);
+        RoomPlayer bob = Join("bob", Team.Ct);
+        F.Step(3);
+        Local.SetCustomProperties(new PropertyTable { ["health"] = 100 });
+        ChatManager.Instance.SendToAll("hi <b>all</b>");
+        F.StepUntil(() => Controller.GameLogsView!.Lines.Any(l => l.EndsWith(" : hi all", StringComparison.Ordinal)));
+
+        Clients[bob.ActorNumber].LeaveRoom();
+        F.StepUntil(() => F.Game.CurrentRoom!.PlayerCount == 1);
+
+        Assert.Contains(Controller.GameLogsView!.Lines, l => l.Contains(">bob<", StringComparison.Ordinal) && !l.Contains(" : ", StringComparison.Ordinal));
+        Assert.Contains(Controller.GameView!.Refreshes, r => r.Player is null);
+        Assert.Contains(Controller.GameView.Refreshes, r => r.Player?.NickName == "bob");
+    }
+
+    [Fact]
+    public void TheSpectatorIsWiredToItsView()
+    {
+        Running();
+        Controller.StateSteps = 1000;
+        Controller.ChangeTeamTo(Team.Tr);
+        RoomPlayer mate = Join("mate", Team.Tr);
+        Clients[mate.ActorNumber].Instantiate("Tr_TrDefault", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0, [(byte)Team.Tr, 100, 100, true, false, 0f]);
+        F.StepUntil(() => PlayerManager.Instance.IsControllerExists(mate.ActorNumber));
+
+        Controller.ToSpectateMode();
+
+        Assert.True(Controller.SpectatorView!.IsVisible);
+        Assert.Equal(mate, Controller.SpectatorView.Player);
+        Controller.SpectatorController!.CancelSpectatorMode();
+        Assert.False(Controller.SpectatorView.IsVisible);
+    }
+
+    [Fact]
+    public void StatesFindTheirViewsThroughTheController()
+    {
+        InitController();
+        IGameController states = Controller;
+
+        Assert.Same(Controller.StatisticsView, states.GetView<IStatisticsView>());
+        Assert.NotNull(states.GetView<IGameStateView>());
+        Assert.NotNull(states.GetView<IFinalView>().GetView<IChatMessagesView>());
+        Assert.Same(Controller.PlayerControls, states.PlayerControls);
+        Assert.Same(Manager, states.GameManager);
+    }
+}
