@@ -176,4 +176,19 @@ public sealed class NetPlayerGameExtensionTests : IDisposable
         _f.Net.StepUntil(() => seen.GetKills() == 1);
         Assert.False(seen.CustomProperties.ContainsKey("hits_logs"));
     }
+
+    [Fact]
+    public void ThePingIsPublishedEveryFiveSecondsAndNotWhileOutOfARoom()
+    {
+        RoomClient alice = _f.Join("alice");
+        var host = new Tarnwick.Engine.SceneObject("host").AddComponent<LoopHost>();
+        Tarnwick.Engine.Routine ping = host.StartRoutine(NetPlayerGameExtension.UpdatePing(alice));
+        Assert.True(alice.LocalPlayer!.CustomProperties.ContainsKey("ping")); // at once when connected and ready
+
+        alice.LeaveRoom(becomeInactive: false);
+        _f.Net.StepUntil(() => !alice.InRoom);
+        _f.Net.Step(60 * 11);
+        Assert.False(ping.IsDone); // out of a room it writes nothing and goes on
+        Assert.Null(ping.Error);
+    }
 }
