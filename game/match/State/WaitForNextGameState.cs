@@ -87,7 +87,14 @@ public sealed class WaitForNextGameState(double duration, int maxSessionId) : Fi
     {
         _waitForNextGameView.TimeLeft = TimeLeft;
         if (!base.CheckExit() || _matchmakingState != MatchmakingState.None) return;
-        _ = _nextSessionId < _maxSessionId ? FindNextGame() : FindNewGame();
+        Task search = _nextSessionId < _maxSessionId ? FindNextGame() : FindNewGame();
+        // A failure before the search's own handling (no "region" in the room) must neither vanish with the task nor
+        // start the search again at every step.
+        search.ContinueWith(t =>
+        {
+            _matchmakingState = MatchmakingState.Exception;
+            Log2.Exception(t.Exception!.GetBaseException());
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     // The clients leave for the next game; the master never routes away.

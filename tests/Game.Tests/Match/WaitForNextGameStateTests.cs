@@ -116,4 +116,30 @@ public sealed class WaitForNextGameStateTests : IDisposable
         Assert.Equal(WaitForNextGameState.MatchmakingState.Canceled, state.Matchmaking);
         Assert.DoesNotContain("ReInit", _controller.Manager.Calls);
     }
+
+    [Fact]
+    public async Task ARoomWithoutRegionFailsTheSearchOnceAndReportsIt()
+    {
+        WaitForNextGameState state = await Enter(sessionId: 0, maxSessionId: 3);
+        _f.Game.CurrentRoom!.SetCustomProperties(new PropertyTable { ["region"] = null });
+        var reported = new List<Exception>();
+        EngineErrors.Reported += Record;
+        try
+        {
+            _f.ExpectedErrors = 1;
+            CountDown(state);
+            _f.StepUntil(() => reported.Count > 0);
+            _f.Step(30);
+        }
+        finally
+        {
+            EngineErrors.Reported -= Record;
+        }
+
+        Assert.Equal(WaitForNextGameState.MatchmakingState.Exception, state.Matchmaking);
+        Assert.Equal("Region is null", Assert.Single(reported).Message);
+        Assert.Empty(_controller.Calls); // the old match was not stopped
+
+        void Record(string where, Exception error) => reported.Add(error);
+    }
 }
