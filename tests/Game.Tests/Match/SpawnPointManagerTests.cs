@@ -26,6 +26,8 @@ public sealed class SpawnPointManagerTests : IDisposable
         obj.SetActive(false);
         obj.Transform.Position = centre;
         obj.Transform.LocalScale = size;
+        // Level zones are trigger boxes too; the drop must pass through them.
+        obj.AddComponent<BoxCollider>().IsTrigger = true;
         var zone = obj.AddComponent<SpawnZone>();
         zone.Team = team;
         obj.SetActive(active);
@@ -88,6 +90,20 @@ public sealed class SpawnPointManagerTests : IDisposable
         SpawnPoint point = new SpawnPointManager().GetSpawnPoint(Team.Ct);
 
         Assert.Equal(expectedY, point.Position.Y, 3);
+    }
+
+    [Fact]
+    public void TheDropPassesThroughTriggerBoxesOnItsWay()
+    {
+        Floor(top: 0f);
+        Zone(Team.Ct, new Vector3(0f, 5f, 0f), new Vector3(2f, 2f, 2f));
+        Zone(Team.Tr, new Vector3(0f, 5f, 0f), new Vector3(2f, 2f, 2f));
+        var buyZone = new SceneObject("buy zone");
+        buyZone.Transform.Position = new Vector3(0f, 2f, 0f);
+        buyZone.AddComponent<BoxCollider>().IsTrigger = true;
+        buyZone.GetComponent<BoxCollider>()!.Size = new Vector3(10f, 1f, 10f);
+
+        Assert.Equal(0.03f, new SpawnPointManager().GetSpawnPoint(Team.Tr).Position.Y, 4);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Rooms;
 
@@ -17,6 +18,11 @@ public sealed class TestModeController : GameController
     public bool TeamSelect { get; set; } = true;
 
     public bool BuyAllowed { get; set; } = true;
+
+    public bool WithGrenades { get; set; }
+
+    /// <summary>The running state throws from its update: a fault of a mode's state.</summary>
+    public bool RunningStateFails { get; set; }
 
     public (HitEventArgs Hit, int Taken, int Given)? LastDeath { get; private set; }
 
@@ -44,10 +50,12 @@ public sealed class TestModeController : GameController
     protected override void RegisterStates(GameStateMachine stateMachine)
     {
         stateMachine.Register(new StepState(GameStateIds.WaitingPlayers, () => StateSteps));
-        stateMachine.Register(new StepState(GameStateIds.Running, () => StateSteps));
+        stateMachine.Register(new StepState(GameStateIds.Running, () => StateSteps, () => RunningStateFails));
     }
 
     protected override bool CanSpawnPlayer() => true;
+
+    protected override WeaponId[] GetWeaponIds() => WithGrenades ? [.. base.GetWeaponIds(), WeaponId.GrenadeHE] : base.GetWeaponIds();
 
     protected override void InitWeapons()
     {
@@ -117,7 +125,7 @@ public sealed class TestModeController : GameController
     public void BuyWindow(double startTime, float duration) => StartWeaponBuyCoroutine(startTime, duration);
 
     /// <summary>A state that ends after a number of loop steps.</summary>
-    private sealed class StepState(byte id, Func<int> steps) : IGameState
+    private sealed class StepState(byte id, Func<int> steps, Func<bool>? fails = null) : IGameState
     {
         private int _steps;
 
@@ -131,7 +139,11 @@ public sealed class TestModeController : GameController
 
         public object Instruction() => null!;
 
-        public void Update() => _steps++;
+        public void Update()
+        {
+            if (fails?.Invoke() == true) throw new InvalidOperationException("the state broke");
+            _steps++;
+        }
 
         public bool CheckExit() => _steps >= steps();
 

@@ -1,0 +1,125 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Game.Tests.Match;
+
+public sealed class GameControllerEdgeTests : ControllerFixture
+{
+    [Fact]
+    public void AFailingStateLeavesTheMatchWithItsErrorInsteadOfFreezing()
+    {
+        Controller.RunningStateFails = true;
+        StartMatch();
+
+        F.StepUntil(() => Manager.Calls.Count > 0);
+
+        Assert.Equal(["exit False the state broke"], Manager.Calls);
+        Assert.Contains(F.Errors, e => e.Line.Contains("the state broke", StringComparison.Ordinal));
+        F.ExpectedErrors = 1;
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "RadarManager", "ChatManager" })]
+    [InlineData(true, new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "GrenadeManager", "RadarManager", "ChatManager" })]
+    public void ThePoolHoldsTheMatchSingletonsTheModeNeeds(bool grenades, string[] singletons)
+    {
+        Controller.WithGrenades = grenades;
+        InitController();
+
+        Assert.Equal(grenades, Controller.IsGrenadsSupported());
+        Assert.Equal(singletons, RoomService.PrefabCache.Keys.Where(k => !k.Contains('_', StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void DestructionLeavesTheListenersAndEmptiesTheTemplateCache()
+    {
+        InitController();
+        Assert.Contains(Controller, RoomNetworkExtension.MessageListeners);
+
+        SceneObject.Destroy(Controller.SceneObject);
+        F.Step();
+
+        Assert.DoesNotContain(Controller, RoomNetworkExtension.MessageListeners);
+        Assert.Empty(RoomService.PrefabCache);
+    }
+
+    [Fact]
+    public void SoundEventsAreRegisteredOnFirstPlay()
+    {
+        AudioSystem.AddBank(AudioBank.FromJson("Test", "{\"events\":[{\"path\":\"event:/Test/Cue\",\"lengthMs\":1500}]}"));
+
+        Assert.Throws<KeyNotFoundException>(() => Controller.GetSoundEventLength("event:/Test/Cue"));
+        Controller.PlaySoundEvent("event:/Test/Cue");
+
+        Assert.Equal(1.5f, Controller.GetSoundEventLength("event:/Test/Cue"));
+        AudioEventInstance played = Assert.Single(AudioSystem.Instances, i => i.Description.Path == "event:/Test/Cue");
+        Assert.True(played.IsReleased);
+        Assert.Equal(-1, Controller.GetRoundsCount());
+    }
+
+    [Fact]
+    public void WithoutTeamChoiceThePauseMenuHasThreeItemsAndNoViewOpens()
+    {
+        Controller.TeamSelect = false;
+        InitController();
+
+        Assert.Equal([Terms.PauseMenu.BackToGame, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame], Controller.PauseView!.Main.Items.Select(i => i.Text));
+        Controller.OnGameInit();
+        Assert.False(Controller.TeamSelectView!.IsVisible);
+    }
+
+    [Fact]
+    public void TheSettingsWindowOpenedFromThePauseViewSetsItAsideWhileTheControlsStayDisabled()
+    {
+        InitController();
+        Controller.PauseButton!.OnClick!();
+
+        Controller.PauseView!.Main.Items.Single(i => i.Text == Terms.PauseMenu.Settings).OnClick();
+        Assert.False(Controller.PauseView.SceneObject.ActiveSelf);
+        Assert.True(Controller.PlayerControls!.IsDisabled);
+
+        Tarnwick.Brakmoor.Settings.SettingsController.Instance!.Close();
+        Assert.True(Controller.PauseView.SceneObject.ActiveSelf);
+        Assert.True(Controller.PlayerControls.IsDisabled);
+    }
+
+    [Fact]
+    public void ABotGetsTheInputSimulator()
+    {
+        Local.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.IsBotProp] = true });
+        InitController();
+
+        Assert.Equal(InputSourceType.InputSimulator, Controller.PlayerControls!.SourceType);
+    }
+
+    [Fact]
+    public void AnOddCapacityRoundsTheTeamSizeDownAndPoolsKeepTheirDefault()
+    {
+        Json.FromJsonOverwrite("{\"_maxPlayers\":9}", Controller);
+        InitController();
+
+        Assert.Equal(4, Controller.MaxTeamSize);
+        Assert.Equal(4, WeaponManager.Instance.PoolSize);
+        Assert.Equal((5, 5), (Tarnwick.Brakmoor.Player.PlayerManager.Instance.CtPoolSize, Tarnwick.Brakmoor.Player.PlayerManager.Instance.TrPoolSize));
+    }
+
+    [Fact]
+    public void ASideBackToNoneWritesNoLogLineButRefreshesTheChat()
+    {
+        InitController();
+        Controller.ChatView!.Show();
+        Local.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Ct });
+        F.StepUntil(() => Controller.GameLogsView!.Lines.Count == 1);
+
+        Local.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.None });
+        F.StepUntil(() => Controller.ChatView.Refreshes == 2);
+
+        Assert.Single(Controller.GameLogsView!.Lines);
+    }
+}
