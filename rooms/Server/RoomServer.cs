@@ -199,7 +199,9 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             Fail(peer, RequestKind.CreateRoom, ErrorCode.GameIdAlreadyExists, $"A room named '{name}' exists; pick another name.");
         else if (_rooms.Count >= _settings.MaxRooms)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.ServerFull, "The server holds as many rooms as it may; try later.");
-        else if (_rooms.Values.Count(r => r.Creator == peer.Id) >= _settings.MaxRoomsPerClient)
+        // Only rooms still played in count: a room its creator left as inactive waits out its time-to-live, and a lone
+        // searcher that creates, waits and leaves several times in a row must not be locked out by those.
+        else if (_rooms.Values.Count(r => r.Creator == peer.Id && r.Active.Any()) >= _settings.MaxRoomsPerClient)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.TooManyRooms, $"A client may have at most {_settings.MaxRoomsPerClient} rooms.");
         else if (options.PlayerTtl < -1 || options.EmptyRoomTtl < 0)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.InvalidOperation, "PlayerTtl must be -1 or more and EmptyRoomTtl 0 or more.");
