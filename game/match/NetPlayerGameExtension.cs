@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game.Voting;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
@@ -106,6 +107,12 @@ public static class NetPlayerGameExtension
     public static void SetUid(this RoomPlayer player, string uid) => Send(player, UidProp, uid);
 
     public static void SetIsFromLobby(this RoomPlayer player, bool fromLobby) => Send(player, IsFromLobbyProp, fromLobby);
+
+    public static void SetVoteRequest(this RoomPlayer player, VoteRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        Send(player, VoteRequestProp, request.GetHashed());
+    }
 
     // --- readers ---
 

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game.Voting;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Rooms;
@@ -240,6 +241,14 @@ public static class NetRoomExtension
     public static ServerRequestEnum GetServerRequestState(this Room room, string key) => (ServerRequestEnum)Read(room, key, (byte)ServerRequestEnum.None);
 
     public static bool IsTeamSwapped(this Room room) => Read(room, SwappedTeam, false);
+
+    /// <summary>The vote of the match team ("vote_data_a" for <see cref="MatchTeamEnum.A"/>, "vote_data_b" for any
+    /// other); null when no vote runs.</summary>
+    public static VoteData? GetVoteData(this Room room, MatchTeamEnum team)
+    {
+        PropertyTable? data = Read<PropertyTable?>(room, team == MatchTeamEnum.A ? VoteDataPropA : VoteDataPropB, null);
+        return data is null ? null : new VoteData(data);
+    }
 
     private static T Read<T>(Room room, string key, T defaultValue)
     {
