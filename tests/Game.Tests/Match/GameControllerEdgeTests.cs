@@ -123,3 +123,38 @@ public sealed class GameControllerEdgeTests : ControllerFixture
         Assert.Single(Controller.GameLogsView!.Lines);
     }
 }
+
+/// <summary>The game's client joins a room whose master is another client, which writes the state ids.</summary>
+public sealed class GameControllerFollowerTests : ControllerFixture
+{
+    public GameControllerFollowerTests()
+        : base(enterRoom: false)
+    {
+    }
+
+    [Fact]
+    public async Task AClientThatIsNotTheMasterStepsItsMachineWhenTheStateIdChanges()
+    {
+        RoomOptions options = Game.Tests.Net.NetFixture.Options();
+        options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = ModeName, [NetRoomExtension.LevelNameProp] = LevelName };
+        RoomClient host = F.ClientInRoom("host", "alpha", options);
+        await F.Finish(NetAsync.ConnectUsingSettings(Game.Tests.Net.NetFixture.Version));
+        await F.Finish(NetAsync.JoinRoom("alpha", null, true));
+        InitController();
+        foreach (string singleton in new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "RadarManager", "ChatManager" })
+            host.InstantiateRoomObject(singleton, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        Routine network = Controller.StartRoutine(Controller.InitNetwork());
+        F.StepUntil(() => network.IsDone);
+        Controller.StartGame();
+        F.Step(3);
+        Assert.Null(Controller.CurrentGameState);
+
+        host.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = Tarnwick.Brakmoor.Game.State.GameStateIds.WaitingPlayers });
+        F.StepUntil(() => Controller.CurrentGameStateId == Tarnwick.Brakmoor.Game.State.GameStateIds.WaitingPlayers);
+        host.CurrentRoom.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = Tarnwick.Brakmoor.Game.State.GameStateIds.Running });
+        F.StepUntil(() => Controller.CurrentGameStateId == Tarnwick.Brakmoor.Game.State.GameStateIds.Running);
+
+        Assert.Contains(F.Lines, l => l.Line.EndsWith("State was changed, update state machine", StringComparison.Ordinal));
+        Assert.Equal(["state 10", "state 30"], Controller.Calls.Where(c => c.StartsWith("state", StringComparison.Ordinal)));
+    }
+}
