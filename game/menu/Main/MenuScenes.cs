@@ -198,7 +198,8 @@ public static class MenuScenes
     {
         var obj = UiBuild.Node(name + "Tab", parent, Half, Half, new Vector2(200f, 56f));
         obj.SetActive(false);
-        var glow = UiBuild.Fill(obj, new Color(1f, 1f, 1f, 0f));
+        // The glow is a strip at the tab's edge, so the white of a selected tab never hides its label.
+        var glow = UiBuild.Fill(UiBuild.Node("Glow", obj.Transform, Vector2.Zero, new Vector2(0f, 1f), new Vector2(6f, 0f), new Vector2(3f, 0f)), new Color(1f, 1f, 1f, 0f));
         var icon = UiBuild.Fill(UiBuild.Node("Icon", obj.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 36f), new Vector2(28f, 0f)), ButtonColour);
         UiBuild.Text(UiBuild.Node("Label", obj.Transform, Vector2.Zero, Vector2.One, new Vector2(-60f, 0f), new Vector2(26f, 0f)), 20f, TextAnchor.MiddleLeft, TextColour).Text = name;
         var badge = UiBuild.Text(UiBuild.Node("Notification", obj.Transform, Vector2.One, Vector2.One, new Vector2(30f, 24f), new Vector2(-20f, -14f), active: false), 16f, TextAnchor.MiddleCenter, new Color(1f, 0.55f, 0.2f));
