@@ -6,7 +6,7 @@ namespace Tarnwick.Brakmoor.App;
 public sealed record AppSettings
 {
     /// <summary>The usage line printed with every option problem.</summary>
-    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH] [--server HOST:PORT]";
+    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH] [--server HOST:PORT] [--autoplay MODE]";
 
     /// <summary>Run engine frames without a window (no drawing, no input).</summary>
     public bool Headless { get; init; }
@@ -23,6 +23,9 @@ public sealed record AppSettings
     /// <summary>The room server the game connects to, and the game version.</summary>
     public RoomServiceSettings Rooms { get; init; } = new();
 
+    /// <summary>Development: search a match of this mode at start-up, play it without a window, exit back in the menu.</summary>
+    public string? AutoplayMode { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 1280;
 
@@ -35,6 +38,7 @@ public sealed record AppSettings
         if (Frames is < 1) yield return $"--frames must be 1 or more, was {Frames}.";
         if (ScreenshotPath is not null && Headless) yield return "--screenshot needs a window: drop --headless.";
         if (ScreenshotPath is "") yield return "--screenshot needs a file path.";
+        if (AutoplayMode is not null && ScreenshotPath is not null) yield return "--autoplay runs without a window: drop --screenshot.";
         if (Width < 1 || Height < 1) yield return $"The window size must be positive, was {Width}x{Height}.";
         foreach (string problem in Rooms.Problems()) yield return problem;
     }
@@ -75,6 +79,10 @@ public sealed record AppSettings
                     if (address is null) break;
                     if (settings.Rooms.WithServerAddress(address, out string? wrong) is { } rooms) settings = settings with { Rooms = rooms };
                     else problems.Add("--server: " + wrong);
+                    break;
+                case "--autoplay":
+                    string? mode = Value();
+                    if (mode is not null) settings = settings with { AutoplayMode = mode, Headless = true };
                     break;
                 default:
                     problems.Add($"Unknown option '{arg}'.");

@@ -16,6 +16,23 @@ using EmbeddedServer? embedded = EmbeddedServer.StartIfNone(settings.Rooms);
 if (embedded is not null) Logger.Default.Log("App", "No room server answered on " + settings.Rooms.ServerAddress + "; serving one in this process on " + embedded.Address);
 RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 
+if (settings.AutoplayMode is { } autoplayMode)
+{
+    Startup.Install();
+    AutoPlay.LoadMenu();
+    using var autoplay = new AutoPlay(autoplayMode, Console.WriteLine);
+    var pacedRunner = new HeadlessRunner();
+    // Paced to the frame time: the match runs against other processes on the real clock.
+    using var frameTimer = new PeriodicTimer(TimeSpan.FromSeconds(pacedRunner.FrameTime));
+    for (int frame = 0; !autoplay.IsDone && !Engine.IsQuitting && (settings.FrameLimit is not { } autoplayLimit || frame < autoplayLimit); frame++)
+    {
+        pacedRunner.Step();
+        // Blocks between frames: an await would resume through the engine's main-thread context, which only frames pump.
+        frameTimer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
+    }
+    return autoplay.IsDone ? 0 : 3;
+}
+
 Startup.Run();
 
 if (settings.Headless)

@@ -28,6 +28,17 @@ public sealed class AppSettingsTests
     }
 
     [Fact]
+    public void AutoplayNamesAModeAndRunsWithoutAWindow()
+    {
+        var (settings, problems) = AppSettings.Parse(["--autoplay", "DeathMatch", "--frames", "9000"]);
+        Assert.Empty(problems);
+        Assert.Equal("DeathMatch", settings.AutoplayMode);
+        Assert.True(settings.Headless);
+        Assert.Contains("--autoplay needs a value.", AppSettings.Parse(["--autoplay"]).Problems);
+        Assert.Contains(AppSettings.Parse(["--autoplay", "Defuse", "--screenshot", "a.png"]).Problems, p => p.StartsWith("--autoplay runs without a window", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheRoomServerIsLoopbackOnTheServicePortUnlessGiven()
     {
         var (defaults, _) = AppSettings.Parse([]);

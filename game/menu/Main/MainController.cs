@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
@@ -79,6 +80,7 @@ public class MainController : Behaviour
     public void InitManagers()
     {
         _settingsController?.ShowCloseButton();
+        Regions.Init();
         AudioManager.Instance.PlayMenuMusic();
     }
 

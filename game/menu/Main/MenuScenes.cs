@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
@@ -118,12 +119,67 @@ public static class MenuScenes
         var warning = UiBuild.Text(UiBuild.Node("LobbyGameWarning", eventPanel, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(0f, 40f)), 16f, TextAnchor.MiddleCenter, new Color(1f, 0.7f, 0.3f));
         events.LobbyGameWarning = warning.SceneObject;
 
+        var matchmaking = UiBuild.Stretch("Matchmaking", root.Transform);
+        var helper = matchmaking.AddComponent<MatchmakingHelper>();
+        helper.RegionSelectDialog = RegionPicker(matchmaking.Transform);
+        helper.SearchGameView = SearchView(matchmaking.Transform);
+
         var controller = root.AddComponent<PlayController>();
+        controller.MatchmakingHelper = helper;
         controller.PlayButton = play;
         controller.GameModeDialog = modes;
         controller.Event2YearsGameModeDialog = events;
         root.SetActive(true);
     }
+
+    private static RegionSelectDialog RegionPicker(Transform parent)
+    {
+        var modal = UiBuild.Stretch("RegionSelectDialog", parent, active: false);
+        UiBuild.Fill(modal, new Color(0f, 0f, 0f, 0.6f));
+        var dialog = modal.AddComponent<RegionSelectDialog>();
+        var panel = UiBuild.Node("Panel", modal.Transform, Half, Half, new Vector2(480f, 420f));
+        UiBuild.Fill(panel, PanelColour);
+        UiBuild.Text(UiBuild.Node("Title", panel.Transform, new Vector2(0f, 1f), Vector2.One, new Vector2(-80f, 56f), new Vector2(0f, -36f)), 26f, TextAnchor.MiddleCenter, Color.White).Text = Terms.SearchGame.Region;
+        var rows = UiBuild.Node("Rows", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(-40f, -100f), new Vector2(0f, -20f));
+        var list = rows.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 8f;
+        list.ChildControlHeight = false;
+        list.ChildForceExpandHeight = false;
+        var template = UiBuild.Node("Row", rows.Transform, Half, Half, new Vector2(400f, 52f));
+        UiBuild.Fill(template, ButtonColour);
+        template.AddComponent<Button>();
+        var row = template.AddComponent<RegionSelectRow>();
+        row.RegionNameText = UiBuild.Text(UiBuild.Node("Name", template.Transform, Vector2.Zero, new Vector2(0.7f, 1f), Vector2.Zero), 22f, TextAnchor.MiddleCenter, Color.White);
+        row.PingText = UiBuild.Text(UiBuild.Node("Ping", template.Transform, new Vector2(0.7f, 0f), Vector2.One, Vector2.Zero), 22f, TextAnchor.MiddleCenter, Color.White);
+        dialog.RowTemplate = row;
+        var closeObject = UiBuild.Node("Close", panel.Transform, Vector2.One, Vector2.One, new Vector2(44f, 44f), new Vector2(-30f, -30f));
+        UiBuild.Text(closeObject, 28f, TextAnchor.MiddleCenter, Color.White).Text = "X";
+        dialog.CloseButton = closeObject.AddComponent<CloseButton>();
+        dialog.GreenColor = new Color(0.4f, 0.9f, 0.4f);
+        dialog.YellowColor = new Color(0.95f, 0.85f, 0.3f);
+        dialog.RedColor = new Color(0.95f, 0.35f, 0.3f);
+        return dialog;
+    }
+
+    private static SearchGameView SearchView(Transform parent)
+    {
+        var modal = UiBuild.Stretch("SearchGameView", parent, active: false);
+        UiBuild.Fill(modal, new Color(0f, 0f, 0f, 0.6f));
+        var view = modal.AddComponent<SearchGameDialog>();
+        var panel = UiBuild.Node("Panel", modal.Transform, Half, Half, new Vector2(480f, 320f));
+        UiBuild.Fill(panel, PanelColour);
+        UiBuild.Text(UiBuild.Node("Title", panel.Transform, new Vector2(0f, 1f), Vector2.One, new Vector2(-40f, 56f), new Vector2(0f, -36f)), 26f, TextAnchor.MiddleCenter, Color.White).Text = Terms.Dialogs.FindingGame;
+        view.StatusText = Line(panel.Transform, "Status", 60f);
+        view.RegionText = Line(panel.Transform, "Region", 25f);
+        view.OnlinePlayerText = Line(panel.Transform, "Online", -10f);
+        view.PingText = Line(panel.Transform, "Ping", -45f);
+        view.TimeText = Line(panel.Transform, "Time", -80f);
+        view.CancelButton = TextButton(panel.Transform, "Cancel", Terms.Common.Cancel, new Vector2(0f, -125f), new Vector2(200f, 48f));
+        return view;
+    }
+
+    private static Label Line(Transform parent, string name, float y) =>
+        UiBuild.Text(UiBuild.Node(name, parent, Half, Half, new Vector2(420f, 32f), new Vector2(0f, y)), 20f, TextAnchor.MiddleCenter, TextColour);
 
     private static void BuildSettings()
     {

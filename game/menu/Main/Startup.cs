@@ -17,6 +17,7 @@ public static class Startup
         MenuScenes.Register();
         LevelBuilder.RegisterAll();
         Game.MatchTemplates.Register();
+        Game.GameScene.Register();
     }
 
     /// <summary>Installs everything and loads the first scene.</summary>

@@ -1,4 +1,9 @@
+using System.Globalization;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Matchmaking;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Profile;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -13,6 +18,7 @@ public class PlayController : TabController<PlayController>
     [SerializeField] private Button? _playButton;
     [SerializeField] private GameModeDialog? _gameModeDialog;
     [SerializeField] private Event2YearsGameModeDialog? _event2YearsGameModeDialog;
+    [SerializeField] private MatchmakingHelper? _matchmakingHelper;
     private string? _gameModeName;
 
     public Button? PlayButton { get => _playButton; set => _playButton = value; }
@@ -21,11 +27,10 @@ public class PlayController : TabController<PlayController>
 
     public Event2YearsGameModeDialog? Event2YearsGameModeDialog { get => _event2YearsGameModeDialog; set => _event2YearsGameModeDialog = value; }
 
+    public MatchmakingHelper? MatchmakingHelper { get => _matchmakingHelper; set => _matchmakingHelper = value; }
+
     /// <summary>The mode of the last search; a failed search is tried again with it.</summary>
     public string? GameModeName => _gameModeName;
-
-    /// <summary>What a chosen mode starts; the menu's start-up sets the search for a match.</summary>
-    public static Action<PlayController, string>? FindGameHandler { get; set; }
 
     public override void Init()
     {
@@ -49,16 +54,43 @@ public class PlayController : TabController<PlayController>
         }
     }
 
-    public void FindGame(string gameModeName)
+    /// <summary>Searches a match of the mode and enters it; a cancelled search ends quietly, a failure shows a dialog.</summary>
+    public void FindGame(string gameModeName) => _ = FindGameAsync(gameModeName);
+
+    /// <summary>The search of <see cref="FindGame"/>, for callers that wait for its end.</summary>
+    public async Task FindGameAsync(string gameModeName)
+    {
+        try
+        {
+            await Find(gameModeName);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (NetConnectionFailedException e)
+        {
+            ConnectionFailed(e);
+        }
+        catch (Exception e)
+        {
+            UnexpectedException(e);
+        }
+    }
+
+    public async Task Find(string gameModeName)
     {
         _gameModeName = gameModeName;
-        if (FindGameHandler is null)
+        GameMode mode = GameModeUtility.GetByName(gameModeName);
+        var filter = new MatchmakingFilter(mode)
         {
-            Log.Warning("No match search is installed; the choice of {0} does nothing.", gameModeName);
-            return;
-        }
-
-        FindGameHandler(this, gameModeName);
+            AllowEmptyRoom = true,
+            PlayerId = PrefsPlayerStats.Id,
+            PlayerName = PrefsPlayerStats.Name,
+            SandboxFilter = MatchmakingManager.GetSandboxFilter(0),
+        };
+        MatchmakingHelper helper = _matchmakingHelper ?? throw new InvalidOperationException($"{SceneObject.Name}: the matchmaking helper is not set.");
+        await helper.Find(filter, null);
+        LobbyUtility.StartGame(false, false, false);
     }
 
     /// <summary>The same mode is searched again.</summary>
@@ -66,6 +98,19 @@ public class PlayController : TabController<PlayController>
     {
         if (_gameModeName is not null)
             FindGame(_gameModeName);
+    }
+
+    private void ConnectionFailed(NetConnectionFailedException e)
+    {
+        string details = string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3}",
+            Regions.GetCurrentRegion()?.Location ?? "", e.ServerConnection, e.ServerAddress, e.DisconnectCause);
+        Dialogs.Message(Terms.Dialogs.ConnectionFailed ?? "", Terms.Common.ServerConnectionFailed + "\n(" + details + ")", FindAgain);
+    }
+
+    private void UnexpectedException(Exception e)
+    {
+        Log.Error(e);
+        Dialogs.Message(Terms.Dialogs.ConnectionFailed ?? "", e.Message, FindAgain);
     }
 
     protected override void OnOpen()

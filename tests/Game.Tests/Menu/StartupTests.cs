@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Main;
+using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.UI;
@@ -61,36 +62,29 @@ public sealed class StartupTests : MatchFixture
     }
 
     [Fact]
-    public void ThePlayButtonOpensTheModeChoiceAndClosingItStartsNothing()
+    public void ThePlayButtonOpensTheModeChoiceAndOnlyAModeStartsASearch()
     {
         EnterMenu();
         Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
         PlayController play = PlayController.Instance!;
-        var chosen = new List<string>();
-        PlayController.FindGameHandler = (_, mode) => chosen.Add(mode);
-        try
-        {
-            play.PlayButton!.OnClick.Invoke();
-            Assert.True(play.GameModeDialog!.IsVisible);
-            play.GameModeDialog.CloseButton!.CloseHandler!();
-            Assert.False(play.GameModeDialog.IsVisible);
-            play.GameModeDialog.RankedDefuseButton!.OnClick.Invoke();
-            Assert.Empty(chosen);
-            play.PlayButton.OnClick.Invoke();
-            play.GameModeDialog.DefuseButton!.OnClick.Invoke();
-            Assert.False(play.GameModeDialog.IsVisible);
-            play.GameModeDialog.CelebrationEventButton!.OnClick.Invoke();
-            Assert.True(play.Event2YearsGameModeDialog!.IsVisible);
-            play.Event2YearsGameModeDialog.SniperDuelButton!.OnClick.Invoke();
-            play.Event2YearsGameModeDialog.CaptureTheFlagButton!.OnClick.Invoke();
-            Assert.Equal(["Defuse", "SniperDuel"], chosen);
-            play.FindAgain();
-            Assert.Equal("SniperDuel", chosen[^1]);
-        }
-        finally
-        {
-            PlayController.FindGameHandler = null;
-        }
+        RegionSelectDialog picker = play.MatchmakingHelper!.RegionSelectDialog;
+        play.PlayButton!.OnClick.Invoke();
+        Assert.True(play.GameModeDialog!.IsVisible);
+        play.GameModeDialog.CloseButton!.CloseHandler!();
+        Assert.False(play.GameModeDialog.IsVisible);
+        play.GameModeDialog.RankedDefuseButton!.OnClick.Invoke();
+        play.GameModeDialog.CelebrationEventButton!.OnClick.Invoke();
+        play.Event2YearsGameModeDialog!.CaptureTheFlagButton!.OnClick.Invoke();
+        Assert.Null(play.GameModeName);
+        Assert.False(picker.IsVisible);
+
+        play.PlayButton.OnClick.Invoke();
+        play.GameModeDialog.DefuseButton!.OnClick.Invoke();
+        Runner.Step();
+        Assert.False(play.GameModeDialog.IsVisible);
+        Assert.Equal("Defuse", play.GameModeName);
+        // Without a saved region the search starts with the region picker.
+        Assert.True(picker.IsVisible);
     }
 
     [Fact]

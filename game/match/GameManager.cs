@@ -1,0 +1,521 @@
+using System.Collections;
+using Tarnwick.Brakmoor.Utils;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game.Sound;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Level;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Game;
+
+using Engine = Tarnwick.Engine.Engine;
+
+/// <summary>
+/// Runs one match in the scene "Game": the way in from a joined room (level and mode loading, the waits for the
+/// match state and the networked objects), the one way out through the exit handlers to the menu, the reconnect
+/// after a lost connection and the master hand-over when the application goes to the background.
+/// </summary>
+public sealed class GameManager : RoomCallbackBehaviour, IGameManager
+{
+    public const string Tag = "GameManager";
+    public const string TutorialKey = "tutorial";
+    public const float ReconnectDuration = 20f;
+    public const string ExitDialogTitle = "Exit game";
+    public const string ConnectionError = "Connection Error";
+
+    /// <summary>How long a rejoining player waits for its data before it plays on without it.</summary>
+    public static readonly TimeSpan RestoreWaitLimit = TimeSpan.FromSeconds(5);
+
+    private static readonly Log Log = Log.Create(typeof(GameManager));
+    private static ExitHandler? _exitHandler;
+    private static PlayerAttr? _playerAttr;
+    private static GameManager? _instance;
+    private static bool _isRankedMatch;
+    private static bool _isRejoining;
+
+    [SerializeField] private LevelLoadingView? _loadingView;
+    [SerializeField] private TutorialView? _tutorialView;
+    [SerializeField] private ReconnectDialog? _reconnectDialog;
+    private GameMode? _gameMode;
+    private LevelDefinition? _level;
+    private SceneOperation? _levelLoadingAsync;
+    private GameController? _gameController;
+    private List<Func<IEnumerator>> _gameExitHandlers = [];
+    private DisconnectCause _disconnectCause;
+    private bool _exiting;
+
+    /// <summary>The menu's callback for the end of a match.</summary>
+    public delegate void ExitHandler(bool gameFinished, string? withError);
+
+    /// <exception cref="InvalidOperationException">"Are you in game?" when no match scene runs.</exception>
+    public static GameManager Instance => _instance is { IsDestroyed: false } live ? live : throw new InvalidOperationException("Are you in game?");
+
+    public static bool InGame => _instance is { IsDestroyed: false };
+
+    public LevelLoadingView? LoadingView { get => _loadingView; set => _loadingView = value; }
+
+    public TutorialView? TutorialView { get => _tutorialView; set => _tutorialView = value; }
+
+    public ReconnectDialog? ReconnectDialog { get => _reconnectDialog; set => _reconnectDialog = value; }
+
+    public GameController? GameController => _gameController;
+
+    /// <summary>True while an exit runs; a second exit is ignored.</summary>
+    public bool IsExiting => _exiting;
+
+    /// <summary>The way into a match; the local client is already in the room.</summary>
+    public static void InitGame(PlayerAttr playerAttr, ExitHandler exitHandler, bool IsRankedMatch, bool isRejoining)
+    {
+        ArgumentNullException.ThrowIfNull(playerAttr);
+        ArgumentNullException.ThrowIfNull(exitHandler);
+        _playerAttr = playerAttr;
+        _exitHandler = exitHandler;
+        _isRankedMatch = IsRankedMatch;
+        _isRejoining = isRejoining;
+        // Nothing of the room reaches the game until the level and the controller are there.
+        RoomService.Client.IsMessageQueueRunning = false;
+        SetupNet();
+        Log.Debug("Loading scene Game ...");
+        Tarnwick.Engine.Scenes.Load(Core.Scenes.Game);
+        Log.Debug("Scene loaded");
+    }
+
+    public static void ReinitGame() => InitGame(
+        _playerAttr ?? throw new InvalidOperationException("No match was entered; enter one with InitGame first."),
+        _exitHandler!, false, false);
+
+    public void ReInitGame() => ReinitGame();
+
+    public LevelDefinition GetLevel() => LevelUtility.GetLevel(RoomService.Client.CurrentRoom!.GetLevelName());
+
+    public GameMode GetGameMode() => GameModeUtility.GetByName(RoomService.Client.CurrentRoom!.GetGameModeName());
+
+    /// <summary>Registers a routine that the exit runs, one after another in registration order, before it disconnects.</summary>
+    public void AddGameExitHandler(Func<IEnumerator> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _gameExitHandlers.Add(handler);
+    }
+
+    public void ExitGame(bool gameFinished) => StartExit(gameFinished, null);
+
+    public void ExitGame(string error) => StartExit(false, error);
+
+    public void GameFinished() => ExitGame(true);
+
+    /// <summary>
+    /// Leaves the match: wait dialog, the controller's exit, the exit handlers, the local player's properties cleared,
+    /// disconnect, then the menu's handler. A failing step is logged and the exit goes on, so it always reaches the
+    /// menu and the wait dialog always goes.
+    /// </summary>
+    public async Task ExitGameAsync(bool gameFinished, string? error)
+    {
+        _exiting = true;
+        Dialog wait = Dialogs.Wait(ExitDialogTitle, Terms.Common.PleaseWait ?? "");
+        try
+        {
+            if (_gameController is not null)
+            {
+                Attempt("the controller's exit", _gameController.OnExitGame);
+                _gameController.SceneObject.SetActive(false);
+            }
+
+            foreach (Func<IEnumerator> handler in _gameExitHandlers.ToArray())
+            {
+                try
+                {
+                    await handler();
+                }
+                catch (Exception e)
+                {
+                    Log.Error("An exit handler failed: " + e);
+                }
+            }
+
+            if (RoomService.Client.LocalPlayer is { } local)
+                Attempt("clearing the player's properties", local.Clear);
+            try
+            {
+                await NetAsync.Disconnect();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Disconnect failed: " + e);
+            }
+
+            _playerAttr = null;
+        }
+        finally
+        {
+            wait.Hide();
+        }
+
+        OnExitHandler(gameFinished, error);
+    }
+
+    public void ExitGameWithConfirm() => _ = ExitGameWithConfirmAsync();
+
+    /// <summary>Asks the controller's confirmation; true when the exit was started.</summary>
+    public async Task<bool> ExitGameWithConfirmAsync()
+    {
+        Dialog dialog = (_gameController ?? throw new InvalidOperationException("No match controller to confirm the exit with.")).CreateConfirmExitDialog();
+        dialog.Show();
+        await dialog.ShowAndWait();
+        if (dialog.ActionButton != Dialogs.Ok)
+            return false;
+        StartExit(false, null);
+        return true;
+    }
+
+    public void OnExitHandler(bool gameFinished, string? withError)
+    {
+        GameAudioManager.Instance.StopPlaying();
+        _exitHandler?.Invoke(gameFinished, withError);
+    }
+
+    /// <summary>Tries to get back into the room for up to 20 s; leaves the match when that fails.</summary>
+    public void Reconnect() => _ = ReconnectAsync();
+
+    public override void OnConnectionFailed(DisconnectCause cause) => _disconnectCause = cause;
+
+    /// <summary>A master going to the background hands the master role on and sends it at once.</summary>
+    public void ChangeMasterClientifAvailble()
+    {
+        Room? room = RoomService.Client.CurrentRoom;
+        if (room is null || !RoomService.Client.IsMasterClient || room.PlayerCount <= 1)
+            return;
+        RoomPlayer[] players = [.. room.Players.OrderBy(p => p.ActorNumber)];
+        RoomPlayer next = players.FirstOrDefault(p => p.ActorNumber > room.MasterClientActor) ?? players[0];
+        room.SetMasterClient(next);
+    }
+
+    void IGameManager.ExitGame(bool gameFinished, string? errorMessage) => StartExit(gameFinished, errorMessage);
+
+
+    void IGameManager.ReInit() => ReInitGame();
+
+    protected override void Start()
+    {
+        _gameExitHandlers = [];
+        _instance = this;
+        RoomClient client = RoomService.Client;
+        if (!client.InRoom)
+        {
+            ExitGame(Terms.GameExitMessages.Disconnected ?? "");
+            return;
+        }
+
+        try
+        {
+            _level = GetLevel();
+            _gameMode = GetGameMode();
+            InitSoundManager(_gameMode);
+            InitNetPlayer();
+            StartRoutine(LoadLevelAsync());
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+            OnExitHandler(false, e.Message);
+        }
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        RoomClient client = RoomService.Client;
+        if (!pauseStatus || !client.IsConnected || !client.InRoom || !client.IsMasterClient)
+            return;
+        ChangeMasterClientifAvailble();
+        client.SendOutgoingCommands();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+
+    private static void SetupNet()
+    {
+        RoomService.Client.SendRate = 15;
+        RoomService.Client.SerializeRate = 15;
+        RoomService.Client.DisconnectTimeout = 15000;
+    }
+
+    private static void InitSoundManager(GameMode mode)
+    {
+        IEnumerator load = GameAudioManager.Instance.Load(mode.SoundBanks);
+        while (load.MoveNext())
+        {
+        }
+
+        GameAudioManager.Instance.Play(mode);
+    }
+
+    private static void InitNetPlayer()
+    {
+        PlayerAttr attr = _playerAttr ?? throw new InvalidOperationException("No player identity; enter the match through InitGame.");
+        RoomClient client = RoomService.Client;
+        RoomPlayer local = client.LocalPlayer!;
+        Team team = local.GetTeam();
+        if (!_isRankedMatch)
+            local.Clear();
+        client.NickName = attr.Name;
+        local.SetTeam(team);
+        local.SetUid(attr.Uid);
+        local.SetBadgeId(attr.BadgeId);
+        local.SetIsBot(attr.IsBot);
+        local.SetIsFromLobby(attr.FromLobby);
+        AvatarSupport.SetPlayerAvatar(attr.Avatar);
+    }
+
+    private void StartExit(bool gameFinished, string? error)
+    {
+        if (_exiting)
+        {
+            Log.Debug("Exit already running; ignored");
+            return;
+        }
+
+        _ = Report(ExitGameAsync(gameFinished, error));
+    }
+
+    private static async Task Report(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (Exception e)
+        {
+            Log.Error(e);
+        }
+    }
+
+    private static void Attempt(string what, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Log.Error(what + " failed: " + e);
+        }
+    }
+
+    private IEnumerator LoadLevelAsync()
+    {
+        LevelDefinition level = _level!;
+        GameMode mode = _gameMode!;
+        if (_loadingView is not null)
+        {
+            _loadingView.Level = level;
+            _loadingView.GameMode = mode;
+            _loadingView.Show();
+            _loadingView.Progress = 0f;
+            _loadingView.LoadingText = "Unloading...";
+        }
+
+        yield return Unload();
+        SetLoadingText(Terms.LevelLoadingView.Loading);
+        yield return null;
+        _levelLoadingAsync = Tarnwick.Engine.Scenes.LoadAdditive(level.SceneName);
+        while (!_levelLoadingAsync.IsDone)
+        {
+            if (_loadingView is not null)
+                _loadingView.Progress = _levelLoadingAsync.Progress;
+            yield return null;
+        }
+
+        _levelLoadingAsync = null;
+        _gameController = SceneObject.Instantiate(mode.Controller, null) as GameController
+            ?? throw new InvalidOperationException($"The controller of mode '{mode.Name}' is not a {nameof(Game.GameController)}.");
+        _gameController.GameManager = this;
+        if (Camera.Main is { } levelCamera)
+            SceneObject.Destroy(levelCamera.SceneObject);
+        yield return _gameController.Init(level);
+        yield return new WaitSeconds(0.1f);
+        RoomService.Client.IsMessageQueueRunning = true;
+        yield return WaitForInit();
+    }
+
+    // The menu's pictures go with its scene: the engine keeps a texture only while something references it.
+    private static IEnumerator Unload()
+    {
+        yield return null;
+    }
+
+    private IEnumerator WaitForInit()
+    {
+        RoomClient client = RoomService.Client;
+        if (_loadingView is not null)
+            _loadingView.Progress = 1f;
+        SetLoadingText(Terms.LevelLoadingView.InitWaiting + " (game state)");
+        Log.Debug(string.Join(", ", client.CurrentRoom?.CustomProperties.Select(p => p.Key + "=" + p.Value) ?? []));
+        while (client.InRoom && !client.IsMasterClient && client.CurrentRoom!.GetGameStateId() == 0)
+            yield return null;
+        if (!client.InRoom)
+        {
+            ExitGame(ConnectionError);
+            yield break;
+        }
+
+        SetLoadingText(Terms.LevelLoadingView.InitWaiting + " (network objects)");
+        yield return _gameController!.InitNetwork();
+        _ = Report(StartGame());
+    }
+
+    private async Task StartGame()
+    {
+        if (_isRejoining)
+        {
+            SetLoadingText("Restoring player data...");
+            await RestorePlayerParameters();
+        }
+
+        _loadingView?.Hide();
+        _gameController!.StartGame();
+        if (Tarnwick.Engine.Scenes.GetByName(_level!.SceneName) is { IsLoaded: true } levelScene)
+            Tarnwick.Engine.Scenes.SetActiveScene(levelScene);
+        InitTutorial();
+        InitExpectedUsersCoroutine();
+    }
+
+    // Nothing in the game answers a restore request yet, so the wait is bounded and the player plays on without it.
+    private static async Task RestorePlayerParameters()
+    {
+        RoomClient client = RoomService.Client;
+        client.LocalPlayer!.SetRestorationState(RestorationRequestEnum.Requested);
+        double giveUpAt = Time.UnscaledTime + RestoreWaitLimit.TotalSeconds;
+        while (client.InRoom && Time.UnscaledTime < giveUpAt)
+        {
+            if (client.LocalPlayer!.GetRestorationState() == RestorationRequestEnum.Sent)
+            {
+                client.LocalPlayer!.SetRestorationState(RestorationRequestEnum.Received);
+                return;
+            }
+
+            await Engine.Delay(TimeSpan.FromMilliseconds(200));
+        }
+
+        if (client.InRoom)
+            Log.Warning("No player data came back within {0} s; playing on without it", RestoreWaitLimit.TotalSeconds);
+    }
+
+    private void InitTutorial()
+    {
+        if (_tutorialView is not null)
+        {
+            if (Preferences.GetInt(TutorialKey) != 0)
+            {
+                SceneObject.Destroy(_tutorialView.SceneObject);
+            }
+            else
+            {
+                Preferences.SetInt(TutorialKey, 1);
+                _tutorialView.Show();
+            }
+        }
+
+        _tutorialView = null;
+    }
+
+    private void InitExpectedUsersCoroutine()
+    {
+        if (RoomService.Client.CurrentRoom?.GetGameType() == GameType.Public)
+            StartRoutine(ExpectedPlayersCorotuine());
+    }
+
+    private static IEnumerator ExpectedPlayersCorotuine()
+    {
+        RoomClient client = RoomService.Client;
+        while (true)
+        {
+            if (client.InRoom && client.IsMasterClient)
+            {
+                IReadOnlyList<string> expected = client.CurrentRoom!.ExpectedUsers;
+                if (expected.Count > 0)
+                {
+                    int count = expected.Count;
+                    yield return new WaitSeconds(10f);
+                    if (client.InRoom && client.IsMasterClient && client.CurrentRoom!.ExpectedUsers.Count == count)
+                    {
+                        client.CurrentRoom.ClearExpectedUsers();
+                        Log.Debug("Expected users cleared");
+                    }
+                }
+
+                yield return new WaitSeconds(10f);
+            }
+            else
+            {
+                yield return new WaitSeconds(3f);
+            }
+        }
+    }
+
+    private async Task ReconnectAsync()
+    {
+        Log.Debug("Reconnect");
+        _reconnectDialog?.Show(_disconnectCause, ReconnectDuration);
+        RoomClient client = RoomService.Client;
+        float t0 = Time.RealtimeSinceStartup;
+        await NetAsync.Disconnect();
+        while (!client.InRoom && Time.RealtimeSinceStartup - t0 < ReconnectDuration)
+        {
+            if (_isRankedMatch)
+            {
+                await Engine.Delay(TimeSpan.FromMilliseconds(2000));
+                break;
+            }
+
+            await Engine.Delay(TimeSpan.FromMilliseconds(500));
+            try
+            {
+                await NetAsync.ReconnectAndRejoin(false);
+            }
+            catch (NetJoinRoomException e)
+            {
+                Log.Debug(e);
+                await NetAsync.Disconnect();
+                if (e.Code is ErrorCode.GameDoesNotExist or ErrorCode.GameFull or ErrorCode.JoinFailedWithRejoinerNotFound)
+                {
+                    _reconnectDialog?.Hide();
+                    client.IsMessageQueueRunning = true;
+                    ExitGame(Terms.GameExitMessages.ReconnectFailed ?? "");
+                    return;
+                }
+            }
+            catch (NetException e)
+            {
+                Log.Debug(e);
+                await NetAsync.Disconnect();
+            }
+        }
+
+        _reconnectDialog?.Hide();
+        if (client.InRoom)
+        {
+            Log.Debug("Reconnected successfully");
+            _gameController?.StartStateMachine();
+            client.IsMessageQueueRunning = true;
+        }
+        else
+        {
+            Log.Debug("Reconnection failed");
+            client.IsMessageQueueRunning = true;
+            ExitGame(Terms.GameExitMessages.ReconnectFailed ?? "");
+        }
+    }
+
+    private void SetLoadingText(string? text)
+    {
+        if (_loadingView is not null)
+            _loadingView.LoadingText = text;
+    }
+}

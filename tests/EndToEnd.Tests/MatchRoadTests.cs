@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.EndToEnd.Tests;
+
+/// <summary>
+/// A room server in this process and two headless copies of the game in processes of their own: they find each
+/// other through matchmaking, walk a short match and return to the menu. The game's engine state is process-wide,
+/// so each copy needs its own process.
+/// </summary>
+public sealed class MatchRoadTests : IDisposable
+{
+    // Frames of a host at 60 per second: the bound of a run, far beyond the match's ten seconds.
+    private const int MaxFrames = 60 * 90;
+
+    private readonly RoomServer _server;
+    private readonly CancellationTokenSource _serve = new();
+    private readonly Task _serving;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brakmoor-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public MatchRoadTests()
+    {
+        var settings = new ServerSettings { BindAddress = "127.0.0.1", Port = 0 };
+        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs), new SystemClock(), new SilentLog());
+        _serving = Task.Run(async () =>
+        {
+            using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
+            try
+            {
+                while (await tick.WaitForNextTickAsync(_serve.Token)) _server.Service();
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        _serve.Cancel();
+        _serving.GetAwaiter().GetResult();
+        _server.Dispose();
+        _serve.Dispose();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task TwoCopiesMatchmakeIntoOneRoomPlayAShortMatchAndReturnToTheMenu()
+    {
+        using var first = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "first"));
+        // The second copy searches once the first is in its room, so it finds that room instead of making its own.
+        await first.WaitForLine("autoplay: in the match");
+        using var second = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "second"));
+
+        int[] codes = await Task.WhenAll(first.Exit(), second.Exit());
+
+        foreach (Host host in new[] { first, second })
+        {
+            string output = host.Output;
+            Assert.True(codes[host == first ? 0 : 1] == 0, "the copy did not finish:\n" + output);
+            // Both walked the states in the route's order, the end state last.
+            int[] order = [.. new[] { 10, 11, 21, 30, 200, 201, 255 }.Select(id => output.IndexOf("match: state " + id + "\n", StringComparison.Ordinal))];
+            Assert.True(order.All(i => i >= 0), "missing states:\n" + output);
+            Assert.Equal(order.Order(), order);
+            Assert.Contains("autoplay: back in the menu finished=True error=\n", output, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(first.RoomName, second.RoomName);
+        Assert.NotNull(first.RoomName);
+    }
+
+    private sealed class SilentLog : IRoomLog
+    {
+        public void Write(RoomLogLevel level, string message) { }
+    }
+
+    private sealed class Host : IDisposable
+    {
+        private readonly Process _process;
+        private readonly System.Text.StringBuilder _output = new();
+        private readonly List<(string Line, TaskCompletionSource Seen)> _waits = [];
+
+        private Host(Process process) => _process = process;
+
+        public string Output
+        {
+            get
+            {
+                lock (_output) return _output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal);
+            }
+        }
+
+        public string? RoomName => Output.Split('\n').FirstOrDefault(l => l.StartsWith("autoplay: in the match", StringComparison.Ordinal))?["autoplay: in the match".Length..].Trim();
+
+        public static Host Start(string serverAddress, int maxFrames, string userFolder)
+        {
+            string hostFolder = AppContext.BaseDirectory.Replace("EndToEnd.Tests", "EndToEnd.Host", StringComparison.Ordinal);
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = hostFolder,
+            };
+            start.ArgumentList.Add(Path.Combine(hostFolder, "EndToEnd.Host.dll"));
+            start.ArgumentList.Add(serverAddress);
+            start.ArgumentList.Add(maxFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            start.ArgumentList.Add(userFolder);
+            var host = new Host(new Process { StartInfo = start });
+            host._process.OutputDataReceived += (_, e) => host.Append(e.Data);
+            host._process.ErrorDataReceived += (_, e) => host.Append(e.Data);
+            host._process.Start();
+            host._process.BeginOutputReadLine();
+            host._process.BeginErrorReadLine();
+            return host;
+        }
+
+        public Task WaitForLine(string prefix)
+        {
+            var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            lock (_output)
+            {
+                if (_output.ToString().Contains(prefix, StringComparison.Ordinal)) seen.SetResult();
+                else _waits.Add((prefix, seen));
+            }
+
+            // The process ending first ends the wait too; the assertions then show its output.
+            return Task.WhenAny(seen.Task, _process.WaitForExitAsync());
+        }
+
+        public async Task<int> Exit()
+        {
+            await _process.WaitForExitAsync();
+            return _process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+
+        private void Append(string? line)
+        {
+            if (line is null) return;
+            lock (_output)
+            {
+                _output.Append(line).Append('\n');
+                foreach (var wait in _waits.Where(w => line.Contains(w.Line, StringComparison.Ordinal)).ToArray())
+                {
+                    wait.Seen.TrySetResult();
+                    _waits.Remove(wait);
+                }
+            }
+        }
+    }
+}
