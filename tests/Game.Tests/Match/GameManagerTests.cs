@@ -1,0 +1,155 @@
+using System.Collections;
+using Game.Tests.Match;
+using Game.Tests.Net;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Main;
+using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Tests.UI;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Tests.Match;
+
+/// <summary>The match scene entered from a joined room with the short test mode, and left again.</summary>
+[Collection("Engine")]
+public sealed class GameManagerTests : IDisposable
+{
+    private readonly NetFixture _net = new();
+    private readonly List<(bool Finished, string? Error)> _exits = [];
+    private readonly PlayerAttr _attr = new("uid-1", "Alice", null, InventoryId.None, false, false);
+
+    public GameManagerTests()
+    {
+        Resources.SetRoot(RepoFiles.Path("game/Resources"));
+        Startup.Install();
+        Localization.SetLanguage("en");
+        GameModeControllers.Register<TestModeController>();
+        Resources.Register("GameModes/DeathMatch", () => Json.FromJson<GameMode>(
+            """{"_name":"DeathMatch","_controller":"TestModeController","_controllerValues":{"_maxPlayers":4},"_soundBanks":["Game"],"_soundEvent":"event:/Music/DeathMatch"}"""));
+        Preferences.DeleteAll();
+        _net.ConnectGame().GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        Localization.Clear();
+        Resources.SetRoot(null);
+        _net.Dispose();
+    }
+
+    [Fact]
+    public void InitGameRefusesMissingArgumentsAndStoresNothing()
+    {
+        Assert.Equal("playerAttr", Assert.Throws<ArgumentNullException>(() => GameManager.InitGame(null!, Exit, false, false)).ParamName);
+        Assert.Equal("exitHandler", Assert.Throws<ArgumentNullException>(() => GameManager.InitGame(_attr, null!, false, false)).ParamName);
+        Assert.False(GameManager.InGame);
+        Assert.Equal("Are you in game?", Assert.Throws<InvalidOperationException>(() => GameManager.Instance).Message);
+    }
+
+    [Fact]
+    public void EnteringLoadsTheLevelAndTheModeWritesTheIdentityAndStartsTheMachine()
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, false);
+        Assert.False(RoomService.Client.IsMessageQueueRunning);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        Assert.True(RoomService.Client.IsMessageQueueRunning);
+        Assert.True(Tarnwick.Engine.Scenes.GetByName("Dockside")!.IsLoaded);
+        Assert.IsType<TestModeController>(manager.GameController);
+        Assert.False(manager.LoadingView!.IsVisible);
+        RoomPlayer local = RoomService.Client.LocalPlayer!;
+        Assert.Equal("uid-1", local.GetUid());
+        Assert.Equal("Alice", RoomService.Client.NickName);
+        Assert.Equal(0, (int)local.CustomProperties["badgeId"]!);
+        Assert.False((bool)local.CustomProperties["bot"]!);
+        Assert.False(local.CustomProperties.ContainsKey("avatar"));
+        // The first match shows the tutorial and remembers it.
+        Assert.Equal(1, Preferences.GetInt(GameManager.TutorialKey));
+        Assert.Equal(Tarnwick.Engine.Scenes.GetByName("Dockside"), Tarnwick.Engine.Scenes.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData("../Settings/SoundSettings")]
+    [InlineData("NoSuchLevel")]
+    public void ALevelNameFromTheRoomOutsideTheCatalogueLeavesWithItsError(string level)
+    {
+        EnterRoom(level);
+        _net.ExpectedErrors = 1;
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step(3);
+        (bool finished, string? error) = Assert.Single(_exits);
+        Assert.False(finished);
+        Assert.Equal("Resource Levels/" + level + " not found", error);
+        Assert.Null(GameManager.Instance.GameController);
+    }
+
+    [Fact]
+    public void TheExitRunsOnceItsHandlersInOrderAndReachesTheMenuPastAFailingOne()
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        var order = new List<string>();
+        manager.AddGameExitHandler(() => Handler(order, "first", fail: true));
+        manager.AddGameExitHandler(() => Handler(order, "second", fail: false));
+        _net.ExpectedErrors = 1;
+        manager.ExitGame(true);
+        manager.ExitGame("again");
+        Assert.True(manager.IsExiting);
+        _net.StepUntil(() => _exits.Count > 0);
+        _net.Step(5);
+        Assert.Equal([(true, (string?)null)], _exits);
+        Assert.Equal(["first", "first failed", "second", "second done"], order);
+        Assert.False(RoomService.Client.IsConnected);
+        Assert.DoesNotContain(SceneObject.FindAllOfType<Dialog>(), d => d.IsVisible);
+    }
+
+    [Fact]
+    public void AMasterGoingToTheBackgroundHandsTheRoleToTheNextActor()
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        Tarnwick.Engine.Engine.SetApplicationPaused(true);
+        Tarnwick.Engine.Engine.SetApplicationPaused(false);
+        _net.Step(3);
+        Assert.True(RoomService.Client.IsMasterClient); // alone in the room: nothing to hand over
+
+        RoomClient other = _net.ConnectedClient("bob");
+        Assert.True(other.JoinRoom("alpha"));
+        _net.StepUntil(() => other.InRoom && RoomService.Client.CurrentRoom!.PlayerCount == 2);
+        Tarnwick.Engine.Engine.SetApplicationPaused(true);
+        _net.StepUntil(() => other.IsMasterClient);
+        Assert.False(RoomService.Client.IsMasterClient);
+    }
+
+    private static IEnumerator Handler(List<string> order, string name, bool fail)
+    {
+        order.Add(name);
+        yield return null;
+        if (fail)
+        {
+            order.Add(name + " failed");
+            throw new InvalidOperationException(name + " broke");
+        }
+
+        order.Add(name + " done");
+    }
+
+    private void EnterRoom(string level)
+    {
+        var options = NetFixture.Options();
+        options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = "DeathMatch", [NetRoomExtension.LevelNameProp] = level };
+        _net.Finish(NetAsync.CreateRoom("alpha", options, null, null)).GetAwaiter().GetResult();
+    }
+
+    private void Exit(bool gameFinished, string? error) => _exits.Add((gameFinished, error));
+}
