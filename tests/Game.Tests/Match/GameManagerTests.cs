@@ -72,6 +72,28 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(Tarnwick.Engine.Scenes.GetByName("Dockside"), Tarnwick.Engine.Scenes.ActiveScene);
     }
 
+    [Fact]
+    public void ALaterMatchDropsTheTutorialAtOnce()
+    {
+        Preferences.SetInt(GameManager.TutorialKey, 1);
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        Hud.TutorialView tutorial = GameManager.Instance.TutorialView!;
+        _net.StepUntil(() => GameManager.Instance.GameController?.CurrentGameStateId == 10);
+        _net.Step();
+        Assert.True(tutorial.IsDestroyed);
+        Assert.Null(GameManager.Instance.TutorialView);
+    }
+
+    [Fact]
+    public void StartingTheMatchSceneOutsideARoomLeavesWithTheDisconnectedText()
+    {
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.StepUntil(() => _exits.Count > 0);
+        Assert.Equal([(false, Terms.GameExitMessages.Disconnected)], _exits);
+    }
+
     [Theory]
     [InlineData("../Settings/SoundSettings")]
     [InlineData("NoSuchLevel")]
