@@ -213,14 +213,17 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         {
             _level = GetLevel();
             _gameMode = GetGameMode();
+            // A mode whose controller cannot be made fails here, before the level loads behind a loading screen.
+            _ = _gameMode.Controller;
             InitSoundManager(_gameMode);
             InitNetPlayer();
-            StartRoutine(LoadLevelAsync());
+            _ = Report(WatchLevelLoad(StartRoutine(LoadLevelAsync())));
         }
         catch (Exception e)
         {
+            // Through the whole exit, so the client also leaves the room it would otherwise stay in behind the menu.
             Log.Error(e.Message);
-            OnExitHandler(false, e.Message);
+            ExitGame(e.Message);
         }
     }
 
@@ -305,6 +308,20 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         catch (Exception e)
         {
             Log.Error(what + " failed: " + e);
+        }
+    }
+
+    // A load that fails part-way leaves the match with its error instead of keeping the loading screen up.
+    private async Task WatchLevelLoad(Routine load)
+    {
+        try
+        {
+            await load;
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+            ExitGame(e.Message);
         }
     }
 

@@ -102,11 +102,24 @@ public sealed class GameManagerTests : IDisposable
         EnterRoom(level);
         _net.ExpectedErrors = 1;
         GameManager.InitGame(_attr, Exit, false, false);
+        _net.StepUntil(() => _exits.Count > 0);
         _net.Step(3);
         (bool finished, string? error) = Assert.Single(_exits);
         Assert.False(finished);
         Assert.Equal("Resource Levels/" + level + " not found", error);
         Assert.Null(GameManager.Instance.GameController);
+        Assert.False(RoomService.Client.InRoom);
+    }
+
+    [Fact]
+    public void AModeWhoseControllerIsNotRegisteredLeavesTheRoomWithItsError()
+    {
+        EnterRoom("Dockside", GameModeIds.Defuse); // its controller class is not part of the game yet
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.ExpectedErrors = 1;
+        _net.StepUntil(() => _exits.Count > 0);
+        Assert.Contains("not registered", Assert.Single(_exits).Error, StringComparison.Ordinal);
+        Assert.False(RoomService.Client.InRoom);
     }
 
     [Fact]
@@ -166,10 +179,10 @@ public sealed class GameManagerTests : IDisposable
         order.Add(name + " done");
     }
 
-    private void EnterRoom(string level)
+    private void EnterRoom(string level, string mode = GameModeIds.DeathMatch)
     {
         var options = NetFixture.Options();
-        options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = "DeathMatch", [NetRoomExtension.LevelNameProp] = level };
+        options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = mode, [NetRoomExtension.LevelNameProp] = level };
         _net.Finish(NetAsync.CreateRoom("alpha", options, null, null)).GetAwaiter().GetResult();
     }
 
