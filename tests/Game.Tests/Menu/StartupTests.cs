@@ -10,7 +10,12 @@ namespace Tarnwick.Brakmoor.Tests.Menu;
 public sealed class StartupTests : MatchFixture
 {
     public StartupTests()
-        : base(installShippedData: false) => Startup.Run();
+        : base(installShippedData: false)
+    {
+        // A region saved by an earlier test would skip the picker.
+        Preferences.DeleteAll();
+        Startup.Run();
+    }
 
     [Fact]
     public void ShowingThePrivacyDialogDoesNotLoadTheMenuButEitherAnswerDoes()
