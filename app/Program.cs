@@ -30,7 +30,8 @@ if (settings.AutoplayMode is { } autoplayMode)
         // Blocks between frames: an await would resume through the engine's main-thread context, which only frames pump.
         frameTimer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
     }
-    return autoplay.IsDone ? 0 : 3;
+    // 0 only for a match that ended by itself; a match left with an error text is a failed run.
+    return !autoplay.IsDone ? 3 : LobbyUtility.LastExit is (true, null or "") ? 0 : 4;
 }
 
 Startup.Run();
