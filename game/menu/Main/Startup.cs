@@ -18,6 +18,7 @@ public static class Startup
         LevelBuilder.RegisterAll();
         Game.MatchTemplates.Register();
         Game.GameScene.Register();
+        Game.ModeControllers.RegisterAll();
     }
 
     /// <summary>Installs everything and loads the first scene.</summary>

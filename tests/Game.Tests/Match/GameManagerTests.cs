@@ -114,7 +114,9 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void AModeWhoseControllerIsNotRegisteredLeavesTheRoomWithItsError()
     {
-        EnterRoom("Dockside", GameModeIds.Defuse); // its controller class is not part of the game yet
+        Resources.Register("GameModes/Defuse", () => Json.FromJson<GameMode>(
+            """{"_name":"Defuse","_controller":"NoSuchController","_controllerValues":{"_maxPlayers":4}}"""));
+        EnterRoom("Dockside", GameModeIds.Defuse);
         GameManager.InitGame(_attr, Exit, false, false);
         _net.ExpectedErrors = 1;
         _net.StepUntil(() => _exits.Count > 0);

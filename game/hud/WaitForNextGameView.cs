@@ -1,0 +1,24 @@
+using Tarnwick.Brakmoor.UI;
+
+namespace Tarnwick.Brakmoor.Hud;
+
+/// <summary>The wait for the next game: its text, the time left, and the bonus button as a child view.</summary>
+public class WaitForNextGameView : View, IWaitForNextGameView
+{
+    public const string BonusButtonName = "GetBonusButton";
+
+    public string Text { get; set; } = "";
+
+    public double TimeLeft { get; set; }
+
+    public bool TimeLeftVisible { get; private set; } = true;
+
+    public IMatchView GetBonusButton =>
+        Transform.Find(BonusButtonName)?.SceneObject.GetComponent<BonusButton>()
+        ?? throw new InvalidOperationException($"The wait view has no '{BonusButtonName}'.");
+
+    public void HideTimeLeft() => TimeLeftVisible = false;
+}
+
+/// <summary>The wait view's bonus button.</summary>
+public class BonusButton : View, IMatchView;
