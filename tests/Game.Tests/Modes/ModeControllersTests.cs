@@ -24,6 +24,7 @@ public sealed class ModeControllersTests : IDisposable
 {
     private readonly NetFixture _net = new();
     private readonly List<(bool Finished, string? Error)> _exits = [];
+    private readonly SortedSet<byte> _aliveIn = [];
     private readonly PlayerAttr _attr = new("uid-1", "Alice", null, InventoryId.None, false, false);
 
     public ModeControllersTests()
@@ -87,6 +88,8 @@ public sealed class ModeControllersTests : IDisposable
         List<byte> states = PlayShortMatch(GameType.Private);
         Assert.Equal([GameStateIds.WaitingPlayers, GameStateIds.WarmUp, GameStateIds.Starting, GameStateIds.Running,
             GameStateIds.Winners, GameStateIds.FinalStatistics, GameStateIds.GameFinished], states);
+        // Spawned on taking a side, removed when the winners are shown, not spawned again.
+        Assert.Equal([GameStateIds.WaitingPlayers, GameStateIds.WarmUp, GameStateIds.Starting, GameStateIds.Running], _aliveIn);
         _net.StepUntil(() => _exits.Count > 0);
         Assert.Equal([(true, (string?)null)], _exits);
     }
@@ -127,6 +130,7 @@ public sealed class ModeControllersTests : IDisposable
         void Record()
         {
             byte id = GameManager.Instance.GameController?.CurrentGameStateId ?? GameStateIds.None;
+            if (GameManager.Instance.GameController?.PlayerController is not null) _aliveIn.Add(id);
             if (id != GameStateIds.None && (states.Count == 0 || states[^1] != id)) states.Add(id);
         }
 
