@@ -74,12 +74,22 @@ public sealed class GameStateMachine
         }
     }
 
-    /// <summary>One step: follow "C2" when it differs, then the current state's update and, on the master, its exit test.</summary>
+    /// <summary>One step: follow "C2" when it differs, then the current state's update and, on the master, its exit test.
+    /// A room without a state (its first one was lost with the master's connection) gets the first state from the
+    /// master; any other client waits for it.</summary>
     public void Update()
     {
         if (GameState is null) return; // not initialised yet: the loop's first step follows "C2"
         byte roomStateId = CurrentRoom.GetGameStateId();
-        if (roomStateId != GameState.Id)
+        if (roomStateId == GameStateIds.None)
+        {
+            // The room holds no state although this machine entered one: the master's first write went into a link
+            // that had died, and the room rejoined after it never got it. As on a first start, the master routes the
+            // first state and the others wait for it.
+            if (!_client.IsMasterClient) return;
+            RouteFirst();
+        }
+        else if (roomStateId != GameState.Id)
         {
             // A master that finds another id (it just became master) follows without writing.
             GoTo(roomStateId, isServerSwitch: _client.IsMasterClient);

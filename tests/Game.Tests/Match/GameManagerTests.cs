@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Tests.Match;
 using Game.Tests.Net;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
@@ -166,6 +167,86 @@ public sealed class GameManagerTests : IDisposable
         Tarnwick.Engine.Engine.SetApplicationPaused(true);
         _net.StepUntil(() => other.IsMasterClient);
         Assert.False(RoomService.Client.IsMasterClient);
+    }
+
+    // The link dies just before the master publishes its first state: the write goes into the dead link and the room
+    // it rejoins holds no state, while the machine it restarts still holds the one it entered.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMasterWhoseFirstStateWasLostWithTheLinkGoesOnFromTheRoomsStateAfterTheRejoin(bool withOther)
+    {
+        EnterRoom("Dockside");
+        RoomClient? bob = null;
+        if (withOther)
+        {
+            bob = _net.ConnectedClient("bob");
+            Assert.True(bob.JoinRoom("alpha"));
+            _net.StepUntil(() => bob.InRoom);
+        }
+
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController is not null);
+        var controller = (TestModeController)manager.GameController!;
+        controller.StateSteps = int.MaxValue; // the match stays in the state it enters
+        _net.CutGame();
+        _net.StepUntil(() => controller.CurrentGameStateId == GameStateIds.WaitingPlayers);
+        _net.StepUntil(() => !RoomService.Client.InRoom, 5000);
+        _net.StepUntil(() => RoomService.Client.InRoom && controller.IsStateMachineRunning(), 5000);
+        _net.StepUntil(() => RoomService.Client.IsMessageQueueRunning);
+        _net.Step(30);
+
+        if (bob is null)
+        {
+            // Still the master: it starts the room's match as on a first start, and the room gets the state.
+            Assert.Equal(GameStateIds.WaitingPlayers, controller.CurrentGameStateId);
+            RoomClient carol = _net.ConnectedClient("carol");
+            Assert.True(carol.JoinRoom("alpha"));
+            _net.StepUntil(() => carol.InRoom);
+            Assert.Equal(GameStateIds.WaitingPlayers, carol.CurrentRoom!.GetGameStateId());
+        }
+        else
+        {
+            // Bob took over as master while the link was dead; the rejoined machine waits for his state and follows it.
+            Assert.True(bob.IsMasterClient);
+            Assert.Equal(GameStateIds.None, RoomService.Client.CurrentRoom!.GetGameStateId());
+            bob.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = GameStateIds.Running });
+            _net.StepUntil(() => controller.CurrentGameStateId == GameStateIds.Running);
+        }
+
+        Assert.DoesNotContain(_net.Lines, l => l.Message.Contains("Can't change game state", StringComparison.Ordinal));
+        Assert.Empty(_exits);
+    }
+
+    [Fact]
+    public void AMatchWhoseStateReachedTheRoomStaysInItAcrossTheRejoin()
+    {
+        EnterRoom("Dockside");
+        RoomClient bob = _net.ConnectedClient("bob");
+        Assert.True(bob.JoinRoom("alpha"));
+        _net.StepUntil(() => bob.InRoom);
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController is not null);
+        var controller = (TestModeController)manager.GameController!;
+        controller.StateSteps = int.MaxValue;
+        _net.StepUntil(() => bob.CurrentRoom!.GetGameStateId() == GameStateIds.WaitingPlayers);
+
+        _net.CutGame();
+        _net.StepUntil(() => !RoomService.Client.InRoom, 5000);
+        _net.StepUntil(() => RoomService.Client.InRoom && controller.IsStateMachineRunning(), 5000);
+        _net.StepUntil(() => RoomService.Client.IsMessageQueueRunning);
+        _net.Step(30);
+
+        Assert.True(bob.IsMasterClient);
+        Assert.Equal(GameStateIds.WaitingPlayers, controller.CurrentGameStateId);
+        Assert.Single(controller.Calls, c => c == "state " + GameStateIds.WaitingPlayers); // not entered again
+        Assert.Equal(GameStateIds.WaitingPlayers, bob.CurrentRoom!.GetGameStateId());
+        Assert.DoesNotContain(_net.Lines, l => l.Message.Contains("Can't change game state", StringComparison.Ordinal));
+        Assert.Empty(_exits);
     }
 
     private static IEnumerator Handler(List<string> order, string name, bool fail)
