@@ -3,17 +3,15 @@ using Tarnwick.Rooms;
 namespace Tarnwick.Brakmoor.Net;
 
 /// <summary>Enters a room of the lobby that matches the expected properties, player count and filter.</summary>
-public sealed class AsyncJoinRandomRoom : AsyncOperation<AsyncJoinRandomRoom>
+public sealed class AsyncJoinRandomRoom : AsyncJoinOperation<AsyncJoinRandomRoom>
 {
-    private bool _isMessageQueueRunning;
-
     public static Task JoinRandomRoom(PropertyTable? expectedCustomRoomProperties, byte expectedMaxPlayers, string? typedLobby,
         string? sqlLobbyFilter, string[]? expectedUsers, bool isMessageQueueRunning)
     {
         AsyncJoinRandomRoom operation = Create();
         return operation.Run(() =>
         {
-            operation._isMessageQueueRunning = isMessageQueueRunning;
+            operation.IsMessageQueueRunning = isMessageQueueRunning;
             Log.Debug("JoinRandomRoom (" + sqlLobbyFilter + ")");
             RoomClient client = RoomService.Client;
             if (typedLobby is not null) client.Lobby = typedLobby;
@@ -25,24 +23,5 @@ public sealed class AsyncJoinRandomRoom : AsyncOperation<AsyncJoinRandomRoom>
     {
         Log.Debug(nameof(OnJoinRandomFailed));
         Result = new AsyncResult(new NetJoinRoomException(code, message, null));
-    }
-
-    public override void OnJoinRoomFailed(short code, string message)
-    {
-        Log.Debug(nameof(OnJoinRoomFailed));
-        Result = new AsyncResult(new NetJoinRoomException(code, message, null));
-    }
-
-    public override void OnJoinedRoom()
-    {
-        Log.Debug(nameof(OnJoinedRoom));
-        RoomService.Client.IsMessageQueueRunning = _isMessageQueueRunning;
-        Result = new AsyncResult();
-    }
-
-    public override void OnConnectionFailed(DisconnectCause cause)
-    {
-        Log.Warning(nameof(OnConnectionFailed) + " " + cause);
-        Result = new AsyncResult(new NetConnectionFailedException(cause));
     }
 }

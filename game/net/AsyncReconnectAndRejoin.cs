@@ -3,31 +3,16 @@ using Tarnwick.Rooms;
 namespace Tarnwick.Brakmoor.Net;
 
 /// <summary>After a lost connection: connects again and rejoins the last room.</summary>
-public sealed class AsyncReconnectAndRejoin : AsyncOperation<AsyncReconnectAndRejoin>
+public sealed class AsyncReconnectAndRejoin : AsyncJoinOperation<AsyncReconnectAndRejoin>
 {
-    private bool _isMessageQueueRunning;
-
     public static Task ReconnectAndRejoin(bool isMessageQueueRunning)
     {
         AsyncReconnectAndRejoin operation = Create();
         return operation.Run(() =>
         {
-            operation._isMessageQueueRunning = isMessageQueueRunning;
+            operation.IsMessageQueueRunning = isMessageQueueRunning;
             return RoomService.Client.ReconnectAndRejoin();
         }, () => new AsyncResult(new ReconnectException()));
-    }
-
-    public override void OnJoinedRoom()
-    {
-        Log.Debug(nameof(OnJoinedRoom));
-        RoomService.Client.IsMessageQueueRunning = _isMessageQueueRunning;
-        Result = new AsyncResult();
-    }
-
-    public override void OnJoinRoomFailed(short code, string message)
-    {
-        Log.Debug(nameof(OnJoinRoomFailed));
-        Result = new AsyncResult(new NetJoinRoomException(code, message, null));
     }
 
     public override void OnConnectionFailed(DisconnectCause cause)
