@@ -14,6 +14,7 @@ public abstract class PagingScrollView<TV, TM> : ScrollView<TV, TM> where TV : V
     private bool _fullyLoaded;
     private bool _requestFailed;
     private int _generation;
+    private bool _retryBound;
 
     public SceneObject? ProgressIndicator { get => _progressIndicator; set => _progressIndicator = value; }
 
@@ -35,7 +36,11 @@ public abstract class PagingScrollView<TV, TM> : ScrollView<TV, TM> where TV : V
     {
         base.Init();
         HideProgress();
-        _retryButton?.OnClick.AddListener(LoadPage);
+        // Init runs again when a provider is given after creation; a second listener would send every retry twice.
+        if (_retryBound || _retryButton is null)
+            return;
+        _retryButton.OnClick.AddListener(LoadPage);
+        _retryBound = true;
     }
 
     public virtual void Init(IAsyncDataProvider<TM> provider, int pageSize)

@@ -222,6 +222,20 @@ public sealed class ScrollViewTests : UiFixture
     }
 
     [Fact]
+    public void RetryAfterInitWithAProviderAsksForTheFailedPageOnce()
+    {
+        var retry = Ui("retry", Vector2.One).AddComponent<Button>();
+        var list = List<PagedList>(10, l => l.RetryButton = retry);
+        var pages = new Pages();
+        list.Init(pages, 5);
+        list.Reload();
+        pages.Requests[0].Fail(new InvalidOperationException("down"));
+        retry.OnClick.Invoke();
+        Assert.Equal(2, pages.Requests.Count);
+        Assert.Equal(0, pages.Requests[1].Page);
+    }
+
+    [Fact]
     public void LateAnswerToARequestSupersededByAReloadIsDropped()
     {
         var (list, pages, _, _) = Paged();
