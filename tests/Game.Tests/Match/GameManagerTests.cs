@@ -249,6 +249,79 @@ public sealed class GameManagerTests : IDisposable
         Assert.Empty(_exits);
     }
 
+    // Room gone (only player, no place kept) or no place kept for a leaver (another player stays): no further attempts.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReconnectRefusedForGoodLeavesAtOnceWithTheReconnectFailedText(bool withOther)
+    {
+        EnterRoom("Dockside", playerTtl: 0);
+        if (withOther)
+        {
+            RoomClient bob = _net.ConnectedClient("bob");
+            Assert.True(bob.JoinRoom("alpha"));
+            _net.StepUntil(() => bob.InRoom);
+        }
+
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        ((TestModeController)manager.GameController!).StateSteps = int.MaxValue; // the match stays in the state it enters
+        _net.CutGame();
+        _net.StepUntil(() => manager.ReconnectDialog!.IsVisible, 5000);
+        float shown = Time.RealtimeSinceStartup;
+        _net.StepUntil(() => _exits.Count > 0, 5000);
+
+        Assert.Equal([(false, Terms.GameExitMessages.ReconnectFailed)], _exits);
+        Assert.True(Time.RealtimeSinceStartup - shown < GameManager.ReconnectDuration / 2, "left without waiting out the window");
+        Assert.False(manager.ReconnectDialog!.IsVisible);
+        Assert.True(RoomService.Client.IsMessageQueueRunning);
+        Assert.Contains(_net.Lines, l => l.Message.Contains(withOther ? "no place to rejoin" : "No room named", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARankedMatchMakesNoRejoinAttemptAndLeaves()
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, true, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        ((TestModeController)manager.GameController!).StateSteps = int.MaxValue; // the match stays in the state it enters
+        _net.CutGame();
+        _net.StepUntil(() => _exits.Count > 0, 5000);
+
+        Assert.Equal([(false, Terms.GameExitMessages.ReconnectFailed)], _exits);
+        Assert.DoesNotContain(_net.Lines, l => l.Message.Contains("Reconnected successfully", StringComparison.Ordinal));
+        Assert.True(RoomService.Client.IsMessageQueueRunning);
+    }
+
+    [Theory]
+    [InlineData(GameType.Public, true)]
+    [InlineData(GameType.Private, false)]
+    public void APublicRoomsMasterClearsExpectedUsersThatStayedTheSameFor10Seconds(GameType type, bool cleared)
+    {
+        EnterRoom("Dockside", expectedUsers: ["carol"], gameType: type);
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        ((TestModeController)manager.GameController!).StateSteps = int.MaxValue; // the match stays in the state it enters
+        Room room = RoomService.Client.CurrentRoom!;
+        Assert.Equal(["carol"], room.ExpectedUsers);
+        _net.Step(9 * 60);
+        Assert.Equal(["carol"], room.ExpectedUsers); // not before the 10 s have passed
+        _net.Step(2 * 60);
+
+        Assert.Equal(cleared ? [] : ["carol"], room.ExpectedUsers);
+        Assert.Equal(cleared, _net.Lines.Any(l => l.Message.Contains("Expected users cleared", StringComparison.Ordinal)));
+        RoomClient dave = _net.ConnectedClient("dave");
+        Assert.True(dave.JoinRoom("alpha"));
+        _net.StepUntil(() => dave.InRoom);
+        Assert.Equal(cleared ? [] : ["carol"], dave.CurrentRoom!.ExpectedUsers);
+    }
+
     private static IEnumerator Handler(List<string> order, string name, bool fail)
     {
         order.Add(name);
@@ -262,11 +335,18 @@ public sealed class GameManagerTests : IDisposable
         order.Add(name + " done");
     }
 
-    private void EnterRoom(string level, string mode = GameModeIds.DeathMatch)
+    private void EnterRoom(string level, string mode = GameModeIds.DeathMatch, int playerTtl = 25000, string[]? expectedUsers = null,
+        GameType gameType = GameType.Public)
     {
         var options = NetFixture.Options();
-        options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = mode, [NetRoomExtension.LevelNameProp] = level };
-        _net.Finish(NetAsync.CreateRoom("alpha", options, null, null)).GetAwaiter().GetResult();
+        options.PlayerTtl = playerTtl;
+        options.CustomProperties = new PropertyTable
+        {
+            [NetRoomExtension.GameModeProp] = mode,
+            [NetRoomExtension.LevelNameProp] = level,
+            [NetRoomExtension.GameTypeProp] = (int)gameType,
+        };
+        _net.Finish(NetAsync.CreateRoom("alpha", options, null, expectedUsers)).GetAwaiter().GetResult();
     }
 
     private void Exit(bool gameFinished, string? error) => _exits.Add((gameFinished, error));
