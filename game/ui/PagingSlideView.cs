@@ -45,6 +45,12 @@ public abstract class PagingSlideView<TV, TM> : SlideView<TV, TM> where TV : Vie
 
     public void Reload()
     {
+        // A second request while one runs (a double tap of retry) is ignored whole, so the running load keeps its progress view and page.
+        if (_loading)
+        {
+            Log2.Warning(Tag, "Already loading state");
+            return;
+        }
         _count = 0;
         Page = 0;
         HideAll();
@@ -89,12 +95,6 @@ public abstract class PagingSlideView<TV, TM> : SlideView<TV, TM> where TV : Vie
 
     private void LoadPage()
     {
-        // A second request while one runs (a double tap of retry) is ignored; the running load goes on.
-        if (_loading)
-        {
-            Log2.Warning(Tag, "Already loading state");
-            return;
-        }
         _ = _eagerAsyncDataProvider is not null ? LoadEager(_eagerAsyncDataProvider) : LoadLazy();
     }
 

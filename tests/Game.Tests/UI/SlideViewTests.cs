@@ -222,4 +222,24 @@ public sealed class SlideViewTests : UiFixture
         Assert.Single(provider.Pages);
         Assert.Equal([1, 2, 3, 4], Shown(grid));
     }
+
+    [Fact]
+    public void RetryTappedWhileALoadRunsKeepsItsProgressViewAndPage()
+    {
+        var (grid, provider, _) = LazyGrid();
+        grid.Reload();
+        provider.Count.SetResult(25);
+        Runner.Step();
+        provider.Pages[0].Answer.SetResult([.. Enumerable.Range(0, 9)]);
+        Runner.Step();
+        grid.NextPage();
+        grid.RetryButton!.OnClick.Invoke();
+        Assert.True(grid.ProgressIndicator!.ActiveSelf);
+        Assert.False(grid.LayoutGroup!.SceneObject.ActiveSelf);
+        provider.Pages[1].Answer.SetResult([.. Enumerable.Range(9, 9)]);
+        Runner.Step();
+        Assert.Equal(2, provider.Pages.Count);
+        Assert.Equal(1, grid.Page);
+        Assert.Equal([.. Enumerable.Range(9, 9)], Shown(grid));
+    }
 }
