@@ -249,6 +249,42 @@ public sealed class GameManagerTests : IDisposable
         Assert.Empty(_exits);
     }
 
+    [Fact]
+    public void TheExitConfirmationLeavesOnlyOnOkAndThenWithoutAnErrorText()
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        ((TestModeController)manager.GameController!).StateSteps = int.MaxValue;
+
+        bool? answer = null;
+        async Task Ask() => answer = await manager.ExitGameWithConfirmAsync();
+        _ = Ask();
+        _net.Step();
+        Dialog confirm = Assert.Single(SceneObject.FindAllOfType<Dialog>(), d => d.IsVisible);
+        Assert.Equal(Terms.Common.Confirmation, confirm.Title);
+        confirm.Buttons[1].OnClick.Invoke(); // cancel
+        _net.StepUntil(() => answer.HasValue);
+        Assert.False(answer);
+        _net.Step(30);
+        Assert.False(manager.IsExiting);
+        Assert.True(RoomService.Client.InRoom);
+        Assert.Empty(_exits);
+
+        answer = null;
+        _ = Ask();
+        _net.Step();
+        confirm = Assert.Single(SceneObject.FindAllOfType<Dialog>(), d => d.IsVisible);
+        confirm.Buttons[0].OnClick.Invoke(); // OK
+        _net.StepUntil(() => answer.HasValue);
+        Assert.True(answer);
+        _net.StepUntil(() => _exits.Count > 0);
+        Assert.Equal([(false, (string?)null)], _exits);
+        Assert.False(RoomService.Client.IsConnected);
+    }
+
     // Room gone (only player, no place kept) or no place kept for a leaver (another player stays): no further attempts.
     [Theory]
     [InlineData(false)]
