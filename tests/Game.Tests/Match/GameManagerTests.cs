@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Tests.Match;
 using Game.Tests.Net;
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Main;
@@ -285,6 +286,50 @@ public sealed class GameManagerTests : IDisposable
         Assert.False(RoomService.Client.IsConnected);
     }
 
+    [Fact]
+    public void AClientThatIsNotTheMasterWaitsForTheRoomsStateBeforeTheNetworkObjects()
+    {
+        var options = NetFixture.Options();
+        options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = GameModeIds.DeathMatch, [NetRoomExtension.LevelNameProp] = "Dockside" };
+        RoomClient bob = _net.ClientInRoom("bob", "alpha", options);
+        JoinRoom("alpha");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.LoadingView!.LoadingText?.EndsWith(" (game state)", StringComparison.Ordinal) == true);
+        _net.Step(120);
+        Assert.EndsWith(" (game state)", manager.LoadingView!.LoadingText, StringComparison.Ordinal);
+
+        bob.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = GameStateIds.WaitingPlayers });
+        _net.StepUntil(() => manager.LoadingView!.LoadingText?.EndsWith(" (network objects)", StringComparison.Ordinal) == true);
+        Assert.Empty(_exits);
+    }
+
+    [Fact]
+    public void AReloadOfTheMatchKeepsThePlayersSideAndWritesTheIdentityAgain()
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager first = GameManager.Instance;
+        _net.StepUntil(() => first.GameController?.CurrentGameStateId == 10);
+        ((TestModeController)first.GameController!).StateSteps = int.MaxValue;
+        RoomPlayer local = RoomService.Client.LocalPlayer!;
+        local.SetTeam(Team.Tr);
+        local.SetCustomProperties(new PropertyTable { ["uid"] = "someone-else" });
+        _net.Step(3);
+
+        first.ReInitGame();
+        _net.StepUntil(() => GameManager.InGame && !ReferenceEquals(GameManager.Instance, first) && GameManager.Instance.GameController is not null);
+
+        Assert.Equal(Team.Tr, local.GetTeam());
+        Assert.Equal("uid-1", local.GetUid());
+        Assert.Equal(0, (int)local.CustomProperties["badgeId"]!);
+        Assert.False((bool)local.CustomProperties["bot"]!);
+        Assert.False((bool)local.CustomProperties["from_lobby"]!);
+        Assert.Empty(_exits);
+    }
+
     // Room gone (only player, no place kept) or no place kept for a leaver (another player stays): no further attempts.
     [Theory]
     [InlineData(false)]
@@ -384,6 +429,8 @@ public sealed class GameManagerTests : IDisposable
         };
         _net.Finish(NetAsync.CreateRoom("alpha", options, null, expectedUsers)).GetAwaiter().GetResult();
     }
+
+    private void JoinRoom(string room) => _net.Finish(NetAsync.JoinRoom(room, null, true)).GetAwaiter().GetResult();
 
     private void Exit(bool gameFinished, string? error) => _exits.Add((gameFinished, error));
 }
