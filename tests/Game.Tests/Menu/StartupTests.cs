@@ -106,6 +106,34 @@ public sealed class StartupTests : MatchFixture
         Assert.True(PlayController.Instance!.IsOpen);
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "")]
+    [InlineData(false, "Room closed")]
+    public void LeavingAMatchReloadsTheMenuAndShowsOnlyAnErrorTextInAnAttentionDialog(bool finished, string? error)
+    {
+        EnterMenu();
+        Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
+        MainController before = MainController.Instance!;
+
+        LobbyUtility.OnExit(finished, error);
+        Runner.Step();
+        Assert.NotSame(before, MainController.Instance);
+        Runner.Run(3);
+
+        Dialog[] shown = [.. SceneObject.FindAllOfType<Dialog>().Where(d => d.IsVisible)];
+        if (string.IsNullOrEmpty(error))
+        {
+            Assert.Empty(shown);
+        }
+        else
+        {
+            Dialog attention = Assert.Single(shown);
+            Assert.Equal(Terms.Common.Attention, attention.Title);
+            Assert.Equal(error, attention.ContentTextLabel!.Text);
+        }
+    }
+
     private void EnterMenu()
     {
         Runner.Step();
