@@ -106,6 +106,29 @@ public sealed class StartupTests : MatchFixture
         Assert.True(PlayController.Instance!.IsOpen);
     }
 
+    [Fact]
+    public void AFailedSearchShowsItsMessageAndOkSearchesTheSameModeAgain()
+    {
+        EnterMenu();
+        Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
+        PlayController play = PlayController.Instance!;
+
+        play.FindGame("NoSuchMode");
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            Runner.Step();
+            Dialog failed = Assert.Single(SceneObject.FindAllOfType<Dialog>(), d => d.IsVisible);
+            Assert.Equal(Terms.Dialogs.ConnectionFailed, failed.Title);
+            Assert.Equal("Resource GameModes/NoSuchMode not found", failed.ContentTextLabel!.Text);
+            Assert.Equal("NoSuchMode", play.GameModeName);
+            failed.Buttons[0].OnClick.Invoke();
+            Runner.Run(3);
+        }
+
+        // The second OK searched a third time: the failure is shown again.
+        Assert.Single(SceneObject.FindAllOfType<Dialog>(), d => d.IsVisible);
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "")]
