@@ -330,6 +330,39 @@ public sealed class GameManagerTests : IDisposable
         Assert.Empty(_exits);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARejoiningPlayerAsksForItsDataAndStartsOnceItCameOrTheWaitEnded(bool answered)
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, true);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.LoadingView!.LoadingText == "Restoring player data...");
+        RoomPlayer local = RoomService.Client.LocalPlayer!;
+        _net.StepUntil(() => local.GetRestorationState() == RestorationRequestEnum.Requested);
+        float asked = Time.UnscaledTime;
+        if (answered)
+            local.SetRestorationState(RestorationRequestEnum.Sent);
+        _net.StepUntil(() => !manager.LoadingView!.IsVisible, 1000);
+
+        float waited = Time.UnscaledTime - asked;
+        if (answered)
+        {
+            Assert.True(waited < 1f, $"started {waited} s after the data came");
+            _net.StepUntil(() => local.GetRestorationState() == RestorationRequestEnum.Received);
+        }
+        else
+        {
+            Assert.True(waited >= GameManager.RestoreWaitLimit.TotalSeconds - 0.5, $"started after {waited} s without the data");
+            Assert.Equal(RestorationRequestEnum.Requested, local.GetRestorationState());
+        }
+
+        Assert.True(manager.GameController!.IsStateMachineRunning());
+        Assert.Empty(_exits);
+    }
+
     // Room gone (only player, no place kept) or no place kept for a leaver (another player stays): no further attempts.
     [Theory]
     [InlineData(false)]
