@@ -31,6 +31,23 @@ public sealed class GameAudioManagerTests : MatchFixture
     }
 
     [Fact]
+    public void PlayWithAnotherModeLetsTheOldMusicEndAndStartsTheNewModesEvent()
+    {
+        _audio.Play(_mode);
+        AudioEventInstance first = _audio.MusicInstance!;
+        GameMode other = GameModeUtility.GetByName(GameModeIds.Defuse);
+        _audio.Play(other);
+
+        Assert.Equal(1f, first.GetParameter(GameAudioManager.ExitParameter));
+        Assert.True(first.IsReleased);
+        AudioEventInstance second = _audio.MusicInstance!;
+        Assert.NotSame(first, second);
+        Assert.Equal(other.SoundEvent, second.Description.Path);
+        Assert.Equal(GameAudioManager.LevelLoading, second.GetParameter(GameAudioManager.StateParameter));
+        Assert.Equal(GameAudioManager.State.LeveLoading, _audio.CurrentState);
+    }
+
+    [Fact]
     public void WinnerAfterStopStartsANewInstanceInTheRewardPhase()
     {
         _audio.Play(_mode);
