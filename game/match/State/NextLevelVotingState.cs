@@ -43,9 +43,11 @@ public sealed class NextLevelVotingState(double duration, Random random) : Final
         _nextLevelVotingView.Init(levels);
         NextLevelVoteRpcHelper votes = NextLevelVoteRpcHelper.Instance;
         _nextLevelVotingView.VoteHandler = votes.VoteNextLevel;
-        votes.OnVoteHandler = (_, level) =>
+        // Every card is refreshed: a replaced vote lowers the count of the level it left.
+        votes.OnVoteHandler = (_, _) =>
         {
-            _nextLevelVotingView.SetNumberOfVotes(level, votes.GetVotesCount(level), votes.IsLocalPlayerVoted(level));
+            foreach (LevelDefinition level in levels)
+                _nextLevelVotingView.SetNumberOfVotes(level.Name, votes.GetVotesCount(level.Name), votes.IsLocalPlayerVoted(level.Name));
             AudioManager.Instance.PlayClickTab();
         };
         _nextLevelVotingView.Title = Terms.NextLevelVote.VoteEndsIn ?? "";

@@ -94,6 +94,18 @@ public sealed class NextLevelVotingStateTests : IDisposable
         Assert.False(state.CheckExit());
     }
 
+    [Fact]
+    public async Task AReplacedVoteLeavesNoStaleCountOnTheEarlierCard()
+    {
+        await Enter();
+        OtherVotes("Foundry");
+        _f.StepUntil(() => _view.Counts.GetValueOrDefault("Foundry").Votes == 1);
+        // A replayed or repeated call replaces the player's earlier entry.
+        OtherVotes("Dockside");
+        _f.StepUntil(() => _view.Counts.GetValueOrDefault("Dockside").Votes == 1);
+        Assert.Equal((0, false), _view.Counts["Foundry"]);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
