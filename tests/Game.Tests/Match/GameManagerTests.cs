@@ -130,10 +130,7 @@ public sealed class GameManagerTests : IDisposable
     public void TheExitRunsOnceItsHandlersInOrderAndReachesTheMenuPastAFailingOne()
     {
         EnterRoom("Dockside");
-        GameManager.InitGame(_attr, Exit, false, false);
-        _net.Step();
-        GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        GameManager manager = StartMatch();
         var order = new List<string>();
         manager.AddGameExitHandler(() => Handler(order, "first", fail: true));
         manager.AddGameExitHandler(() => Handler(order, "second", fail: false));
@@ -153,10 +150,7 @@ public sealed class GameManagerTests : IDisposable
     public void AMasterGoingToTheBackgroundHandsTheRoleToTheNextActor()
     {
         EnterRoom("Dockside");
-        GameManager.InitGame(_attr, Exit, false, false);
-        _net.Step();
-        GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        GameManager manager = StartMatch();
         Tarnwick.Engine.Engine.SetApplicationPaused(true);
         Tarnwick.Engine.Engine.SetApplicationPaused(false);
         _net.Step(3);
@@ -186,10 +180,7 @@ public sealed class GameManagerTests : IDisposable
             _net.StepUntil(() => bob.InRoom);
         }
 
-        GameManager.InitGame(_attr, Exit, false, false);
-        _net.Step();
-        GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.GameController is not null);
+        GameManager manager = StartMatch(untilWaitingPlayers: false);
         var controller = (TestModeController)manager.GameController!;
         controller.StateSteps = int.MaxValue; // the match stays in the state it enters
         _net.CutGame();
@@ -228,10 +219,7 @@ public sealed class GameManagerTests : IDisposable
         RoomClient bob = _net.ConnectedClient("bob");
         Assert.True(bob.JoinRoom("alpha"));
         _net.StepUntil(() => bob.InRoom);
-        GameManager.InitGame(_attr, Exit, false, false);
-        _net.Step();
-        GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.GameController is not null);
+        GameManager manager = StartMatch(untilWaitingPlayers: false);
         var controller = (TestModeController)manager.GameController!;
         controller.StateSteps = int.MaxValue;
         _net.StepUntil(() => bob.CurrentRoom!.GetGameStateId() == GameStateIds.WaitingPlayers);
@@ -254,10 +242,7 @@ public sealed class GameManagerTests : IDisposable
     public void TheExitConfirmationLeavesOnlyOnOkAndThenWithoutAnErrorText()
     {
         EnterRoom("Dockside");
-        GameManager.InitGame(_attr, Exit, false, false);
-        _net.Step();
-        GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        GameManager manager = StartMatch();
         ((TestModeController)manager.GameController!).StateSteps = int.MaxValue;
 
         bool? answer = null;
@@ -377,10 +362,7 @@ public sealed class GameManagerTests : IDisposable
             _net.StepUntil(() => bob.InRoom);
         }
 
-        GameManager.InitGame(_attr, Exit, false, false);
-        _net.Step();
-        GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        GameManager manager = StartMatch();
         ((TestModeController)manager.GameController!).StateSteps = int.MaxValue; // the match stays in the state it enters
         _net.CutGame();
         _net.StepUntil(() => manager.ReconnectDialog!.IsVisible, 5000);
@@ -417,10 +399,7 @@ public sealed class GameManagerTests : IDisposable
     public void APublicRoomsMasterClearsExpectedUsersThatStayedTheSameFor10Seconds(GameType type, bool cleared)
     {
         EnterRoom("Dockside", expectedUsers: ["carol"], gameType: type);
-        GameManager.InitGame(_attr, Exit, false, false);
-        _net.Step();
-        GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+        GameManager manager = StartMatch();
         ((TestModeController)manager.GameController!).StateSteps = int.MaxValue; // the match stays in the state it enters
         Room room = RoomService.Client.CurrentRoom!;
         Assert.Equal(["carol"], room.ExpectedUsers);
@@ -447,6 +426,17 @@ public sealed class GameManagerTests : IDisposable
         }
 
         order.Add(name + " done");
+    }
+
+    // Enters the match scene and runs until its controller exists, or until it is in the waiting state.
+    private GameManager StartMatch(bool untilWaitingPlayers = true)
+    {
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        if (untilWaitingPlayers) _net.StepUntil(() => manager.GameController?.CurrentGameStateId == GameStateIds.WaitingPlayers);
+        else _net.StepUntil(() => manager.GameController is not null);
+        return manager;
     }
 
     private void EnterRoom(string level, string mode = GameModeIds.DeathMatch, int playerTtl = 25000, string[]? expectedUsers = null,
