@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using Game.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Matchmaking;
@@ -7,54 +5,30 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
-using Engine = Tarnwick.Engine.Engine;
 
 namespace Game.Tests.Net;
+
+using static UdpLoopback;
 
 /// <summary>Matchmaking over real UDP on loopback (an ephemeral port): the server and the second client are pumped
 /// with the engine's frames, each frame yields the thread, and a frame limit bounds every wait.</summary>
 [Collection("Engine")]
 public sealed class UdpMatchmakingTests : IDisposable
 {
-    private readonly LogCapture _capture = new();
-    private readonly UdpServerTransport _transport;
-    private readonly RoomServer _server;
-    private readonly List<IClientTransport> _clients = [];
+    private readonly UdpLoopback _udp = new();
 
-    public UdpMatchmakingTests()
-    {
-        Engine.Reset();
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
-        _server = new RoomServer(new ServerSettings(), _transport, new SystemClock(), new RoomLog());
-        Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
-    }
+    public UdpMatchmakingTests() => Resources.SetRoot(RepoFiles.Path("game/Resources"));
 
     public void Dispose()
     {
-        foreach (IClientTransport client in _clients) client.Dispose();
-        _server.Dispose();
         Resources.SetRoot(null);
-        _capture.Dispose();
-        Assert.Empty(_capture.At(LogLevel.Error));
-    }
-
-    private static void StepUntil(Func<bool> condition, int maxFrames = 2_000_000, [CallerArgumentExpression(nameof(condition))] string? text = null)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Engine.Step(1f / 60f);
-            Thread.Yield();
-        }
-
-        Assert.Fail($"'{text}' was still false after {maxFrames} frames.");
+        _udp.Dispose();
     }
 
     [Fact]
     public async Task TwoUdpClientsSearchingTheSameModeEndInOneRoom()
     {
-        var settings = new RoomServiceSettings { ServerPort = _transport.Port, GameVersion = "udp-mm" };
+        var settings = new RoomServiceSettings { ServerPort = _udp.Port, GameVersion = "udp-mm" };
         RoomClient game = RoomService.CreateUdpClient(settings);
         RoomService.Init(game, settings);
         GameMode defuse = GameModeUtility.GetByName(GameModeIds.Defuse);
@@ -65,12 +39,7 @@ public sealed class UdpMatchmakingTests : IDisposable
         StepUntil(() => search.IsCompleted);
         MatchmakingResult result = await search;
 
-        var peerTransport = new UdpClientTransport("127.0.0.1", _transport.Port);
-        _clients.Add(peerTransport);
-        var peer = new RoomClient(peerTransport, new SystemClock(), new RoomLog()) { NickName = "peer", UserId = "peer" };
-        Engine.AddSystem(EnginePhase.NetworkDelivery, peer.Service, order: -50);
-        Assert.True(peer.ConnectUsingSettings(settings.GameVersion));
-        StepUntil(() => peer.IsConnected);
+        RoomClient peer = _udp.ConnectedPeer("peer", settings.GameVersion);
         Assert.True(peer.JoinRandomRoom(null, defuse.MaxPlayers,
             MatchmakingManager.GetLobbyFilter(defuse, [], GameStateIds.MaxInitStateId, SandboxFilter.True).ToString()));
         StepUntil(() => peer.InRoom);
@@ -88,7 +57,7 @@ public sealed class UdpMatchmakingTests : IDisposable
     [Fact]
     public void APingMeasuresTheRoomClientsRoundTripToTheUdpServerAndFailsWhereNoneListens()
     {
-        var ping = new RoomPing("127.0.0.1:" + _transport.Port);
+        var ping = new RoomPing("127.0.0.1:" + _udp.Port);
         StepUntil(() => ping.IsDone);
         Assert.True(ping.Time >= 0, $"round trip {ping.Time}");
 

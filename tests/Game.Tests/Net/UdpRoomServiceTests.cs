@@ -1,51 +1,22 @@
-using System.Runtime.CompilerServices;
-using Game.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Utils;
-using Tarnwick.Engine;
 using Tarnwick.Rooms;
-using Engine = Tarnwick.Engine.Engine;
 
 namespace Game.Tests.Net;
+
+using static UdpLoopback;
 
 /// <summary>The game's room service over real UDP on loopback (an ephemeral port): the server and a second client
 /// are pumped with the engine's frames, each frame yields the thread, and a frame limit bounds every wait.</summary>
 [Collection("Engine")]
 public sealed class UdpRoomServiceTests : IDisposable
 {
-    private readonly LogCapture _capture = new();
-    private readonly UdpServerTransport _transport;
-    private readonly RoomServer _server;
-    private readonly List<IClientTransport> _clients = [];
-
-    public UdpRoomServiceTests()
-    {
-        Engine.Reset();
-        var clock = new SystemClock();
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
-        _server = new RoomServer(new ServerSettings(), _transport, clock, new RoomLog());
-        Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
-    }
+    private readonly UdpLoopback _udp = new();
 
     public void Dispose()
     {
-        foreach (IClientTransport client in _clients) client.Dispose();
-        _server.Dispose();
-        _capture.Dispose();
-        Assert.Empty(_capture.At(LogLevel.Error));
-    }
-
-    private static void StepUntil(Func<bool> condition, int maxFrames = 2_000_000, [CallerArgumentExpression(nameof(condition))] string? text = null)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Engine.Step(1f / 60f);
-            Thread.Yield();
-        }
-
-        Assert.Fail($"'{text}' was still false after {maxFrames} frames.");
+        _udp.Dispose();
     }
 
     private static async Task Run(Task task)
@@ -57,7 +28,7 @@ public sealed class UdpRoomServiceTests : IDisposable
     [Fact]
     public async Task TheGameHostsARoomWithASceneSingletonThatAUdpPeerJoins()
     {
-        var settings = new RoomServiceSettings { ServerPort = _transport.Port, GameVersion = "udp-1" };
+        var settings = new RoomServiceSettings { ServerPort = _udp.Port, GameVersion = "udp-1" };
         RoomClient game = RoomService.CreateUdpClient(settings);
         game.NickName = game.UserId = "game";
         RoomService.Init(game, settings);
@@ -71,12 +42,7 @@ public sealed class UdpRoomServiceTests : IDisposable
         ScoreBoard.Instance.SendScore(4, "tr");
         StepUntil(() => ScoreBoard.Instance.Calls.Count == 1);
 
-        var peerTransport = new UdpClientTransport("127.0.0.1", _transport.Port);
-        _clients.Add(peerTransport);
-        var peer = new RoomClient(peerTransport, new SystemClock(), new RoomLog()) { NickName = "peer", UserId = "peer" };
-        Engine.AddSystem(EnginePhase.NetworkDelivery, peer.Service, order: -50);
-        Assert.True(peer.ConnectUsingSettings(settings.GameVersion));
-        StepUntil(() => peer.IsConnected);
+        RoomClient peer = _udp.ConnectedPeer("peer", settings.GameVersion);
         Assert.True(peer.JoinRoom("udp"));
         StepUntil(() => peer.InRoom && game.CurrentRoom!.PlayerCount == 2);
 
