@@ -95,6 +95,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     [NonSerialized] private readonly Dictionary<string, AudioEventDescription> _sounds;
     private float _teamSelectedTime;
     private IGameManager? _gameManager;
+    private MatchRules? _rules;
 
     /// <summary>Who entered the match and will leave it; set before <see cref="StartGame"/>.</summary>
     [JsonIgnore]
@@ -194,14 +195,18 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     [JsonIgnore]
     public PlayerController? PlayerController { get; private set; }
 
+    /// <summary>The match's rules, built at the start of <see cref="Init"/>.</summary>
     [JsonIgnore]
-    public bool FriendlyFireOn => _friendlyFireOn;
+    public MatchRules Rules => _rules ?? throw new InvalidOperationException("The match rules are built by Init.");
 
     [JsonIgnore]
-    public byte MaxPlayers => _maxPlayers;
+    public bool FriendlyFireOn => Rules.FriendlyFireOn;
 
     [JsonIgnore]
-    public int MaxTeamSize => _maxPlayers / 2;
+    public byte MaxPlayers => Rules.MaxPlayers;
+
+    [JsonIgnore]
+    public int MaxTeamSize => Rules.MaxTeamSize;
 
     [JsonIgnore]
     public LevelDefinition Level => _level ?? throw new InvalidOperationException("The controller has no level before Init.");
@@ -238,6 +243,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     {
         _instance = this;
         _level = level;
+        _rules = CreateRules();
         InitWeapons();
         InitCamera();
         InitManagers();
@@ -289,32 +295,39 @@ public abstract partial class GameController : RoomCallbackBehaviour,
 
     public bool IsGrenadsSupported() => _allWeapons.Any(w => w is GrenadeParameters);
 
+    /// <summary>The mode's values as the match's rules; a mode that changes one overrides this or
+    /// <see cref="InitPhysics"/> and starts from the base's record.</summary>
+    protected virtual MatchRules CreateRules() => InitPhysics(new MatchRules
+    {
+        MaxPlayers = _maxPlayers,
+        FriendlyFireOn = _friendlyFireOn,
+        MaxCtHealth = 100,
+        MaxTrHealth = 100,
+        CtPoolSize = _ctPoolSize,
+        TrPoolSize = _trPoolSize,
+    });
+
     protected virtual void InitManagers()
     {
-        WeaponManager.Instance.Init(_allWeapons, MaxTeamSize);
+        MatchRules rules = Rules;
+        WeaponManager.Instance.Init(_allWeapons, rules.MaxTeamSize);
         EffectsSupport.Init(MainCamera!);
         InitRagdollManager();
-        PlayerController.MaxCtHealth = 100;
-        PlayerController.MaxTrHealth = 100;
         LevelDefinition level = Level;
-        PlayerManager.Instance.Init(level.CtArms, level.CtCharacters!, _ctPoolSize, level.TrArms, level.TrCharacters!, _trPoolSize, GetPlayerCustomControllers());
+        PlayerManager.Instance.Init(level.CtArms, level.CtCharacters!, level.TrArms, level.TrCharacters!, rules, GetPlayerCustomControllers());
         PlayerManager.Instance.AddListener(this);
-        AvatarSupport.Instance.Init(MaxPlayers);
-        HitManager.Instance.Init(_friendlyFireOn);
+        AvatarSupport.Instance.Init(rules.MaxPlayers);
+        HitManager.Instance.Init(rules);
         _prefabPool = new GamePrefabPool();
         InitPrefabPool(_prefabPool);
         RoomService.PrefabPool = _prefabPool;
         VoiceManager.Instance.Init(_prefabPool);
-        InitPhysics();
     }
 
-    protected virtual void InitPhysics()
-    {
-        PlayerPhysicsConfig.SetG(PlayerPhysicsConfig.GDefault);
-        PlayerPhysicsConfig.SetJumpSpeed(PlayerPhysicsConfig.JumpSpeedDefault);
-        PlayerPhysicsConfig.NoAimWhileJumping = false;
-        PlayerPhysicsConfig.NoLandDelay = false;
-    }
+    /// <summary>The players' movement for the match: the defaults; modes change some of them.</summary>
+    protected virtual MatchRules InitPhysics(MatchRules rules) =>
+        (rules ?? throw new ArgumentNullException(nameof(rules))).SetG(PlayerPhysicsConfig.GDefault).SetJumpSpeed(PlayerPhysicsConfig.JumpSpeedDefault)
+            with { NoAimWhileJumping = false, NoLandDelay = false };
 
     protected virtual void InitRagdollManager() =>
         RagdollManager.Instance.Init(Level.CtCharacters!, Level.TrCharacters!, MaxTeamSize, GetRagdollOptions());

@@ -12,14 +12,20 @@ public sealed class HitManager : LazySingleton<HitManager>
     private readonly HashSet<IHitEventListener> _listeners = [];
     private bool _initialized;
 
-    public bool FriendlyFireOn { get; private set; }
+    /// <summary>The match's rules, handed over by <see cref="Init(MatchRules)"/>.</summary>
+    public MatchRules Rules { get; private set; } = MatchRules.Default;
 
-    public void Init(bool friendlyFireOn)
+    public bool FriendlyFireOn => Rules.FriendlyFireOn;
+
+    public void Init(MatchRules rules)
     {
+        ArgumentNullException.ThrowIfNull(rules);
         if (_initialized) throw new InvalidOperationException("HitManager already initialized");
         _initialized = true;
-        FriendlyFireOn = friendlyFireOn;
+        Rules = rules;
     }
+
+    public void Init(bool friendlyFireOn) => Init(MatchRules.Default with { FriendlyFireOn = friendlyFireOn });
 
     public void AddListener(IHitEventListener listener)
     {

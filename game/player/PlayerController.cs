@@ -11,9 +11,9 @@ public sealed class PlayerController : NetBehavior
 {
     private static readonly Log Log = Log.Create(typeof(PlayerController));
 
-    public static int MaxCtHealth { get; set; } = 100;
+    public static int MaxCtHealth => PlayerManager.CurrentRules.MaxCtHealth;
 
-    public static int MaxTrHealth { get; set; } = 100;
+    public static int MaxTrHealth => PlayerManager.CurrentRules.MaxTrHealth;
 
     public RoomPlayer Player => NetView.Owner ?? throw new InvalidOperationException("Player is not set, maybe player already destroyed?");
 

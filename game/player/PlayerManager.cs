@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -23,20 +24,29 @@ public sealed class PlayerManager : LazySingleton<PlayerManager>
 
     public PlayerController? LocalController { get; private set; }
 
-    public int CtPoolSize { get; private set; }
+    /// <summary>The match's rules, handed over by <see cref="Init(string, PlayerCharacters, string, PlayerCharacters, MatchRules, Type[])"/>.</summary>
+    public MatchRules Rules { get; private set; } = MatchRules.Default;
 
-    public int TrPoolSize { get; private set; }
+    /// <summary>The rules of the match set up on this client, or the defaults when none is.</summary>
+    public static MatchRules CurrentRules => IsInitialized ? Instance.Rules : MatchRules.Default;
+
+    public int CtPoolSize => Rules.CtPoolSize;
+
+    public int TrPoolSize => Rules.TrPoolSize;
 
     public Type[] CustomControllers { get; private set; } = [];
 
-    public void Init(string ctArms, PlayerCharacters ctCharacters, int ctPoolSize, string trArms, PlayerCharacters trCharacters, int trPoolSize, Type[]? customControllers)
+    public void Init(string ctArms, PlayerCharacters ctCharacters, int ctPoolSize, string trArms, PlayerCharacters trCharacters, int trPoolSize, Type[]? customControllers) =>
+        Init(ctArms, ctCharacters, trArms, trCharacters, MatchRules.Default with { CtPoolSize = ctPoolSize, TrPoolSize = trPoolSize }, customControllers);
+
+    public void Init(string ctArms, PlayerCharacters ctCharacters, string trArms, PlayerCharacters trCharacters, MatchRules rules, Type[]? customControllers)
     {
         ArgumentNullException.ThrowIfNull(ctArms);
         ArgumentNullException.ThrowIfNull(ctCharacters);
         ArgumentNullException.ThrowIfNull(trArms);
         ArgumentNullException.ThrowIfNull(trCharacters);
-        CtPoolSize = ctPoolSize;
-        TrPoolSize = trPoolSize;
+        ArgumentNullException.ThrowIfNull(rules);
+        Rules = rules;
         CustomControllers = customControllers ?? [];
         _trIds.AddRange((trCharacters.skins ?? []).Select(skin => Team.Tr + "_" + skin));
         _ctIds.AddRange((ctCharacters.skins ?? []).Select(skin => Team.Ct + "_" + skin));

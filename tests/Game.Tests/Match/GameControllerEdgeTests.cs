@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -107,6 +108,27 @@ public sealed class GameControllerEdgeTests : ControllerFixture
         Assert.Equal(4, Controller.MaxTeamSize);
         Assert.Equal(4, WeaponManager.Instance.PoolSize);
         Assert.Equal((5, 5), (Tarnwick.Brakmoor.Player.PlayerManager.Instance.CtPoolSize, Tarnwick.Brakmoor.Player.PlayerManager.Instance.TrPoolSize));
+    }
+
+    [Fact]
+    public void TheModesValuesAndPhysicsBecomeTheRulesTheManagersReadUntilTheMatchGoes()
+    {
+        Json.FromJsonOverwrite("{\"_friendlyFireOn\":true,\"_ctPoolSize\":3}", Controller);
+        Controller.Physics = rules => rules.SetG(4f).SetJumpSpeed(6f) with { NoAimWhileJumping = true };
+        Assert.Throws<InvalidOperationException>(() => Controller.Rules);
+        InitController();
+
+        Assert.Same(Controller.Rules, PlayerManager.Instance.Rules);
+        Assert.Same(Controller.Rules, HitManager.Instance.Rules);
+        Assert.True(Controller.FriendlyFireOn && HitManager.Instance.FriendlyFireOn);
+        Assert.Equal((3, 5), (PlayerManager.Instance.CtPoolSize, PlayerManager.Instance.TrPoolSize));
+        Assert.Equal((4f, 6f, true, false), (PlayerPhysicsConfig.G, PlayerPhysicsConfig.JumpSpeed, PlayerPhysicsConfig.NoAimWhileJumping, PlayerPhysicsConfig.NoLandDelay));
+        Assert.Equal((100, 100), (PlayerController.MaxCtHealth, PlayerController.MaxTrHealth));
+
+        // Nothing of this match is left in force for the next one.
+        SceneObject.Destroy(PlayerManager.Instance.SceneObject);
+        F.Step();
+        Assert.Equal((16f, 6.2f, false), (PlayerPhysicsConfig.G, PlayerPhysicsConfig.JumpSpeed, PlayerPhysicsConfig.NoAimWhileJumping));
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class TestModeController : GameController
     /// <summary>The running state throws from its update: a fault of a mode's state.</summary>
     public bool RunningStateFails { get; set; }
 
+    /// <summary>What the mode changes in the players' movement, if anything.</summary>
+    public Func<MatchRules, MatchRules>? Physics { get; set; }
+
     public (HitEventArgs Hit, int Taken, int Given)? LastDeath { get; private set; }
 
     public IGameState? LastState { get; private set; }
@@ -74,6 +77,8 @@ public sealed class TestModeController : GameController
         Calls.Add(nameof(InitManagers));
         base.InitManagers();
     }
+
+    protected override MatchRules InitPhysics(MatchRules rules) => Physics is { } physics ? physics(base.InitPhysics(rules)) : base.InitPhysics(rules);
 
     protected override void InitSounds() => Calls.Add(nameof(InitSounds));
 
