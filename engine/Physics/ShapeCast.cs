@@ -11,12 +11,16 @@ internal static class ShapeCast
 {
     public const float Tolerance = 1e-4f;
 
+    // A motion counts as closing on a touched surface when it points into it by more than this cosine.
+    private const float OpeningCosine = 1e-4f;
+
     [ThreadStatic] private static List<int>? _triangles;
 
     /// <summary>
     /// The distance along <paramref name="direction"/> (unit) at which the round shape first touches
-    /// <paramref name="shape"/>. A shape already overlapped at the start is skipped, unless
-    /// <paramref name="overlapBlocks"/> is set and the motion goes deeper into it (then the hit is at 0).
+    /// <paramref name="shape"/>. A shape touched at the start is a hit at 0 only when the
+    /// motion closes on it; one already overlapped is skipped, unless <paramref name="overlapBlocks"/> is
+    /// set and the motion goes deeper into it (then the hit is at 0).
     /// </summary>
     public static bool Cast(Shape shape, Vector3 a, Vector3 b, float radius, Vector3 direction, float maxDistance, bool overlapBlocks, out float distance, out Vector3 normal, out Vector3 point)
     {
@@ -62,7 +66,9 @@ internal static class ShapeCast
             float gap = piece.Of(a + offset, b + offset, out float s, out normal) - radius;
             if (gap < Tolerance)
             {
-                if (i == 0 && gap < -Tolerance && (!overlapBlocks || Vector3.Dot(direction, normal) >= 0f)) return false;
+                // A touch (or overlap) at the start stops only a motion that closes on the surface:
+                // a ball resting on a floor rolls along it and lifts off it freely.
+                if (i == 0 && (Vector3.Dot(direction, normal) > -OpeningCosine || (gap < -Tolerance && !overlapBlocks))) return false;
                 distance = t;
                 point = Vector3.Lerp(a, b, s) + offset - (normal * (gap + radius));
                 return true;

@@ -104,6 +104,28 @@ public sealed class CharacterControllerTests : EngineTest
         }
     }
 
+    // Placed with no skin gap at all: touching the floor (and a wall) must not count as blocked.
+    [Theory]
+    [InlineData("box", false)]
+    [InlineData("mesh", false)]
+    [InlineData("box", true)]
+    public void PlacedExactlyOnTheFloorWalksFreely(string floor, bool againstWall)
+    {
+        if (floor == "box") PhysicsFixtures.Floor();
+        else PhysicsFixtures.Ramp("Floor", new Vector3(-10f, 0f, 0f), 0f, length: 20f, width: 20f);
+        if (againstWall) PhysicsFixtures.Box("Wall", new Vector3(0.9f, 1f, 0f), new Vector3(1f, 2f, 20f));
+        CharacterController cc = Player(Vector3.Zero);
+        cc.Transform.Position = Vector3.Zero;
+        Vector3 velocity = againstWall ? new Vector3(0f, 0f, 4f) : new Vector3(4f, 0f, 0f);
+
+        Walk(cc, velocity, 60);
+
+        Vector3 travelled = cc.Transform.Position;
+        Assert.InRange(Vector3.Dot(travelled, Vector3.Normalize(velocity)), 3.9f, 4.05f);
+        Assert.InRange(travelled.Y, -0.01f, 0.05f);
+        Assert.True(cc.IsGrounded);
+    }
+
     [Fact]
     public void JumpUnderACeilingStopsAtItAndReportsAbove()
     {

@@ -75,6 +75,21 @@ public sealed class RigidbodyTests : EngineTest
         Assert.Equal(ball.Velocity.X, -ball.AngularVelocity.Z * 0.1f, 1);
     }
 
+    [Fact]
+    public void ContinuousBallRollsLikeADiscreteOne()
+    {
+        PhysicsFixtures.Floor(size: 200f);
+        Rigidbody discrete = Ball(new Vector3(0f, 0.1f, -2f));
+        Rigidbody continuous = Ball(new Vector3(0f, 0.1f, 2f));
+        continuous.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        discrete.Velocity = continuous.Velocity = new Vector3(4f, 0f, 0f);
+
+        Runner.Run(50, 0.02f);
+
+        Assert.True(discrete.Position.X > 2f, $"the discrete ball stopped at {discrete.Position.X}");
+        Assert.InRange(continuous.Position.X, discrete.Position.X * 0.95f, discrete.Position.X * 1.05f);
+    }
+
     // Contacts are speculative (a gap the pair can close within the step is a contact already), so even
     // a discrete body does not tunnel; continuous bodies are also swept against the level.
     [Theory]

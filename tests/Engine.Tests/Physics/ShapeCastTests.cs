@@ -54,6 +54,22 @@ public sealed class ShapeCastTests : EngineTest
         Assert.False(Tarnwick.Engine.Physics.SphereCast(new Vector3(-5f, 0.76f, 0f), 0.25f, Vector3.UnitX, out _, 20f));
     }
 
+    // A ball resting on the box top (y = 0.5): only a motion that closes on the face is stopped at once.
+    [Theory]
+    [InlineData(1f, 0f, false)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(1f, -0.5f, true)]
+    [InlineData(0f, -1f, true)]
+    public void CastFromATouchHitsOnlyWhenClosingOnTheSurface(float x, float y, bool hits)
+    {
+        PhysicsFixtures.Box("Box", Vector3.Zero, new Vector3(4f, 1f, 4f));
+
+        bool hit = Tarnwick.Engine.Physics.SphereCast(new Vector3(0f, 0.75f, 0f), 0.25f, Vector3.Normalize(new Vector3(x, y, 0f)), out RaycastHit h, 1f);
+
+        Assert.Equal(hits, hit);
+        if (hits) Assert.Equal(0f, h.Distance, 3);
+    }
+
     [Fact]
     public void CapsuleCastUsesTheWholeCapsule()
     {
