@@ -7,6 +7,9 @@ namespace Tarnwick.Engine;
 
 /// <summary>JSON text of objects: their public fields and properties and their <see cref="SerializeFieldAttribute"/> fields, by name.</summary>
 /// <remarks>
+/// <para>A component, and a class marked <see cref="SerializableAttribute"/>, is read and written by its fields
+/// only (public and <see cref="SerializeFieldAttribute"/>): its properties are never part of its JSON, so a new
+/// property cannot change or break its data. Other types (records with init properties) keep their public properties.</para>
 /// <para>Members are written under their exact names and read with any letter case. Members marked
 /// <see cref="JsonIgnoreAttribute"/> are skipped; unknown names in the text are
 /// ignored. Enums are written by name and read by name or number; NaN and the infinities as "NaN", "Infinity",
@@ -114,6 +117,17 @@ public static class Json
             return;
         }
 
+        if (IsFieldsOnly(info.Type))
+        {
+            for (int i = info.Properties.Count - 1; i >= 0; i--)
+            {
+                if (info.Properties[i].AttributeProvider is PropertyInfo)
+                {
+                    info.Properties.RemoveAt(i);
+                }
+            }
+        }
+
         for (Type? type = info.Type; type is not null && type != typeof(object); type = type.BaseType)
         {
             foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -129,4 +143,6 @@ public static class Json
             }
         }
     }
+
+    private static bool IsFieldsOnly(Type type) => typeof(Component).IsAssignableFrom(type) || type.IsDefined(typeof(SerializableAttribute), inherit: false);
 }

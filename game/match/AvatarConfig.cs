@@ -1,16 +1,15 @@
-using System.Text.Json.Serialization;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Game;
 
 /// <summary>The avatars' shipped picture for players without one, at "Settings/AvatarsConfig".</summary>
+[Serializable]
 public sealed class AvatarConfig
 {
     [SerializeField] private readonly string _emptyAvatar = "";
 
     /// <summary>The empty-avatar picture; a fresh copy on every read, since the atlas rescales it in place.</summary>
     /// <exception cref="InvalidOperationException">The picture the asset names does not ship.</exception>
-    [JsonIgnore]
     public Texture2D EmptyAvatar
     {
         get

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Text.Json.Serialization;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.Event;
@@ -53,22 +52,16 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     /// <summary>The live controller of the match; null when none was initialised or it ended with its scene.</summary>
     public static GameController? Instance => _instance is { IsDestroyed: false } live ? live : null;
 
-    [JsonIgnore]
     [field: NonSerialized] public Event<GameInitEventArgs> GameInitEvent { get; private set; }
 
-    [JsonIgnore]
     [field: NonSerialized] public Event<GameExitEventArgs> GameExitEvent { get; private set; }
 
-    [JsonIgnore]
     [field: NonSerialized] public Event<GameFinishedEventArgs> GameFinishedEvent { get; private set; }
 
-    [JsonIgnore]
     [field: NonSerialized] public Event<HitEventArgs> PlayerWasKilledEvent { get; private set; }
 
-    [JsonIgnore]
     [field: NonSerialized] public Event<HitEventArgs> PlayerKilledEvent { get; private set; }
 
-    [JsonIgnore]
     [field: NonSerialized] public Event<HitEventArgs> PlayerAssistEvent { get; private set; }
 
 #pragma warning disable CS0649, IDE0044 // filled from the mode asset's controller values, which the compiler cannot see
@@ -98,129 +91,90 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     private MatchRules? _rules;
 
     /// <summary>Who entered the match and will leave it; set before <see cref="StartGame"/>.</summary>
-    [JsonIgnore]
     public IGameManager GameManager
     {
         get => _gameManager ?? throw new InvalidOperationException($"Set {nameof(GameManager)} before {nameof(StartGame)}.");
         set => _gameManager = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    [JsonIgnore]
     public Camera? FpsCamera { get; protected set; }
 
-    [JsonIgnore]
     public Camera? MainCamera { get; protected set; }
 
-    [JsonIgnore]
     public SpectatorController? SpectatorController { get; private set; }
 
-    [JsonIgnore]
     public bool CancelUntouchableRequested { get; private set; }
 
-    [JsonIgnore]
     public TeamSelectView? TeamSelectView { get; protected set; }
 
-    [JsonIgnore]
     public WeaponBuyView? WeaponBuyView { get; protected set; }
 
-    [JsonIgnore]
     public WeaponBuyButton? WeaponBuyButton { get; protected set; }
 
-    [JsonIgnore]
     public StatisticsView? StatisticsView { get; protected set; }
 
-    [JsonIgnore]
     public StatisticsButton? StatisticsButton { get; protected set; }
 
-    [JsonIgnore]
     public AlertView? AlertView { get; protected set; }
 
-    [JsonIgnore]
     public TeamGameStatsView? TeamGameStatsView { get; protected set; }
 
-    [JsonIgnore]
     public PersonalGameStatsView? PersonalGameStatsView { get; protected set; }
 
-    [JsonIgnore]
     public KillLogView? KillLogView { get; protected set; }
 
-    [JsonIgnore]
     public PauseButton? PauseButton { get; protected set; }
 
-    [JsonIgnore]
     public PauseView? PauseView { get; protected set; }
 
-    [JsonIgnore]
     public ScreenshotView? ScreenshotView { get; protected set; }
 
-    [JsonIgnore]
     public WhoKillView? WhoKillView { get; protected set; }
 
-    [JsonIgnore]
     public SpectatorView? SpectatorView { get; protected set; }
 
-    [JsonIgnore]
     public ChatButton? ChatButton { get; protected set; }
 
-    [JsonIgnore]
     public ChatView? ChatView { get; protected set; }
 
-    [JsonIgnore]
     public GameLogsView? GameLogsView { get; protected set; }
 
-    [JsonIgnore]
     public RadarView? RadarView { get; protected set; }
 
-    [JsonIgnore]
     public RadarButton? RadarButton { get; protected set; }
 
-    [JsonIgnore]
     public LevelUpIndicator? LevelUpIndicator { get; protected set; }
 
-    [JsonIgnore]
     public GameView? GameView { get; set; }
 
-    [JsonIgnore]
     public GameButtons? GameButtons { get; set; }
 
-    [JsonIgnore]
     public PlayerControls? PlayerControls { get; set; }
 
     IPlayerControls IGameController.PlayerControls => PlayerControls ?? throw new InvalidOperationException("The controls are made with the match interface.");
 
-    [JsonIgnore]
     public float PlayerSpawnedTime { get; private set; }
 
     /// <summary>The local player's character from its spawn to its removal.</summary>
-    [JsonIgnore]
     public PlayerController? PlayerController { get; private set; }
 
     /// <summary>The match's rules, built at the start of <see cref="Init"/>.</summary>
-    [JsonIgnore]
     public MatchRules Rules => _rules ?? throw new InvalidOperationException("The match rules are built by Init.");
 
-    [JsonIgnore]
     public bool FriendlyFireOn => Rules.FriendlyFireOn;
 
-    [JsonIgnore]
     public byte MaxPlayers => Rules.MaxPlayers;
 
-    [JsonIgnore]
     public int MaxTeamSize => Rules.MaxTeamSize;
 
-    [JsonIgnore]
     public LevelDefinition Level => _level ?? throw new InvalidOperationException("The controller has no level before Init.");
 
-    [JsonIgnore]
     public IGameState? CurrentGameState => _stateMachine?.GameState;
 
-    [JsonIgnore]
     public byte CurrentGameStateId => CurrentGameState?.Id ?? GameStateIds.None;
 
-    [JsonIgnore]
     public RoomPlayer Player => RoomService.Client.LocalPlayer ?? throw new InvalidOperationException("Not in a room.");
 
-    [JsonIgnore]
     public RoomClient Client => RoomService.Client;
 
     public string GetGameModeName() => CurrentRoom.GetGameModeName();

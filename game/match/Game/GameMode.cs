@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using System.Text.Json;
 using Tarnwick.Engine;
 
@@ -8,6 +7,7 @@ namespace Tarnwick.Brakmoor.Game;
 /// A game-mode asset, shipped under "GameModes"; its asset name is the mode id. The controller template is made
 /// from the registered controller class and the template's values kept in the asset.
 /// </summary>
+[Serializable]
 public sealed class GameMode
 {
     [SerializeField] private readonly string _name = "";
@@ -22,11 +22,9 @@ public sealed class GameMode
 
     public string LocalizedDescription { get; set; } = "";
 
-    [JsonIgnore]
     public string Name => _name;
 
     /// <summary>The class name of the mode's controller.</summary>
-    [JsonIgnore]
     public string ControllerName => _controller;
 
     /// <summary>
@@ -34,24 +32,19 @@ public sealed class GameMode
     /// asset's controller values. Made on first use.
     /// </summary>
     /// <exception cref="InvalidOperationException">The controller class is not registered, or the values do not fit it.</exception>
-    [JsonIgnore]
     public Behaviour Controller => _controllerTemplate is { IsDestroyed: false } template ? template : _controllerTemplate = MakeTemplate();
 
-    [JsonIgnore]
     public string[] SoundBanks => _soundBanks;
 
-    [JsonIgnore]
     public string SoundEvent => _soundEvent;
 
     /// <summary>The room capacity of the mode: the controller template's maximum player count.</summary>
-    [JsonIgnore]
     public byte MaxPlayers =>
         _controllerValues.ValueKind == JsonValueKind.Object && _controllerValues.TryGetProperty("_maxPlayers", out JsonElement value) && value.TryGetByte(out byte max)
             ? max
             : throw new InvalidOperationException($"Game mode '{_name}' gives no _maxPlayers (0-255) in its controller values.");
 
     /// <summary>The controller values as the asset gives them: field name to value.</summary>
-    [JsonIgnore]
     public string ControllerValuesJson => _controllerValues.ValueKind == JsonValueKind.Object ? _controllerValues.GetRawText() : "{}";
 
     /// <summary>Fills the localized name and description; called each time the asset is loaded.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
 
@@ -8,6 +7,7 @@ namespace Tarnwick.Brakmoor.Level;
 /// The geometry of a level scene, shipped under "LevelScenes" with the scene's name: materials, boxes (floor, walls,
 /// cover), the zones of both sides and the bomb sites, the light and the camera the scene opens with.
 /// </summary>
+[Serializable]
 public sealed class LevelSceneData
 {
     public const string Folder = "LevelScenes";
@@ -20,25 +20,18 @@ public sealed class LevelSceneData
     [SerializeField] private readonly float[] _lightDirection = [-0.4f, -1f, -0.6f];
     [SerializeField] private readonly float[] _cameraPosition = [0f, 20f, 20f];
 
-    [JsonIgnore]
     public IReadOnlyDictionary<string, float[]> Materials => _materials;
 
-    [JsonIgnore]
     public IReadOnlyList<LevelBox> Boxes => _boxes;
 
-    [JsonIgnore]
     public IReadOnlyList<LevelZoneData> SpawnZones => _spawnZones;
 
-    [JsonIgnore]
     public IReadOnlyList<LevelZoneData> BuyZones => _buyZones;
 
-    [JsonIgnore]
     public IReadOnlyList<LevelZoneData> BombSites => _bombSites;
 
-    [JsonIgnore]
     public float[] LightDirection => _lightDirection;
 
-    [JsonIgnore]
     public float[] CameraPosition => _cameraPosition;
 
     /// <summary>Every fault of the data, empty when the scene can be built and played in every mode.</summary>

@@ -1,10 +1,10 @@
-using System.Text.Json.Serialization;
 using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Level;
 
 /// <summary>A level's overview map: the picture and the orthographic camera that covers it.</summary>
+[Serializable]
 public sealed class LevelSchema
 {
     [SerializeField] private readonly string _texture = "";
@@ -12,14 +12,11 @@ public sealed class LevelSchema
     [SerializeField] private readonly float _cameraSize = 1f;
 
     /// <summary>The overview picture, or null when the level ships none.</summary>
-    [JsonIgnore]
     public Texture2D? Texture => _texture.Length == 0 ? null : Resources.Load<Texture2D>(_texture);
 
     /// <summary>The centre of the picture in world coordinates.</summary>
-    [JsonIgnore]
     public Vector3 CameraPosition => LevelVectors.ToVector3(_cameraPosition, nameof(CameraPosition));
 
     /// <summary>Half the side of the covered square, in world units.</summary>
-    [JsonIgnore]
     public float CameraSize => _cameraSize;
 }

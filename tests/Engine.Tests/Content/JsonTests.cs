@@ -62,6 +62,32 @@ public sealed class JsonTests
         Assert.Equal((5, 7), (back.Ignored, back.Hidden));
     }
 
+    [Serializable]
+    public sealed class FieldsRecord
+    {
+        public string Name = "default";
+        [SerializeField] private readonly int _count = 1;
+
+        public int Count => _count;
+
+        public string Settable { get; set; } = "kept";
+
+        public Action Unwritable => throw new InvalidOperationException("a property getter must not run");
+    }
+
+    [Fact]
+    public void A_serializable_class_is_written_and_read_by_its_fields_only()
+    {
+        string text = Json.ToJson(new FieldsRecord { Name = "n", Settable = "s" });
+
+        Assert.Equal("{\"Name\":\"n\",\"_count\":1}", text);
+        var back = Json.FromJson<FieldsRecord>("{\"Name\": \"m\", \"_count\": 3, \"Settable\": \"read\", \"Unwritable\": 1}");
+        Assert.Equal(("m", 3, "kept"), (back.Name, back.Count, back.Settable));
+        var target = new FieldsRecord();
+        Json.FromJsonOverwrite("{\"Settable\": \"read\", \"_count\": 4}", target);
+        Assert.Equal((4, "kept"), (target.Count, target.Settable));
+    }
+
     [Fact]
     public void Reading_accepts_enum_numbers_any_letter_case_comments_and_keeps_defaults_for_absent_members()
     {

@@ -128,6 +128,29 @@ public sealed class LevelCatalogueTests : MatchFixture
         Assert.Contains("not registered", Assert.Throws<InvalidOperationException>(() => unknown.Controller).Message);
     }
 
+    [Fact]
+    public void AControllersPropertiesAreNotPartOfItsValues()
+    {
+        GameModeControllers.Register<PropertiesController>();
+        var mode = Json.FromJson<GameMode>("""{"_name":"P","_controller":"PropertiesController","_controllerValues":{"_maxPlayers":4,"Extra":9}}""");
+
+        var controller = Assert.IsType<PropertiesController>(mode.Controller);
+
+        Assert.Equal((4, 1), (controller.MaxPlayers, controller.Extra));
+    }
+
+    // A property of a type JSON cannot express, and a settable one the values name: neither is read.
+    private sealed class PropertiesController : Behaviour
+    {
+        [SerializeField] private readonly byte _maxPlayers = 0;
+
+        public byte MaxPlayers => _maxPlayers;
+
+        public int Extra { get; set; } = 1;
+
+        public Action Callback { get; } = () => { };
+    }
+
     private sealed class ValuesController : Behaviour
     {
         [SerializeField] private readonly byte _maxPlayers = 0;
