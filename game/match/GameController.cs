@@ -214,8 +214,14 @@ public abstract partial class GameController : RoomCallbackBehaviour,
 
     protected virtual void InitCamera()
     {
+        // The level's own camera holds the overview: the match camera starts there and takes over from it.
+        Camera? levelCamera = Camera.Main;
         FpsCamera = SceneObject.Instantiate(ResourcesUtility.Load<SceneObject>(MatchTemplates.FpsCamera), Vector3.Zero, Quaternion.Identity).GetRequireComponent<Camera>();
-        MainCamera = SceneObject.Instantiate(ResourcesUtility.Load<SceneObject>(MatchTemplates.MainCamera), Vector3.Zero, Quaternion.Identity).GetRequireComponent<Camera>();
+        MainCamera = SceneObject.Instantiate(
+            ResourcesUtility.Load<SceneObject>(MatchTemplates.MainCamera),
+            levelCamera?.Transform.Position ?? Vector3.Zero,
+            levelCamera?.Transform.Rotation ?? Quaternion.Identity).GetRequireComponent<Camera>();
+        if (levelCamera is not null) levelCamera.Enabled = false;
         _killCamera = MainCamera.SceneObject.AddComponent<KillCamera>();
     }
 

@@ -20,8 +20,19 @@ public static class MatchTemplates
     {
         SceneObject template = SceneObject.CreateTemplate(name);
         template.Tag = tag;
-        template.AddComponent<Camera>().Depth = depth;
-        if (tag == Tarnwick.Engine.Camera.MainCameraTag) template.AddComponent<MainCamera>();
+        var camera = template.AddComponent<Camera>();
+        camera.Depth = depth;
+        if (tag == Tarnwick.Engine.Camera.MainCameraTag)
+        {
+            camera.CullingMask = ~Layers.FpsLayerMask;
+            template.AddComponent<MainCamera>();
+        }
+        else
+        {
+            // Arms and weapon only, drawn over the world the main camera left on screen.
+            camera.CullingMask = Layers.FpsLayerMask;
+            camera.ClearFlags = CameraClearFlags.DepthOnly;
+        }
         return template;
     }
 }
