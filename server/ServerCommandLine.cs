@@ -20,6 +20,8 @@ public static class ServerCommandLine
         ("flood-rate", (s, v) => Int(v) is { } i ? s with { FloodMessagesPerSecond = i } : null),
         ("flood-burst", (s, v) => Int(v) is { } i ? s with { FloodBurst = i } : null),
         ("max-stored-calls", (s, v) => Int(v) is { } i ? s with { MaxStoredCallsPerRoom = i } : null),
+        ("max-stored-call-bytes", (s, v) => Int(v) is { } i ? s with { MaxStoredCallBytesPerRoom = i } : null),
+        ("max-ttl-ms", (s, v) => Int(v) is { } i ? s with { MaxTtlMs = i } : null),
         ("disconnect-timeout-ms", (s, v) => Int(v) is { } i ? s with { DisconnectTimeoutMs = i } : null),
     ];
 

@@ -199,9 +199,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             Fail(peer, RequestKind.CreateRoom, ErrorCode.GameIdAlreadyExists, $"A room named '{name}' exists; pick another name.");
         else if (_rooms.Count >= _settings.MaxRooms)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.ServerFull, "The server holds as many rooms as it may; try later.");
-        // Only rooms still played in count: a room its creator left as inactive waits out its time-to-live, and a lone
-        // searcher that creates, waits and leaves several times in a row must not be locked out by those.
-        else if (_rooms.Values.Count(r => r.Creator == peer.Id && r.Active.Any()) >= _settings.MaxRoomsPerClient)
+        // Rooms left empty count until they close (within MaxTtlMs), or one client could keep every place taken.
+        else if (_rooms.Values.Count(r => r.Creator == peer) >= _settings.MaxRoomsPerClient)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.TooManyRooms, $"A client may have at most {_settings.MaxRoomsPerClient} rooms.");
         else if (options.PlayerTtl < -1 || options.EmptyRoomTtl < 0)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.InvalidOperation, "PlayerTtl must be -1 or more and EmptyRoomTtl 0 or more.");
@@ -211,7 +210,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             Fail(peer, RequestKind.CreateRoom, ErrorCode.SlotError, "More expected users than the room has places.");
         else
         {
-            var room = new ServerRoom(name, peer.AppVersion, lobby, options, ++_roomSequence, peer.Id);
+            var room = new ServerRoom(name, peer.AppVersion, lobby, options, _settings.MaxTtlMs, ++_roomSequence, peer);
             _rooms.Add(name, room);
             _log.Write(RoomLogLevel.Info, $"{peer} created room '{name}'");
             Enter(peer, room, created: true, expectedUsers);
@@ -277,6 +276,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         // Oldest first, so rooms fill up before new ones get players.
         var room = _rooms.Values
             .Where(r => r.AppVersion == peer.AppVersion && r.Lobby == request.Lobby && r.IsVisible && r.IsOpen)
+            // Never a private room; never a room of inactive players only, where the joiner would wait alone.
+            .Where(r => !r.OnlyExpectedUsers && r.Active.Any())
             .Where(r => request.ExpectedMaxPlayers == 0 || r.MaxPlayers == request.ExpectedMaxPlayers)
             .Where(r => r.FindUser(peer.UserId) is null && CheckEntry(r, peer, request.ExpectedUsers) is null)
             .Where(r => request.ExpectedProperties.All(e => ValueCodec.ValueEquals(r.Properties[e.Key], e.Value)))
@@ -294,6 +295,10 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         if (!room.IsOpen) return (ErrorCode.GameClosed, "The room is closed.");
         if (room.OnlyExpectedUsers && (peer.UserId is null || !room.ExpectedUsers.Contains(peer.UserId)))
             return (ErrorCode.NotAnExpectedUser, "The room takes only its expected users.");
+        // Clients read at most these many; a room past them could not be entered, and its members would be dropped.
+        if (room.Members.Count >= Limits.Players) return (ErrorCode.GameFull, "The room is full.");
+        if (room.ExpectedUsers.Count + NewExpected(room, expectedUsers, peer.UserId) > Limits.ExpectedUsers)
+            return (ErrorCode.SlotError, $"A room expects at most {Limits.ExpectedUsers} users.");
         if (room.MaxPlayers == 0) return null;
         int taken = room.Members.Count + room.ReservedPlaces(except: peer.UserId);
         if (taken + 1 > room.MaxPlayers)
@@ -346,7 +351,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             room.LastRoomViewId, member.LastViewId, ServerTime));
         // Objects first, then the stored calls in their order: every call then finds its object.
         foreach (var view in room.Views.Values) peer.Batch.Add(view);
-        foreach (var call in room.StoredCalls) peer.Batch.Add(call);
+        foreach (var call in room.StoredCalls) peer.Batch.AddEncoded(call.Encoded, Delivery.ReliableOrdered);
     }
 
     private static PlayerInfo Info(ServerRoom room, RoomMember member, int forActor) =>
@@ -383,6 +388,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         room.Members.Remove(member.Actor);
         foreach (var view in room.Views.Values.Where(v => v.ViewId / ViewIds.PerActor == member.Actor).ToList())
             RemoveView(room, view.ViewId, member.Actor, except: null);
+        // Its calls on room objects too: a joiner must not replay what a player long gone said.
+        room.DropStoredCalls(c => c.Sender == member.Actor);
         Broadcast(room, new PlayerLeft(member.Actor));
     }
 
@@ -425,6 +432,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             if (!keepsPlayers && now - room.EmptySince >= TimeSpan.FromMilliseconds(room.EmptyRoomTtl))
             {
                 _rooms.Remove(room.Name);
+                room.DropStoredCalls(_ => true);
                 _log.Write(RoomLogLevel.Info, $"room '{room.Name}' closed");
             }
         }
@@ -444,6 +452,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         string? refusal =
             request.Changes.Count + (request.Expected?.Count ?? 0) > _settings.MaxPropertiesPerUpdate ? $"An update may carry at most {_settings.MaxPropertiesPerUpdate} keys."
             : request.TargetActor != 0 && request.TargetActor != sender.Actor && room.MasterActor != sender.Actor ? "Only the player or the master client may change a player's properties."
+            : CountAfter(target, request.Changes) > ValueCodec.MaxTableEntries ? $"A property table holds at most {ValueCodec.MaxTableEntries} keys; clients read no more."
             : null;
         short code = ErrorCode.InvalidOperation;
         if (refusal is null && request.Expected is { } expected && !expected.All(e => ValueCodec.ValueEquals(target[e.Key], e.Value)))
@@ -462,6 +471,9 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         target.Merge(request.Changes);
         Broadcast(room, new PropertiesChanged(sender.Actor, request.TargetActor, request.Changes));
     }
+
+    private static int CountAfter(PropertyTable target, PropertyTable changes) =>
+        target.Count + changes.Count(c => c.Value is not null && !target.ContainsKey(c.Key)) - changes.Count(c => c.Value is null && target.ContainsKey(c.Key));
 
     private void SetMaster(ServerPeer peer, ServerRoom room, RoomMember sender, int actor)
     {
@@ -492,8 +504,11 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         var relayed = new RpcRelayed(sender.Actor, ServerTime, request.ViewId, request.Method, request.Args);
         Broadcast(room, relayed, except: request.Target == RpcTarget.AllBuffered ? sender : null);
         if (request.Target == RpcTarget.AllViaServer) return;
-        if (room.StoredCalls.Count < _settings.MaxStoredCallsPerRoom) room.StoredCalls.Add(relayed);
-        else _log.Write(RoomLogLevel.Warning, $"room '{room.Name}' keeps {_settings.MaxStoredCallsPerRoom} calls already; '{request.Method}' relayed but not kept");
+        if (room.StoredCalls.Count >= _settings.MaxStoredCallsPerRoom)
+            _log.Write(RoomLogLevel.Warning, $"room '{room.Name}' keeps {_settings.MaxStoredCallsPerRoom} calls already; '{request.Method}' relayed but not kept");
+        else if (room.StoredCallBytes + _scratch.Length > _settings.MaxStoredCallBytesPerRoom)
+            _log.Write(RoomLogLevel.Warning, $"room '{room.Name}' keeps {room.StoredCallBytes} bytes of calls already; '{request.Method}' relayed but not kept");
+        else room.Store(new StoredCall(sender.Actor, request.ViewId, _scratch.ToArray()));
     }
 
     private static bool Controls(ServerRoom room, RoomMember member, int viewId) =>
@@ -535,7 +550,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     {
         room.Views.Remove(viewId);
         // The calls of a destroyed object are dropped: a joiner would otherwise replay them on a new object.
-        room.StoredCalls.RemoveAll(c => c.ViewId == viewId);
+        room.DropStoredCalls(c => c.ViewId == viewId);
         Broadcast(room, new Destroyed(sender, viewId), except);
     }
 

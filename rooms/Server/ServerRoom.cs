@@ -3,16 +3,18 @@ using Tarnwick.Rooms.Wire.Messages;
 namespace Tarnwick.Rooms.Server;
 
 /// <summary>A room on the server: options, properties, players in actor order, live objects and stored calls.</summary>
-internal sealed class ServerRoom(string name, string appVersion, string lobby, RoomOptions options, long sequence, ConnectionId creator)
+/// <remarks>Both time-to-lives are capped by <paramref name="maxTtlMs"/> (-1, for ever, too), so a room with no active
+/// player always closes within that time.</remarks>
+internal sealed class ServerRoom(string name, string appVersion, string lobby, RoomOptions options, int maxTtlMs, long sequence, ServerPeer creator)
 {
     public string Name { get; } = name;
     public string AppVersion { get; } = appVersion;
     public string Lobby { get; } = lobby;
     public long Sequence { get; } = sequence;
-    public ConnectionId Creator { get; } = creator;
+    public ServerPeer Creator { get; } = creator;
     public byte MaxPlayers { get; } = options.MaxPlayers;
-    public int PlayerTtl { get; } = options.PlayerTtl;
-    public int EmptyRoomTtl { get; } = options.EmptyRoomTtl;
+    public int PlayerTtl { get; } = options.PlayerTtl is -1 ? maxTtlMs : Math.Min(options.PlayerTtl, maxTtlMs);
+    public int EmptyRoomTtl { get; } = Math.Min(options.EmptyRoomTtl, maxTtlMs);
     public bool PublishUserId { get; } = options.PublishUserId;
     public bool OnlyExpectedUsers { get; } = options.OnlyExpectedUsers;
     public string[] LobbyProperties { get; } = options.LobbyProperties;
@@ -25,8 +27,21 @@ internal sealed class ServerRoom(string name, string appVersion, string lobby, R
     public int NextActor { get; set; } = 1;
     public int LastRoomViewId { get; set; }
     public OrderedDictionary<int, Instantiated> Views { get; } = [];
-    public List<RpcRelayed> StoredCalls { get; } = [];
+    public List<StoredCall> StoredCalls { get; } = [];
+    public long StoredCallBytes { get; private set; }
     public TimeSpan EmptySince { get; set; }
+
+    public void Store(StoredCall call)
+    {
+        StoredCalls.Add(call);
+        StoredCallBytes += call.Encoded.Length;
+    }
+
+    public void DropStoredCalls(Predicate<StoredCall> which)
+    {
+        foreach (var call in StoredCalls) if (which(call)) StoredCallBytes -= call.Encoded.Length;
+        StoredCalls.RemoveAll(which);
+    }
 
     public IEnumerable<RoomMember> Active => Members.Values.Where(m => m.IsActive);
 
@@ -40,3 +55,6 @@ internal sealed class ServerRoom(string name, string appVersion, string lobby, R
     public object? LobbyValue(string key) =>
         Array.IndexOf(LobbyProperties, key) >= 0 ? Properties[key] : null;
 }
+
+/// <summary>A relayed call kept for later joiners, as the bytes every joiner gets.</summary>
+internal sealed record StoredCall(int Sender, int ViewId, byte[] Encoded);

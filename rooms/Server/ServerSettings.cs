@@ -33,6 +33,13 @@ public sealed record ServerSettings
     /// <summary>The most remote calls a room keeps for later joiners; calls past it are relayed but not kept.</summary>
     public int MaxStoredCallsPerRoom { get; init; } = 20000;
 
+    /// <summary>The most bytes of remote calls a room keeps for later joiners; calls past it are relayed but not kept.</summary>
+    public int MaxStoredCallBytesPerRoom { get; init; } = 4 * 1024 * 1024;
+
+    /// <summary>The longest PlayerTtl and EmptyRoomTtl a room gets, in milliseconds (-1, for ever, gets this too): a room
+    /// with no active player closes within this time.</summary>
+    public int MaxTtlMs { get; init; } = 10 * 60 * 1000;
+
     /// <summary>Milliseconds of silence after which the UDP transport drops a client.</summary>
     public int DisconnectTimeoutMs { get; init; } = 15000;
 
@@ -49,6 +56,8 @@ public sealed record ServerSettings
         if (FloodMessagesPerSecond < 1) yield return $"{nameof(FloodMessagesPerSecond)} must be at least 1, was {FloodMessagesPerSecond}.";
         if (FloodBurst < 1) yield return $"{nameof(FloodBurst)} must be at least 1, was {FloodBurst}.";
         if (MaxStoredCallsPerRoom < 0) yield return $"{nameof(MaxStoredCallsPerRoom)} must be 0 or more, was {MaxStoredCallsPerRoom}.";
+        if (MaxStoredCallBytesPerRoom < 0) yield return $"{nameof(MaxStoredCallBytesPerRoom)} must be 0 or more, was {MaxStoredCallBytesPerRoom}.";
+        if (MaxTtlMs is < 0 or > 24 * 60 * 60 * 1000) yield return $"{nameof(MaxTtlMs)} must be 0-86400000, was {MaxTtlMs}.";
         if (DisconnectTimeoutMs is < 1000 or > 600000) yield return $"{nameof(DisconnectTimeoutMs)} must be 1000-600000, was {DisconnectTimeoutMs}.";
     }
 }

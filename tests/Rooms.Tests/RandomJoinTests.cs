@@ -81,4 +81,35 @@ public sealed class RandomJoinTests : IDisposable
         _f.Net.StepUntil(() => seeker.Recorder.Events.Count > 0);
         Assert.Equal([$"JoinRandomFailed {ErrorCode.NoRandomMatchFound}"], seeker.Recorder.Events);
     }
+
+    [Fact]
+    public void APrivateRoomIsNotFoundEvenByOneOfItsExpectedUsers()
+    {
+        var owner = _f.Connect("owner");
+        owner.Client.CreateRoom("private", new RoomOptions { MaxPlayers = 4, OnlyExpectedUsers = true }, ["friend"]);
+        _f.Net.StepUntil(() => owner.Client.InRoom);
+        var friend = _f.Connect("friend");
+        friend.Recorder.Clear();
+        friend.Client.JoinRandomRoom(null, 0, null);
+        _f.Net.StepUntil(() => friend.Recorder.Events.Count > 0);
+        Assert.Equal([$"JoinRandomFailed {ErrorCode.NoRandomMatchFound}"], friend.Recorder.Events);
+        Assert.True(friend.Client.JoinRoom("private"));
+        _f.Net.StepUntil(() => friend.Client.InRoom);
+    }
+
+    [Fact]
+    public void ARoomWithOnlyInactivePlayersIsNotFoundSoTwoSeekersMeet()
+    {
+        var ghost = _f.Connect("ghost");
+        ghost.Client.CreateRoom("ghost-room", new RoomOptions { MaxPlayers = 10, PlayerTtl = 60000, EmptyRoomTtl = 60000 });
+        _f.Net.StepUntil(() => ghost.Client.InRoom);
+        ghost.Client.LeaveRoom(becomeInactive: true);
+        _f.Net.StepUntil(() => !ghost.Client.InRoom);
+
+        var first = Search(null);
+        Assert.Equal([$"JoinRandomFailed {ErrorCode.NoRandomMatchFound}"], first.Recorder.Events);
+        first.Client.CreateRoom("meet", new RoomOptions { MaxPlayers = 10 });
+        _f.Net.StepUntil(() => first.Client.InRoom);
+        Assert.Equal("meet", Search(null).Room.Name);
+    }
 }

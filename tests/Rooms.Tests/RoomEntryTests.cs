@@ -70,8 +70,9 @@ public sealed class RoomEntryTests : IDisposable
     }
 
     [Fact]
-    public void RoomsLeftAsInactiveDoNotCountTowardsTheCreatorsLimitButRoomsStillPlayedDo()
+    public void ASearcherThatReconnectsBetweenTriesIsNotHeldToItsEarlierConnectionsRooms()
     {
+        // The matchmaking disconnects after waiting alone; the rooms it left behind belong to that old connection.
         using var f = new RoomsFixture(new ServerSettings { MaxRoomsPerClient = 2 });
         var alice = f.Connect("alice");
         var options = new RoomOptions { MaxPlayers = 4, PlayerTtl = 25000 };
@@ -79,20 +80,12 @@ public sealed class RoomEntryTests : IDisposable
         {
             Assert.True(alice.Client.CreateRoom($"lonely-{i}", options));
             f.Net.StepUntil(() => alice.Client.InRoom);
-            Assert.True(alice.Client.LeaveRoom(becomeInactive: true));
-            f.Net.StepUntil(() => !alice.Client.InRoom && alice.Client.IsConnectedAndReady);
+            alice.Client.Disconnect();
+            f.Net.StepUntil(() => alice.Client.PeerState == PeerState.Disconnected);
+            Assert.True(alice.Client.ConnectUsingSettings(RoomsFixture.Version));
+            f.Net.StepUntil(() => alice.Client.IsConnectedAndReady);
         }
-
-        // Bob keeps two of alice's rooms alive: those count, so her next room is refused.
-        var bob = f.Connect("bob");
-        var carol = f.Connect("carol");
-        Assert.True(bob.Client.JoinRoom("lonely-0"));
-        Assert.True(carol.Client.JoinRoom("lonely-1"));
-        f.Net.StepUntil(() => bob.Client.InRoom && carol.Client.InRoom);
-        alice.Recorder.Clear();
-        Assert.True(alice.Client.CreateRoom("one-too-many", options));
-        f.Net.StepUntil(() => alice.Recorder.Events.Count > 0);
-        Assert.Equal([$"CreateRoomFailed {ErrorCode.TooManyRooms}"], alice.Recorder.Events);
+        Assert.Equal(3, f.Server.RoomCount);
     }
 
     public static TheoryData<string, short> JoinFailures() => new()
