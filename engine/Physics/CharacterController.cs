@@ -96,15 +96,23 @@ public sealed class CharacterController : Collider
 
         Vector3 offset = Depenetrate(world, a, b, r);
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
-        Vector3 stepped = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: horizontal.LengthSquared() > 1e-12f && _stepOffset > 0f, out CollisionFlags flags, out bool climbedSteep);
-        if (climbedSteep)
-            stepped = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: false, out flags, out _);
-
+        Vector3 moved = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: false, out CollisionFlags flags, out _);
+        // Only a move that something blocked tries the step, and keeps it only when it was an honest
+        // step (landing on walkable ground no higher than the offset) that got further.
+        if ((flags & CollisionFlags.Sides) != 0 && horizontal.LengthSquared() > 1e-12f && _stepOffset > 0f)
+        {
+            Vector3 stepped = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: true, out CollisionFlags steppedFlags, out bool honest);
+            if (honest && Flat(stepped - offset).LengthSquared() > Flat(moved - offset).LengthSquared() + 1e-8f)
+            {
+                moved = stepped;
+                flags = steppedFlags;
+            }
+        }
         _flags = flags;
-        if (stepped != Vector3.Zero) Transform.Position = start + stepped;
+        if (moved != Vector3.Zero) Transform.Position = start + moved;
         world.PoseNow(this);
         float dt = Time.InFixedStep ? Time.FixedDeltaTime : Time.DeltaTime;
-        _velocity = dt > 0f ? stepped / dt : Vector3.Zero;
+        _velocity = dt > 0f ? moved / dt : Vector3.Zero;
         return flags;
     }
 
@@ -117,23 +125,28 @@ public sealed class CharacterController : Collider
         ((CapsuleShape)Shape).Set(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), radius);
     }
 
-    // Up by the step (and any upward motion), across, then down by what the step added (and any downward motion).
-    private Vector3 MoveWithSteps(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 horizontal, float vertical, bool useStep, out CollisionFlags flags, out bool climbedSteep)
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // Up by the step (and any upward motion), across, then down by what the step added (and any downward
+    // motion). A step is honest when it did not lift the capsule, or landed it on walkable ground whose
+    // contact is at most the step offset above the ground the move started from.
+    private Vector3 MoveWithSteps(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 horizontal, float vertical, bool useStep, out CollisionFlags flags, out bool honest)
     {
         flags = CollisionFlags.None;
-        climbedSteep = false;
         float startY = offset.Y;
+        float startGround = a.Y - r + offset.Y - _skinWidth;
         float up = (useStep ? _stepOffset : 0f) + MathF.Max(vertical, 0f);
-        if (up > 0f) offset = Slide(world, a, b, r, offset, new Vector3(0f, up, 0f), Pass.Up, ref flags, out _);
+        if (up > 0f) offset = Slide(world, a, b, r, offset, new Vector3(0f, up, 0f), Pass.Up, ref flags, out _, out _);
         float rose = offset.Y - startY;
         float stepRise = MathF.Max(rose - MathF.Max(vertical, 0f), 0f);
-        if (horizontal != Vector3.Zero) offset = Slide(world, a, b, r, offset, horizontal, Pass.Side, ref flags, out _);
+        if (horizontal != Vector3.Zero) offset = Slide(world, a, b, r, offset, horizontal, Pass.Side, ref flags, out _, out _);
         float down = stepRise + MathF.Max(-vertical, 0f);
+        honest = true;
         if (down > 0f)
         {
-            offset = Slide(world, a, b, r, offset, new Vector3(0f, -down, 0f), Pass.Down, ref flags, out Vector3 ground);
-            // A step that lifted the capsule without landing it on walkable ground (a steep slope) is no step at all.
-            if (useStep && offset.Y > startY + 1e-3f && ground == Vector3.Zero) climbedSteep = true;
+            offset = Slide(world, a, b, r, offset, new Vector3(0f, -down, 0f), Pass.Down, ref flags, out Vector3 ground, out float groundY);
+            if (useStep && offset.Y > startY + 1e-3f)
+                honest = ground != Vector3.Zero && groundY - startGround <= _stepOffset + 1e-3f;
         }
         return offset;
     }
@@ -145,9 +158,10 @@ public sealed class CharacterController : Collider
         Down,
     }
 
-    private Vector3 Slide(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 motion, Pass pass, ref CollisionFlags flags, out Vector3 groundNormal)
+    private Vector3 Slide(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 motion, Pass pass, ref CollisionFlags flags, out Vector3 groundNormal, out float groundY)
     {
         groundNormal = Vector3.Zero;
+        groundY = float.NegativeInfinity;
         float walkable = MathF.Cos(_slopeLimit * MathF.PI / 180f);
         int mask = Physics.CollisionMask(SceneObject.Layer);
         Vector3 remaining = motion;
@@ -168,7 +182,12 @@ public sealed class CharacterController : Collider
             Vector3 n = hit.Normal;
             // Resting on an edge gives a slanted normal; what counts is the face under the edge.
             if (pass == Pass.Down && n.Y < walkable && n.Y > 0f && FaceUnder(hit, a + offset) is Vector3 face && face.Y >= walkable) n = face;
-            if (n.Y >= walkable) { flags |= CollisionFlags.Below; groundNormal = n; }
+            if (n.Y >= walkable)
+            {
+                flags |= CollisionFlags.Below;
+                groundNormal = n;
+                groundY = hit.Point.Y;
+            }
             else if (n.Y < -0.1f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
             remaining = dir * (len - advance);
@@ -181,7 +200,9 @@ public sealed class CharacterController : Collider
                 Vector3 flat = new(n.X, 0f, n.Z);
                 n = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : n;
             }
-            remaining -= n * Vector3.Dot(remaining, n);
+            // Walking onto a walkable slope keeps the ground covered: the rest goes up the slope, not along the normal.
+            if (pass == Pass.Side && n.Y >= walkable) remaining.Y -= Vector3.Dot(remaining, n) / n.Y;
+            else remaining -= n * Vector3.Dot(remaining, n);
             if (Vector3.Dot(remaining, original) <= 0f) break;
         }
         return offset;

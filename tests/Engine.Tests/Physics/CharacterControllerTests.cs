@@ -57,7 +57,10 @@ public sealed class CharacterControllerTests : EngineTest
 
     [Theory]
     [InlineData(0.25f, true)]   // below the 0.3 m step offset: walked up
-    [InlineData(0.6f, false)]   // above it: a wall
+    [InlineData(0.29f, true)]
+    [InlineData(0.35f, false)]  // above it: a wall
+    [InlineData(0.55f, false)]
+    [InlineData(0.6f, false)]
     public void ClimbsStepsNoTallerThanTheStepOffset(float stepHeight, bool climbs)
     {
         PhysicsFixtures.Floor();
@@ -79,6 +82,26 @@ public sealed class CharacterControllerTests : EngineTest
             Assert.InRange(cc.Transform.Position.Y, -0.01f, 0.05f);
             Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
         }
+    }
+
+    // A crouched 1 m capsule under a lintel: the step's lift must not make it bump its head.
+    [Theory]
+    [InlineData(1.05f, true)]
+    [InlineData(0.95f, false)]
+    public void CrouchedCapsulePassesAnOpeningTallerThanItself(float opening, bool passes)
+    {
+        PhysicsFixtures.Floor();
+        PhysicsFixtures.Box("Lintel", new Vector3(2.5f, opening + 1f, 0f), new Vector3(1f, 2f, 6f));
+        CharacterController cc = Player(Vector3.Zero);
+        cc.Height = 1f;
+        cc.Center = new Vector3(0f, 0.5f, 0f);
+
+        Walk(cc, new Vector3(2f, 0f, 0f), 120);
+
+        float x = cc.Transform.Position.X;
+        if (passes) Assert.True(x > 3.5f, $"stopped at {x}");
+        else Assert.InRange(x, 1.5f, 2f);
+        Assert.InRange(cc.Transform.Position.Y, -0.01f, 0.05f);
     }
 
     [Theory]
