@@ -27,6 +27,7 @@ public sealed class RagdollManager : LazySingleton<RagdollManager>
         if (_ragdolls.Remove(controller.PlayerId, out RagdollController? old) && !old.IsDestroyed) SceneObject.Destroy(old.SceneObject);
         var body = new SceneObject("Ragdoll " + controller.PlayerId);
         body.Transform.Position = controller.Transform.Position;
+        body.AddComponent<BipedMap>();
         RagdollController ragdoll = body.AddComponent<RagdollController>();
         ragdoll.PlayerId = controller.PlayerId;
         return _ragdolls[controller.PlayerId] = ragdoll;
