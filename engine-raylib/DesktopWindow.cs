@@ -97,6 +97,7 @@ public sealed class DesktopWindow : IDisposable
         Ui.Dispose();
         Renderer.Dispose();
         if (Input.Source == _input) Input.Source = null;
+        _input.Dispose();
         if (_audio is not null)
         {
             if (AudioSystem.Output == _audio) AudioSystem.Output = null;

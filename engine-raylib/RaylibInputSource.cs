@@ -6,15 +6,17 @@ namespace Tarnwick.Engine.Raylib;
 
 /// <summary>
 /// The window's keyboard and mouse as the engine's input: key and button changes since the last
-/// poll, the pointer (turned to the engine's bottom-left origin), the wheel and typed text.
+/// poll (a tap shorter than a frame included), the pointer (turned to the engine's bottom-left
+/// origin), the wheel and typed text; it also carries out <see cref="Cursor.LockState"/>.
 /// </summary>
 /// <remarks>
 /// Polled by the engine at the start of each frame, on the main thread, with the window open.
 /// Mouse and touch stay apart: a desktop window has no touch screen (the touch points Raylib
 /// reports there only echo the mouse), so no touches are reported and
-/// <see cref="InputFrame.TouchSupported"/> is false; the game treats the mouse as a touch itself.
+/// <see cref="InputFrame.TouchSupported"/> is false; the game treats the mouse as a touch itself,
+/// or wraps this source in a <see cref="MouseAsTouchSource"/>.
 /// </remarks>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
@@ -28,33 +30,92 @@ public sealed class RaylibInputSource : IInputSource
         (MouseButton.Middle, Raylib_cs.MouseButton.Middle),
     ];
 
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryOpen();
+    private readonly List<(MouseButton Button, bool Down)> _queued = [];
+    private readonly HashSet<KeyboardKey> _tapped = [];
+    private readonly bool[] _held = new bool[Buttons.Length];
+    private bool _locked, _lockMoved;
+
     /// <summary>Reports what the window saw since the previous poll.</summary>
     public void Poll(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        foreach (var (key, raylib) in Keys)
-        {
-            // Both in one frame: a tap shorter than a frame still reads as down, then up.
-            if (RL.IsKeyPressed(raylib)) frame.KeyDown(key);
-            if (RL.IsKeyReleased(raylib)) frame.KeyUp(key);
-        }
-        foreach (var (button, raylib) in Buttons)
-        {
-            if (RL.IsMouseButtonPressed(raylib)) frame.MouseButtonDown(button);
-            if (RL.IsMouseButtonReleased(raylib)) frame.MouseButtonUp(button);
-        }
+        PollKeys(frame);
+        PollButtons(frame);
         frame.MousePresent = true;
         frame.TouchSupported = false;
         frame.MousePosition = ToEngine(RL.GetMousePosition());
-        // A hidden cursor is a locked one (mouse look): its position stops, its movement is the input.
-        if (RL.IsCursorHidden())
+        ApplyCursorLock();
+        // A locked cursor (mouse look) stays put: its movement is the input. Locking moves it
+        // once to the window's middle, which is no movement of the player's.
+        if (_locked)
         {
-            Vector2 delta = RL.GetMouseDelta();
+            Vector2 delta = _lockMoved ? Vector2.Zero : RL.GetMouseDelta();
             frame.MouseDelta = new Vector2(delta.X, -delta.Y);
+            _lockMoved = false;
         }
         frame.Scroll = RL.GetMouseWheelMoveV();
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) frame.Type(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>Frees the connection the button events come on.</summary>
+    public void Dispose() => _buttonEvents?.Dispose();
+
+    private void PollKeys(InputFrame frame)
+    {
+        // The window's queue keeps every press of the frame, so a tap shorter than a frame still reads as down, then up.
+        _tapped.Clear();
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _tapped.Add((KeyboardKey)k);
+        foreach (var (key, raylib) in Keys)
+        {
+            bool pressed = RL.IsKeyPressed(raylib) || _tapped.Contains(raylib);
+            if (pressed) frame.KeyDown(key);
+            if (RL.IsKeyReleased(raylib) || (pressed && !RL.IsKeyDown(raylib))) frame.KeyUp(key);
+        }
+    }
+
+    private void PollButtons(InputFrame frame)
+    {
+        _queued.Clear();
+        // The pointer's events count only while they are this window's: focused, pointer over it.
+        bool ours = RL.IsWindowFocused() && RL.IsCursorOnScreen();
+        _buttonEvents?.Drain((x, down) =>
+        {
+            MouseButton? button = x switch { 1 => MouseButton.Left, 2 => MouseButton.Middle, 3 => MouseButton.Right, _ => null };
+            if (ours && button is { } b) _queued.Add((b, down));
+        });
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            var (button, raylib) = Buttons[i];
+            bool queued = false;
+            foreach (var (b, down) in _queued)
+            {
+                if (b != button) continue;
+                queued = true;
+                Report(frame, i, down);
+            }
+            // Without events for it, the window's state is the truth (no X events here, or they came late).
+            if (!queued && RL.IsMouseButtonDown(raylib) != _held[i]) Report(frame, i, !_held[i]);
+        }
+    }
+
+    private void Report(InputFrame frame, int index, bool down)
+    {
+        _held[index] = down;
+        if (down) frame.MouseButtonDown(Buttons[index].Button);
+        else frame.MouseButtonUp(Buttons[index].Button);
+    }
+
+    private void ApplyCursorLock()
+    {
+        // Locked only while focused: the system frees the cursor for other windows, and it is taken back on return.
+        bool lockNow = Cursor.LockState == CursorLockMode.Locked && RL.IsWindowFocused();
+        if (lockNow == _locked) return;
+        if (lockNow) RL.DisableCursor();
+        else RL.EnableCursor();
+        _locked = lockNow;
+        _lockMoved = lockNow;
     }
 
     /// <summary>A window point (origin top left) in the engine's screen pixels (origin bottom left).</summary>

@@ -81,24 +81,42 @@ public static class Input
     /// <summary>The text typed this frame.</summary>
     public static string InputString { get; private set; } = "";
 
-    /// <summary>Whether any key is held.</summary>
-    public static bool AnyKey => _keysHeld.Any(k => k);
+    /// <summary>How many axis units one pixel of mouse movement is ("Mouse X", "Mouse Y").</summary>
+    public const float MouseAxisPerPixel = 0.1f;
 
-    /// <summary>Whether any key went down this frame.</summary>
-    public static bool AnyKeyDown => _keysDown.Any(k => k);
+    /// <summary>Whether any key or mouse button is held.</summary>
+    public static bool AnyKey => _keysHeld.Any(k => k) || _buttonsHeld.Any(b => b);
+
+    /// <summary>Whether any key or mouse button went down this frame.</summary>
+    public static bool AnyKeyDown => _keysDown.Any(k => k) || _buttonsDown.Any(b => b);
 
     /// <summary>The touch at <paramref name="index"/> of <see cref="Touches"/>.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No touch has that index; check <see cref="TouchCount"/> first.</exception>
     public static Touch GetTouch(int index) => TouchList[index];
 
-    /// <summary>Whether the key is held (also in the frame it went down).</summary>
-    public static bool GetKey(KeyCode key) => _keysHeld[Index(key)];
+    /// <summary>Whether the key (or mouse button, <see cref="KeyCode.Mouse0"/> and on) is held (also in the frame it went down).</summary>
+    public static bool GetKey(KeyCode key) => AsButton(key) is { } b ? _buttonsHeld[(int)b] : _keysHeld[Index(key)];
 
-    /// <summary>Whether the key went down this frame.</summary>
-    public static bool GetKeyDown(KeyCode key) => _keysDown[Index(key)];
+    /// <summary>Whether the key or mouse button went down this frame.</summary>
+    public static bool GetKeyDown(KeyCode key) => AsButton(key) is { } b ? _buttonsDown[(int)b] : _keysDown[Index(key)];
 
-    /// <summary>Whether the key went up this frame.</summary>
-    public static bool GetKeyUp(KeyCode key) => _keysUp[Index(key)];
+    /// <summary>Whether the key or mouse button went up this frame.</summary>
+    public static bool GetKeyUp(KeyCode key) => AsButton(key) is { } b ? _buttonsUp[(int)b] : _keysUp[Index(key)];
+
+    /// <summary>
+    /// A named axis of this frame: "Horizontal" (D or right arrow +1, A or left arrow -1) and "Vertical" (W or up
+    /// arrow +1, S or down arrow -1) from the keys, opposite keys cancelling; "Mouse X" and "Mouse Y" from
+    /// <see cref="MouseDelta"/> times <see cref="MouseAxisPerPixel"/> (right and up positive).
+    /// </summary>
+    /// <exception cref="ArgumentException">No axis has that name.</exception>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Horizontal" => KeyAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
+        "Vertical" => KeyAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
+        "Mouse X" => MouseDelta.X * MouseAxisPerPixel,
+        "Mouse Y" => MouseDelta.Y * MouseAxisPerPixel,
+        _ => throw new ArgumentException($"No input axis is named \"{axisName}\"; the axes are \"Horizontal\", \"Vertical\", \"Mouse X\" and \"Mouse Y\".", nameof(axisName)),
+    };
 
     /// <summary>Whether the mouse button is held (also in the frame it went down).</summary>
     public static bool GetMouseButton(MouseButton button) => _buttonsHeld[Index(button)];
@@ -238,6 +256,17 @@ public static class Input
         TouchSupported = false;
         InputString = "";
     }
+
+    private static float KeyAxis(KeyCode plus, KeyCode plusToo, KeyCode minus, KeyCode minusToo) =>
+        (GetKey(plus) || GetKey(plusToo) ? 1f : 0f) - (GetKey(minus) || GetKey(minusToo) ? 1f : 0f);
+
+    private static MouseButton? AsButton(KeyCode key) => key switch
+    {
+        KeyCode.Mouse0 => MouseButton.Left,
+        KeyCode.Mouse1 => MouseButton.Right,
+        KeyCode.Mouse2 => MouseButton.Middle,
+        _ => null,
+    };
 
     private static int Index(KeyCode key) =>
         Enum.IsDefined(key) ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "Ask about a key of the KeyCode list.");

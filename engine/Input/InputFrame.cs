@@ -64,8 +64,12 @@ public sealed class InputFrame
         TouchesCanceled = false;
     }
 
-    private static int CheckKey(KeyCode key) =>
-        Enum.IsDefined(key) && key != KeyCode.None ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "Report a key of the KeyCode list.");
+    private static int CheckKey(KeyCode key) => key switch
+    {
+        KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2 => throw new ArgumentOutOfRangeException(nameof(key), key, "Report a mouse button with MouseButtonDown and MouseButtonUp."),
+        _ when Enum.IsDefined(key) && key != KeyCode.None => (int)key,
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "Report a key of the KeyCode list."),
+    };
 
     private static MouseButton CheckButton(MouseButton button) =>
         Enum.IsDefined(button) ? button : throw new ArgumentOutOfRangeException(nameof(button), button, "Report a MouseButton value.");

@@ -1,6 +1,6 @@
 namespace Tarnwick.Engine;
 
-/// <summary>A keyboard key, by its place on a US layout.</summary>
+/// <summary>A keyboard key, by its place on a US layout, or a mouse button (so a binding may name either).</summary>
 public enum KeyCode
 {
     /// <summary>No key (a binding without a key).</summary>
@@ -14,4 +14,13 @@ public enum KeyCode
     Space, Escape, Return, Tab, Backspace, Delete, Insert, Home, End, PageUp, PageDown,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, CapsLock,
     Minus, Equals, LeftBracket, RightBracket, Backslash, Semicolon, Quote, Comma, Period, Slash, BackQuote,
+
+    /// <summary>The left mouse button (<see cref="MouseButton.Left"/>).</summary>
+    Mouse0,
+
+    /// <summary>The right mouse button (<see cref="MouseButton.Right"/>).</summary>
+    Mouse1,
+
+    /// <summary>The middle mouse button (<see cref="MouseButton.Middle"/>).</summary>
+    Mouse2,
 }

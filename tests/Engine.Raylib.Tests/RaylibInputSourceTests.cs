@@ -8,7 +8,7 @@ public sealed class RaylibInputSourceTests
     public void EveryEngineKeyIsReadFromExactlyOneWindowKey()
     {
         var map = RaylibInputSource.KeyMap;
-        KeyCode[] keys = [.. Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None)];
+        KeyCode[] keys = [.. Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2))];
         Assert.Equal(keys.Order(), map.Select(m => m.Key).Order());
         Assert.Equal(map.Count, map.Select(m => m.Raylib).Distinct().Count());
         Assert.DoesNotContain(map, m => m.Raylib == KeyboardKey.Null);

@@ -200,6 +200,104 @@ public sealed class InputTests : EngineTest
         Assert.IsType<ArgumentOutOfRangeException>(error);
     }
 
+    [Theory]
+    [InlineData(new KeyCode[0], 0f, 0f)]
+    [InlineData(new[] { KeyCode.D }, 1f, 0f)]
+    [InlineData(new[] { KeyCode.LeftArrow, KeyCode.W }, -1f, 1f)]
+    [InlineData(new[] { KeyCode.S, KeyCode.DownArrow }, 0f, -1f)]
+    [InlineData(new[] { KeyCode.A, KeyCode.D, KeyCode.UpArrow, KeyCode.S }, 0f, 0f)]
+    public void Horizontal_and_vertical_axes_read_the_movement_keys(KeyCode[] held, float horizontal, float vertical)
+    {
+        _script.Then(f => Array.ForEach(held, f.KeyDown));
+        Runner.Step();
+        Assert.Equal((horizontal, vertical), (Keys.GetAxis("Horizontal"), Keys.GetAxis("Vertical")));
+    }
+
+    [Fact]
+    public void Mouse_axes_follow_the_reported_delta_and_unknown_axes_are_refused()
+    {
+        _script.Then(f => { f.MousePresent = true; f.MouseDelta = new Vector2(30, -12); });
+        Runner.Step();
+        Assert.Equal((3f, -1.2f), (Keys.GetAxis("Mouse X"), Keys.GetAxis("Mouse Y")), new ToleranceComparer());
+        Runner.Step(); // no movement reported: no look
+        Assert.Equal(0f, Keys.GetAxis("Mouse X"));
+        var error = Assert.Throws<ArgumentException>(() => Keys.GetAxis("mouse x"));
+        Assert.Contains("\"Mouse X\"", error.Message);
+    }
+
+    [Fact]
+    public void Mouse_buttons_read_as_keys_and_count_as_any_key()
+    {
+        _script.Then(f => { f.MousePresent = true; f.MouseButtonDown(MouseButton.Right); }).Then(f => f.MouseButtonUp(MouseButton.Right));
+
+        Runner.Step();
+        Assert.Equal((true, true, false), Key(KeyCode.Mouse1));
+        Assert.Equal((false, false, false), Key(KeyCode.Mouse0));
+        Assert.True(Keys.AnyKeyDown);
+        Runner.Step();
+        Assert.Equal((false, false, true), Key(KeyCode.Mouse1));
+        Assert.False(Keys.AnyKey);
+    }
+
+    [Fact]
+    public void A_source_reports_mouse_buttons_as_buttons_not_as_keys()
+    {
+        _script.Then(f => f.KeyDown(KeyCode.Mouse0));
+        Runner.Step();
+        var (_, error) = Assert.Single(TakeErrors());
+        Assert.Contains("MouseButtonDown", error.Message);
+    }
+
+    [Fact]
+    public void Mouse_as_touch_turns_the_left_button_into_one_finger_and_hides_the_mouse()
+    {
+        _script
+            .Then(f => { f.MousePresent = true; f.MousePosition = new Vector2(10, 10); f.MouseButtonDown(MouseButton.Left); })
+            .Then(f => f.MousePosition = new Vector2(14, 10))
+            .Then(f => f.MouseButtonUp(MouseButton.Left))
+            .Then(f => { f.MouseButtonDown(MouseButton.Left); f.MouseButtonUp(MouseButton.Left); })
+            .Then(_ => { });
+        Keys.Source = new MouseAsTouchSource(_script);
+        var phases = new List<(TouchPhase, Vector2)>();
+        for (int i = 0; i < 6; i++)
+        {
+            Runner.Step();
+            if (i == 0)
+            {
+                // The user interface sees the press once, as the finger.
+                Assert.Equal([new PointerState(MouseAsTouchSource.FingerId, new Vector2(10, 10), true, false, true, IsTouch: true)], EventSystem.PointerSource());
+            }
+
+            phases.AddRange(Keys.Touches.Select(t => (t.Phase, t.Position)));
+            Assert.False(Keys.MousePresent || Keys.GetMouseButton(MouseButton.Left) || Keys.GetMouseButtonDown(MouseButton.Left));
+        }
+
+        Assert.True(Keys.TouchSupported);
+        Assert.Equal(
+            [
+                (TouchPhase.Began, new Vector2(10, 10)), (TouchPhase.Moved, new Vector2(14, 10)), (TouchPhase.Ended, new Vector2(14, 10)),
+                (TouchPhase.Began, new Vector2(14, 10)), (TouchPhase.Ended, new Vector2(14, 10)), // a tap between two polls
+            ],
+            phases);
+    }
+
+    [Fact]
+    public void The_cursor_lock_is_freed_by_an_engine_reset_and_refuses_unknown_modes()
+    {
+        Cursor.LockState = CursorLockMode.Locked;
+        Assert.Throws<ArgumentOutOfRangeException>(() => Cursor.LockState = (CursorLockMode)7);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        Engine.Reset();
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+    }
+
+    private sealed class ToleranceComparer : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-5f && MathF.Abs(a.Item2 - b.Item2) < 1e-5f;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
     private sealed class EscapeReader : Behaviour
     {
         public bool SawEscape;
