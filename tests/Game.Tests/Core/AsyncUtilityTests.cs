@@ -1,9 +1,8 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class AsyncUtilityTests : IDisposable
@@ -13,7 +12,7 @@ public sealed class AsyncUtilityTests : IDisposable
 
     public AsyncUtilityTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         EngineErrors.Reported += OnReported;
     }
 

@@ -1,8 +1,7 @@
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public sealed class Marker : Component
 {
@@ -11,7 +10,7 @@ public sealed class Marker : Component
 [Collection("Engine")]
 public class ComponentExtensionTests
 {
-    public ComponentExtensionTests() => Engine.Reset();
+    public ComponentExtensionTests() => Engine.Engine.Reset();
 
     [Fact]
     public void RequiredComponentIsReturnedWhenPresent()
@@ -28,10 +27,10 @@ public class ComponentExtensionTests
         var obj = new SceneObject("Root");
         var ex = Assert.Throws<ComponentExtension.RequireComponentMissingException>(() => obj.GetRequireComponent<Marker>());
         Assert.IsAssignableFrom<InvalidOperationException>(ex);
-        Assert.Equal("Root (SceneObject) not define require component Game.Tests.Core.Marker", ex.Message);
+        Assert.Equal("Root (SceneObject) not define require component Tarnwick.Brakmoor.Tests.Core.Marker", ex.Message);
 
         ex = Assert.Throws<ComponentExtension.RequireComponentMissingException>(() => obj.Transform.GetRequireComponent<Marker>());
-        Assert.Equal("Root (Transform) not define require component Game.Tests.Core.Marker", ex.Message);
+        Assert.Equal("Root (Transform) not define require component Tarnwick.Brakmoor.Tests.Core.Marker", ex.Message);
     }
 
     [Fact]

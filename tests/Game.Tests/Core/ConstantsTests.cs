@@ -1,6 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public class ConstantsTests
 {

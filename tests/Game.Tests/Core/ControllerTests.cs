@@ -1,8 +1,7 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public sealed class RecordingPart : Component, IComponent
 {
@@ -24,7 +23,7 @@ public class ControllerTests
 {
     public ControllerTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         RecordingPart.Calls.Clear();
     }
 

@@ -1,11 +1,10 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class DeveloperComponentsTests : IDisposable
@@ -16,7 +15,7 @@ public sealed class DeveloperComponentsTests : IDisposable
 
     public DeveloperComponentsTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         ValueDebugger.Values.Clear();
     }
 

@@ -1,9 +1,9 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class EventTests : IDisposable

@@ -1,11 +1,11 @@
 using System.Collections;
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public sealed class GuardedWaitTests : UiFixture, IDisposable
 {

@@ -1,9 +1,8 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class Log2Tests : IDisposable
@@ -14,7 +13,7 @@ public sealed class Log2Tests : IDisposable
 
     public Log2Tests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         EngineErrors.Reported += OnReported;
     }
 

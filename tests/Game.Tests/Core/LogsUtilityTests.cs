@@ -1,6 +1,6 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class LogsUtilityTests : IDisposable

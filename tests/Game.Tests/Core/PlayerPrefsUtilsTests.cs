@@ -1,7 +1,7 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class PlayerPrefsUtilsTests : IDisposable

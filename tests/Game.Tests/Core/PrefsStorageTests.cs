@@ -1,9 +1,8 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public sealed class VideoRecord
 {
@@ -20,7 +19,7 @@ public sealed class PrefsStorageTests : IDisposable
     private readonly HeadlessRunner _runner = new();
     private readonly PrefsStorage _storage = new();
 
-    public PrefsStorageTests() => Engine.Reset();
+    public PrefsStorageTests() => Engine.Engine.Reset();
 
     public void Dispose()
     {

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class RandomizeObjectTests : IDisposable
@@ -36,7 +35,7 @@ public sealed class RandomizeObjectTests : IDisposable
 
     public RandomizeObjectTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         Screen.SetSize(800, 600);
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();

@@ -1,9 +1,8 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public sealed class SoundAsset
 {
@@ -18,7 +17,7 @@ public sealed class ResourcesUtilityTests : IDisposable
 
     public ResourcesUtilityTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         Directory.CreateDirectory(_root);
         Resources.SetRoot(_root);
     }
@@ -91,7 +90,7 @@ public sealed class ResourcesUtilityTests : IDisposable
         }
 
         var ex = Assert.Throws<ResourceNotFoundException>(ResourcesUtility.LoadSettings<SoundAsset>);
-        Assert.Equal("Resource Settings with type Game.Tests.Core.SoundAsset not found", ex.Message);
+        Assert.Equal("Resource Settings with type Tarnwick.Brakmoor.Tests.Core.SoundAsset not found", ex.Message);
     }
 
     [Fact]

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public sealed class HarvestedView : Behaviour
 {
@@ -20,7 +19,7 @@ public sealed class ScenePrefabTests : IDisposable
 
     public ScenePrefabTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         new SceneObject("Other").Transform.SetParent(null);
         _canvas = new SceneObject("Canvas");
         _canvas.AddComponent<Canvas>();
@@ -96,7 +95,7 @@ public sealed class ScenePrefabTests : IDisposable
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), view.Transform.LocalScale);
 
         var ex = Assert.Throws<InvalidOperationException>(() => ScenePrefab.Instance.Singleton<HarvestedView>(content.Transform, active: false));
-        Assert.Equal("Prefab with type Game.Tests.Core.HarvestedView not found", ex.Message);
+        Assert.Equal("Prefab with type Tarnwick.Brakmoor.Tests.Core.HarvestedView not found", ex.Message);
     }
 
     [Fact]
@@ -115,7 +114,7 @@ public sealed class ScenePrefabWithoutCanvasTests
     [Fact]
     public void HolderCannotBeMadeWithoutACanvas()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         var reported = new List<Exception>();
         void OnReported(string where, Exception error) => reported.Add(error);
         EngineErrors.Reported += OnReported;

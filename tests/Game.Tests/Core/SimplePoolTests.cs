@@ -1,6 +1,6 @@
 using Tarnwick.Brakmoor.Common;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public class SimplePoolTests
 {

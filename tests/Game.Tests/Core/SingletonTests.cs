@@ -1,9 +1,8 @@
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public sealed class LazyThing : LazySingleton<LazyThing>
 {
@@ -31,7 +30,7 @@ public class SingletonTests
 
     public SingletonTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         LazyThing.AwakeCount = 0;
         ExplicitThing.InitCount = 0;
     }

@@ -2,7 +2,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using CollectionExtensions = Tarnwick.Brakmoor.Common.CollectionExtensions;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class SmallUtilitiesTests : IDisposable

@@ -1,7 +1,7 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public class StateSimpleTests
 {

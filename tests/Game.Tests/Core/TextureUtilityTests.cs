@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 public class TextureUtilityTests
 {

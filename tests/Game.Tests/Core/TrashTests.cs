@@ -1,10 +1,9 @@
 using System.Numerics;
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Core;
+namespace Tarnwick.Brakmoor.Tests.Core;
 
 [Collection("Engine")]
 public sealed class TrashTests : IDisposable
@@ -15,7 +14,7 @@ public sealed class TrashTests : IDisposable
 
     public TrashTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         _parent = new SceneObject("Rig");
         _item = new SceneObject("Arm");
         _item.Transform.SetParent(_parent.Transform);

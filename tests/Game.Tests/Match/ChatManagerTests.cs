@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Game.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
@@ -7,7 +7,7 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>The game's client is the master of a room with the chat singleton; "bob" is a second client of the same
 /// server that talks to the chat object through its own copy of the view.</summary>

@@ -1,4 +1,4 @@
-using Game.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Level;
@@ -10,7 +10,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>The level "Dockside" loaded with a canvas, the game's client master of a room that plays it in the
 /// deathmatch mode, and a test mode controller ready for its <see cref="GameController.Init"/>.</summary>

@@ -2,7 +2,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 public abstract class FakeView : IMatchView
 {

@@ -1,4 +1,4 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Engine;

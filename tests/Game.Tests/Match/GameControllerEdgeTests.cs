@@ -8,7 +8,7 @@ using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 public sealed class GameControllerEdgeTests : ControllerFixture
 {
@@ -157,10 +157,10 @@ public sealed class GameControllerFollowerTests : ControllerFixture
     [Fact]
     public async Task AClientThatIsNotTheMasterStepsItsMachineWhenTheStateIdChanges()
     {
-        RoomOptions options = Game.Tests.Net.NetFixture.Options();
+        RoomOptions options = Tarnwick.Brakmoor.Tests.Net.NetFixture.Options();
         options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = ModeName, [NetRoomExtension.LevelNameProp] = LevelName };
         RoomClient host = F.ClientInRoom("host", "alpha", options);
-        await F.Finish(NetAsync.ConnectUsingSettings(Game.Tests.Net.NetFixture.Version));
+        await F.Finish(NetAsync.ConnectUsingSettings(Tarnwick.Brakmoor.Tests.Net.NetFixture.Version));
         await F.Finish(NetAsync.JoinRoom("alpha", null, true));
         InitController();
         foreach (string singleton in new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "RadarManager", "ChatManager" })

@@ -6,7 +6,7 @@ using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>The controller hosting a running match: kills, the state machine, the frame checks and the road out.</summary>
 public sealed class GameControllerMatchTests : ControllerFixture

@@ -3,7 +3,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>The local player's spawn protection, weapons and drop alerts.</summary>
 public sealed class GameControllerPlayerTests : ControllerFixture

@@ -4,7 +4,7 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 public sealed class GamePrefabPoolTests : MatchNetFixture
 {

@@ -3,7 +3,7 @@ using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 [Collection("Engine")]
 public sealed class GameStateMachineTests : IDisposable

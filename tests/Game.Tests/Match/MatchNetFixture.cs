@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
@@ -9,7 +9,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>A room on the in-process server whose master is the game's client, with the player manager and the match
 /// pool installed, cameras with the kill camera, the controls, and helpers for the other players: each is a plain

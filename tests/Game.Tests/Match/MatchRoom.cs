@@ -1,7 +1,7 @@
-using Game.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>Clients of one room on the in-process room server, pumped by engine frames (see <see cref="NetFixture"/>).</summary>
 public sealed class MatchRoom : IDisposable

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Raylib;
 using Tarnwick.Engine.Raylib.Tests;
 using RL = Raylib_cs.Raylib;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>Draws the match's cameras over the level in a real window, the interface hidden, and checks the whole view shows the level.</summary>
 public sealed class MatchViewScreenshotTests : ControllerFixture, IDisposable

@@ -3,7 +3,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 [Collection("Engine")]
 public sealed class NetPlayerGameExtensionTests : IDisposable

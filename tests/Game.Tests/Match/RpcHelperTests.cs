@@ -1,5 +1,5 @@
 using System.Collections;
-using Game.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Menu;
@@ -8,7 +8,7 @@ using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 [Collection("Engine")]
 public sealed class RpcHelperTests : IDisposable

@@ -2,10 +2,9 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 using Rng = Tarnwick.Brakmoor.Common.CollectionExtensions;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 [Collection("Engine")]
 public sealed class SpawnPointManagerTests : IDisposable
@@ -14,7 +13,7 @@ public sealed class SpawnPointManagerTests : IDisposable
 
     public SpawnPointManagerTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         Rng.rng = new Random(7);
     }
 

@@ -6,7 +6,7 @@ using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 public sealed class SpectatorControllerTests : MatchNetFixture
 {

@@ -4,7 +4,7 @@ using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>A component that hosts a match routine.</summary>
 public sealed class LoopHost : Behaviour { }

@@ -6,7 +6,7 @@ using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>A room with a master and a second client, each with a controller and fake views, over the shipped terms
 /// and sounds, with the match music playing.</summary>

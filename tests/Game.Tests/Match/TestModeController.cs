@@ -5,7 +5,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>A small mode for the tests: the waiting state 10, the running state 30, then the end; a human picks a side,
 /// the player spawns on the first choice and again after each death. Records its hooks in order.</summary>

@@ -2,7 +2,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 /// <summary>Timed states run by the state machines of a master and a follower on the stepped server clock.</summary>
 [Collection("Engine")]

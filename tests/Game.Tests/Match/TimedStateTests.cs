@@ -5,7 +5,7 @@ using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 public sealed class ProbeTimedState(double duration) : TimeBasedGameState(duration)
 {

@@ -2,7 +2,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Voting;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 [Collection("Engine")]
 public sealed class VoteRecordTests : IDisposable

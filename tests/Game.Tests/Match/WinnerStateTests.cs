@@ -4,7 +4,7 @@ using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Match;
+namespace Tarnwick.Brakmoor.Tests.Match;
 
 [Collection("Engine")]
 public sealed class WinnerStateTests : IDisposable

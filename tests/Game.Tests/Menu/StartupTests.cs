@@ -27,7 +27,7 @@ public sealed class StartupTests : MatchFixture
         Assert.True(welcome.SplashScreen!.IsVisible);
         Assert.Equal(Terms.Common.Loading, welcome.SplashScreen.ProgressText!.Text);
         welcome.PrivacyPoliceDialog.NoButton!.OnClick.Invoke();
-        Assert.Equal(Core.Scenes.Main, Tarnwick.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(Brakmoor.Core.Scenes.Main, Tarnwick.Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class StartupTests : MatchFixture
     {
         EnterMenu();
         Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
-        Tarnwick.Engine.Scenes.Load(Core.Scenes.Main);
+        Tarnwick.Engine.Scenes.Load(Brakmoor.Core.Scenes.Main);
         Runner.Step();
         MainController second = MainController.Instance!;
         Assert.False(second.IsInitialized);

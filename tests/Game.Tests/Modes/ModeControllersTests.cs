@@ -1,4 +1,4 @@
-using Game.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.ArmsRace;

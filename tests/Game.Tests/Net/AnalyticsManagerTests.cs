@@ -1,12 +1,11 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Analytics;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 [Collection("Engine")]
 public sealed class AnalyticsManagerTests : IDisposable
@@ -16,7 +15,7 @@ public sealed class AnalyticsManagerTests : IDisposable
 
     public AnalyticsManagerTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         AnalyticsManager.Reported += OnReported;
     }
 

@@ -6,7 +6,7 @@ using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 public class GeneratedNetworkCodeTests
 {

@@ -5,7 +5,7 @@ using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>Connection retries of the matchmaking engine against a server that takes one client only.</summary>
 [Collection("Engine")]

@@ -5,12 +5,12 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>The menu-side driver with the shipped region table, on the in-process room server; the picker's pings reach it too.</summary>
 [Collection("Engine")]

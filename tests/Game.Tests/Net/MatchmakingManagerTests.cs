@@ -5,7 +5,7 @@ using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>The matchmaking engine on the game's client against a real in-process room server, with the shipped modes,
 /// levels and region table; other searchers are plain clients of the same server.</summary>

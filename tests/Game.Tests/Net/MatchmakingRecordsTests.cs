@@ -3,7 +3,7 @@ using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 public sealed class MatchmakingRecordsTests
 {

@@ -4,7 +4,7 @@ using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>The region picker and the search view as a menu scene would place them.</summary>
 internal static class MatchmakingUi

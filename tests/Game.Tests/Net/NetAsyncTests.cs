@@ -3,7 +3,7 @@ using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 [Collection("Engine")]
 public sealed class NetAsyncTests : IDisposable

@@ -1,7 +1,7 @@
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 [Collection("Engine")]
 public sealed class NetExceptionTests

@@ -1,11 +1,10 @@
 using System.Runtime.CompilerServices;
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>A room server on the in-process network and the game's default client, pumped by the engine's frames:
 /// each frame advances the network clock by the frame time and serves the server, then the other clients, then the
@@ -19,10 +18,10 @@ public sealed class NetFixture : IDisposable
 
     public NetFixture(string name = "game", bool initGameClient = true, ServerSettings? serverSettings = null)
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         Net = new InProcessNetwork(Clock);
         Server = new RoomServer(serverSettings ?? new ServerSettings(), Net.Listen(), Clock, new RoomLog());
-        Engine.AddSystem(EnginePhase.NetworkDelivery, () =>
+        Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, () =>
         {
             Clock.Advance(TimeSpan.FromSeconds(Time.UnscaledDeltaTime));
             Server.Service();

@@ -2,9 +2,8 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 public sealed class PooledThing : Behaviour, IPrefabPoolElement
 {
@@ -38,7 +37,7 @@ public sealed class NetPrefabPoolTests
 
     public NetPrefabPoolTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         var parent = new SceneObject("pool");
         parent.Transform.Position = new Vector3(5, 0, 0);
         _parent = parent.Transform;

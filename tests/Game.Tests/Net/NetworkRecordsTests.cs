@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 public class NetworkRecordsTests
 {

@@ -1,15 +1,14 @@
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 [Collection("Engine")]
 public sealed class ObjectPlayerTests
 {
     private const float Dt = 0.02f;
 
-    public ObjectPlayerTests() => Engine.Reset();
+    public ObjectPlayerTests() => Engine.Engine.Reset();
 
     private sealed class Blender : Interpolator
     {
@@ -137,7 +136,7 @@ public sealed class ObjectPlayerTests
     private static Probe ClockBehindBy(float behind)
     {
         Probe probe = NewProbe();
-        Engine.Step(Dt);
+        Engine.Engine.Step(Dt);
         probe.AddSnapshot(At(10f));
         probe.UpdateClientTime(); // far from -1: jumps to the estimate
         Assert.Equal(10f, probe.Clock, precision: 4);
@@ -152,7 +151,7 @@ public sealed class ObjectPlayerTests
         float[] behind = new float[5];
         for (int i = 0; i < behind.Length; i++)
         {
-            Engine.Step(Dt);
+            Engine.Engine.Step(Dt);
             probe.UpdateClientTime();
             behind[i] = 10.3f + ((i + 1) * Dt) - probe.Clock;
         }
@@ -165,7 +164,7 @@ public sealed class ObjectPlayerTests
     {
         Probe probe = ClockBehindBy(0.07f);
         float before = probe.Clock;
-        Engine.Step(Dt);
+        Engine.Engine.Step(Dt);
         probe.UpdateClientTime();
         Assert.Equal(Dt + 0.01f, probe.Clock - before, precision: 4);
     }
@@ -174,7 +173,7 @@ public sealed class ObjectPlayerTests
     public void AClockSixTenthsBehindJumpsAtOnce()
     {
         Probe probe = ClockBehindBy(0.6f);
-        Engine.Step(Dt);
+        Engine.Engine.Step(Dt);
         probe.UpdateClientTime();
         Assert.Equal(10.6f + Dt, probe.Clock, precision: 4);
     }
@@ -184,7 +183,7 @@ public sealed class ObjectPlayerTests
     {
         Probe probe = ClockBehindBy(0.05f);
         float before = probe.Clock;
-        Engine.Step(Dt);
+        Engine.Engine.Step(Dt);
         probe.UpdateClientTime();
         Assert.Equal(Dt, probe.Clock - before, precision: 5);
     }
@@ -198,7 +197,7 @@ public sealed class ObjectPlayerTests
         Assert.False(probe.Play(100f));
 
         probe.AddSnapshot(At(50f));
-        Engine.Step(Dt);
+        Engine.Engine.Step(Dt);
         probe.UpdateClientTime();
         Assert.Equal(50f + Dt, probe.Clock, precision: 4);
     }
@@ -211,12 +210,12 @@ public sealed class ObjectPlayerTests
         probe.AddSnapshot(At(0.05f));
         probe.Enabled = true;
 
-        for (int i = 0; i < 10; i++) Engine.Step(Dt);
+        for (int i = 0; i < 10; i++) Engine.Engine.Step(Dt);
 
         Assert.NotEmpty(probe.Applied);
         int count = probe.Applied.Count;
         probe.Enabled = false;
-        Engine.Step(Dt);
+        Engine.Engine.Step(Dt);
         Assert.Equal(count, probe.Applied.Count);
     }
 }

@@ -2,7 +2,7 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 [Collection("Engine")]
 public sealed class PlayerViewIdTests : IDisposable

@@ -8,7 +8,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>The picker over a two-entry table: "fra" pings a real in-process room server, "eu" an address where none listens.</summary>
 public sealed class RegionSelectDialogTests : UiFixture, IDisposable

@@ -1,13 +1,12 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>A resources folder of its own with a region table, both languages and a fresh preference store.</summary>
 public sealed class RegionTableFolder : IDisposable
@@ -58,7 +57,7 @@ public sealed class RegionsTests : IDisposable
 
     public RegionsTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         _folder = new RegionTableFolder(Table);
     }
 
@@ -133,7 +132,7 @@ public sealed class ShippedRegionTableTests : IDisposable
 {
     public ShippedRegionTableTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
     }
 
@@ -158,7 +157,7 @@ public sealed class ShippedLobbyNamesTests : IDisposable
 {
     public ShippedLobbyNamesTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
     }
 

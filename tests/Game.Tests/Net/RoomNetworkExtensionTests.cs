@@ -1,17 +1,16 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 [Collection("Engine")]
 public sealed class RoomNetworkExtensionTests : IDisposable
 {
     private readonly LogCapture _capture = new();
 
-    public RoomNetworkExtensionTests() => Engine.Reset();
+    public RoomNetworkExtensionTests() => Engine.Engine.Reset();
 
     public void Dispose() => _capture.Dispose();
 

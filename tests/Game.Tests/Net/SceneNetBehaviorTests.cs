@@ -5,7 +5,7 @@ using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 public sealed class ScoreBoard : SceneNetBehavior<ScoreBoard>
 {

@@ -3,7 +3,7 @@ using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 public sealed class SearchGameViewTests : UiFixture
 {

@@ -1,6 +1,6 @@
 using Tarnwick.Brakmoor.Networking;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 public sealed class TypeCompressorTests
 {
@@ -102,7 +102,7 @@ public sealed class TypeCompressorSamplesTests
     public void TheSampleRunLogsEachFamilyUnderItsHeader()
     {
         Tarnwick.Engine.Engine.Reset();
-        using var log = new Game.Tests.Support.LogCapture();
+        using var log = new Tarnwick.Brakmoor.Tests.Support.LogCapture();
 
         TypeCompressor.Test();
 

@@ -1,11 +1,10 @@
 using System.Runtime.CompilerServices;
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>A room server over real UDP on loopback (an ephemeral port), pumped with the engine's frames; each frame
 /// yields the thread and a frame limit bounds every wait. Resets the engine; fails on any logged error.</summary>
@@ -18,10 +17,10 @@ public sealed class UdpLoopback : IDisposable
 
     public UdpLoopback()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
         _server = new RoomServer(new ServerSettings(), _transport, new SystemClock(), new RoomLog());
-        Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
+        Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
     }
 
     public int Port => _transport.Port;
@@ -32,7 +31,7 @@ public sealed class UdpLoopback : IDisposable
         var transport = new UdpClientTransport("127.0.0.1", Port);
         _clients.Add(transport);
         var peer = new RoomClient(transport, new SystemClock(), new RoomLog()) { NickName = name, UserId = name };
-        Engine.AddSystem(EnginePhase.NetworkDelivery, peer.Service, order: -50);
+        Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, peer.Service, order: -50);
         Assert.True(peer.ConnectUsingSettings(gameVersion));
         StepUntil(() => peer.IsConnected);
         return peer;
@@ -43,7 +42,7 @@ public sealed class UdpLoopback : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
-            Engine.Step(1f / 60f);
+            Engine.Engine.Step(1f / 60f);
             Thread.Yield();
         }
 

@@ -6,7 +6,7 @@ using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 using static UdpLoopback;
 

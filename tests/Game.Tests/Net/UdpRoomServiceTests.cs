@@ -3,7 +3,7 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Rooms;
 
-namespace Game.Tests.Net;
+namespace Tarnwick.Brakmoor.Tests.Net;
 
 using static UdpLoopback;
 

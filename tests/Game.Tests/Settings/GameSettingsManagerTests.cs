@@ -1,10 +1,9 @@
-using Game.Tests.Support;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Settings;
+namespace Tarnwick.Brakmoor.Tests.Settings;
 
 [Collection("Engine")]
 public sealed class GameSettingsManagerTests : IDisposable
@@ -12,7 +11,7 @@ public sealed class GameSettingsManagerTests : IDisposable
     private readonly TempDataFolder _data = new();
     private readonly HeadlessRunner _runner = new();
 
-    public GameSettingsManagerTests() => Engine.Reset();
+    public GameSettingsManagerTests() => Engine.Engine.Reset();
 
     public void Dispose() => _data.Dispose();
 

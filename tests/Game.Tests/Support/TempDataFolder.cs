@@ -1,6 +1,6 @@
 using Tarnwick.Engine;
 
-namespace Game.Tests.Support;
+namespace Tarnwick.Brakmoor.Tests.Support;
 
 /// <summary>Points the user data folder (preferences, log, dumps) at a fresh temporary folder while it lives.</summary>
 public sealed class TempDataFolder : IDisposable
