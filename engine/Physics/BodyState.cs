@@ -25,6 +25,10 @@ internal sealed class BodyState(Rigidbody owner)
     public int Index;
     public int Island;
 
+    // Transform depth (parents first when writing poses) and whether this step wrote the pose.
+    public int Depth;
+    public bool Moved;
+
     public bool MassDirty = true;
     public float InverseMass;
     public Vector3 Inertia = Vector3.One;

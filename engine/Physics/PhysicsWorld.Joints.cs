@@ -175,7 +175,8 @@ internal sealed partial class PhysicsWorld
     private void BreakAndProject()
     {
         float dt = Time.FixedDeltaTime;
-        for (int i = _joints.Count - 1; i >= 0; i--)
+        // Parents first (the joints are in depth order): projecting a bone carries the bones under it.
+        for (int i = 0; i < _joints.Count; i++)
         {
             JointState j = _joints[i];
             CharacterJoint joint = j.Owner;
@@ -185,6 +186,7 @@ internal sealed partial class PhysicsWorld
             {
                 RemoveJoint(joint);
                 SceneObject.Destroy(joint);
+                i--;
                 continue;
             }
             if (!joint.EnableProjection || a.Owner.IsKinematic || a.Asleep) continue;

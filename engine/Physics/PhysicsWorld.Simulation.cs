@@ -115,6 +115,7 @@ internal sealed partial class PhysicsWorld
         // Long-still colliders were re-read at the frame start; recent movers (bodies moved by code,
         // animated hit boxes) are re-read here.
         SyncMoving();
+        OrderByDepth();
         WakeIslands();
         PrepareBodies(dt);
         PrepareJoints(dt);
@@ -376,8 +377,21 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    // All new poses are worked out first and then written parents first: a bone's body under another
+    // body's object would otherwise be carried along by its parent's later write.
     private void Integrate(float dt)
     {
+        foreach (BodyState b in _bodies)
+        {
+            Rigidbody rb = b.Owner;
+            if (rb.IsKinematic || b.Asleep) continue;
+            Vector3 motion = b.Velocity * dt;
+            if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && rb.DetectCollisions) motion = LimitByCast(b, motion);
+            b.X += motion;
+            Vector3 w = b.AngularVelocity;
+            Quaternion spin = new Quaternion(w.X, w.Y, w.Z, 0f) * b.Q;
+            b.Q = Quaternion.Normalize(new Quaternion(b.Q.X + (spin.X * 0.5f * dt), b.Q.Y + (spin.Y * 0.5f * dt), b.Q.Z + (spin.Z * 0.5f * dt), b.Q.W + (spin.W * 0.5f * dt)));
+        }
         foreach (BodyState b in _bodies)
         {
             Rigidbody rb = b.Owner;
@@ -388,21 +402,50 @@ internal sealed partial class PhysicsWorld
                 if (b.TargetRotation is Quaternion q) t.Rotation = q;
                 b.TargetPosition = null;
                 b.TargetRotation = null;
-                PoseBody(b);
-                continue;
             }
-            if (b.Asleep) continue;
-            Vector3 motion = b.Velocity * dt;
-            if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && rb.DetectCollisions) motion = LimitByCast(b, motion);
-            b.X += motion;
-            Vector3 w = b.AngularVelocity;
-            Quaternion spin = new Quaternion(w.X, w.Y, w.Z, 0f) * b.Q;
-            b.Q = Quaternion.Normalize(new Quaternion(b.Q.X + (spin.X * 0.5f * dt), b.Q.Y + (spin.Y * 0.5f * dt), b.Q.Z + (spin.Z * 0.5f * dt), b.Q.W + (spin.W * 0.5f * dt)));
-            t.Rotation = b.Q;
-            t.Position = b.X - Vector3.Transform(b.LocalCenterOfMass, b.Q);
+            else if (!b.Asleep)
+            {
+                t.Rotation = b.Q;
+                t.Position = b.X - Vector3.Transform(b.LocalCenterOfMass, b.Q);
+            }
+            else continue;
+            b.Moved = true;
+        }
+        foreach (BodyState b in _bodies)
+        {
+            if (!b.Moved) continue;
+            b.Moved = false;
             PoseBody(b);
         }
     }
+
+    // Bodies (and joints, by their child) in hierarchy depth order, parents first; stable, so bodies
+    // of one depth keep their order. The lists are nearly sorted from the last step.
+    private void OrderByDepth()
+    {
+        foreach (BodyState b in _bodies)
+        {
+            int depth = 0;
+            for (Transform? t = b.Owner.Transform.Parent; t is not null; t = t.Parent) depth++;
+            b.Depth = depth;
+        }
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            BodyState b = _bodies[i];
+            int k = i - 1;
+            for (; k >= 0 && _bodies[k].Depth > b.Depth; k--) _bodies[k + 1] = _bodies[k];
+            _bodies[k + 1] = b;
+        }
+        for (int i = 1; i < _joints.Count; i++)
+        {
+            JointState j = _joints[i];
+            int k = i - 1;
+            for (; k >= 0 && JointDepth(_joints[k]) > JointDepth(j); k--) _joints[k + 1] = _joints[k];
+            _joints[k + 1] = j;
+        }
+    }
+
+    private static int JointDepth(JointState j) => j.Child?.Depth ?? -1;
 
     private void PoseBody(BodyState b)
     {

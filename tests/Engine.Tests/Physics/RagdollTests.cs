@@ -52,27 +52,62 @@ public sealed class RagdollTests : EngineTest
         return (holder, limb, Link(limb, holder, new Vector3(-0.4f, 0f, 0f), Vector3.UnitX, -10f, 10f, swing));
     }
 
-    private static List<Part> BuildRagdoll(Vector3 at)
+    // One bone of the test ragdoll: its parent bone (-1 for the hip), where it sits, its body and its joint to the parent.
+    private sealed record BoneSpec(string Name, int Parent, Vector3 At, float Mass, Action<SceneObject> Shape, Vector3 Anchor = default, Vector3 Axis = default, float Low = 0f, float High = 0f, float Swing = 0f, Vector3? SwingAxis = null);
+
+    private static List<BoneSpec> Skeleton()
     {
-        var parts = new List<Part>();
-        Rigidbody hip = Bone("Hip", at + new Vector3(0f, 1f, 0f), 10f, Box(new Vector3(0.3f, 0.2f, 0.2f)));
-        parts.Add(new Part(hip, null));
-        Rigidbody spine = Bone("Spine", at + new Vector3(0f, 1.3f, 0f), 8f, Box(new Vector3(0.34f, 0.36f, 0.2f)));
-        parts.Add(new Part(spine, Link(spine, hip, new Vector3(0f, -0.15f, 0f), Vector3.UnitY, -20f, 20f, 30f)));
-        Rigidbody head = Bone("Head", at + new Vector3(0f, 1.62f, 0f), 4f, o => o.AddComponent<SphereCollider>().Radius = 0.12f);
-        parts.Add(new Part(head, Link(head, spine, new Vector3(0f, -0.14f, 0f), Vector3.UnitY, -40f, 40f, 30f)));
+        var bones = new List<BoneSpec>
+        {
+            new("Hip", -1, new Vector3(0f, 1f, 0f), 10f, Box(new Vector3(0.3f, 0.2f, 0.2f))),
+            new("Spine", 0, new Vector3(0f, 1.3f, 0f), 8f, Box(new Vector3(0.34f, 0.36f, 0.2f)), new Vector3(0f, -0.15f, 0f), Vector3.UnitY, -20f, 20f, 30f),
+            new("Head", 1, new Vector3(0f, 1.62f, 0f), 4f, o => o.AddComponent<SphereCollider>().Radius = 0.12f, new Vector3(0f, -0.14f, 0f), Vector3.UnitY, -40f, 40f, 30f),
+        };
         foreach (float side in new[] { -1f, 1f })
         {
-            Rigidbody upper = Bone("UpperArm", at + new Vector3(side * 0.35f, 1.42f, 0f), 2f, Capsule(0, 0.34f, 0.05f));
-            parts.Add(new Part(upper, Link(upper, spine, new Vector3(-side * 0.17f, 0f, 0f), Vector3.UnitX, -60f, 60f, 70f)));
-            Rigidbody fore = Bone("Forearm", at + new Vector3(side * 0.68f, 1.42f, 0f), 1.5f, Capsule(0, 0.32f, 0.045f));
-            parts.Add(new Part(fore, Link(fore, upper, new Vector3(-side * 0.16f, 0f, 0f), Vector3.UnitX, -5f, 120f, 10f)));
-            Rigidbody thigh = Bone("Thigh", at + new Vector3(side * 0.1f, 0.68f, 0f), 6f, Capsule(1, 0.44f, 0.07f));
-            parts.Add(new Part(thigh, Link(thigh, hip, new Vector3(0f, 0.22f, 0f), Vector3.UnitY, -20f, 20f, 50f)));
-            Rigidbody calf = Bone("Calf", at + new Vector3(side * 0.1f, 0.24f, 0f), 4f, Capsule(1, 0.44f, 0.06f));
-            var knee = Link(calf, thigh, new Vector3(0f, 0.22f, 0f), Vector3.UnitX, -120f, 0f, 5f);
-            knee.SwingAxis = Vector3.UnitY;
-            parts.Add(new Part(calf, knee));
+            bones.Add(new("UpperArm", 1, new Vector3(side * 0.35f, 1.42f, 0f), 2f, Capsule(0, 0.34f, 0.05f), new Vector3(-side * 0.17f, 0f, 0f), Vector3.UnitX, -60f, 60f, 70f));
+            bones.Add(new("Forearm", bones.Count - 1, new Vector3(side * 0.68f, 1.42f, 0f), 1.5f, Capsule(0, 0.32f, 0.045f), new Vector3(-side * 0.16f, 0f, 0f), Vector3.UnitX, -5f, 120f, 10f));
+            bones.Add(new("Thigh", 0, new Vector3(side * 0.1f, 0.68f, 0f), 6f, Capsule(1, 0.44f, 0.07f), new Vector3(0f, 0.22f, 0f), Vector3.UnitY, -20f, 20f, 50f));
+            bones.Add(new("Calf", bones.Count - 1, new Vector3(side * 0.1f, 0.24f, 0f), 4f, Capsule(1, 0.44f, 0.06f), new Vector3(0f, 0.22f, 0f), Vector3.UnitX, -120f, 0f, 5f, Vector3.UnitY));
+        }
+        return bones;
+    }
+
+    /// <summary>
+    /// The ragdoll as separate objects, or nested like a rig's bones (each under its parent bone); nested
+    /// bones get their bodies either parents first or children first (the spine's before the hip's).
+    /// </summary>
+    private static List<Part> BuildRagdoll(Vector3 at, bool nested = false, bool childBodiesFirst = false)
+    {
+        List<BoneSpec> bones = Skeleton();
+        var objects = new List<SceneObject>();
+        foreach (BoneSpec bone in bones)
+        {
+            var o = new SceneObject(bone.Name);
+            if (nested && bone.Parent >= 0) o.Transform.SetParent(objects[bone.Parent].Transform);
+            o.Transform.Position = at + bone.At;
+            bone.Shape(o);
+            objects.Add(o);
+        }
+        var bodies = new Rigidbody[bones.Count];
+        IEnumerable<int> order = Enumerable.Range(0, bones.Count);
+        foreach (int i in childBodiesFirst ? order.Reverse() : order)
+        {
+            bodies[i] = objects[i].AddComponent<Rigidbody>();
+            bodies[i].Mass = bones[i].Mass;
+            bodies[i].AngularDrag = 0.5f;
+        }
+        var parts = new List<Part>();
+        for (int i = 0; i < bones.Count; i++)
+        {
+            BoneSpec bone = bones[i];
+            CharacterJoint? joint = null;
+            if (bone.Parent >= 0)
+            {
+                joint = Link(bodies[i], bodies[bone.Parent], bone.Anchor, bone.Axis, bone.Low, bone.High, bone.Swing);
+                if (bone.SwingAxis is Vector3 swingAxis) joint.SwingAxis = swingAxis;
+            }
+            parts.Add(new Part(bodies[i], joint));
         }
         return parts;
     }
@@ -80,11 +115,14 @@ public sealed class RagdollTests : EngineTest
     private static float JointGap(CharacterJoint joint) =>
         Vector3.Distance(joint.Transform.TransformPoint(joint.Anchor), joint.ConnectedBody!.Transform.TransformPoint(joint.ConnectedAnchor));
 
-    [Fact]
-    public void PushedRagdollFallsFoldsAndSettlesWithoutExploding()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void PushedRagdollFallsFoldsAndSettlesWithoutExploding(bool nested, bool childBodiesFirst)
     {
         PhysicsFixtures.Floor();
-        List<Part> parts = BuildRagdoll(new Vector3(0f, 0.02f, 0f));
+        List<Part> parts = BuildRagdoll(new Vector3(0f, 0.02f, 0f), nested, childBodiesFirst);
         Rigidbody spine = parts[1].Body;
         Runner.Step(0.02f);
         spine.AddForce(new Vector3(0f, 0f, 60f), ForceMode.Impulse);
