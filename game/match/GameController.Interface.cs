@@ -1,12 +1,10 @@
 using System.Collections;
-using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
-using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Game;
@@ -14,40 +12,15 @@ namespace Tarnwick.Brakmoor.Game;
 public abstract partial class GameController
 {
     public const string CanvasName = "Canvas";
-    public const string SettingsSceneName = "Settings";
-
-    private readonly Dictionary<View, Action<bool>> _controlsHandlers = [];
-
     /// <summary>Builds the match interface under the scene's "Canvas", one step per resumption.</summary>
     protected IEnumerator CreateUi()
     {
-        SceneObject canvasObject = SceneObject.Find(CanvasName)
-            ?? throw new InvalidOperationException($"The match scene has no object named \"{CanvasName}\"; the interface is built under it.");
-        _canvas = canvasObject.GetRequireComponent<Canvas>();
-        Transform canvas = _canvas.Transform;
-        yield return Hud.GameView.CreateInstance(canvas);
-        GameView = Hud.GameView.Instance;
-        yield return Hud.GameButtons.CreateInstance(canvas);
-        GameButtons = Hud.GameButtons.Instance;
-        yield return ScenePrefab.Instance.LoadPrefab<SettingsController>(SettingsSceneName);
-        _settingsController = ScenePrefab.Instance.Singleton<SettingsController>(canvas, active: true);
-        _settingsController.Transform.SetAsFirstSibling();
-        GameView.Transform.SetAsFirstSibling();
-        GameButtons.Transform.SetAsFirstSibling();
-        yield return Hud.PlayerControls.CreateInstance(canvas);
-        PlayerControls = Hud.PlayerControls.Instance;
-        ConfigurePlayerControls();
-        PlayerControls.Transform.SetAsFirstSibling();
-        PlayerControls.PlayerController = null;
-        yield return GameView.Init();
-        yield return GameButtons.Init();
-        yield return MarkerControls.CreateInstance(canvas);
+        yield return Views.Create(ConfigurePlayerControls);
         InitMarkers();
     }
 
-    private void ConfigurePlayerControls()
+    private void ConfigurePlayerControls(PlayerControls controls)
     {
-        PlayerControls controls = PlayerControls!;
         controls.InputFilter = OnFilterInput;
         if (Player.IsBot()) controls.SourceType = InputSourceType.InputSimulator;
     }
@@ -56,28 +29,7 @@ public abstract partial class GameController
 
     protected virtual void InitUi()
     {
-        GameView view = GameView!;
-        GameButtons buttons = GameButtons!;
-        TeamSelectView = view.GetView<TeamSelectView>();
-        TeamGameStatsView = view.GetView<TeamGameStatsView>();
-        PersonalGameStatsView = view.GetView<PersonalGameStatsView>();
-        AlertView = view.GetView<AlertView>();
-        StatisticsView = view.GetView<StatisticsView>();
-        WeaponBuyView = view.GetView<WeaponBuyView>();
-        KillLogView = view.GetView<KillLogView>();
-        PauseButton = view.GetView<PauseButton>();
-        PauseView = view.GetView<PauseView>();
-        ScreenshotView = view.GetView<ScreenshotView>();
-        WhoKillView = view.GetView<WhoKillView>();
-        SpectatorView = view.GetView<SpectatorView>();
-        RadarView = view.GetView<RadarView>();
-        ChatView = view.GetView<ChatView>();
-        GameLogsView = view.GetView<GameLogsView>();
-        LevelUpIndicator = view.GetView<LevelUpIndicator>();
-        StatisticsButton = buttons.GetView<StatisticsButton>();
-        WeaponBuyButton = buttons.GetView<WeaponBuyButton>();
-        RadarButton = buttons.GetView<RadarButton>();
-        ChatButton = buttons.GetView<ChatButton>();
+        Views.FindViews();
         InitWeaponBuyView();
         InitStatisticsView();
         InitTeamSelectView();
@@ -90,16 +42,7 @@ public abstract partial class GameController
     }
 
     /// <summary>While the view is visible the controls are disabled on its behalf.</summary>
-    protected Action<bool> DisableControlsHandler(View view)
-    {
-        ArgumentNullException.ThrowIfNull(view);
-        if (_controlsHandlers.TryGetValue(view, out Action<bool>? known)) return known;
-        return _controlsHandlers[view] = visible =>
-        {
-            if (visible) PlayerControls?.RequestDisable(view);
-            else PlayerControls?.RequestEnable(view);
-        };
-    }
+    protected Action<bool> DisableControlsHandler(View view) => Views.DisableControlsHandler(view);
 
     protected virtual List<HudComponentView> GetHudViews() => [RadarView!];
 
@@ -162,7 +105,7 @@ public abstract partial class GameController
             });
         }
 
-        SettingsController settings = _settingsController!;
+        SettingsController settings = Views.Settings!;
         settings.Init();
         settings.ShowCloseButton();
         settings.Close();
@@ -249,7 +192,5 @@ public abstract partial class GameController
     /// <summary>The first view of the match interface of that type, hidden ones included.</summary>
     /// <exception cref="InvalidOperationException">The interface has none.</exception>
     public T GetView<T>()
-        where T : class, IMatchView =>
-        (GameView?.SceneObject.GetComponentInChildren<T>(includeInactive: true) ?? GameButtons?.SceneObject.GetComponentInChildren<T>(includeInactive: true))
-        ?? throw new InvalidOperationException($"The match interface has no {typeof(T).Name}.");
+        where T : class, IMatchView => Views.GetView<T>();
 }

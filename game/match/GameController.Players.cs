@@ -397,8 +397,8 @@ public abstract partial class GameController
             yield break;
         }
 
-        yield return _killCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killerController.Transform);
-        yield return _killCamera.PlayerFocusEffect.PlayEffect(killerController.Transform, ScreenshotView?.RawImage);
+        yield return Views.KillCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killerController.Transform);
+        yield return Views.KillCamera.PlayerFocusEffect.PlayEffect(killerController.Transform, ScreenshotView?.RawImage);
     }
 
     /// <summary>The death camera towards an object that killed the local player.</summary>
@@ -413,7 +413,7 @@ public abstract partial class GameController
             yield break;
         }
 
-        yield return _killCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killer);
+        yield return Views.KillCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killer);
     }
 
     public virtual IComparer<RoomPlayer> GetPlayerComparer() => new PlayerByScoreComparer();

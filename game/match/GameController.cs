@@ -11,7 +11,6 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
-using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Game;
@@ -47,6 +46,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
         _ctPoolSize = 5;
         _trPoolSize = 5;
         _sounds = new Dictionary<string, AudioEventDescription>(StringComparer.Ordinal);
+        _views = new MatchViews();
     }
 
     /// <summary>The live controller of the match; null when none was initialised or it ended with its scene.</summary>
@@ -76,16 +76,14 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     private Routine? _stateMachineCoroutine;
     private SpawnPointManager? _spawnPointManager;
     private LevelDefinition? _level;
-    private Canvas? _canvas;
-    private KillCamera? _killCamera;
     private GamePrefabPool? _prefabPool;
     private WeaponParameters[] _allWeapons = [];
     private WeaponParameters[] _salableWeapons = [];
     private Dictionary<WeaponId, WeaponParameters> _weaponById = [];
-    private SettingsController? _settingsController;
     private Routine? _weaponBuyCoroutine;
     private Routine? _cancelUntouchableCoroutine;
     [NonSerialized] private readonly Dictionary<string, AudioEventDescription> _sounds;
+    [NonSerialized] private readonly MatchViews _views;
     private float _teamSelectedTime;
     private IGameManager? _gameManager;
     private MatchRules? _rules;
@@ -97,59 +95,62 @@ public abstract partial class GameController : RoomCallbackBehaviour,
         set => _gameManager = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public Camera? FpsCamera { get; protected set; }
+    /// <summary>The match's cameras and interface.</summary>
+    public MatchViews Views => _views;
 
-    public Camera? MainCamera { get; protected set; }
+    public Camera? FpsCamera { get => _views.FpsCamera; protected set => _views.FpsCamera = value; }
+
+    public Camera? MainCamera { get => _views.MainCamera; protected set => _views.MainCamera = value; }
 
     public SpectatorController? SpectatorController { get; private set; }
 
     public bool CancelUntouchableRequested { get; private set; }
 
-    public TeamSelectView? TeamSelectView { get; protected set; }
+    public TeamSelectView? TeamSelectView { get => _views.TeamSelectView; protected set => _views.TeamSelectView = value; }
 
-    public WeaponBuyView? WeaponBuyView { get; protected set; }
+    public WeaponBuyView? WeaponBuyView { get => _views.WeaponBuyView; protected set => _views.WeaponBuyView = value; }
 
-    public WeaponBuyButton? WeaponBuyButton { get; protected set; }
+    public WeaponBuyButton? WeaponBuyButton { get => _views.WeaponBuyButton; protected set => _views.WeaponBuyButton = value; }
 
-    public StatisticsView? StatisticsView { get; protected set; }
+    public StatisticsView? StatisticsView { get => _views.StatisticsView; protected set => _views.StatisticsView = value; }
 
-    public StatisticsButton? StatisticsButton { get; protected set; }
+    public StatisticsButton? StatisticsButton { get => _views.StatisticsButton; protected set => _views.StatisticsButton = value; }
 
-    public AlertView? AlertView { get; protected set; }
+    public AlertView? AlertView { get => _views.AlertView; protected set => _views.AlertView = value; }
 
-    public TeamGameStatsView? TeamGameStatsView { get; protected set; }
+    public TeamGameStatsView? TeamGameStatsView { get => _views.TeamGameStatsView; protected set => _views.TeamGameStatsView = value; }
 
-    public PersonalGameStatsView? PersonalGameStatsView { get; protected set; }
+    public PersonalGameStatsView? PersonalGameStatsView { get => _views.PersonalGameStatsView; protected set => _views.PersonalGameStatsView = value; }
 
-    public KillLogView? KillLogView { get; protected set; }
+    public KillLogView? KillLogView { get => _views.KillLogView; protected set => _views.KillLogView = value; }
 
-    public PauseButton? PauseButton { get; protected set; }
+    public PauseButton? PauseButton { get => _views.PauseButton; protected set => _views.PauseButton = value; }
 
-    public PauseView? PauseView { get; protected set; }
+    public PauseView? PauseView { get => _views.PauseView; protected set => _views.PauseView = value; }
 
-    public ScreenshotView? ScreenshotView { get; protected set; }
+    public ScreenshotView? ScreenshotView { get => _views.ScreenshotView; protected set => _views.ScreenshotView = value; }
 
-    public WhoKillView? WhoKillView { get; protected set; }
+    public WhoKillView? WhoKillView { get => _views.WhoKillView; protected set => _views.WhoKillView = value; }
 
-    public SpectatorView? SpectatorView { get; protected set; }
+    public SpectatorView? SpectatorView { get => _views.SpectatorView; protected set => _views.SpectatorView = value; }
 
-    public ChatButton? ChatButton { get; protected set; }
+    public ChatButton? ChatButton { get => _views.ChatButton; protected set => _views.ChatButton = value; }
 
-    public ChatView? ChatView { get; protected set; }
+    public ChatView? ChatView { get => _views.ChatView; protected set => _views.ChatView = value; }
 
-    public GameLogsView? GameLogsView { get; protected set; }
+    public GameLogsView? GameLogsView { get => _views.GameLogsView; protected set => _views.GameLogsView = value; }
 
-    public RadarView? RadarView { get; protected set; }
+    public RadarView? RadarView { get => _views.RadarView; protected set => _views.RadarView = value; }
 
-    public RadarButton? RadarButton { get; protected set; }
+    public RadarButton? RadarButton { get => _views.RadarButton; protected set => _views.RadarButton = value; }
 
-    public LevelUpIndicator? LevelUpIndicator { get; protected set; }
+    public LevelUpIndicator? LevelUpIndicator { get => _views.LevelUpIndicator; protected set => _views.LevelUpIndicator = value; }
 
-    public GameView? GameView { get; set; }
+    public GameView? GameView { get => _views.GameView; set => _views.GameView = value; }
 
-    public GameButtons? GameButtons { get; set; }
+    public GameButtons? GameButtons { get => _views.GameButtons; set => _views.GameButtons = value; }
 
-    public PlayerControls? PlayerControls { get; set; }
+    public PlayerControls? PlayerControls { get => _views.PlayerControls; set => _views.PlayerControls = value; }
 
     IPlayerControls IGameController.PlayerControls => PlayerControls ?? throw new InvalidOperationException("The controls are made with the match interface.");
 
@@ -216,13 +217,13 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     {
         // The level's own camera holds the overview: the match camera starts there and takes over from it.
         Camera? levelCamera = Camera.Main;
-        FpsCamera = SceneObject.Instantiate(ResourcesUtility.Load<SceneObject>(MatchTemplates.FpsCamera), Vector3.Zero, Quaternion.Identity).GetRequireComponent<Camera>();
-        MainCamera = SceneObject.Instantiate(
+        Camera fpsCamera = SceneObject.Instantiate(ResourcesUtility.Load<SceneObject>(MatchTemplates.FpsCamera), Vector3.Zero, Quaternion.Identity).GetRequireComponent<Camera>();
+        Camera mainCamera = SceneObject.Instantiate(
             ResourcesUtility.Load<SceneObject>(MatchTemplates.MainCamera),
             levelCamera?.Transform.Position ?? Vector3.Zero,
             levelCamera?.Transform.Rotation ?? Quaternion.Identity).GetRequireComponent<Camera>();
         if (levelCamera is not null) levelCamera.Enabled = false;
-        _killCamera = MainCamera.SceneObject.AddComponent<KillCamera>();
+        Views.SetCameras(fpsCamera, mainCamera);
     }
 
     protected virtual void InitVotingView() { }
