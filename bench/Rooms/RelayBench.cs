@@ -263,6 +263,8 @@ internal static class RelayBench
                 return true;
             }
 
+            public bool HasTemplate(string templateId) => true;
+
             public void Destroy(NetworkView view) { }
 
             public sealed class Player(Stats stats) : INetworkStream

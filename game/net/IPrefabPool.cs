@@ -12,4 +12,7 @@ public interface IPrefabPool
     SceneObject? Instantiate(string prefabId, Vector3 position, Quaternion rotation);
 
     void Destroy(SceneObject gameObject);
+
+    /// <summary>Whether <see cref="Instantiate"/> knows the template id.</summary>
+    bool HasPrefab(string prefabId);
 }

@@ -22,6 +22,10 @@ internal sealed class NetObjectHost : IObjectHost
         return true;
     }
 
+    // The cache also holds the templates a derived pool builds itself (the match's players).
+    public bool HasTemplate(string templateId) =>
+        RoomService.PrefabPool?.HasPrefab(templateId) == true || RoomService.PrefabCache.ContainsKey(templateId);
+
     public void Destroy(NetworkView view)
     {
         // An object that ended with its scene has nothing to give back.

@@ -74,6 +74,8 @@ public class NetPrefabPool : IPrefabPool
         return record.GameObject;
     }
 
+    public bool HasPrefab(string prefabId) => _singletons.ContainsKey(prefabId) || _components.ContainsKey(prefabId);
+
     /// <summary>Takes an object back by its name; an object of an unknown name is left as it is.</summary>
     public virtual void Destroy(SceneObject gameObject)
     {

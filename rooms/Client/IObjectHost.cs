@@ -8,6 +8,10 @@ public interface IObjectHost
     /// elsewhere. Returns false when it has no template of that id; the view is then dropped on this client.</summary>
     bool Instantiate(NetworkView view, MessageInfo info);
 
+    /// <summary>Whether <see cref="Instantiate"/> can build objects of the template; asked before an object this client
+    /// makes is announced to the others.</summary>
+    bool HasTemplate(string templateId);
+
     /// <summary>Takes back the object of a view that was destroyed for everybody, or whose room this client left.</summary>
     void Destroy(NetworkView view);
 }

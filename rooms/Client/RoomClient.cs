@@ -28,13 +28,15 @@ public sealed class RoomClient : IClientTransportHandler
     private TimeSpan _lastSend;
     private TimeSpan _lastSerialize;
     private TimeSpan _connectStarted;
-    private long _clockOffsetMs;
+    private readonly ServerClock _serverClock = new();
     private DisconnectCause? _serverCause;
     private bool _entering;
     private bool _rejoinAfterConnect;
     private string? _lastRoomName;
     private int _lastRoomViewId;
     private int _lastOwnViewId;
+    private int _disconnectTimeout = 10000;
+    private ServerKind _lostOn = ServerKind.MasterServer;
 
     /// <summary>A client on a transport. Nothing happens until <see cref="ConnectUsingSettings"/>.</summary>
     public RoomClient(IClientTransport transport, IClock clock, IRoomLog log)
@@ -58,7 +60,16 @@ public sealed class RoomClient : IClientTransportHandler
     public string? Lobby { get; set; }
 
     /// <summary>Milliseconds without word from the server after which the connection counts as lost.</summary>
-    public int DisconnectTimeout { get; set; } = 10000;
+    /// <remarks>Applies to the live connection too.</remarks>
+    public int DisconnectTimeout
+    {
+        get => _disconnectTimeout;
+        set
+        {
+            _disconnectTimeout = value;
+            _transport.SetDisconnectTimeout(TimeSpan.FromMilliseconds(value));
+        }
+    }
 
     /// <summary>How many times a second queued messages go out.</summary>
     public int SendRate { get; set; } = 20;
@@ -86,7 +97,9 @@ public sealed class RoomClient : IClientTransportHandler
     public bool IsConnectedAndReady => IsConnected && !_entering;
 
     /// <summary>Which role the server plays for the client now.</summary>
-    public ServerKind Server => CurrentRoom is not null || _entering ? ServerKind.GameServer : ServerKind.MasterServer;
+    /// <remarks>After a lost connection: the role of the server it was lost with.</remarks>
+    public ServerKind Server => PeerState == PeerState.Disconnected ? _lostOn
+        : CurrentRoom is not null || _entering ? ServerKind.GameServer : ServerKind.MasterServer;
 
     /// <summary>The server's address.</summary>
     public string ServerAddress => _transport.Address;
@@ -116,14 +129,17 @@ public sealed class RoomClient : IClientTransportHandler
     /// <summary>Rooms on the server, as of the last greeting or clock probe.</summary>
     public int RoomCount { get; private set; }
 
-    /// <summary>The server's clock in milliseconds, estimated from the last probe.</summary>
-    public long ServerTimestamp => (long)_clock.Now.TotalMilliseconds + _clockOffsetMs;
+    /// <summary>The server's clock in milliseconds, estimated from the probes with the lowest round trips; never goes
+    /// backwards while connected.</summary>
+    public long ServerTimestamp => _serverClock.Now(LocalMs);
 
     /// <summary>The server's clock in seconds.</summary>
     public double ServerTime => ServerTimestamp / 1000.0;
 
     /// <summary>The networked views this client knows, in no particular order.</summary>
     public IEnumerable<NetworkView> Views => _views.Values;
+
+    private long LocalMs => (long)_clock.Now.TotalMilliseconds;
 
     private string EffectiveLobby => string.IsNullOrEmpty(Lobby) ? AppVersion : Lobby;
 
@@ -313,8 +329,9 @@ public sealed class RoomClient : IClientTransportHandler
         foreach (var arg in args)
             if (ValueCodec.Problem(arg, forProperties: false) is { } problem)
                 throw new ArgumentException($"Call '{method}': {problem}", nameof(args));
-        if (target == RpcTarget.AllBuffered) RunCall(view, method, args, new MessageInfo(player, ServerTimestamp, view));
+        // Queued before it runs here: a call that its handler sends must reach everyone after this one.
         _batch.Add(new RpcRequest(view.ViewId, method, target, args));
+        if (target == RpcTarget.AllBuffered) RunCall(view, method, args, new MessageInfo(player, ServerTimestamp, view));
     }
 
     /// <summary>Sends a custom event to the other players of the room (group 0), or to those listening to a group.</summary>
@@ -386,9 +403,18 @@ public sealed class RoomClient : IClientTransportHandler
 
     private void SendEntry(IMessage request)
     {
-        _entering = true;
         _batch.Add(request);
-        SendOutgoingCommands();
+        _entering = true;
+        try
+        {
+            SendOutgoingCommands();
+        }
+        catch
+        {
+            // The caller learns of the failure; a request that went nowhere must not go out later on its own.
+            _entering = false;
+            throw;
+        }
     }
 
     private void Ping()
@@ -403,6 +429,7 @@ public sealed class RoomClient : IClientTransportHandler
     {
         if (PeerState == PeerState.Disconnected) return;
         bool greeted = PeerState is PeerState.Connected or PeerState.Disconnecting;
+        _lostOn = Server;
         PeerState = PeerState.Disconnected;
         _entering = false;
         _batch.Clear();
@@ -454,7 +481,7 @@ public sealed class RoomClient : IClientTransportHandler
     private void OnGreeted(Connected hello)
     {
         PeerState = PeerState.Connected;
-        _clockOffsetMs = hello.ServerTime - (long)_clock.Now.TotalMilliseconds;
+        _serverClock.Restart(hello.ServerTime, LocalMs);
         PlayersOnline = hello.PlayersOnline;
         RoomCount = hello.Rooms;
         Ping();
@@ -474,7 +501,7 @@ public sealed class RoomClient : IClientTransportHandler
         long roundTrip = Math.Max(0, now - pong.ClientTime);
         RoundTripTime = (int)Math.Min(int.MaxValue, roundTrip);
         RoundTripMeasured = true;
-        _clockOffsetMs = pong.ServerTime + roundTrip / 2 - now;
+        _serverClock.AddProbe(pong.ClientTime, pong.ServerTime, now);
         bool changed = PlayersOnline != pong.PlayersOnline || RoomCount != pong.Rooms;
         PlayersOnline = pong.PlayersOnline;
         RoomCount = pong.Rooms;
@@ -512,7 +539,7 @@ public sealed class RoomClient : IClientTransportHandler
         _lastRoomName = room.Name;
         _lastRoomViewId = joined.LastRoomViewId;
         _lastOwnViewId = Math.Max(joined.LastOwnViewId, joined.LocalActor * ViewIds.PerActor);
-        _clockOffsetMs = joined.ServerTime - (long)_clock.Now.TotalMilliseconds + RoundTripTime / 2;
+        _serverClock.Read(joined.ServerTime + RoundTripTime / 2, LocalMs);
         if (joined.Created) Raise(t => t.OnCreatedRoom());
         Raise(t => t.OnJoinedRoom());
     }
@@ -603,18 +630,27 @@ public sealed class RoomClient : IClientTransportHandler
     {
         var player = refused.TargetActor == 0 ? null : room.GetPlayer(refused.TargetActor);
         var answered = _ownUpdates.Count > 0 ? SettleOwnUpdate(refused.TargetActor) : null;
+        var restored = new PropertyTable();
         if (refused.TargetActor == 0 || player is not null)
         {
             var table = player?.CustomProperties ?? room.CustomProperties;
             foreach (var (key, value) in refused.Current)
             {
                 if (_pendingKeys.ContainsKey((refused.TargetActor, key))) continue;
+                if (ValueCodec.ValueEquals(table[key], value) && table.ContainsKey(key) == value is not null) continue;
                 if (value is null) table.Remove(key);
                 else table.SetUnchecked(key, value);
+                restored.SetUnchecked(key, value);
             }
         }
         _log.Write(RoomLogLevel.Debug, $"property update refused ({refused.Code}): {refused.Message}");
         Answer(answered, false);
+        // The keys went back to the server's values: views showing the refused ones must hear of it.
+        if (restored.Count > 0)
+        {
+            if (player is null) Raise(t => t.OnRoomPropertiesChanged(restored));
+            else Raise(t => t.OnPlayerPropertiesChanged(player, restored));
+        }
         Raise(t => t.OnPropertiesUpdateFailed(player, refused.Code, refused.Message));
     }
 
@@ -665,10 +701,14 @@ public sealed class RoomClient : IClientTransportHandler
         foreach (var item in data)
             if (ValueCodec.Problem(item, forProperties: false) is { } problem)
                 throw new ArgumentException($"Instantiation data of '{templateId}': {problem}", nameof(data));
+        // Announced only when it can be built here, or every other client would keep an object this one lacks.
+        if (ObjectHost is { } host && !host.HasTemplate(templateId))
+            throw new ArgumentException($"The object host has no template '{templateId}'; nothing was instantiated.", nameof(templateId));
         var view = new NetworkView(this, viewId, templateId, position, rotation, group, data);
         _views.Add(viewId, view);
         _batch.Add(new InstantiateRequest(viewId, templateId, position, rotation, group, data));
         Build(view, new MessageInfo(LocalPlayer, ServerTimestamp, view));
+        if (view.IsDestroyed) _batch.Add(new DestroyRequest(viewId));
         return view;
     }
 

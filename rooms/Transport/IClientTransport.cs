@@ -15,6 +15,9 @@ public interface IClientTransport : IDisposable
     /// for <paramref name="disconnectTimeout"/> ends with <see cref="DisconnectCause.DisconnectByClientTimeout"/>.</summary>
     void Connect(TimeSpan disconnectTimeout);
 
+    /// <summary>Changes the silence after which the connection ends, for the live connection too.</summary>
+    void SetDisconnectTimeout(TimeSpan disconnectTimeout);
+
     /// <summary>Raises what arrived since the last call.</summary>
     void Poll(IClientTransportHandler handler);
 

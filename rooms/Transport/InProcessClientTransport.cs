@@ -22,6 +22,8 @@ internal sealed class InProcessClientTransport(InProcessNetwork network, string 
         _link = listener?.Accept();
     }
 
+    public void SetDisconnectTimeout(TimeSpan disconnectTimeout) => _timeout = disconnectTimeout;
+
     public void Poll(IClientTransportHandler handler)
     {
         if (_failed)

@@ -51,7 +51,7 @@ public sealed class UdpClientTransport : IClientTransport
             _failedAtOnce = DisconnectCause.ExceptionOnConnect;
             return;
         }
-        _manager.DisconnectTimeout = (int)Math.Clamp(disconnectTimeout.TotalMilliseconds, 1000, int.MaxValue);
+        SetDisconnectTimeout(disconnectTimeout);
         try
         {
             _peer = _manager.Connect(_host, _port, UdpDelivery.ProtocolKey);
@@ -62,6 +62,10 @@ public sealed class UdpClientTransport : IClientTransport
             _failedAtOnce = DisconnectCause.DnsExceptionOnConnect;
         }
     }
+
+    /// <inheritdoc/>
+    public void SetDisconnectTimeout(TimeSpan disconnectTimeout) =>
+        _manager.DisconnectTimeout = (int)Math.Clamp(disconnectTimeout.TotalMilliseconds, 1000, int.MaxValue);
 
     /// <inheritdoc/>
     public void Poll(IClientTransportHandler handler)

@@ -46,7 +46,14 @@ internal sealed class PacketBatch(PacketSender send, int unreliablePacketBytes)
 
     private void SendOne(MessageWriter writer, Delivery delivery)
     {
-        send(writer.WrittenSpan, delivery);
-        writer.Clear();
+        try
+        {
+            send(writer.WrittenSpan, delivery);
+        }
+        finally
+        {
+            // A packet whose send threw is dropped: its sender was told, and must not see it go out later.
+            writer.Clear();
+        }
     }
 }

@@ -19,6 +19,8 @@ public sealed class TestHost : IObjectHost
         return true;
     }
 
+    public bool HasTemplate(string templateId) => !UnknownTemplates.Contains(templateId);
+
     public void Destroy(NetworkView view) => Log.Add($"destroy {view.ViewId}");
 
     public IEnumerable<string> Calls => Log.Where(l => l.StartsWith("call", StringComparison.Ordinal));

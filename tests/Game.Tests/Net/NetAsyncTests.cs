@@ -303,6 +303,12 @@ public sealed class NetAsyncTests : IDisposable
         _f.Step();
         Assert.Equal(0, LiveOperations());
         Assert.DoesNotContain(RoomNetworkExtension.MessageListeners, l => l is AsyncCreateRoom);
+
+        // The request that failed never goes out: no room appears that nobody awaits.
+        _f.GameTransport.FailSends = false;
+        for (int i = 0; i < 10; i++) _f.Step();
+        Assert.Equal(0, _f.Server.RoomCount);
+        Assert.False(_f.Game.InRoom);
     }
 
     [Fact]

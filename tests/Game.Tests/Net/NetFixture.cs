@@ -124,6 +124,8 @@ public sealed class FailingTransport(IClientTransport inner) : IClientTransport
 
     public void Connect(TimeSpan disconnectTimeout) => inner.Connect(disconnectTimeout);
 
+    public void SetDisconnectTimeout(TimeSpan disconnectTimeout) => inner.SetDisconnectTimeout(disconnectTimeout);
+
     public void Poll(IClientTransportHandler handler) => inner.Poll(handler);
 
     public void Send(ReadOnlySpan<byte> packet, Delivery delivery)
