@@ -15,7 +15,7 @@ public class KillLogView : View
         ArgumentNullException.ThrowIfNull(victim);
         ArgumentNullException.ThrowIfNull(weapon);
         string assist = assister is null ? "" : " + " + assister.NickName;
-        Lines.Add($"{killer.NickName}{assist} [{weapon.displayName}{(headShot ? " headshot" : "")}{(penetrated ? " penetrated" : "")}] {victim.NickName}");
+        Lines.Add($"{killer.NickName}{assist} [{weapon.DisplayName}{(headShot ? " headshot" : "")}{(penetrated ? " penetrated" : "")}] {victim.NickName}");
         Show();
     }
 }

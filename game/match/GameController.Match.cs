@@ -29,11 +29,11 @@ public abstract partial class GameController
         yield return NextLevelVoteRpcHelper.Instantiate();
         if (IsWeaponDropSupport())
         {
-            yield return WeaponDropManager.Instantiate(_allWeapons);
+            yield return WeaponDropManager.Instantiate(_weapons.All);
             OnWeaponDropManagerReady();
         }
 
-        if (IsGrenadsSupported()) yield return GrenadeManager.Instantiate(_allWeapons);
+        if (IsGrenadsSupported()) yield return GrenadeManager.Instantiate(_weapons.All);
         yield return RadarManager.Instantiate();
         OnRadarManagerReady();
         yield return ChatManager.Instantiate();

@@ -235,7 +235,7 @@ public abstract partial class GameController
     public virtual void BuyWeapon(WeaponParameters weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        if (CanBuyWeapon(weapon)) SetPlayerWeapon(weapon.id);
+        if (CanBuyWeapon(weapon)) SetPlayerWeapon(weapon.Id);
     }
 
     /// <summary>Opens the buy window of <paramref name="duration"/> seconds from the server time <paramref name="startTime"/>.</summary>
@@ -277,13 +277,13 @@ public abstract partial class GameController
     public virtual void OnWeaponDrop(WeaponParameters weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouDropped ?? "{0}", weapon.displayName));
+        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouDropped ?? "{0}", weapon.DisplayName));
     }
 
     public virtual void OnWeaponTake(WeaponParameters weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouTake ?? "{0}", weapon.displayName));
+        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouTake ?? "{0}", weapon.DisplayName));
     }
 
     // --- hits and deaths ---

@@ -77,9 +77,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     private SpawnPointManager? _spawnPointManager;
     private LevelDefinition? _level;
     private GamePrefabPool? _prefabPool;
-    private WeaponParameters[] _allWeapons = [];
-    private WeaponParameters[] _salableWeapons = [];
-    private Dictionary<WeaponId, WeaponParameters> _weaponById = [];
+    [NonSerialized] private WeaponCatalogue _weapons = WeaponCatalogue.Empty;
     private Routine? _weaponBuyCoroutine;
     private Routine? _cancelUntouchableCoroutine;
     [NonSerialized] private readonly Dictionary<string, AudioEventDescription> _sounds;
@@ -232,13 +230,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
 
     protected virtual SpawnPointManager CreateSpawnPointManager() => new();
 
-    protected virtual void InitWeapons()
-    {
-        _allWeapons = WeaponUtility.LoadWeapons(GetWeaponIds());
-        _salableWeapons = WeaponUtility.LoadWeapons(GetSalableWeaponIds());
-        _weaponById = [];
-        foreach (WeaponParameters weapon in _allWeapons) _weaponById.Add(weapon.id, weapon);
-    }
+    protected virtual void InitWeapons() => _weapons = WeaponCatalogue.Load(GetWeaponIds(), GetSalableWeaponIds());
 
     protected virtual void InitZones() { }
 
@@ -248,13 +240,16 @@ public abstract partial class GameController : RoomCallbackBehaviour,
 
     protected virtual WeaponId[] GetSalableWeaponIds() => GetWeaponIds();
 
-    public WeaponParameters[] GetAllWeapons() => _allWeapons;
+    /// <summary>The match's weapons, loaded by <see cref="InitWeapons"/>.</summary>
+    public WeaponCatalogue Weapons => _weapons;
 
-    public WeaponParameters[] GetSalableWeapons() => _salableWeapons;
+    public WeaponParameters[] GetAllWeapons() => _weapons.All;
 
-    public WeaponParameters GetWeaponParameters(WeaponId weaponId) => _weaponById[weaponId];
+    public WeaponParameters[] GetSalableWeapons() => _weapons.Salable;
 
-    public bool IsGrenadsSupported() => _allWeapons.Any(w => w is GrenadeParameters);
+    public WeaponParameters GetWeaponParameters(WeaponId weaponId) => _weapons.Get(weaponId);
+
+    public bool IsGrenadsSupported() => _weapons.HasGrenades;
 
     /// <summary>The mode's values as the match's rules; a mode that changes one overrides this or
     /// <see cref="InitPhysics"/> and starts from the base's record.</summary>
@@ -271,7 +266,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     protected virtual void InitManagers()
     {
         MatchRules rules = Rules;
-        WeaponManager.Instance.Init(_allWeapons, rules.MaxTeamSize);
+        WeaponManager.Instance.Init(_weapons.All, rules.MaxTeamSize);
         EffectsSupport.Init(MainCamera!);
         InitRagdollManager();
         LevelDefinition level = Level;

@@ -12,7 +12,7 @@ public sealed class WeaponryController
     public void SetWeapon(WeaponController weapon, WeaponSetMode mode)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        _weapons.RemoveAll(w => w.WeaponParameters.id == weapon.WeaponParameters.id);
+        _weapons.RemoveAll(w => w.WeaponParameters.Id == weapon.WeaponParameters.Id);
         _weapons.Add(weapon);
         if (mode == WeaponSetMode.SetAndTake || Current is null) Current = weapon;
     }

@@ -10,6 +10,6 @@ public sealed class GrenadeManager : SceneNetBehavior<GrenadeManager>
     public static IEnumerator Instantiate(WeaponParameters[] weapons)
     {
         ArgumentNullException.ThrowIfNull(weapons);
-        return Instantiate([.. weapons.OfType<GrenadeParameters>().Select(w => (object?)(int)w.id)]);
+        return Instantiate([.. weapons.OfType<GrenadeParameters>().Select(w => (object?)(int)w.Id)]);
     }
 }

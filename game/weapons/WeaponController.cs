@@ -1,11 +1,11 @@
 namespace Tarnwick.Brakmoor.Inventory;
 
 /// <summary>A weapon held by a player.</summary>
-public sealed class WeaponController(WeaponParameters parameters, int ownerId, int skinId)
+public sealed class WeaponController(WeaponParameters parameters, int ownerId, Menu.InventoryId skinId)
 {
     public WeaponParameters WeaponParameters { get; } = parameters ?? throw new ArgumentNullException(nameof(parameters));
 
     public int OwnerId { get; } = ownerId;
 
-    public int SkinId { get; } = skinId;
+    public Menu.InventoryId SkinId { get; } = skinId;
 }

@@ -11,6 +11,6 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>
     public static IEnumerator Instantiate(WeaponParameters[] weapons)
     {
         ArgumentNullException.ThrowIfNull(weapons);
-        return Instantiate([.. weapons.Select(w => (object?)(int)w.id)]);
+        return Instantiate([.. weapons.Select(w => (object?)(int)w.Id)]);
     }
 }

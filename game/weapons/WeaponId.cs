@@ -1,9 +1,12 @@
 namespace Tarnwick.Brakmoor.Inventory;
 
-/// <summary>Every weapon and item of the game; the name is the resource folder and file stem of its assets.</summary>
+/// <summary>
+/// Every item a player can hold, as one byte on the wire. The value's range decides its kind and slot
+/// (<see cref="WeaponIdExtension"/>); the name, letter case included, is the folder and file stem of its resources.
+/// </summary>
+#pragma warning disable CA1707, IDE1006 // the names are resource data and must stay as they are spelled
 public enum WeaponId : byte
 {
-    None = 0,
     G22 = 11,
     USP = 12,
     P350 = 13,
@@ -39,3 +42,4 @@ public enum WeaponId : byte
     Vest = 110,
     VestAndHelmet = 111,
 }
+#pragma warning restore CA1707, IDE1006

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
 
 namespace Tarnwick.Brakmoor.Inventory;
@@ -17,7 +18,7 @@ public sealed class WeaponManager : LazySingleton<WeaponManager>
         if (_initialized) throw new InvalidOperationException("WeaponManager already initialized");
         _initialized = true;
         PoolSize = poolSize;
-        foreach (WeaponParameters weapon in weapons) _parameters[weapon.id] = weapon;
+        foreach (WeaponParameters weapon in weapons) _parameters[weapon.Id] = weapon;
     }
 
     /// <summary>A weapon of the local player with the skin equipped for it.</summary>
@@ -25,5 +26,5 @@ public sealed class WeaponManager : LazySingleton<WeaponManager>
         Get(id, RoomService.Client.LocalPlayer?.ActorNumber ?? 0, WeaponMaterialManager.GetEquippedSkinId(id));
 
     /// <exception cref="KeyNotFoundException">The id is not among the match's weapons.</exception>
-    public WeaponController Get(WeaponId id, int ownerId, int skinId) => new(_parameters[id], ownerId, skinId);
+    public WeaponController Get(WeaponId id, int ownerId, InventoryId skinId) => new(_parameters[id], ownerId, skinId);
 }

@@ -11,6 +11,6 @@ public static class WeaponMaterialManager
 
     /// <summary>The equipped skin of the weapon; 0 (none) while no inventory is kept.</summary>
 #pragma warning disable IDE0060 // the inventory will answer per weapon; until then no weapon has a skin
-    public static int GetEquippedSkinId(WeaponId id) => 0;
+    public static Menu.InventoryId GetEquippedSkinId(WeaponId id) => Menu.InventoryId.None;
 #pragma warning restore IDE0060
 }

@@ -11,7 +11,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 /// <summary>The controller hosting a running match: kills, the state machine, the frame checks and the road out.</summary>
 public sealed class GameControllerMatchTests : ControllerFixture
 {
-    private static readonly WeaponParameters Rifle = new() { id = WeaponId.AKR, displayName = "AKR" };
+    private static WeaponParameters Rifle => WeaponUtility.LoadWeapon(WeaponId.AKR);
 
     private readonly List<string> _events = [];
 

@@ -8,7 +8,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 /// <summary>The local player's spawn protection, weapons and drop alerts.</summary>
 public sealed class GameControllerPlayerTests : ControllerFixture
 {
-    private static readonly WeaponParameters Rifle = new() { id = WeaponId.AKR, displayName = "AKR" };
+    private static WeaponParameters Rifle => WeaponUtility.LoadWeapon(WeaponId.AKR);
 
     private void SpawnLocal(Team team)
     {

@@ -23,7 +23,7 @@ public sealed class GameControllerTests : ControllerFixture
         Assert.NotNull(Controller.MainCamera!.SceneObject.GetComponent<KillCamera>());
         Assert.NotNull(Controller.FpsCamera);
         Assert.Equal(20, Controller.GetAllWeapons().Length);
-        Assert.Equal("Knife", Controller.GetWeaponParameters(WeaponId.Knife).displayName);
+        Assert.Equal("Knife", Controller.GetWeaponParameters(WeaponId.Knife).DisplayName);
         Assert.Throws<KeyNotFoundException>(() => Controller.GetWeaponParameters(WeaponId.GrenadeHE));
         Assert.False(Controller.IsGrenadsSupported());
         Assert.Equal(5, Controller.MaxTeamSize);
@@ -92,7 +92,7 @@ public sealed class GameControllerTests : ControllerFixture
         PlayerController me = Controller.PlayerController!;
         Assert.Same(me, Controller.PlayerControls!.PlayerController);
         Assert.True(me.IsFpsView);
-        Assert.Equal(WeaponId.Knife, me.WeaponryController.Current!.WeaponParameters.id);
+        Assert.Equal(WeaponId.Knife, me.WeaponryController.Current!.WeaponParameters.Id);
         SpawnZone zone = Assert.Single(SceneObject.FindAllOfType<SpawnZone>(), z => z.Team == Team.Tr);
         Vector3 p = me.Transform.Position;
         Assert.InRange(p.X, zone.Position.X - (zone.Size.X / 2f), zone.Position.X + (zone.Size.X / 2f));

@@ -39,7 +39,7 @@ public sealed class SpectatorControllerTests : MatchNetFixture
     }
 
     private static HitEventArgs Kill(RoomPlayer shooter, RoomPlayer victim) =>
-        new(shooter, victim, 100, new WeaponParameters { id = WeaponId.AKR, displayName = "AKR" }, headshot: false, penetrated: false);
+        new(shooter, victim, 100, WeaponUtility.LoadWeapon(WeaponId.AKR), headshot: false, penetrated: false);
 
     [Fact]
     public void TeammatesAreWatchedInActorOrderBothWays()
