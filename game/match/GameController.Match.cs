@@ -2,7 +2,6 @@ using System.Collections;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.Event;
 using Tarnwick.Brakmoor.Game.State;
-using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
@@ -23,22 +22,7 @@ public abstract partial class GameController
         yield return InitSceneManagers();
     }
 
-    protected virtual IEnumerator InitSceneManagers()
-    {
-        yield return GameRpcHelper.Instantiate();
-        yield return NextLevelVoteRpcHelper.Instantiate();
-        if (IsWeaponDropSupport())
-        {
-            yield return WeaponDropManager.Instantiate(_weapons.All);
-            OnWeaponDropManagerReady();
-        }
-
-        if (IsGrenadsSupported()) yield return GrenadeManager.Instantiate(_weapons.All);
-        yield return RadarManager.Instantiate();
-        OnRadarManagerReady();
-        yield return ChatManager.Instantiate();
-        OnChatManagerReady();
-    }
+    protected virtual IEnumerator InitSceneManagers() => SceneSingletons.InstantiateAll();
 
     protected virtual void OnWeaponDropManagerReady() => WeaponDropManager.Instance.DropListener = this;
 
@@ -51,12 +35,7 @@ public abstract partial class GameController
     }
 
     /// <summary>Master client only, between rounds.</summary>
-    protected virtual void ReCreateSceneManagers()
-    {
-        if (IsWeaponDropSupport()) WeaponDropManager.Instance.ReCreate();
-        if (IsGrenadsSupported()) GrenadeManager.Instance.ReCreate();
-        RadarManager.Instance.ReCreate();
-    }
+    protected virtual void ReCreateSceneManagers() => SceneSingletons.ReCreateAll();
 
     // --- start ---
 

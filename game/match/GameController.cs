@@ -85,6 +85,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     private float _teamSelectedTime;
     private IGameManager? _gameManager;
     private MatchRules? _rules;
+    private MatchSingletons? _sceneSingletons;
 
     /// <summary>Who entered the match and will leave it; set before <see cref="StartGame"/>.</summary>
     public IGameManager GameManager
@@ -156,6 +157,9 @@ public abstract partial class GameController : RoomCallbackBehaviour,
 
     /// <summary>The local player's character from its spawn to its removal.</summary>
     public PlayerController? PlayerController { get; private set; }
+
+    /// <summary>The match's networked scene singletons, from <see cref="CreateSceneSingletons"/> on first use.</summary>
+    public MatchSingletons SceneSingletons => _sceneSingletons ??= CreateSceneSingletons();
 
     /// <summary>The match's rules, built at the start of <see cref="Init"/>.</summary>
     public MatchRules Rules => _rules ?? throw new InvalidOperationException("The match rules are built by Init.");
@@ -297,13 +301,17 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     protected virtual void InitPrefabPool(GamePrefabPool pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
-        pool.RegisterSingleton<GameRpcHelper>();
-        pool.RegisterSingleton<NextLevelVoteRpcHelper>();
-        if (IsWeaponDropSupport()) pool.RegisterSingleton<WeaponDropManager>();
-        if (IsGrenadsSupported()) pool.RegisterSingleton<GrenadeManager>();
-        pool.RegisterSingleton<RadarManager>();
-        pool.RegisterSingleton<ChatManager>();
+        SceneSingletons.RegisterAll(pool);
     }
+
+    /// <summary>The match's networked scene singletons; a mode with one of its own adds it to the base's table.</summary>
+    protected virtual MatchSingletons CreateSceneSingletons() => new MatchSingletons()
+        .Add(MatchSingleton.Of<GameRpcHelper>())
+        .Add(MatchSingleton.Of<NextLevelVoteRpcHelper>())
+        .Add(MatchSingleton.Of<WeaponDropManager>(IsWeaponDropSupport, () => WeaponDropManager.Instantiate(_weapons.All), OnWeaponDropManagerReady, reCreatedBetweenRounds: true))
+        .Add(MatchSingleton.Of<GrenadeManager>(IsGrenadsSupported, () => GrenadeManager.Instantiate(_weapons.All), reCreatedBetweenRounds: true))
+        .Add(MatchSingleton.Of<RadarManager>(onReady: OnRadarManagerReady, reCreatedBetweenRounds: true))
+        .Add(MatchSingleton.Of<ChatManager>(onReady: OnChatManagerReady));
 
     private void InitSceneObjects()
     {

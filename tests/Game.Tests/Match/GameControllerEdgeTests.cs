@@ -111,6 +111,21 @@ public sealed class GameControllerEdgeTests : ControllerFixture
     }
 
     [Fact]
+    public void BetweenRoundsTheMasterMakesAnewOnlyTheSingletonsThatDoNotOutliveARound()
+    {
+        StartMatch();
+        int radar = RadarManager.Instance.NetView.ViewId, chat = ChatManager.Instance.NetView.ViewId;
+        int rpc = Tarnwick.Brakmoor.Game.State.GameRpcHelper.Instance.NetView.ViewId;
+
+        Controller.ReCreateBetweenRounds();
+
+        Assert.NotEqual(radar, RadarManager.Instance.NetView.ViewId);
+        Assert.Equal((chat, rpc), (ChatManager.Instance.NetView.ViewId, Tarnwick.Brakmoor.Game.State.GameRpcHelper.Instance.NetView.ViewId));
+        Assert.Contains("is in the match's singletons already", Assert.Throws<InvalidOperationException>(
+            () => Controller.SceneSingletons.Add(MatchSingleton.Of<ChatManager>())).Message);
+    }
+
+    [Fact]
     public void TheModesValuesAndPhysicsBecomeTheRulesTheManagersReadUntilTheMatchGoes()
     {
         Json.FromJsonOverwrite("{\"_friendlyFireOn\":true,\"_ctPoolSize\":3}", Controller);

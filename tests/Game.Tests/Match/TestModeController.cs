@@ -31,6 +31,8 @@ public sealed class TestModeController : GameController
 
     public IGameState? LastState { get; private set; }
 
+    public void ReCreateBetweenRounds() => ReCreateSceneManagers();
+
     public override bool IsTeamSelectEnabled() => TeamSelect;
 
     public override bool IsWeaponBuySupport() => true;
