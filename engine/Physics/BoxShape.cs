@@ -5,7 +5,11 @@ namespace Tarnwick.Engine;
 /// <summary>An oriented box in world space.</summary>
 internal sealed class BoxShape : Shape
 {
+    // Corner i has its x, y, z at the high side where bits 0, 1, 2 are set; an edge joins corners one bit apart.
+    private static readonly int[] BoxEdges = [0, 1, 2, 3, 4, 5, 6, 7, 0, 2, 1, 3, 4, 6, 5, 7, 0, 4, 1, 5, 2, 6, 3, 7];
+
     private readonly Vector3[] _corners = new Vector3[8];
+    private readonly Vector4[] _planes = new Vector4[6];
     private Quaternion _inverse = Quaternion.Identity;
 
     public Vector3 Center { get; private set; }
@@ -15,6 +19,10 @@ internal sealed class BoxShape : Shape
     public Vector3 HalfExtents { get; private set; }
 
     public override ReadOnlySpan<Vector3> Corners => _corners;
+
+    public override ReadOnlySpan<int> Edges => BoxEdges;
+
+    public override ReadOnlySpan<Vector4> Planes => _planes;
 
     public void Set(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
@@ -32,6 +40,15 @@ internal sealed class BoxShape : Shape
             max = Vector3.Max(max, world);
         }
         Bounds = Bounds.FromMinMax(min, max);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Vector3 local = Vector3.Zero;
+            local[axis] = 1f;
+            Vector3 n = Vector3.Transform(local, rotation);
+            float reach = Vector3.Dot(n, center);
+            _planes[axis * 2] = new Vector4(n, reach + HalfExtents[axis]);
+            _planes[(axis * 2) + 1] = new Vector4(-n, -reach + HalfExtents[axis]);
+        }
     }
 
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

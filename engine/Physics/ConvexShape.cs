@@ -9,6 +9,7 @@ internal sealed class ConvexShape : Shape
     private readonly int[] _triangles;
     private readonly Vector3[] _world;
     private readonly Vector4[] _planes;
+    private readonly int[] _edges;
 
     /// <exception cref="ArgumentException">The mesh is empty, has a bad index or is not convex.</exception>
     public ConvexShape(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles)
@@ -29,9 +30,36 @@ internal sealed class ConvexShape : Shape
                     throw new ArgumentException("The convex mesh collider's mesh is not convex (or a face is wound inwards); give it a convex hull with faces wound counter-clockwise seen from outside.", nameof(vertices));
             }
         }
+        _edges = CreaseEdges();
+    }
+
+    // Edges between faces that are not coplanar (a quad's diagonal is no edge of the hull), each once.
+    private int[] CreaseEdges()
+    {
+        var faceOf = new Dictionary<(int, int), int>();
+        var edges = new List<int>();
+        for (int f = 0; f < _planes.Length; f++)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int i = _triangles[(f * 3) + k], j = _triangles[(f * 3) + ((k + 1) % 3)];
+                (int, int) key = i < j ? (i, j) : (j, i);
+                if (!faceOf.TryGetValue(key, out int other))
+                {
+                    faceOf[key] = f;
+                    continue;
+                }
+                if (Vector4.Dot(_planes[f] with { W = 0f }, _planes[other] with { W = 0f }) < 1f - 1e-4f) edges.AddRange([key.Item1, key.Item2]);
+            }
+        }
+        return [.. edges];
     }
 
     public override ReadOnlySpan<Vector3> Corners => _world;
+
+    public override ReadOnlySpan<int> Edges => _edges;
+
+    public override ReadOnlySpan<Vector4> Planes => _planes;
 
     public void Set(Matrix4x4 localToWorld)
     {

@@ -54,6 +54,89 @@ internal static class Narrowphase
         }
         CornersAgainst(first.Corners, second, margin, flip: false, into);
         CornersAgainst(second.Corners, first, margin, flip: true, into);
+        EdgesAgainst(first, second, margin, into);
+    }
+
+    // Feature numbers of edge pairs, clear of the corner numbers.
+    private const int EdgeFeatures = 1 << 20;
+
+    /// <summary>
+    /// Where an edge of one hull meets an edge of the other with no corner of either inside (a bar across
+    /// a crate's edge): the pair's closest points, inside both edges, with the edges' common normal, when
+    /// both edges are the outermost features along it and that axis separates the hulls most.
+    /// </summary>
+    private static void EdgesAgainst(Shape first, Shape second, float margin, List<ShapeContact> into)
+    {
+        ReadOnlySpan<int> ea = first.Edges, eb = second.Edges;
+        if (ea.IsEmpty || eb.IsEmpty) return;
+        ReadOnlySpan<Vector3> ca = first.Corners, cb = second.Corners;
+        float faceSeparation = MathF.Max(FaceSeparation(first.Planes, cb), FaceSeparation(second.Planes, ca));
+        if (faceSeparation > margin) return;
+        // Only edges reaching into the other hull's box can meet it: a crate on a floor tile tries a few pairs, not 144.
+        Span<int> nearA = ea.Length <= 64 ? stackalloc int[ea.Length / 2] : new int[ea.Length / 2];
+        Span<int> nearB = eb.Length <= 64 ? stackalloc int[eb.Length / 2] : new int[eb.Length / 2];
+        int countA = EdgesNear(ca, ea, second.Bounds.Expand(margin), nearA), countB = EdgesNear(cb, eb, first.Bounds.Expand(margin), nearB);
+        foreach (int i in nearA[..countA])
+        {
+            Vector3 a0 = ca[ea[i]], a1 = ca[ea[i + 1]];
+            foreach (int k in nearB[..countB])
+            {
+                Vector3 b0 = cb[eb[k]], b1 = cb[eb[k + 1]];
+                GeometryMath.ClosestSegmentSegment(a0, a1, b0, b1, out float s, out float t);
+                if (s <= 1e-3f || s >= 1f - 1e-3f || t <= 1e-3f || t >= 1f - 1e-3f) continue;
+                Vector3 pa = Vector3.Lerp(a0, a1, s), pb = Vector3.Lerp(b0, b1, t);
+                Vector3 cross = Vector3.Cross(a1 - a0, b1 - b0);
+                float len = cross.Length();
+                if (len < 1e-6f * (a1 - a0).Length() * (b1 - b0).Length()) continue;
+                Vector3 n = cross / len;
+                // The normal points from the second hull to the first: the first's lowest edge along it over the second's highest.
+                if (!Outermost(ca, pa, -n) || !Outermost(cb, pb, n))
+                {
+                    n = -n;
+                    if (!Outermost(ca, pa, -n) || !Outermost(cb, pb, n)) continue;
+                }
+                float separation = Vector3.Dot(pa - pb, n);
+                if (separation > margin || separation < faceSeparation - 1e-4f) continue;
+                into.Add(new ShapeContact((pa + pb) * 0.5f, n, -separation, EdgeFeatures + (i * 64) + k));
+            }
+        }
+    }
+
+    private static int EdgesNear(ReadOnlySpan<Vector3> corners, ReadOnlySpan<int> edges, Bounds region, Span<int> into)
+    {
+        int count = 0;
+        for (int i = 0; i < edges.Length; i += 2)
+        {
+            Vector3 p = corners[edges[i]], q = corners[edges[i + 1]];
+            if (Bounds.FromMinMax(Vector3.Min(p, q), Vector3.Max(p, q)).Intersects(region)) into[count++] = i;
+        }
+        return count;
+    }
+
+    // Whether the point is as far along the direction as any corner (within a hair).
+    private static bool Outermost(ReadOnlySpan<Vector3> corners, Vector3 point, Vector3 direction)
+    {
+        float reach = Vector3.Dot(point, direction) + 1e-4f;
+        foreach (Vector3 c in corners)
+        {
+            if (Vector3.Dot(c, direction) > reach) return false;
+        }
+        return true;
+    }
+
+    // The largest gap between the corners and one of the face planes: positive when a face separates them.
+    private static float FaceSeparation(ReadOnlySpan<Vector4> planes, ReadOnlySpan<Vector3> corners)
+    {
+        float best = float.NegativeInfinity;
+        foreach (Vector4 plane in planes)
+        {
+            var n = new Vector3(plane.X, plane.Y, plane.Z);
+            if (n == Vector3.Zero) continue;
+            float nearest = float.PositiveInfinity;
+            foreach (Vector3 c in corners) nearest = MathF.Min(nearest, Vector3.Dot(n, c) - plane.W);
+            best = MathF.Max(best, nearest);
+        }
+        return best;
     }
 
     /// <summary>Whether the two shapes overlap (touching counts).</summary>

@@ -206,12 +206,31 @@ internal sealed partial class PhysicsWorld
                     // Speculative: anything the pair could close this step is a contact already.
                     float margin = reach + (ob is null ? 0f : ob.Velocity.Length() * dt);
                     Narrowphase.Collide(c.Shape, other.Shape, margin, _scratch);
-                    if (_scratch.Count == 0) continue;
+                    if (_scratch.Count == 0 || !Reaches(b, ob, c.Shape, other.Shape, dt)) continue;
                     if (ob is not null && ob.Asleep && !ob.Owner.IsKinematic) ob.Owner.WakeUp();
                     AddRows(b, ob, c, other, dt);
                 }
             }
         }
+    }
+
+    // A round shape whose speculative contacts all lie beyond the resting margin keeps them only when its
+    // motion this step really meets the other shape: flying past a corner is no contact.
+    private bool Reaches(BodyState a, BodyState? b, Shape shape, Shape other, float dt)
+    {
+        foreach (ShapeContact sc in _scratch)
+        {
+            if (sc.Depth >= -ContactMargin) return true;
+        }
+        Vector3 relative = (a.Velocity - (b?.Velocity ?? Vector3.Zero)) * dt;
+        float length = relative.Length();
+        if (length < 1e-6f) return false;
+        Vector3 dir = relative / length;
+        if (Narrowphase.TryGetRound(shape, out Vector3 p0, out Vector3 p1, out float r))
+            return ShapeCast.Cast(other, p0, p1, r, dir, length + ContactMargin, overlapBlocks: false, out _, out _, out _);
+        if (Narrowphase.TryGetRound(other, out p0, out p1, out r))
+            return ShapeCast.Cast(shape, p0, p1, r, -dir, length + ContactMargin, overlapBlocks: false, out _, out _, out _);
+        return true;
     }
 
     private static bool Jointed(BodyState a, BodyState? b)

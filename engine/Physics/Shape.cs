@@ -14,6 +14,12 @@ internal abstract class Shape
     /// <summary>Corners used as contact points when this shape rests on another (boxes and convex hulls).</summary>
     public virtual ReadOnlySpan<Vector3> Corners => [];
 
+    /// <summary>The hull's edges as pairs of indices into <see cref="Corners"/> (none for other shapes).</summary>
+    public virtual ReadOnlySpan<int> Edges => [];
+
+    /// <summary>The hull's face planes (outward unit normal, offset) in world space (none for other shapes).</summary>
+    public virtual ReadOnlySpan<Vector4> Planes => [];
+
     /// <summary>Entry distance and outward normal; false when the ray misses or starts inside the shape.</summary>
     public abstract bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
 

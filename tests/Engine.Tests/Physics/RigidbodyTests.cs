@@ -111,6 +111,83 @@ public sealed class RigidbodyTests : EngineTest
         Assert.True(grenade.Position.X < 5f, $"passed to {grenade.Position.X}");
     }
 
+    // No corner of either box is inside the other: the bar rests on the crate's top edges alone, or on
+    // one edge and its own corners on the top.
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(1f, 0.3f)]
+    public void BarDroppedAcrossACratesEdgeRestsOnIt(float length, float centreX)
+    {
+        PhysicsFixtures.Box("Crate", Vector3.Zero, Vector3.One);
+        var o = new SceneObject("Bar");
+        o.Transform.Position = new Vector3(centreX, 0.8f, 0f);
+        o.AddComponent<BoxCollider>().Size = new Vector3(length, 0.1f, 0.1f);
+        var bar = o.AddComponent<Rigidbody>();
+
+        Runner.Run(150, 0.02f);
+
+        Assert.InRange(bar.Position.Y, 0.53f, 0.57f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, bar.Rotation).Y > 0.99f, $"tilted to {bar.Rotation}");
+    }
+
+    // A ball flying past a box's edge or corner with 0.1 m to spare touches nothing and keeps its speed.
+    [Theory]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    [InlineData(CollisionDetectionMode.Continuous, false)]
+    [InlineData(CollisionDetectionMode.Discrete, true)]
+    [InlineData(CollisionDetectionMode.Continuous, true)]
+    public void FastBallPassingCloseToACornerKeepsItsSpeed(CollisionDetectionMode mode, bool corner)
+    {
+        PhysicsFixtures.Box("Box", Vector3.Zero, Vector3.One);
+        // 0.2 m from the edge (or corner) to the ball's centre: radius 0.1 and 0.1 clear.
+        float off = corner ? 0.5f + (0.2f / MathF.Sqrt(2f)) : 0.7f;
+        Rigidbody ball = Ball(new Vector3(-3f, corner ? off : 0f, off));
+        ball.UseGravity = false;
+        ball.CollisionDetectionMode = mode;
+        ball.Velocity = new Vector3(30f, 0f, 0f);
+
+        Runner.Run(10, 0.02f);
+
+        Assert.True(ball.Velocity.X > 29.9f, $"slowed to {ball.Velocity}");
+        Assert.Equal(off, ball.Position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GrenadeThrownIntoARoomComesToRestInAFewSeconds(bool convex)
+    {
+        PhysicsFixtures.Floor(size: 10f);
+        PhysicsFixtures.Box("Ceiling", new Vector3(0f, 3.5f, 0f), new Vector3(10f, 1f, 10f));
+        PhysicsFixtures.Box("East", new Vector3(4.5f, 1.5f, 0f), new Vector3(1f, 3f, 10f));
+        PhysicsFixtures.Box("West", new Vector3(-4.5f, 1.5f, 0f), new Vector3(1f, 3f, 10f));
+        PhysicsFixtures.Box("North", new Vector3(0f, 1.5f, 4.5f), new Vector3(10f, 3f, 1f));
+        PhysicsFixtures.Box("South", new Vector3(0f, 1.5f, -4.5f), new Vector3(10f, 3f, 1f));
+        var o = new SceneObject("Grenade");
+        o.Transform.Position = new Vector3(-2f, 1.6f, -1f);
+        Vector3 size = new(0.06f, 0.11f, 0.06f);
+        if (convex)
+        {
+            var mesh = o.AddComponent<MeshCollider>();
+            mesh.Convex = true;
+            var (vertices, triangles) = PhysicsFixtures.BoxMesh(size);
+            mesh.SetMesh(vertices, triangles);
+        }
+        else o.AddComponent<BoxCollider>().Size = size;
+        o.GetComponent<Collider>()!.Material = new PhysicsMaterial { Bounciness = 0.4f, Friction = 0.5f };
+        var grenade = o.AddComponent<Rigidbody>();
+        grenade.Mass = 0.4f;
+        grenade.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        grenade.Velocity = new Vector3(12f, 3f, 5f);
+        grenade.AngularVelocity = new Vector3(4f, 1f, -8f);
+
+        int frames = Runner.RunUntil(() => grenade.IsSleeping, 300, 0.02f);
+
+        Assert.True(grenade.IsSleeping, $"still moving after {frames * 0.02f} s at {grenade.Position}, {grenade.Velocity}");
+        Vector3 p = grenade.Position;
+        Assert.True(MathF.Abs(p.X) < 4f && MathF.Abs(p.Z) < 4f && p.Y > 0f && p.Y < 0.1f, $"came to rest at {p}");
+    }
+
     [Fact]
     public void CollisionEnterReportsTheFirstContactAndTheRelativeVelocityOnce()
     {
