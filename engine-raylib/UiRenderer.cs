@@ -22,7 +22,8 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
     private readonly RaylibRenderer _renderer;
     private readonly TextureUploads _textures = new();
     private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
-    private readonly Stack<Rect> _clips = new();
+    private readonly Stack<Clip> _clips = new();
+    private readonly UiMaskShader _maskShader = new();
     private readonly ITextMeasurer _previousMeasurer;
     private readonly Logger _log;
     private bool _disposed;
@@ -56,7 +57,11 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
             RL.UnloadFont(f);
         _fonts.Clear();
         _textures.Dispose();
+        _maskShader.Dispose();
     }
+
+    /// <summary>A clip in force: its scissor (the bounds of every clip up to it) and the innermost shaped mask, if any.</summary>
+    private readonly record struct Clip(Rect Scissor, UiDrawCommand? Shaped);
 
     private void Draw()
     {
@@ -72,33 +77,110 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
                 case UiDrawKind.Text:
                     DrawText(c, height);
                     break;
+                case UiDrawKind.Triangles:
+                    DrawTriangles(c, height);
+                    break;
                 case UiDrawKind.PushClip:
-                    Rect clip = _clips.Count > 0 ? Intersect(_clips.Peek(), c.Rect) : c.Rect;
-                    _clips.Push(clip);
-                    Scissor(clip, height);
+                    PushClip(c, height);
                     break;
                 case UiDrawKind.PopClip:
-                    if (_clips.Count > 0)
-                        _clips.Pop();
-                    if (_clips.Count > 0)
-                        Scissor(_clips.Peek(), height);
-                    else
-                        RL.EndScissorMode();
+                    PopClip(height);
                     break;
             }
         }
-        if (_clips.Count > 0)
-            RL.EndScissorMode();
+        while (_clips.Count > 0)
+            PopClip(height);
         _textures.EndFrame();
+    }
+
+    private void PushClip(in UiDrawCommand c, int height)
+    {
+        Rect bounds = Bounds(c);
+        Clip? outer = _clips.Count > 0 ? _clips.Peek() : null;
+        var clip = new Clip(outer is { } o ? Intersect(o.Scissor, bounds) : bounds, UiMaskShader.Needed(c) ? c : outer?.Shaped);
+        _clips.Push(clip);
+        Apply(clip, outer, height);
+    }
+
+    private void PopClip(int height)
+    {
+        if (_clips.Count == 0)
+            return;
+        Clip inner = _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            Apply(_clips.Peek(), inner, height);
+            return;
+        }
+        RL.EndScissorMode();
+        if (inner.Shaped is not null)
+            UiMaskShader.End();
+    }
+
+    private void Apply(Clip clip, Clip? before, int height)
+    {
+        Scissor(clip.Scissor, height);
+        if (clip.Shaped == before?.Shaped)
+            return;
+        if (clip.Shaped is { } shaped)
+            _maskShader.Begin(shaped, shaped.Texture is null ? null : (Raylib_cs.Texture2D?)_textures.Get(shaped.Texture));
+        else
+            UiMaskShader.End();
+    }
+
+    /// <summary>The screen rectangle a command's turned rectangle covers.</summary>
+    private static Rect Bounds(in UiDrawCommand c)
+    {
+        if (c.Rotation == 0f)
+            return c.Rect;
+        float a = c.Rotation * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(c.Rect.X, c.Rect.Y), new(c.Rect.XMax, c.Rect.Y), new(c.Rect.X, c.Rect.YMax), new(c.Rect.XMax, c.Rect.YMax)])
+        {
+            Vector2 d = corner - c.Pivot;
+            Vector2 p = c.Pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            (minX, minY, maxX, maxY) = (MathF.Min(minX, p.X), MathF.Min(minY, p.Y), MathF.Max(maxX, p.X), MathF.Max(maxY, p.Y));
+        }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private void DrawTriangles(in UiDrawCommand c, int height)
+    {
+        if (c.Vertices is not { Length: >= 3 } vertices)
+            return;
+        var colour = ToRaylib(c.Color);
+        Rlgl.DrawRenderBatchActive();
+        // A sweep may wind either way; both must show.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(c.Texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(c.Texture).Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        foreach (var v in vertices)
+        {
+            // The uploaded texture's first row is the engine's bottom row, so the engine's v reads as it is.
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawQuad(in UiDrawCommand c, int height)
     {
         var dest = new Rectangle(c.Rect.X, height - c.Rect.YMax, c.Rect.Width, c.Rect.Height);
         var colour = ToRaylib(c.Color);
+        // A turned quad is placed by its pivot and turned about it (the window's y runs down: its turn is the other way).
+        Vector2 origin = Vector2.Zero;
+        if (c.Rotation != 0f)
+        {
+            origin = new Vector2(c.Pivot.X - c.Rect.X, c.Rect.YMax - c.Pivot.Y);
+            dest = new Rectangle(c.Pivot.X, height - c.Pivot.Y, c.Rect.Width, c.Rect.Height);
+        }
         if (c.Texture is null)
         {
-            RL.DrawRectangleRec(dest, colour);
+            RL.DrawRectanglePro(dest, origin, -c.Rotation, colour);
             return;
         }
         var texture = _textures.Get(c.Texture);
@@ -106,7 +188,7 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
         float w = texture.Width, h = texture.Height;
         // Engine pixels run from the bottom row; a negative source height turns the region the right way up.
         var source = new Rectangle(c.Uv.X * w, c.Uv.Y * h, c.Uv.Width * w, -(c.Uv.Height * h));
-        RL.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, colour);
+        RL.DrawTexturePro(texture, source, dest, origin, -c.Rotation, colour);
     }
 
     private void DrawText(in UiDrawCommand c, int height)
@@ -115,7 +197,15 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
             return;
         // The line box is taller than the letters: centre them in it.
         float top = height - c.Rect.YMax + (c.Rect.Height - c.FontSize) / 2f;
-        RL.DrawTextEx(Font(c.Font ?? Label.DefaultFont), c.Text, new Vector2(c.Rect.X, top), c.FontSize, Spacing, ToRaylib(c.Color));
+        var at = new Vector2(c.Rect.X, top);
+        Font font = Font(c.Font ?? Label.DefaultFont);
+        if (c.Rotation == 0f)
+        {
+            RL.DrawTextEx(font, c.Text, at, c.FontSize, Spacing, ToRaylib(c.Color));
+            return;
+        }
+        var pivot = new Vector2(c.Pivot.X, height - c.Pivot.Y);
+        RL.DrawTextPro(font, c.Text, pivot, pivot - at, -c.Rotation, c.FontSize, Spacing, ToRaylib(c.Color));
     }
 
     private Font Font(string name)

@@ -230,7 +230,7 @@ public static class EventSystem
         foreach (var g in obj.GetComponents<Graphic>())
             if (g.IsActiveAndEnabled && g.RaycastTarget && g.Raycast(point))
                 hits.Add(g);
-        if (obj.TryGetComponent(out Mask? mask) && mask.Enabled && !mask.RectTransform.ContainsScreenPoint(point))
+        if (obj.TryGetComponent(out Mask? mask) && mask.Enabled && !mask.Contains(point))
             return;
         for (int i = 0; i < node.ChildCount; i++)
             Collect(node.GetChild(i), point, hits);

@@ -7,4 +7,6 @@ public enum FillMethod
     Horizontal,
     /// <summary>From the bottom edge (origin 0) or the top edge (origin 1).</summary>
     Vertical,
+    /// <summary>A sweep about the centre, starting at the bottom (origin 0), right (1), top (2) or left (3), clockwise or not.</summary>
+    Radial360,
 }

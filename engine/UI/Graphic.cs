@@ -59,6 +59,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Adds the graphic's drawing commands; called by the draw pass with the colour multiplier of its canvas groups.</summary>
     internal abstract void Populate(UiDrawList list, float alpha);
 
+    /// <summary>The graphic's screen frame: see <see cref="ScreenFrame.Of"/>.</summary>
+    internal ScreenFrame Frame() => ScreenFrame.Of(RectTransform);
+
     /// <summary>The colour to draw: <see cref="Color"/> times the tint, with the canvas groups' alpha.</summary>
     internal Color DrawColor(float alpha)
     {

@@ -18,8 +18,14 @@ public sealed class Image : Graphic
     /// <summary>Of a filled image: the direction it grows in.</summary>
     public FillMethod FillMethod { get; set; }
 
-    /// <summary>Of a filled image: 0 grows from the left or bottom edge, 1 from the right or top edge.</summary>
+    /// <summary>
+    /// Of a filled image: 0 grows from the left or bottom edge, 1 from the right or top edge; of a radial fill, the sweep
+    /// starts at the bottom (0), right (1), top (2) or left (3).
+    /// </summary>
     public int FillOrigin { get; set; }
+
+    /// <summary>Of a radial fill: whether it sweeps clockwise (the default) or counter-clockwise.</summary>
+    public bool FillClockwise { get; set; } = true;
 
     /// <summary>Of a filled image: the shown fraction, clamped to 0..1.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
@@ -38,32 +44,86 @@ public sealed class Image : Graphic
 
     internal override void Populate(UiDrawList list, float alpha)
     {
-        Rect r = RectTransform.WorldRect;
+        ScreenFrame frame = Frame();
+        Rect r = frame.Rect;
         Color color = DrawColor(alpha);
         Texture2D? texture = Sprite?.Texture;
-        Rect uv = SpriteUv();
+        Rect uv = SpriteUv(Sprite);
         switch (Type)
         {
+            case ImageType.Filled when FillMethod == FillMethod.Radial360:
+                if (_fillAmount > 0f && r.Width > 0f && r.Height > 0f)
+                    list.Add(new UiDrawCommand(UiDrawKind.Triangles, r, color, texture, uv, Vertices: RadialFill(frame, uv)));
+                break;
             case ImageType.Filled:
                 (r, uv) = Fill(r, uv);
                 if (r.Width > 0f && r.Height > 0f)
-                    list.Add(new UiDrawCommand(UiDrawKind.Quad, r, color, texture, uv));
+                    list.Add(frame.Command(UiDrawKind.Quad, r, color, texture, uv));
                 break;
             case ImageType.Sliced when Sprite is not null && Border != Vector4.Zero:
-                Slice(list, r, uv, color, texture!);
+                Slice(list, frame, uv, color, texture!);
                 break;
             default:
-                list.Add(new UiDrawCommand(UiDrawKind.Quad, r, color, texture, uv));
+                list.Add(frame.Command(UiDrawKind.Quad, r, color, texture, uv));
                 break;
         }
     }
 
-    private Rect SpriteUv()
+    /// <summary>
+    /// The filled part of a radial fill as triangles from the centre: the sweep is cut where the rays through the
+    /// rectangle's corners meet its edge, so every triangle's far side lies on one edge.
+    /// </summary>
+    private UiVertex[] RadialFill(ScreenFrame frame, Rect uv)
     {
-        if (Sprite is null)
+        Rect r = frame.Rect;
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var half = new Vector2(r.Width / 2f, r.Height / 2f);
+        float start = (FillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sweep = _fillAmount * 360f * (FillClockwise ? -1f : 1f);
+        float cornerAngle = MathF.Atan2(half.Y, half.X) * (180f / MathF.PI);
+        float[] corners = [cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle];
+        var cuts = new List<float> { 0f };
+        foreach (float corner in corners)
+        {
+            // How far along the sweep the corner's ray lies.
+            float along = (((corner - start) * MathF.Sign(sweep)) % 360f + 360f) % 360f;
+            if (along > 0f && along < MathF.Abs(sweep))
+                cuts.Add(along);
+        }
+        cuts.Sort();
+        cuts.Add(MathF.Abs(sweep));
+        var vertices = new UiVertex[(cuts.Count - 1) * 3];
+        for (int i = 0; i + 1 < cuts.Count; i++)
+        {
+            vertices[i * 3] = Vertex(frame, uv, centre);
+            vertices[i * 3 + 1] = Vertex(frame, uv, EdgePoint(centre, half, start + cuts[i] * MathF.Sign(sweep)));
+            vertices[i * 3 + 2] = Vertex(frame, uv, EdgePoint(centre, half, start + cuts[i + 1] * MathF.Sign(sweep)));
+        }
+        return vertices;
+    }
+
+    private static Vector2 EdgePoint(Vector2 centre, Vector2 half, float degrees)
+    {
+        float a = degrees * (MathF.PI / 180f);
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
+        return centre + d * t;
+    }
+
+    private static UiVertex Vertex(ScreenFrame frame, Rect uv, Vector2 point)
+    {
+        Rect r = frame.Rect;
+        var f = new Vector2((point.X - r.X) / r.Width, (point.Y - r.Y) / r.Height);
+        return new UiVertex(frame.Place(point), new Vector2(uv.X + f.X * uv.Width, uv.Y + f.Y * uv.Height));
+    }
+
+    /// <summary>A sprite's area of its texture as fractions (the whole texture without a sprite).</summary>
+    internal static Rect SpriteUv(Sprite? sprite)
+    {
+        if (sprite is null)
             return new Rect(0f, 0f, 1f, 1f);
-        Rect s = Sprite.Rect;
-        float w = Sprite.Texture.Width, h = Sprite.Texture.Height;
+        Rect s = sprite.Rect;
+        float w = sprite.Texture.Width, h = sprite.Texture.Height;
         return new Rect(s.X / w, s.Y / h, s.Width / w, s.Height / h);
     }
 
@@ -83,8 +143,9 @@ public sealed class Image : Graphic
             : (r with { Height = hgt }, uv with { Height = uh });
     }
 
-    private void Slice(UiDrawList list, Rect r, Rect uv, Color color, Texture2D texture)
+    private void Slice(UiDrawList list, ScreenFrame frame, Rect uv, Color color, Texture2D texture)
     {
+        Rect r = frame.Rect;
         // Corners keep their pixel size but shrink together when the rectangle is smaller than the borders.
         float scaleX = Math.Min(1f, r.Width / Math.Max(1e-5f, Border.X + Border.Z));
         float scaleY = Math.Min(1f, r.Height / Math.Max(1e-5f, Border.Y + Border.W));
@@ -100,7 +161,7 @@ public sealed class Image : Graphic
                 var cell = new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
                 if (cell.Width <= 0f || cell.Height <= 0f)
                     continue;
-                list.Add(new UiDrawCommand(UiDrawKind.Quad, cell, color, texture, new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j])));
+                list.Add(frame.Command(UiDrawKind.Quad, cell, color, texture, new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j])));
             }
         }
     }

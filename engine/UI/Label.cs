@@ -63,7 +63,8 @@ public sealed class Label : Graphic
     {
         if (string.IsNullOrEmpty(_text))
             return;
-        Rect r = RectTransform.WorldRect;
+        ScreenFrame frame = Frame();
+        Rect r = frame.Rect;
         Rect local = RectTransform.Rect;
         float scale = local.Width > 0f ? r.Width / local.Width : Transform.LossyScale.X;
         float lineHeight = FontSize * LineSpacing * scale;
@@ -94,7 +95,7 @@ public sealed class Label : Graphic
             {
                 Color c = run.Color is { } rc ? (rc * Tint) with { A = rc.A * baseColor.A } : baseColor;
                 float size = run.Size * scale;
-                list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(x, y, run.Width, lineHeight), c, Text: run.Text, FontSize: size, Font: Font));
+                list.Add(frame.Command(UiDrawKind.Text, new Rect(x, y, run.Width, lineHeight), c) with { Text = run.Text, FontSize = size, Font = Font });
                 x += run.Width;
             }
         }

@@ -10,6 +10,9 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the texture shown, as fractions with the origin at the bottom left.</summary>
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
-    internal override void Populate(UiDrawList list, float alpha) =>
-        list.Add(new UiDrawCommand(UiDrawKind.Quad, RectTransform.WorldRect, DrawColor(alpha), Texture, UvRect));
+    internal override void Populate(UiDrawList list, float alpha)
+    {
+        ScreenFrame frame = Frame();
+        list.Add(frame.Command(UiDrawKind.Quad, frame.Rect, DrawColor(alpha), Texture, UvRect));
+    }
 }

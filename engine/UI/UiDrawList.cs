@@ -41,7 +41,12 @@ public sealed class UiDrawList
                 graphic.Populate(this, alpha);
         bool clip = obj.TryGetComponent(out Mask? mask) && mask.Enabled;
         if (clip)
-            Add(new UiDrawCommand(UiDrawKind.PushClip, mask!.RectTransform.WorldRect, Color.White));
+        {
+            ScreenFrame frame = ScreenFrame.Of(mask!.RectTransform);
+            Sprite? sprite = mask.AlphaSprite;
+            MaskShape shape = mask.Shape == MaskShape.SpriteAlpha && sprite is null ? MaskShape.Rectangle : mask.Shape;
+            Add(frame.Command(UiDrawKind.PushClip, frame.Rect, Color.White, sprite?.Texture, sprite is null ? default : Image.SpriteUv(sprite)) with { Shape = shape });
+        }
         for (int i = 0; i < node.ChildCount; i++)
             Walk(node.GetChild(i), alpha);
         if (clip)
