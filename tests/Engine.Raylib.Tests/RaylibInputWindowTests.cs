@@ -23,22 +23,40 @@ public sealed class RaylibInputWindowTests : IDisposable
         return (window, user, id);
     }
 
+    /// <summary>Runs frames until the condition holds after one (true), or gives up after a bounded number (false).</summary>
+    /// <remarks>The display's events reach the window when the X server sends them, which a loaded machine delays by frames.</remarks>
+    private static bool RunUntil(DesktopWindow window, Func<bool> condition, int frames = 60)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            window.Run(frameLimit: 1);
+            if (condition())
+                return true;
+        }
+
+        return false;
+    }
+
     [DisplayFact]
     public void A_click_shorter_than_a_frame_reads_as_down_and_up()
     {
-        var (window, user, id) = OpenWithPointerInside();
+        var (window, user, _) = OpenWithPointerInside();
         using (window)
         using (user)
         {
             user.Click(1);
             var seen = new List<(bool Down, bool Up)>();
-            for (int i = 0; i < 3; i++)
+            RunUntil(window, () =>
             {
-                window.Run(frameLimit: 1);
                 seen.Add((Input.GetMouseButtonDown(MouseButton.Left), Input.GetMouseButtonUp(MouseButton.Left)));
-            }
+                return seen[^1] != (false, false);
+            });
+            window.Run(frameLimit: 1);
+            seen.Add((Input.GetMouseButtonDown(MouseButton.Left), Input.GetMouseButtonUp(MouseButton.Left)));
 
-            Assert.Equal([(true, true), (false, false), (false, false)], seen);
+            // The click shows in one frame, as both edges, and only there.
+            Assert.Equal((true, true), seen[^2]);
+            Assert.All(seen.Take(seen.Count - 2).Append(seen[^1]), s => Assert.Equal((false, false), s));
             Assert.False(Input.GetMouseButton(MouseButton.Left));
         }
     }
@@ -54,21 +72,12 @@ public sealed class RaylibInputWindowTests : IDisposable
             window.Run(frameLimit: 2);
             Assert.True(RL.IsCursorHidden());
             user.MovePointerBy(12, 0);
-            float moved = 0;
-            for (int i = 0; i < 3; i++)
-            {
-                window.Run(frameLimit: 1);
-                moved += Input.MouseDelta.X;
-            }
-
-            Assert.True(moved > 0, $"moved {moved}");
+            Assert.True(RunUntil(window, () => Input.MouseDelta.X > 0), "the locked cursor's movement never showed");
 
             user.Focus(0);
-            window.Run(frameLimit: 2);
-            Assert.False(RL.IsCursorHidden()); // another window may use it
+            Assert.True(RunUntil(window, () => !RL.IsCursorHidden()), "the cursor stayed locked in the background"); // another window may use it
             user.Focus(id);
-            window.Run(frameLimit: 2);
-            Assert.True(RL.IsCursorHidden());
+            Assert.True(RunUntil(window, () => RL.IsCursorHidden()), "the cursor was not locked again on return");
 
             Cursor.LockState = CursorLockMode.None;
             window.Run(frameLimit: 1);
