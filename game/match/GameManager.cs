@@ -31,11 +31,8 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public static readonly TimeSpan RestoreWaitLimit = TimeSpan.FromSeconds(5);
 
     private static readonly Log Log = Log.Create(typeof(GameManager));
-    private static ExitHandler? _exitHandler;
-    private static PlayerAttr? _playerAttr;
+    private static MatchEntry? _pendingEntry;
     private static GameManager? _instance;
-    private static bool _isRankedMatch;
-    private static bool _isRejoining;
 
     [SerializeField] private LevelLoadingView? _loadingView;
     [SerializeField] private TutorialView? _tutorialView;
@@ -44,6 +41,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     private LevelDefinition? _level;
     private SceneOperation? _levelLoadingAsync;
     private GameController? _gameController;
+    private MatchEntry? _entry;
     private List<Func<IEnumerator>> _gameExitHandlers = [];
     private DisconnectCause _disconnectCause;
     private bool _exiting;
@@ -68,14 +66,13 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public bool IsExiting => _exiting;
 
     /// <summary>The way into a match; the local client is already in the room.</summary>
-    public static void InitGame(PlayerAttr playerAttr, ExitHandler exitHandler, bool IsRankedMatch, bool isRejoining)
+    public static void InitGame(PlayerAttr playerAttr, ExitHandler exitHandler, bool IsRankedMatch, bool isRejoining) =>
+        InitGame(new MatchEntry(playerAttr, exitHandler, IsRankedMatch, isRejoining));
+
+    /// <summary>The way into a match; the local client is already in the room. The scene's manager takes the entry.</summary>
+    public static void InitGame(MatchEntry entry)
     {
-        ArgumentNullException.ThrowIfNull(playerAttr);
-        ArgumentNullException.ThrowIfNull(exitHandler);
-        _playerAttr = playerAttr;
-        _exitHandler = exitHandler;
-        _isRankedMatch = IsRankedMatch;
-        _isRejoining = isRejoining;
+        _pendingEntry = entry ?? throw new ArgumentNullException(nameof(entry));
         // Nothing of the room reaches the game until the level and the controller are there.
         RoomService.Client.IsMessageQueueRunning = false;
         SetupNet();
@@ -84,11 +81,16 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         Log.Debug("Scene loaded");
     }
 
-    public static void ReinitGame() => InitGame(
-        _playerAttr ?? throw new InvalidOperationException("No match was entered; enter one with InitGame first."),
-        _exitHandler!, false, false);
+    public static void ReinitGame() => Instance.ReInitGame();
 
-    public void ReInitGame() => ReinitGame();
+    /// <summary>Enters the room's match again with the same identity and way back, as neither ranked nor rejoining.</summary>
+    /// <exception cref="InvalidOperationException">No match was entered, or it is being left.</exception>
+    public void ReInitGame()
+    {
+        if (_exiting) throw new InvalidOperationException("The match is being left; it cannot be entered again.");
+        if (_entry is null) throw new InvalidOperationException("No match was entered; enter one with InitGame first.");
+        InitGame(_entry with { IsRankedMatch = false, IsRejoining = false });
+    }
 
     public LevelDefinition GetLevel() => LevelUtility.GetLevel(RoomService.Client.CurrentRoom!.GetLevelName());
 
@@ -146,8 +148,6 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
             {
                 Log.Error("Disconnect failed: " + e);
             }
-
-            _playerAttr = null;
         }
         finally
         {
@@ -174,7 +174,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public void OnExitHandler(bool gameFinished, string? withError)
     {
         GameAudioManager.Instance.StopPlaying();
-        _exitHandler?.Invoke(gameFinished, withError);
+        _entry?.ExitHandler(gameFinished, withError);
     }
 
     /// <summary>Tries to get back into the room for up to 20 s; leaves the match when that fails.</summary>
@@ -202,6 +202,8 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     {
         _gameExitHandlers = [];
         _instance = this;
+        _entry = _pendingEntry;
+        _pendingEntry = null;
         RoomClient client = RoomService.Client;
         if (!client.InRoom)
         {
@@ -259,13 +261,14 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         GameAudioManager.Instance.Play(mode);
     }
 
-    private static void InitNetPlayer()
+    private void InitNetPlayer()
     {
-        PlayerAttr attr = _playerAttr ?? throw new InvalidOperationException("No player identity; enter the match through InitGame.");
+        MatchEntry entry = _entry ?? throw new InvalidOperationException("No player identity; enter the match through InitGame.");
+        PlayerAttr attr = entry.PlayerAttr;
         RoomClient client = RoomService.Client;
         RoomPlayer local = client.LocalPlayer!;
         Team team = local.GetTeam();
-        if (!_isRankedMatch)
+        if (!entry.IsRankedMatch)
             local.Clear();
         client.NickName = attr.Name;
         local.SetTeam(team);
@@ -389,7 +392,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 
     private async Task StartGame()
     {
-        if (_isRejoining)
+        if (_entry?.IsRejoining == true)
         {
             SetLoadingText("Restoring player data...");
             await RestorePlayerParameters();
@@ -485,7 +488,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         await NetAsync.Disconnect();
         while (!client.InRoom && Time.RealtimeSinceStartup - t0 < ReconnectDuration)
         {
-            if (_isRankedMatch)
+            if (_entry?.IsRankedMatch == true)
             {
                 await Engine.Delay(TimeSpan.FromMilliseconds(2000));
                 break;

@@ -74,6 +74,20 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheEntryGoesWithTheMatchThatTookItSoAMatchSceneLoadedWithoutOneLeavesTheRoom()
+    {
+        EnterRoom("Dockside");
+        StartMatch();
+        _net.ExpectedErrors = 1;
+
+        Tarnwick.Engine.Scenes.Load(Brakmoor.Core.Scenes.Game);
+        _net.StepUntil(() => !RoomService.Client.InRoom);
+
+        Assert.Contains(_net.Errors, e => e.Line.Contains("No player identity; enter the match through InitGame.", StringComparison.Ordinal));
+        Assert.Equal("The match is being left; it cannot be entered again.", Assert.Throws<InvalidOperationException>(GameManager.ReinitGame).Message);
+    }
+
+    [Fact]
     public void ALaterMatchDropsTheTutorialAtOnce()
     {
         Preferences.SetInt(GameManager.TutorialKey, 1);
