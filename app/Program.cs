@@ -16,42 +16,50 @@ using EmbeddedServer? embedded = EmbeddedServer.StartIfNone(settings.Rooms);
 if (embedded is not null) Logger.Default.Log("App", "No room server answered on " + settings.Rooms.ServerAddress + "; serving one in this process on " + embedded.Address);
 RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 
-if (settings.AutoplayMode is { } autoplayMode)
-{
-    Startup.Install();
-    AutoPlay.LoadMenu();
-    using var autoplay = new AutoPlay(autoplayMode, Console.WriteLine);
-    var pacedRunner = new HeadlessRunner();
-    // Paced to the frame time: the match runs against other processes on the real clock.
-    using var frameTimer = new PeriodicTimer(TimeSpan.FromSeconds(pacedRunner.FrameTime));
-    for (int frame = 0; !autoplay.IsDone && !Engine.IsQuitting && (settings.FrameLimit is not { } autoplayLimit || frame < autoplayLimit); frame++)
-    {
-        pacedRunner.Step();
-        // Blocks between frames: an await would resume through the engine's main-thread context, which only frames pump.
-        frameTimer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
-    }
-    // 0 only for a match that ended by itself; a match left with an error text is a failed run.
-    return !autoplay.IsDone ? 3 : LobbyUtility.LastExit is (true, null or "") ? 0 : 4;
-}
-
-Startup.Run();
-
-if (settings.Headless)
-{
-    var runner = new HeadlessRunner();
-    for (int frame = 0; !Engine.IsQuitting && (settings.FrameLimit is not { } limit || frame < limit); frame++) runner.Step();
-    return 0;
-}
-
-DesktopWindow window;
+// Every way out quits the engine, whose quit hooks tell the room server that this player is gone.
 try
 {
-    window = new DesktopWindow("Brakmoor", settings.Width, settings.Height, Logger.Default);
+    if (settings.AutoplayMode is { } autoplayMode)
+    {
+        Startup.Install();
+        AutoPlay.LoadMenu();
+        using var autoplay = new AutoPlay(autoplayMode, Console.WriteLine);
+        var pacedRunner = new HeadlessRunner();
+        // Paced to the frame time: the match runs against other processes on the real clock.
+        using var frameTimer = new PeriodicTimer(TimeSpan.FromSeconds(pacedRunner.FrameTime));
+        for (int frame = 0; !autoplay.IsDone && !Engine.IsQuitting && (settings.FrameLimit is not { } autoplayLimit || frame < autoplayLimit); frame++)
+        {
+            pacedRunner.Step();
+            // Blocks between frames: an await would resume through the engine's main-thread context, which only frames pump.
+            frameTimer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
+        }
+        // 0 only for a match that ended by itself; a match left with an error text is a failed run.
+        return !autoplay.IsDone ? 3 : LobbyUtility.LastExit is (true, null or "") ? 0 : 4;
+    }
+
+    Startup.Run();
+
+    if (settings.Headless)
+    {
+        var runner = new HeadlessRunner();
+        for (int frame = 0; !Engine.IsQuitting && (settings.FrameLimit is not { } limit || frame < limit); frame++) runner.Step();
+        return 0;
+    }
+
+    DesktopWindow window;
+    try
+    {
+        window = new DesktopWindow("Brakmoor", settings.Width, settings.Height, Logger.Default);
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+    using (window)
+        return window.Run(settings.FrameLimit, settings.ScreenshotPath) ? 0 : 1;
 }
-catch (InvalidOperationException e)
+finally
 {
-    Console.Error.WriteLine(e.Message);
-    return 1;
+    Engine.Quit();
 }
-using (window)
-    return window.Run(settings.FrameLimit, settings.ScreenshotPath) ? 0 : 1;

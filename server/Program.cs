@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tarnwick.Rooms;
 using Tarnwick.Rooms.Server;
 
@@ -28,7 +29,13 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stop.Cancel();
 };
-log.Write(RoomLogLevel.Info, $"brakmoor-server listening on UDP {server.Address}; Ctrl+C stops it");
+// A service manager stops with SIGTERM: the clients get the server's word instead of waiting out their timeout.
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    stop.Cancel();
+});
+log.Write(RoomLogLevel.Info, $"brakmoor-server listening on UDP {server.Address}; Ctrl+C or SIGTERM stops it");
 
 // A short tick: the socket thread queues packets, and this loop serves them and sends the replies.
 using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));

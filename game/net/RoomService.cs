@@ -43,6 +43,9 @@ public static class RoomService
         client.AddCallbackTarget(Router);
         client.ObjectHost = new NetObjectHost();
         Engine.AddSystem(EnginePhase.NetworkDelivery, client.Service);
+        var quitHook = new SceneObject(nameof(QuitHook));
+        SceneObject.KeepAcrossSceneLoads(quitHook);
+        quitHook.AddComponent<QuitHook>();
     }
 
     /// <summary>A client that talks UDP to the settings' server, on the real clock.</summary>
@@ -54,6 +57,13 @@ public static class RoomService
 
     private static InvalidOperationException NotInitialized() =>
         new(nameof(RoomService) + " not initialized; call " + nameof(RoomService) + "." + nameof(Init) + " at start-up.");
+
+    /// <summary>Tells the server when the application quits, so the player does not stay active until the server's
+    /// disconnect timeout.</summary>
+    private sealed class QuitHook : Behaviour
+    {
+        protected override void OnApplicationQuit() => _client?.Disconnect();
+    }
 
     // The reset removed the pump; the next run makes its own client.
     private static void Forget()

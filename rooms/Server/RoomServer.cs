@@ -18,6 +18,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<IMessage> _decoded = [];
     private readonly MessageWriter _scratch = new(1024);
+    private const int FarewellReasonChars = 200;
     private static readonly TimeSpan ExpireInterval = TimeSpan.FromMilliseconds(50);
     private TimeSpan? _lastExpire;
     private long _roomSequence;
@@ -413,9 +414,10 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         _log.Write(RoomLogLevel.Warning, $"{peer}: {reason}; disconnecting");
         peer.Dropped = true;
         peer.Batch.Clear();
-        peer.Batch.Add(new DisconnectedByServer(cause, reason));
-        peer.Batch.Flush();
-        _transport.Disconnect(peer.Id);
+        // In the close itself: a reliable packet queued just before it would mostly be lost with the link.
+        var farewell = new PacketBatch((packet, _) => _transport.Disconnect(peer.Id, packet), _transport.UnreliablePacketBytes);
+        farewell.Add(new DisconnectedByServer(cause, reason.Length > FarewellReasonChars ? reason[..FarewellReasonChars] : reason));
+        farewell.Flush();
         Forget(peer);
     }
 

@@ -47,9 +47,11 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
             link.ToClient.Enqueue(packet.ToArray());
     }
 
-    public void Disconnect(ConnectionId connection)
+    public void Disconnect(ConnectionId connection, ReadOnlySpan<byte> farewell)
     {
-        if (_links.Remove(connection, out var link)) link.ServerClosed = true;
+        if (!_links.Remove(connection, out var link)) return;
+        if (!farewell.IsEmpty && link.CutAt is null) link.ToClient.Enqueue(farewell.ToArray());
+        link.ServerClosed = true;
     }
 
     public void Dispose()

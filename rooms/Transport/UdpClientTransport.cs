@@ -31,6 +31,9 @@ public sealed class UdpClientTransport : IClientTransport
         {
             if (peer != _peer) return;
             _peer = null;
+            // The server's last word rides in its close.
+            if (info.Reason == DisconnectReason.RemoteConnectionClose && info.AdditionalData is { AvailableBytes: > 0 } farewell)
+                _handler?.OnReceived(farewell.GetRemainingBytesSpan());
             _handler?.OnDisconnected(UdpDelivery.Cause(info.Reason, client: true));
         };
         _manager = new NetManager(_listener) { AutoRecycle = true, IPv6Enabled = false };

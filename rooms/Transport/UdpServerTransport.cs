@@ -67,9 +67,9 @@ public sealed class UdpServerTransport : IServerTransport
     }
 
     /// <inheritdoc/>
-    public void Disconnect(ConnectionId connection)
+    public void Disconnect(ConnectionId connection, ReadOnlySpan<byte> farewell)
     {
-        if (_peers.Remove(connection.Value, out var peer)) peer.Disconnect();
+        if (_peers.Remove(connection.Value, out var peer)) peer.Disconnect(farewell.ToArray());
     }
 
     /// <inheritdoc/>

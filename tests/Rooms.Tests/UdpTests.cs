@@ -12,6 +12,7 @@ public sealed class UdpTests : IDisposable
     private readonly SystemClock _clock = new();
     private readonly UdpServerTransport _transport;
     private readonly RoomServer _server;
+    private readonly List<RoomServer> _moreServers = [];
     private readonly List<Action> _pumps = [];
     private readonly List<IClientTransport> _clientTransports = [];
 
@@ -26,6 +27,7 @@ public sealed class UdpTests : IDisposable
     {
         foreach (var t in _clientTransports) t.Dispose();
         _server.Dispose();
+        foreach (var server in _moreServers) server.Dispose();
         _log.AssertNoUnexpectedErrors();
     }
 
@@ -40,17 +42,33 @@ public sealed class UdpTests : IDisposable
         Assert.Fail($"'{text}' was still false after {maxSteps} steps.");
     }
 
-    private TestClient Connect(string name)
+    /// <summary>Another server on its own ephemeral port, pumped with the rest.</summary>
+    private int Serve(ServerSettings settings)
     {
-        var transport = new UdpClientTransport("127.0.0.1", _transport.Port);
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        var server = new RoomServer(settings, transport, _clock, _log);
+        _moreServers.Add(server);
+        _pumps.Add(server.Service);
+        return transport.Port;
+    }
+
+    private TestClient NewClient(string name, int port)
+    {
+        var transport = new UdpClientTransport("127.0.0.1", port);
         _clientTransports.Add(transport);
         var client = new RoomClient(transport, _clock, _log) { NickName = name, UserId = name, DisconnectTimeout = 15000 };
         var recorder = new Recorder();
         client.AddCallbackTarget(recorder);
         _pumps.Add(client.Service);
         Assert.True(client.ConnectUsingSettings(RoomsFixture.Version));
-        StepUntil(() => client.IsConnected);
         return new TestClient(client, recorder, transport);
+    }
+
+    private TestClient Connect(string name, int? port = null)
+    {
+        var c = NewClient(name, port ?? _transport.Port);
+        StepUntil(() => c.Client.IsConnected);
+        return c;
     }
 
     [Fact]
@@ -119,6 +137,16 @@ public sealed class UdpTests : IDisposable
         Assert.True(_log.Has(RoomLogLevel.Warning, "unknown message id 250"));
         alice.Room.SetCustomProperties(new PropertyTable { ["still"] = true });
         StepUntil(() => alice.Recorder.Events.Contains("RoomProperties"));
+    }
+
+    [Fact]
+    public void TheServersReasonArrivesWithItsClose()
+    {
+        int port = Serve(new ServerSettings { MaxClients = 1 });
+        Connect("alice", port);
+        var bob = NewClient("bob", port);
+        StepUntil(() => bob.Client.PeerState == PeerState.Disconnected);
+        Assert.Equal([$"FailedToConnect {DisconnectCause.DisconnectByServerUserLimit}"], bob.Recorder.Events);
     }
 
     private sealed class RawHandler : IClientTransportHandler
