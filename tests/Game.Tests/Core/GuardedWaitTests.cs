@@ -57,6 +57,7 @@ public sealed class GuardedWaitTests : UiFixture, IDisposable
     [Fact]
     public async Task FailingTaskIsLoggedOnceAndShownAsAMessageWhileTheResultIsTheDefault()
     {
+        TestHost.ExpectError("AsyncUtility: System.InvalidOperationException: server said no");
         var source = new TaskCompletionSource<int>();
         Task<int> result = AsyncUtility.AsyncComplete(source.Task);
         Dialog wait = Assert.Single(LiveDialogs);
@@ -79,6 +80,7 @@ public sealed class GuardedWaitTests : UiFixture, IDisposable
     [Fact]
     public void NonGenericGuardedWaitAlsoSwallowsTheFailure()
     {
+        TestHost.ExpectError("AsyncUtility: System.InvalidOperationException: x");
         Task result = AsyncUtility.AsyncComplete(Task.FromException(new InvalidOperationException("x")));
         Assert.True(result.IsCompletedSuccessfully);
         Assert.Single(Errors);
@@ -160,6 +162,7 @@ public sealed class GuardedWaitTests : UiFixture, IDisposable
     [Fact]
     public void FailingRoutineShowsTheFailureMessageAndHidesTheDialog()
     {
+        TestHost.ExpectError("AsyncUtility: System.InvalidOperationException: routine broke");
         Task result = AsyncUtility.AsyncComplete(FailsAfterAFrame());
         StepUntil(() => result.IsCompleted);
         Assert.True(result.IsCompletedSuccessfully);

@@ -1,4 +1,4 @@
-using Tarnwick.Brakmoor.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
@@ -10,13 +10,13 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 [Collection("Engine")]
 public sealed class AvatarSupportTests : IDisposable
 {
-    private readonly NetFixture _net = new();
+    private readonly GameTestHost _net = new(new() { Network = true });
 
     public AvatarSupportTests()
     {
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
         _net.ConnectGame().GetAwaiter().GetResult();
-        Assert.True(_net.Game.CreateRoom("match", NetFixture.Options(maxPlayers: 20)));
+        Assert.True(_net.Game.CreateRoom("match", GameTestHost.RoomOptions(maxPlayers: 20)));
         _net.StepUntil(() => _net.Game.InRoom);
     }
 
@@ -49,7 +49,7 @@ public sealed class AvatarSupportTests : IDisposable
         RoomPlayer second = Join("second", Avatar(Color.Green));
         Assert.Equal(96, AvatarSupport.GetAvatar(first)!.Rect.X);
         Assert.Equal(192, AvatarSupport.GetAvatar(second)!.Rect.X);
-        _net.ExpectedErrors = 1;
+        _net.ExpectError("AvatarSupport: Avatar atlas limit exceeded, maxPlayerCount 1");
         RoomPlayer third = Join("third", Avatar(Color.Blue));
         Assert.Contains(_net.Errors, e => e.Message == "Avatar atlas limit exceeded, maxPlayerCount 1");
         Assert.Equal(0, AvatarSupport.GetAvatar(third)!.Rect.X);
@@ -105,7 +105,7 @@ public sealed class AvatarSupportTests : IDisposable
         Texture2D decoded = Utils.TextureUtility.FromBytes(published);
         Assert.Equal((96, 96), (decoded.Width, decoded.Height));
         Assert.Equal(0xFF, published[0]); // JPEG
-        _net.ExpectedErrors = 1;
+        _net.ExpectError("AvatarSupport: System.ArgumentException: The 3 bytes are not a PNG or JPEG image of at most 16777216 pixels; use a default picture for them. (Parameter 'bytes')");
         AvatarSupport.SetPlayerAvatar([9, 9, 9]);
         Assert.Same(published, _net.Game.LocalPlayer.CustomProperties["avatar"]);
     }

@@ -1,5 +1,5 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Text.Json;
-using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
@@ -16,7 +16,7 @@ public class ChatFixture : IDisposable
 {
     protected ChatFixture()
     {
-        F = new NetFixture();
+        F = new GameTestHost(new() { Network = true });
         Localization.Clear();
         foreach (string language in new[] { "en", "ru" })
             Localization.AddLanguage(language, JsonSerializer.Deserialize<Dictionary<string, string>>(
@@ -25,8 +25,8 @@ public class ChatFixture : IDisposable
         var pool = new NetPrefabPool();
         pool.RegisterSingleton<ChatManager>();
         RoomService.PrefabPool = pool;
-        F.Finish(NetAsync.ConnectUsingSettings(NetFixture.Version)).GetAwaiter().GetResult();
-        F.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null)).GetAwaiter().GetResult();
+        F.Finish(NetAsync.ConnectUsingSettings(GameTestHost.Version)).GetAwaiter().GetResult();
+        F.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null)).GetAwaiter().GetResult();
         Bob = F.ConnectedClient("bob");
         Assert.True(Bob.JoinRoom("alpha"));
         F.StepUntil(() => Bob.InRoom && F.Game.CurrentRoom!.PlayerCount == 2);
@@ -38,7 +38,7 @@ public class ChatFixture : IDisposable
         Chat.PlayerMuteStateChanged += (player, muted) => Received.Add($"mute {player.NickName} {muted}");
     }
 
-    protected NetFixture F { get; }
+    protected GameTestHost F { get; }
 
     protected RoomClient Bob { get; }
 

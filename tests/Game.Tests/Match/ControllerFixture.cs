@@ -1,13 +1,8 @@
-using Tarnwick.Brakmoor.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Level;
-using Tarnwick.Brakmoor.Main;
-using Tarnwick.Brakmoor.Net;
-using Tarnwick.Brakmoor.Tests.UI;
-using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
-using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Match;
@@ -19,29 +14,24 @@ public class ControllerFixture : IDisposable
 {
     public const string LevelName = "Dockside";
     public const string ModeName = "DeathMatch";
+    public const string RoomName = "alpha";
 
     protected ControllerFixture(string values = "{\"_maxPlayers\":10,\"_levelUpXpMultiplier\":1.5}", bool enterRoom = true)
     {
-        F = new NetFixture();
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        ShippedUiData.Install();
-        Localization.SetLanguage("en");
-        MenuScenes.Register();
-        LevelBuilder.RegisterAll();
-        MatchTemplates.Register();
-        Tarnwick.Engine.Scenes.Load(LevelName);
-        new SceneObject(GameController.CanvasName).AddComponent<Canvas>().FitToScreen();
-        Level = LevelUtility.GetLevel(LevelName);
-        if (enterRoom) EnterRoom();
-        Controller = new SceneObject("GameController").AddComponent<TestModeController>();
-        Json.FromJsonOverwrite(values, Controller);
+        F = new GameTestHost(new()
+        {
+            Network = true, Level = LevelName, Mode = ModeName, Room = enterRoom ? RoomName : null,
+            Controller = typeof(TestModeController), ControllerValues = values,
+        });
+        Level = F.Level;
+        Controller = F.Controller<TestModeController>();
         Controller.GameManager = Manager;
         Controller.GameInitEvent.AddListener(e => Controller.Calls.Add($"init {e.GameMode} {e.LevelName} {e.MaxPlayers}"));
         Controller.GameFinishedEvent.AddListener(_ => Manager.Calls.Add("finished event"));
         Controller.GameExitEvent.AddListener(_ => Manager.Calls.Add("exit event"));
     }
 
-    protected NetFixture F { get; }
+    protected GameTestHost F { get; }
 
     protected LevelDefinition Level { get; }
 
@@ -55,20 +45,11 @@ public class ControllerFixture : IDisposable
 
     public void Dispose()
     {
-        Localization.Clear();
-        Resources.SetRoot(null);
         F.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    protected void EnterRoom()
-    {
-        F.Finish(NetAsync.ConnectUsingSettings(NetFixture.Version)).GetAwaiter().GetResult();
-        var properties = new PropertyTable { [NetRoomExtension.GameModeProp] = ModeName, [NetRoomExtension.LevelNameProp] = LevelName };
-        RoomOptions options = NetFixture.Options();
-        options.CustomProperties = properties;
-        F.Finish(NetAsync.CreateRoom("alpha", options, null, null)).GetAwaiter().GetResult();
-    }
+    protected void EnterRoom() => F.EnterRoom(RoomName);
 
     /// <summary>Runs the controller's initialisation to its end.</summary>
     protected void InitController()
@@ -90,7 +71,7 @@ public class ControllerFixture : IDisposable
     protected RoomPlayer Join(string name, Team team, int health = 100)
     {
         RoomClient client = F.ConnectedClient(name);
-        Assert.True(client.JoinRoom("alpha"));
+        Assert.True(client.JoinRoom(RoomName));
         F.StepUntil(() => client.InRoom);
         int actor = client.LocalPlayer!.ActorNumber;
         F.StepUntil(() => F.Game.CurrentRoom!.GetPlayer(actor) is not null);

@@ -99,6 +99,7 @@ public sealed class GameAudioManagerTests : MatchFixture
     [Fact]
     public void ABankThatFailsIsLoggedAndTheOthersStillLoad()
     {
+        TestHost.ExpectError("GameAudioManager: System.ArgumentException: No audio bank named 'NoSuchBank'; ship it under Resources/Audio or fix the name. (Parameter 'name')");
         AudioSystem.UnloadBank("Game");
         using var log = new LogCapture();
         Drain(_audio.Load(["NoSuchBank", "Game"]));

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
@@ -22,7 +23,7 @@ public sealed class GameControllerEdgeTests : ControllerFixture
 
         Assert.Equal(["exit False the state broke"], Manager.Calls);
         Assert.Contains(F.Errors, e => e.Line.Contains("the state broke", StringComparison.Ordinal));
-        F.ExpectedErrors = 1;
+        F.ExpectError("GameStateMachine: A state operation of Tarnwick.Brakmoor.Tests.Match.TestModeController+StepState failed; the match ends: System.InvalidOperationException: the state broke");
     }
 
     [Theory]
@@ -172,10 +173,10 @@ public sealed class GameControllerFollowerTests : ControllerFixture
     [Fact]
     public async Task AClientThatIsNotTheMasterStepsItsMachineWhenTheStateIdChanges()
     {
-        RoomOptions options = Tarnwick.Brakmoor.Tests.Net.NetFixture.Options();
+        RoomOptions options = GameTestHost.RoomOptions();
         options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = ModeName, [NetRoomExtension.LevelNameProp] = LevelName };
         RoomClient host = F.ClientInRoom("host", "alpha", options);
-        await F.Finish(NetAsync.ConnectUsingSettings(Tarnwick.Brakmoor.Tests.Net.NetFixture.Version));
+        await F.Finish(NetAsync.ConnectUsingSettings(GameTestHost.Version));
         await F.Finish(NetAsync.JoinRoom("alpha", null, true));
         InitController();
         foreach (string singleton in new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "RadarManager", "ChatManager" })

@@ -56,7 +56,8 @@ public sealed class GameControllerMatchTests : ControllerFixture
 
         Assert.False(Controller.IsStateMachineRunning());
         Assert.Equal(["StateMachine already started", "StateMachine is not started"], F.Errors.Select(e => e.Line[(e.Line.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
-        F.ExpectedErrors = 2;
+        F.ExpectError("GameController: StateMachine already started");
+        F.ExpectError("GameController: StateMachine is not started");
     }
 
     [Fact]
@@ -161,7 +162,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         // The killer's character is not on this client: the death camera says so and the mode's routine goes on.
         F.StepUntil(() => Controller.Calls.Contains("death camera done"));
         Assert.Contains(F.Errors, e => e.Line.EndsWith("Can't show effect, ragdoll not found", StringComparison.Ordinal));
-        F.ExpectedErrors = 1;
+        F.ExpectError("GameController: Can't show effect, ragdoll not found");
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public sealed class GameControllerTests : ControllerFixture
         Assert.Equal((trAllowed, ctAllowed), (Controller.CanChangeTeamTo(Team.Tr), Controller.CanChangeTeamTo(Team.Ct)));
         Assert.False(Controller.CanChangeTeamTo(Team.None));
         Assert.Contains(F.Errors, e => e.Line.Contains("Invalid argument, can't change team to None", StringComparison.Ordinal));
-        F.ExpectedErrors = 1;
+        F.ExpectError("GameController: Invalid argument, can't change team to None");
     }
 
     [Theory]

@@ -1,5 +1,5 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Collections;
-using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
@@ -17,7 +17,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 [Collection("Engine")]
 public sealed class GameManagerTests : IDisposable
 {
-    private readonly NetFixture _net = new();
+    private readonly GameTestHost _net = new(new() { Network = true });
     private readonly List<(bool Finished, string? Error)> _exits = [];
     private readonly PlayerAttr _attr = new("uid-1", "Alice", null, InventoryId.None, false, false);
 
@@ -78,7 +78,7 @@ public sealed class GameManagerTests : IDisposable
     {
         EnterRoom("Dockside");
         StartMatch();
-        _net.ExpectedErrors = 1;
+        _net.ExpectError("GameManager: No player identity; enter the match through InitGame.");
 
         Tarnwick.Engine.Scenes.Load(Brakmoor.Core.Scenes.Game);
         _net.StepUntil(() => !RoomService.Client.InRoom);
@@ -115,7 +115,7 @@ public sealed class GameManagerTests : IDisposable
     public void ALevelNameFromTheRoomOutsideTheCatalogueLeavesWithItsError(string level)
     {
         EnterRoom(level);
-        _net.ExpectedErrors = 1;
+        _net.ExpectError($"GameManager: Resource Levels/{level} not found");
         GameManager.InitGame(_attr, Exit, false, false);
         _net.StepUntil(() => _exits.Count > 0);
         _net.Step(3);
@@ -133,7 +133,7 @@ public sealed class GameManagerTests : IDisposable
             """{"_name":"Defuse","_controller":"NoSuchController","_controllerValues":{"_maxPlayers":4}}"""));
         EnterRoom("Dockside", GameModeIds.Defuse);
         GameManager.InitGame(_attr, Exit, false, false);
-        _net.ExpectedErrors = 1;
+        _net.ExpectError("GameManager: Game mode 'Defuse' names the controller 'NoSuchController', which is not registered; register it with GameModeControllers.Register.");
         _net.StepUntil(() => _exits.Count > 0);
         Assert.Contains("not registered", Assert.Single(_exits).Error, StringComparison.Ordinal);
         Assert.False(RoomService.Client.InRoom);
@@ -147,7 +147,7 @@ public sealed class GameManagerTests : IDisposable
         var order = new List<string>();
         manager.AddGameExitHandler(() => Handler(order, "first", fail: true));
         manager.AddGameExitHandler(() => Handler(order, "second", fail: false));
-        _net.ExpectedErrors = 1;
+        _net.ExpectError("GameManager: An exit handler failed: System.InvalidOperationException: first broke");
         manager.ExitGame(true);
         manager.ExitGame("again");
         Assert.True(manager.IsExiting);
@@ -287,7 +287,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void AClientThatIsNotTheMasterWaitsForTheRoomsStateBeforeTheNetworkObjects()
     {
-        var options = NetFixture.Options();
+        var options = GameTestHost.RoomOptions();
         options.CustomProperties = new PropertyTable { [NetRoomExtension.GameModeProp] = GameModeIds.DeathMatch, [NetRoomExtension.LevelNameProp] = "Dockside" };
         RoomClient bob = _net.ClientInRoom("bob", "alpha", options);
         JoinRoom("alpha");
@@ -455,7 +455,7 @@ public sealed class GameManagerTests : IDisposable
     private void EnterRoom(string level, string mode = GameModeIds.DeathMatch, int playerTtl = 25000, string[]? expectedUsers = null,
         GameType gameType = GameType.Public)
     {
-        var options = NetFixture.Options();
+        var options = GameTestHost.RoomOptions();
         options.PlayerTtl = playerTtl;
         options.CustomProperties = new PropertyTable
         {

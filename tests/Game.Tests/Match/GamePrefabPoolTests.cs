@@ -45,7 +45,7 @@ public sealed class GamePrefabPoolTests : MatchNetFixture
     {
         Pool.Destroy(new SceneObject("Tr_a"));
         Assert.Contains(F.Errors, e => e.Line.Contains("Can't return to pool Tr_a, Player not found", StringComparison.Ordinal));
-        F.ExpectedErrors = 1;
+        F.ExpectError("PlayerManager: Can't return to pool Tr_a, Player not found");
     }
 
     private sealed class Listener : IPlayerManagerListener

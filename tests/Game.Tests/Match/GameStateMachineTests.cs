@@ -180,11 +180,11 @@ public sealed class GameStateMachineTests : IDisposable
         Side side = Machine(alice, GameStateRouter.Create(10, () => 99), 10);
         side.Start();
         _f.Net.StepUntil(() => side.Machine.GameState?.Id == 10);
-        _f.Net.ExpectedErrors = int.MaxValue;
         side[10].ExitNow = true;
         _f.Net.Step(13); // 0.2 s pacing: one step within these 13 frames of 1/60 s, and the one that starts it
         int errors = _f.Net.Errors.Count(e => e.Message?.ToString() == "Can't change game state to 99, is not found");
         Assert.InRange(errors, 1, 2);
+        for (int i = 0; i < errors; i++) _f.Net.ExpectError("GameStateMachine: Can't change game state to 99, is not found");
         Assert.DoesNotContain("alice Complete 10", _log); // the unknown id is refused before the state is left
         Assert.Equal(10, side.Machine.GameState!.Id);
         Assert.False(side.Loop!.IsDone);
@@ -196,7 +196,7 @@ public sealed class GameStateMachineTests : IDisposable
         RoomClient alice = _f.Join("alice");
         Side side = Machine(alice);
         side[10].OnUpdate = () => throw new InvalidOperationException("broken view");
-        _f.Net.ExpectedErrors = 1;
+        _f.Net.ExpectError("GameStateMachine: A state operation of ScriptedState failed; the match ends: System.InvalidOperationException: broken view");
         side.Start();
         _f.Net.StepUntil(() => side.Loop!.IsDone);
 

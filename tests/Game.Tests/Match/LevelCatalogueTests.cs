@@ -39,7 +39,6 @@ public sealed class LevelCatalogueTests : MatchFixture
     [Fact]
     public void TheBuilderMakesCollidingGeometryAndTheZonesOfBothSides()
     {
-        LevelBuilder.RegisterAll();
         string scene = LevelUtility.GetLevels()[0].SceneName;
         Tarnwick.Engine.Scenes.Load(scene);
         LevelZone[] zones = SceneObject.FindAllOfType<LevelZone>();
@@ -82,6 +81,8 @@ public sealed class LevelCatalogueTests : MatchFixture
     [Fact]
     public void ALevelWithoutSkinsIsInvalidAndLogsWhy()
     {
+        TestHost.ExpectError("LevelUtility: Invalid Bare, CtCharacters is empty");
+        TestHost.ExpectError("LevelUtility: Invalid NoScene, SceneName is empty");
         var level = Json.FromJson<LevelDefinition>("""{"_name":"Bare","_sceneName":"Bare","_ctCharacters":{"character":"Ct","skins":[]},"_trCharacters":{"character":"Tr","skins":["T"]}}""");
         using var log = new LogCapture();
         Assert.False(LevelUtility.IsValidLevel(level));

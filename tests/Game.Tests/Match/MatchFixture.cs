@@ -1,36 +1,22 @@
-using Tarnwick.Brakmoor.Tests.UI;
-using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.Match;
 
-/// <summary>Base of the match tests: a clean engine over the shipped resources and languages, failing on unexpected engine errors.</summary>
+/// <summary>Base of the match tests: a host over the shipped resources (installed unless the test installs them itself), no language set.</summary>
 [Collection("Engine")]
 public abstract class MatchFixture : IDisposable
 {
-    private readonly List<string> _errors = [];
+    protected MatchFixture(bool installShippedData = true) =>
+        TestHost = new GameTestHost(new() { ShippedData = installShippedData, ShippedResources = true, Language = null });
 
-    protected MatchFixture(bool installShippedData = true)
-    {
-        Engine.Engine.Reset();
-        Localization.Clear();
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        if (installShippedData)
-            ShippedUiData.Install();
-        EngineErrors.Reported += OnReported;
-        Runner = new HeadlessRunner();
-    }
+    protected GameTestHost TestHost { get; }
 
-    protected HeadlessRunner Runner { get; }
+    protected HeadlessRunner Runner => TestHost.Runner;
 
     public virtual void Dispose()
     {
-        EngineErrors.Reported -= OnReported;
-        Localization.Clear();
-        Resources.SetRoot(null);
         GC.SuppressFinalize(this);
-        Assert.True(_errors.Count == 0, "Unexpected engine errors: " + string.Join("; ", _errors));
+        TestHost.Dispose();
     }
-
-    private void OnReported(string where, Exception error) => _errors.Add($"{where}: {error.Message}");
 }

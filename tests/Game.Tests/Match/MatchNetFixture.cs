@@ -1,5 +1,5 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Numerics;
-using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
@@ -21,7 +21,7 @@ public class MatchNetFixture : IDisposable
 
     protected MatchNetFixture(bool createRoom = true)
     {
-        F = new NetFixture();
+        F = new GameTestHost(new() { Network = true });
         PlayerManager.Instance.Init("CtArms", Characters, 5, "TrArms", Characters, 5, null);
         Pool = new GamePrefabPool();
         RoomService.PrefabPool = Pool;
@@ -36,12 +36,12 @@ public class MatchNetFixture : IDisposable
         while (controls.MoveNext()) { }
         if (createRoom)
         {
-            F.Finish(NetAsync.ConnectUsingSettings(NetFixture.Version)).GetAwaiter().GetResult();
-            F.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null)).GetAwaiter().GetResult();
+            F.Finish(NetAsync.ConnectUsingSettings(GameTestHost.Version)).GetAwaiter().GetResult();
+            F.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null)).GetAwaiter().GetResult();
         }
     }
 
-    protected NetFixture F { get; }
+    protected GameTestHost F { get; }
 
     protected GamePrefabPool Pool { get; }
 

@@ -1,14 +1,14 @@
-using Tarnwick.Brakmoor.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Match;
 
-/// <summary>Clients of one room on the in-process room server, pumped by engine frames (see <see cref="NetFixture"/>).</summary>
+/// <summary>Clients of one room on the in-process room server, pumped by engine frames (see <see cref="GameTestHost"/>).</summary>
 public sealed class MatchRoom : IDisposable
 {
     public const string RoomName = "match";
 
-    public NetFixture Net { get; } = new(initGameClient: false);
+    public GameTestHost Net { get; } = new(new() { Network = true, GameClient = false });
 
     /// <summary>A new client in the room; the first one created it and is its master.</summary>
     public RoomClient Join(string name, PropertyTable? roomProperties = null)
@@ -16,7 +16,7 @@ public sealed class MatchRoom : IDisposable
         RoomClient client = Net.ConnectedClient(name);
         if (Net.Server.RoomCount == 0)
         {
-            RoomOptions options = NetFixture.Options();
+            RoomOptions options = GameTestHost.RoomOptions();
             options.CustomProperties = roomProperties;
             Assert.True(client.CreateRoom(RoomName, options));
         }

@@ -1,5 +1,5 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Collections;
-using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
@@ -17,7 +17,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 public sealed class NextLevelVotingStateTests : IDisposable
 {
     private static readonly string[] AllLevels = ["Dockside", "Foundry", "Quarry"];
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
     private readonly TestController _controller;
     private readonly FakeVotingView _view;
     private RoomClient _other = null!;
@@ -48,7 +48,7 @@ public sealed class NextLevelVotingStateTests : IDisposable
     private async Task<NextLevelVotingState> Enter(int seed = 7)
     {
         await _f.ConnectGame();
-        RoomOptions options = NetFixture.Options();
+        RoomOptions options = GameTestHost.RoomOptions();
         options.CustomProperties = new PropertyTable { ["C0"] = "DeathMatch" };
         await _f.Finish(NetAsync.CreateRoom("m", options, null, null));
         await _f.Finish(Await(NextLevelVoteRpcHelper.Instantiate()));

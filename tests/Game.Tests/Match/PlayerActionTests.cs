@@ -56,7 +56,7 @@ public sealed class PlayerActionTests : ChatFixture
         PlayerActionExecutor.Add(new Nameless());
         Assert.Equal(before, PlayerActionExecutor.Actions.Count);
         Assert.Contains(F.Errors, e => e.Line.Contains("Action Mute is invalid (LocalizedText is null or empty)", StringComparison.Ordinal));
-        F.ExpectedErrors = 1;
+        F.ExpectError("PlayerActionExecutor: Action Mute is invalid (LocalizedText is null or empty)");
     }
 
     [Fact]

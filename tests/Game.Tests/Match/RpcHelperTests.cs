@@ -1,5 +1,5 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Collections;
-using Tarnwick.Brakmoor.Tests.Net;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Menu;
@@ -13,7 +13,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 [Collection("Engine")]
 public sealed class RpcHelperTests : IDisposable
 {
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
     private RoomClient _other = null!;
 
     public RpcHelperTests()
@@ -31,7 +31,7 @@ public sealed class RpcHelperTests : IDisposable
     private async Task Match(params string[] offered)
     {
         await _f.ConnectGame();
-        await _f.Finish(NetAsync.CreateRoom("m", NetFixture.Options(), null, null));
+        await _f.Finish(NetAsync.CreateRoom("m", GameTestHost.RoomOptions(), null, null));
         var table = new PropertyTable();
         table.SetVotingLevels(offered);
         _f.Game.CurrentRoom!.SetCustomProperties(table);

@@ -1,4 +1,4 @@
-using Tarnwick.Brakmoor.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Level;
@@ -15,7 +15,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 public sealed class WaitForNextGameStateTests : IDisposable
 {
     private const string Region = "fra";
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
     private readonly TestController _controller;
     private readonly GameMode _mode;
 
@@ -93,7 +93,7 @@ public sealed class WaitForNextGameStateTests : IDisposable
         WaitForNextGameState state = await Enter(sessionId: 0, maxSessionId: 3);
         string nextRoom = "DeathMatch_" + _f.Game.CurrentRoom!.GetNextRoomId();
         RoomClient first = _f.ConnectedClient("first");
-        Assert.True(first.CreateRoom(nextRoom, NetFixture.Options()));
+        Assert.True(first.CreateRoom(nextRoom, GameTestHost.RoomOptions()));
         _f.StepUntil(() => first.InRoom);
 
         CountDown(state);
@@ -126,7 +126,7 @@ public sealed class WaitForNextGameStateTests : IDisposable
         EngineErrors.Reported += Record;
         try
         {
-            _f.ExpectedErrors = 1;
+            _f.ExpectError("Log2 (Log2).Update: System.InvalidOperationException: Region is null");
             CountDown(state);
             _f.StepUntil(() => reported.Count > 0);
             _f.Step(30);

@@ -109,6 +109,8 @@ public sealed class StartupTests : MatchFixture
     [Fact]
     public void AFailedSearchShowsItsMessageAndOkSearchesTheSameModeAgain()
     {
+        for (int search = 0; search < 3; search++) // the first search and the two that OK starts again
+            TestHost.ExpectError("PlayController: Tarnwick.Brakmoor.Common.ResourceNotFoundException: Resource GameModes/NoSuchMode not found");
         EnterMenu();
         Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
         PlayController play = PlayController.Instance!;

@@ -1,4 +1,4 @@
-using Tarnwick.Brakmoor.Tests.Net;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.ArmsRace;
@@ -22,7 +22,7 @@ namespace Tarnwick.Brakmoor.Tests.Modes;
 [Collection("Engine")]
 public sealed class ModeControllersTests : IDisposable
 {
-    private readonly NetFixture _net = new();
+    private readonly GameTestHost _net = new(new() { Network = true });
     private readonly List<(bool Finished, string? Error)> _exits = [];
     private readonly SortedSet<byte> _aliveIn = [];
     private readonly PlayerAttr _attr = new("uid-1", "Alice", null, InventoryId.None, false, false);
@@ -116,7 +116,7 @@ public sealed class ModeControllersTests : IDisposable
               "_maxSessionId":3,"_respawnTime":1}}
             """));
         _net.ConnectGame().GetAwaiter().GetResult();
-        RoomOptions options = NetFixture.Options();
+        RoomOptions options = GameTestHost.RoomOptions();
         options.CustomProperties = new PropertyTable
         {
             [NetRoomExtension.GameModeProp] = GameModeIds.DeathMatch,

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
@@ -11,7 +12,7 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 [Collection("Engine")]
 public sealed class MatchmakingConnectionTests : IDisposable
 {
-    private readonly NetFixture _f = new(serverSettings: new ServerSettings { MaxClients = 1 });
+    private readonly GameTestHost _f = new(new() { Network = true, ServerSettings = new ServerSettings { MaxClients = 1 } });
     private readonly RoomClient _occupant;
     private readonly MatchmakingFilter _filter;
 

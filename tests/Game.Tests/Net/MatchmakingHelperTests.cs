@@ -16,7 +16,7 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 [Collection("Engine")]
 public sealed class MatchmakingHelperTests : IDisposable
 {
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
     private readonly TempDataFolder _data = new();
     private readonly MatchmakingHelper _helper;
     private readonly GameMode _defuse;
@@ -153,7 +153,7 @@ public sealed class MatchmakingHelperTests : IDisposable
     {
         SaveRegion();
         RoomClient other = _f.ConnectedClient("other");
-        Assert.True(other.CreateRoom("Defuse_taken", NetFixture.Options()));
+        Assert.True(other.CreateRoom("Defuse_taken", GameTestHost.RoomOptions()));
         _f.StepUntil(() => other.InRoom);
 
         Task<MatchmakingResult> create = _helper.Create(new MatchmakingCreateOptions(_defuse) { RoomId = "taken" }, null);

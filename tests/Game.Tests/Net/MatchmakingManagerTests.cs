@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
@@ -13,7 +14,7 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 public sealed class MatchmakingManagerTests : IDisposable
 {
     private const string Region = "fra";
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
     private readonly GameMode _defuse;
     private readonly List<(int Online, int Ping, string Info)> _reports = [];
 
@@ -96,7 +97,7 @@ public sealed class MatchmakingManagerTests : IDisposable
         string[] searches = [.. _f.Lines.Where(l => l.Tag == nameof(AsyncJoinRandomRoom) && l.Message.StartsWith("JoinRandomRoom", StringComparison.Ordinal)).Select(l => l.Message)];
         Assert.Equal(["JoinRandomRoom (C0=\"Defuse\" AND C2<=19 AND C3=1)", "JoinRandomRoom (C0=\"Defuse\" AND C2<=199 AND C3=1)"], searches);
         Assert.Contains(_f.Lines, l => l.Message == "Game found successfully!");
-        Assert.Contains(_f.Lines, l => l.Message == "Lobby " + NetFixture.Version);
+        Assert.Contains(_f.Lines, l => l.Message == "Lobby " + GameTestHost.Version);
         Assert.NotEmpty(_reports);
     }
 

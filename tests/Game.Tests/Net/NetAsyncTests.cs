@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
@@ -8,7 +9,7 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 [Collection("Engine")]
 public sealed class NetAsyncTests : IDisposable
 {
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
 
     public void Dispose() => _f.Dispose();
 
@@ -18,7 +19,7 @@ public sealed class NetAsyncTests : IDisposable
     [Fact]
     public async Task ConnectCompletesOnTheServersGreetingAndTheOperationObjectIsGone()
     {
-        Task task = NetAsync.Connect("10.9.9.9", 1234, "any-app-id", NetFixture.Version);
+        Task task = NetAsync.Connect("10.9.9.9", 1234, "any-app-id", GameTestHost.Version);
         Assert.NotNull(SceneObject.Find(nameof(AsyncConnect)));
         Assert.Contains(RoomNetworkExtension.MessageListeners, l => l is AsyncConnect);
 
@@ -37,8 +38,8 @@ public sealed class NetAsyncTests : IDisposable
     {
         await _f.ConnectGame();
 
-        Task connect = NetAsync.Connect("127.0.0.1", 5055, "", NetFixture.Version);
-        Task settings = NetAsync.ConnectUsingSettings(NetFixture.Version);
+        Task connect = NetAsync.Connect("127.0.0.1", 5055, "", GameTestHost.Version);
+        Task settings = NetAsync.ConnectUsingSettings(GameTestHost.Version);
 
         Assert.True(connect.IsFaulted);
         Assert.True(settings.IsFaulted);
@@ -54,7 +55,7 @@ public sealed class NetAsyncTests : IDisposable
     {
         _f.Server.Dispose();
 
-        var failure = await Assert.ThrowsAsync<NetConnectionFailedException>(() => _f.Finish(NetAsync.ConnectUsingSettings(NetFixture.Version)));
+        var failure = await Assert.ThrowsAsync<NetConnectionFailedException>(() => _f.Finish(NetAsync.ConnectUsingSettings(GameTestHost.Version)));
 
         Assert.NotEqual(DisconnectCause.None, failure.DisconnectCause);
         Assert.Equal(_f.Game.ServerAddress, failure.ServerAddress);
@@ -66,7 +67,7 @@ public sealed class NetAsyncTests : IDisposable
     {
         await _f.ConnectGame();
 
-        await _f.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null));
+        await _f.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null));
 
         Assert.Equal("alpha", _f.Game.CurrentRoom?.Name);
         Assert.True(_f.Game.IsMasterClient);
@@ -81,7 +82,7 @@ public sealed class NetAsyncTests : IDisposable
         _f.ClientInRoom("other", "alpha");
         await _f.ConnectGame();
 
-        var failure = await Assert.ThrowsAsync<NetCreateRoomException>(() => _f.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null)));
+        var failure = await Assert.ThrowsAsync<NetCreateRoomException>(() => _f.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null)));
 
         Assert.Equal(ErrorCode.GameIdAlreadyExists, failure.Code);
         Assert.False(string.IsNullOrEmpty(failure.Description));
@@ -97,7 +98,7 @@ public sealed class NetAsyncTests : IDisposable
     {
         Task task = operation switch
         {
-            "CreateRoom" => NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null),
+            "CreateRoom" => NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null),
             "JoinRoom" => NetAsync.JoinRoom("alpha", null, true),
             "RejoinRoom" => NetAsync.RejoinRoom("alpha", true),
             _ => NetAsync.JoinRandomRoom(null, 0, null, null, null, true),
@@ -144,7 +145,7 @@ public sealed class NetAsyncTests : IDisposable
     [Fact]
     public async Task RandomJoinFindsAMatchingRoomOrFailsWithNoMatch()
     {
-        var options = NetFixture.Options();
+        var options = GameTestHost.RoomOptions();
         options.CustomProperties = new PropertyTable { ["C0"] = "duel" };
         options.LobbyProperties = ["C0"];
         _f.ClientInRoom("host", "alpha", options);
@@ -154,7 +155,7 @@ public sealed class NetAsyncTests : IDisposable
         Assert.Equal(ErrorCode.NoRandomMatchFound, none.Code);
         Assert.Contains(_f.Lines, l => l.Tag == nameof(AsyncJoinRandomRoom) && l.Message == "JoinRandomRoom (C0=\"team\")");
 
-        await _f.Finish(NetAsync.JoinRandomRoom(null, 10, NetFixture.Version, "C0=\"duel\"", null, isMessageQueueRunning: false));
+        await _f.Finish(NetAsync.JoinRandomRoom(null, 10, GameTestHost.Version, "C0=\"duel\"", null, isMessageQueueRunning: false));
         Assert.Equal("alpha", _f.Game.CurrentRoom?.Name);
         Assert.False(_f.Game.IsMessageQueueRunning);
     }
@@ -182,7 +183,7 @@ public sealed class NetAsyncTests : IDisposable
         Task nothing = NetAsync.LeaveRoom();
         Assert.True(nothing.IsCompletedSuccessfully);
 
-        await _f.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null));
+        await _f.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null));
         await _f.Finish(NetAsync.LeaveRoom());
 
         Assert.False(_f.Game.InRoom);
@@ -220,7 +221,7 @@ public sealed class NetAsyncTests : IDisposable
     public async Task ReconnectAndRejoinFailsWithTheCauseWhenTheServerIsGone()
     {
         await _f.ConnectGame();
-        await _f.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null));
+        await _f.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null));
         _f.CutGame();
         _f.StepUntil(() => _f.Game.PeerState == PeerState.Disconnected, 5000);
         _f.Server.Dispose();
@@ -282,7 +283,7 @@ public sealed class NetAsyncTests : IDisposable
     [Fact]
     public async Task DisconnectDuringAConnectionAttemptEndsTheAttemptAndCompletes()
     {
-        Task connect = NetAsync.ConnectUsingSettings(NetFixture.Version);
+        Task connect = NetAsync.ConnectUsingSettings(GameTestHost.Version);
         Task disconnect = NetAsync.Disconnect();
 
         await _f.Finish(disconnect, maxFrames: 60);
@@ -297,7 +298,7 @@ public sealed class NetAsyncTests : IDisposable
         await _f.ConnectGame();
         _f.GameTransport.FailSends = true;
 
-        Task task = NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null);
+        Task task = NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null);
 
         await Assert.ThrowsAsync<IOException>(() => task);
         _f.Step();
@@ -352,7 +353,7 @@ public sealed class NetAsyncTests : IDisposable
     public async Task AnOperationStillCompletesAfterASceneLoad()
     {
         Scenes.Register("next", _ => new SceneObject("level"));
-        Task task = NetAsync.ConnectUsingSettings(NetFixture.Version);
+        Task task = NetAsync.ConnectUsingSettings(GameTestHost.Version);
 
         Scenes.Load("next");
         await _f.Finish(task);

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Rooms;
 
@@ -40,9 +41,9 @@ public sealed class NetExceptionTests
     [Fact]
     public async Task AConnectionFailureAfterTheDropStillCarriesTheServerTheClientTalkedTo()
     {
-        using var net = new NetFixture();
+        using var net = new GameTestHost(new() { Network = true });
         await net.ConnectGame();
-        await net.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null));
+        await net.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null));
         net.CutGame();
 
         var failure = await Assert.ThrowsAsync<NetConnectionFailedException>(() => net.Finish(NetAsync.LeaveRoom(), 5000));

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Rooms;
@@ -7,7 +8,7 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 [Collection("Engine")]
 public sealed class PlayerViewIdTests : IDisposable
 {
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
 
     public void Dispose() => _f.Dispose();
 

@@ -74,7 +74,7 @@ public sealed class RoomNetworkExtensionTests : IDisposable
     [Fact]
     public void OneParameterPassesAsItselfAndSeveralAsTheArray()
     {
-        using var net = new NetFixture(initGameClient: false);
+        using var net = new GameTestHost(new() { Network = true, GameClient = false });
         RoomClient host = net.ClientInRoom("host", "alpha");
         RoomPlayer player = host.LocalPlayer!;
         var listener = new Listener();
@@ -113,7 +113,7 @@ public sealed class RoomNetworkExtensionTests : IDisposable
     [Fact]
     public void TheDefaultClientReachesSceneComponentsAndListenersOnceEach()
     {
-        using var net = new NetFixture();
+        using var net = new GameTestHost(new() { Network = true });
         var inScene = new SceneObject("scene").AddComponent<Counter>();
         var both = new SceneObject("both").AddComponent<Counter>();
         RoomNetworkExtension.MessageListeners.Add(both);
@@ -122,9 +122,9 @@ public sealed class RoomNetworkExtensionTests : IDisposable
         var inactive = new SceneObject("inactive").AddComponent<Counter>();
         inactive.SceneObject.SetActive(false);
 
-        Assert.True(net.Game.ConnectUsingSettings(NetFixture.Version));
+        Assert.True(net.Game.ConnectUsingSettings(GameTestHost.Version));
         net.StepUntil(() => net.Game.IsConnected);
-        Assert.True(net.Game.CreateRoom("alpha", NetFixture.Options()));
+        Assert.True(net.Game.CreateRoom("alpha", GameTestHost.RoomOptions()));
         net.StepUntil(() => net.Game.InRoom);
 
         Assert.Equal((1, 1, 0), (inScene.Joined, both.Joined, inactive.Joined));

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Net;
@@ -59,7 +60,7 @@ public sealed class Presence : NetSingleton<Presence>
 public sealed class SceneNetBehaviorTests : IDisposable
 {
     private const string TemplateId = nameof(ScoreBoard);
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
     private readonly NetPrefabPool _pool = new();
 
     public SceneNetBehaviorTests()
@@ -75,7 +76,7 @@ public sealed class SceneNetBehaviorTests : IDisposable
     private async Task GameCreatesRoom(string room = "alpha")
     {
         await _f.ConnectGame();
-        await _f.Finish(NetAsync.CreateRoom(room, NetFixture.Options(), null, null));
+        await _f.Finish(NetAsync.CreateRoom(room, GameTestHost.RoomOptions(), null, null));
     }
 
     private async Task GameJoins(string room = "alpha")
@@ -285,7 +286,7 @@ public sealed class SceneNetBehaviorTests : IDisposable
         _f.Step();
         Assert.DoesNotContain(first, RoomNetworkExtension.MessageListeners);
         await _f.Finish(NetAsync.LeaveRoom());
-        await _f.Finish(NetAsync.CreateRoom("beta", NetFixture.Options(), null, null));
+        await _f.Finish(NetAsync.CreateRoom("beta", GameTestHost.RoomOptions(), null, null));
 
         Assert.Equal(1, first.Joined);
         Presence second = Presence.Instance;

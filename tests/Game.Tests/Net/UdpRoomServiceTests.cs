@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Utils;
@@ -37,7 +38,7 @@ public sealed class UdpRoomServiceTests : IDisposable
         RoomService.PrefabPool = pool;
 
         await Run(NetAsync.Connect("ignored", NetConstants.EuropePort, NetConstants.AppId, settings.GameVersion));
-        await Run(NetAsync.CreateRoom("udp", NetFixture.Options(), null, null));
+        await Run(NetAsync.CreateRoom("udp", GameTestHost.RoomOptions(), null, null));
         await Run(Instantiate());
         ScoreBoard.Instance.SendScore(4, "tr");
         StepUntil(() => ScoreBoard.Instance.Calls.Count == 1);

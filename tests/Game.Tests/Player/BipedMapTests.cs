@@ -4,16 +4,15 @@ using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Bip = Tarnwick.Brakmoor.Player.BipedMap.Bip;
-using Engine = Tarnwick.Engine.Engine;
 
-namespace Game.Tests.Player;
+namespace Tarnwick.Brakmoor.Tests.Player;
 
 [Collection("Engine")]
 public sealed class BipedMapTests : IDisposable
 {
     public BipedMapTests()
     {
-        Engine.Reset();
+        Engine.Engine.Reset();
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
     }
 

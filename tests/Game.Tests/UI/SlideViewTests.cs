@@ -192,6 +192,7 @@ public sealed class SlideViewTests : UiFixture
     [Fact]
     public void FailedLoadShowsTheErrorAndRetryStartsOverFromPageZero()
     {
+        TestHost.ExpectError("PagingScrollView: System.InvalidOperationException: offline");
         var (grid, provider, error) = LazyGrid();
         grid.Reload();
         provider.Count.SetException(new InvalidOperationException("offline"));

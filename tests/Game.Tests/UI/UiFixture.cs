@@ -1,44 +1,36 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Numerics;
-using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.Tests.UI;
 
-/// <summary>Base of the toolkit tests: a clean engine, an 800 x 600 screen, a canvas named "Canvas", both languages loaded, the menu bank.</summary>
+/// <summary>Base of the toolkit tests: a host over the installed shipped data (no language set), an 800 x 600 screen, a canvas named "Canvas", the menu bank.</summary>
 [Collection("Engine")]
 public abstract class UiFixture : IDisposable
 {
-    private readonly List<string> _errors = [];
-
     protected UiFixture()
     {
-        Engine.Engine.Reset();
-        Localization.Clear();
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        ShippedUiData.Install();
+        TestHost = new GameTestHost(new() { ShippedData = true, Language = null });
         AudioSystem.LoadBank("Menu");
         Screen.SetSize(800, 600);
-        EngineErrors.Reported += OnReported;
         CanvasObject = new SceneObject("Canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
         Canvas.FitToScreen();
-        Runner = new HeadlessRunner();
     }
+
+    protected GameTestHost TestHost { get; }
 
     protected SceneObject CanvasObject { get; }
 
     protected Canvas Canvas { get; }
 
-    protected HeadlessRunner Runner { get; }
+    protected HeadlessRunner Runner => TestHost.Runner;
 
     public void Dispose()
     {
-        EngineErrors.Reported -= OnReported;
-        Localization.Clear();
-        Resources.SetRoot(null);
         GC.SuppressFinalize(this);
-        Assert.True(_errors.Count == 0, "Unexpected engine errors: " + string.Join("; ", _errors));
+        TestHost.Dispose();
     }
 
     /// <summary>A new object with a rectangle under <paramref name="parent"/> (the canvas by default), centred.</summary>
@@ -70,6 +62,4 @@ public abstract class UiFixture : IDisposable
     }
 
     protected static int PlayedCount(string path) => AudioSystem.Instances.Count(i => i.Description.Path == path);
-
-    private void OnReported(string where, Exception error) => _errors.Add($"{where}: {error.Message}");
 }
