@@ -24,7 +24,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public const string Tag = "GameManager";
     public const string TutorialKey = "tutorial";
     public const float ReconnectDuration = 20f;
-    public const string ExitDialogTitle = "Exit game";
+    public const string ExitDialogTitle = MatchExit.DialogTitle;
     public const string ConnectionError = "Connection Error";
 
     /// <summary>How long a rejoining player waits for its data before it plays on without it.</summary>
@@ -42,9 +42,8 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     private SceneOperation? _levelLoadingAsync;
     private GameController? _gameController;
     private MatchEntry? _entry;
-    private List<Func<IEnumerator>> _gameExitHandlers = [];
+    private MatchExit _gameExit = new(Log);
     private DisconnectCause _disconnectCause;
-    private bool _exiting;
 
     /// <summary>The menu's callback for the end of a match.</summary>
     public delegate void ExitHandler(bool gameFinished, string? withError);
@@ -63,7 +62,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public GameController? GameController => _gameController;
 
     /// <summary>True while an exit runs; a second exit is ignored.</summary>
-    public bool IsExiting => _exiting;
+    public bool IsExiting => _gameExit.HasStarted;
 
     /// <summary>The way into a match; the local client is already in the room.</summary>
     public static void InitGame(PlayerAttr playerAttr, ExitHandler exitHandler, bool IsRankedMatch, bool isRejoining) =>
@@ -87,7 +86,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     /// <exception cref="InvalidOperationException">No match was entered, or it is being left.</exception>
     public void ReInitGame()
     {
-        if (_exiting) throw new InvalidOperationException("The match is being left; it cannot be entered again.");
+        if (IsExiting) throw new InvalidOperationException("The match is being left; it cannot be entered again.");
         if (_entry is null) throw new InvalidOperationException("No match was entered; enter one with InitGame first.");
         InitGame(_entry with { IsRankedMatch = false, IsRejoining = false });
     }
@@ -97,11 +96,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public GameMode GetGameMode() => GameModeUtility.GetByName(RoomService.Client.CurrentRoom!.GetGameModeName());
 
     /// <summary>Registers a routine that the exit runs, one after another in registration order, before it disconnects.</summary>
-    public void AddGameExitHandler(Func<IEnumerator> handler)
-    {
-        ArgumentNullException.ThrowIfNull(handler);
-        _gameExitHandlers.Add(handler);
-    }
+    public void AddGameExitHandler(Func<IEnumerator> handler) => _gameExit.AddHandler(handler);
 
     public void ExitGame(bool gameFinished) => StartExit(gameFinished, null);
 
@@ -109,55 +104,15 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 
     public void GameFinished() => ExitGame(true);
 
-    /// <summary>
-    /// Leaves the match: wait dialog, the controller's exit, the exit handlers, the local player's properties cleared,
-    /// disconnect, then the menu's handler. A failing step is logged and the exit goes on, so it always reaches the
-    /// menu and the wait dialog always goes.
-    /// </summary>
+    /// <summary>Leaves the match through <see cref="MatchExit"/>, then calls the menu's handler; a failing step is
+    /// logged and the exit goes on, so it always reaches the menu.</summary>
     public async Task ExitGameAsync(bool gameFinished, string? error)
     {
-        _exiting = true;
-        Dialog wait = Dialogs.Wait(ExitDialogTitle, Terms.Common.PleaseWait ?? "");
-        try
-        {
-            if (_gameController is not null)
-            {
-                Attempt("the controller's exit", _gameController.OnExitGame);
-                _gameController.SceneObject.SetActive(false);
-            }
-
-            foreach (Func<IEnumerator> handler in _gameExitHandlers.ToArray())
-            {
-                try
-                {
-                    await handler();
-                }
-                catch (Exception e)
-                {
-                    Log.Error("An exit handler failed: " + e);
-                }
-            }
-
-            if (RoomService.Client.LocalPlayer is { } local)
-                Attempt("clearing the player's properties", local.Clear);
-            try
-            {
-                await NetAsync.Disconnect();
-            }
-            catch (Exception e)
-            {
-                Log.Error("Disconnect failed: " + e);
-            }
-        }
-        finally
-        {
-            wait.Hide();
-        }
-
+        await _gameExit.RunAsync(_gameController);
         OnExitHandler(gameFinished, error);
     }
 
-    public void ExitGameWithConfirm() => _ = ExitGameWithConfirmAsync();
+    public void ExitGameWithConfirm() => _ = GuardedTask.Run(Log, "the exit confirmation", ExitGameWithConfirmAsync);
 
     /// <summary>Asks the controller's confirmation; true when the exit was started.</summary>
     public async Task<bool> ExitGameWithConfirmAsync()
@@ -178,7 +133,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     }
 
     /// <summary>Tries to get back into the room for up to 20 s; leaves the match when that fails.</summary>
-    public void Reconnect() => _ = ReconnectAsync();
+    public void Reconnect() => _ = GuardedTask.Run(Log, "the reconnect", ReconnectAsync);
 
     public override void OnConnectionFailed(DisconnectCause cause) => _disconnectCause = cause;
 
@@ -200,7 +155,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 
     protected override void Start()
     {
-        _gameExitHandlers = [];
+        _gameExit = new MatchExit(Log);
         _instance = this;
         _entry = _pendingEntry;
         _pendingEntry = null;
@@ -219,7 +174,8 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
             _ = _gameMode.Controller;
             InitSoundManager(_gameMode);
             InitNetPlayer();
-            _ = Report(WatchLevelLoad(StartRoutine(LoadLevelAsync())));
+            // A load that fails part-way leaves the match with its error instead of keeping the loading screen up.
+            _ = GuardedTask.Run(Log, "loading the level", async () => await StartRoutine(LoadLevelAsync()), e => ExitGame(e.Message));
         }
         catch (Exception e)
         {
@@ -281,51 +237,13 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 
     private void StartExit(bool gameFinished, string? error)
     {
-        if (_exiting)
+        if (_gameExit.HasStarted)
         {
             Log.Debug("Exit already running; ignored");
             return;
         }
 
-        _ = Report(ExitGameAsync(gameFinished, error));
-    }
-
-    private static async Task Report(Task task)
-    {
-        try
-        {
-            await task;
-        }
-        catch (Exception e)
-        {
-            Log.Error(e);
-        }
-    }
-
-    private static void Attempt(string what, Action step)
-    {
-        try
-        {
-            step();
-        }
-        catch (Exception e)
-        {
-            Log.Error(what + " failed: " + e);
-        }
-    }
-
-    // A load that fails part-way leaves the match with its error instead of keeping the loading screen up.
-    private async Task WatchLevelLoad(Routine load)
-    {
-        try
-        {
-            await load;
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-            ExitGame(e.Message);
-        }
+        _ = GuardedTask.Run(Log, "the exit", () => ExitGameAsync(gameFinished, error));
     }
 
     private IEnumerator LoadLevelAsync()
@@ -387,7 +305,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 
         SetLoadingText(Terms.LevelLoadingView.InitWaiting + " (network objects)");
         yield return _gameController!.InitNetwork();
-        _ = Report(StartGame());
+        _ = GuardedTask.Run(Log, "starting the match", StartGame);
     }
 
     private async Task StartGame()
