@@ -24,6 +24,7 @@ internal sealed class AnimatorGraph
     private readonly float[] _curveSum;
     private readonly float[] _curveWeight;
     private readonly List<float> _firedAt = [];
+    private readonly float[] _blendWeights;
 
     public AnimatorGraph(CompiledController controller, object? owner = null)
     {
@@ -43,6 +44,7 @@ internal sealed class AnimatorGraph
         _scaleWeight = new float[bones];
         _propertySum = new float[controller.Properties.Length];
         _propertyWeight = new float[controller.Properties.Length];
+        _blendWeights = new float[controller.Layers.SelectMany(l => l.States).Max(s => s.Blend?.Clips.Length ?? 0)];
         Reset();
     }
 
@@ -168,11 +170,98 @@ internal sealed class AnimatorGraph
         ShortNameHash = state.ShortHash,
         FullPathHash = state.FullHash,
         NormalizedTime = normalizedTime,
-        Length = state.Length,
+        Length = Length(state),
         Speed = state.Speed,
         SpeedMultiplier = SpeedMultiplier(state),
-        Loop = state.Clip?.Loop ?? false,
+        Loop = state.Loop,
     };
+
+    /// <summary>Seconds of one pass through the state: its clip's length, its blend's weighted mean length, or 1 when empty.</summary>
+    private float Length(StateSlot state)
+    {
+        if (state.Blend is not { } blend)
+        {
+            return state.Clip?.Length ?? 1f;
+        }
+
+        Span<float> w = Weigh(blend);
+        float length = 0f;
+        for (int i = 0; i < w.Length; i++)
+        {
+            length += w[i] * blend.Clips[i].Length;
+        }
+
+        return length;
+    }
+
+    /// <summary>The blend's weights for the current parameters, one per clip, summing to one (a scratch span: use it before the next call).</summary>
+    private Span<float> Weigh(BlendSlot blend)
+    {
+        Span<float> w = _blendWeights.AsSpan(0, blend.Clips.Length);
+        w.Clear();
+        float x = _floats[blend.ParameterX];
+        if (blend.Type == BlendTreeType.OneD)
+        {
+            float[] t = blend.Thresholds;
+            int last = t.Length - 1;
+            if (!(x > t[0]))
+            {
+                w[0] = 1f; // NaN reads as the first child
+            }
+            else if (x >= t[last])
+            {
+                w[last] = 1f;
+            }
+            else
+            {
+                int i = 0;
+                while (x >= t[i + 1])
+                {
+                    i++;
+                }
+
+                float f = (x - t[i]) / (t[i + 1] - t[i]);
+                w[i] = 1f - f;
+                w[i + 1] = f;
+            }
+
+            return w;
+        }
+
+        // Gradient bands: a child weighs by how little the point has moved from it towards each other child.
+        var point = new Vector2(x, _floats[blend.ParameterY]);
+        Vector2[] at = blend.Positions;
+        float sum = 0f;
+        for (int i = 0; i < at.Length; i++)
+        {
+            float h = 1f;
+            for (int j = 0; j < at.Length; j++)
+            {
+                if (j != i)
+                {
+                    Vector2 d = at[j] - at[i];
+                    h = MathF.Min(h, 1f - (Vector2.Dot(point - at[i], d) / d.LengthSquared()));
+                }
+            }
+
+            w[i] = h > 0f ? h : 0f;
+            sum += w[i];
+        }
+
+        if (sum > 0f)
+        {
+            for (int i = 0; i < w.Length; i++)
+            {
+                w[i] /= sum;
+            }
+        }
+        else
+        {
+            w[0] = 1f; // only for a point that is not a number
+        }
+
+        return w;
+    }
 
     private float SpeedMultiplier(StateSlot state) => state.SpeedParameter < 0 ? 1f : _floats[state.SpeedParameter];
 
@@ -216,7 +305,7 @@ internal sealed class AnimatorGraph
         }
 
         ref LayerRuntime l = ref _layers[layer];
-        float seconds = normalizedDuration * _controller.Layers[layer].States[l.Current].Length;
+        float seconds = normalizedDuration * Length(_controller.Layers[layer].States[l.Current]);
         Begin(ref l, state, seconds, normalizedOffset, 0);
     }
 
@@ -257,13 +346,34 @@ internal sealed class AnimatorGraph
     private void AdvanceState(StateSlot state, ref float normalizedTime, ref bool fresh, float deltaTime)
     {
         float previous = normalizedTime;
-        normalizedTime += deltaTime * state.Speed * SpeedMultiplier(state) / state.Length;
-        if (state.Clip is { Events.Length: > 0 } clip)
+        normalizedTime += deltaTime * state.Speed * SpeedMultiplier(state) / Length(state);
+        // A blend's clips share one normalised time; only its heaviest clip's events fire, so a step is not heard twice.
+        if (EventClip(state) is { Events.Length: > 0 } clip)
         {
             CollectEvents(clip, previous * clip.Length, normalizedTime * clip.Length, fresh);
         }
 
         fresh = false;
+    }
+
+    private ClipSlot? EventClip(StateSlot state)
+    {
+        if (state.Blend is not { } blend)
+        {
+            return state.Clip;
+        }
+
+        Span<float> w = Weigh(blend);
+        int heaviest = 0;
+        for (int i = 1; i < w.Length; i++)
+        {
+            if (w[i] > w[heaviest])
+            {
+                heaviest = i;
+            }
+        }
+
+        return blend.Clips[heaviest];
     }
 
     // An event fires when the clip time passes it: after the previous time (or at it, on a state's first step) and up to the new.
@@ -378,7 +488,7 @@ internal sealed class AnimatorGraph
             }
         }
 
-        float seconds = t.FixedDuration ? t.Duration : t.Duration * layer.States[l.Current].Length;
+        float seconds = t.FixedDuration ? t.Duration : t.Duration * Length(layer.States[l.Current]);
         Begin(ref l, t.Target, seconds, t.Offset, t.UserNameHash);
     }
 
@@ -409,7 +519,7 @@ internal sealed class AnimatorGraph
             StateSlot[] states = _controller.Layers[i].States;
             StateSlot current = states[l.Current];
             StateSlot? next = l.Next >= 0 ? states[l.Next] : null;
-            bool any = current.Clip is { Curves.Length: > 0 } || next?.Clip is { Curves.Length: > 0 };
+            bool any = current.HasCurves || next?.HasCurves == true;
             if (!any || l.Weight <= 0f)
             {
                 continue;
@@ -436,11 +546,25 @@ internal sealed class AnimatorGraph
 
     private void Accumulate(StateSlot state, float normalizedTime, float weight, bool properties)
     {
-        if (state.Clip is not { } clip)
+        if (state.Blend is { } blend)
         {
-            return;
+            Span<float> w = Weigh(blend);
+            for (int i = 0; i < w.Length; i++)
+            {
+                if (w[i] > 0f)
+                {
+                    Accumulate(blend.Clips[i], normalizedTime, weight * w[i], properties);
+                }
+            }
         }
+        else if (state.Clip is { } clip)
+        {
+            Accumulate(clip, normalizedTime, weight, properties);
+        }
+    }
 
+    private void Accumulate(ClipSlot clip, float normalizedTime, float weight, bool properties)
+    {
         // A curve on only one side of a cross-fade still sets its value in full: a tiny weight stays exact.
         float time = ClipTime(clip, normalizedTime);
         float[] sum = properties ? _propertySum : _curveSum;
@@ -519,8 +643,14 @@ internal sealed class AnimatorGraph
                 SampleState(states[l.Next], l.NextTime, p);
             }
 
+            bool[]? mask = _controller.Layers[i].BoneMask;
             for (int b = 0; b < output.Length; b++)
             {
+                if (mask is not null && !mask[b])
+                {
+                    continue;
+                }
+
                 if (_positionWeight[b] > 0f)
                 {
                     output[b].Position = Vector3.Lerp(output[b].Position, _layerPose[b].Position, l.Weight * Math.Min(_positionWeight[b], 1f));
@@ -541,11 +671,31 @@ internal sealed class AnimatorGraph
 
     private void SampleState(StateSlot state, float normalizedTime, float weight)
     {
-        if (state.Clip is not { } clip || weight <= 0f)
+        if (weight <= 0f)
         {
             return;
         }
 
+        if (state.Blend is { } blend)
+        {
+            // The weights are read once: sampling does not touch the parameters.
+            Span<float> w = Weigh(blend);
+            for (int i = 0; i < w.Length; i++)
+            {
+                if (w[i] > 0f)
+                {
+                    SampleClip(blend.Clips[i], normalizedTime, weight * w[i]);
+                }
+            }
+        }
+        else if (state.Clip is { } clip)
+        {
+            SampleClip(clip, normalizedTime, weight);
+        }
+    }
+
+    private void SampleClip(ClipSlot clip, float normalizedTime, float weight)
+    {
         float time = ClipTime(clip, normalizedTime);
         foreach (BoneTrack track in clip.Bones)
         {

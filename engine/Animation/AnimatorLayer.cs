@@ -12,6 +12,12 @@ public sealed record AnimatorLayer
     /// <summary>Name of the state the layer starts in; null starts in the first state.</summary>
     public string? DefaultState { get; init; }
 
+    /// <summary>
+    /// The bones (by name, "" for the animator's own object) this layer may move; null lets it move every bone its clips
+    /// key. The layers below keep the others.
+    /// </summary>
+    public IReadOnlyList<string>? BoneMask { get; init; }
+
     /// <summary>The layer's states; at least one.</summary>
     public IReadOnlyList<AnimatorState> States { get; init; } = [];
 

@@ -278,6 +278,17 @@ internal sealed class CompiledController
                     problems.Add($"{where} plays clip '{state.Clip}', which the controller does not define; add the clip or clear the state's clip.");
                 }
 
+                BlendSlot? blend = null;
+                if (state.BlendTree is not null)
+                {
+                    if (state.Clip is not null)
+                    {
+                        problems.Add($"{where} has both a clip and a blend tree; keep one.");
+                    }
+
+                    blend = BuildBlend(state.BlendTree, where, clips, problems);
+                }
+
                 if (!float.IsFinite(state.Speed))
                 {
                     problems.Add($"{where} has speed {state.Speed}; use a finite number.");
@@ -286,7 +297,7 @@ internal sealed class CompiledController
                 int speedParameter = state.SpeedParameter is null ? -1 : FindFloatParameter(state.SpeedParameter, where, problems);
                 byHash.Add(shortHash, states.Count);
                 byHash.TryAdd(fullHash, states.Count);
-                states.Add(new StateSlot(state.Name, shortHash, fullHash, clip, state.Speed, speedParameter));
+                states.Add(new StateSlot(state.Name, shortHash, fullHash, clip, blend, state.Speed, speedParameter));
             }
 
             if (states.Count == 0)
@@ -332,10 +343,90 @@ internal sealed class CompiledController
                 }
             }
 
-            layers.Add(new LayerSlot(layer.Name, layer.Weight, defaultState, [.. states], byHash, [.. any]));
+            bool[]? mask = null;
+            if (layer.BoneMask is { } bones)
+            {
+                // Bones no clip keys may be named (a mask shared by controllers): they simply never move.
+                var names = new HashSet<string>(bones.Where(b => b is not null), StringComparer.Ordinal);
+                mask = [.. BoneNames.Select(names.Contains)];
+            }
+
+            layers.Add(new LayerSlot(layer.Name, layer.Weight, defaultState, [.. states], byHash, [.. any], mask));
         }
 
         Layers = [.. layers];
+    }
+
+    private BlendSlot? BuildBlend(BlendTree tree, string where, Dictionary<string, ClipSlot> clips, List<string> problems)
+    {
+        bool ok = true;
+        if (!Enum.IsDefined(tree.Type))
+        {
+            problems.Add($"{where} has a blend tree of unknown type {(int)tree.Type}; use OneD or TwoD.");
+            return null;
+        }
+
+        int x = tree.Parameter is null ? -1 : FindFloatParameter(tree.Parameter, where, problems);
+        int y = -1;
+        if (tree.Parameter is null)
+        {
+            problems.Add($"{where} has a blend tree without a parameter; name the Float parameter it blends by.");
+        }
+
+        if (tree.Type == BlendTreeType.TwoD)
+        {
+            y = tree.ParameterY is null ? -1 : FindFloatParameter(tree.ParameterY, where, problems);
+            if (tree.ParameterY is null)
+            {
+                problems.Add($"{where} has a 2D blend tree without its second parameter; name it in ParameterY.");
+            }
+        }
+
+        List<BlendTreeChild> children = Items(tree.Children, $"the blend tree of {where}", problems);
+        if (children.Count == 0)
+        {
+            problems.Add($"{where} has a blend tree without children; add at least one clip.");
+            return null;
+        }
+
+        var slots = new List<(ClipSlot Clip, BlendTreeChild Child)>();
+        foreach (BlendTreeChild child in children)
+        {
+            if (child.Clip is null || !clips.TryGetValue(child.Clip, out ClipSlot? clip))
+            {
+                problems.Add($"{where} blends clip '{child.Clip}', which the controller does not define.");
+                ok = false;
+                continue;
+            }
+
+            if (!float.IsFinite(child.Threshold) || !float.IsFinite(child.Position.X) || !float.IsFinite(child.Position.Y))
+            {
+                problems.Add($"{where} places clip '{child.Clip}' at a threshold or position that is not a finite number.");
+                ok = false;
+                continue;
+            }
+
+            slots.Add((clip, child));
+        }
+
+        if (tree.Type == BlendTreeType.OneD)
+        {
+            slots.Sort((a, b) => a.Child.Threshold.CompareTo(b.Child.Threshold));
+            if (slots.Zip(slots.Skip(1)).Any(p => p.First.Child.Threshold == p.Second.Child.Threshold))
+            {
+                problems.Add($"{where} has two blend children at one threshold; give each its own.");
+                ok = false;
+            }
+        }
+        else if (slots.Select(c => c.Child.Position).Distinct().Count() < slots.Count)
+        {
+            problems.Add($"{where} has two blend children at one position; give each its own.");
+            ok = false;
+        }
+
+        return ok && x >= 0 && (tree.Type == BlendTreeType.OneD || y >= 0)
+            ? new BlendSlot(tree.Type, x, y, [.. slots.Select(c => c.Clip)], [.. slots.Select(c => c.Child.Threshold)], [.. slots.Select(c => c.Child.Position)])
+            : null;
     }
 
     private TransitionSlot? BuildTransition(AnimatorTransition t, AnimatorLayer layer, List<StateSlot> states, List<string> problems)
@@ -433,13 +524,21 @@ internal sealed class CompiledController
     internal sealed record ClipSlot(
         string Name, float Length, bool Loop, BoneTrack[] Bones, CurveTrack[] Curves, CurveTrack[] Properties, AnimationEvent[] Events);
 
-    internal sealed record StateSlot(string Name, int ShortHash, int FullHash, ClipSlot? Clip, float Speed, int SpeedParameter)
+    /// <summary>A checked blend tree: its clips in threshold order (1D) or as listed (2D), with their places.</summary>
+    internal sealed record BlendSlot(BlendTreeType Type, int ParameterX, int ParameterY, ClipSlot[] Clips, float[] Thresholds, Vector2[] Positions);
+
+    internal sealed record StateSlot(string Name, int ShortHash, int FullHash, ClipSlot? Clip, BlendSlot? Blend, float Speed, int SpeedParameter)
     {
         public List<TransitionSlot> Transitions { get; } = [];
 
-        /// <summary>Seconds of one pass through the state: the clip's length, or 1 for an empty state.</summary>
-        public float Length => Clip?.Length ?? 1f;
+        /// <summary>Whether the state's clips all loop (an empty state does not).</summary>
+        public bool Loop { get; } = Blend is { } b ? b.Clips.All(c => c.Loop) : Clip?.Loop ?? false;
+
+        /// <summary>Whether any of the state's clips drives parameters.</summary>
+        public bool HasCurves { get; } = Blend is { } b ? b.Clips.Any(c => c.Curves.Length > 0) : Clip is { Curves.Length: > 0 };
     }
 
-    internal sealed record LayerSlot(string Name, float Weight, int DefaultState, StateSlot[] States, Dictionary<int, int> StateByHash, TransitionSlot[] AnyState);
+    /// <summary>A layer; <paramref name="BoneMask"/>, indexed like <see cref="BoneNames"/>, tells which bones it may move (null: all).</summary>
+    internal sealed record LayerSlot(
+        string Name, float Weight, int DefaultState, StateSlot[] States, Dictionary<int, int> StateByHash, TransitionSlot[] AnyState, bool[]? BoneMask);
 }
