@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Net;
 
 namespace Tarnwick.Brakmoor.Tests.Net;
@@ -5,7 +6,7 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 [Collection("Engine")]
 public sealed class RoomServiceQuitTests : IDisposable
 {
-    private readonly NetFixture _f = new();
+    private readonly GameTestHost _f = new(new() { Network = true });
 
     public void Dispose() => _f.Dispose();
 
@@ -13,7 +14,7 @@ public sealed class RoomServiceQuitTests : IDisposable
     public async Task QuittingTellsTheServerAtOnceInsteadOfAfterItsTimeout()
     {
         await _f.ConnectGame();
-        await _f.Finish(NetAsync.CreateRoom("alpha", NetFixture.Options(), null, null));
+        await _f.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null));
         Assert.Equal(1, _f.Server.PlayersOnline);
 
         Tarnwick.Engine.Engine.Quit();
