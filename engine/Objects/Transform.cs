@@ -26,6 +26,9 @@ public sealed class Transform : Component
 
     internal List<Transform> Children => _children;
 
+    /// <summary>Called when the world pose goes stale (this transform or a parent changed); physics re-reads its colliders then.</summary>
+    internal Action? WorldChanged;
+
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent => _parent;
 
@@ -320,6 +323,7 @@ public sealed class Transform : Component
         if (_worldDirty)
             return;
         _worldDirty = true;
+        WorldChanged?.Invoke();
         for (int i = 0; i < _children.Count; i++)
             _children[i].MarkDirty();
     }

@@ -88,7 +88,7 @@ public sealed class CharacterController : Collider
             throw new ArgumentException($"A move is a finite displacement; got {motion}.", nameof(motion));
         PhysicsWorld world = PhysicsWorld.Current;
         world.PoseNow(this);
-        world.SyncMoving();
+        world.SyncChanged();
         var capsule = (CapsuleShape)Shape;
         Vector3 a = capsule.P0, b = capsule.P1;
         float r = capsule.Radius;

@@ -9,9 +9,8 @@ namespace Tarnwick.Engine;
 /// Main thread only.
 /// </summary>
 /// <remarks>
-/// Queries see a collider where its transform is. Colliders that moved recently are re-read before
-/// every query and every physics step; ones that have been still for 8 frames (level geometry) are
-/// re-read at the start of each frame, or at once by <see cref="Physics.SyncTransforms"/>.
+/// Queries see a collider where its transform is: a change of the transform (or a parent's) queues the
+/// collider, and every query and physics step re-poses the queued ones first, so still colliders cost nothing.
 /// </remarks>
 public abstract class Collider : Behaviour
 {

@@ -26,8 +26,14 @@ internal sealed class ColliderState(Collider owner)
     /// <summary>Whether the collider is in the current world.</summary>
     public bool Registered => Slot >= 0 && World is not null && World == PhysicsWorld.Current;
 
-    /// <summary>Consecutive full syncs without movement.</summary>
-    public int StillSyncs;
+    /// <summary>Whether the transform changed since the shape was last posed (the collider is in the world's changed list).</summary>
+    public bool Changed;
+
+    /// <summary>Index in the world's list of moving sides for trigger pairs (a body's or a controller's collider), or -1.</summary>
+    public int MoverSlot = -1;
+
+    /// <summary>Hooked to the transform while in a world: queues the collider to be re-posed.</summary>
+    public Action? OnMoved;
 
     public Matrix4x4 PosedAt;
 

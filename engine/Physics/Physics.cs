@@ -167,8 +167,8 @@ public static class Physics
         return !LayersCollide(layer1, layer2);
     }
 
-    /// <summary>Re-reads every collider's transform now, for code that moved a long-still collider and queries it in the same frame.</summary>
-    public static void SyncTransforms() => PhysicsWorld.Current.SyncAll();
+    /// <summary>Re-poses now the colliders whose transforms changed; every query and step does this itself first.</summary>
+    public static void SyncTransforms() => PhysicsWorld.Current.SyncChanged();
 
     internal static bool LayersCollide(int layer1, int layer2) => (CollidesWith[layer1] & (1u << layer2)) != 0;
 

@@ -6,7 +6,7 @@ internal sealed partial class PhysicsWorld
 {
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
-        SyncMoving();
+        SyncChanged();
         var visitor = new RayVisitor(this, origin, direction, layerMask, Physics.QueriesHitTriggers, null);
         _tree.Raycast(origin, direction, maxDistance, ref visitor);
         hit = visitor.Best;
@@ -16,7 +16,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Adds every hit to the list (unsorted).</summary>
     public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> into)
     {
-        SyncMoving();
+        SyncChanged();
         var visitor = new RayVisitor(this, origin, direction, layerMask, Physics.QueriesHitTriggers, into);
         _tree.Raycast(origin, direction, maxDistance, ref visitor);
     }
@@ -27,7 +27,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public bool Sweep(Vector3 a, Vector3 b, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Collider? ignore, bool overlapBlocks, List<RaycastHit>? into, out RaycastHit hit)
     {
-        SyncMoving();
+        SyncChanged();
         Vector3 r = new(radius);
         Bounds start = Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
         Vector3 travel = direction * maxDistance;
@@ -56,7 +56,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Adds the colliders overlapping the shape to the list.</summary>
     public void Overlap(Shape probe, int layerMask, bool hitTriggers, Collider? ignore, List<Collider> into)
     {
-        SyncMoving();
+        SyncChanged();
         foreach (Collider c in Gather(probe.Bounds, layerMask, hitTriggers, ignore))
         {
             if (Narrowphase.Overlaps(probe, c.Shape)) into.Add(c);

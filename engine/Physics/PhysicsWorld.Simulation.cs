@@ -112,9 +112,8 @@ internal sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
-        // Long-still colliders were re-read at the frame start; recent movers (bodies moved by code,
-        // animated hit boxes) are re-read here.
-        SyncMoving();
+        // Colliders moved since they were posed (bodies moved by code, animated hit boxes) are re-read first.
+        SyncChanged();
         OrderByDepth();
         WakeIslands();
         PrepareBodies(dt);

@@ -15,12 +15,11 @@ internal sealed partial class PhysicsWorld
         (_overlapSet, _overlapBeforeSet) = (_overlapBeforeSet, _overlapSet);
         _overlaps.Clear();
         _overlapSet.Clear();
-        for (int h = 0; h < _handleCount; h++)
+        for (int m = 0; m < _movers.Count; m++)
         {
-            Collider? mover = _handles[h];
-            if (mover is null || mover.IsDestroyed) continue;
+            Collider mover = _movers[m];
+            if (mover.IsDestroyed) continue;
             ColliderState ms = mover.State;
-            if (ms.Body is null && ms.Controller is null) continue;
             _candidates.Clear();
             _candidates.AddRange(Gather(mover.Shape.Bounds, Physics.CollisionMask(mover.SceneObject.Layer), hitTriggers: true, mover));
             foreach (Collider other in _candidates)

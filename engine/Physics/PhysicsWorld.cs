@@ -8,16 +8,16 @@ namespace Tarnwick.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    // A collider still for this many full syncs stops being re-read before each query.
-    private const int RestingAfterSyncs = 8;
-
     private static PhysicsWorld? _current;
 
     private readonly AabbTree _tree = new(0.05f);
     private Collider?[] _handles = new Collider?[64];
     private readonly Stack<int> _freeHandles = new();
     private int _handleCount;
-    private readonly List<Collider> _moving = [];
+    // Colliders whose transform changed since they were posed: the only ones a query or step re-reads.
+    private readonly List<Collider> _changed = [];
+    // Colliders of rigid bodies and controllers: the moving sides the trigger pass starts from.
+    private readonly List<Collider> _movers = [];
     private readonly List<SystemRegistration> _systems = [];
 
     static PhysicsWorld() => PhysicsReset.Hook();
@@ -44,13 +44,16 @@ internal sealed partial class PhysicsWorld
         state.Slot = handle;
         state.World = this;
         state.PoseStale = true;
-        state.StillSyncs = 0;
+        state.OnMoved ??= () => state.World?.MarkChanged(collider);
+        // Once only, also for a collider left hooked by a world an engine reset dropped.
+        collider.Transform.WorldChanged -= state.OnMoved;
+        collider.Transform.WorldChanged += state.OnMoved;
         Rigidbody? body = collider.GetComponentInParent<Rigidbody>();
         state.Body = body is not null && body.Enabled ? body : null;
         state.Controller = collider as CharacterController;
         Pose(collider, state);
         state.Leaf = _tree.CreateLeaf(collider.Shape.Bounds, handle);
-        _moving.Add(collider);
+        UpdateMover(collider, state);
         state.Body?.ColliderAdded(collider);
     }
 
@@ -64,9 +67,10 @@ internal sealed partial class PhysicsWorld
         state.Slot = -1;
         state.Leaf = -1;
         state.World = null;
-        _moving.Remove(collider);
+        collider.Transform.WorldChanged -= state.OnMoved;
         state.Body?.ColliderRemoved(collider);
         state.Body = null;
+        UpdateMover(collider, state);
         // Bodies resting on it must fall, and pairs with it end (their exits go out with the next step's reports).
         WakeBodiesNear(collider.Shape.Bounds);
     }
@@ -84,57 +88,59 @@ internal sealed partial class PhysicsWorld
             state.Body?.ColliderRemoved(c);
             state.Body = body;
             body?.ColliderAdded(c);
+            UpdateMover(c, state);
         }
+    }
+
+    private void UpdateMover(Collider c, ColliderState state)
+    {
+        bool mover = state.Slot >= 0 && (state.Body is not null || state.Controller is not null);
+        if (mover == state.MoverSlot >= 0) return;
+        if (mover)
+        {
+            state.MoverSlot = _movers.Count;
+            _movers.Add(c);
+            return;
+        }
+        Collider last = _movers[^1];
+        _movers[state.MoverSlot] = last;
+        last.State.MoverSlot = state.MoverSlot;
+        _movers.RemoveAt(_movers.Count - 1);
+        state.MoverSlot = -1;
     }
 
     /// <summary>Re-poses one collider from its transform now (its own moves, enabling, a query on it).</summary>
     public void PoseNow(Collider collider)
     {
         ColliderState state = collider.State;
-        if (state.World != this || state.Slot < 0)
-        {
-            collider.Pose(collider.Transform);
-            return;
-        }
-        if (Pose(collider, state) && state.StillSyncs >= RestingAfterSyncs)
-        {
-            state.StillSyncs = 0;
-            _moving.Add(collider);
-        }
+        if (state.World != this || state.Slot < 0) collider.Pose(collider.Transform);
+        else Pose(collider, state);
     }
 
-    /// <summary>Before a query: re-read the colliders that moved recently.</summary>
-    public void SyncMoving()
+    private void MarkChanged(Collider collider)
     {
-        for (int i = 0; i < _moving.Count; i++)
-        {
-            Collider c = _moving[i];
-            Pose(c, c.State);
-        }
+        ColliderState state = collider.State;
+        if (state.Changed || this != _current) return;
+        state.Changed = true;
+        _changed.Add(collider);
     }
 
-    /// <summary>Re-read every collider; ones still for a while leave the per-query list.</summary>
-    public void SyncAll()
+    /// <summary>Before a query or a step: re-read the colliders whose transform changed since they were posed.</summary>
+    public void SyncChanged()
     {
-        for (int h = 0; h < _handleCount; h++)
+        for (int i = 0; i < _changed.Count; i++)
         {
-            Collider? c = _handles[h];
-            if (c is null) continue;
+            Collider c = _changed[i];
             ColliderState state = c.State;
-            if (Pose(c, state))
-            {
-                if (state.StillSyncs >= RestingAfterSyncs) _moving.Add(c);
-                state.StillSyncs = 0;
-            }
-            else if (state.StillSyncs < RestingAfterSyncs && ++state.StillSyncs == RestingAfterSyncs)
-            {
-                _moving.Remove(c);
-            }
+            if (state.Changed && state.World == this && state.Slot >= 0) Pose(c, state);
+            state.Changed = false;
         }
+        _changed.Clear();
     }
 
     private bool Pose(Collider c, ColliderState state)
     {
+        state.Changed = false;
         Matrix4x4 m = c.Transform.LocalToWorld;
         if (!state.PoseStale && m == state.PosedAt) return false;
         state.PosedAt = m;
@@ -147,7 +153,6 @@ internal sealed partial class PhysicsWorld
     private void EnsureSystems()
     {
         if (_systems.Count > 0) return;
-        _systems.Add(Engine.AddSystem(EnginePhase.FrameStart, SyncAll));
         _systems.Add(Engine.AddSystem(EnginePhase.FixedStep, () => Step(Time.FixedDeltaTime)));
     }
 

@@ -163,6 +163,27 @@ public sealed class RaycastTests : EngineTest
         Assert.Equal(2.5f, hit.Distance, 3);
     }
 
+    // Queries re-read only colliders whose transform changed, so a change must never be missed, however
+    // long the collider was still and whether its own transform or a parent's moved.
+    [Fact]
+    public void LongStillColliderIsSeenWhereItMovedByTheVeryNextCast()
+    {
+        var holder = new SceneObject("Holder");
+        BoxCollider box = PhysicsFixtures.Box("Wall", new Vector3(5f, 0f, 0f), Vector3.One);
+        box.Transform.SetParent(holder.Transform);
+        Runner.Run(20);
+
+        holder.Transform.Position = new Vector3(4f, 0f, 0f);
+        Assert.True(Tarnwick.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit, 100f));
+        Assert.Equal(8.5f, hit.Distance, 3);
+
+        _ = holder.Transform.LocalToWorld;
+        box.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
+        Assert.True(Tarnwick.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 100f));
+        Assert.Equal(1.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(2.5f, 0.5f, 0.5f), box.Bounds.Max);
+    }
+
     [Fact]
     public void RayAgainstOneColliderIgnoresTheRest()
     {
