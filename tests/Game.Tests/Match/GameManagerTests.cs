@@ -147,7 +147,7 @@ public sealed class GameManagerTests : IDisposable
         var order = new List<string>();
         manager.AddGameExitHandler(() => Handler(order, "first", fail: true));
         manager.AddGameExitHandler(() => Handler(order, "second", fail: false));
-        _net.ExpectError("GameManager: An exit handler failed: System.InvalidOperationException: first broke");
+        _net.ExpectError("GameManager: an exit handler failed: System.InvalidOperationException: first broke");
         manager.ExitGame(true);
         manager.ExitGame("again");
         Assert.True(manager.IsExiting);
