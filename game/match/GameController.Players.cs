@@ -146,7 +146,7 @@ public abstract partial class GameController
     public virtual void OnRemotePlayerSpawned(PlayerController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        controller.Player.ClearHitLogs();
+        controller.Player?.ClearHitLogs();
     }
 
     public virtual void OnRemotePlayerDestroyed(PlayerController controller) { }

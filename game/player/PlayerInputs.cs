@@ -2,14 +2,37 @@ using System.Numerics;
 
 namespace Tarnwick.Brakmoor.Player;
 
-/// <summary>One frame's input of the local player.</summary>
+/// <summary>One frame's input of the local player, built by the controls and turned into commands by the root.</summary>
 public sealed class PlayerInputs
 {
-    public Vector2 Move { get; set; }
+    public float Horizontal { get; set; }
 
-    public Vector2 Look { get; set; }
+    public float Vertical { get; set; }
 
-    public bool Fire { get; set; }
+    public bool IsCrouching { get; set; }
 
-    public bool Jump { get; set; }
+    public bool IsToReload { get; set; }
+
+    /// <summary>The slot to take; -1 for no switch.</summary>
+    public int SwitchToWeapon { get; set; } = -1;
+
+    public bool IsToAim { get; set; }
+
+    public bool IsToFire { get; set; }
+
+    public bool IsToJump { get; set; }
+
+    public bool IsToDrop { get; set; }
+
+    public bool IsToAction { get; set; }
+
+    public bool IsToInspect { get; set; }
+
+    public bool IsToPickup { get; set; }
+
+    /// <summary>Not read by the player.</summary>
+    public Vector3 AimEulerAngles { get; set; }
+
+    /// <summary>The frame's look change in degrees, already scaled by the look sensitivity.</summary>
+    public Vector2 DeltaAimAngles { get; set; }
 }

@@ -18,4 +18,12 @@ public sealed class WeaponryController
     }
 
     public WeaponController[] GetWeapons() => [.. _weapons];
+
+    /// <summary>The player lets go of every weapon it carries.</summary>
+    public void DropAll(System.Numerics.Vector3 direction)
+    {
+        _ = direction;
+        _weapons.Clear();
+        Current = null;
+    }
 }

@@ -17,6 +17,7 @@ public static class Startup
         MenuScenes.Register();
         LevelBuilder.RegisterAll();
         Game.MatchTemplates.Register();
+        Player.PlayerTemplate.Register();
         Game.GameScene.Register();
         Game.ModeControllers.RegisterAll();
     }

@@ -91,7 +91,7 @@ public sealed class GameControllerTests : ControllerFixture
         Assert.False(Controller.TeamSelectView!.IsVisible);
         PlayerController me = Controller.PlayerController!;
         Assert.Same(me, Controller.PlayerControls!.PlayerController);
-        Assert.True(me.IsFpsView);
+        Assert.True(me.ViewMode == ViewMode.FPS);
         Assert.Equal(WeaponId.Knife, me.WeaponryController.Current!.WeaponParameters.Id);
         SpawnZone zone = Assert.Single(SceneObject.FindAllOfType<SpawnZone>(), z => z.Team == Team.Tr);
         Vector3 p = me.Transform.Position;

@@ -52,12 +52,12 @@ public sealed class GamePrefabPoolTests : MatchNetFixture
     {
         public List<string> Calls { get; } = [];
 
-        public void OnPlayerSpawned(PlayerController controller) => Calls.Add("spawned " + controller.Player.NickName);
+        public void OnPlayerSpawned(PlayerController controller) => Calls.Add("spawned " + controller.Player!.NickName);
 
-        public void OnPlayerDestroyed(PlayerController controller) => Calls.Add("destroyed " + controller.Player.NickName);
+        public void OnPlayerDestroyed(PlayerController controller) => Calls.Add("destroyed " + controller.Player!.NickName);
 
-        public void OnRemotePlayerSpawned(PlayerController controller) => Calls.Add("remote spawned " + controller.Player.NickName);
+        public void OnRemotePlayerSpawned(PlayerController controller) => Calls.Add("remote spawned " + controller.Player!.NickName);
 
-        public void OnRemotePlayerDestroyed(PlayerController controller) => Calls.Add("remote destroyed " + controller.Player.NickName);
+        public void OnRemotePlayerDestroyed(PlayerController controller) => Calls.Add("remote destroyed " + controller.Player!.NickName);
     }
 }

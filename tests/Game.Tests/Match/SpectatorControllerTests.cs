@@ -56,9 +56,9 @@ public sealed class SpectatorControllerTests : MatchNetFixture
         Assert.Equal(["mode True", "watch 3", "watch 5", "watch 7", "watch 3", "watch 7"], _events);
         PlayerController watched = PlayerManager.Instance.GetController(7)!;
         Assert.Same(watched, PlayerControls.Instance.PlayerController);
-        Assert.True(watched.IsFpsView);
+        Assert.True(watched.ViewMode == ViewMode.FPS);
         Assert.Same(MainCamera, watched.MainCamera);
-        Assert.False(PlayerManager.Instance.GetController(3)!.IsFpsView);
+        Assert.False(PlayerManager.Instance.GetController(3)!.ViewMode == ViewMode.FPS);
     }
 
     [Fact]

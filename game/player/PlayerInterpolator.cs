@@ -1,0 +1,25 @@
+using Tarnwick.Brakmoor.Networking;
+using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Brakmoor.Settings;
+
+namespace Tarnwick.Brakmoor.Player;
+
+/// <summary>Blends two player snapshots section by section into one reused result.</summary>
+public sealed class PlayerInterpolator : Interpolator
+{
+    private readonly MovementInterpolator _movementInterpolator = new();
+    private readonly PlayerSnapshot _resultSnapshot = new();
+
+    /// <summary>Whether the player is seen; the view-only sections are blended only while it is.</summary>
+    public ObservationState ObservationState { get; set; }
+
+    public override ObjectSnapshot Interpolate(ObjectSnapshot a, ObjectSnapshot b, float progress)
+    {
+        var from = (PlayerSnapshot)a;
+        var to = (PlayerSnapshot)b;
+        var movement = (MovementSnapshot)_movementInterpolator.Interpolate(from.MovementSnapshot, to.MovementSnapshot, progress);
+        _resultSnapshot.MovementSnapshot = movement;
+        _resultSnapshot.time = movement.time;
+        return _resultSnapshot;
+    }
+}

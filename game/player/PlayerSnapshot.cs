@@ -1,0 +1,27 @@
+using Tarnwick.Brakmoor.Networking;
+using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Player;
+
+/// <summary>One whole player at one moment of its owner's clock: the time, then each controller's section in wire order.</summary>
+public sealed class PlayerSnapshot : ObjectSnapshot
+{
+#pragma warning disable CA1051 // the snapshot's sections
+    public MovementSnapshot MovementSnapshot = new();
+#pragma warning restore CA1051
+
+    public override void Serialize(MessageWriter writer)
+    {
+        base.Serialize(writer);
+        MovementSnapshot.Serialize(writer);
+    }
+
+    /// <summary>Reads the time into the snapshot and every section, then the sections.</summary>
+    public override void Deserialize(MessageReader reader)
+    {
+        base.Deserialize(reader);
+        MovementSnapshot.time = time;
+        MovementSnapshot.Deserialize(reader);
+    }
+}

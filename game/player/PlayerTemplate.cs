@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Brakmoor.Player.Occlusion;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Player;
+
+/// <summary>The player template "Player/Player", built in code from the values of "Player/PlayerTemplateSettings".
+/// Its component order is the order of every controller hook: movement, occlusion support, spawn-protection look,
+/// network stream.</summary>
+public static class PlayerTemplate
+{
+    public const string SettingsPath = "Player/PlayerTemplateSettings";
+
+    /// <summary>Call at start-up and after every engine reset (the resources drop their registrations then).</summary>
+    public static void Register() => Resources.Register(PlayerUtility.PlayerPrefabPath, Build);
+
+    private static SceneObject Build()
+    {
+        Settings settings = ResourcesUtility.Load<Settings>(SettingsPath);
+        SceneObject root = SceneObject.CreateTemplate("Player");
+        root.AddComponent<NetView>();
+        PlayerController player = root.AddComponent<PlayerController>();
+        CharacterController body = root.AddComponent<CharacterController>();
+        body.Height = settings.height;
+        body.Radius = settings.radius;
+        body.Center = new Vector3(0f, settings.height / 2f, 0f);
+        root.AddComponent<PlayerOcclusionController>().HitPoints = [.. settings.hitPoints];
+        root.AddComponent<CharacterPlayer>().Enabled = false;
+        root.AddComponent<MovementController>().Speed = settings.walkSpeed;
+        root.AddComponent<PlayerOcclusionControllerSupport>();
+        root.AddComponent<PlayerMaterialController>().ReferenceUntouchableMaterial = new Material("Untouchable")
+        {
+            Color = new Color(settings.untouchableColor[0], settings.untouchableColor[1], settings.untouchableColor[2], settings.untouchableColor[3]),
+            Kind = ShaderKind.Transparent,
+        };
+        root.AddComponent<NetworkController>();
+        player.MainCameraHolder = Holder("MainCameraHolder", root, settings.cameraHeight);
+        player.FpsCameraHolder = Holder("FpsCameraHolder", root, settings.cameraHeight).SceneObject;
+        return root;
+    }
+
+    private static Transform Holder(string name, SceneObject root, float height)
+    {
+        var holder = new SceneObject(name);
+        holder.Transform.SetParent(root.Transform, keepWorldPose: false);
+        holder.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        return holder.Transform;
+    }
+
+#pragma warning disable IDE1006, CA1051 // the asset's field names as the template data spells them
+    /// <summary>The player template's values: body capsule, eye height, walking speed, the spawn-protection colour
+    /// (r, g, b, a) and the occlusion hit points (x sideways, y up).</summary>
+    public sealed class Settings
+    {
+        public float height = 1.8f;
+        public float radius = 0.35f;
+        public float cameraHeight = 1.65f;
+        public float walkSpeed = 5.5f;
+        public float[] untouchableColor = [1f, 1f, 1f, 0.5f];
+        public Vector2[] hitPoints = [];
+    }
+#pragma warning restore IDE1006, CA1051
+}

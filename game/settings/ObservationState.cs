@@ -1,0 +1,8 @@
+namespace Tarnwick.Brakmoor.Settings;
+
+public enum ObservationState
+{
+    None = 0,
+    Invisible = 1,
+    Visible = 2,
+}
