@@ -3,6 +3,7 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Player;
 
 /// <summary>The material of a side's first-person arms at one shader detail, shared by every arms rig of the side.</summary>
+[Serializable]
 public sealed class ArmsMaterial
 {
     [SerializeField] private readonly float[] _color = [1f, 1f, 1f];

@@ -8,6 +8,7 @@ namespace Tarnwick.Brakmoor.Player;
 /// <summary>A rig as shipped data: named bones, each with the boxes and capsules that make its body. Its template
 /// carries the <see cref="BipedMap"/>, one skinned mesh (every shape moved by its bone), the level-of-detail group
 /// and an animator without a controller (the animation controller gives it one).</summary>
+[Serializable]
 public sealed class RigDefinition
 {
     [SerializeField] private readonly float[] _color = [0.6f, 0.6f, 0.6f];

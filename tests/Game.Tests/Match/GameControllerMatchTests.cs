@@ -226,7 +226,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         Controller.StateSteps = 1000;
         Controller.ChangeTeamTo(Team.Tr);
         RoomPlayer mate = Join("mate", Team.Tr);
-        Clients[mate.ActorNumber].Instantiate("Tr_TrDefault", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0, [(byte)Team.Tr, 100, 100, true, false, 0f]);
+        Tests.Player.RemoteOwner.Spawn(Clients[mate.ActorNumber], new PlayerSpawnData(Team.Tr, 100, 100, true, false, 0f));
         F.StepUntil(() => PlayerManager.Instance.IsControllerExists(mate.ActorNumber));
 
         Controller.ToSpectateMode();

@@ -37,7 +37,9 @@ public sealed class GamePrefabPoolTests : MatchNetFixture
         Assert.False(body.IsDestroyed);
         Assert.Equal(["remote spawned bob", "remote destroyed bob"], listener.Calls);
         Assert.Contains(F.Lines, l => l.Line.Contains("Return to pool Ct_a", StringComparison.Ordinal));
-        Assert.Same(body, Pool.Instantiate("Ct_a", Vector3.Zero, Quaternion.Identity));
+        // Parked again in its side's pool.
+        Assert.False(PlayerManager.Instance.CtPool.ContainsInstance(bob));
+        Assert.Contains(bob, PlayerManager.Instance.CtPool.GetAllInstances());
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 using Tarnwick.Brakmoor.Tests.Support;
-using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
@@ -21,7 +21,10 @@ public class MatchNetFixture : IDisposable
 
     protected MatchNetFixture(bool createRoom = true)
     {
-        F = new GameTestHost(new() { Network = true });
+        F = new GameTestHost(new() { Network = true, ShippedData = true });
+        // The fixture's skins wear the shipped TR rig.
+        foreach (string skin in Characters.skins!)
+            Resources.Register("Characters/" + Characters.character + "/" + skin, () => Resources.Load<RigDefinition>("Characters/Tr/TrDefault")!);
         PlayerManager.Instance.Init("CtArms", Characters, 5, "TrArms", Characters, 5, null);
         Pool = new GamePrefabPool();
         RoomService.PrefabPool = Pool;
@@ -90,10 +93,10 @@ public class MatchNetFixture : IDisposable
         F.Step();
     }
 
-    /// <summary>The other player instantiates its character; returns it once the game's client has it.</summary>
+    /// <summary>The other player spawns its character and streams it; returns it once the game's client has it.</summary>
     protected PlayerController Spawn(RoomPlayer player, Team team)
     {
-        Clients[player.ActorNumber].Instantiate(team + "_a", Vector3.Zero, Quaternion.Identity, 0, [(byte)team, 100, 100, true, false, 0f]);
+        RemoteOwner.Spawn(Clients[player.ActorNumber], new PlayerSpawnData(team, 100, 100, true, false, 0f), templateId: team + "_a");
         F.StepUntil(() => PlayerManager.Instance.IsControllerExists(player.ActorNumber));
         return PlayerManager.Instance.GetController(player.ActorNumber)!;
     }

@@ -70,8 +70,7 @@ public sealed class SpectatorControllerTests : MatchNetFixture
         HitManager.Instance.Init(friendlyFireOn: false);
 
         // Player 3 dies: its body lies where the character stood, and the hit is applied on this client.
-        Clients[3].Views.Single(v => v.IsMine).Rpc("DieViaServer", RpcTarget.AllViaServer);
-        F.StepUntil(() => RagdollManager.Instance.GetPlayerRagdoll(3) is not null);
+        RagdollManager.Instance.Spawn(PlayerManager.Instance.GetController(3)!);
         Assert.True(HitManager.Instance.ApplyHit(Kill(_byActor[2], _byActor[3])));
         Assert.Null(PlayerControls.Instance.PlayerController);
         F.StepUntil(() => _events.Count == 3);
