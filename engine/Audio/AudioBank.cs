@@ -5,7 +5,7 @@ namespace Tarnwick.Engine;
 /// <summary>A named set of audio event descriptions, read from JSON.</summary>
 /// <remarks>
 /// The JSON form: <c>{"events":[{"path":"event:/UI/Click","lengthMs":80,"bus":"bus:/UI","looping":false,"is3D":false,
-/// "frequency":880,"stopParameter":null,"stopValue":1}]}</c>; only "path" is required.
+/// "frequency":880,"stopParameter":null,"stopValue":1,"minDistance":1,"maxDistance":20}]}</c>; only "path" is required.
 /// </remarks>
 public sealed class AudioBank
 {
@@ -33,18 +33,24 @@ public sealed class AudioBank
                 ?? throw new FormatException($"Audio bank '{name}' is empty.");
             var events = (data.Events ?? []).Select(e => new AudioEventDescription(
                 e.Path ?? throw new FormatException($"Audio bank '{name}' has an event without a path."),
-                e.LengthMs, e.Bus ?? AudioSystem.MasterBus, e.Looping, e.Is3D, e.Frequency ?? 440f, e.StopParameter, e.StopValue ?? 1f));
+                e.LengthMs, e.Bus ?? AudioSystem.MasterBus, e.Looping, e.Is3D, e.Frequency ?? 440f, e.StopParameter, e.StopValue ?? 1f,
+                e.MinDistance ?? 1f, e.MaxDistance ?? 20f));
             return new AudioBank(name, events);
         }
         catch (JsonException e)
         {
             throw new FormatException($"Audio bank '{name}' is not valid JSON: {e.Message}", e);
         }
+        catch (ArgumentOutOfRangeException e)
+        {
+            throw new FormatException($"Audio bank '{name}': {e.Message}", e);
+        }
     }
 
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
-    private sealed record EventData(string? Path, int LengthMs, string? Bus, bool Looping, bool Is3D, float? Frequency, string? StopParameter, float? StopValue);
+    private sealed record EventData(
+        string? Path, int LengthMs, string? Bus, bool Looping, bool Is3D, float? Frequency, string? StopParameter, float? StopValue, float? MinDistance, float? MaxDistance);
 
     private sealed record BankData(List<EventData>? Events);
 }

@@ -13,11 +13,18 @@ public sealed class AudioEventDescription
     /// <param name="frequency">Pitch of the synthesized tone in hertz.</param>
     /// <param name="stopParameter">A parameter that ends the event once it reaches <paramref name="stopValue"/>, or null.</param>
     /// <param name="stopValue">The value of <paramref name="stopParameter"/> that ends the event.</param>
+    /// <param name="minDistance">Of a 3D event: up to this many metres from the listener it plays at full volume.</param>
+    /// <param name="maxDistance">Of a 3D event: from this many metres on it is silent; between the two it fades linearly.</param>
+    /// <exception cref="ArgumentOutOfRangeException">A negative length, or distances that are not finite with 0 ≤ minimum &lt; maximum.</exception>
     public AudioEventDescription(string path, int lengthMs, string bus = AudioSystem.MasterBus, bool looping = false, bool is3D = false,
-        float frequency = 440f, string? stopParameter = null, float stopValue = 1f)
+        float frequency = 440f, string? stopParameter = null, float stopValue = 1f, float minDistance = 1f, float maxDistance = 20f)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentOutOfRangeException.ThrowIfNegative(lengthMs);
+        if (!(minDistance >= 0f) || !(maxDistance > minDistance) || !float.IsFinite(maxDistance))
+            throw new ArgumentOutOfRangeException(nameof(maxDistance), $"Audio event '{path}' fades from {minDistance} m to {maxDistance} m; use finite distances with 0 <= minimum < maximum.");
+        MinDistance = minDistance;
+        MaxDistance = maxDistance;
         Path = path;
         LengthMs = lengthMs;
         Bus = bus;
@@ -51,4 +58,10 @@ public sealed class AudioEventDescription
 
     /// <summary>The value of <see cref="StopParameter"/> that ends the event.</summary>
     public float StopValue { get; }
+
+    /// <summary>Of a 3D event: the distance up to which it plays at full volume, in metres.</summary>
+    public float MinDistance { get; }
+
+    /// <summary>Of a 3D event: the distance from which on it is silent, in metres.</summary>
+    public float MaxDistance { get; }
 }

@@ -28,8 +28,11 @@ public sealed class AudioEventInstance
     /// <summary>False once the instance was freed; calls on it then do nothing.</summary>
     public bool IsValid { get; private set; } = true;
 
+    /// <summary>Where a 3D event is; the default places it at the origin, facing nowhere.</summary>
+    public Audio3DAttributes Attributes3D { get; private set; }
+
     /// <summary>The world position of a 3D event.</summary>
-    public Vector3 Position { get; private set; }
+    public Vector3 Position => Attributes3D.Position;
 
     /// <summary>How many times it was started (the backend plays a sound for each).</summary>
     public int StartCount { get; private set; }
@@ -75,11 +78,18 @@ public sealed class AudioEventInstance
         return new AudioParameter(this, name);
     }
 
-    /// <summary>Places a 3D event in the world.</summary>
+    /// <summary>Places a 3D event in the world (its velocity and orientation left as they were).</summary>
     public void Set3DAttributes(Vector3 position)
     {
         if (IsValid)
-            Position = position;
+            Attributes3D = Attributes3D with { Position = position };
+    }
+
+    /// <summary>Places and orients a 3D event in the world.</summary>
+    public void Set3DAttributes(Audio3DAttributes attributes)
+    {
+        if (IsValid)
+            Attributes3D = attributes;
     }
 
     // Advances playback; true when the instance is to be freed.

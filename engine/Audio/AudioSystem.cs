@@ -29,6 +29,9 @@ public static class AudioSystem
     /// <summary>The device output, or null to run silent.</summary>
     public static IAudioOutput? Output { get; set; }
 
+    /// <summary>Where 3D events are heard from; null (the default, and after a reset) is the main camera.</summary>
+    public static Transform? Listener { get; set; }
+
     /// <summary>The live instances (not yet freed), in creation order.</summary>
     public static IReadOnlyList<AudioEventInstance> Instances => Live;
 
@@ -119,13 +122,36 @@ public static class AudioSystem
         return bus.Mute || master.Mute ? 0f : bus.Volume * (bus == master ? 1f : master.Volume);
     }
 
+    /// <summary>
+    /// How an instance sounds now: its gain (<see cref="EffectiveVolume"/> times, for a 3D event, the distance fade:
+    /// full up to the event's minimum distance from the listener, none from its maximum, linear between) and its pan
+    /// from -1 (left) to 1 (right), by the direction to it along the listener's right. A 2D event, or one heard without
+    /// a listener (no main camera), plays unfaded in the middle.
+    /// </summary>
+    public static (float Gain, float Pan) Mix(AudioEventInstance instance)
+    {
+        float volume = EffectiveVolume(instance);
+        var d = instance.Description;
+        if (!d.Is3D || (Listener ?? Camera.Main?.Transform) is not { } listener)
+            return (volume, 0f);
+        Vector3 offset = instance.Position - listener.Position;
+        float distance = offset.Length();
+        float fade = Math.Clamp((d.MaxDistance - distance) / (d.MaxDistance - d.MinDistance), 0f, 1f);
+        // At the listener itself there is no side to hear it from.
+        float pan = distance > 1e-4f ? Math.Clamp(Vector3.Dot(offset / distance, listener.Right), -1f, 1f) : 0f;
+        return (volume * fade, pan);
+    }
+
     /// <summary>Advances every instance by <paramref name="dt"/> seconds and frees the ended released ones; run once per frame.</summary>
     public static void Update(float dt)
     {
         for (int i = 0; i < Live.Count; i++)
         {
             if (Live[i].Advance(dt))
+            {
+                Output?.Free(Live[i]);
                 Live.RemoveAt(i--);
+            }
         }
         Output?.Update([.. Live.Where(l => l.PlaybackState == AudioPlaybackState.Playing)]);
     }
@@ -139,6 +165,7 @@ public static class AudioSystem
         Events.Clear();
         Buses.Clear();
         Live.Clear();
+        Listener = null;
         _registration = null;
     }
 }

@@ -10,6 +10,9 @@ public interface IAudioOutput
     /// <summary>An instance stopped.</summary>
     void Stop(AudioEventInstance instance);
 
-    /// <summary>Once per frame after the instances advanced: apply bus volumes and positions.</summary>
+    /// <summary>Once per frame after the instances advanced: apply each one's <see cref="AudioSystem.Mix"/>.</summary>
     void Update(IReadOnlyList<AudioEventInstance> playing);
+
+    /// <summary>An instance was freed (released and ended): its voice can go.</summary>
+    void Free(AudioEventInstance instance);
 }
