@@ -7,15 +7,19 @@ namespace Tarnwick.Brakmoor.Net;
 
 using Engine = Tarnwick.Engine.Engine;
 
-/// <summary>Measures the round trip to a room server with the room client's own clock probe (no ICMP): connects a
-/// short-lived client to the address, takes the first probe's round trip and disconnects. Pumped by the engine's
-/// network phase; poll <see cref="IsDone"/> on the main thread.</summary>
+/// <summary>Measures the round trip to a room server with an unconnected probe (no ICMP, no session): the server's
+/// transport echoes it without opening a connection, so a ping never counts as a player online nor takes a slot. A
+/// lost probe is sent again every 0.5 s; no answer in 2 s fails (a round trip that long is of no use to play). Pumped by the engine's network phase; poll
+/// <see cref="IsDone"/> on the main thread.</summary>
 public sealed class RoomPing
 {
     private static readonly Log Log = Log.Create(typeof(RoomPing));
+    private static readonly TimeSpan ResendInterval = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(2);
 
-    private readonly RoomClient? _client;
-    private readonly IClientTransport? _transport;
+    private readonly IPingTransport? _transport;
+    private readonly TimeSpan _started;
+    private TimeSpan _lastProbe;
     private SystemRegistration? _pump;
 
     static RoomPing() => Engine.Resetting += UseDefaults;
@@ -35,21 +39,21 @@ public sealed class RoomPing
         try
         {
             _transport = TransportFactory(host, port);
-            _client = new RoomClient(_transport, Clock, new RoomLog());
-            _client.ConnectUsingSettings(ApplicationManager.Version);
         }
-        catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException or InvalidOperationException)
         {
             Log.Warning("Cannot ping '{0}': {1}", address, e.Message);
             Finish(-1);
             return;
         }
 
+        _started = Clock.Now;
+        Probe();
         _pump = Engine.AddSystem(EnginePhase.NetworkDelivery, Poll);
     }
 
-    /// <summary>Makes the transport of a ping client; UDP by default.</summary>
-    public static Func<string, int, IClientTransport> TransportFactory { get; set; } = DefaultTransport;
+    /// <summary>Makes the probe transport of a ping; UDP by default.</summary>
+    public static Func<string, int, IPingTransport> TransportFactory { get; set; } = DefaultTransport;
 
     /// <summary>The clock that times the probe; the system clock by default.</summary>
     public static IClock Clock { get; set; } = new SystemClock();
@@ -61,7 +65,7 @@ public sealed class RoomPing
     /// <summary>The round trip in milliseconds once done; negative when the server could not be reached.</summary>
     public int Time { get; private set; } = -1;
 
-    private static IClientTransport DefaultTransport(string host, int port) => new UdpClientTransport(host, port);
+    private static IPingTransport DefaultTransport(string host, int port) => new UdpPingTransport(host, port);
 
     private static void UseDefaults()
     {
@@ -84,14 +88,24 @@ public sealed class RoomPing
         return !string.IsNullOrWhiteSpace(host);
     }
 
+    // The token is the send time, so an answer to any earlier probe times its own round trip.
+    private void Probe()
+    {
+        _lastProbe = Clock.Now;
+        _transport!.SendProbe((long)_lastProbe.TotalMilliseconds);
+    }
+
     private void Poll()
     {
-        RoomClient client = _client!;
-        client.Service();
-        if (client.RoundTripMeasured)
-            Finish(client.RoundTripTime);
-        else if (client.PeerState == PeerState.Disconnected)
+        long? sentAt = null;
+        _transport!.Poll(token => sentAt ??= token);
+        TimeSpan now = Clock.Now;
+        if (sentAt is { } sent)
+            Finish((int)Math.Clamp((long)now.TotalMilliseconds - sent, 0, int.MaxValue));
+        else if (now - _started >= GiveUpAfter)
             Finish(-1);
+        else if (now - _lastProbe >= ResendInterval)
+            Probe();
     }
 
     private void Finish(int time)
@@ -100,7 +114,6 @@ public sealed class RoomPing
         IsDone = true;
         _pump?.Dispose();
         _pump = null;
-        _client?.Disconnect();
         _transport?.Dispose();
     }
 }

@@ -36,6 +36,9 @@ public sealed class InProcessNetwork
     /// <summary>A client end that connects to the listener at the address.</summary>
     public IClientTransport CreateClient(string address = "inproc://rooms") => new InProcessClientTransport(this, address);
 
+    /// <summary>A probe transport to the listener at the address; a probe to an address nobody listens on is lost.</summary>
+    public IPingTransport CreatePing(string address = "inproc://rooms") => new InProcessPingTransport(this, address);
+
     /// <summary>Adds work that every step runs after advancing the clock, in the order added (servers, clients, frames).</summary>
     public void AddPump(Action pump) => _pumps.Add(pump);
 

@@ -5,6 +5,7 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
 {
     private readonly Dictionary<ConnectionId, InProcessLink> _links = [];
     private readonly Queue<InProcessLink> _pending = new();
+    private readonly Queue<(InProcessPingTransport From, byte[] Probe)> _probes = new();
     private int _nextId;
 
     public string Address { get; } = address;
@@ -18,8 +19,12 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
         return link;
     }
 
+    public void Probe(InProcessPingTransport from, byte[] probe) => _probes.Enqueue((from, probe));
+
     public void Poll(IServerTransportHandler handler)
     {
+        while (_probes.TryDequeue(out var probe))
+            if (PingProbe.TryRead(probe.Probe, out long token)) probe.From.Answers.Enqueue(PingProbe.Write(token));
         while (_pending.TryDequeue(out var link))
         {
             if (link.ClientClosed) continue;

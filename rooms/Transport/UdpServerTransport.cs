@@ -32,7 +32,19 @@ public sealed class UdpServerTransport : IServerTransport
         {
             if (_peers.Remove(peer.Id)) _handler?.OnDisconnected(new ConnectionId(peer.Id), UdpDelivery.Cause(info.Reason, client: false));
         };
-        _manager = new NetManager(_listener) { AutoRecycle = true, DisconnectTimeout = disconnectTimeoutMs, IPv6Enabled = false };
+        // A probe is answered here, without a session: pings take no slot and are no player.
+        _listener.NetworkReceiveUnconnectedEvent += (from, reader, type) =>
+        {
+            if (type == UnconnectedMessageType.BasicMessage && PingProbe.TryRead(reader.GetRemainingBytesSpan(), out long token))
+                _manager!.SendUnconnectedMessage(PingProbe.Write(token), from);
+        };
+        _manager = new NetManager(_listener)
+        {
+            AutoRecycle = true,
+            DisconnectTimeout = disconnectTimeoutMs,
+            IPv6Enabled = false,
+            UnconnectedMessagesEnabled = true,
+        };
         if (!_manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
             throw new InvalidOperationException($"Cannot listen on UDP {bindAddress}:{port}; the port may be in use. Pick another port.");
     }

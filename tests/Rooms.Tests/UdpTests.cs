@@ -149,6 +149,19 @@ public sealed class UdpTests : IDisposable
         Assert.Equal([$"FailedToConnect {DisconnectCause.DisconnectByServerUserLimit}"], bob.Recorder.Events);
     }
 
+    [Fact]
+    public void APingIsAnsweredWithoutASession()
+    {
+        using var ping = new UdpPingTransport("127.0.0.1", _transport.Port);
+        var answers = new List<long>();
+        _pumps.Add(() => ping.Poll(answers.Add));
+        ping.SendProbe(42);
+        StepUntil(() => answers.Count > 0);
+        Assert.Equal([42L], answers);
+        Assert.Equal(0, _server.PlayersOnline);
+        Assert.False(_log.Has(RoomLogLevel.Debug, "connected"));
+    }
+
     private sealed class RawHandler : IClientTransportHandler
     {
         public bool Connected;

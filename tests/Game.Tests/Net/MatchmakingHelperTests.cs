@@ -29,7 +29,7 @@ public sealed class MatchmakingHelperTests : IDisposable
         ShippedUiData.Install();
         Regions.Init();
         RoomPing.Clock = _f.Clock;
-        RoomPing.TransportFactory = (_, _) => _f.Net.CreateClient();
+        RoomPing.TransportFactory = (_, _) => _f.Net.CreatePing();
         AnalyticsManager.Reported += OnReported;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();

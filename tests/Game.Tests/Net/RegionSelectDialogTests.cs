@@ -39,7 +39,7 @@ public sealed class RegionSelectDialogTests : UiFixture, IDisposable
         RoomPing.TransportFactory = (host, port) =>
         {
             _pinged.Add(host + ":" + port);
-            return net.CreateClient(host == "up" ? "inproc://rooms" : "inproc://nobody");
+            return net.CreatePing(host == "up" ? "inproc://rooms" : "inproc://nobody");
         };
         Regions.Init();
         Dialog = BuildDialog();
