@@ -1,6 +1,5 @@
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
-using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
@@ -10,21 +9,16 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 [Collection("Engine")]
 public sealed class AvatarSupportTests : IDisposable
 {
-    private readonly GameTestHost _net = new(new() { Network = true });
+    private readonly GameTestHost _net = new(new() { Network = true, ShippedResources = true });
 
     public AvatarSupportTests()
     {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
         _net.ConnectGame().GetAwaiter().GetResult();
         Assert.True(_net.Game.CreateRoom("match", GameTestHost.RoomOptions(maxPlayers: 20)));
         _net.StepUntil(() => _net.Game.InRoom);
     }
 
-    public void Dispose()
-    {
-        Resources.SetRoot(null);
-        _net.Dispose();
-    }
+    public void Dispose() => _net.Dispose();
 
     [Fact]
     public void InitChecksItsCallsAndBuildsTheAtlasWithTheEmptyAvatar()

@@ -1,5 +1,4 @@
 using Tarnwick.Brakmoor.Tests.Support;
-using System.Text.Json;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
@@ -16,12 +15,7 @@ public class ChatFixture : IDisposable
 {
     protected ChatFixture()
     {
-        F = new GameTestHost(new() { Network = true });
-        Localization.Clear();
-        foreach (string language in new[] { "en", "ru" })
-            Localization.AddLanguage(language, JsonSerializer.Deserialize<Dictionary<string, string>>(
-                File.ReadAllText(Tarnwick.Brakmoor.Tests.UI.RepoFiles.Path($"game/Resources/Localization/{language}.json")))!);
-        Localization.SetLanguage("en");
+        F = new GameTestHost(new() { Network = true, ShippedData = true });
         var pool = new NetPrefabPool();
         pool.RegisterSingleton<ChatManager>();
         RoomService.PrefabPool = pool;
@@ -52,7 +46,6 @@ public class ChatFixture : IDisposable
 
     public void Dispose()
     {
-        Localization.Clear();
         F.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -3,10 +3,8 @@ using System.Collections;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
-using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
-using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -17,15 +15,12 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 [Collection("Engine")]
 public sealed class GameManagerTests : IDisposable
 {
-    private readonly GameTestHost _net = new(new() { Network = true });
+    private readonly GameTestHost _net = new(new() { Network = true, ShippedData = true });
     private readonly List<(bool Finished, string? Error)> _exits = [];
     private readonly PlayerAttr _attr = new("uid-1", "Alice", null, InventoryId.None, false, false);
 
     public GameManagerTests()
     {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        Startup.Install();
-        Localization.SetLanguage("en");
         GameModeControllers.Register<TestModeController>();
         Resources.Register("GameModes/DeathMatch", () => Json.FromJson<GameMode>(
             """{"_name":"DeathMatch","_controller":"TestModeController","_controllerValues":{"_maxPlayers":4},"_soundBanks":["Game"],"_soundEvent":"event:/Music/DeathMatch"}"""));
@@ -33,12 +28,7 @@ public sealed class GameManagerTests : IDisposable
         _net.ConnectGame().GetAwaiter().GetResult();
     }
 
-    public void Dispose()
-    {
-        Localization.Clear();
-        Resources.SetRoot(null);
-        _net.Dispose();
-    }
+    public void Dispose() => _net.Dispose();
 
     [Fact]
     public void InitGameRefusesMissingArgumentsAndStoresNothing()

@@ -8,7 +8,11 @@ public sealed class MatchRoom : IDisposable
 {
     public const string RoomName = "match";
 
-    public GameTestHost Net { get; } = new(new() { Network = true, GameClient = false });
+    /// <summary>A room of plain clients; <paramref name="shippedData"/> installs the shipped data (no language set) first.</summary>
+    public MatchRoom(bool shippedData = false) =>
+        Net = new GameTestHost(new() { Network = true, GameClient = false, ShippedData = shippedData, Language = null });
+
+    public GameTestHost Net { get; }
 
     /// <summary>A new client in the room; the first one created it and is its master.</summary>
     public RoomClient Join(string name, PropertyTable? roomProperties = null)

@@ -5,10 +5,8 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Net;
-using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Brakmoor.Utils;
-using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Match;
@@ -17,7 +15,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 public sealed class NextLevelVotingStateTests : IDisposable
 {
     private static readonly string[] AllLevels = ["Dockside", "Foundry", "Quarry"];
-    private readonly GameTestHost _f = new(new() { Network = true });
+    private readonly GameTestHost _f = new(new() { Network = true, ShippedData = true, Language = null });
     private readonly TestController _controller;
     private readonly FakeVotingView _view;
     private RoomClient _other = null!;
@@ -27,21 +25,13 @@ public sealed class NextLevelVotingStateTests : IDisposable
         var pool = new NetPrefabPool();
         pool.RegisterSingleton<NextLevelVoteRpcHelper>();
         RoomService.PrefabPool = pool;
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        ShippedUiData.Install();
-        AudioSystem.LoadBank("Menu");
         _controller = new TestController(_f.Game);
         var final = new FakeFinalView();
         _controller.Add(new FakeGameView(), new FakeStatisticsView(), final);
         _view = (FakeVotingView)final.GetView<INextLevelVotingView>();
     }
 
-    public void Dispose()
-    {
-        _f.Dispose();
-        Localization.Clear();
-        Resources.SetRoot(null);
-    }
+    public void Dispose() => _f.Dispose();
 
     private static async Task Await(IEnumerator routine) => await routine;
 

@@ -1,9 +1,6 @@
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Game.Sound;
-using Tarnwick.Brakmoor.Tests.UI;
-using Tarnwick.Brakmoor.UI;
-using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Match;
@@ -17,15 +14,13 @@ public sealed class StatesRig : IDisposable
         Master = Room.Join("alice");
         Other = Room.Join("bob");
         Room.WaitForPlayers(2, Master, Other);
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        ShippedUiData.Install();
         Drain(GameAudioManager.Instance.Load(["Game"]));
         GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.DeathMatch));
         MasterController = Controller(Master);
         OtherController = Controller(Other);
     }
 
-    public MatchRoom Room { get; } = new();
+    public MatchRoom Room { get; } = new(shippedData: true);
 
     public RoomClient Master { get; }
 
@@ -71,10 +66,5 @@ public sealed class StatesRig : IDisposable
         while (routine.MoveNext()) { }
     }
 
-    public void Dispose()
-    {
-        Room.Dispose();
-        Localization.Clear();
-        Resources.SetRoot(null);
-    }
+    public void Dispose() => Room.Dispose();
 }

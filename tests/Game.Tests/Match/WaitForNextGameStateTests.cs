@@ -4,7 +4,6 @@ using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Profile;
-using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -15,14 +14,12 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 public sealed class WaitForNextGameStateTests : IDisposable
 {
     private const string Region = "fra";
-    private readonly GameTestHost _f = new(new() { Network = true });
+    private readonly GameTestHost _f = new(new() { Network = true, ShippedData = true, Language = null });
     private readonly TestController _controller;
     private readonly GameMode _mode;
 
     public WaitForNextGameStateTests()
     {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        ShippedUiData.Install();
         PrefsPlayerStats.Id = "game";
         PrefsPlayerStats.Name = "game";
         _mode = GameModeUtility.GetByName(GameModeIds.DeathMatch);
@@ -30,12 +27,7 @@ public sealed class WaitForNextGameStateTests : IDisposable
         _controller.Add(new FakeGameView(), new FakeStatisticsView(), new FakeFinalView());
     }
 
-    public void Dispose()
-    {
-        _f.Dispose();
-        Localization.Clear();
-        Resources.SetRoot(null);
-    }
+    public void Dispose() => _f.Dispose();
 
     private async Task<WaitForNextGameState> Enter(int sessionId, int maxSessionId, GameType gameType = GameType.Public)
     {

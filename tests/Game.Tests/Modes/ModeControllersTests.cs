@@ -8,7 +8,6 @@ using Tarnwick.Brakmoor.Game.Rampage;
 using Tarnwick.Brakmoor.Game.SantaClause;
 using Tarnwick.Brakmoor.Game.SniperDuel;
 using Tarnwick.Brakmoor.Game.State;
-using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.Menu;
@@ -22,25 +21,17 @@ namespace Tarnwick.Brakmoor.Tests.Modes;
 [Collection("Engine")]
 public sealed class ModeControllersTests : IDisposable
 {
-    private readonly GameTestHost _net = new(new() { Network = true });
+    private readonly GameTestHost _net = new(new() { Network = true, ShippedData = true });
     private readonly List<(bool Finished, string? Error)> _exits = [];
     private readonly SortedSet<byte> _aliveIn = [];
     private readonly PlayerAttr _attr = new("uid-1", "Alice", null, InventoryId.None, false, false);
 
     public ModeControllersTests()
     {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        Startup.Install();
-        Localization.SetLanguage("en");
         Preferences.DeleteAll();
     }
 
-    public void Dispose()
-    {
-        Localization.Clear();
-        Resources.SetRoot(null);
-        _net.Dispose();
-    }
+    public void Dispose() => _net.Dispose();
 
     public static TheoryData<string, Type, float, float, float> ShippedModes => new()
     {

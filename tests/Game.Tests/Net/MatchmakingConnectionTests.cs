@@ -2,7 +2,6 @@ using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
-using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
@@ -12,22 +11,17 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 [Collection("Engine")]
 public sealed class MatchmakingConnectionTests : IDisposable
 {
-    private readonly GameTestHost _f = new(new() { Network = true, ServerSettings = new ServerSettings { MaxClients = 1 } });
+    private readonly GameTestHost _f = new(new() { Network = true, ShippedResources = true, ServerSettings = new ServerSettings { MaxClients = 1 } });
     private readonly RoomClient _occupant;
     private readonly MatchmakingFilter _filter;
 
     public MatchmakingConnectionTests()
     {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
         _occupant = _f.ConnectedClient("occupant");
         _filter = new MatchmakingFilter(GameModeUtility.GetByName(GameModeIds.Defuse)) { AllowEmptyRoom = true };
     }
 
-    public void Dispose()
-    {
-        Resources.SetRoot(null);
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private int ConnectAttempts() => _f.Lines.Count(l => l.Tag == nameof(AsyncConnect) && l.Message.StartsWith("Connect to", StringComparison.Ordinal));
 

@@ -3,7 +3,6 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Settings;
-using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
@@ -16,7 +15,7 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 [Collection("Engine")]
 public sealed class MatchmakingHelperTests : IDisposable
 {
-    private readonly GameTestHost _f = new(new() { Network = true });
+    private readonly GameTestHost _f = new(new() { Network = true, ShippedData = true, Language = null });
     private readonly TempDataFolder _data = new();
     private readonly MatchmakingHelper _helper;
     private readonly GameMode _defuse;
@@ -24,9 +23,6 @@ public sealed class MatchmakingHelperTests : IDisposable
 
     public MatchmakingHelperTests()
     {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        Localization.Clear();
-        ShippedUiData.Install();
         Regions.Init();
         RoomPing.Clock = _f.Clock;
         RoomPing.TransportFactory = (_, _) => _f.Net.CreatePing();
@@ -48,8 +44,6 @@ public sealed class MatchmakingHelperTests : IDisposable
     public void Dispose()
     {
         AnalyticsManager.Reported -= OnReported;
-        Resources.SetRoot(null);
-        Localization.Clear();
         _data.Dispose();
         _f.Dispose();
     }

@@ -2,8 +2,6 @@ using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
-using Tarnwick.Brakmoor.Tests.UI;
-using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Net;
@@ -14,21 +12,13 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 public sealed class MatchmakingManagerTests : IDisposable
 {
     private const string Region = "fra";
-    private readonly GameTestHost _f = new(new() { Network = true });
+    private readonly GameTestHost _f = new(new() { Network = true, ShippedResources = true });
     private readonly GameMode _defuse;
     private readonly List<(int Online, int Ping, string Info)> _reports = [];
 
-    public MatchmakingManagerTests()
-    {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-        _defuse = GameModeUtility.GetByName(GameModeIds.Defuse);
-    }
+    public MatchmakingManagerTests() => _defuse = GameModeUtility.GetByName(GameModeIds.Defuse);
 
-    public void Dispose()
-    {
-        Resources.SetRoot(null);
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private MatchmakingFilter Filter(bool allowEmptyRoom = true) =>
         new(_defuse) { PlayerId = "game-id", PlayerName = "Gamer", AllowEmptyRoom = allowEmptyRoom, SandboxFilter = SandboxFilter.True };
