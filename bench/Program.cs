@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Running;
 
-// "relay" runs the room-server relay harness, which needs its own timed loop; everything else is BenchmarkDotNet.
+// "relay" and "render" run timed harnesses of their own; everything else is BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "relay") return Tarnwick.Bench.Rooms.RelayBench.Run(args[1..]);
+// "render" opens a window and times real frames, which BenchmarkDotNet's child processes cannot do.
+if (args.Length > 0 && args[0] == "render") return Tarnwick.Bench.Rendering.RenderBench.Run(args[1..]);
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

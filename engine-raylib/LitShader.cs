@@ -76,6 +76,10 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Refilled each frame rather than made anew.
+    private readonly Vector3[] _directions = new Vector3[MaxDirectional], _directionColours = new Vector3[MaxDirectional];
+    private readonly Vector3[] _pointPositions = new Vector3[MaxPoint], _pointColours = new Vector3[MaxPoint];
+    private readonly float[] _pointRanges = new float[MaxPoint];
     private readonly int _lit, _ambient, _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition, _pointColor, _pointRange;
     private bool _sceneHasLights;
 
@@ -91,14 +95,15 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Loads this frame's lights: the first few of each kind, in scene order.</summary>
+    /// <summary>Loads this frame's lights: the first few of each kind, in the order they were enabled.</summary>
     public void SetLights(IReadOnlyList<Light> lights)
     {
-        var dirDirection = new Vector3[MaxDirectional]; var dirColor = new Vector3[MaxDirectional];
-        var pointPosition = new Vector3[MaxPoint]; var pointColor = new Vector3[MaxPoint]; var pointRange = new float[MaxPoint];
+        Vector3[] dirDirection = _directions, dirColor = _directionColours, pointPosition = _pointPositions, pointColor = _pointColours;
+        float[] pointRange = _pointRanges;
         int dirs = 0, points = 0;
-        foreach (Light light in lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            Light light = lights[i];
             Vector3 colour = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
             if (light.Type == LightType.Directional && dirs < MaxDirectional)
             {

@@ -20,6 +20,7 @@ internal sealed class MeshUploads : IDisposable
     public MeshUploads(Logger log) => _log = log;
 
     /// <summary>The uploaded copy of the mesh, or null when the mesh is empty or malformed (logged once per version).</summary>
+    /// <remarks>A changed mesh of the same shape (vertex and index counts) is rewritten in its GPU buffers in place.</remarks>
     public Raylib_cs.Mesh? Get(Mesh mesh)
     {
         if (_entries.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version)
@@ -27,13 +28,26 @@ internal sealed class MeshUploads : IDisposable
             entry.LastUsed = _frame;
             return entry.Uploaded;
         }
-        if (entry?.Uploaded is { } old) RL.UnloadMesh(old);
         entry ??= new Entry();
-        entry.Version = mesh.Version; entry.LastUsed = _frame; entry.Uploaded = null;
+        entry.Version = mesh.Version; entry.LastUsed = _frame;
         _entries[mesh] = entry;
-        if (mesh.Problem() is { } problem) { _log.LogWarning("Renderer", $"not drawing {problem}"); return null; }
-        if (mesh.Triangles.Length == 0) return null;
-        entry.Uploaded = Upload(mesh);
+        string? problem = mesh.Problem();
+        if (problem is not null || mesh.Triangles.Length == 0)
+        {
+            Free(entry);
+            if (problem is not null) _log.LogWarning("Renderer", $"not drawing {problem}");
+            return null;
+        }
+        if (entry.Uploaded is { } uploaded && SameShape(uploaded, mesh))
+        {
+            Fill(mesh, uploaded);
+            Update(uploaded);
+            return uploaded;
+        }
+        // A mesh that changed once is likely to change again: its next copy is marked for updates.
+        bool dynamic = entry.Uploaded is not null;
+        Free(entry);
+        entry.Uploaded = Upload(mesh, dynamic);
         return entry.Uploaded;
     }
 
@@ -47,36 +61,60 @@ internal sealed class MeshUploads : IDisposable
         if (stale is null) return;
         foreach (Mesh mesh in stale)
         {
-            if (_entries[mesh].Uploaded is { } uploaded) RL.UnloadMesh(uploaded);
+            Free(_entries[mesh]);
             _entries.Remove(mesh);
         }
     }
 
     public void Dispose()
     {
-        foreach (Entry entry in _entries.Values)
-            if (entry.Uploaded is { } uploaded) RL.UnloadMesh(uploaded);
+        foreach (Entry entry in _entries.Values) Free(entry);
         _entries.Clear();
     }
 
-    private static unsafe Raylib_cs.Mesh Upload(Mesh source)
+    private static void Free(Entry entry)
+    {
+        if (entry.Uploaded is { } uploaded) RL.UnloadMesh(uploaded);
+        entry.Uploaded = null;
+    }
+
+    private static bool Indexed(Mesh source) => source.Vertices.Length <= MaxIndexedVertices;
+
+    private static int VertexCount(Mesh source) => Indexed(source) ? source.Vertices.Length : source.Triangles.Length;
+
+    private static unsafe bool SameShape(Raylib_cs.Mesh uploaded, Mesh source) =>
+        uploaded.VertexCount == VertexCount(source)
+        && uploaded.TriangleCount == source.Triangles.Length / 3
+        && (uploaded.Indices != null) == Indexed(source)
+        && (uploaded.Colors != null) == (source.Colors.Length > 0);
+
+    private static unsafe Raylib_cs.Mesh Upload(Mesh source, bool dynamic)
+    {
+        int count = VertexCount(source);
+        // Raylib frees these buffers itself on unload, so they come from its allocator.
+        var mesh = new Raylib_cs.Mesh(count, source.Triangles.Length / 3)
+        {
+            Vertices = RL.New<float>((uint)count * 3),
+            Normals = RL.New<float>((uint)count * 3),
+            TexCoords = RL.New<float>((uint)count * 2),
+        };
+        if (source.Colors.Length > 0) mesh.Colors = RL.New<byte>((uint)count * 4);
+        if (Indexed(source)) mesh.Indices = RL.New<ushort>((uint)source.Triangles.Length);
+        Fill(source, mesh);
+        RL.UploadMesh(ref mesh, dynamic);
+        return mesh;
+    }
+
+    // Writes the mesh into the copy's CPU buffers, which have its shape.
+    private static unsafe void Fill(Mesh source, Raylib_cs.Mesh mesh)
     {
         Vector3[] positions = source.Vertices;
         int[] triangles = source.Triangles;
         Vector3[] normals = source.Normals.Length > 0 ? source.Normals : Mesh.ComputeNormals(positions, triangles);
         Vector2[] uv = source.Uv;
         Color32[] colors = source.Colors;
-        bool indexed = positions.Length <= MaxIndexedVertices;
-        int count = indexed ? positions.Length : triangles.Length;
-        // Raylib frees these buffers itself on unload, so they come from its allocator.
-        var mesh = new Raylib_cs.Mesh(count, triangles.Length / 3)
-        {
-            Vertices = RL.New<float>((uint)count * 3),
-            Normals = RL.New<float>((uint)count * 3),
-            TexCoords = RL.New<float>((uint)count * 2),
-        };
-        if (colors.Length > 0) mesh.Colors = RL.New<byte>((uint)count * 4);
-        for (int k = 0; k < count; k++)
+        bool indexed = mesh.Indices != null;
+        for (int k = 0; k < mesh.VertexCount; k++)
         {
             int i = indexed ? k : triangles[k];
             Vector3 p = positions[i], n = normals[i];
@@ -92,12 +130,18 @@ internal sealed class MeshUploads : IDisposable
             }
         }
         if (indexed)
-        {
-            mesh.Indices = RL.New<ushort>((uint)triangles.Length);
             for (int k = 0; k < triangles.Length; k++) mesh.Indices[k] = (ushort)triangles[k];
-        }
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
+    }
+
+    // Sends the refilled CPU buffers to the copy's GPU buffers.
+    private static unsafe void Update(Raylib_cs.Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        RL.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexVertices, mesh.Vertices, n * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexNormals, mesh.Normals, n * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexTexCoords, mesh.TexCoords, n * 2 * sizeof(float), 0);
+        if (mesh.Colors != null) RL.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexColors, mesh.Colors, n * 4, 0);
+        if (mesh.Indices != null) RL.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexIndices, mesh.Indices, mesh.TriangleCount * 3 * sizeof(ushort), 0);
     }
 
     private sealed class Entry

@@ -76,7 +76,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
             Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
             _list.Collect();
             _shader.SetLights(_list.Lights);
-            foreach (Camera camera in _list.Cameras) DrawCamera(camera);
+            for (int i = 0; i < _list.Cameras.Count; i++) DrawCamera(_list.Cameras[i]);
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
             Rlgl.SetMatrixProjection(screenProjection);
@@ -228,17 +228,21 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         RL.DrawMesh(uploaded, _material, Matrix4x4.Transpose(model));
     }
 
-    /// <summary>The skinned renderer's mesh at this frame's bone poses, in world space, rebuilt once per frame.</summary>
+    /// <summary>The skinned renderer's mesh at this frame's pose, in world space: its skinned buffers, marked changed once per frame.</summary>
     private Mesh? Skinned(SkinnedMeshRenderer renderer)
     {
         if (renderer.SharedMesh is not { } source) return null;
-        Baked baked = _skinned.GetValue(renderer, _ => new Baked());
+        Baked baked = _skinned.GetValue(renderer, static _ => new Baked());
         if (baked.Frame == Time.FrameCount) return baked.Mesh;
-        (Vector3[] vertices, Vector3[] normals) = renderer.Skin();
         Mesh mesh = baked.Mesh;
         mesh.Name = source.Name;
-        mesh.Vertices = vertices; mesh.Normals = normals;
-        mesh.Uv = source.Uv; mesh.Colors = source.Colors; mesh.Triangles = source.Triangles;
+        // The arrays are the renderer's own, refilled in place each frame; they are set again only when replaced.
+        if (!ReferenceEquals(mesh.Vertices, renderer.DrawnVertices)) mesh.Vertices = renderer.DrawnVertices;
+        if (!ReferenceEquals(mesh.Normals, renderer.DrawnNormals)) mesh.Normals = renderer.DrawnNormals;
+        if (!ReferenceEquals(mesh.Uv, source.Uv)) mesh.Uv = source.Uv;
+        if (!ReferenceEquals(mesh.Colors, source.Colors)) mesh.Colors = source.Colors;
+        if (!ReferenceEquals(mesh.Triangles, source.Triangles)) mesh.Triangles = source.Triangles;
+        mesh.MarkChanged();
         baked.Frame = Time.FrameCount;
         return mesh;
     }

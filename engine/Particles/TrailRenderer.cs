@@ -88,10 +88,18 @@ public sealed class TrailRenderer : Renderer, IFrameSimulated
     public Color ColorAt(float normalizedAge) => ColorGradient?.Evaluate(normalizedAge) ?? Color.White;
 
     /// <inheritdoc />
-    protected override void OnEnable() => ParticleSystemSimulator.Add(this);
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ParticleSystemSimulator.Add(this);
+    }
 
     /// <inheritdoc />
-    protected override void OnDisable() => ParticleSystemSimulator.Remove(this);
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ParticleSystemSimulator.Remove(this);
+    }
 
     void IFrameSimulated.SimulateFrame(float deltaTime)
     {

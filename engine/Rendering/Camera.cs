@@ -56,13 +56,14 @@ public sealed class Camera : Behaviour
     /// </summary>
     public List<ExtraDraw> ExtraDraws { get; } = [];
 
-    /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> on an active object, the first in scene order; null when there is none.</summary>
+    /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> on an active object, the first enabled; null when there is none.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (Camera camera in SceneObject.FindAllOfType<Camera>())
-                if (camera.Enabled && camera.SceneObject.Tag == MainCameraTag) return camera;
+            List<Camera> cameras = RenderRegistry.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (!cameras[i].IsDestroyed && cameras[i].SceneObject.Tag == MainCameraTag) return cameras[i];
             return null;
         }
     }
@@ -104,6 +105,12 @@ public sealed class Camera : Behaviour
     /// <summary>Camera space to clip space (depth 0 at the near plane, 1 at the far plane), in System.Numerics row-vector form.</summary>
     /// <exception cref="InvalidOperationException">The clip planes or the field of view are out of range.</exception>
     public Matrix4x4 ProjectionMatrix => ProjectionFor(Aspect);
+
+    /// <inheritdoc />
+    protected override void OnEnable() => RenderRegistry.Cameras.Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => RenderRegistry.Cameras.Remove(this);
 
     /// <summary>The drawing backend, while one is open; null headless.</summary>
     internal static IRenderBackend? Backend { get; set; }

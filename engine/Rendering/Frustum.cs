@@ -1,16 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tarnwick.Engine;
 
 /// <summary>The six planes of a camera's view volume, normals pointing inwards.</summary>
 public readonly struct Frustum
 {
-    private readonly Plane[] _planes;
+    // Held inline: a frustum per camera per frame costs no allocation.
+    private readonly SixPlanes _planes;
 
-    private Frustum(Plane[] planes) => _planes = planes;
+    private Frustum(in SixPlanes planes) => _planes = planes;
 
-    /// <summary>The planes: left, right, bottom, top, near, far.</summary>
-    public IReadOnlyList<Plane> Planes => _planes;
+    /// <summary>The planes: left, right, bottom, top, near, far (a copy).</summary>
+    public IReadOnlyList<Plane> Planes => ((ReadOnlySpan<Plane>)_planes).ToArray();
 
     /// <summary>
     /// The view volume of a combined view and projection matrix in System.Numerics form (row vectors,
@@ -20,13 +22,16 @@ public readonly struct Frustum
     {
         Vector4 x = new(m.M11, m.M21, m.M31, m.M41), y = new(m.M12, m.M22, m.M32, m.M42);
         Vector4 z = new(m.M13, m.M23, m.M33, m.M43), w = new(m.M14, m.M24, m.M34, m.M44);
-        return new([Make(w + x), Make(w - x), Make(w + y), Make(w - y), Make(z), Make(w - z)]);
+        var planes = default(SixPlanes);
+        planes[0] = Make(w + x); planes[1] = Make(w - x); planes[2] = Make(w + y);
+        planes[3] = Make(w - y); planes[4] = Make(z); planes[5] = Make(w - z);
+        return new(planes);
     }
 
     /// <summary>Whether the point lies inside or on the volume.</summary>
     public bool Contains(Vector3 point)
     {
-        foreach (Plane p in _planes)
+        foreach (Plane p in (ReadOnlySpan<Plane>)_planes)
             if (Plane.DotCoordinate(p, point) < 0) return false;
         return true;
     }
@@ -37,7 +42,7 @@ public readonly struct Frustum
     /// </summary>
     public bool Intersects(Bounds box)
     {
-        foreach (Plane p in _planes)
+        foreach (Plane p in (ReadOnlySpan<Plane>)_planes)
         {
             // The box corner farthest along the normal: if even it is outside, all are.
             Vector3 corner = box.Center + new Vector3(
@@ -50,4 +55,10 @@ public readonly struct Frustum
     }
 
     private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+
+    [InlineArray(6)]
+    private struct SixPlanes
+    {
+        private Plane _first;
+    }
 }

@@ -6,7 +6,7 @@ namespace Tarnwick.Engine;
 /// </summary>
 /// <remarks>
 /// Main thread only; changes show from the next drawn frame. Lights count while enabled on an
-/// active object. The desktop renderer uses the first few of each kind in scene order and no
+/// active object. The desktop renderer uses the first few of each kind in the order they were enabled and no
 /// shadows. Lit materials in a scene with no light show their plain colour.
 /// </remarks>
 public sealed class Light : Behaviour
@@ -22,4 +22,10 @@ public sealed class Light : Behaviour
 
     /// <summary>How far a point light reaches, in metres.</summary>
     public float Range { get; set; } = 10f;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => RenderRegistry.Lights.Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => RenderRegistry.Lights.Remove(this);
 }

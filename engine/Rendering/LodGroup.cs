@@ -45,13 +45,18 @@ public sealed class LodGroup : Behaviour
     /// <summary>The level for a screen height: the first whose threshold it reaches, then no finer than <see cref="Quality.MaximumLodLevel"/>; -1 for none.</summary>
     public int LevelFor(float screenRelativeHeight)
     {
-        int level = Array.FindIndex(Lods, l => screenRelativeHeight >= l.ScreenRelativeHeight);
-        return level < 0 ? -1 : Math.Min(Math.Max(level, Quality.MaximumLodLevel), Lods.Length - 1);
+        int level = 0;
+        while (level < Lods.Length && screenRelativeHeight < Lods[level].ScreenRelativeHeight) level++;
+        return level == Lods.Length ? -1 : Math.Min(Math.Max(level, Quality.MaximumLodLevel), Lods.Length - 1);
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => RenderRegistry.LodGroups.Add(this);
 
     /// <summary>Shows every renderer of the group again when the group is switched off: a stale choice must not keep any hidden.</summary>
     protected override void OnDisable()
     {
+        RenderRegistry.LodGroups.Remove(this);
         foreach (Lod lod in Lods)
             foreach (Renderer r in lod.Renderers)
                 if (r is not null) r.HiddenByLod = false;
@@ -63,8 +68,10 @@ public sealed class LodGroup : Behaviour
     private static void ChooseLevels()
     {
         Camera? camera = Camera.Main;
-        foreach (LodGroup group in SceneObject.FindAllOfType<LodGroup>())
+        List<LodGroup> groups = RenderRegistry.LodGroups;
+        for (int g = 0; g < groups.Count; g++)
         {
+            LodGroup group = groups[g];
             if (group.IsDestroyed || group.Lods.Length == 0) continue;
             int level = camera is null
                 ? Math.Min(Quality.MaximumLodLevel, group.Lods.Length - 1)

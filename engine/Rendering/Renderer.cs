@@ -66,6 +66,15 @@ public abstract class Renderer : Behaviour
     /// <summary>The box around what is drawn, in world space, at the current pose.</summary>
     public abstract Bounds Bounds { get; }
 
+    /// <summary>The box the cameras cull by in the frame being drawn (a skinned renderer's from its pose of that frame).</summary>
+    internal virtual Bounds DrawnBounds => Bounds;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => RenderRegistry.Renderers.Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => RenderRegistry.Renderers.Remove(this);
+
     /// <summary>Set by the renderer's <see cref="LodGroup"/> when another level is drawn.</summary>
     [NonSerialized]
     internal bool HiddenByLod;

@@ -37,42 +37,69 @@ public sealed class SkinnedMeshRenderer : Renderer
         BindPoses = Array.ConvertAll(Bones, b => b is null ? Matrix4x4.Identity : meshToWorld * b.WorldToLocal);
     }
 
-    /// <summary>The mesh's vertices and normals where the bones put them now, in world space; empty when there is no mesh.</summary>
+    // Skinning reuses these from frame to frame; a clone makes its own.
+    [NonSerialized] private Matrix4x4[] _matrices = [];
+    [NonSerialized] private bool[] _valid = [];
+    [NonSerialized] private Vector3[] _vertices = [];
+    [NonSerialized] private Vector3[] _normals = [];
+    [NonSerialized] private Bounds _drawnBounds;
+
+    /// <summary>The mesh's vertices and normals where the bones put them now, in world space (copies); empty when there is no mesh.</summary>
     public (Vector3[] Vertices, Vector3[] Normals) Skin()
     {
-        if (SharedMesh is not { } mesh) return ([], []);
-        Vector3[] source = mesh.Vertices, sourceNormals = mesh.Normals;
-        var matrices = new Matrix4x4[Bones.Length];
-        var valid = new bool[Bones.Length];
-        for (int b = 0; b < Bones.Length; b++)
-        {
-            if (Bones[b] is not { IsDestroyed: false } bone || b >= BindPoses.Length) continue;
-            matrices[b] = BindPoses[b] * bone.LocalToWorld;
-            valid[b] = true;
-        }
-        Matrix4x4 fallback = Transform.LocalToWorld;
-        var vertices = new Vector3[source.Length];
-        var normals = new Vector3[sourceNormals.Length == source.Length ? source.Length : 0];
-        for (int i = 0; i < source.Length; i++)
-        {
-            Matrix4x4 m = i < BoneWeights.Length ? Blend(BoneWeights[i], matrices, valid, fallback) : fallback;
-            vertices[i] = Vector3.Transform(source[i], m);
-            if (normals.Length > 0) normals[i] = Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], m));
-        }
-        return (vertices, normals);
+        SkinIntoBuffers();
+        return ((Vector3[])_vertices.Clone(), (Vector3[])_normals.Clone());
     }
 
     /// <summary>The box around the skinned vertices in world space; a zero box at the object's position when there is no mesh.</summary>
-    public override Bounds Bounds
+    public override Bounds Bounds => BoxAround(SkinIntoBuffers());
+
+    /// <summary>The box of the pose taken by <see cref="PoseForDrawing"/>.</summary>
+    internal override Bounds DrawnBounds => _drawnBounds;
+
+    /// <summary>The vertices of the pose taken by <see cref="PoseForDrawing"/>, in world space, one per vertex of the mesh.</summary>
+    internal Vector3[] DrawnVertices => _vertices;
+
+    /// <summary>The normals of that pose: one per vertex, or empty when the mesh has none.</summary>
+    internal Vector3[] DrawnNormals => _normals;
+
+    /// <summary>Skins the mesh at the bones' current pose for the frame being drawn: culling and drawing read this one pose.</summary>
+    internal void PoseForDrawing() => _drawnBounds = BoxAround(SkinIntoBuffers());
+
+    // Skins into the buffers, grown only when the mesh or the rig grew; returns the vertex count.
+    private int SkinIntoBuffers()
     {
-        get
+        if (SharedMesh is not { } mesh)
         {
-            Vector3[] vertices = Skin().Vertices;
-            if (vertices.Length == 0) return new Bounds(Transform.Position, Vector3.Zero);
-            Vector3 min = vertices[0], max = vertices[0];
-            foreach (Vector3 v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            return Bounds.FromMinMax(min, max);
+            _vertices = []; _normals = [];
+            return 0;
         }
+        Vector3[] source = mesh.Vertices, sourceNormals = mesh.Normals;
+        if (_matrices.Length != Bones.Length) { _matrices = new Matrix4x4[Bones.Length]; _valid = new bool[Bones.Length]; }
+        for (int b = 0; b < Bones.Length; b++)
+        {
+            _valid[b] = Bones[b] is { IsDestroyed: false } && b < BindPoses.Length;
+            if (_valid[b]) _matrices[b] = BindPoses[b] * Bones[b].LocalToWorld;
+        }
+        Matrix4x4 fallback = Transform.LocalToWorld;
+        if (_vertices.Length != source.Length) _vertices = new Vector3[source.Length];
+        int normalCount = sourceNormals.Length == source.Length ? source.Length : 0;
+        if (_normals.Length != normalCount) _normals = new Vector3[normalCount];
+        for (int i = 0; i < source.Length; i++)
+        {
+            Matrix4x4 m = i < BoneWeights.Length ? Blend(BoneWeights[i], _matrices, _valid, fallback) : fallback;
+            _vertices[i] = Vector3.Transform(source[i], m);
+            if (normalCount > 0) _normals[i] = Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], m));
+        }
+        return source.Length;
+    }
+
+    private Bounds BoxAround(int count)
+    {
+        if (count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+        Vector3 min = _vertices[0], max = _vertices[0];
+        for (int i = 1; i < count; i++) { min = Vector3.Min(min, _vertices[i]); max = Vector3.Max(max, _vertices[i]); }
+        return Bounds.FromMinMax(min, max);
     }
 
     private static Matrix4x4 Blend(BoneWeight w, Matrix4x4[] matrices, bool[] valid, Matrix4x4 fallback)

@@ -267,6 +267,38 @@ public sealed class RendererScreenshotTests : IDisposable
         });
     }
 
+    [DisplayFact]
+    public void ASkinnedMeshIsRedrawnInEachFramesPose()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        Camera camera = AddCamera("camera", 0, -1);
+        var character = new SceneObject("character");
+        Transform bone = new SceneObject("bone").Transform;
+        bone.SetParent(character.Transform, keepWorldPose: false);
+        var skinned = character.AddComponent<SkinnedMeshRenderer>();
+        Mesh quad = Primitives.Plane(1, 1);
+        skinned.SharedMesh = quad;
+        skinned.SharedMaterial = new Material { Color = Color.Red, Kind = ShaderKind.Unlit };
+        skinned.Bones = [bone];
+        skinned.BoneWeights = [.. quad.Vertices.Select(_ => BoneWeight.Single(0))];
+        skinned.BindToCurrentPose();
+        // The plane lies flat; stood up it faces the camera.
+        bone.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        bone.LocalPosition = new Vector3(-1.5f, 0, 0);
+
+        CheckScreenshot(window, "left.png", 2, image =>
+        {
+            AssertColour(image, PixelOf(camera, new Vector3(-1.5f, 0, 0)), (255, 0, 0), 2, "posed on the left");
+            AssertColour(image, PixelOf(camera, new Vector3(1.5f, 0, 0)), (48, 77, 120), 2, "nothing on the right yet");
+        });
+        bone.LocalPosition = new Vector3(1.5f, 0, 0);
+        CheckScreenshot(window, "right.png", 1, image =>
+        {
+            AssertColour(image, PixelOf(camera, new Vector3(1.5f, 0, 0)), (255, 0, 0), 2, "moved to the right");
+            AssertColour(image, PixelOf(camera, new Vector3(-1.5f, 0, 0)), (48, 77, 120), 2, "gone from the left");
+        });
+    }
+
     // Runs the window into a screenshot and hands the loaded image to the checks; the image is freed after them.
     private void CheckScreenshot(DesktopWindow window, string name, int frameLimit, Action<Raylib_cs.Image> check)
     {

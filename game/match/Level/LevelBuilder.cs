@@ -29,7 +29,7 @@ public static class LevelBuilder
         return data;
     }
 
-    /// <summary>Makes the scene's objects in the scene being built: light, camera, boxes with colliders, and the zones.</summary>
+    /// <summary>Makes the scene's objects in the scene being built: light, camera, boxes with colliders (drawn merged, one mesh per material), and the zones.</summary>
     public static void Build(LevelSceneData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -58,6 +58,8 @@ public static class LevelBuilder
             boxObject.AddComponent<MeshRenderer>().SharedMaterial = materials[box.material];
             boxObject.AddComponent<BoxCollider>().Size = size;
         }
+        // The boxes never move: one draw per material instead of one per box.
+        StaticBatching.Combine(geometry);
 
         var zones = new SceneObject(ZonesObjectName);
         AddZones(zones, data.SpawnZones, LevelZoneKind.Spawn);

@@ -48,6 +48,31 @@ public sealed class RenderListTests : EngineTest
     }
 
     [Fact]
+    public void WhatIsSwitchedOnOrOffAfterACollectShowsInTheNext()
+    {
+        MeshRenderer box = MakeBox("box", Vector3.Zero);
+        var light = new SceneObject("light").AddComponent<Light>();
+        Camera camera = MakeCamera("camera");
+        _list.Collect();
+
+        box.Enabled = false;
+        light.SceneObject.SetActive(false);
+        Camera late = MakeCamera("late", -1);
+        _list.Collect();
+        Assert.Empty(_list.Renderers);
+        Assert.Empty(_list.Lights);
+        Assert.Equal([late, camera], _list.Cameras);
+
+        box.Enabled = true;
+        light.SceneObject.SetActive(true);
+        SceneObject.Destroy(late.SceneObject);
+        _list.Collect();
+        Assert.Equal([box], _list.Renderers);
+        Assert.Equal([light], _list.Lights);
+        Assert.Equal([camera], _list.Cameras);
+    }
+
+    [Fact]
     public void CamerasAreOrderedByDepthThenSceneOrder()
     {
         Camera a = MakeCamera("a", 1), b = MakeCamera("b", -1), c = MakeCamera("c", 1), d = MakeCamera("d", 0);
