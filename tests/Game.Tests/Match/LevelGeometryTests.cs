@@ -8,7 +8,6 @@ public sealed class LevelGeometryTests : MatchFixture
     [Fact]
     public void EveryLevelDrawsItsBoxesWithOneRendererPerMaterialAndKeepsEachBoxCollider()
     {
-        LevelBuilder.RegisterAll();
         foreach (string scene in LevelUtility.GetLevels().Select(l => l.SceneName).Distinct())
         {
             LevelSceneData data = LevelBuilder.Load(scene);
