@@ -40,11 +40,11 @@ public sealed class MatchExit(Log log)
             }
 
             foreach (Func<IEnumerator> handler in _handlers.ToArray())
-                await GuardedTask.Run(log, "An exit handler", async () => await handler());
+                await GuardedTask.Run(log, "an exit handler", async () => await handler());
 
             if (RoomService.Client.LocalPlayer is { } local)
                 GuardedTask.Run(log, "clearing the player's properties", local.Clear);
-            await GuardedTask.Run(log, "Disconnect", NetAsync.Disconnect);
+            await GuardedTask.Run(log, "the disconnect", NetAsync.Disconnect);
         }
         finally
         {
