@@ -21,7 +21,10 @@ public abstract class ObjectPlayer : Behaviour
     public float MaxExtrapolationDuration => 0.25f;
 
     /// <summary>The estimated sender clock that playback follows.</summary>
-    protected float ClientTime => _clientTime;
+    public float ClientTime => _clientTime;
+
+    /// <summary>The buffered snapshots, oldest first.</summary>
+    public IReadOnlyList<ObjectSnapshot> Snapshots => _snapshotBuffer;
 
     protected abstract Interpolator GetInterpolator();
 

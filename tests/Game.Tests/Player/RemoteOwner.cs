@@ -8,7 +8,7 @@ namespace Tarnwick.Brakmoor.Tests.Player;
 
 /// <summary>The owner's side of a player, played by a plain room client: it spawns the player object with its spawn
 /// record, sends the spawn call, and streams one snapshot packet per serialisation with its position and clock.</summary>
-internal sealed class RemoteOwner : INetworkStream
+public sealed class RemoteOwner : INetworkStream
 {
     private int _packetId;
 
