@@ -23,7 +23,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 {
     public const string Tag = "GameManager";
     public const string TutorialKey = "tutorial";
-    public const float ReconnectDuration = 20f;
+    public const float ReconnectDuration = ReconnectLoop.Duration;
     public const string ExitDialogTitle = MatchExit.DialogTitle;
     public const string ConnectionError = "Connection Error";
 
@@ -43,6 +43,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     private GameController? _gameController;
     private MatchEntry? _entry;
     private MatchExit _gameExit = new(Log);
+    private readonly ReconnectLoop _reconnect = new(Log);
     private DisconnectCause _disconnectCause;
 
     /// <summary>The menu's callback for the end of a match.</summary>
@@ -399,56 +400,12 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 
     private async Task ReconnectAsync()
     {
-        Log.Debug("Reconnect");
-        _reconnectDialog?.Show(_disconnectCause, ReconnectDuration);
-        RoomClient client = RoomService.Client;
-        float t0 = Time.RealtimeSinceStartup;
-        await NetAsync.Disconnect();
-        while (!client.InRoom && Time.RealtimeSinceStartup - t0 < ReconnectDuration)
-        {
-            if (_entry?.IsRankedMatch == true)
-            {
-                await Engine.Delay(TimeSpan.FromMilliseconds(2000));
-                break;
-            }
-
-            await Engine.Delay(TimeSpan.FromMilliseconds(500));
-            try
-            {
-                await NetAsync.ReconnectAndRejoin(false);
-            }
-            catch (NetJoinRoomException e)
-            {
-                Log.Debug(e);
-                await NetAsync.Disconnect();
-                if (e.Code is ErrorCode.GameDoesNotExist or ErrorCode.GameFull or ErrorCode.JoinFailedWithRejoinerNotFound)
-                {
-                    _reconnectDialog?.Hide();
-                    client.IsMessageQueueRunning = true;
-                    ExitGame(Terms.GameExitMessages.ReconnectFailed ?? "");
-                    return;
-                }
-            }
-            catch (NetException e)
-            {
-                Log.Debug(e);
-                await NetAsync.Disconnect();
-            }
-        }
-
-        _reconnectDialog?.Hide();
-        if (client.InRoom)
-        {
-            Log.Debug("Reconnected successfully");
+        bool back = await _reconnect.RunAsync(_reconnectDialog, _disconnectCause, _entry?.IsRankedMatch == true);
+        if (back)
             _gameController?.StartStateMachine();
-            client.IsMessageQueueRunning = true;
-        }
-        else
-        {
-            Log.Debug("Reconnection failed");
-            client.IsMessageQueueRunning = true;
+        RoomService.Client.IsMessageQueueRunning = true;
+        if (!back)
             ExitGame(Terms.GameExitMessages.ReconnectFailed ?? "");
-        }
     }
 
     private void SetLoadingText(string? text)
