@@ -8,6 +8,8 @@ namespace Tarnwick.Brakmoor.Net;
 /// once each. Override the callbacks you need.</summary>
 public abstract class RoomCallbackBehaviour : Behaviour, IRoomCallbacks
 {
+    protected RoomCallbackBehaviour() => RoomCallbackRouter.Register(this);
+
     public virtual void OnConnected() { }
 
     public virtual void OnConnectedToMaster() { }

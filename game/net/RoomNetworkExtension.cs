@@ -50,9 +50,12 @@ public static class RoomNetworkExtension
         }
         catch (Exception ex)
         {
-            Log.Error(ex);
+            Report(ex);
         }
     }
+
+    /// <summary>Logs a listener's failure as an error, the exception itself as the message.</summary>
+    internal static void Report(Exception ex) => Log.Error(ex);
 
     private static void Call(IRoomCallbacks listener, RoomCallback kind, object? parameter)
     {

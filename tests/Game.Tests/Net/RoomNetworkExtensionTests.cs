@@ -131,6 +131,20 @@ public sealed class RoomNetworkExtensionTests : IDisposable
         Assert.Equal(["joined"], listenerOnly.Calls);
     }
 
+    [Fact]
+    public void ACallbackReachesTheRegisteredComponentsWithoutScanningOrAllocating()
+    {
+        var counter = new SceneObject("scene").AddComponent<Counter>();
+        for (int i = 0; i < 200; i++) _ = new SceneObject("filler " + i);   // what a scan would walk
+        var router = new RoomCallbackRouter();
+        router.OnJoinedRoom();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) router.OnJoinedRoom();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, counter.Joined);
+    }
+
     [Theory]
     [InlineData(false)] // absent
     [InlineData(true)]  // present with null
