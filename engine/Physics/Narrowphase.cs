@@ -60,6 +60,9 @@ internal static class Narrowphase
     // Feature numbers of edge pairs, clear of the corner numbers.
     private const int EdgeFeatures = 1 << 20;
 
+    // Hulls up to this many edge indices (a detailed grenade's) list their near edges on the stack, allocating nothing.
+    private const int MaxStackEdges = 1024;
+
     /// <summary>
     /// Where an edge of one hull meets an edge of the other with no corner of either inside (a bar across
     /// a crate's edge): the pair's closest points, inside both edges, with the edges' common normal, when
@@ -73,8 +76,8 @@ internal static class Narrowphase
         float faceSeparation = MathF.Max(FaceSeparation(first.Planes, cb), FaceSeparation(second.Planes, ca));
         if (faceSeparation > margin) return;
         // Only edges reaching into the other hull's box can meet it: a crate on a floor tile tries a few pairs, not 144.
-        Span<int> nearA = ea.Length <= 64 ? stackalloc int[ea.Length / 2] : new int[ea.Length / 2];
-        Span<int> nearB = eb.Length <= 64 ? stackalloc int[eb.Length / 2] : new int[eb.Length / 2];
+        Span<int> nearA = ea.Length <= MaxStackEdges ? stackalloc int[ea.Length / 2] : new int[ea.Length / 2];
+        Span<int> nearB = eb.Length <= MaxStackEdges ? stackalloc int[eb.Length / 2] : new int[eb.Length / 2];
         int countA = EdgesNear(ca, ea, second.Bounds.Expand(margin), nearA), countB = EdgesNear(cb, eb, first.Bounds.Expand(margin), nearB);
         foreach (int i in nearA[..countA])
         {
@@ -97,7 +100,7 @@ internal static class Narrowphase
                 }
                 float separation = Vector3.Dot(pa - pb, n);
                 if (separation > margin || separation < faceSeparation - 1e-4f) continue;
-                into.Add(new ShapeContact((pa + pb) * 0.5f, n, -separation, EdgeFeatures + (i * 64) + k));
+                into.Add(new ShapeContact((pa + pb) * 0.5f, n, -separation, EdgeFeatures + (i / 2 * (eb.Length / 2)) + (k / 2)));
             }
         }
     }

@@ -153,9 +153,9 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void GrenadeThrownIntoARoomComesToRestInAFewSeconds(bool convex)
+    [InlineData("box")]
+    [InlineData("convex")]
+    public void GrenadeThrownIntoARoomComesToRestInAFewSeconds(string shape)
     {
         PhysicsFixtures.Floor(size: 10f);
         PhysicsFixtures.Box("Ceiling", new Vector3(0f, 3.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -166,7 +166,7 @@ public sealed class RigidbodyTests : EngineTest
         var o = new SceneObject("Grenade");
         o.Transform.Position = new Vector3(-2f, 1.6f, -1f);
         Vector3 size = new(0.06f, 0.11f, 0.06f);
-        if (convex)
+        if (shape == "convex")
         {
             var mesh = o.AddComponent<MeshCollider>();
             mesh.Convex = true;
