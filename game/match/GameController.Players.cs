@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
@@ -217,7 +218,7 @@ public abstract partial class GameController
         controller.WeaponryController.SetWeapon(WeaponManager.Instance.Get(weapon.WeaponId, weapon.OwnerId, weapon.SkinId), WeaponSetMode.SetAndTake);
     }
 
-    protected virtual void SetKnife() => SetPlayerWeapon(WeaponMaterialManager.GetEquippedKnifeId());
+    protected virtual void SetKnife() => SetPlayerWeapon(WeaponMaterialManager.Instance.GetEquippedKnifeId());
 
     public WeaponParameters[] GetPlayerWeapons()
     {

@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Level;
+using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 
@@ -18,6 +19,8 @@ public static class Startup
         LevelBuilder.RegisterAll();
         Game.MatchTemplates.Register();
         Player.PlayerTemplate.Register();
+        Inventory.WeaponModels.Register();
+        StatTrackController.Register();
         Game.GameScene.Register();
         Game.ModeControllers.RegisterAll();
     }
