@@ -69,17 +69,6 @@ public sealed class VideoSettingsManager
     }
 }
 
-/// <summary>A video quality level.</summary>
-public enum QualityLvl
-{
-    Disabled = -1,
-    VeryLow = 0,
-    Low = 1,
-    Medium = 2,
-    High = 3,
-    VeryHigh = 4,
-}
-
 /// <summary>Anisotropic filtering of textures.</summary>
 public enum AnisoLevel
 {

@@ -162,18 +162,24 @@ public abstract class WeaponController : Behaviour
         _viewMode = ViewMode.None;
     }
 
-    /// <summary>When the weapon goes into a player's weaponry: it takes the player's view.</summary>
+    /// <summary>When the weapon goes into a player's weaponry: it takes the player's clock, view and rig.</summary>
+    /// <exception cref="ArgumentException">The player has no view mode yet.</exception>
     public virtual void SetPlayer(PlayerController player)
     {
         ArgumentNullException.ThrowIfNull(player);
         PlayerController = player;
         HandlingState = HandleState.NotStated;
+        LocalTime = player.LocalTime;
         foreach (Controller controller in _controllers)
         {
             controller.OnSetPlayer(player);
         }
 
-        OnViewModeSet(player.IsFpsView ? ViewMode.FPS : ViewMode.TPS);
+        OnViewModeSet(player.ViewMode);
+        if (player.BipedMap is { } bipedMap)
+        {
+            OnBipedMapSet(bipedMap);
+        }
     }
 
     /// <exception cref="ArgumentException">The view mode is <see cref="ViewMode.None"/>.</exception>

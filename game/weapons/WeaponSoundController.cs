@@ -38,7 +38,7 @@ public class WeaponSoundController : Controller
         }
 
         Core.Team local = RoomService.Client.LocalPlayer?.GetTeam() ?? Core.Team.None;
-        return PlayerController.Team == local ? 0f : 1f;
+        return PlayerController.GetTeam() == local ? 0f : 1f;
     }
 
     /// <summary>Where the sound sits: the holder, or the world origin (with a warning) when there is none.</summary>

@@ -101,8 +101,8 @@ public sealed class WeaponPoolTests : IDisposable
         WeaponManager manager = Manager(poolSize: 1);
         WeaponController gun = manager.Get(WeaponId.AKR, 0, InventoryId.None);
         PlayerController holder = Holder(Vector3.Zero);
+        holder.SetViewMode(ViewMode.FPS);
         gun.SetPlayer(holder);
-        gun.OnViewModeSet(ViewMode.FPS);
         Assert.Equal((Layers.Fps, 0), (gun.WeaponMap.Magazine1!.Layer, gun.LodGroup.CurrentLayerIndex));
         Assert.Equal(Layers.Default, gun.WeaponMap.MuzzlePoint!.Layer);
         Assert.Same(WeaponUtility.LoadPbrMaterial(WeaponId.AKR).MainMaterial, gun.LodGroup.MeshRenderers[0].SharedMaterial);
@@ -118,7 +118,6 @@ public sealed class WeaponPoolTests : IDisposable
         Assert.Equal(3f, gun.LocalTime);
         gun.SetVisible(false);
         Assert.False(gun.LodGroup.MeshRenderers[0].Enabled);
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
         _host.ExpectError("WeaponMaterialManager: Skin None not found");
         _host.ExpectError("WeaponMaterialManager: Skin None not found");
     }
@@ -161,6 +160,8 @@ public sealed class WeaponPoolTests : IDisposable
         var player = new SceneObject("Player");
         player.AddComponent<NetView>();
         player.Transform.Position = position;
-        return player.AddComponent<PlayerController>();
+        PlayerController controller = player.AddComponent<PlayerController>();
+        controller.SetViewMode(ViewMode.TPS);
+        return controller;
     }
 }
