@@ -136,17 +136,18 @@ public sealed class CharacterController : Collider
         float startY = offset.Y;
         float startGround = a.Y - r + offset.Y - _skinWidth;
         float up = (useStep ? _stepOffset : 0f) + MathF.Max(vertical, 0f);
-        if (up > 0f) offset = Slide(world, a, b, r, offset, new Vector3(0f, up, 0f), Pass.Up, ref flags, out _, out _);
+        if (up > 0f) offset = Slide(world, a, b, r, offset, new Vector3(0f, up, 0f), Pass.Up, ref flags, out _);
         float rose = offset.Y - startY;
         float stepRise = MathF.Max(rose - MathF.Max(vertical, 0f), 0f);
-        if (horizontal != Vector3.Zero) offset = Slide(world, a, b, r, offset, horizontal, Pass.Side, ref flags, out _, out _);
+        if (horizontal != Vector3.Zero) offset = Slide(world, a, b, r, offset, horizontal, Pass.Side, ref flags, out _);
         float down = stepRise + MathF.Max(-vertical, 0f);
         honest = true;
         if (down > 0f)
         {
-            offset = Slide(world, a, b, r, offset, new Vector3(0f, -down, 0f), Pass.Down, ref flags, out Vector3 ground, out float groundY);
+            offset = Slide(world, a, b, r, offset, new Vector3(0f, -down, 0f), Pass.Down, ref flags, out float groundY);
+            // No ground (a steep slope) is no step either: groundY is then minus infinity.
             if (useStep && offset.Y > startY + 1e-3f)
-                honest = ground != Vector3.Zero && groundY - startGround <= _stepOffset + 1e-3f;
+                honest = groundY > float.NegativeInfinity && groundY - startGround <= _stepOffset + 1e-3f;
         }
         return offset;
     }
@@ -158,9 +159,8 @@ public sealed class CharacterController : Collider
         Down,
     }
 
-    private Vector3 Slide(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 motion, Pass pass, ref CollisionFlags flags, out Vector3 groundNormal, out float groundY)
+    private Vector3 Slide(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 motion, Pass pass, ref CollisionFlags flags, out float groundY)
     {
-        groundNormal = Vector3.Zero;
         groundY = float.NegativeInfinity;
         float walkable = MathF.Cos(_slopeLimit * MathF.PI / 180f);
         int mask = Physics.CollisionMask(SceneObject.Layer);
@@ -185,7 +185,6 @@ public sealed class CharacterController : Collider
             if (n.Y >= walkable)
             {
                 flags |= CollisionFlags.Below;
-                groundNormal = n;
                 groundY = hit.Point.Y;
             }
             else if (n.Y < -0.1f) flags |= CollisionFlags.Above;

@@ -44,6 +44,8 @@ internal sealed partial class PhysicsWorld
         state.Slot = handle;
         state.World = this;
         state.PoseStale = true;
+        // A slot in a world an engine reset dropped means nothing here.
+        state.MoverSlot = -1;
         state.OnMoved ??= () => state.World?.MarkChanged(collider);
         // Once only, also for a collider left hooked by a world an engine reset dropped.
         collider.Transform.WorldChanged -= state.OnMoved;
@@ -138,16 +140,15 @@ internal sealed partial class PhysicsWorld
         _changed.Clear();
     }
 
-    private bool Pose(Collider c, ColliderState state)
+    private void Pose(Collider c, ColliderState state)
     {
         state.Changed = false;
         Matrix4x4 m = c.Transform.LocalToWorld;
-        if (!state.PoseStale && m == state.PosedAt) return false;
+        if (!state.PoseStale && m == state.PosedAt) return;
         state.PosedAt = m;
         state.PoseStale = false;
         c.Pose(c.Transform);
         if (state.Leaf >= 0) _tree.MoveLeaf(state.Leaf, c.Shape.Bounds);
-        return true;
     }
 
     private void EnsureSystems()
