@@ -69,7 +69,47 @@ public sealed class PlayerControls : View, IPlayerControls
         _firingDisableOwners.Remove(owner);
     }
 
+    /// <summary>The frame's input record for the local player's own object: keyboard and mouse with the keyboard
+    /// source, an empty record while disabled or for the input simulator; the movement, firing and drop locks clear
+    /// their fields, then the filter sees the record before the player gets it.</summary>
+    public PlayerInputs BuildInputs()
+    {
+        var inputs = new PlayerInputs();
+        if (IsDisabled || SourceType != InputSourceType.Keyboard) return inputs;
+        if (CanMove)
+        {
+            inputs.Horizontal = Input.GetAxis("Horizontal");
+            inputs.Vertical = Input.GetAxis("Vertical");
+            inputs.IsToJump = Input.GetKey(KeyCode.Space);
+        }
+
+        inputs.IsCrouching = Input.GetKey(KeyCode.LeftControl);
+        inputs.IsToFire = CanFire && Input.GetKey(KeyCode.Mouse0);
+        inputs.IsToAim = Input.GetKeyDown(KeyCode.Mouse1);
+        inputs.IsToReload = Input.GetKeyDown(KeyCode.R);
+        inputs.IsToDrop = CanDrop && Input.GetKeyDown(KeyCode.G);
+        inputs.IsToAction = Input.GetKey(KeyCode.E);
+        inputs.IsToPickup = Input.GetKeyDown(KeyCode.E);
+        inputs.IsToInspect = Input.GetKeyDown(KeyCode.F);
+        for (int slot = 1; slot <= 8; slot++)
+        {
+            if (Input.GetKeyDown(KeyCode.Alpha0 + slot)) inputs.SwitchToWeapon = slot;
+        }
+
+        inputs.DeltaAimAngles = new System.Numerics.Vector2(-Input.GetAxis("Mouse Y"), Input.GetAxis("Mouse X"));
+        return inputs;
+    }
+
     public void RequestDropDisable(object owner) => _dropDisableOwners.Add(owner ?? throw new ArgumentNullException(nameof(owner)));
 
     public void RequestDropEnable(object owner) => _dropDisableOwners.Remove(owner ?? throw new ArgumentNullException(nameof(owner)));
+
+    // Only the local player's own object takes inputs; a spectated player is only shown.
+    protected override void Update()
+    {
+        if (PlayerController is not { IsDestroyed: false, NetView.IsMine: true, IsPreInitialized: true } player || player.ViewMode == ViewMode.None) return;
+        PlayerInputs inputs = BuildInputs();
+        InputFilter?.Invoke(inputs);
+        player.SetInputs(inputs, Time.DeltaTime);
+    }
 }

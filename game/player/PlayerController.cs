@@ -355,6 +355,8 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         ArgumentNullException.ThrowIfNull(mainCamera);
         _mainCamera = mainCamera;
         Attach(mainCamera, _mainCameraHolder ?? Transform);
+        // Players are hidden and shown for the camera the match looks through.
+        OcclusionControl.Instance.Camera = mainCamera;
     }
 
     /// <summary>Attaches the first-person camera at the first-person camera holder, at its local origin.</summary>
