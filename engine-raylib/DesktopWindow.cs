@@ -19,7 +19,9 @@ public sealed class DesktopWindow : IDisposable
 
     private readonly Logger _log;
     private readonly RaylibInputSource _input;
-    private int _frameRate;
+    private int _frameRate, _antiAliasing;
+    private readonly bool _multisampled;
+    private bool _toldRestart;
     private readonly RaylibAudioOutput? _audio;
     private bool _disposed;
 
@@ -31,11 +33,17 @@ public sealed class DesktopWindow : IDisposable
         if (DisplayCheck.Problem() is { } problem)
             throw new InvalidOperationException($"No window can open: {problem}. Without a display, run under a virtual one: xvfb-run -a dotnet run --project app");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // A multisampled surface costs on every frame, so it is asked for only when anti-aliasing is on.
+        _multisampled = Quality.AntiAliasing > 0;
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (_multisampled ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window did not open (the log above says why); an OpenGL 3.3 driver is needed.");
+        int monitor = RL.GetCurrentMonitor();
+        SystemInfo.SetNativeScreenSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
         ApplyFrameRate();
+        _antiAliasing = Quality.AntiAliasing;
+        if (_multisampled) GlMultisample.Set(true);
         RL.SetExitKey(KeyboardKey.Null);
         RL.InitAudioDevice();
         AudioAvailable = RL.IsAudioDeviceReady();
@@ -76,6 +84,7 @@ public sealed class DesktopWindow : IDisposable
             Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
             Engine.SetApplicationPaused(RL.IsWindowMinimized());
             if (Quality.TargetFrameRate != _frameRate) ApplyFrameRate();
+            if (Quality.AntiAliasing != _antiAliasing) ApplyAntiAliasing();
             float dt = RL.GetFrameTime();
             Engine.Step(dt > 0 ? MathF.Min(dt, MaxFrameTime) : 1f / 60f);
             if (last) break;
@@ -87,6 +96,20 @@ public sealed class DesktopWindow : IDisposable
     {
         _frameRate = Quality.TargetFrameRate;
         RL.SetTargetFPS(Math.Max(0, _frameRate));
+    }
+
+    private void ApplyAntiAliasing()
+    {
+        _antiAliasing = Quality.AntiAliasing;
+        if (_multisampled)
+        {
+            if (!GlMultisample.Set(_antiAliasing > 0)) _log.LogWarning("Window", "the OpenGL library was not found: anti-aliasing stays as the window opened");
+        }
+        else if (_antiAliasing > 0 && !_toldRestart)
+        {
+            _toldRestart = true;
+            _log.Log("Window", "anti-aliasing takes effect when the game starts again");
+        }
     }
 
     /// <summary>Unplugs the renderer and closes the audio device and the window.</summary>

@@ -12,6 +12,9 @@ internal sealed class TextureUploads : IDisposable
 {
     private const int FramesKeptUnused = 600;
 
+    // OpenGL's anisotropy parameter, as raylib's texture parameter call takes it.
+    private const int FilterAnisotropic = 0x3000;
+
     private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
@@ -21,6 +24,7 @@ internal sealed class TextureUploads : IDisposable
         if (_entries.TryGetValue(texture, out Entry? entry))
         {
             entry.LastUsed = _frame;
+            if (entry.AnisoLevel != texture.AnisoLevel) entry.AnisoLevel = SetAniso(entry.Uploaded, texture.AnisoLevel);
             if (entry.Version == texture.Version) return entry.Uploaded;
             if (entry.Uploaded.Width == texture.Width && entry.Uploaded.Height == texture.Height && !texture.MipMaps)
             {
@@ -31,6 +35,7 @@ internal sealed class TextureUploads : IDisposable
             RL.UnloadTexture(entry.Uploaded);
         }
         entry = new Entry { Uploaded = Upload(texture), Version = texture.Version, LastUsed = _frame };
+        entry.AnisoLevel = SetAniso(entry.Uploaded, texture.AnisoLevel);
         _entries[texture] = entry;
         return entry.Uploaded;
     }
@@ -82,6 +87,12 @@ internal sealed class TextureUploads : IDisposable
         }
     }
 
+    private static int SetAniso(Raylib_cs.Texture2D uploaded, int level)
+    {
+        Rlgl.TextureParameters(uploaded.Id, FilterAnisotropic, Math.Max(1, level));
+        return level;
+    }
+
     private static unsafe void Update(Raylib_cs.Texture2D uploaded, Texture2D texture)
     {
         fixed (Color32* pixels = texture.PixelData) RL.UpdateTexture(uploaded, pixels);
@@ -92,5 +103,6 @@ internal sealed class TextureUploads : IDisposable
         public Raylib_cs.Texture2D Uploaded;
         public int Version;
         public int LastUsed;
+        public int AnisoLevel;
     }
 }

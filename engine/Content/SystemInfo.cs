@@ -16,6 +16,23 @@ public static class SystemInfo
     /// <remarks>When the file cannot be written, a warning is logged and the identifier lasts this run only.</remarks>
     public static string DeviceUniqueIdentifier => _deviceId ??= ReadOrMakeDeviceId();
 
+    /// <summary>The machine's memory in megabytes, as the runtime sees it (a container's limit inside a container); at least 1. Thread-safe.</summary>
+    public static int SystemMemorySize => (int)Math.Max(1, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>The width in pixels of the screen the window opened on, as its display reports it; headless, the headless screen's 1280.</summary>
+    public static int NativeScreenWidth { get; private set; } = 1280;
+
+    /// <summary>The height in pixels of that screen; headless 720.</summary>
+    public static int NativeScreenHeight { get; private set; } = 720;
+
+    /// <summary>Set by the desktop backend when its window opens.</summary>
+    internal static void SetNativeScreenSize(int width, int height)
+    {
+        if (width < 1 || height < 1) return;
+        NativeScreenWidth = width;
+        NativeScreenHeight = height;
+    }
+
     /// <summary>Forgets the identifier read, so the next use reads it from the current data folder.</summary>
     internal static void Reset() => _deviceId = null;
 

@@ -4,9 +4,9 @@ namespace Tarnwick.Engine;
 /// <remarks>Main thread. A change shows from the next drawn frame; textures already on the GPU keep their size until they change again.</remarks>
 public static class Quality
 {
-    private static int _maximumLodLevel, _textureMipLimit, _targetFrameRate = DefaultFrameRate;
+    private static int _maximumLodLevel, _textureMipLimit, _antiAliasing, _targetFrameRate = DefaultFrameRate;
 
-    static Quality() => Engine.Resetting += () => { _maximumLodLevel = 0; _textureMipLimit = 0; _targetFrameRate = DefaultFrameRate; };
+    static Quality() => Engine.Resetting += () => { _maximumLodLevel = 0; _textureMipLimit = 0; _antiAliasing = 0; _targetFrameRate = DefaultFrameRate; };
 
     /// <summary>The frame rate the window aims for when nothing else is asked.</summary>
     public const int DefaultFrameRate = 60;
@@ -36,6 +36,24 @@ public static class Quality
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 3);
             _textureMipLimit = value;
+        }
+    }
+
+    /// <summary>
+    /// Multisample anti-aliasing as samples per pixel: 0 (off), 2, 4 or 8. The desktop window has a
+    /// multisampled surface (4 samples, what its driver layer offers) only when this is above 0 as the
+    /// window opens; while it is open the sampling follows this value, and switching on in a window
+    /// opened without it takes effect when the game starts again.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Any other count.</exception>
+    public static int AntiAliasing
+    {
+        get => _antiAliasing;
+        set
+        {
+            if (value is not (0 or 2 or 4 or 8))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Anti-aliasing takes 0 (off), 2, 4 or 8 samples.");
+            _antiAliasing = value;
         }
     }
 

@@ -50,6 +50,24 @@ public sealed class Texture2D
     /// <summary>Whether the renderer should build a mipmap chain when it uploads the texture.</summary>
     public bool MipMaps { get; }
 
+    private int _anisoLevel = 1;
+
+    /// <summary>
+    /// Anisotropic filtering: how many samples the renderer may take along a surface seen at a slant,
+    /// 1 (0 means the same) to 16; the driver's own maximum caps it. Shows from the next drawn frame.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Below 0 or above 16.</exception>
+    public int AnisoLevel
+    {
+        get => _anisoLevel;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 16);
+            _anisoLevel = value;
+        }
+    }
+
     /// <summary>Bumped by every <see cref="Apply"/> (and by <see cref="LoadImage"/>, which applies).</summary>
     public int Version { get; private set; }
 

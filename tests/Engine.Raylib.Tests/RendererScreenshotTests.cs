@@ -299,6 +299,34 @@ public sealed class RendererScreenshotTests : IDisposable
         });
     }
 
+    [DisplayFact]
+    public void AntiAliasingGivesAMultisampledWindowThatFollowsTheSettingAndOtherwiseWaitsForARestart()
+    {
+        AddCamera("camera", 0, -1);
+        // The plain window first: raylib keeps a multisampling request for every later window of the process.
+        using (var window = new DesktopWindow("render test", Width, Height, Logger.Default))
+        {
+            // A plain surface costs far less to fill; turning the setting on now only waits for the next start.
+            Assert.Equal(0, GlMultisample.Samples());
+            Quality.AntiAliasing = 4;
+            window.Run(frameLimit: 1);
+            Assert.Equal(0, GlMultisample.Samples());
+        }
+
+        using (var window = new DesktopWindow("render test", Width, Height, Logger.Default))
+        {
+            Assert.True(GlMultisample.Samples() >= 2, "the window's surface is not multisampled");
+            Assert.True(GlMultisample.IsOn());
+            Quality.AntiAliasing = 0;
+            window.Run(frameLimit: 1);
+            Assert.False(GlMultisample.IsOn());
+            Quality.AntiAliasing = 2;
+            window.Run(frameLimit: 1);
+            Assert.True(GlMultisample.IsOn());
+        }
+        Assert.True(SystemInfo.NativeScreenWidth >= 1 && SystemInfo.NativeScreenHeight >= 1);
+    }
+
     // Runs the window into a screenshot and hands the loaded image to the checks; the image is freed after them.
     private void CheckScreenshot(DesktopWindow window, string name, int frameLimit, Action<Raylib_cs.Image> check)
     {

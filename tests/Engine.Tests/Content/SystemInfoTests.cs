@@ -13,6 +13,20 @@ public sealed class SystemInfoTests : IDisposable
     }
 
     [Fact]
+    public void The_memory_size_is_this_machines_in_megabytes()
+    {
+        int megabytes = SystemInfo.SystemMemorySize;
+        Assert.InRange(megabytes, 64, 64 * 1024 * 1024);
+        if (OperatingSystem.IsLinux())
+        {
+            // /proc/meminfo gives kilobytes; a container's limit can only be lower.
+            string total = File.ReadLines("/proc/meminfo").First(l => l.StartsWith("MemTotal:", StringComparison.Ordinal));
+            long kilobytes = long.Parse(total.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(megabytes, 1, (kilobytes / 1024) + 1);
+        }
+    }
+
+    [Fact]
     public void The_device_identifier_is_kept_across_runs_and_differs_per_data_folder()
     {
         string id = SystemInfo.DeviceUniqueIdentifier;
