@@ -23,6 +23,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly bool _multisampled;
     private bool _toldRestart;
     private readonly RaylibAudioOutput? _audio;
+    private readonly OpenAlMicrophone? _microphone;
     private bool _disposed;
 
     /// <summary>Opens the window and the audio device (when there is one) and plugs the renderer in.</summary>
@@ -49,6 +50,8 @@ public sealed class DesktopWindow : IDisposable
         AudioAvailable = RL.IsAudioDeviceReady();
         if (!AudioAvailable) _log.Log("Window", "no audio device: running silent");
         else AudioSystem.Output = _audio = new RaylibAudioOutput();
+        // Capture needs no playback device; without a capture device there is no microphone and voice runs silent.
+        Microphone.Device = _microphone = OpenAlMicrophone.TryCreate();
         Renderer = new RaylibRenderer(log);
         Ui = new UiRenderer(Renderer, log);
         _input = new RaylibInputSource();
@@ -125,6 +128,11 @@ public sealed class DesktopWindow : IDisposable
         {
             if (AudioSystem.Output == _audio) AudioSystem.Output = null;
             _audio.Dispose();
+        }
+        if (_microphone is not null)
+        {
+            if (Microphone.Device == _microphone) Microphone.Device = null;
+            _microphone.Close();
         }
         if (AudioAvailable) RL.CloseAudioDevice();
         RL.CloseWindow();

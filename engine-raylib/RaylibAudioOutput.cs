@@ -3,15 +3,23 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tarnwick.Engine.Raylib;
 
-/// <summary>Plays the audio model's events on the audio device as their synthesized tones, each instance in its own voice.</summary>
+/// <summary>
+/// Plays the audio model on the audio device: events as their synthesized tones, each instance in its own voice, and
+/// each playing <see cref="AudioSource"/> as a stream of the samples its playhead passes.
+/// </summary>
 /// <remarks>
 /// Main thread only; installed by the window only when an audio device opened. An event's samples are loaded once;
 /// every instance plays them through an alias of its own, so two starts of one event overlap instead of cutting each other.
 /// </remarks>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    // Small device buffers: a voice is heard about this many frames after its playhead passed.
+    private const int ChunkFrames = 256;
+
     private readonly Dictionary<AudioEventDescription, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioEventInstance, Sound> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, SourceVoice> _streams = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _ended = [];
 
     public void Play(AudioEventInstance instance)
     {
@@ -26,8 +34,32 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             RL.StopSound(voice);
     }
 
+    public void Stream(AudioSource source, ReadOnlySpan<float> samples)
+    {
+        if (!_streams.TryGetValue(source, out var voice))
+            _streams[source] = voice = new SourceVoice(source.Clip!);
+        voice.Push(samples);
+    }
+
+    public void EndStream(AudioSource source)
+    {
+        if (_streams.Remove(source, out var voice))
+            voice.Dispose();
+    }
+
     public void Update(IReadOnlyList<AudioEventInstance> playing)
     {
+        _ended.Clear();
+        foreach (var (source, voice) in _streams)
+        {
+            voice.Refill();
+            // A source that ended by itself has played out what it queued.
+            if (!source.IsPlaying && voice.Drained)
+                _ended.Add(source);
+        }
+        foreach (var source in _ended)
+            EndStream(source);
+
         foreach (var instance in playing)
         {
             var voice = VoiceOf(instance);
@@ -49,6 +81,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        foreach (var stream in _streams.Values)
+            stream.Dispose();
+        _streams.Clear();
         foreach (var voice in _voices.Values)
             RL.UnloadSoundAlias(voice);
         _voices.Clear();
@@ -91,5 +126,75 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         _sounds[description] = sound;
         return sound;
+    }
+
+    /// <summary>One source's device stream and the samples queued for it.</summary>
+    private sealed unsafe class SourceVoice : IDisposable
+    {
+        private readonly AudioStream _stream;
+        private readonly int _channels;
+        private readonly float[] _queue;
+        private readonly float[] _chunk;
+        private int _start, _count;
+
+        public SourceVoice(AudioClip clip)
+        {
+            _channels = clip.Channels;
+            _queue = new float[clip.Frequency * clip.Channels]; // a second of slack
+            _chunk = new float[ChunkFrames * clip.Channels];
+            RL.SetAudioStreamBufferSizeDefault(ChunkFrames);
+            _stream = RL.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
+            RL.SetAudioStreamBufferSizeDefault(0);
+            Refill();
+            RL.PlayAudioStream(_stream);
+        }
+
+        public bool Drained => _count == 0;
+
+        public void Push(ReadOnlySpan<float> samples)
+        {
+            foreach (float s in samples)
+            {
+                if (_count == _queue.Length)
+                {
+                    _start = (_start + 1) % _queue.Length; // too far behind: the oldest goes
+                    _count--;
+                }
+
+                _queue[(_start + _count++) % _queue.Length] = s;
+            }
+
+            Refill();
+        }
+
+        /// <summary>Fills the device's played buffers from the queue, with silence when it runs short.</summary>
+        public void Refill()
+        {
+            while (RL.IsAudioStreamProcessed(_stream))
+            {
+                for (int i = 0; i < _chunk.Length; i++)
+                {
+                    if (_count > 0)
+                    {
+                        _chunk[i] = _queue[_start];
+                        _start = (_start + 1) % _queue.Length;
+                        _count--;
+                    }
+                    else
+                    {
+                        _chunk[i] = 0f;
+                    }
+                }
+
+                fixed (float* data = _chunk)
+                    RL.UpdateAudioStream(_stream, data, _chunk.Length / _channels);
+            }
+        }
+
+        public void Dispose()
+        {
+            RL.StopAudioStream(_stream);
+            RL.UnloadAudioStream(_stream);
+        }
     }
 }

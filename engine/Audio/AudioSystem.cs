@@ -19,6 +19,8 @@ public static class AudioSystem
     private static readonly Dictionary<string, AudioEventDescription> Events = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AudioBus> Buses = new(StringComparer.Ordinal);
     private static readonly List<AudioEventInstance> Live = [];
+    private static readonly List<AudioSource> Sources = [];
+    private static float[] _passed = [];
     private static SystemRegistration? _registration;
 
     static AudioSystem() => Engine.Resetting += Clear;
@@ -154,9 +156,31 @@ public static class AudioSystem
             }
         }
         Output?.Update([.. Live.Where(l => l.PlaybackState == AudioPlaybackState.Playing)]);
+        Microphone.Pump();
+        for (int i = 0; i < Sources.Count; i++)
+        {
+            AudioSource source = Sources[i];
+            int count = source.Advance(dt, ref _passed, out bool ended);
+            Output?.Stream(source, _passed.AsSpan(0, count));
+            if (ended)
+                RemoveSource(Sources[i--], drop: false); // what it queued plays out
+        }
     }
 
-    private static void EnsureInstalled() =>
+    internal static void AddSource(AudioSource source)
+    {
+        Sources.Add(source);
+        EnsureInstalled();
+    }
+
+    internal static void RemoveSource(AudioSource source, bool drop)
+    {
+        Sources.Remove(source);
+        if (drop)
+            Output?.EndStream(source);
+    }
+
+    internal static void EnsureInstalled() =>
         _registration ??= Engine.AddSystem(EnginePhase.Render, () => Update(Time.UnscaledDeltaTime), order: 100);
 
     private static void Clear()
@@ -165,6 +189,7 @@ public static class AudioSystem
         Events.Clear();
         Buses.Clear();
         Live.Clear();
+        Sources.Clear();
         Listener = null;
         _registration = null;
     }

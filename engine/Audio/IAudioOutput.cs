@@ -15,4 +15,13 @@ public interface IAudioOutput
 
     /// <summary>An instance was freed (released and ended): its voice can go.</summary>
     void Free(AudioEventInstance instance);
+
+    /// <summary>
+    /// Once per frame for each playing <see cref="AudioSource"/>: the clip's samples its playhead passed over this frame
+    /// (interleaved, the clip's channels and rate), to be heard next.
+    /// </summary>
+    void Stream(AudioSource source, ReadOnlySpan<float> samples);
+
+    /// <summary>A source stopped, jumped or went away: drop what it queued.</summary>
+    void EndStream(AudioSource source);
 }

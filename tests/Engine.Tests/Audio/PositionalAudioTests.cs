@@ -103,5 +103,13 @@ public sealed class PositionalAudioTests : EngineTest
         public void Update(IReadOnlyList<AudioEventInstance> playing) => LastPlaying = [.. playing];
 
         public void Free(AudioEventInstance instance) => Freed.Add(instance);
+
+        public void Stream(AudioSource source, ReadOnlySpan<float> samples)
+        {
+        }
+
+        public void EndStream(AudioSource source)
+        {
+        }
     }
 }
