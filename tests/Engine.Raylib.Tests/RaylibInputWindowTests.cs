@@ -19,7 +19,8 @@ public sealed class RaylibInputWindowTests : IDisposable
         user.MovePointerTo((int)at.X + 160, (int)at.Y + 120);
         nint id = user.WindowUnderPointer();
         user.Focus(id);
-        window.Run(frameLimit: 2);
+        // Button events count only once the window knows it has the focus and the pointer.
+        Assert.True(RunUntil(window, () => RL.IsWindowFocused() && RL.IsCursorOnScreen()), "the window never got the focus and the pointer");
         return (window, user, id);
     }
 
@@ -69,7 +70,7 @@ public sealed class RaylibInputWindowTests : IDisposable
         using (user)
         {
             Cursor.LockState = CursorLockMode.Locked;
-            window.Run(frameLimit: 2);
+            window.Run(frameLimit: 1);
             Assert.True(RL.IsCursorHidden());
             user.MovePointerBy(12, 0);
             Assert.True(RunUntil(window, () => Input.MouseDelta.X > 0), "the locked cursor's movement never showed");
