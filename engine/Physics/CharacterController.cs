@@ -20,6 +20,9 @@ public sealed class CharacterController : Collider
     private float _skinWidth = 0.02f;
     private CollisionFlags _flags;
     private Vector3 _velocity;
+    // The height of the ground the last move landed on, and where that move left the transform.
+    private float _groundY = float.NegativeInfinity;
+    private Vector3 _restedAt = new(float.NaN);
     private CapsuleShape? _probe;
     private List<ShapeContact>? _contacts;
     private List<Collider>? _overlapping;
@@ -96,20 +99,27 @@ public sealed class CharacterController : Collider
 
         Vector3 offset = Depenetrate(world, a, b, r);
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
-        Vector3 moved = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: false, out CollisionFlags flags, out _);
-        // Only a move that something blocked tries the step, and keeps it only when it was an honest
-        // step (landing on walkable ground no higher than the offset) that got further.
+        float footing = a.Y - r + offset.Y - _skinWidth;
+        // Resting on a step's edge, the capsule's bottom is below what it stands on: a step climbs from that.
+        if (IsGrounded && start == _restedAt) footing = MathF.Max(footing, _groundY);
+        Vector3 moved = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: false, out CollisionFlags flags, out float groundY);
+        // Only a move that something blocked tries the step, and keeps it when it got further and was honest:
+        // it did not lift the capsule, or landed it on walkable ground at most the step offset above the footing.
         if ((flags & CollisionFlags.Sides) != 0 && horizontal.LengthSquared() > 1e-12f && _stepOffset > 0f)
         {
-            Vector3 stepped = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: true, out CollisionFlags steppedFlags, out bool honest);
+            Vector3 stepped = MoveWithSteps(world, a, b, r, offset, horizontal, motion.Y, useStep: true, out CollisionFlags steppedFlags, out float steppedGround);
+            bool honest = stepped.Y <= offset.Y + 1e-3f || steppedGround - footing <= _stepOffset + 1e-3f;
             if (honest && Flat(stepped - offset).LengthSquared() > Flat(moved - offset).LengthSquared() + 1e-8f)
             {
                 moved = stepped;
                 flags = steppedFlags;
+                groundY = steppedGround;
             }
         }
         _flags = flags;
+        _groundY = groundY;
         if (moved != Vector3.Zero) Transform.Position = start + moved;
+        _restedAt = Transform.Position;
         world.PoseNow(this);
         float dt = Time.InFixedStep ? Time.FixedDeltaTime : Time.DeltaTime;
         _velocity = dt > 0f ? moved / dt : Vector3.Zero;
@@ -128,27 +138,19 @@ public sealed class CharacterController : Collider
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     // Up by the step (and any upward motion), across, then down by what the step added (and any downward
-    // motion). A step is honest when it did not lift the capsule, or landed it on walkable ground whose
-    // contact is at most the step offset above the ground the move started from.
-    private Vector3 MoveWithSteps(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 horizontal, float vertical, bool useStep, out CollisionFlags flags, out bool honest)
+    // motion). The height of the walkable ground it lands on comes out (minus infinity for none).
+    private Vector3 MoveWithSteps(PhysicsWorld world, Vector3 a, Vector3 b, float r, Vector3 offset, Vector3 horizontal, float vertical, bool useStep, out CollisionFlags flags, out float groundY)
     {
         flags = CollisionFlags.None;
+        groundY = float.NegativeInfinity;
         float startY = offset.Y;
-        float startGround = a.Y - r + offset.Y - _skinWidth;
         float up = (useStep ? _stepOffset : 0f) + MathF.Max(vertical, 0f);
         if (up > 0f) offset = Slide(world, a, b, r, offset, new Vector3(0f, up, 0f), Pass.Up, ref flags, out _);
         float rose = offset.Y - startY;
         float stepRise = MathF.Max(rose - MathF.Max(vertical, 0f), 0f);
         if (horizontal != Vector3.Zero) offset = Slide(world, a, b, r, offset, horizontal, Pass.Side, ref flags, out _);
         float down = stepRise + MathF.Max(-vertical, 0f);
-        honest = true;
-        if (down > 0f)
-        {
-            offset = Slide(world, a, b, r, offset, new Vector3(0f, -down, 0f), Pass.Down, ref flags, out float groundY);
-            // No ground (a steep slope) is no step either: groundY is then minus infinity.
-            if (useStep && offset.Y > startY + 1e-3f)
-                honest = groundY > float.NegativeInfinity && groundY - startGround <= _stepOffset + 1e-3f;
-        }
+        if (down > 0f) offset = Slide(world, a, b, r, offset, new Vector3(0f, -down, 0f), Pass.Down, ref flags, out groundY);
         return offset;
     }
 

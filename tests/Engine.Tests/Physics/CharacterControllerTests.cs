@@ -84,6 +84,25 @@ public sealed class CharacterControllerTests : EngineTest
         }
     }
 
+    // Five steps up and back down; the narrow treads leave the capsule resting on each step's edge.
+    [Theory]
+    [InlineData(0.2f, 0.3f)]
+    [InlineData(0.28f, 0.25f)]
+    public void WalksUpAndDownStairsOfStepsWithinTheOffset(float rise, float tread)
+    {
+        PhysicsFixtures.Floor();
+        for (int i = 0; i < 5; i++)
+            PhysicsFixtures.Box("Step" + i, new Vector3(4.5f + (i * tread), (i + 1) * rise * 0.5f, 0f), new Vector3(5f, (i + 1) * rise, 4f));
+        CharacterController cc = Player(Vector3.Zero);
+
+        Walk(cc, new Vector3(2f, 0f, 0f), 240);
+        Assert.InRange(cc.Transform.Position.Y, (5f * rise) - 0.01f, (5f * rise) + 0.05f);
+
+        Walk(cc, new Vector3(-2f, 0f, 0f), 240);
+        Assert.InRange(cc.Transform.Position.Y, -0.01f, 0.05f);
+        Assert.True(cc.IsGrounded);
+    }
+
     // A crouched 1 m capsule under a lintel: the step's lift must not make it bump its head.
     [Theory]
     [InlineData(1.05f, true)]
