@@ -31,7 +31,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     ];
 
     private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryOpen();
-    private readonly List<(MouseButton Button, bool Down)> _queued = [];
+    private readonly List<(int XButton, bool Down)> _queued = [];
     private readonly HashSet<KeyboardKey> _tapped = [];
     private readonly bool[] _held = new bool[Buttons.Length];
     private bool _locked, _lockMoved;
@@ -78,20 +78,17 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private void PollButtons(InputFrame frame)
     {
         _queued.Clear();
+        _buttonEvents?.Drain(_queued);
         // The pointer's events count only while they are this window's: focused, pointer over it.
-        bool ours = RL.IsWindowFocused() && RL.IsCursorOnScreen();
-        _buttonEvents?.Drain((x, down) =>
-        {
-            MouseButton? button = x switch { 1 => MouseButton.Left, 2 => MouseButton.Middle, 3 => MouseButton.Right, _ => null };
-            if (ours && button is { } b) _queued.Add((b, down));
-        });
+        if (!RL.IsWindowFocused() || !RL.IsCursorOnScreen()) _queued.Clear();
         for (int i = 0; i < Buttons.Length; i++)
         {
             var (button, raylib) = Buttons[i];
+            int x = button switch { MouseButton.Left => 1, MouseButton.Middle => 2, _ => 3 };
             bool queued = false;
             foreach (var (b, down) in _queued)
             {
-                if (b != button) continue;
+                if (b != x) continue;
                 queued = true;
                 Report(frame, i, down);
             }

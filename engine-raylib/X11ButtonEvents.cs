@@ -53,9 +53,9 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         }
     }
 
-    /// <summary>Hands every button change received since the last call to <paramref name="report"/>, oldest first.</summary>
-    /// <param name="report">The X button number (1 left, 2 middle, 3 right; wheel steps are 4 and up) and whether it went down.</param>
-    public void Drain(Action<int, bool> report)
+    /// <summary>Adds every button change received since the last call to <paramref name="into"/>, oldest first.</summary>
+    /// <param name="into">Gets the X button number (1 left, 2 middle, 3 right; wheel steps are 4 and up) and whether it went down.</param>
+    public void Drain(List<(int Button, bool Down)> into)
     {
         ObjectDisposedException.ThrowIf(_display == 0, this);
         XEvent e;
@@ -63,7 +63,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         {
             XNextEvent(_display, &e);
             if (e.Type != GenericEvent || e.Extension != _opcode || XGetEventData(_display, &e) == 0) continue;
-            if (e.EvType is XIRawButtonPress or XIRawButtonRelease) report(((XIRawEvent*)e.Data)->Detail, e.EvType == XIRawButtonPress);
+            if (e.EvType is XIRawButtonPress or XIRawButtonRelease) into.Add((((XIRawEvent*)e.Data)->Detail, e.EvType == XIRawButtonPress));
             XFreeEventData(_display, &e);
         }
     }

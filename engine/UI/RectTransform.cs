@@ -132,17 +132,16 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The axis-aligned rectangle that the world corners span (screen pixels on a screen-space canvas).</summary>
-    public Rect WorldRect
+    public Rect WorldRect => BoundsOf(GetWorldCorners());
+
+    /// <summary>The axis-aligned rectangle four corners span.</summary>
+    internal static Rect BoundsOf(Vector3[] c)
     {
-        get
-        {
-            var c = GetWorldCorners();
-            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-            return new Rect(minX, minY, maxX - minX, maxY - minY);
-        }
+        float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>Whether a screen point lies inside the rectangle.</summary>

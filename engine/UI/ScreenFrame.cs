@@ -17,7 +17,7 @@ internal readonly record struct ScreenFrame(Rect Rect, float Rotation, Vector2 P
         // A mirror has no single turn; such a rectangle is drawn as its bounds, as before turns were drawn.
         bool mirrored = xAxis.X * yAxis.Y - xAxis.Y * yAxis.X < 0f;
         if (MathF.Abs(angle) < 1e-3f || mirrored)
-            return new ScreenFrame(rt.WorldRect, 0f, default);
+            return new ScreenFrame(RectTransform.BoundsOf(c), 0f, default);
         Vector2 pivot = Flat(rt.Transform.Position);
         Vector2 start = pivot + Turn(origin - pivot, -angle);
         return new ScreenFrame(new Rect(start.X, start.Y, xAxis.Length(), yAxis.Length()), angle, pivot);
