@@ -59,7 +59,7 @@ public abstract class PlayerFixture : IDisposable
         return (owner, PlayerManager.Instance.GetController(actor)!);
     }
 
-    protected sealed class RecordingListener : IPlayerManagerListener
+    protected internal sealed class RecordingListener : IPlayerManagerListener
     {
         public List<string> Calls { get; } = [];
 
