@@ -27,6 +27,8 @@ internal sealed partial class OpenAlMicrophone : IMicrophoneDevice
     {
         try
         {
+            // The library reads its log level when it loads: a machine without a sound card is expected, not an error to print.
+            setenv("ALSOFT_LOGLEVEL", "0", overwrite: 0);
             string? name = Marshal.PtrToStringUTF8(alcGetString(0, CaptureDefaultDeviceSpecifier));
             if (string.IsNullOrEmpty(name))
                 return null;
@@ -80,6 +82,7 @@ internal sealed partial class OpenAlMicrophone : IMicrophoneDevice
         _device = 0;
     }
 
+    [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial int setenv(string name, string value, int overwrite);
     [LibraryImport(Library)] private static partial nint alcGetString(nint device, int param);
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)] private static partial nint alcCaptureOpenDevice(string name, uint frequency, int format, int bufferSize);
     [LibraryImport(Library)] private static partial void alcCaptureStart(nint device);
