@@ -27,4 +27,19 @@ public class FinalView : View, IFinalView
 
     private Transform Tab(string name) =>
         Transform.Find(name) ?? throw new InvalidOperationException($"The final view has no tab '{name}'.");
+
+    /// <summary>Builds the final view under <paramref name="parent"/>: its result tab, where the end-of-match states find their panels, and its statistics tab.</summary>
+    public static FinalView Build(SceneObject parent)
+    {
+        FinalView final = GameView.Child<FinalView>(parent);
+        SceneObject results = GameView.Child<View>(final.SceneObject).SceneObject;
+        results.Name = ResultTabName;
+        GameView.Child<LevelUpView>(results);
+        GameView.Child<RewardView>(results);
+        GameView.Child<NextLevelVotingView>(results);
+        WaitForNextGameView.Build(results);
+        GameView.Child<ChatMessagesView>(results);
+        GameView.Child<View>(final.SceneObject).SceneObject.Name = StatisticsTabName;
+        return final;
+    }
 }

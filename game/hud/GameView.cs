@@ -46,17 +46,7 @@ public sealed class GameView : ViewContainer, IGameView
         Child<LevelUpIndicator>(root);
         Child<GameStateView>(root);
         Child<WinnersView>(root);
-        FinalView final = Child<FinalView>(root);
-        SceneObject results = Child<View>(final.SceneObject).SceneObject;
-        results.Name = FinalView.ResultTabName;
-        // The end-of-match states find their panels in the result tab.
-        Child<LevelUpView>(results);
-        Child<RewardView>(results);
-        Child<NextLevelVotingView>(results);
-        SceneObject wait = Child<WaitForNextGameView>(results).SceneObject;
-        Child<BonusButton>(wait).SceneObject.Name = WaitForNextGameView.BonusButtonName;
-        Child<ChatMessagesView>(results);
-        Child<View>(final.SceneObject).SceneObject.Name = FinalView.StatisticsTabName;
+        FinalView.Build(root);
         _instance = root.AddComponent<GameView>();
         root.Transform.SetAsFirstSibling();
         yield return null;

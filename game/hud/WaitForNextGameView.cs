@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Hud;
 
@@ -18,6 +19,14 @@ public class WaitForNextGameView : View, IWaitForNextGameView
         ?? throw new InvalidOperationException($"The wait view has no '{BonusButtonName}'.");
 
     public void HideTimeLeft() => TimeLeftVisible = false;
+
+    /// <summary>Builds the view under <paramref name="parent"/> with its bonus button.</summary>
+    public static WaitForNextGameView Build(SceneObject parent)
+    {
+        WaitForNextGameView wait = GameView.Child<WaitForNextGameView>(parent);
+        GameView.Child<BonusButton>(wait.SceneObject).SceneObject.Name = BonusButtonName;
+        return wait;
+    }
 }
 
 /// <summary>The wait view's bonus button.</summary>

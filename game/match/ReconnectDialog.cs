@@ -38,4 +38,15 @@ public sealed class ReconnectDialog : BaseDialog
             yield return new WaitSeconds(1f);
         }
     }
+
+    /// <summary>Builds the dialog under <paramref name="canvas"/>, inactive: a shade, the reason and the time left.</summary>
+    public static ReconnectDialog Build(Transform canvas)
+    {
+        var reconnect = UiBuild.Stretch("ReconnectDialog", canvas, active: false);
+        UiBuild.Fill(reconnect, new Color(0f, 0f, 0f, 0.7f));
+        var dialog = reconnect.AddComponent<ReconnectDialog>();
+        dialog._labelText = UiBuild.Label("Label", reconnect.Transform, size: new(700f, 60f), at: new(0f, 30f), font: 26f);
+        dialog._timerText = UiBuild.Label("Timer", reconnect.Transform, size: new(300f, 60f), at: new(0f, -30f), font: 34f);
+        return dialog;
+    }
 }

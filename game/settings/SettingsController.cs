@@ -19,4 +19,16 @@ public class SettingsController : TabController<SettingsController>
     protected override void OnClose()
     {
     }
+
+    /// <summary>Builds the settings screen's root: the panel and its close cross (hidden until asked for).</summary>
+    public static SettingsController Build()
+    {
+        var root = UiBuild.ScreenRoot("Settings");
+        UiBuild.Fill(root, UiPalette.Panel);
+        CloseButton close = UiBuild.CloseCross("CloseButton", root.Transform, size: new(48f, 48f), at: new(-34f, -34f), font: 30f, active: false);
+        var settings = root.AddComponent<SettingsController>();
+        settings.CloseButton = close;
+        root.SetActive(true);
+        return settings;
+    }
 }

@@ -145,4 +145,39 @@ public class Dialog : View
         _backgroundColor = _backgroundImage.Color;
         _progressIndicator?.SetActive(true);
     }
+
+    /// <summary>Builds the dialog under <paramref name="parent"/>, inactive: a shade, the panel with its title, content, picture, button row (with the button template) and progress indicator.</summary>
+    public static Dialog Build(Transform parent)
+    {
+        var dialogObject = UiBuild.Stretch("Dialog", parent, active: false);
+        UiBuild.Fill(dialogObject, UiPalette.Shade);
+        var dialog = dialogObject.AddComponent<Dialog>();
+
+        var panel = UiBuild.Node("Panel", dialogObject.Transform, size: new(520f, 300f));
+        UiBuild.Fill(panel, UiPalette.Panel);
+        var title = UiBuild.Node("Title", panel.Transform, Anchors.Top, size: new(-40f, 56f), at: new(0f, -36f));
+        var content = UiBuild.Node("Content", panel.Transform, Anchors.Fill, size: new(-48f, -150f), at: new(0f, 10f));
+        var picture = UiBuild.Node("Picture", panel.Transform, size: new(96f, 96f), at: new(0f, 10f), active: false);
+        var buttons = UiBuild.Node("Buttons", panel.Transform, Anchors.Bottom, size: new(-40f, 60f), at: new(0f, 44f));
+        var row = buttons.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandHeight = false;
+        var button = UiBuild.Node("Button", buttons.Transform, size: new(180f, 52f), active: false);
+        UiBuild.Fill(button, UiPalette.Button);
+        var buttonEx = button.AddComponent<ButtonEx>();
+        buttonEx.Text = UiBuild.Text(UiBuild.Stretch("Label", button.Transform), font: 22f);
+        button.AddComponent<ButtonClickPlay>().SoundType = ButtonClickPlay.Type.Click;
+        var progress = UiBuild.Node("Progress", panel.Transform, Anchors.BottomCentre, size: new(40f, 40f), at: new(0f, 44f));
+        UiBuild.Fill(progress, new Color(0.9f, 0.9f, 0.9f));
+
+        dialog.TitleText = UiBuild.Text(title, font: 28f);
+        dialog.ContentTextLabel = UiBuild.Text(content, font: 22f, color: UiPalette.Text);
+        dialog.ContentImage = picture.AddComponent<Image>();
+        dialog.ButtonPrefab = buttonEx;
+        dialog.Panel = panel.GetComponent<RectTransform>();
+        dialog.ProgressIndicator = progress;
+        return dialog;
+    }
 }

@@ -138,4 +138,20 @@ public class MainController : Behaviour
 
     private static T Loaded<T>(T? screen)
         where T : class => screen ?? throw new InvalidOperationException($"The {typeof(T).Name} screen is not loaded yet; the loading routine hands it out first.");
+
+    /// <summary>Builds the main scene's screen under <paramref name="canvas"/>: the backdrop, the sidebar, the content area and the splash.</summary>
+    public static MainController Build(Transform canvas)
+    {
+        var root = UiBuild.Stretch("Main", canvas, active: false);
+        UiBuild.Fill(root, UiPalette.Backdrop);
+        Sidebar sidebar = Sidebar.Build(root.Transform);
+        var content = UiBuild.Node("Content", root.Transform, Anchors.Fill, size: new(-240f, -20f), at: new(115f, 0f));
+        SplashScreen splash = SplashScreen.Build(root.Transform);
+        var controller = root.AddComponent<MainController>();
+        controller.SplashScreen = splash;
+        controller.ContentTransform = content.Transform;
+        controller.Sidebar = sidebar;
+        root.SetActive(true);
+        return controller;
+    }
 }

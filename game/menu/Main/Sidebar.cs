@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine.UI;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Main;
@@ -44,4 +45,25 @@ public class Sidebar : TabBar
 
     private TabButton Require(TabButton? button, string name) =>
         button ?? throw new InvalidOperationException($"{SceneObject.Name}: the sidebar's {name} is not set on its template.");
+
+    /// <summary>Builds the sidebar at the left of <paramref name="parent"/>: a column of the seven tabs.</summary>
+    public static Sidebar Build(Transform parent)
+    {
+        var sidebarObject = UiBuild.Node("Sidebar", parent, Anchors.Left, size: new(220f, 0f), at: new(110f, 0f));
+        UiBuild.Fill(sidebarObject, UiPalette.Panel);
+        var column = sidebarObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6f;
+        column.Padding = new RectOffset { Left = 10, Right = 10, Top = 20, Bottom = 20 };
+        column.ChildControlHeight = false;
+        column.ChildForceExpandHeight = false;
+        var sidebar = sidebarObject.AddComponent<Sidebar>();
+        sidebar.PlayButton = SidebarButton.Build(sidebarObject.Transform, "Play");
+        sidebar.ProfileButton = SidebarButton.Build(sidebarObject.Transform, "Profile");
+        sidebar.InventoryButton = SidebarButton.Build(sidebarObject.Transform, "Inventory");
+        sidebar.ClanButton = SidebarButton.Build(sidebarObject.Transform, "Clan");
+        sidebar.FriendsButton = SidebarButton.Build(sidebarObject.Transform, "Friends");
+        sidebar.SettingsButton = SidebarButton.Build(sidebarObject.Transform, "Settings");
+        sidebar.MessagesButton = SidebarMessagesButton.Build(sidebarObject.Transform);
+        return sidebar;
+    }
 }

@@ -35,4 +35,23 @@ public class SidebarMessagesButton : TabButton
     }
 
     public override Button Button => this.GetRequireComponent<Button>();
+
+    /// <summary>Builds the messages tab under <paramref name="parent"/>: its plain look and its look with a count.</summary>
+    public static SidebarMessagesButton Build(Transform parent)
+    {
+        var obj = UiBuild.Node("MessagesTab", parent, size: new(200f, 56f));
+        obj.SetActive(false);
+        UiBuild.Fill(obj, new Color(1f, 1f, 1f, 0.04f));
+        var plain = UiBuild.Node("Plain", obj.Transform, Anchors.Fill);
+        UiBuild.Text(plain, font: 20f, color: UiPalette.Text, text: "Messages");
+        var badged = UiBuild.Node("Badged", obj.Transform, Anchors.Fill, active: false);
+        Label count = UiBuild.Text(badged, font: 20f, color: UiPalette.Notice);
+        obj.AddComponent<Button>();
+        var tab = obj.AddComponent<SidebarMessagesButton>();
+        tab.PlainLook = plain;
+        tab.BadgedLook = badged;
+        tab.NotificationCountText = count;
+        obj.SetActive(true);
+        return tab;
+    }
 }

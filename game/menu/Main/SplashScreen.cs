@@ -26,4 +26,18 @@ public class SplashScreen : View
         if (_progressText is not null)
             _progressText.Text = message;
     }
+
+    /// <summary>Builds the splash under <paramref name="parent"/>: the backdrop, the logo and the progress line.</summary>
+    public static SplashScreen Build(Transform parent)
+    {
+        var splashObject = UiBuild.Stretch("SplashScreen", parent);
+        UiBuild.Fill(splashObject, UiPalette.Backdrop);
+        UiBuild.Label("Logo", splashObject.Transform, size: new(600f, 120f), at: new(0f, 60f), font: 72f, text: "BRAKMOOR");
+        var progress = UiBuild.Node("Progress", splashObject.Transform, Anchors.Bottom, size: new(0f, 60f), at: new(0f, 80f));
+        Label progressText = UiBuild.Text(progress, font: 22f, color: UiPalette.Text);
+        var splash = splashObject.AddComponent<SplashScreen>();
+        splash.Progress = progress;
+        splash.ProgressText = progressText;
+        return splash;
+    }
 }

@@ -32,4 +32,18 @@ public class WelcomeController : Behaviour
         if (_privacyPoliceDialog is not null)
             _privacyPoliceDialog.VisibleChanged += _ => LoadScene();
     }
+
+    /// <summary>Builds the first scene's screen under <paramref name="canvas"/>: the splash and the privacy notice.</summary>
+    public static WelcomeController Build(Transform canvas)
+    {
+        var root = UiBuild.Stretch("Welcome", canvas, active: false);
+        SplashScreen splash = SplashScreen.Build(root.Transform);
+        PrivacyPoliceDialog dialog = PrivacyPoliceDialog.Build(root.Transform, out Button link);
+        var controller = root.AddComponent<WelcomeController>();
+        controller.SplashScreen = splash;
+        controller.PrivacyPoliceDialog = dialog;
+        controller.OpenPrivacyPolicy = link;
+        root.SetActive(true);
+        return controller;
+    }
 }

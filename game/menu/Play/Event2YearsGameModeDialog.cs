@@ -46,4 +46,17 @@ public class Event2YearsGameModeDialog : View
         Hide();
         handler()?.Invoke();
     });
+
+    /// <summary>Builds the choice of an event mode under <paramref name="parent"/>: a modal panel with a button per mode and the lobby warning.</summary>
+    public static Event2YearsGameModeDialog Build(Transform parent)
+    {
+        var eventObject = UiBuild.Modal("Event2YearsGameModeDialog", parent, Terms.Dialogs.SelectGameMode, new(480f, 420f), out Transform panel, out CloseButton close);
+        var events = eventObject.AddComponent<Event2YearsGameModeDialog>();
+        events.CloseButton = close;
+        events.RampageButton = UiBuild.TextButton("Rampage", panel, Terms.GameMode.Rampage, size: new(360f, 56f), at: new(0f, 90f));
+        events.SniperDuelButton = UiBuild.TextButton("SniperDuel", panel, Terms.GameMode.SniperDuel, size: new(360f, 56f), at: new(0f, 20f));
+        events.CaptureTheFlagButton = UiBuild.TextButton("CaptureTheFlag", panel, Terms.GameMode.CaptureTheFlag, size: new(360f, 56f), at: new(0f, -50f));
+        events.LobbyGameWarning = UiBuild.Label("LobbyGameWarning", panel, Anchors.Bottom, size: new(-40f, 40f), at: new(0f, 40f), font: 16f, color: new Color(1f, 0.7f, 0.3f)).SceneObject;
+        return events;
+    }
 }

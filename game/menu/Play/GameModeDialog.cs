@@ -52,4 +52,18 @@ public class GameModeDialog : View
         Hide();
         handler()?.Invoke();
     });
+
+    /// <summary>Builds the choice of a mode under <paramref name="parent"/>: a modal panel with a button per mode.</summary>
+    public static GameModeDialog Build(Transform parent)
+    {
+        var modeObject = UiBuild.Modal("GameModeDialog", parent, Terms.Dialogs.SelectGameMode, new(480f, 520f), out Transform panel, out CloseButton close);
+        var modes = modeObject.AddComponent<GameModeDialog>();
+        modes.CloseButton = close;
+        modes.DeathMatchButton = UiBuild.TextButton("DeathMatch", panel, Terms.GameMode.DeathMatch, size: new(360f, 56f), at: new(0f, 150f));
+        modes.DefuseButton = UiBuild.TextButton("Defuse", panel, Terms.GameMode.Defuse, size: new(360f, 56f), at: new(0f, 80f));
+        modes.ArmsRaceButton = UiBuild.TextButton("ArmsRace", panel, Terms.GameMode.ArmsRace, size: new(360f, 56f), at: new(0f, 10f));
+        modes.CelebrationEventButton = UiBuild.TextButton("Event", panel, Terms.GameMode.Rampage + " / " + Terms.GameMode.SniperDuel, size: new(360f, 56f), at: new(0f, -60f));
+        modes.RankedDefuseButton = UiBuild.TextButton("RankedDefuse", panel, Terms.GameMode.Defuse + " (ranked)", size: new(360f, 56f), at: new(0f, -130f));
+        return modes;
+    }
 }

@@ -122,4 +122,26 @@ public class PlayController : TabController<PlayController>
     protected override void OnClose()
     {
     }
+
+    /// <summary>Builds the play screen's root: the title, the play button, the two mode choices and the matchmaking views.</summary>
+    public static PlayController Build()
+    {
+        var root = UiBuild.ScreenRoot("PlayController");
+        UiBuild.Label("Title", root.Transform, Anchors.Top, size: new(0f, 80f), at: new(0f, -60f), font: 48f, text: "BRAKMOOR");
+        Button play = UiBuild.TextButton("PlayButton", root.Transform, Terms.Common.Play ?? "Play", size: new(300f, 90f));
+        GameModeDialog modes = GameModeDialog.Build(root.Transform);
+        Event2YearsGameModeDialog events = Event2YearsGameModeDialog.Build(root.Transform);
+        var matchmaking = UiBuild.Stretch("Matchmaking", root.Transform);
+        var helper = matchmaking.AddComponent<MatchmakingHelper>();
+        helper.RegionSelectDialog = RegionSelectDialog.Build(matchmaking.Transform);
+        helper.SearchGameView = SearchGameDialog.Build(matchmaking.Transform);
+
+        var controller = root.AddComponent<PlayController>();
+        controller.MatchmakingHelper = helper;
+        controller.PlayButton = play;
+        controller.GameModeDialog = modes;
+        controller.Event2YearsGameModeDialog = events;
+        root.SetActive(true);
+        return controller;
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine.UI;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Matchmaking;
@@ -156,5 +157,33 @@ public class RegionSelectDialog : View
 
             yield return new WaitSeconds(PingPollSeconds);
         }
+    }
+
+    /// <summary>Builds the region picker under <paramref name="parent"/>, inactive: a modal panel with the row template and its colours.</summary>
+    public static RegionSelectDialog Build(Transform parent)
+    {
+        var modal = UiBuild.Stretch("RegionSelectDialog", parent, active: false);
+        UiBuild.Fill(modal, UiPalette.Shade);
+        var dialog = modal.AddComponent<RegionSelectDialog>();
+        var panel = UiBuild.Node("Panel", modal.Transform, size: new(480f, 420f));
+        UiBuild.Fill(panel, UiPalette.Panel);
+        UiBuild.Label("Title", panel.Transform, Anchors.Top, size: new(-80f, 56f), at: new(0f, -36f), font: 26f).Text = Terms.SearchGame.Region;
+        var rows = UiBuild.Node("Rows", panel.Transform, Anchors.Fill, size: new(-40f, -100f), at: new(0f, -20f));
+        var list = rows.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 8f;
+        list.ChildControlHeight = false;
+        list.ChildForceExpandHeight = false;
+        var template = UiBuild.Node("Row", rows.Transform, size: new(400f, 52f));
+        UiBuild.Fill(template, UiPalette.Button);
+        template.AddComponent<Button>();
+        var row = template.AddComponent<RegionSelectRow>();
+        row.RegionNameText = UiBuild.Label("Name", template.Transform, Anchors.Span(0f, 0f, 0.7f, 1f), font: 22f);
+        row.PingText = UiBuild.Label("Ping", template.Transform, Anchors.Span(0.7f, 0f, 1f, 1f), font: 22f);
+        dialog.RowTemplate = row;
+        dialog.CloseButton = UiBuild.CloseCross("Close", panel.Transform, size: new(44f, 44f), at: new(-30f, -30f), font: 28f);
+        dialog.GreenColor = new Color(0.4f, 0.9f, 0.4f);
+        dialog.YellowColor = new Color(0.95f, 0.85f, 0.3f);
+        dialog.RedColor = new Color(0.95f, 0.35f, 0.3f);
+        return dialog;
     }
 }
