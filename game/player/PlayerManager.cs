@@ -42,9 +42,6 @@ public sealed class PlayerManager : LazySingleton<PlayerManager>
     /// <summary>Draws the free skins; the caller may seed it for a repeatable run.</summary>
     public Random Random { get; set; } = Common.CollectionExtensions.rng;
 
-    /// <summary>The shader detail that picks the arms materials, until the video settings report another.</summary>
-    public QualityLvl ShaderDetail { get; private set; } = QualityLvl.High;
-
     /// <summary>The match's rules, handed over by Init.</summary>
     public MatchRules Rules { get; private set; } = MatchRules.Default;
 
@@ -70,8 +67,10 @@ public sealed class PlayerManager : LazySingleton<PlayerManager>
         ArgumentNullException.ThrowIfNull(trCharacters);
         Rules = rules ?? throw new ArgumentNullException(nameof(rules));
         _prefab = PlayerUtility.LoadPlayerPrefab();
-        _ctPool = new PlayerPool(_prefab, ctArms, ctCharacters, rules.CtPoolSize, customControllers, Random, () => ShaderDetail);
-        _trPool = new PlayerPool(_prefab, trArms, trCharacters, rules.TrPoolSize, customControllers, Random, () => ShaderDetail);
+        _ctPool = new PlayerPool(_prefab, ctArms, ctCharacters, rules.CtPoolSize, customControllers, Random, ShaderDetail);
+        _trPool = new PlayerPool(_prefab, trArms, trCharacters, rules.TrPoolSize, customControllers, Random, ShaderDetail);
+        VideoSettingsManager.Instance.OnModelDetailChangedEvent += OnModelDetailChanged;
+        VideoSettingsManager.Instance.OnShaderDetailChangedEvent += OnShaderDetailChanged;
     }
 
     public void AddListener(IPlayerManagerListener listener)
@@ -178,9 +177,8 @@ public sealed class PlayerManager : LazySingleton<PlayerManager>
     }
 
     /// <summary>The video settings' shader detail changed: the arms materials of both sides are swapped.</summary>
-    public void OnShaderDetailChanged(QualityLvl detail)
+    public void OnShaderDetailChanged()
     {
-        ShaderDetail = detail;
         CtPool.UpdateMaterials();
         TrPool.UpdateMaterials();
         ResetLocalSerial();
@@ -247,6 +245,15 @@ public sealed class PlayerManager : LazySingleton<PlayerManager>
     }
 
     protected override void OnApplicationPause(bool paused) => ResetLocalSerial();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        VideoSettingsManager.Instance.OnModelDetailChangedEvent -= OnModelDetailChanged;
+        VideoSettingsManager.Instance.OnShaderDetailChangedEvent -= OnShaderDetailChanged;
+    }
+
+    private static QualityLvl ShaderDetail() => VideoSettingsManager.Instance.ShaderDetail;
 
     private static InvalidOperationException NotInitialized() => new(nameof(PlayerManager) + " not initialized; the match calls Init first.");
 

@@ -75,7 +75,7 @@ public sealed class MovementSnapshot : ObjectSnapshot
         StateEnterTime = reader.ReadSingle();
         int count = reader.ReadByte();
         if (reader.Remaining < count * EventBytes) throw new MessageFormatException($"A movement section announces {count} events but only {reader.Remaining} bytes follow.");
-        var events = new SyncEvent<MovementSyncEventParameters>[count];
+        SyncEvent<MovementSyncEventParameters>[] events = count == 0 ? [] : new SyncEvent<MovementSyncEventParameters>[count];
         for (int i = 0; i < count; i++)
         {
             events[i] = new SyncEvent<MovementSyncEventParameters> { Parameters = new MovementSyncEventParameters() };

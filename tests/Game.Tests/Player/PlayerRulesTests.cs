@@ -126,7 +126,7 @@ public sealed class PlayerRulesTests : PlayerFixture
     [Fact]
     public void AShaderDetailChangeGivesEveryArmsRigTheNewMaterial()
     {
-        PlayerManager.Instance.OnShaderDetailChanged(QualityLvl.Low);
+        VideoSettingsManager.Instance.SetShaderDetail(QualityLvl.Low);
 
         Material low = PlayerManager.Instance.TrPool.ArmsMaterial!.Material;
         Assert.Same(Resources.Load<ArmsMaterial>("Arms/TrArms/TrArms_BumpedDiffuse")!.Material, low);
