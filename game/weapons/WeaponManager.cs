@@ -62,8 +62,8 @@ public sealed class WeaponManager : LazySingleton<WeaponManager>
         display.SceneObject.SetLayerRecursively(Layers.Fps);
     }
 
-    /// <summary>Every shipped weapon with one instance each (the tuning tools).</summary>
-    public void Init() => Init(WeaponUtility.LoadWeapons(), 1);
+    /// <summary>Every shipped weapon that can be held, with one instance each (the tuning tools); plain item assets such as the vests have no controller and stay out.</summary>
+    public void Init() => Init([.. WeaponUtility.LoadWeapons().Where(WeaponTypeMap.HasController)], 1);
 
     /// <summary>A weapon of the id for that owner and skin; a gun takes the mode's infinite-ammunition switch.</summary>
     /// <exception cref="KeyNotFoundException">The id is not among the match's weapons.</exception>

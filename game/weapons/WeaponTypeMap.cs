@@ -36,6 +36,13 @@ public static class WeaponTypeMap
             : throw new KeyNotFoundException($"{parameters.GetType().Name} of {parameters.Id} has no weapon controller class.");
     }
 
+    /// <summary>The asset's class has a controller class: the weapon can be held.</summary>
+    public static bool HasController(WeaponParameters parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        return Controllers.ContainsKey(parameters.GetType());
+    }
+
     /// <exception cref="InvalidOperationException">The kind has no snapshot: "{kind} snapshot not found".</exception>
     public static WeaponSnapshot NewSnapshotInstance(WeaponType type) =>
         Snapshots.TryGetValue(type, out Func<WeaponSnapshot>? make)
