@@ -20,6 +20,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly Logger _log;
     private readonly RaylibInputSource _input;
     private int _frameRate, _antiAliasing;
+    private double? _lastFrameStart;
     private readonly bool _multisampled;
     private bool _toldRestart;
     private readonly RaylibAudioOutput? _audio;
@@ -88,8 +89,16 @@ public sealed class DesktopWindow : IDisposable
             Engine.SetApplicationPaused(RL.IsWindowMinimized());
             if (Quality.TargetFrameRate != _frameRate) ApplyFrameRate();
             if (Quality.AntiAliasing != _antiAliasing) ApplyAntiAliasing();
-            float dt = RL.GetFrameTime();
+            double now = RL.GetTime();
+            float dt = _lastFrameStart is { } previous ? (float)(now - previous) : 0f;
+            _lastFrameStart = now;
             Engine.Step(dt > 0 ? MathF.Min(dt, MaxFrameTime) : 1f / 60f);
+            // A drawn frame waited for the frame rate when it was shown; a still one waits here.
+            if (!Renderer.LastFrameDrawn && _frameRate > 0)
+            {
+                double left = (1.0 / _frameRate) - (RL.GetTime() - now);
+                if (left > 0) RL.WaitTime(left);
+            }
             if (last) break;
         }
         return screenshotPath is null || Renderer.LastScreenshotWritten == true;

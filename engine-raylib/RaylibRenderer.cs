@@ -31,8 +31,11 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     private readonly TextureUploads _textures = new();
     private readonly SystemRegistration _registration;
     private readonly ConditionalWeakTable<SkinnedMeshRenderer, Baked> _skinned = [];
+    private readonly FrameFingerprint _fingerprint = new();
     private Raylib_cs.Material _material;
     private string? _screenshotPath;
+    private int _lastDrawn;
+    private int _stillFrames;
 
     /// <summary>Loads the shader and plugs into the engine's render phase. Needs an open window.</summary>
     public RaylibRenderer(Logger log)
@@ -52,6 +55,18 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     /// </summary>
     public event Action? DrawOverlay;
 
+    /// <summary>
+    /// Runs before each frame, before <see cref="DrawOverlay"/>: whoever draws there adds what it will
+    /// draw to the fingerprint. A frame that would look like the last drawn one is not drawn.
+    /// </summary>
+    public event Action<FrameFingerprint>? DescribeOverlay;
+
+    /// <summary>The most frames in a row skipped as still before one is drawn anyway (what covered the window may have spoilt it).</summary>
+    public const int MaxStillFrames = 30;
+
+    /// <summary>Whether the last frame was drawn; false when it was skipped as still (the window's input was polled instead).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
     /// <summary>The GPU copies of the textures drawn.</summary>
     internal TextureUploads Textures => _textures;
 
@@ -66,15 +81,24 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         LastScreenshotWritten = null;
     }
 
-    /// <summary>Draws one frame: called by the engine's render phase.</summary>
+    /// <summary>Draws one frame, or skips it when it would look like the last drawn one: called by the engine's render phase.</summary>
     public void RenderFrame()
     {
+        _list.Collect();
+        if (IsStill())
+        {
+            LastFrameDrawn = false;
+            // EndDrawing polls the window's events; a skipped frame still must.
+            RL.PollInputEvents();
+            return;
+        }
+        LastFrameDrawn = true;
+        _stillFrames = 0;
         RL.BeginDrawing();
         try
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
             Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
-            _list.Collect();
             _shader.SetLights(_list.Lights);
             for (int i = 0; i < _list.Cameras.Count; i++) DrawCamera(_list.Cameras[i]);
             Rlgl.DisableDepthTest();
@@ -105,6 +129,48 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();
+    }
+
+    // True when the frame would repeat the last drawn one; anything that moves by itself (skinned meshes, lines,
+    // trails, particles, flares) makes every frame new.
+    private bool IsStill()
+    {
+        FrameFingerprint f = _fingerprint;
+        f.Reset();
+        f.Add(RL.GetRenderWidth()); f.Add(RL.GetRenderHeight()); f.Add(RL.IsWindowFocused()); f.Add(Quality.AntiAliasing);
+        bool moving = false;
+        for (int i = 0; i < _list.Cameras.Count; i++)
+        {
+            Camera c = _list.Cameras[i];
+            f.Add(c); f.Add(c.Transform.LocalToWorld); f.Add(c.Rect); f.Add(c.ClearFlags); f.Add(c.BackgroundColor); f.Add(c.CullingMask);
+            f.Add(c.FieldOfView); f.Add(c.Orthographic); f.Add(c.OrthographicSize); f.Add(c.NearClipPlane); f.Add(c.FarClipPlane);
+            foreach (ExtraDraw extra in c.ExtraDraws) { f.Add(extra.Renderer); AddMaterial(f, extra.Material); }
+        }
+        for (int i = 0; i < _list.Lights.Count; i++)
+        {
+            Light l = _list.Lights[i];
+            f.Add(l.Transform.LocalToWorld); f.Add(l.Type); f.Add(l.Color); f.Add(l.Intensity); f.Add(l.Range);
+        }
+        for (int i = 0; i < _list.Renderers.Count && !moving; i++)
+        {
+            if (_list.Renderers[i] is not MeshRenderer r) { moving = true; break; }
+            Mesh? mesh = r.Mesh;
+            f.Add(r); f.Add(r.Transform.LocalToWorld); f.Add(r.SceneObject.Layer); f.Add(mesh); f.Add(mesh?.Version);
+            AddMaterial(f, r.DrawnMaterial);
+        }
+        DescribeOverlay?.Invoke(f);
+        int value = f.Value;
+        bool still = !moving && _screenshotPath is null && value == _lastDrawn && _stillFrames < MaxStillFrames;
+        if (still) _stillFrames++;
+        else _lastDrawn = value;
+        return still;
+    }
+
+    private static void AddMaterial(FrameFingerprint f, Material? material)
+    {
+        f.Add(material);
+        if (material is null) return;
+        f.Add(material.Color); f.Add(material.Kind); f.Add(material.MainTexture); f.Add(material.MainTexture?.Version);
     }
 
     private void DrawCamera(Camera camera)

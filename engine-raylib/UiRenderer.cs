@@ -27,6 +27,7 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
     private readonly ITextMeasurer _previousMeasurer;
     private readonly Logger _log;
     private bool _disposed;
+    private UiDrawList? _list;
 
     /// <summary>Plugs into the renderer's overlay step and installs the font measurer.</summary>
     public UiRenderer(RaylibRenderer renderer, Logger log)
@@ -35,6 +36,7 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
         _log = log;
         _previousMeasurer = Label.Measurer;
         Label.Measurer = this;
+        renderer.DescribeOverlay += Describe;
         renderer.DrawOverlay += Draw;
     }
 
@@ -50,6 +52,7 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
         if (_disposed)
             return;
         _disposed = true;
+        _renderer.DescribeOverlay -= Describe;
         _renderer.DrawOverlay -= Draw;
         if (Label.Measurer == this)
             Label.Measurer = _previousMeasurer;
@@ -63,11 +66,22 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
     /// <summary>A clip in force: its scissor (the bounds of every clip up to it) and the innermost shaped mask, if any.</summary>
     private readonly record struct Clip(Rect Scissor, UiDrawCommand? Shaped);
 
+    // The list is built once a frame, before the renderer decides whether the frame is still.
+    private void Describe(FrameFingerprint fingerprint)
+    {
+        _list = UiDrawList.Build();
+        foreach (var c in _list.Commands)
+        {
+            fingerprint.Add(c);
+            fingerprint.Add(c.Texture?.Version);
+        }
+    }
+
     private void Draw()
     {
         int height = RL.GetRenderHeight();
         _clips.Clear();
-        foreach (var c in UiDrawList.Build().Commands)
+        foreach (var c in (_list ?? UiDrawList.Build()).Commands)
         {
             switch (c.Kind)
             {

@@ -327,6 +327,61 @@ public sealed class RendererScreenshotTests : IDisposable
         Assert.True(SystemInfo.NativeScreenWidth >= 1 && SystemInfo.NativeScreenHeight >= 1);
     }
 
+    [DisplayFact]
+    public void AStillFrameIsNotDrawnAgainAndAnyChangeIsDrawn()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        Camera camera = AddCamera("camera", 0, -1);
+        SceneObject box = Add("box", Primitives.Box(), new Material { Color = Color.Red, Kind = ShaderKind.Unlit }, Vector3.Zero);
+        var drawn = new List<bool>();
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++) { window.Run(frameLimit: 1); drawn.Add(window.Renderer.LastFrameDrawn); }
+        }
+
+        Frames(3);
+        Assert.Equal([true, false, false], drawn);
+        drawn.Clear();
+        // Each change shows once; a mesh changed in place counts as a change.
+        box.Transform.Position = new Vector3(0.5f, 0, 0); Frames(2);
+        box.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = Color.Blue; Frames(2);
+        camera.FieldOfView = 50; Frames(2);
+        box.GetComponent<MeshFilter>()!.SharedMesh!.MarkChanged(); Frames(2);
+        Assert.Equal([true, false, true, false, true, false, true, false], drawn);
+        drawn.Clear();
+        // A still screen is drawn again now and then, and always when a screenshot is asked for.
+        Frames(RaylibRenderer.MaxStillFrames + 1);
+        Assert.Single(drawn, d => d);
+        CheckScreenshot(window, "still.png", 1, image => AssertColour(image, PixelOf(camera, new Vector3(0.5f, 0, 0.5f)), (0, 0, 255), 2, "box"));
+        Assert.True(window.Renderer.LastFrameDrawn);
+    }
+
+    [DisplayFact]
+    public void AChangeInTheInterfaceAloneIsDrawn()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        AddCamera("camera", 0, -1);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Tarnwick.Engine.UI.Canvas>().FitToScreen();
+        var panel = new SceneObject("panel");
+        panel.Transform.SetParent(canvas.Transform, keepWorldPose: false);
+        var rect = panel.AddComponent<Tarnwick.Engine.UI.RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(40, 40);
+        var image = panel.AddComponent<Tarnwick.Engine.UI.Image>();
+
+        window.Run(frameLimit: 2);
+        Assert.False(window.Renderer.LastFrameDrawn);
+        image.Color = Color.Green;
+        window.Run(frameLimit: 1);
+        Assert.True(window.Renderer.LastFrameDrawn);
+        window.Run(frameLimit: 1);
+        Assert.False(window.Renderer.LastFrameDrawn);
+        rect.AnchoredPosition = new Vector2(10, 0);
+        window.Run(frameLimit: 1);
+        Assert.True(window.Renderer.LastFrameDrawn);
+    }
+
     // Runs the window into a screenshot and hands the loaded image to the checks; the image is freed after them.
     private void CheckScreenshot(DesktopWindow window, string name, int frameLimit, Action<Raylib_cs.Image> check)
     {
