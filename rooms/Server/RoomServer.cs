@@ -454,6 +454,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         string? refusal =
             request.Changes.Count + (request.Expected?.Count ?? 0) > _settings.MaxPropertiesPerUpdate ? $"An update may carry at most {_settings.MaxPropertiesPerUpdate} keys."
             : request.TargetActor != 0 && request.TargetActor != sender.Actor && room.MasterActor != sender.Actor ? "Only the player or the master client may change a player's properties."
+            : request.TargetActor == 0 && room.MasterActor != sender.Actor && request.Changes.Keys.FirstOrDefault(k => !_settings.RoomKeysAnyMemberWrites.Contains(k)) is { } masterKey
+                ? $"Only the master client may change the room's \"{masterKey}\"."
             : CountAfter(target, request.Changes) > ValueCodec.MaxTableEntries ? $"A property table holds at most {ValueCodec.MaxTableEntries} keys; clients read no more."
             : null;
         short code = ErrorCode.InvalidOperation;

@@ -40,6 +40,10 @@ public sealed record ServerSettings
     /// with no active player closes within this time.</summary>
     public int MaxTtlMs { get; init; } = 10 * 60 * 1000;
 
+    /// <summary>The room keys a client other than the master may write; every other room key is the master's alone.
+    /// The team scores are raised by whoever scores, by compare-and-set.</summary>
+    public IReadOnlySet<string> RoomKeysAnyMemberWrites { get; init; } = new HashSet<string>(StringComparer.Ordinal) { "TrScore", "CtScore" };
+
     /// <summary>Milliseconds of silence after which the UDP transport drops a client.</summary>
     public int DisconnectTimeoutMs { get; init; } = 15000;
 

@@ -103,6 +103,36 @@ public sealed class PropertyTests : IDisposable
         Assert.True(_f.Log.Has(RoomLogLevel.Warning, "property update refused"));
     }
 
+    [Theory]
+    [InlineData("TrScore")]
+    [InlineData("CtScore")]
+    public void AClientOtherThanTheMasterRaisesATeamScoreByCompareAndSet(string key)
+    {
+        _bob.Room.SetCustomProperties(new PropertyTable { [key] = 1 }, new PropertyTable { [key] = null });
+        _f.Net.StepUntil(() => Equals(_alice.Room.CustomProperties[key], 1));
+        Assert.DoesNotContain(_bob.Recorder.Events, e => e.StartsWith("PropertiesFailed", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("C1", "Nowhere")]
+    [InlineData("C2", (byte)205)]
+    [InlineData("next_level", "Nowhere")]
+    public void OnlyTheMasterWritesTheOtherRoomKeysAndTheRefusedWriterGetsTheValueBack(string key, object value)
+    {
+        _alice.Room.SetCustomProperties(new PropertyTable { [key] = "kept" });
+        _f.Net.StepUntil(() => Equals(_bob.Room.CustomProperties[key], "kept"));
+        _bob.Recorder.Clear();
+
+        // A score that any member may write does not carry a master-only key through.
+        _bob.Room.SetCustomProperties(new PropertyTable { ["TrScore"] = 5, [key] = value });
+        _f.Net.StepUntil(() => _bob.Recorder.Events.Contains($"PropertiesFailed {ErrorCode.InvalidOperation}"));
+        _f.Net.Step();
+        Assert.Equal("kept", _bob.Room.CustomProperties[key]);
+        Assert.Equal("kept", _alice.Room.CustomProperties[key]);
+        Assert.False(_alice.Room.CustomProperties.ContainsKey("TrScore"));
+        Assert.True(_f.Log.Has(RoomLogLevel.Warning, $"Only the master client may change the room's \"{key}\""));
+    }
+
     [Fact]
     public void ALocalWriteChangesOnlyTheLocalCopyAndRaisesTheCallbackInside()
     {
@@ -174,9 +204,9 @@ public sealed class PropertyTests : IDisposable
         var answers = new List<string>();
         void Increment(TestClient who, string name)
         {
-            int current = who.Room.CustomProperties["score"] is int s ? s : 0;
-            who.Room.SetCustomProperties(new PropertyTable { ["score"] = current + 1 },
-                new PropertyTable { ["score"] = current == 0 ? null : current },
+            int current = who.Room.CustomProperties["TrScore"] is int s ? s : 0;
+            who.Room.SetCustomProperties(new PropertyTable { ["TrScore"] = current + 1 },
+                new PropertyTable { ["TrScore"] = current == 0 ? null : current },
                 applied =>
                 {
                     answers.Add($"{name} {applied}");
@@ -187,9 +217,9 @@ public sealed class PropertyTests : IDisposable
         // Both read 0 in the same moment: one update applies, the other is refused and retried from the server's value.
         Increment(_alice, "alice");
         Increment(_bob, "bob");
-        Assert.False(_alice.Room.CustomProperties.ContainsKey("score"));
+        Assert.False(_alice.Room.CustomProperties.ContainsKey("TrScore"));
         _f.Net.StepUntil(() => answers.Count(a => a.EndsWith("True", StringComparison.Ordinal)) == 2);
-        _f.Net.StepUntil(() => _alice.Room.CustomProperties["score"] is 2 && _bob.Room.CustomProperties["score"] is 2);
+        _f.Net.StepUntil(() => _alice.Room.CustomProperties["TrScore"] is 2 && _bob.Room.CustomProperties["TrScore"] is 2);
         Assert.Single(answers, a => a.EndsWith("False", StringComparison.Ordinal));
     }
 
