@@ -281,7 +281,8 @@ public abstract class WeaponController : Behaviour
         }
 
         AnimatorStateInfo state = animator.GetCurrentAnimatorStateInfo(1);
-        animation.Play(state.ShortNameHash, state.NormalizedTime, visible: true, DeltaTime, LocalTime, driven: true);
+        bool visible = PlayerController?.PlayerOcclusionController is not { } occlusion || occlusion.IsVisible;
+        animation.Play(state.ShortNameHash, state.NormalizedTime, visible, DeltaTime, LocalTime, driven: true);
     }
 
     public virtual void OnAnimatorUpdated()

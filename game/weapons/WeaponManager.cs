@@ -51,8 +51,8 @@ public sealed class WeaponManager : LazySingleton<WeaponManager>
         }
 
         PoolSize = poolSize;
-        WeaponMaterialManager.Instance.Init(weapons, [], new Dictionary<WeaponId, EquippedSkinDefinition>());
         _pool = new WeaponPool(weapons, poolSize, Transform);
+        WeaponMaterialManager.Instance.Init(weapons, [], new Dictionary<WeaponId, EquippedSkinDefinition>());
         VideoSettingsManager.Instance.OnModelDetailChangedEvent += OnModelDetailChanged;
         VideoSettingsManager.Instance.OnShaderDetailChangedEvent += OnShaderDetailChanged;
         StatTrackController display = SceneObject.Instantiate(ResourcesUtility.Load<SceneObject>(StatTrackController.TemplatePath), Transform)
