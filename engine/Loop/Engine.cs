@@ -93,7 +93,7 @@ public static class Engine
     /// A task that completes once <paramref name="delay"/> of unscaled engine time
     /// (<see cref="Time.RealtimeSinceStartup"/>) has passed, at the earliest in the next frame:
     /// completed just before that frame's pump, so code awaiting it on the main thread goes on in
-    /// that pump. Use it instead of <see cref="Task.Delay(TimeSpan)"/>, which follows the wall clock
+    /// that pump. Use it instead of <c>Task.Delay</c>, which follows the wall clock
     /// and so cannot be stepped. <see cref="Reset"/> drops pending delays; they never complete.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The delay is negative.</exception>
