@@ -22,6 +22,30 @@ public sealed class WeaponLookTests : IDisposable
         return group;
     }
 
+    public static TheoryData<WeaponId> DeclaredIds => [.. Enum.GetValues<WeaponId>()];
+
+    [Theory]
+    [MemberData(nameof(DeclaredIds))]
+    public void EveryDeclaredIdHasAModelWithBothLayersItsPartsAndAPreview(WeaponId id)
+    {
+        WeaponLodGroup group = Model(id);
+        int parts = group.MeshRenderers.Length - 1;
+        Assert.True(parts >= 1, $"{id} has no mesh parts");
+        for (int layer = 0; layer < 2; layer++)
+        {
+            Assert.Equal(parts, WeaponUtility.LoadLod(id, layer, 0)!.ChildMeshes.Length);
+            Assert.NotEmpty(WeaponUtility.LoadLod(id, layer, 0)!.CombinedMesh.Triangles);
+        }
+
+        Assert.Null(WeaponUtility.LoadLod(id, 0, WeaponModels.LodCount));
+        WeaponMap map = group.GetComponent<WeaponMap>()!;
+        map.Initialize();
+        Assert.Equal(id.IsGun(), map.MuzzlePoint is not null);
+        Assert.Equal(id.IsGun(), map.Magazine1 is not null);
+        Assert.Equal(id.IsKnife(), map.Blade1 is not null);
+        Assert.Equal(64, WeaponUtility.LoadWeaponPreview(id).Width);
+    }
+
     [Fact]
     public void AModelTakesOverItsMeshChildAndShowsTheFinestLevelTheSettingAllows()
     {

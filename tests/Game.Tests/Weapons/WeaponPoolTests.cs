@@ -66,6 +66,18 @@ public sealed class WeaponPoolTests : IDisposable
     }
 
     [Fact]
+    public void AWeaponWithACustomAnimationNameBorrowsTheCharacterAnimationsOfAnother()
+    {
+        Resources.Register("Weapons/Bat/Bat", () => Json.FromJson<Inventory.Knife.KnifeParameters>(
+            "{\"_name\":\"Bat\",\"_id\":\"Bat\",\"_customAnimationName\":\"Knife\",\"_customAnimationWeaponId\":\"Knife\"}"));
+        WeaponManager manager = Manager(1, WeaponId.Bat, WeaponId.KnifeBayonet);
+        WeaponController bat = manager.Get(WeaponId.Bat, 1, InventoryId.None);
+        Assert.Equal(("Knife", (byte)WeaponId.Knife), (bat.AnimationWeaponName, bat.AnimationWeaponId));
+        WeaponController bayonet = manager.Get(WeaponId.KnifeBayonet, 1, InventoryId.None);
+        Assert.Equal(("KnifeBayonet", (byte)WeaponId.KnifeBayonet), (bayonet.AnimationWeaponName, bayonet.AnimationWeaponId));
+    }
+
+    [Fact]
     public void AnItemWithoutAControllerClassAbortsThePoolBuild()
     {
         InvalidOperationException failure = Assert.Throws<InvalidOperationException>(() => Manager(1, WeaponId.Vest));
