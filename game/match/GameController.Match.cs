@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.Event;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
@@ -122,7 +123,7 @@ public abstract partial class GameController
             return;
         }
 
-        if (!string.Equals(Level.Name, client.CurrentRoom!.GetLevelName(), StringComparison.Ordinal))
+        if (IsAnotherCatalogueLevel(client.CurrentRoom!))
         {
             GameManager.ReInit();
             return;
@@ -132,6 +133,20 @@ public abstract partial class GameController
     }
 
     protected virtual void OnUpdate() { }
+
+    // "C1" names another level only when the catalogue has it: a value that names none (or is gone) cannot be loaded,
+    // so the match plays on, warning once per value.
+    private bool IsAnotherCatalogueLevel(Room room)
+    {
+        string? roomLevel = room.CustomProperties.TryGetNonNullValue(NetRoomExtension.LevelNameProp, out string name) ? name : null;
+        if (string.Equals(Level.Name, roomLevel, StringComparison.Ordinal) || string.Equals(_refusedLevelName, roomLevel ?? "", StringComparison.Ordinal))
+            return false;
+        if (roomLevel is not null && LevelUtility.IsCatalogueLevel(roomLevel))
+            return true;
+        _refusedLevelName = roomLevel ?? "";
+        Log.Warning("The room names the level '{0}', which is not in the catalogue; the match plays on in {1}", roomLevel ?? "(none)", Level.Name);
+        return false;
+    }
 
     // --- the state machine's notifications ---
 

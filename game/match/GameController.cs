@@ -86,6 +86,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     private IGameManager? _gameManager;
     private MatchRules? _rules;
     private MatchSingletons? _sceneSingletons;
+    private string? _refusedLevelName;
 
     /// <summary>Who entered the match and will leave it; set before <see cref="StartGame"/>.</summary>
     public IGameManager GameManager

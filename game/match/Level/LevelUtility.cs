@@ -49,6 +49,13 @@ public static class LevelUtility
         return level;
     }
 
+    /// <summary>Whether the catalogue holds a valid level of that name.</summary>
+    public static bool IsCatalogueLevel(string levelName)
+    {
+        ArgumentNullException.ThrowIfNull(levelName);
+        return LoadCatalogue().FirstOrDefault(l => l.Name == levelName) is { } level && IsValidLevel(level);
+    }
+
     /// <summary>True when the level names a scene and both sides have at least one skin; else logs why not.</summary>
     public static bool IsValidLevel(LevelDefinition level)
     {

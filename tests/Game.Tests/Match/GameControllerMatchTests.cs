@@ -74,6 +74,26 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.StepUntil(() => Manager.Calls.Contains("reinit"));
     }
 
+    [Theory]
+    [InlineData("NoSuchLevel")]
+    [InlineData("../Settings/SoundSettings")]
+    [InlineData(null)]
+    public void ARoomLevelOutsideTheCatalogueIsWarnedOfOnceAndTheMatchPlaysOn(string? level)
+    {
+        StartMatch();
+        Controller.StateSteps = int.MaxValue;
+        F.Game.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.LevelNameProp] = level });
+        F.Step(30);
+
+        Assert.Empty(Manager.Calls);
+        Assert.True(Controller.IsStateMachineRunning());
+        Assert.Single(F.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"'{level ?? "(none)"}', which is not in the catalogue", StringComparison.Ordinal));
+
+        // A real level named after it still moves the match there.
+        F.Game.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.LevelNameProp] = "Foundry" });
+        F.StepUntil(() => Manager.Calls.Contains("reinit"));
+    }
+
     [Fact]
     public void ALostRoomStopsTheLoopAndAsksForAReconnect()
     {
