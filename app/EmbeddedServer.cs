@@ -32,10 +32,11 @@ internal sealed class EmbeddedServer : IDisposable
         if (!IsLoopback(settings.ServerHost))
             return null;
         var serverSettings = new ServerSettings { BindAddress = "127.0.0.1", Port = settings.ServerPort };
+        var clock = new SystemClock();
         UdpServerTransport transport;
         try
         {
-            transport = new UdpServerTransport(serverSettings.BindAddress, serverSettings.Port, serverSettings.DisconnectTimeoutMs);
+            transport = new UdpServerTransport(serverSettings.BindAddress, serverSettings.Port, serverSettings.DisconnectTimeoutMs, clock);
         }
         catch (InvalidOperationException)
         {
@@ -43,7 +44,7 @@ internal sealed class EmbeddedServer : IDisposable
             return null;
         }
 
-        return new EmbeddedServer(new RoomServer(serverSettings, transport, new SystemClock(), new RoomLog()));
+        return new EmbeddedServer(new RoomServer(serverSettings, transport, clock, new RoomLog()));
     }
 
     public void Dispose()

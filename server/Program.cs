@@ -11,10 +11,11 @@ if (problems.Count > 0)
 }
 
 var log = new ConsoleLog(RoomLogLevel.Info);
+var clock = new SystemClock();
 UdpServerTransport transport;
 try
 {
-    transport = new UdpServerTransport(settings.BindAddress, settings.Port, settings.DisconnectTimeoutMs);
+    transport = new UdpServerTransport(settings.BindAddress, settings.Port, settings.DisconnectTimeoutMs, clock);
 }
 catch (InvalidOperationException e)
 {
@@ -22,7 +23,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 
-using var server = new RoomServer(settings, transport, new SystemClock(), log);
+using var server = new RoomServer(settings, transport, clock, log);
 using var stop = new CancellationTokenSource();
 Console.CancelKeyPress += (_, e) =>
 {
@@ -37,7 +38,7 @@ using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, contex
 });
 log.Write(RoomLogLevel.Info, $"brakmoor-server listening on UDP {server.Address}; Ctrl+C or SIGTERM stops it");
 
-// A short tick: the socket thread queues packets, and this loop serves them and sends the replies.
+// A short tick: each service reads the socket, handles what came, and sends the replies before it returns.
 using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
 try
 {

@@ -8,21 +8,29 @@ using Tarnwick.Rooms;
 namespace Tarnwick.Bench.Rooms;
 
 /// <summary>A plain timed harness (not BenchmarkDotNet): the server runs in a child process, whose CPU time is
-/// measured, and 200 clients in this process send 60-byte snapshots at 15 a second, 10 to a room.
+/// measured, and 1,000 clients in this process send 60-byte snapshots at 15 a second, 10 to a room.
 /// <c>dotnet run -c Release --project bench -- relay</c></summary>
 internal static class RelayBench
 {
     public const string Key = "relay-bench";
-    private const int Rooms = 20;
+    private static int Rooms = 100;
     private const int PerRoom = 10;
     private const int Rate = 15;
     private const int SnapshotBytes = 60;
+    // Each driver thread pumps ten whole rooms, so a pass over its clients stays short next to the relay's own time.
+    private const int DriverThreads = 10;
     private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan Measure = TimeSpan.FromSeconds(10);
 
     public static int Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "serve") return Serve(args[1]);
+        // "relay N" runs N rooms of ten instead of 100, to see the relay with less of the machine taken by the driver.
+        if (args.Length >= 1 && (!int.TryParse(args[0], CultureInfo.InvariantCulture, out Rooms) || Rooms < DriverThreads))
+        {
+            Console.Error.WriteLine($"relay [rooms]: rooms must be a whole number, at least {DriverThreads}");
+            return 2;
+        }
         var rows = new List<string>();
         foreach (string mode in new[] { "bare", "rooms" })
         {
@@ -43,6 +51,7 @@ internal static class RelayBench
         Action service;
         IDisposable server;
         int port;
+        var clock = new SystemClock();
         if (mode == "bare")
         {
             var bare = new BareFanOutServer();
@@ -50,8 +59,8 @@ internal static class RelayBench
         }
         else
         {
-            var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
-            var rooms = new RoomServer(new ServerSettings(), transport, new SystemClock(), new QuietLog());
+            var transport = new UdpServerTransport("127.0.0.1", 0, 15000, clock);
+            var rooms = new RoomServer(new ServerSettings(), transport, clock, new QuietLog());
             (service, server, port) = (rooms.Service, rooms, transport.Port);
         }
         Console.WriteLine($"PORT {port}");
@@ -83,30 +92,33 @@ internal static class RelayBench
         IDriver driver = mode == "bare" ? new BareDriver(port, stats) : new RoomsDriver(port, stats);
         driver.Prepare();
 
+        using var stop = new CancellationTokenSource();
         var clock = Stopwatch.StartNew();
-        var next = TimeSpan.Zero;
-        long measureStartCpu = 0;
-        bool measuring = false;
-        while (clock.Elapsed < Warmup + Measure)
+        var threads = Enumerable.Range(0, DriverThreads).Select(slice => new Thread(() =>
         {
-            if (!measuring && clock.Elapsed >= Warmup)
+            var next = TimeSpan.Zero;
+            while (!stop.IsCancellationRequested)
             {
-                child.Refresh();
-                measureStartCpu = child.TotalProcessorTime.Ticks;
-                stats.Start();
-                measuring = true;
+                if (clock.Elapsed >= next)
+                {
+                    driver.SendSnapshots(slice);
+                    next += TimeSpan.FromSeconds(1.0 / Rate);
+                }
+                driver.Pump(slice);
+                Thread.Sleep(1);
             }
-            if (clock.Elapsed >= next)
-            {
-                driver.SendSnapshots();
-                next += TimeSpan.FromSeconds(1.0 / Rate);
-            }
-            driver.Pump();
-            Thread.Sleep(1);
-        }
+        }) { IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        Thread.Sleep(Warmup);
+        child.Refresh();
+        long measureStartCpu = child.TotalProcessorTime.Ticks;
+        stats.Start();
+        Thread.Sleep(Measure);
         child.Refresh();
         double cpuSeconds = TimeSpan.FromTicks(child.TotalProcessorTime.Ticks - measureStartCpu).TotalSeconds;
         stats.Stop();
+        stop.Cancel();
+        threads.ForEach(t => t.Join());
         driver.Dispose();
         child.StandardInput.Close();
         child.WaitForExit(5000);
@@ -128,12 +140,15 @@ internal static class RelayBench
         return bytes;
     }
 
+    /// <summary>The clients of one kind, in <see cref="DriverThreads"/> slices of whole rooms; a slice is used by one thread.</summary>
     private interface IDriver : IDisposable
     {
         void Prepare();
-        void SendSnapshots();
-        void Pump();
+        void SendSnapshots(int slice);
+        void Pump(int slice);
     }
+
+    private static int SliceOf(int client) => client / PerRoom % DriverThreads;
 
     private sealed class Stats
     {
@@ -147,28 +162,35 @@ internal static class RelayBench
 
         public void OnSent()
         {
-            if (_on) Sent++;
+            if (_on) Interlocked.Increment(ref Sent);
         }
 
         public void OnReceived(ReadOnlySpan<byte> snapshot)
         {
             if (!_on || snapshot.Length < 8) return;
-            Received++;
-            long sent = BitConverter.ToInt64(snapshot);
-            _latencies.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+            double latency = Stopwatch.GetElapsedTime(BitConverter.ToInt64(snapshot)).TotalMilliseconds;
+            lock (_latencies)
+            {
+                Received++;
+                _latencies.Add(latency);
+            }
         }
 
         public double[] Latencies()
         {
-            var sorted = _latencies.ToArray();
+            double[] sorted;
+            lock (_latencies) sorted = _latencies.ToArray();
             Array.Sort(sorted);
             return sorted;
         }
     }
 
+    /// <summary>Raw LiteNetLib clients in manual mode, updated after every pump as the room client's transport is.</summary>
     private sealed class BareDriver(int port, Stats stats) : IDriver
     {
         private readonly List<(NetManager Manager, NetPeer Peer)> _clients = [];
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly TimeSpan[] _lastUpdate = new TimeSpan[DriverThreads];
 
         public void Prepare()
         {
@@ -177,27 +199,41 @@ internal static class RelayBench
                 var listener = new EventBasedNetListener();
                 listener.NetworkReceiveEvent += (_, reader, _, _) => stats.OnReceived(reader.GetRemainingBytesSpan());
                 var manager = new NetManager(listener) { AutoRecycle = true, IPv6Enabled = false };
-                manager.Start();
+                manager.StartInManualMode(0);
                 var data = new NetDataWriter();
                 data.Put(Key);
                 data.Put(i / PerRoom);
                 _clients.Add((manager, manager.Connect("127.0.0.1", port, data)));
             }
-            WaitUntil(() => _clients.All(c => c.Peer.ConnectionState == ConnectionState.Connected), Pump, "all bare clients connected");
+            WaitUntil(() => _clients.All(c => c.Peer.ConnectionState == ConnectionState.Connected), PumpAll, "all bare clients connected");
         }
 
-        public void SendSnapshots()
+        private IEnumerable<(NetManager Manager, NetPeer Peer)> Slice(int slice) => _clients.Where((_, i) => SliceOf(i) == slice);
+
+        public void SendSnapshots(int slice)
         {
-            foreach (var (_, peer) in _clients)
+            foreach (var (_, peer) in Slice(slice))
             {
                 peer.Send(Snapshot(), DeliveryMethod.Sequenced);
                 stats.OnSent();
             }
         }
 
-        public void Pump()
+        public void Pump(int slice)
         {
-            foreach (var (manager, _) in _clients) manager.PollEvents();
+            var now = _clock.Elapsed;
+            float elapsed = (float)(now - _lastUpdate[slice]).TotalMilliseconds;
+            _lastUpdate[slice] = now;
+            foreach (var (manager, _) in Slice(slice))
+            {
+                manager.PollEvents();
+                manager.ManualUpdate(elapsed);
+            }
+        }
+
+        private void PumpAll()
+        {
+            for (int slice = 0; slice < DriverThreads; slice++) Pump(slice);
         }
 
         public void Dispose()
@@ -216,7 +252,7 @@ internal static class RelayBench
             for (int i = 0; i < Rooms * PerRoom; i++)
             {
                 // The send rate is high so a snapshot leaves at the next pump: the figures measure the relay, not batching.
-                var client = new RoomClient(new UdpClientTransport("127.0.0.1", port), _clock, new QuietLog())
+                var client = new RoomClient(new UdpClientTransport("127.0.0.1", port, _clock), _clock, new QuietLog())
                 {
                     UserId = $"bench-{i}", NickName = $"bench-{i}", SendRate = 1000, SerializeRate = 1000, PingInterval = 5000,
                 };
@@ -224,35 +260,42 @@ internal static class RelayBench
                 client.ConnectUsingSettings("bench");
                 _clients.Add(client);
             }
-            WaitUntil(() => _clients.All(c => c.IsConnected), Pump, "all room clients connected");
+            WaitUntil(() => _clients.All(c => c.IsConnected), PumpAll, "all room clients connected");
             for (int room = 0; room < Rooms; room++)
             {
                 var owner = _clients[room * PerRoom];
                 owner.CreateRoom($"room-{room}", new RoomOptions { MaxPlayers = PerRoom });
-                WaitUntil(() => owner.InRoom, Pump, $"room-{room} created");
+                WaitUntil(() => owner.InRoom, PumpAll, $"room-{room} created");
                 for (int k = 1; k < PerRoom; k++) _clients[room * PerRoom + k].JoinRoom($"room-{room}");
             }
-            WaitUntil(() => _clients.All(c => c.InRoom), Pump, "all room clients in their rooms");
+            WaitUntil(() => _clients.All(c => c.InRoom), PumpAll, "all room clients in their rooms");
             foreach (var client in _clients) client.Instantiate("Player", Vector3.Zero, Quaternion.Identity);
-            WaitUntil(() => _clients.All(c => c.Views.Count() == PerRoom), Pump, "every client sees its room's players");
+            WaitUntil(() => _clients.All(c => c.Views.Count() == PerRoom), PumpAll, "every client sees its room's players");
         }
 
-        public void SendSnapshots()
+        private IEnumerable<RoomClient> Slice(int slice) => _clients.Where((_, i) => SliceOf(i) == slice);
+
+        public void SendSnapshots(int slice)
         {
-            foreach (var client in _clients)
+            foreach (var client in Slice(slice))
                 foreach (var view in client.Views)
                     if (view.IsMine) ((Host.Player)view.Stream!).Due = true;
         }
 
-        public void Pump()
+        public void Pump(int slice)
         {
-            foreach (var client in _clients) client.Service();
+            foreach (var client in Slice(slice)) client.Service();
+        }
+
+        private void PumpAll()
+        {
+            for (int slice = 0; slice < DriverThreads; slice++) Pump(slice);
         }
 
         public void Dispose()
         {
             foreach (var client in _clients) client.Disconnect();
-            Pump();
+            PumpAll();
         }
 
         private sealed class Host(Stats stats) : IObjectHost

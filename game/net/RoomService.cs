@@ -52,7 +52,8 @@ public static class RoomService
     public static RoomClient CreateUdpClient(RoomServiceSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return new RoomClient(new UdpClientTransport(settings.ServerHost, settings.ServerPort), new SystemClock(), new RoomLog());
+        var clock = new SystemClock();
+        return new RoomClient(new UdpClientTransport(settings.ServerHost, settings.ServerPort, clock), clock, new RoomLog());
     }
 
     private static InvalidOperationException NotInitialized() =>

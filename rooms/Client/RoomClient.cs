@@ -272,6 +272,8 @@ public sealed class RoomClient : IClientTransportHandler
             }
         }
         if (now - _lastSend >= TimeSpan.FromSeconds(1.0 / Math.Max(1, SendRate))) SendOutgoingCommands();
+        // What went to the transport this frame leaves now, not at the transport's own next send.
+        _transport.Flush();
     }
 
     /// <summary>Sends everything queued now instead of at the next send tick.</summary>
@@ -279,6 +281,7 @@ public sealed class RoomClient : IClientTransportHandler
     {
         _lastSend = _clock.Now;
         _batch.Flush();
+        _transport.Flush();
     }
 
     /// <summary>Probes the server clock again now, to refresh <see cref="ServerTimestamp"/>.</summary>

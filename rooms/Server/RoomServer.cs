@@ -58,12 +58,14 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             Expire();
         }
         foreach (var peer in _peers.Values) peer.Batch.Flush();
+        _transport.Flush();
     }
 
     /// <summary>Disconnects every client and closes the transport.</summary>
     public void Dispose()
     {
         foreach (var peer in _peers.Values.ToArray()) Drop(peer, DisconnectCause.DisconnectByServerLogic, "the server is shutting down");
+        _transport.Flush();
         _transport.Dispose();
     }
 

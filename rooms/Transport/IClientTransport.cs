@@ -24,6 +24,9 @@ public interface IClientTransport : IDisposable
     /// <summary>Queues a packet; the bytes are copied before the call returns. Ignored when not connected.</summary>
     void Send(ReadOnlySpan<byte> packet, Delivery delivery);
 
+    /// <summary>Puts what was queued on the wire now, instead of at the transport's own next send.</summary>
+    void Flush();
+
     /// <summary>Closes the connection; no disconnect event follows for it.</summary>
     void Disconnect();
 }

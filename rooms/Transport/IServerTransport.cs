@@ -16,6 +16,9 @@ public interface IServerTransport : IDisposable
     /// <summary>Queues a packet for a connection; the bytes are copied before the call returns.</summary>
     void Send(ConnectionId connection, ReadOnlySpan<byte> packet, Delivery delivery);
 
+    /// <summary>Puts what was queued on the wire now, instead of at the transport's own next send.</summary>
+    void Flush();
+
     /// <summary>Closes a connection after the packets already sent; <paramref name="farewell"/> (one small packet, may be
     /// empty) travels in the close itself, so it arrives even when the link closes before queued packets leave.
     /// No disconnect event follows for it.</summary>

@@ -58,6 +58,9 @@ internal sealed class InProcessClientTransport(InProcessNetwork network, string 
         if (_link is { ClientClosed: false, CutAt: null } link) link.ToServer.Enqueue(packet.ToArray());
     }
 
+    // Packets are in the other end's queue as soon as they are sent.
+    public void Flush() { }
+
     public void Disconnect()
     {
         if (_link is not null) _link.ClientClosed = true;

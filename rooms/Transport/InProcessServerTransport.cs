@@ -52,6 +52,9 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
             link.ToClient.Enqueue(packet.ToArray());
     }
 
+    // Packets are in the other end's queue as soon as they are sent.
+    public void Flush() { }
+
     public void Disconnect(ConnectionId connection, ReadOnlySpan<byte> farewell)
     {
         if (!_links.Remove(connection, out var link)) return;

@@ -2,8 +2,9 @@ using LiteNetLib;
 
 namespace Tarnwick.Rooms;
 
-/// <summary>The client end over UDP. The library's socket thread only queues; events reach the handler inside
-/// <see cref="Poll"/> on the caller's thread.</summary>
+/// <summary>The client end over UDP, with the library in its manual mode: no threads of its own. <see cref="Poll"/>
+/// reads the socket and raises the events on the caller's thread; <see cref="Flush"/> runs the library's update
+/// (sends, resends, pings, time-outs), so the owner calls both every frame.</summary>
 public sealed class UdpClientTransport : IClientTransport
 {
     private readonly EventBasedNetListener _listener = new();
@@ -13,12 +14,16 @@ public sealed class UdpClientTransport : IClientTransport
     private IClientTransportHandler? _handler;
     private NetPeer? _peer;
     private DisconnectCause? _failedAtOnce;
+    private readonly IClock _clock;
+    private TimeSpan _lastUpdate;
 
-    /// <summary>A transport to the server at host and port; nothing is sent until <see cref="Connect"/>.</summary>
-    public UdpClientTransport(string host, int port)
+    /// <summary>A transport to the server at host and port; nothing is sent until <see cref="Connect"/>. The clock
+    /// times the library's resends and time-outs.</summary>
+    public UdpClientTransport(string host, int port, IClock clock)
     {
         _host = host;
         _port = port;
+        _clock = clock;
         _listener.PeerConnectedEvent += peer =>
         {
             if (peer == _peer) _handler?.OnConnected();
@@ -49,11 +54,12 @@ public sealed class UdpClientTransport : IClientTransport
     public void Connect(TimeSpan disconnectTimeout)
     {
         Disconnect();
-        if (!_manager.IsRunning && !_manager.Start())
+        if (!_manager.IsRunning && !_manager.StartInManualMode(0))
         {
             _failedAtOnce = DisconnectCause.ExceptionOnConnect;
             return;
         }
+        _lastUpdate = _clock.Now;
         SetDisconnectTimeout(disconnectTimeout);
         try
         {
@@ -97,12 +103,23 @@ public sealed class UdpClientTransport : IClientTransport
     }
 
     /// <inheritdoc/>
+    /// <remarks>Runs the library's update: what was queued this frame leaves now, not at a send interval of its own.</remarks>
+    public void Flush()
+    {
+        var now = _clock.Now;
+        if (_manager.IsRunning) _manager.ManualUpdate((float)(now - _lastUpdate).TotalMilliseconds);
+        _lastUpdate = now;
+    }
+
+    /// <inheritdoc/>
     public void Disconnect()
     {
         var peer = _peer;
         _peer = null;
         _failedAtOnce = null;
         peer?.Disconnect();
+        // The close leaves now: the owner may be quitting and never update the library again.
+        if (peer is not null) Flush();
     }
 
     /// <inheritdoc/>

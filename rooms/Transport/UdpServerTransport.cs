@@ -3,8 +3,9 @@ using LiteNetLib;
 
 namespace Tarnwick.Rooms;
 
-/// <summary>The server end over UDP. The library's socket thread only queues; events reach the handler inside
-/// <see cref="Poll"/> on the caller's thread.</summary>
+/// <summary>The server end over UDP, with the library in its manual mode: no threads of its own. <see cref="Poll"/>
+/// reads the socket and raises the events on the caller's thread; <see cref="Flush"/> runs the library's update
+/// (sends, resends, pings, time-outs), so the owner calls both every service tick.</summary>
 public sealed class UdpServerTransport : IServerTransport
 {
     private readonly EventBasedNetListener _listener = new();
@@ -12,12 +13,17 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly Dictionary<int, NetPeer> _peers = [];
     private readonly string _bindAddress;
     private IServerTransportHandler? _handler;
+    private readonly IClock _clock;
+    private TimeSpan _lastUpdate;
 
-    /// <summary>Listens on the address and port (0 picks a free port, see <see cref="Port"/>).</summary>
+    /// <summary>Listens on the address and port (0 picks a free port, see <see cref="Port"/>). The clock times the
+    /// library's resends and time-outs.</summary>
     /// <exception cref="InvalidOperationException">The port cannot be opened.</exception>
-    public UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs)
+    public UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs, IClock clock)
     {
         _bindAddress = bindAddress;
+        _clock = clock;
+        _lastUpdate = clock.Now;
         _listener.ConnectionRequestEvent += request => request.AcceptIfKey(UdpDelivery.ProtocolKey);
         _listener.PeerConnectedEvent += peer =>
         {
@@ -45,7 +51,7 @@ public sealed class UdpServerTransport : IServerTransport
             IPv6Enabled = false,
             UnconnectedMessagesEnabled = true,
         };
-        if (!_manager.Start(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
+        if (!_manager.StartInManualMode(IPAddress.Parse(bindAddress), IPAddress.IPv6Any, port))
             throw new InvalidOperationException($"Cannot listen on UDP {bindAddress}:{port}; the port may be in use. Pick another port.");
     }
 
@@ -76,6 +82,16 @@ public sealed class UdpServerTransport : IServerTransport
     public void Send(ConnectionId connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (_peers.TryGetValue(connection.Value, out var peer)) UdpDelivery.Send(peer, packet, delivery);
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>Runs the library's update: what a service tick relayed leaves in that tick, not at a send interval of
+    /// its own.</remarks>
+    public void Flush()
+    {
+        var now = _clock.Now;
+        _manager.ManualUpdate((float)(now - _lastUpdate).TotalMilliseconds);
+        _lastUpdate = now;
     }
 
     /// <inheritdoc/>

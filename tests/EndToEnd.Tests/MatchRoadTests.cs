@@ -21,7 +21,8 @@ public sealed class MatchRoadTests : IDisposable
     public MatchRoadTests()
     {
         var settings = new ServerSettings { BindAddress = "127.0.0.1", Port = 0 };
-        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs), new SystemClock(), new SilentLog());
+        var clock = new SystemClock();
+        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs, clock), clock, new SilentLog());
         _serving = Task.Run(async () =>
         {
             using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));

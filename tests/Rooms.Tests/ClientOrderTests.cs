@@ -56,6 +56,7 @@ public sealed class ClientOrderTests : IDisposable
         public void Connect(TimeSpan disconnectTimeout) => inner.Connect(disconnectTimeout);
         public void SetDisconnectTimeout(TimeSpan disconnectTimeout) => inner.SetDisconnectTimeout(disconnectTimeout);
         public void Poll(IClientTransportHandler handler) => inner.Poll(handler);
+        public void Flush() => inner.Flush();
         public void Disconnect() => inner.Disconnect();
         public void Dispose() => inner.Dispose();
 

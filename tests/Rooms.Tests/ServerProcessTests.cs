@@ -28,8 +28,9 @@ public sealed partial class ServerProcessTests
             Assert.NotEqual(0, port);
 
             var log = new TestLog();
-            using var transport = new UdpClientTransport("127.0.0.1", port);
-            var client = new RoomClient(transport, new SystemClock(), log) { UserId = "alice", DisconnectTimeout = 15000 };
+            var clock = new SystemClock();
+            using var transport = new UdpClientTransport("127.0.0.1", port, clock);
+            var client = new RoomClient(transport, clock, log) { UserId = "alice", DisconnectTimeout = 15000 };
             var recorder = new Recorder();
             client.AddCallbackTarget(recorder);
             client.ConnectUsingSettings(RoomsFixture.Version);

@@ -18,7 +18,7 @@ public sealed class UdpTests : IDisposable
 
     public UdpTests()
     {
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        _transport = new UdpServerTransport("127.0.0.1", 0, 15000, _clock);
         _server = new RoomServer(new ServerSettings(), _transport, _clock, _log);
         _pumps.Add(_server.Service);
     }
@@ -45,7 +45,7 @@ public sealed class UdpTests : IDisposable
     /// <summary>Another server on its own ephemeral port, pumped with the rest.</summary>
     private int Serve(ServerSettings settings)
     {
-        var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000, _clock);
         var server = new RoomServer(settings, transport, _clock, _log);
         _moreServers.Add(server);
         _pumps.Add(server.Service);
@@ -54,7 +54,7 @@ public sealed class UdpTests : IDisposable
 
     private TestClient NewClient(string name, int port)
     {
-        var transport = new UdpClientTransport("127.0.0.1", port);
+        var transport = new UdpClientTransport("127.0.0.1", port, _clock);
         _clientTransports.Add(transport);
         var client = new RoomClient(transport, _clock, _log) { NickName = name, UserId = name, DisconnectTimeout = 15000 };
         var recorder = new Recorder();
@@ -126,10 +126,14 @@ public sealed class UdpTests : IDisposable
         var alice = Connect("alice");
         alice.Client.CreateRoom("udp", new RoomOptions());
         StepUntil(() => alice.Client.InRoom);
-        var raw = new UdpClientTransport("127.0.0.1", _transport.Port);
+        var raw = new UdpClientTransport("127.0.0.1", _transport.Port, _clock);
         _clientTransports.Add(raw);
         var handler = new RawHandler();
-        _pumps.Add(() => raw.Poll(handler));
+        _pumps.Add(() =>
+        {
+            raw.Poll(handler);
+            raw.Flush();
+        });
         raw.Connect(TimeSpan.FromSeconds(15));
         StepUntil(() => handler.Connected);
         raw.Send([3, 250, 1, 2], Delivery.ReliableOrdered);

@@ -14,12 +14,13 @@ public sealed class UdpLoopback : IDisposable
     private readonly UdpServerTransport _transport;
     private readonly RoomServer _server;
     private readonly List<IClientTransport> _clients = [];
+    private readonly SystemClock _clock = new();
 
     public UdpLoopback()
     {
         Engine.Engine.Reset();
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
-        _server = new RoomServer(new ServerSettings(), _transport, new SystemClock(), new RoomLog());
+        _transport = new UdpServerTransport("127.0.0.1", 0, 15000, _clock);
+        _server = new RoomServer(new ServerSettings(), _transport, _clock, new RoomLog());
         Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
     }
 
@@ -28,9 +29,9 @@ public sealed class UdpLoopback : IDisposable
     /// <summary>A second client of the server, outside the game, pumped with the frames and connected.</summary>
     public RoomClient ConnectedPeer(string name, string gameVersion)
     {
-        var transport = new UdpClientTransport("127.0.0.1", Port);
+        var transport = new UdpClientTransport("127.0.0.1", Port, _clock);
         _clients.Add(transport);
-        var peer = new RoomClient(transport, new SystemClock(), new RoomLog()) { NickName = name, UserId = name };
+        var peer = new RoomClient(transport, _clock, new RoomLog()) { NickName = name, UserId = name };
         Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, peer.Service, order: -50);
         Assert.True(peer.ConnectUsingSettings(gameVersion));
         StepUntil(() => peer.IsConnected);

@@ -279,6 +279,8 @@ public sealed class FailingTransport(IClientTransport inner) : IClientTransport
         inner.Send(packet, delivery);
     }
 
+    public void Flush() => inner.Flush();
+
     public void Disconnect() => inner.Disconnect();
 
     public void Dispose() => inner.Dispose();
