@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Raylib;
 
 /// <summary>
 /// Our one mesh shader: texture times material colour times vertex colour, lit by an ambient term,
-/// a few directional lights and a few point lights (per pixel, no shadows), or unlit.
+/// a few directional lights (per vertex) and a few point lights (per pixel), no shadows; or unlit.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -16,6 +16,8 @@ internal sealed class LitShader : IDisposable
     // Ambient light keeps faces turned away from every light readable.
     private static readonly Vector3 Ambient = new(0.35f, 0.37f, 0.42f);
 
+    // Directional light is summed per vertex: exact on flat faces, and a software rasteriser fills
+    // far faster without a per-pixel loop. Point lights fade with distance, so they stay per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -25,16 +27,30 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int lit;
+        uniform vec3 ambient;
+        uniform int dirCount;
+        uniform vec3 dirDirection[4];
+        uniform vec3 dirColor[4];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 light = ambient;
+            if (lit != 0)
+            {
+                vec3 n = normalize(fragNormal);
+                for (int i = 0; i < dirCount; i++)
+                    light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+            }
+            fragLight = light;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -45,13 +61,10 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int lit;
-        uniform vec3 ambient;
-        uniform int dirCount;
-        uniform vec3 dirDirection[4];
-        uniform vec3 dirColor[4];
         uniform int pointCount;
         uniform vec3 pointPosition[8];
         uniform vec3 pointColor[8];
@@ -61,16 +74,17 @@ internal sealed class LitShader : IDisposable
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (lit == 0) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            vec3 light = ambient;
-            for (int i = 0; i < dirCount; i++)
-                light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
-            for (int i = 0; i < pointCount; i++)
+            vec3 light = fragLight;
+            if (pointCount > 0)
             {
-                vec3 d = pointPosition[i] - fragPosition;
-                float dist = length(d);
-                float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                light += pointColor[i] * fade * fade * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                vec3 n = normalize(fragNormal);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPosition[i] - fragPosition;
+                    float dist = length(d);
+                    float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    light += pointColor[i] * fade * fade * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
             }
             finalColor = vec4(base.rgb * light, base.a);
         }
