@@ -13,13 +13,14 @@ namespace Tarnwick.Bench.Rendering;
 /// </summary>
 public static class RenderBench
 {
-    private const string Usage = "render [--level NAME] [--size WIDTHxHEIGHT] [--frames N] [--extra-boxes N] [--characters N] [--screenshot PATH]";
+    private const string Usage = "render [--level NAME] [--size WIDTHxHEIGHT] [--frames N] [--extra-boxes N] [--characters N] [--anti-aliasing SAMPLES] [--screenshot PATH]";
 
     public static int Run(string[] args)
     {
         string level = "Quarry";
         int width = 1280, height = 720, frames = 600, extraBoxes = 0, characters = 10;
         string? screenshot = null;
+        int antiAliasing = 0;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -33,6 +34,7 @@ public static class RenderBench
                 case "--extra-boxes": extraBoxes = int.Parse(args[i + 1]); break;
                 case "--characters": characters = int.Parse(args[i + 1]); break;
                 case "--screenshot": screenshot = args[i + 1]; break;
+                case "--anti-aliasing": antiAliasing = int.Parse(args[i + 1]); break;
                 default: Console.Error.WriteLine(Usage); return 2;
             }
         }
@@ -41,6 +43,7 @@ public static class RenderBench
         string resources = Path.Combine(RepoRoot(), "game", "Resources");
         Resources.SetRoot(resources);
         LevelSceneData data = LoadLevel(Path.Combine(resources, LevelSceneData.Folder, level + ".json"), extraBoxes);
+        Quality.AntiAliasing = antiAliasing;
         using var window = new DesktopWindow("render bench", width, height, Logger.Default);
         Quality.TargetFrameRate = 0;
         Tarnwick.Engine.Scenes.Register("Bench", _ =>
@@ -65,7 +68,7 @@ public static class RenderBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         collections = GC.CollectionCount(0) - collections;
 
-        Console.WriteLine($"level {level} (+{extraBoxes} boxes), {characters} characters, {width}x{height}, {frames} frames uncapped");
+        Console.WriteLine($"level {level} (+{extraBoxes} boxes), {characters} characters, {width}x{height}, anti-aliasing {antiAliasing}, {frames} frames uncapped");
         Console.WriteLine($"  {frames / elapsed.TotalSeconds:F1} fps ({elapsed.TotalMilliseconds / frames:F2} ms a frame), {cpu.TotalMilliseconds / frames:F2} ms of CPU a frame, {allocated / frames} B allocated a frame, {collections} gen-0 collections");
         return 0;
     }
