@@ -112,6 +112,23 @@ public sealed class PlayerHooksTests : PlayerFixture
         Assert.Equal(serial + 10, me.NetworkController.Serial);
     }
 
+    [Fact]
+    public void TheInspectorLooksAtAPlayerThroughBothCamerasAndSwitchesItsView()
+    {
+        (_, PlayerController copy) = SpawnOther();
+        var inspector = Brakmoor.Player.Test.TestCharacaterInspector.Instance;
+        inspector.MainCamera = new SceneObject("main").AddComponent<Camera>();
+        inspector.FpsCamera = new SceneObject("fps").AddComponent<Camera>();
+
+        inspector.SetInspectedplayer(copy);
+        Assert.Equal(ViewMode.FPS, copy.ViewMode);
+        Assert.Same(copy.MainCameraHolder, inspector.MainCamera.Transform.Parent);
+        Assert.Same(copy.FpsCameraHolder!.Transform, inspector.FpsCamera.Transform.Parent);
+        inspector.SetTPS();
+
+        Assert.Equal(ViewMode.TPS, copy.ViewMode);
+    }
+
     private sealed class Thrower : IPlayerManagerListener
     {
         public void OnPlayerSpawned(PlayerController controller) { }
