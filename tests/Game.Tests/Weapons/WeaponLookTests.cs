@@ -125,6 +125,31 @@ public sealed class WeaponLookTests : IDisposable
         _host.ExpectError("WeaponMaterialManager: Skin None not found");
     }
 
+    [Fact]
+    public void ModelsOfOneSkinAndLayerShareOneBackgroundLoadAndBothHearOfIt()
+    {
+        var tigerId = (InventoryId)7;
+        Resources.Register("Inventory/Skins/tiger/Tiger", () => Json.FromJson<SkinDefinition>("{\"_name\":\"Tiger\",\"_id\":7,\"_weaponId\":\"AKR\"}"));
+        Resources.Register("Inventory/Skins/Tiger/Tiger_PBR", () => Json.FromJson<WeaponMaterial>("{\"_name\":\"Tiger_PBR\"}"));
+        SkinDefinition tiger = Resources.Load<SkinDefinition>("Inventory/Skins/tiger/Tiger")!;
+        WeaponMaterialManager manager = WeaponMaterialManager.Instance;
+        manager.Init(WeaponUtility.LoadWeapons([WeaponId.AKR]), [tiger], new Dictionary<WeaponId, EquippedSkinDefinition>());
+        WeaponMaterialController[] models = [.. Enumerable.Range(0, 2).Select(_ => Model(WeaponId.AKR).GetComponent<WeaponMaterialController>()!)];
+        foreach (WeaponMaterialController model in models)
+        {
+            model.PreInitialize((byte)WeaponId.AKR);
+            model.Initialize(tigerId);
+            model.UpdateMaterial();
+        }
+
+        Assert.All(models, m => Assert.Equal("AKR_PBR", m.LodGroup.MeshRenderers[0].SharedMaterial!.Name));
+        Preferences.SetString("AKR", "Tiger");
+        _host.StepUntil(() => manager.GetSkinMaterials(0).ContainsKey(tigerId), maxFrames: 10);
+        _host.Step(2);
+        Assert.Equal("Tiger_PBR", manager.GetSkinMaterials(0)[tigerId].Name);
+        Assert.All(models, m => Assert.Equal("Tiger_PBR", m.LodGroup.MeshRenderers[0].SharedMaterial!.Name));
+    }
+
     [Theory]
     [InlineData(null, WeaponId.Knife)]
     [InlineData(0, WeaponId.Knife)]

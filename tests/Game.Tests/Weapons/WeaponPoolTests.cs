@@ -35,6 +35,7 @@ public sealed class WeaponPoolTests : IDisposable
     [Fact]
     public void EachIdStartsWithItsPoolSizeAndGrowsByOneWhenEmpty()
     {
+        Assert.Equal("WeaponManager does not initialized", Assert.Throws<InvalidOperationException>(() => WeaponManager.Instance.GetPrimaryWeapon()).Message);
         WeaponManager manager = Manager(poolSize: 2);
         WeaponController[] taken = [.. Enumerable.Range(0, 3).Select(_ => manager.Get(WeaponId.AKR, 4, InventoryId.None))];
         Assert.Equal(3, taken.Distinct().Count());
