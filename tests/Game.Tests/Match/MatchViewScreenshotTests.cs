@@ -19,7 +19,7 @@ public sealed class MatchViewScreenshotTests : ControllerFixture, IDisposable
         Assert.Same(Controller.MainCamera, Camera.Main);
         SceneObject.Find(GameController.CanvasName)!.SetActive(false);
         Color clear = Controller.MainCamera!.BackgroundColor;
-        foreach ((int width, int height) in new[] { (640, 360), (400, 240) })
+        foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
         {
             using var window = new DesktopWindow("match view test", width, height, Logger.Default);
             string path = Path.Combine(_folder, $"{width}.png");
