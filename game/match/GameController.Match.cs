@@ -158,12 +158,16 @@ public abstract partial class GameController
         GameManager.ExitGame(gameFinished: true, errorMessage: null);
     }
 
-    /// <summary>A state operation failed and the loop ended: the match is left with the error instead of freezing.</summary>
+    /// <summary>A state operation failed (the machine logged it) and the machine ended: the match is left with the
+    /// failure's text instead of freezing.</summary>
     public virtual void OnGameStateFailed(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        GameManager.ExitGame(gameFinished: false, errorMessage: exception.Message);
+        GameManager.ExitGame(gameFinished: false, errorMessage: MatchFailedText);
     }
+
+    /// <summary>What the player reads when the match stops on a fault; the fault itself goes to the log.</summary>
+    public static string MatchFailedText => Terms.GameExitMessages.MatchFailed ?? "";
 
     public void OnGameFinished() => GameFinishedEvent.Invoke(new GameFinishedEventArgs());
 
@@ -177,7 +181,7 @@ public abstract partial class GameController
         if (changes.ContainsKey(NetRoomExtension.GameStateProp) && !RoomService.Client.IsMasterClient)
         {
             Log.Debug("State was changed, update state machine");
-            if (_stateMachineCoroutine is not null) _stateMachine?.Update();
+            if (_stateMachineCoroutine is not null) _stateMachine?.Step();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.ExceptionServices;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.Sound;
@@ -25,7 +26,6 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public const string TutorialKey = "tutorial";
     public const float ReconnectDuration = ReconnectLoop.Duration;
     public const string ExitDialogTitle = MatchExit.DialogTitle;
-    public const string ConnectionError = "Connection Error";
 
     /// <summary>How long a rejoining player waits for its data before it plays on without it.</summary>
     public static readonly TimeSpan RestoreWaitLimit = TimeSpan.FromSeconds(5);
@@ -167,7 +167,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
             return;
         }
 
-        try
+        GuardedTask.Run(Log, "entering the match", () =>
         {
             _level = GetLevel();
             _gameMode = GetGameMode();
@@ -175,16 +175,14 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
             _ = _gameMode.Controller;
             InitSoundManager(_gameMode);
             InitNetPlayer();
-            // A load that fails part-way leaves the match with its error instead of keeping the loading screen up.
-            _ = GuardedTask.Run(Log, "loading the level", async () => await StartRoutine(LoadLevelAsync()), e => ExitGame(e.Message));
-        }
-        catch (Exception e)
-        {
-            // Through the whole exit, so the client also leaves the room it would otherwise stay in behind the menu.
-            Log.Error(e.Message);
-            ExitGame(e.Message);
-        }
+            // A load that fails part-way leaves the match instead of keeping the loading screen up.
+            _ = GuardedTask.Run(Log, "loading the level", async () => await StartRoutine(LoadLevelAsync()), LeaveOnFault);
+        }, LeaveOnFault);
     }
+
+    // The one rule for a fault on the way in or in play: the log has the fault (the guard wrote it), the player reads
+    // the term's text, and the whole exit runs, so the client also leaves the room it would otherwise stay in.
+    private void LeaveOnFault(Exception fault) => ExitGame(GameController.MatchFailedText);
 
     protected override void OnApplicationPause(bool pauseStatus)
     {
@@ -300,13 +298,34 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
             yield return null;
         if (!client.InRoom)
         {
-            ExitGame(ConnectionError);
+            LeaveLost();
             yield break;
         }
 
         SetLoadingText(Terms.LevelLoadingView.InitWaiting + " (network objects)");
-        yield return _gameController!.InitNetwork();
-        _ = GuardedTask.Run(Log, "starting the match", StartGame);
+        // The objects come from the master through the room: a room lost meanwhile would keep the wait going for good.
+        Routine network = StartRoutine(_gameController!.InitNetwork());
+        _ = network.Completion; // its failure is this routine's, rethrown below, not one nobody waits for
+        while (!network.IsDone)
+        {
+            if (!client.InRoom)
+            {
+                StopRoutine(network);
+                LeaveLost();
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        if (network.Error is { } fault) ExceptionDispatchInfo.Throw(fault);
+        _ = GuardedTask.Run(Log, "starting the match", StartGame, LeaveOnFault);
+    }
+
+    private void LeaveLost()
+    {
+        Log.Warning("The room was lost before the match started; leaving");
+        ExitGame(Terms.GameExitMessages.Disconnected ?? "");
     }
 
     private async Task StartGame()

@@ -60,7 +60,7 @@ public sealed class GameStateMachine
         while (true)
         {
             IGameState? remembered = GameState;
-            if (!Try(Update) || _gameFinished) yield break;
+            if (!Step() || _gameFinished) yield break;
             if (GameState != remembered)
             {
                 // A state just entered gets its first step at once.
@@ -74,10 +74,15 @@ public sealed class GameStateMachine
         }
     }
 
+    /// <summary>The one guarded step, taken by the loop and by a client that hears of a new "C2": a failing state
+    /// operation is logged, handed to the listener once and ends the machine. False when the step failed or the machine
+    /// had ended (finished or failed), in which case nothing ran.</summary>
+    public bool Step() => !_gameFinished && Try(Update);
+
     /// <summary>One step: follow "C2" when it differs, then the current state's update and, on the master, its exit test.
     /// A room without a state (its first one was lost with the master's connection) gets the first state from the
     /// master; any other client waits for it.</summary>
-    public void Update()
+    private void Update()
     {
         if (GameState is null) return; // not initialised yet: the loop's first step follows "C2"
         byte roomStateId = CurrentRoom.GetGameStateId();

@@ -22,7 +22,7 @@ public static class GuardedTask
     }
 
     /// <summary>The same for a step that finishes at once.</summary>
-    public static void Run(Log log, string what, Action step)
+    public static void Run(Log log, string what, Action step, Action<Exception>? onFailure = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(step);
@@ -33,6 +33,7 @@ public static class GuardedTask
         catch (Exception e)
         {
             log.Error(what + " failed: " + e);
+            onFailure?.Invoke(e);
         }
     }
 }

@@ -223,6 +223,7 @@ public static class Terms
     public static class GameExitMessages
     {
         public static string? Disconnected => Localization.GetTermTranslation("GameExitMessages/Disconnected");
+        public static string? MatchFailed => Localization.GetTermTranslation("GameExitMessages/MatchFailed");
         public static string? ReconnectFailed => Localization.GetTermTranslation("GameExitMessages/ReconnectFailed");
     }
     public static class GameLogs

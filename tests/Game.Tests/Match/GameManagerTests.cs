@@ -68,7 +68,7 @@ public sealed class GameManagerTests : IDisposable
     {
         EnterRoom("Dockside");
         StartMatch();
-        _net.ExpectError("GameManager: No player identity; enter the match through InitGame.");
+        _net.ExpectError("GameManager: entering the match failed: System.InvalidOperationException: No player identity; enter the match through InitGame.");
 
         Tarnwick.Engine.Scenes.Load(Brakmoor.Core.Scenes.Game);
         _net.StepUntil(() => !RoomService.Client.InRoom);
@@ -102,30 +102,30 @@ public sealed class GameManagerTests : IDisposable
     [Theory]
     [InlineData("../Settings/SoundSettings")]
     [InlineData("NoSuchLevel")]
-    public void ALevelNameFromTheRoomOutsideTheCatalogueLeavesWithItsError(string level)
+    public void ALevelNameFromTheRoomOutsideTheCatalogueLeavesWithTheFailureTextAndLogsTheFault(string level)
     {
         EnterRoom(level);
-        _net.ExpectError($"GameManager: Resource Levels/{level} not found");
+        _net.ExpectError($"GameManager: entering the match failed: {typeof(Tarnwick.Brakmoor.Common.ResourceNotFoundException).FullName}: Resource Levels/{level} not found");
         GameManager.InitGame(_attr, Exit, false, false);
         _net.StepUntil(() => _exits.Count > 0);
         _net.Step(3);
         (bool finished, string? error) = Assert.Single(_exits);
         Assert.False(finished);
-        Assert.Equal("Resource Levels/" + level + " not found", error);
+        Assert.Equal(GameController.MatchFailedText, error);
         Assert.Null(GameManager.Instance.GameController);
         Assert.False(RoomService.Client.InRoom);
     }
 
     [Fact]
-    public void AModeWhoseControllerIsNotRegisteredLeavesTheRoomWithItsError()
+    public void AModeWhoseControllerIsNotRegisteredLeavesTheRoomWithTheFailureText()
     {
         Resources.Register("GameModes/Defuse", () => Json.FromJson<GameMode>(
             """{"_name":"Defuse","_controller":"NoSuchController","_controllerValues":{"_maxPlayers":4}}"""));
         EnterRoom("Dockside", GameModeIds.Defuse);
         GameManager.InitGame(_attr, Exit, false, false);
-        _net.ExpectError("GameManager: Game mode 'Defuse' names the controller 'NoSuchController', which is not registered; register it with GameModeControllers.Register.");
+        _net.ExpectError("GameManager: entering the match failed: System.InvalidOperationException: Game mode 'Defuse' names the controller 'NoSuchController', which is not registered; register it with GameModeControllers.Register.");
         _net.StepUntil(() => _exits.Count > 0);
-        Assert.Contains("not registered", Assert.Single(_exits).Error, StringComparison.Ordinal);
+        Assert.Equal(GameController.MatchFailedText, Assert.Single(_exits).Error);
         Assert.False(RoomService.Client.InRoom);
     }
 
@@ -291,6 +291,73 @@ public sealed class GameManagerTests : IDisposable
         bob.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = GameStateIds.WaitingPlayers });
         _net.StepUntil(() => manager.LoadingView!.LoadingText?.EndsWith(" (network objects)", StringComparison.Ordinal) == true);
         Assert.Empty(_exits);
+    }
+
+    // A client that is not the master enters a state from the room's callback, outside the loop's own step.
+    [Fact]
+    public void AStateEntryFailingOnAClientThatIsNotTheMasterLeavesTheMatchWithTheFailureText()
+    {
+        EnterRoom("Dockside");
+        RoomClient bob = _net.ConnectedClient("bob");
+        Assert.True(bob.JoinRoom("alpha"));
+        _net.StepUntil(() => bob.InRoom);
+        GameManager manager = StartMatch();
+        var controller = (TestModeController)manager.GameController!;
+        controller.StateSteps = int.MaxValue;
+        RoomService.Client.CurrentRoom!.SetMasterClient(RoomService.Client.CurrentRoom.GetPlayer(bob.LocalPlayer!.ActorNumber)!);
+        _net.StepUntil(() => bob.IsMasterClient && !RoomService.Client.IsMasterClient);
+        controller.RunningEnterFails = true;
+
+        _net.ExpectError("GameStateMachine: A state operation of " + typeof(TestModeController).FullName + "+StepState failed; the match ends: System.InvalidOperationException: the state broke on entry");
+        bob.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = GameStateIds.Running });
+        _net.StepUntil(() => _exits.Count > 0);
+
+        Assert.Equal([(false, GameController.MatchFailedText)], _exits);
+        Assert.False(RoomService.Client.InRoom);
+    }
+
+    [Fact]
+    public void ALinkLostWhileWaitingForTheNetworkObjectsLeavesWithTheDisconnectedText()
+    {
+        var options = GameTestHost.RoomOptions();
+        options.CustomProperties = new PropertyTable
+        {
+            [NetRoomExtension.GameModeProp] = GameModeIds.DeathMatch, [NetRoomExtension.LevelNameProp] = "Dockside",
+            [NetRoomExtension.GameStateProp] = GameStateIds.WaitingPlayers,
+        };
+        _net.ClientInRoom("bob", "alpha", options); // a master that never makes the match's objects
+        JoinRoom("alpha");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.LoadingView!.LoadingText?.EndsWith(" (network objects)", StringComparison.Ordinal) == true);
+
+        _net.CutGame();
+        _net.StepUntil(() => _exits.Count > 0, 5000);
+
+        Assert.Equal([(false, Terms.GameExitMessages.Disconnected)], _exits);
+        Assert.Contains(_net.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("room was lost before the match started", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFaultAtTheStartOfPlayLeavesTheMatchAndItsRoomWithTheFailureText()
+    {
+        EnterRoom("Dockside");
+        TestModeController.RegistrationFails = true;
+        try
+        {
+            _net.ExpectError("GameManager: starting the match failed: System.InvalidOperationException: the states could not be registered");
+            GameManager.InitGame(_attr, Exit, false, false);
+            _net.StepUntil(() => _exits.Count > 0);
+        }
+        finally
+        {
+            TestModeController.RegistrationFails = false;
+        }
+
+        Assert.Equal([(false, GameController.MatchFailedText)], _exits);
+        Assert.False(GameManager.Instance.LoadingView!.IsVisible);
+        Assert.False(RoomService.Client.InRoom);
     }
 
     [Fact]

@@ -24,6 +24,12 @@ public sealed class TestModeController : GameController
     /// <summary>The running state throws from its update: a fault of a mode's state.</summary>
     public bool RunningStateFails { get; set; }
 
+    /// <summary>The mode's state registration throws: a fault at the start of play.</summary>
+    public static bool RegistrationFails { get; set; }
+
+    /// <summary>The running state throws as it is entered.</summary>
+    public bool RunningEnterFails { get; set; }
+
     /// <summary>What the mode changes in the players' movement, if anything.</summary>
     public Func<MatchRules, MatchRules>? Physics { get; set; }
 
@@ -54,8 +60,9 @@ public sealed class TestModeController : GameController
 
     protected override void RegisterStates(GameStateMachine stateMachine)
     {
+        if (RegistrationFails) throw new InvalidOperationException("the states could not be registered");
         stateMachine.Register(new StepState(GameStateIds.WaitingPlayers, () => StateSteps));
-        stateMachine.Register(new StepState(GameStateIds.Running, () => StateSteps, () => RunningStateFails));
+        stateMachine.Register(new StepState(GameStateIds.Running, () => StateSteps, () => RunningStateFails, () => RunningEnterFails));
     }
 
     protected override bool CanSpawnPlayer() => true;
@@ -132,7 +139,7 @@ public sealed class TestModeController : GameController
     public void BuyWindow(double startTime, float duration) => StartWeaponBuyCoroutine(startTime, duration);
 
     /// <summary>A state that ends after a number of loop steps.</summary>
-    private sealed class StepState(byte id, Func<int> steps, Func<bool>? fails = null) : IGameState
+    private sealed class StepState(byte id, Func<int> steps, Func<bool>? fails = null, Func<bool>? enterFails = null) : IGameState
     {
         private int _steps;
 
@@ -142,7 +149,11 @@ public sealed class TestModeController : GameController
 
         public PropertyTable Init() => [];
 
-        public void Enter() => _steps = 0;
+        public void Enter()
+        {
+            if (enterFails?.Invoke() == true) throw new InvalidOperationException("the state broke on entry");
+            _steps = 0;
+        }
 
         public object Instruction() => null!;
 

@@ -24,11 +24,15 @@ public sealed partial class TermsTests : IDisposable
     public void GeneratedAccessorFileMatchesTheTermList() =>
         Assert.Equal(TermsGenerator.Generate(TermList), File.ReadAllText(RepoFiles.Path(TermsGenerator.OutputPath)));
 
+    // The terms the game's own screens and messages need beyond the 468 of the original list.
+    private static readonly string[] AddedTerms = ["GameExitMessages/MatchFailed"];
+
     [Fact]
-    public void ListHolds468KeysAndEveryOneHasAnAccessor()
+    public void ListHoldsThe468KeysAndTheAddedOnesAndEveryOneHasAnAccessor()
     {
         var keys = TermsGenerator.ParseKeys(TermList);
-        Assert.Equal(468, keys.Count);
+        Assert.Equal(468 + AddedTerms.Length, keys.Count);
+        Assert.Subset(keys.Select(k => k.Category + "/" + k.Name).ToHashSet(), AddedTerms.ToHashSet());
         var accessors = typeof(Terms).GetNestedTypes()
             .SelectMany(t => t.GetProperties(BindingFlags.Public | BindingFlags.Static).Select(p => t.Name + "/" + p.Name))
             .ToHashSet();
