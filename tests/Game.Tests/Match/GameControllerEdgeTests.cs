@@ -14,14 +14,14 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 public sealed class GameControllerEdgeTests : ControllerFixture
 {
     [Fact]
-    public void AFailingStateLeavesTheMatchWithItsErrorInsteadOfFreezing()
+    public void AFailingStateLeavesTheMatchWithTheFailureTextInsteadOfFreezing()
     {
         Controller.RunningStateFails = true;
         StartMatch();
 
         F.StepUntil(() => Manager.Calls.Count > 0);
 
-        Assert.Equal(["exit False the state broke"], Manager.Calls);
+        Assert.Equal(["exit False " + GameController.MatchFailedText], Manager.Calls);
         Assert.Contains(F.Errors, e => e.Line.Contains("the state broke", StringComparison.Ordinal));
         F.ExpectError("GameStateMachine: A state operation of Tarnwick.Brakmoor.Tests.Match.TestModeController+StepState failed; the match ends: System.InvalidOperationException: the state broke");
     }
