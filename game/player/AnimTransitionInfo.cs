@@ -12,6 +12,13 @@ public sealed class AnimTransitionInfo : MessageBase
     public float offset;
     public int nameHashed;
 
+    /// <summary>The animator hash of <see cref="name"/>, worked out on first use.</summary>
+    public int GetNameHash()
+    {
+        if (nameHashed == 0) nameHashed = Animator.StringToHash(name);
+        return nameHashed;
+    }
+
     public override void Deserialize(MessageReader reader)
     {
         name = reader.ReadString();

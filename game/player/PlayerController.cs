@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Brakmoor.Settings;
@@ -41,6 +42,8 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     public NetworkController NetworkController { get; private set; } = null!;
 
     public MovementController MovementController { get; private set; } = null!;
+
+    public AnimController AnimController { get; private set; } = null!;
 
     public PlayerOcclusionController PlayerOcclusionController { get; private set; } = null!;
 
@@ -106,6 +109,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         _ = NetView;
         foreach (Controller controller in _controllers) controller.OnPreInitialize();
         MovementController = this.GetRequireComponent<MovementController>();
+        AnimController = this.GetRequireComponent<AnimController>();
         PlayerOcclusionController = this.GetRequireComponent<PlayerOcclusionController>();
         NetworkController = this.GetRequireComponent<NetworkController>();
         PrepareCharacterBipedMap(characterBiped);
@@ -275,6 +279,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         LocalTime += deltaTime;
         var movement = new MovementControllerCmd(inputs.Horizontal, inputs.Vertical, inputs.IsToJump, inputs.IsCrouching);
         MovementController.ExecuteCommands(movement, deltaTime, LocalTime);
+        AnimController.ExecuteCommands(new AnimControllerCmd(), deltaTime, LocalTime);
     }
 
     /// <summary>The owner's whole snapshot for the stream.</summary>
@@ -285,6 +290,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     {
         ArgumentNullException.ThrowIfNull(snapshot);
         snapshot.time = LocalTime;
+        snapshot.AnimSnapshot = AnimController.GetSnapshot();
         snapshot.MovementSnapshot = MovementController.GetSnapshot();
         return snapshot;
     }
@@ -293,6 +299,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     public void SetSnapshot(PlayerSnapshot snapshot)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
+        AnimController.SetSnapshot(snapshot.AnimSnapshot);
         MovementController.SetSnapshot(snapshot.MovementSnapshot);
     }
 

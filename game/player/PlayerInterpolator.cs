@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Networking;
+using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Settings;
 
@@ -8,6 +9,7 @@ namespace Tarnwick.Brakmoor.Player;
 public sealed class PlayerInterpolator : Interpolator
 {
     private readonly MovementInterpolator _movementInterpolator = new();
+    private readonly AnimInterpolator _animInterpolator = new();
     private readonly PlayerSnapshot _resultSnapshot = new();
 
     /// <summary>Whether the player is seen; the view-only sections are blended only while it is.</summary>
@@ -17,6 +19,8 @@ public sealed class PlayerInterpolator : Interpolator
     {
         var from = (PlayerSnapshot)a;
         var to = (PlayerSnapshot)b;
+        if (ObservationState == ObservationState.Visible)
+            _resultSnapshot.AnimSnapshot = (AnimSnapshot)_animInterpolator.Interpolate(from.AnimSnapshot, to.AnimSnapshot, progress);
         var movement = (MovementSnapshot)_movementInterpolator.Interpolate(from.MovementSnapshot, to.MovementSnapshot, progress);
         _resultSnapshot.MovementSnapshot = movement;
         _resultSnapshot.time = movement.time;

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Networking;
+using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Engine;
 
@@ -9,12 +10,14 @@ public sealed class PlayerSnapshot : ObjectSnapshot
 {
 #pragma warning disable CA1051 // the snapshot's sections
     public MovementSnapshot MovementSnapshot = new();
+    public AnimSnapshot AnimSnapshot = new();
 #pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
     {
         base.Serialize(writer);
         MovementSnapshot.Serialize(writer);
+        AnimSnapshot.Serialize(writer);
     }
 
     /// <summary>Reads the time into the snapshot and every section, then the sections.</summary>
@@ -22,6 +25,8 @@ public sealed class PlayerSnapshot : ObjectSnapshot
     {
         base.Deserialize(reader);
         MovementSnapshot.time = time;
+        AnimSnapshot.time = time;
         MovementSnapshot.Deserialize(reader);
+        AnimSnapshot.Deserialize(reader);
     }
 }

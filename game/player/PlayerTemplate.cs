@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Engine;
@@ -8,14 +9,18 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Player;
 
 /// <summary>The player template "Player/Player", built in code from the values of "Player/PlayerTemplateSettings".
-/// Its component order is the order of every controller hook: movement, occlusion support, spawn-protection look,
+/// Its component order is the order of every controller hook: movement, animation, occlusion support, spawn-protection look,
 /// network stream.</summary>
 public static class PlayerTemplate
 {
     public const string SettingsPath = "Player/PlayerTemplateSettings";
 
     /// <summary>Call at start-up and after every engine reset (the resources drop their registrations then).</summary>
-    public static void Register() => Resources.Register(PlayerUtility.PlayerPrefabPath, Build);
+    public static void Register()
+    {
+        Resources.Register(PlayerUtility.PlayerPrefabPath, Build);
+        PlayerAnimatorControllerAsset.Register();
+    }
 
     private static SceneObject Build()
     {
@@ -29,7 +34,8 @@ public static class PlayerTemplate
         body.Center = new Vector3(0f, settings.height / 2f, 0f);
         root.AddComponent<PlayerOcclusionController>().HitPoints = [.. settings.hitPoints];
         root.AddComponent<CharacterPlayer>().Enabled = false;
-        root.AddComponent<MovementController>().Speed = settings.walkSpeed;
+        root.AddComponent<MovementController>().translationParameters = ResourcesUtility.Load<PlayerTranslationParameters>(PlayerTranslationParameters.Path);
+        root.AddComponent<AnimController>().config = ResourcesUtility.Load<PlayerAnimConfig>(PlayerAnimConfig.Path);
         root.AddComponent<PlayerOcclusionControllerSupport>();
         root.AddComponent<PlayerMaterialController>().ReferenceUntouchableMaterial = new Material("Untouchable")
         {
@@ -51,14 +57,13 @@ public static class PlayerTemplate
     }
 
 #pragma warning disable IDE1006, CA1051 // the asset's field names as the template data spells them
-    /// <summary>The player template's values: body capsule, eye height, walking speed, the spawn-protection colour
+    /// <summary>The player template's values: body capsule, eye height, the spawn-protection colour
     /// (r, g, b, a) and the occlusion hit points (x sideways, y up).</summary>
     public sealed class Settings
     {
         public float height = 1.8f;
         public float radius = 0.35f;
         public float cameraHeight = 1.65f;
-        public float walkSpeed = 5.5f;
         public float[] untouchableColor = [1f, 1f, 1f, 0.5f];
         public Vector2[] hitPoints = [];
     }

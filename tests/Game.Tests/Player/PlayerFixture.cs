@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Support;
+using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Player;
@@ -41,6 +42,14 @@ public abstract class PlayerFixture : IDisposable
 
     protected static PlayerCharacters Characters(Team team) =>
         team == Team.Ct ? new() { character = "Ct", skins = ["CtDefault"] } : new() { character = "Tr", skins = ["TrDefault"] };
+
+    /// <summary>A wide floor with its top at height 0, for players that walk.</summary>
+    protected static void AddFloor()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+    }
 
     /// <summary>Spawns the game's own player and waits until its spawn call came back.</summary>
     protected PlayerController SpawnLocal(Team team = Team.Tr, int health = 100, int armor = 50, Vector3 position = default)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
-using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Player;
 
@@ -10,9 +9,10 @@ public sealed class PlayerStreamTests : PlayerFixture
     [Fact]
     public void TwoClientsSeeEachOthersPlayerMove()
     {
+        AddFloor();
         PlayerController me = SpawnLocal(position: new Vector3(0f, 0.1f, 0f));
         (RemoteOwner other, PlayerController copy) = SpawnOther(position: new Vector3(5f, 0f, 0f));
-        var seen = new StreamReader();
+        var seen = new SeenStream();
         Other.FindView(me.PlayerViewId)!.Stream = seen;
 
         // The other player walks along x; this client's copy follows a tenth of a second behind.
@@ -37,7 +37,7 @@ public sealed class PlayerStreamTests : PlayerFixture
     public void TheOwnerStreamsOnlyOnceItsSpawnCameBackAndNumbersItsPackets()
     {
         PlayerController me = SpawnLocal();
-        var seen = new StreamReader();
+        var seen = new SeenStream();
         Other.FindView(me.PlayerViewId)!.Stream = seen;
 
         F.Step(60);
@@ -139,25 +139,5 @@ public sealed class PlayerStreamTests : PlayerFixture
         var writer = new MessageWriter();
         new PlayerSnapshot { time = time, MovementSnapshot = { CurrentStateNo = 3 } }.Serialize(writer);
         return writer.ToArray();
-    }
-
-    /// <summary>The other client's reading of the game's player stream.</summary>
-    private sealed class StreamReader : INetworkStream
-    {
-        public PlayerSnapshot? Last { get; private set; }
-
-        public List<int> PacketIds { get; } = [];
-
-        public byte[]? WriteState() => null;
-
-        public void ReadState(byte[] state, MessageInfo info)
-        {
-            var reader = new MessageReader(state);
-            _ = reader.ReadInt32();
-            PacketIds.Add(reader.ReadInt32());
-            _ = reader.ReadSingle();
-            Last = new PlayerSnapshot();
-            Last.Deserialize(reader);
-        }
     }
 }

@@ -1,0 +1,218 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Player.Anim;
+
+/// <summary>Records the owner's animator layers (when each entered its target state, through which listed transition)
+/// and builds the animation section; on a copy, imposes a received section on the local animator.</summary>
+public sealed class AnimSync
+{
+    private const float TransitionReportWindow = 0.7f;
+    private const string RotAngle = "RotAngle";
+    private const float RotAngleScale = 36f;
+
+    private readonly StateTraceInfo[] _layerStateTraceInfo = [new(), new()];
+    private readonly HashSet<int> _nonSyncParamsList = [];
+    private readonly Dictionary<int, PlayerAnimConfig.StateHashToStringPair> _excludedStates = [];
+    private List<AnimTransitionInfo> _transitionList = [];
+    private PlayerAnimConfig _config = new();
+    private IReadOnlyList<AnimatorControllerParameter> _animatorParameters = [];
+    private Animator? _animator;
+    private AnimSyncData? _lastReceivedSnapshot;
+    private float _localTime;
+    private int _rotAngHash;
+
+    /// <summary>Whether received states are remapped (third-person view).</summary>
+    public bool RemapStateSyncEnabledEnabled { get; set; } = true;
+
+    public void PreInitialize(PlayerAnimConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        _config = config;
+        _transitionList = config.transitionList;
+        _animatorParameters = config.animatorController.Parameters;
+        _nonSyncParamsList.Clear();
+        foreach (string name in config.nonSyncParatetres) _nonSyncParamsList.Add(Animator.StringToHash(name));
+        _excludedStates.Clear();
+        foreach (PlayerAnimConfig.StateHashToStringPair pair in config.ExcludedStates)
+        {
+            pair.NameHash = Animator.StringToHash(pair.Name);
+            _excludedStates[pair.NameHash] = pair;
+        }
+    }
+
+    public void Initialize(Animator animator)
+    {
+        _animator = animator;
+        _rotAngHash = Animator.StringToHash(RotAngle);
+        RemapStateSyncEnabledEnabled = true;
+        foreach (StateTraceInfo trace in _layerStateTraceInfo)
+        {
+            trace.CurrentStateNameHash = -1;
+            trace.StateEnterTime = 0f;
+        }
+    }
+
+    /// <summary>Owner, after the animator's update: notes each layer's new target state and how it was entered.</summary>
+    public void EvaluateTimePoints(float time)
+    {
+        _localTime = time;
+        if (_animator?.Controller is null) return;
+        for (int i = 0; i < _layerStateTraceInfo.Length; i++)
+        {
+            AnimLayerInfo record = GetLayerInfoSimple(i);
+            StateTraceInfo trace = _layerStateTraceInfo[i];
+            if (trace.CurrentStateNameHash == record.stateNameHash) continue;
+            trace.CurrentStateNameHash = record.stateNameHash;
+            trace.StateEnterTime = time;
+            trace.IsInTransition = record.isInTransition;
+            trace.TransitionDuration = record.transitionDuration;
+            trace.TransitionOffset = record.transtitionOffset;
+        }
+    }
+
+    /// <summary>Owner, at every send: the synchronised floats and both layers completed from the trace.</summary>
+    public AnimSyncData GetAnimatorSnapshot()
+    {
+        var data = new AnimSyncData();
+        if (_animator?.Controller is null) return data;
+        var floats = new List<float>();
+        foreach (AnimatorControllerParameter parameter in _animatorParameters)
+        {
+            if (parameter.Type != AnimatorParameterType.Float || _nonSyncParamsList.Contains(parameter.NameHash)) continue;
+            float value = _animator.GetFloat(parameter.NameHash);
+            floats.Add(parameter.NameHash == _rotAngHash ? value / RotAngleScale : value);
+        }
+
+        data.floatParams = [.. floats];
+        for (int i = 0; i < AnimSyncData.LayerCount; i++) data.layers[i] = GetLayerStateTiming(GetLayerInfoSimple(i));
+        data.layerCount = _animator.LayerCount;
+        return data;
+    }
+
+    /// <summary>Copy, at every applied snapshot; the animator is touched only with <paramref name="evaluateAnimator"/>.</summary>
+    public void SetAnimatorSnapshot(AnimSyncData? snapshot, bool evaluateAnimator)
+    {
+        if (snapshot is null || snapshot.layers.Length == 0) return;
+        _lastReceivedSnapshot = snapshot;
+        if (RemapStateSyncEnabledEnabled)
+        {
+            foreach (AnimLayerInfo layer in snapshot.layers)
+            {
+                if (GetTargetState(layer.stateNameHash) is not { } pair) continue;
+                layer.stateNameHash = pair.TargetStateHash;
+                layer.isInTransition = false;
+            }
+        }
+
+        if (!evaluateAnimator || _animator?.Controller is null) return;
+        if (snapshot.floatParams.Length > 0)
+        {
+            int next = 0;
+            foreach (AnimatorControllerParameter parameter in _animatorParameters)
+            {
+                if (parameter.Type != AnimatorParameterType.Float || _nonSyncParamsList.Contains(parameter.NameHash)) continue;
+                if (next >= snapshot.floatParams.Length) break;
+                float value = snapshot.floatParams[next++];
+                _animator.SetFloat(parameter.NameHash, parameter.NameHash == _rotAngHash ? value * RotAngleScale : value);
+            }
+        }
+
+        int layers = Math.Min(snapshot.layers.Length, _animator.LayerCount);
+        for (int i = 0; i < layers; i++)
+        {
+            AnimLayerInfo layer = snapshot.layers[i];
+            if (IsExcludedState(layer.stateNameHash) || !_animator.HasState(i, layer.stateNameHash)) continue;
+            if (layer.isInTransition)
+            {
+                if (TargetState(i).ShortNameHash != layer.stateNameHash)
+                    _animator.CrossFade(layer.stateNameHash, layer.transitionDuration, i, layer.transtitionOffset);
+            }
+            else
+            {
+                _animator.Play(layer.stateNameHash, i, layer.stateNormalizedTime);
+            }
+        }
+
+    }
+
+    public AnimLayerInfo? GetSynchronizedLayerInfo(int layerInd)
+    {
+        if (_lastReceivedSnapshot is null || layerInd < 0 || layerInd >= _lastReceivedSnapshot.layers.Length) return null;
+        AnimLayerInfo layer = _lastReceivedSnapshot.layers[layerInd];
+        layer.IsSynchronized = true;
+        return layer;
+    }
+
+    /// <summary>A new record of the animator's layer <paramref name="i"/>: its target state, and the listed
+    /// transition it is in.</summary>
+    public AnimLayerInfo GetLayerInfoSimple(int i)
+    {
+        var record = new AnimLayerInfo { layerInd = i, time = _localTime };
+        if (_animator?.Controller is null) return record;
+        AnimatorStateInfo state;
+        if (_animator.IsInTransition(i))
+        {
+            state = _animator.GetNextAnimatorStateInfo(i);
+            if (GetTransitionInfo(_animator.GetAnimatorTransitionInfo(i).UserNameHash) is { } listed)
+            {
+                record.isInTransition = true;
+                record.transitionDuration = listed.duration;
+                record.transtitionOffset = listed.offset;
+            }
+        }
+        else
+        {
+            state = _animator.GetCurrentAnimatorStateInfo(i);
+        }
+
+        record.stateNameHash = state.ShortNameHash;
+        record.stateNormalizedTime = state.NormalizedTime;
+        record.stateSpeed = StateSpeed(state);
+        return record;
+    }
+
+    public AnimLayerInfo GetLayerStateTiming(AnimLayerInfo layerInfo)
+    {
+        ArgumentNullException.ThrowIfNull(layerInfo);
+        StateTraceInfo trace = _layerStateTraceInfo[layerInfo.layerInd];
+        layerInfo.stateEnterTime = trace.StateEnterTime;
+        layerInfo.isInTransition = trace.IsInTransition && _localTime - trace.StateEnterTime < TransitionReportWindow;
+        if (layerInfo.isInTransition)
+        {
+            layerInfo.transitionDuration = trace.TransitionDuration;
+            layerInfo.transtitionOffset = trace.TransitionOffset;
+        }
+
+        return layerInfo;
+    }
+
+    public AnimTransitionInfo? GetTransitionInfo(int nameHash) => _transitionList.FirstOrDefault(t => t.GetNameHash() == nameHash);
+
+    public PlayerAnimConfig.StatePair? GetTargetState(int sourceNameHash) => _config.StateRemaper.FirstOrDefault(p => p.SourceStateHash == sourceNameHash);
+
+    public bool IsExcludedState(int stateNameHash) => _excludedStates.ContainsKey(stateNameHash);
+
+    // Normalised time per second; a state of no length or no speed reports 0 rather than infinity.
+    private static float StateSpeed(AnimatorStateInfo state)
+    {
+        float rate = state.Speed * state.SpeedMultiplier;
+        if (state.Length <= 0f || rate == 0f) return 0f;
+        return 1f / (state.Length / rate);
+    }
+
+    private AnimatorStateInfo TargetState(int layer) =>
+        _animator!.IsInTransition(layer) ? _animator.GetNextAnimatorStateInfo(layer) : _animator.GetCurrentAnimatorStateInfo(layer);
+
+    public sealed class StateTraceInfo
+    {
+        public int CurrentStateNameHash { get; set; } = -1;
+
+        public float StateEnterTime { get; set; }
+
+        public float TransitionDuration { get; set; }
+
+        public bool IsInTransition { get; set; }
+
+        public float TransitionOffset { get; set; }
+    }
+}

@@ -1,0 +1,78 @@
+using Tarnwick.Brakmoor.Core;
+
+namespace Tarnwick.Brakmoor.Player.Movement.States;
+
+/// <summary>Crouched on the ground, moving or still; an obstacle overhead keeps the player crouched.</summary>
+public sealed class CrouchState : GroundMovementState
+{
+    private readonly StateSimple<CrouchSubState> _crouchSubStateInfo = new(CrouchSubState.NotStated);
+    private bool _isZeroMagnitudeFixed;
+
+    public CrouchState(TranslationStatesMap statesMap, MovementController movementController)
+        : base(statesMap, movementController)
+    {
+    }
+
+    public enum CrouchSubState
+    {
+        Moving = 0,
+        Idle = 1,
+        NotStated = 2,
+    }
+
+    public CrouchSubState SubState => _crouchSubStateInfo.curState;
+
+    public float TimeZeroMagnitudeFixed { get; private set; }
+
+    public override void OnStateEntered()
+    {
+        _isZeroMagnitudeFixed = false;
+        StateSimple<CrouchSubState>.SetState(CrouchSubState.Moving, _crouchSubStateInfo);
+        SetCollider(crouching: true);
+        OnCrouchEvent();
+        _statesMap.blendedValues.standType.BlendValue(0.1f, _translationParameters.crouchParameters.standToCrouchCurve, _translationData.standTypeCoeff.actual, LocalTime);
+        _translationData.CurrentSpeedMultiplier = _translationParameters.crouchParameters.crouchSpeedMultiplier;
+    }
+
+    public override void OnStateUpdate()
+    {
+        PlayerTranslationData data = _translationData;
+        float t = LocalTime;
+        var standType = _statesMap.blendedValues.standType;
+        data.standTypeCoeff.actual = standType.IsFinished(t) ? standType.GetFinalValue(t) : standType.GetValue(t);
+        data.targetDeltaPosition = default;
+        if (!cmdParameters.IsCrouching && !_movementController.CharacterControllerTrigger.Collides) _statesMap.SetNextState(TranslationStatesEnum.Walk);
+        data.jumpTypeCoeff.actual = _statesMap.blendedValues.jumpType.GetValue(t);
+
+        float speed = data.CurrentSpeedXZ;
+        if (_crouchSubStateInfo.curState == CrouchSubState.Moving)
+        {
+            _crouchSubStateInfo.isJustSwitched = false;
+            if (speed < 0.01f && !_isZeroMagnitudeFixed)
+            {
+                _isZeroMagnitudeFixed = true;
+                TimeZeroMagnitudeFixed = t;
+            }
+
+            if (speed > 0.1f) _isZeroMagnitudeFixed = false;
+            if (speed < 0.2f) _crouchSubStateInfo.SetState(CrouchSubState.Idle, t);
+        }
+
+        if (_crouchSubStateInfo.curState == CrouchSubState.Idle)
+        {
+            if (_crouchSubStateInfo.isJustSwitched)
+            {
+                _crouchSubStateInfo.isJustSwitched = false;
+                _isZeroMagnitudeFixed = false;
+                _movementController.AnimController?.SetCrouchIdle(true);
+            }
+
+            if (speed > 0.1f) _crouchSubStateInfo.SetState(CrouchSubState.Moving, t);
+        }
+
+        GroundTranslationControl();
+        AnimMovementControl();
+    }
+
+    public override void OnStateLateUpdate() => ReturnRigYaw();
+}

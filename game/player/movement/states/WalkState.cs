@@ -1,0 +1,34 @@
+namespace Tarnwick.Brakmoor.Player.Movement.States;
+
+/// <summary>Moving on the ground, standing.</summary>
+public sealed class WalkState : GroundMovementState
+{
+    public WalkState(TranslationStatesMap statesMap, MovementController movementController)
+        : base(statesMap, movementController)
+    {
+    }
+
+    public override void OnStateEntered()
+    {
+        if (_statesMap.PreviousState?.StateEnum == TranslationStatesEnum.Crouch) OnStandEvent();
+        SetCollider(crouching: false);
+        _translationData.CurrentSpeedMultiplier = _translationParameters.walkParameters.walkSpeedMultiplier;
+    }
+
+    public override void OnStateUpdate()
+    {
+        PlayerTranslationData data = _translationData;
+        data.targetDeltaPosition = default;
+        GroundTranslationControl();
+        AnimMovementControl();
+        if (cmdParameters.IsCrouching) _statesMap.SetNextState(TranslationStatesEnum.Crouch);
+        else if (data.CurrentSpeedXZ < 0.1f) _statesMap.SetNextState(TranslationStatesEnum.Idle);
+        else
+        {
+            data.jumpTypeCoeff.actual = _statesMap.blendedValues.jumpType.GetValue(LocalTime);
+            data.standTypeCoeff.actual = MoveToward(data.standTypeCoeff.actual, 1f, DeltaTime * 5f);
+        }
+    }
+
+    public override void LateUpdateState() => ReturnRigYaw();
+}

@@ -1,0 +1,28 @@
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Tests.Player;
+
+/// <summary>Another client's view of a player's stream: every packet's id and body as it arrived.</summary>
+public sealed class SeenStream : INetworkStream
+{
+    public List<PlayerSnapshot> Snapshots { get; } = [];
+
+    public PlayerSnapshot? Last => Snapshots.Count > 0 ? Snapshots[^1] : null;
+
+    public List<int> PacketIds { get; } = [];
+
+    public byte[]? WriteState() => null;
+
+    public void ReadState(byte[] state, MessageInfo info)
+    {
+        var reader = new MessageReader(state);
+        _ = reader.ReadInt32();
+        PacketIds.Add(reader.ReadInt32());
+        _ = reader.ReadSingle();
+        var snapshot = new PlayerSnapshot();
+        snapshot.Deserialize(reader);
+        Snapshots.Add(snapshot);
+    }
+}
