@@ -61,6 +61,7 @@ public sealed class MutableStaticsTests
         ["Net.RoomService.PrefabPool"] = ClearedOnReset,
         ["Net.RoomService._client"] = ClearedOnReset,
         ["Net.RoomService._settings"] = ClearedOnReset,
+        ["Player.CurvesContainer.CurvesMap"] = "the tuning curves by id, filled at player set-up; the first curve of an id stays for the process",
         ["Player.NetworkAnalytics.Cmd"] = "the last rollback for the diagnostic display, overwritten by the next; never reset",
         ["Player.PlayerSyncConfig.BufferAimSync"] = "a switch a mode turns on for good; never reset",
         ["Player.PlayerSyncConfig.Compress"] = "a development switch, on unless a test turns it off and back on",
