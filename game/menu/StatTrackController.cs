@@ -15,7 +15,6 @@ public sealed class StatTrackController : Behaviour
 
     private SceneObject[] _digits = [];
     private int _value;
-    private bool _unknown;
 
     /// <summary>The counter shown, clamped to what six digits hold.</summary>
     public int Value
@@ -23,11 +22,6 @@ public sealed class StatTrackController : Behaviour
         get => _value;
         set => _value = Math.Clamp(value, 0, 999_999);
     }
-
-    public bool IsUnknown => _unknown;
-
-    /// <summary>The digit shown at a position, 0 the leftmost.</summary>
-    public int DigitAt(int position) => _value / (int)Math.Pow(10, DigitCount - 1 - position) % 10;
 
     public static void Register() => Resources.Register(TemplatePath, Build);
 
@@ -50,7 +44,6 @@ public sealed class StatTrackController : Behaviour
 
     public void SetUnknownState(bool unknown)
     {
-        _unknown = unknown;
         foreach (SceneObject digit in _digits)
         {
             digit.SetActive(!unknown);

@@ -28,7 +28,6 @@ public abstract class WeaponController : Behaviour
     private ViewMode _viewMode;
     private Controller[] _controllers = [];
     private Animator? _characterAnimator;
-    private WeaponDefinition? _definition;
 
     /// <summary>The carrier, set by <see cref="SetPlayer"/>.</summary>
     public PlayerController? PlayerController { get; private set; }
@@ -98,7 +97,6 @@ public abstract class WeaponController : Behaviour
     public virtual void PreInitialize(WeaponDefinition weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        _definition = weapon;
         WeaponParameters = weapon.WeaponParameters;
         AnimationParameters = weapon.AnimationParameters;
         if (string.IsNullOrEmpty(WeaponParameters.CustomAnimationName))
@@ -333,9 +331,6 @@ public abstract class WeaponController : Behaviour
     public bool IsFpsViewMode() => _viewMode == ViewMode.FPS;
 
     public bool IsTpsViewMode() => _viewMode == ViewMode.TPS;
-
-    /// <summary>The weapon's three assets, as the pool made it with them.</summary>
-    public WeaponDefinition Definition => _definition ?? throw new InvalidOperationException("The weapon is not pre-initialized");
 
     /// <summary>Picks up the received animation events and plays those due at the weapon's time.</summary>
     protected void HandleAnimationEvents(WeaponSnapshot snapshot)

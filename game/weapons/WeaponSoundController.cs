@@ -24,8 +24,6 @@ public class WeaponSoundController : Controller
     private AudioEventDescription? _fpsDeployDescription;
     private AudioEventDescription? _tpsDeployDescription;
 
-    public WeaponSoundParameters SoundParameters => _soundParameters;
-
     /// <summary>The holder is farther than 20 m from the main camera.</summary>
     public bool IsFar => GetPlayerTransform() is { } holder && Vector3.Distance(holder.Position, MainCamera.Instance.Transform.Position) > MaxTpsDistance;
 
