@@ -5,7 +5,7 @@ using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Net;
-using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;

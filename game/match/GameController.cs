@@ -9,6 +9,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;

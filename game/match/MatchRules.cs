@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
 
 namespace Tarnwick.Brakmoor.Game;
 

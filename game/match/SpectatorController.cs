@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Game.State;
-using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Anim;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Brakmoor.Settings;

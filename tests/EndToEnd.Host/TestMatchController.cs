@@ -2,7 +2,7 @@ using System.Collections;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
-using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.EndToEnd;

@@ -1,8 +1,9 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
-using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
@@ -11,8 +12,6 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 /// <summary>The controller hosting a running match: kills, the state machine, the frame checks and the road out.</summary>
 public sealed class GameControllerMatchTests : ControllerFixture
 {
-    private static WeaponParameters Rifle => WeaponUtility.LoadWeapon(WeaponId.AKR);
-
     private readonly List<string> _events = [];
 
     private void Running()
@@ -29,8 +28,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.StepUntil(() => Controller.PlayerController is not null);
     }
 
-    private static void Hit(RoomPlayer shooter, RoomPlayer victim, int damage) =>
-        Assert.True(HitManager.Instance.ApplyHit(new HitEventArgs(shooter, victim, damage, Rifle, headshot: true, penetrated: false)));
+    private static void Hit(RoomPlayer shooter, RoomPlayer victim, int damage) => HitMessages.ApplyHeadshot(shooter, victim, damage);
 
     [Fact]
     public void TheMatchRunsItsStatesAndLeavesFinishedAfterTheFinishedEvent()

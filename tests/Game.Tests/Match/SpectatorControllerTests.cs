@@ -3,6 +3,8 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
@@ -38,8 +40,7 @@ public sealed class SpectatorControllerTests : MatchNetFixture
         }
     }
 
-    private static HitEventArgs Kill(RoomPlayer shooter, RoomPlayer victim) =>
-        new(shooter, victim, 100, WeaponUtility.LoadWeapon(WeaponId.AKR), headshot: false, penetrated: false);
+    private static void Kill(RoomPlayer shooter, RoomPlayer victim) => HitMessages.ApplyHeadshot(shooter, victim, 100);
 
     [Fact]
     public void TeammatesAreWatchedInActorOrderBothWays()
@@ -67,11 +68,12 @@ public sealed class SpectatorControllerTests : MatchNetFixture
         SixPlayers();
         SpectatorController spectator = Spectator();
         spectator.ToSpectatorMode();
-        HitManager.Instance.Init(friendlyFireOn: false);
+        HitManager.Instance.Init(friendFireOn: false);
+        WeaponManager.Instance.Init([WeaponUtility.LoadWeapon(WeaponId.AKR)], 1);
 
         // Player 3 dies: its body lies where the character stood, and the hit is applied on this client.
         RagdollManager.Instance.Spawn(PlayerManager.Instance.GetController(3)!);
-        Assert.True(HitManager.Instance.ApplyHit(Kill(_byActor[2], _byActor[3])));
+        Kill(_byActor[2], _byActor[3]);
         Assert.Null(PlayerControls.Instance.PlayerController);
         F.StepUntil(() => _events.Count == 3);
         Assert.Equal(1, KillCamera.PlayerDieEffect.Played);
@@ -79,7 +81,7 @@ public sealed class SpectatorControllerTests : MatchNetFixture
 
         foreach (int actor in new[] { 5, 7 })
         {
-            Assert.True(HitManager.Instance.ApplyHit(Kill(_byActor[2], _byActor[actor])));
+            Kill(_byActor[2], _byActor[actor]);
             F.StepUntil(() => !spectator.IsSpectateMode || spectator.SpectatePlayer?.ActorNumber != actor);
         }
 
