@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 
@@ -83,6 +84,22 @@ public sealed class PlayerStreamTests : PlayerFixture
         Assert.Equal(1002f, playback.Snapshots[0].time);
         Assert.Same(stream.GetRingSlot((first + 100) % 100), playback.Snapshots[^1]);
         Assert.Equal(1101f, playback.Snapshots[^1].time);
+    }
+
+    [Theory]
+    [InlineData(false, 2f)]
+    [InlineData(true, 4f)]
+    public void TheFirstPlayedSnapshotIsAppliedOnlyToAHiddenPlayer(bool hidden, float x)
+    {
+        RemoteOwner other = RemoteOwner.Spawn(Other, new PlayerSpawnData(Team.Ct, 100, 0, false, false, 0f), new Vector3(2f, 0f, 0f));
+        other.Position = new Vector3(4f, 0f, 0f);
+        F.StepUntil(() => PlayerManager.Instance.CtPool.GetAllInstances().Any(p => p.PlayerId == Other.LocalPlayer!.ActorNumber));
+        PlayerController copy = PlayerManager.Instance.CtPool.GetAllInstances().Single(p => p.PlayerId == Other.LocalPlayer!.ActorNumber);
+        if (hidden) copy.GetComponent<CharacterPlayer>()!.OnOcclusionBecameInvisible();
+
+        F.StepUntil(() => copy.IsCharacterVisible);
+
+        Assert.Equal(x, copy.Transform.Position.X);
     }
 
     [Fact]
