@@ -320,32 +320,31 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         bool any = false;
         foreach (Renderer r in renderers)
         {
-            Vector3[] points;
-            Func<int, float> width;
-            Func<int, Color> colour;
-            switch (r)
-            {
-                case LineRenderer line when line.PositionCount >= 2:
-                    points = line.GetWorldPositions();
-                    if (line.Loop) points = [.. points, points[0]];
-                    int last = points.Length - 1;
-                    width = i => Lerp(line.StartWidth, line.EndWidth, (float)i / last);
-                    colour = i => Color.Lerp(line.StartColor, line.EndColor, (float)i / last);
-                    break;
-                case TrailRenderer trail when trail.PointCount >= 2:
-                    TrailPoint[] recorded = trail.Points.ToArray();
-                    points = Array.ConvertAll(recorded, p => p.Position);
-                    float[] ages = Array.ConvertAll(recorded, p => trail.NormalizedAge(p));
-                    width = i => trail.WidthAt(ages[i]);
-                    colour = i => trail.ColorAt(ages[i]);
-                    break;
-                default:
-                    continue;
-            }
+            bool drawable = r is LineRenderer { PositionCount: >= 2 } or TrailRenderer { PointCount: >= 2 };
+            if (!drawable) continue;
             if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); any = true; }
-            Strip(points, width, colour, r.DrawnMaterial?.Color ?? Color.White, eye);
+            Color tint = r.DrawnMaterial?.Color ?? Color.White;
+            if (r is LineRenderer line) DrawLine(line, tint, eye);
+            else DrawTrail((TrailRenderer)r, tint, eye);
         }
         if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
+    }
+
+    // Kept apart from the loop above: their closures are made only for a line or trail that is drawn.
+    private static void DrawLine(LineRenderer line, Color tint, Vector3 eye)
+    {
+        Vector3[] points = line.GetWorldPositions();
+        if (line.Loop) points = [.. points, points[0]];
+        int last = points.Length - 1;
+        Strip(points, i => Lerp(line.StartWidth, line.EndWidth, (float)i / last), i => Color.Lerp(line.StartColor, line.EndColor, (float)i / last), tint, eye);
+    }
+
+    private static void DrawTrail(TrailRenderer trail, Color tint, Vector3 eye)
+    {
+        TrailPoint[] recorded = trail.Points.ToArray();
+        Vector3[] points = Array.ConvertAll(recorded, p => p.Position);
+        float[] ages = Array.ConvertAll(recorded, p => trail.NormalizedAge(p));
+        Strip(points, i => trail.WidthAt(ages[i]), i => trail.ColorAt(ages[i]), tint, eye);
     }
 
     /// <summary>Queues a strip through the points, with the width and colour at each point.</summary>
@@ -366,7 +365,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     /// <summary>Draws the particle systems among the list as camera-facing squares, each system's particles farthest first.</summary>
     private void DrawParticles(Camera camera, List<Renderer> renderers)
     {
-        Vector3 eye = camera.Transform.Position, right = camera.Transform.Right, up = camera.Transform.Up;
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
         bool any = false;
         foreach (Renderer r in renderers)
         {
@@ -377,12 +376,16 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
             Material? material = system.DrawnMaterial;
             uint texture = material?.MainTexture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
             Color tint = material?.Color ?? Color.White;
-            Array.Sort(particles, (a, b) => Vector3.DistanceSquared(eye, b.Position).CompareTo(Vector3.DistanceSquared(eye, a.Position)));
+            SortFarthestFirst(particles, camera.Transform.Position);
             foreach (var (position, size, colour) in particles)
                 Quad(position, right * (size * 0.5f), up * (size * 0.5f), texture, ToRaylib(colour * tint));
         }
         if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
     }
+
+    // Apart from the loop above, so the comparison's closure is made only for particles that are drawn.
+    private static void SortFarthestFirst((Vector3 Position, float Size, Color Color)[] particles, Vector3 eye) =>
+        Array.Sort(particles, (a, b) => Vector3.DistanceSquared(eye, b.Position).CompareTo(Vector3.DistanceSquared(eye, a.Position)));
 
     /// <summary>Draws the lens flares among the list as camera-facing squares added onto the picture.</summary>
     private void DrawFlares(Camera camera, List<Renderer> renderers)
