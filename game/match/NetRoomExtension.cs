@@ -132,14 +132,25 @@ public static class NetRoomExtension
 
     public static int GetConsecutiveLosses(this Room room, Team team) => Read(room, GetLossesPropertyName(team), 0);
 
-    /// <summary>Puts a snapshot of each player's properties, name and user id under its actor number.</summary>
+    /// <summary>The player keys the end-of-match screens read; a final player carries only these, so the update stays small
+    /// (an avatar is shown from the one already received, and the local-only keys stay local).</summary>
+    public static readonly string[] FinalPlayerKeys =
+    [
+        NetPlayerGameExtension.TeamPlayerProp, NetPlayerGameExtension.ScoreProp, NetPlayerGameExtension.KillsProp,
+        NetPlayerGameExtension.AssistsProp, NetPlayerGameExtension.DeathProp, NetPlayerGameExtension.MvpProp,
+        NetPlayerGameExtension.PingProp, NetPlayerGameExtension.BadgeIdProp, NetPlayerGameExtension.UidProp,
+        NetPlayerGameExtension.IsBotProp, NetPlayerGameExtension.MatchTeamProp,
+    ];
+
+    /// <summary>Puts a snapshot of each player's <see cref="FinalPlayerKeys"/>, name and user id under its actor number.</summary>
     public static void SetFinalPlayers(this PropertyTable table, IEnumerable<RoomPlayer> players)
     {
         var final = new PropertyTable();
         foreach (RoomPlayer player in players)
         {
-            PropertyTable copy = player.CustomProperties.Clone();
-            copy.Remove(NetPlayerGameExtension.HitsProp); // the damage log is this client's own, never sent
+            var copy = new PropertyTable();
+            foreach (string key in FinalPlayerKeys)
+                if (player.CustomProperties.TryGetNonNullValue(key, out object? value)) copy[key] = value;
             copy[NameKey] = player.NickName;
             copy[UserIdKey] = player.UserId ?? "";
             final[player.ActorNumber] = copy;

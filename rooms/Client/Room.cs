@@ -79,7 +79,8 @@ public sealed class Room
     /// <summary>The player with that actor number, or null.</summary>
     public RoomPlayer? GetPlayer(int actorNumber) => _players.GetValueOrDefault(actorNumber);
 
-    /// <summary>Sends an update of the room's properties; see <see cref="RoomPlayer.SetCustomProperties"/> for the rules.</summary>
+    /// <summary>Sends an update of the room's properties; see <see cref="RoomPlayer.SetCustomProperties"/> for the rules
+    /// and the refusal of an update bigger than the server takes.</summary>
     public bool SetCustomProperties(PropertyTable changes, PropertyTable? expected = null) =>
         Client.SendProperties(this, 0, CustomProperties, changes, expected);
 

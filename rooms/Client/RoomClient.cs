@@ -93,6 +93,9 @@ public sealed class RoomClient : IClientTransportHandler
     /// <summary>Whether the server has greeted this client and the connection stands.</summary>
     public bool IsConnected => PeerState == PeerState.Connected;
 
+    /// <summary>The largest message the server takes, from its greeting; a property update over it throws unsent.</summary>
+    public int ServerMaxMessageBytes { get; private set; }
+
     /// <summary>Connected and not waiting for a room to be entered.</summary>
     public bool IsConnectedAndReady => IsConnected && !_entering;
 
@@ -487,6 +490,7 @@ public sealed class RoomClient : IClientTransportHandler
         _serverClock.Restart(hello.ServerTime, LocalMs);
         PlayersOnline = hello.PlayersOnline;
         RoomCount = hello.Rooms;
+        ServerMaxMessageBytes = hello.MaxMessageBytes;
         Ping();
         Raise(t => t.OnConnected());
         if (_rejoinAfterConnect && _lastRoomName is { } name)
@@ -594,6 +598,10 @@ public sealed class RoomClient : IClientTransportHandler
     {
         if (room != CurrentRoom || !IsConnected) return false;
         var sent = changes.Clone();
+        var request = new SetPropertiesRequest(target, sent, expected?.Clone());
+        int bytes = Protocol.Encode(request).Length;
+        if (bytes > ServerMaxMessageBytes)
+            throw new InvalidOperationException($"A property update of {bytes} bytes is over the server's limit of {ServerMaxMessageBytes}; nothing was sent.");
         var keys = sent.Keys.ToArray();
         if (expected is null)
         {
@@ -602,7 +610,7 @@ public sealed class RoomClient : IClientTransportHandler
             foreach (var key in keys) _pendingKeys[(target, key)] = _pendingKeys.GetValueOrDefault((target, key)) + 1;
         }
         _ownUpdates.Enqueue((expected is not null, target, keys, answered));
-        _batch.Add(new SetPropertiesRequest(target, sent, expected?.Clone()));
+        _batch.Add(request);
         return true;
     }
 

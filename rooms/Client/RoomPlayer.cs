@@ -56,6 +56,7 @@ public sealed class RoomPlayer : IEquatable<RoomPlayer>
     /// Without <paramref name="expected"/> the local copy changes at once; with it, only when the server applied it.
     /// Every client, this one too, later gets <see cref="IRoomCallbacks.OnPlayerPropertiesChanged"/>.</summary>
     /// <returns>False when the client is not in this player's room, or the player is detached.</returns>
+    /// <exception cref="InvalidOperationException">The update is bigger than the server takes; nothing was sent or changed.</exception>
     public bool SetCustomProperties(PropertyTable changes, PropertyTable? expected = null) =>
         _room is not null && _room.Client.SendProperties(_room, ActorNumber, CustomProperties, changes, expected);
 

@@ -184,7 +184,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         peer.UserId = string.IsNullOrEmpty(hello.UserId) ? null : hello.UserId;
         peer.NickName = hello.NickName ?? "";
         _greeted++;
-        peer.Batch.Add(new Connected(ServerTime, _greeted, _rooms.Count));
+        peer.Batch.Add(new Connected(ServerTime, _greeted, _rooms.Count, _settings.MaxMessageBytes));
     }
 
     private void Fail(ServerPeer peer, RequestKind request, short code, string text)

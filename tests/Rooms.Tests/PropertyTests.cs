@@ -103,6 +103,26 @@ public sealed class PropertyTests : IDisposable
         Assert.True(_f.Log.Has(RoomLogLevel.Warning, "property update refused"));
     }
 
+    [Fact]
+    public void AnUpdateBiggerThanTheServerTakesIsRefusedUnsentAndTheSenderStaysConnected()
+    {
+        using var f = new RoomsFixture(new ServerSettings { MaxMessageBytes = 1024 });
+        var carol = f.InRoom("carol", "small");
+        Assert.Equal(1024, carol.Client.ServerMaxMessageBytes);
+        var big = new PropertyTable { ["FinalPlayers"] = new string('x', 1100) };
+
+        var e = Assert.Throws<InvalidOperationException>(() => carol.Room.SetCustomProperties(big));
+        Assert.Contains("over the server's limit of 1024; nothing was sent", e.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => carol.Client.LocalPlayer!.SetCustomProperties(big));
+        Assert.False(carol.Room.CustomProperties.ContainsKey("FinalPlayers"));
+        Assert.False(carol.Client.LocalPlayer!.CustomProperties.ContainsKey("FinalPlayers"));
+
+        var dave = f.InRoom("dave", "small");
+        carol.Room.SetCustomProperties(new PropertyTable { ["FinalPlayers"] = new string('x', 900) });
+        f.Net.StepUntil(() => dave.Room.CustomProperties.ContainsKey("FinalPlayers"));
+        Assert.True(carol.Client.InRoom);
+    }
+
     [Theory]
     [InlineData("TrScore")]
     [InlineData("CtScore")]

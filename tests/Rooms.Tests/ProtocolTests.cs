@@ -36,7 +36,7 @@ public sealed class ProtocolTests
         new RaiseEventRequest(10, new object?[] { 1, 2 }, 0),
         new ChangeGroupsRequest([45], [46]),
         new SetViewGroupRequest(1001, 45),
-        new Connected(1000, 5, 2),
+        new Connected(1000, 5, 2, 65536),
         new DisconnectedByServer(DisconnectCause.DisconnectByServerLogic, "flooding"),
         new Pong(1, 2, 3, 4),
         new RequestFailed(RequestKind.JoinRandomRoom, ErrorCode.NoRandomMatchFound, "none"),

@@ -201,6 +201,30 @@ public sealed class NetRoomExtensionTests : IDisposable
         Assert.Null(bobs.GetWinTeam().MvpPlayer);
     }
 
+    // Three players whose avatars together pass the server's message limit: the end of the match must still reach everyone.
+    [Fact]
+    public void FinalPlayersCarryOnlyTheKeysTheEndScreensReadSoTheMastersUpdateStaysUnderTheLimit()
+    {
+        RoomClient alice = _f.Join("alice");
+        RoomClient bob = _f.Join("bob");
+        RoomClient carol = _f.Join("carol");
+        _f.WaitForPlayers(3, alice, bob, carol);
+        foreach (RoomClient client in new[] { alice, bob, carol })
+            client.LocalPlayer!.SetCustomProperties(new PropertyTable { ["avatar"] = new byte[30000], ["score"] = 7, ["money"] = 800 });
+        Room room = alice.CurrentRoom!;
+        _f.Net.StepUntil(() => room.Players.All(p => p.CustomProperties.ContainsKey("avatar")));
+
+        var table = new PropertyTable();
+        table.SetFinalPlayers(room.Players);
+        Assert.True(room.SetCustomProperties(table));
+        _f.Net.StepUntil(() => carol.CurrentRoom!.CustomProperties.ContainsKey("FinalPlayers"));
+
+        Assert.True(alice.InRoom);
+        RoomPlayer[] final = carol.CurrentRoom!.GetFinalPlayers();
+        Assert.All(final, p => Assert.Equal(7, p.GetScore()));
+        Assert.All(final, p => Assert.Empty(p.CustomProperties.Keys.OfType<string>().Except(NetRoomExtension.FinalPlayerKeys)));
+    }
+
     [Fact]
     public void NoMvpRemovesTheKeyAndARoundWithoutMvpStoresZeroAndEmpty()
     {
