@@ -19,10 +19,10 @@ public sealed class Slider : Selectable, IDragHandler
     public UiEvent<float> OnValueChanged => UiEvent<float>.Of(this, ref _onValueChanged);
 
     /// <summary>The lowest value; changing it clamps the value again (which may raise the event).</summary>
-    public float MinValue { get => _minValue; set { _minValue = value; Set(_value, true); } }
+    public float MinValue { get => _minValue; set { _minValue = Finite(value); Set(_value, true); } }
 
     /// <summary>The highest value; changing it clamps the value again (which may raise the event).</summary>
-    public float MaxValue { get => _maxValue; set { _maxValue = value; Set(_value, true); } }
+    public float MaxValue { get => _maxValue; set { _maxValue = Finite(value); Set(_value, true); } }
 
     /// <summary>Whether the value is always a whole number.</summary>
     public bool WholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, true); } }
@@ -36,7 +36,7 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>The rectangle placed at the value, or null.</summary>
     public RectTransform? HandleRect { get; set; }
 
-    /// <summary>The value; setting clamps (and rounds) it and raises <see cref="OnValueChanged"/> on a real change.</summary>
+    /// <summary>The value; setting clamps (and rounds) it and raises <see cref="OnValueChanged"/> on a real change; a value that is not finite fails.</summary>
     public float Value { get => _value; set => Set(value, true); }
 
     /// <summary>The value as a fraction of the range.</summary>
@@ -79,6 +79,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void Set(float value, bool notify)
     {
+        Finite(value);
         float lo = MathF.Min(_minValue, _maxValue), hi = MathF.Max(_minValue, _maxValue);
         float v = Math.Clamp(value, lo, hi);
         if (_wholeNumbers)
@@ -90,6 +91,10 @@ public sealed class Slider : Selectable, IDragHandler
         if (notify)
             OnValueChanged.Invoke(v);
     }
+
+    // A NaN would pass the clamp and compare unequal to every value.
+    private static float Finite(float value) =>
+        float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A slider value must be a finite number.");
 
     private void UpdateVisuals()
     {

@@ -15,7 +15,7 @@ public static class AsyncUtility
     private static readonly Log Log = Log.Create(typeof(AsyncUtility));
 
     /// <summary>Runs <paramref name="routine"/> on the hidden host; the await ends when it ends, with its failure if it fails.</summary>
-    public static TaskAwaiter GetAwaiter(this IEnumerator routine) => RoutineAwaitHost.Instance.StartRoutine(routine).GetAwaiter();
+    public static RoutineAwaiter GetAwaiter(this IEnumerator routine) => new(RoutineAwaitHost.Instance.StartRoutine(routine).Completion);
 
     /// <summary>Shows <paramref name="view"/> while <paramref name="task"/> runs and hides it in every case; a failure passes on.</summary>
     public static async Task Async(View view, Task task)
@@ -96,5 +96,21 @@ public static class AsyncUtility
         {
             wait.Hide();
         }
+    }
+}
+
+/// <summary>Awaits a routine run by <see cref="AsyncUtility"/>; its result is only there once the routine has ended.</summary>
+public readonly struct RoutineAwaiter(Task completion) : INotifyCompletion
+{
+    public bool IsCompleted => completion.IsCompleted;
+
+    public void OnCompleted(Action continuation) => completion.GetAwaiter().OnCompleted(continuation);
+
+    /// <summary>Returns, or rethrows the routine's failure; asked before the end, it fails instead of blocking the main thread that steps the routine.</summary>
+    public void GetResult()
+    {
+        if (!completion.IsCompleted)
+            throw new InvalidOperationException("The routine has not ended yet; await it instead of asking for its result.");
+        completion.GetAwaiter().GetResult();
     }
 }

@@ -65,7 +65,8 @@ public class Dialogs : Behaviour
     {
         ArgumentNullException.ThrowIfNull(title);
         ArgumentNullException.ThrowIfNull(message);
-        return Message(title, message, Terms.Common.Ok!, okAction);
+        // A missing term shows its key rather than failing the caller (a guarded wait reports through this dialog).
+        return Message(title, message, Terms.Common.Ok ?? "Common/Ok", okAction);
     }
 
     public static Dialog Message(string title, string message, string label, Action? okAction)

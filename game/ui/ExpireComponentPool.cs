@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.UI;
@@ -34,15 +35,16 @@ public class ExpireComponentPool<T> where T : Component
         var item = _pool.FirstOrDefault(p => !IsActive(p.Instance)) ?? HideFirst();
         Show(item.Instance);
         item.Time = Time.ScaledTime;
-        // A routine ended by the owner's deactivation counts as not running, so expiry starts again.
-        if ((_routine is null || _routine.IsDone) && _owner.IsActiveAndEnabled)
-            _routine = _owner.StartRoutine(HideItems());
+        // A routine ended by the owner's deactivation counts as not running, so expiry starts again. An inactive owner
+        // cannot host it, so the global host does: otherwise the item would never expire.
+        if (_routine is null || _routine.IsDone)
+            _routine = (_owner.IsActiveAndEnabled ? _owner : CoroutineRunner.Instance).StartRoutine(HideItems());
         return item.Instance;
     }
 
     public IEnumerator HideItems()
     {
-        while (true)
+        while (!_owner.IsDestroyed)
         {
             while (IsActive(_pool[0].Instance) && Time.ScaledTime - _pool[0].Time > _timeout)
                 HideFirst();

@@ -17,11 +17,19 @@ public class FloatSlider : Field<float>
 
     public override void SetValue(float value)
     {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, "A float field holds finite numbers only.");
         var slider = RequireSlider();
         if (Approximately.Equal(slider.Value, value))
+        {
             OnSliderChanged(value);
-        else
-            slider.Value = value;
+            return;
+        }
+        float before = slider.Value;
+        slider.Value = value;
+        // Clamped to the end the slider already holds: it sent nothing, so the field takes that end itself.
+        if (slider.Value == before)
+            OnSliderChanged(before);
     }
 
     public virtual void OnSliderChanged(float value)
@@ -47,8 +55,15 @@ public class FloatSlider : Field<float>
 
     private void OnTextEdited(string text)
     {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
-            RequireSlider().Value = parsed;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed) && float.IsFinite(parsed))
+        {
+            var slider = RequireSlider();
+            float before = slider.Value;
+            slider.Value = parsed;
+            // Past the end the slider already holds: nothing changed, but the text must not show the typed number.
+            if (slider.Value == before && !Approximately.Equal(before, parsed))
+                _numText!.Text = Format(slider.Value);
+        }
         else
             _numText!.Text = "0.00";
     }

@@ -19,9 +19,15 @@ public class IntSlider : Field<int>
     {
         var slider = RequireSlider();
         if (Approximately.Equal(slider.Value, value))
+        {
             OnSliderChanged(value);
-        else
-            slider.Value = value;
+            return;
+        }
+        float before = slider.Value;
+        slider.Value = value;
+        // Clamped to the end the slider already holds: it sent nothing, so the field takes that end itself.
+        if (slider.Value == before)
+            OnSliderChanged(before);
     }
 
     public void OnSliderChanged(float value)
@@ -47,7 +53,14 @@ public class IntSlider : Field<int>
     private void OnTextEdited(string text)
     {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed))
-            RequireSlider().Value = parsed;
+        {
+            var slider = RequireSlider();
+            float before = slider.Value;
+            slider.Value = parsed;
+            // Past the end the slider already holds: nothing changed, but the text must not show the typed number.
+            if (slider.Value == before && !Approximately.Equal(before, parsed))
+                _numText!.Text = ((int)slider.Value).ToString(CultureInfo.InvariantCulture);
+        }
         else
             _numText!.Text = "0";
     }

@@ -16,6 +16,7 @@ public abstract class PagingSlideView<TV, TM> : SlideView<TV, TM> where TV : Vie
     private ILazyAsyncDataProvider<TM>? _lazyAsyncDataProvider;
     private IEagerAsyncDataProvider<TM>? _eagerAsyncDataProvider;
     private bool _loading;
+    private bool _retryBound;
 
     public SceneObject? ProgressIndicator { get => _progressIndicator; set => _progressIndicator = value; }
 
@@ -40,7 +41,11 @@ public abstract class PagingSlideView<TV, TM> : SlideView<TV, TM> where TV : Vie
     public override void Init()
     {
         base.Init();
-        _retryButton?.OnClick.AddListener(Reload);
+        // Init runs again when a provider is given after creation; a second listener would send every retry twice.
+        if (_retryBound || _retryButton is null)
+            return;
+        _retryButton.OnClick.AddListener(Reload);
+        _retryBound = true;
     }
 
     public void Reload()
@@ -120,10 +125,11 @@ public abstract class PagingSlideView<TV, TM> : SlideView<TV, TM> where TV : Vie
 
     private async Task LoadLazy()
     {
-        var provider = _lazyAsyncDataProvider ?? throw new InvalidOperationException($"{this} has no data provider; call Init with one first.");
         StartLoading();
         try
         {
+            // Inside the try: a failure thrown here would otherwise vanish with the discarded task.
+            var provider = _lazyAsyncDataProvider ?? throw new InvalidOperationException($"{this} has no data provider; call Init with one first.");
             if (_count == 0)
                 _count = await provider.LoadCount();
             var items = await provider.LoadData(Page, PageCellCount);

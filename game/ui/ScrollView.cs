@@ -210,9 +210,9 @@ public abstract class ScrollView<TV, TM> : View where TV : View
             var moved = _rows.GetRange(0, diff);
             _rows.RemoveRange(0, diff);
             _rows.AddRange(moved);
+            // Just before the bottom spacer: whatever follows it (a progress or error view) stays below the rows.
             foreach (var row in moved)
-                row.View.Transform.SetAsLastSibling();
-            _bottomSpring!.Transform.SetAsLastSibling();
+                row.View.Transform.SiblingIndex = _bottomSpring!.Transform.SiblingIndex - 1;
         }
         else if (-diff >= 1 && -diff < _poolSize)
         {

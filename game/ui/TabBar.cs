@@ -3,7 +3,8 @@ namespace Tarnwick.Brakmoor.UI;
 /// <summary>Binds tab buttons to screens and switches between the screens.</summary>
 public class TabBar : View
 {
-    private Dictionary<ITabController, TabButton> _tabControllers = [];
+    // Per instance: a clone makes its own, and one filled before the first activation keeps its bindings.
+    [NonSerialized] private readonly Dictionary<ITabController, TabButton> _tabControllers = [];
     private ITabController? _pendingTarget;
 
     public ITabController? CurrentController { get; private set; }
@@ -62,9 +63,6 @@ public class TabBar : View
             button.Selected = false;
         CurrentController = null;
     }
-
-    // Per instance: a clone must not share its template's bindings.
-    protected override void Awake() => _tabControllers = [];
 
     private void OpenScreen(ITabController controller)
     {

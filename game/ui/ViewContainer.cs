@@ -5,7 +5,8 @@ namespace Tarnwick.Brakmoor.UI;
 /// <summary>A view that registers the views on its direct children and hands them out by their exact type.</summary>
 public class ViewContainer : View
 {
-    private Dictionary<Type, View> _views = [];
+    // Per instance: a clone makes its own, and one filled before the first activation keeps its entries.
+    [NonSerialized] private readonly Dictionary<Type, View> _views = [];
     private bool _initialized;
 
     /// <summary>Registers the direct child views over two frames: activated in the first (so their creation hooks run), hidden in the second.</summary>
@@ -28,9 +29,6 @@ public class ViewContainer : View
         if (!_initialized)
             throw new InvalidOperationException("Not initialized yet");
     }
-
-    // The registry is per instance; a clone must not share its template's.
-    protected override void Awake() => _views = [];
 
     private void Register(bool active)
     {

@@ -44,8 +44,8 @@ public class ColorPalette : Behaviour, IPointerDownHandler, IDragHandler
     {
         ArgumentNullException.ThrowIfNull(colors);
         Init();
-        int w = _texture!.Width;
-        for (int y = 0; y < w; y++)
+        int w = _texture!.Width, h = _texture.Height;
+        for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
@@ -88,13 +88,13 @@ public class ColorPalette : Behaviour, IPointerDownHandler, IDragHandler
         Logger.Default.Log(Tag, "GeneratePaletteTexture");
         Generations++;
         _current = color;
-        int w = _texture!.Width;
-        // The texture is square; the last column (left open by the fill rule) gets full saturation too.
-        for (int y = 0; y < w; y++)
+        int w = _texture!.Width, h = _texture.Height;
+        // Width and height apart: the texture need not be square. The last column gets full saturation too.
+        for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                var (r, g, b, _) = new HsvColor(color.H, (x + 1) / (float)w, y / (float)w).ToRgb();
+                var (r, g, b, _) = new HsvColor(color.H, (x + 1) / (float)w, y / (float)h).ToRgb();
                 _colorArray[(y * w) + x] = new Color(r, g, b);
             }
         }

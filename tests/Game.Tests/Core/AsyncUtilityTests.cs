@@ -70,6 +70,16 @@ public sealed class AsyncUtilityTests : IDisposable
     }
 
     [Fact]
+    public void ResultAskedBeforeTheRoutineEndsFailsInsteadOfBlocking()
+    {
+        var awaiter = WaitFrames(2, []).GetAwaiter();
+        Assert.False(awaiter.IsCompleted);
+        Assert.Throws<InvalidOperationException>(awaiter.GetResult);
+        _runner.RunUntil(() => awaiter.IsCompleted, 20);
+        awaiter.GetResult();
+    }
+
+    [Fact]
     public void WaitFrameResumesInTheNextFrame()
     {
         var marks = new List<int>();

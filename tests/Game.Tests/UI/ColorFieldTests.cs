@@ -8,11 +8,11 @@ namespace Tarnwick.Brakmoor.Tests.UI;
 
 public sealed class ColorFieldTests : UiFixture
 {
-    private ColorPicker Picker(out ColorPalette palette, out ColorHueSlider hue, out RawImage paletteImage)
+    private ColorPicker Picker(out ColorPalette palette, out ColorHueSlider hue, out RawImage paletteImage, int width = 64, int height = 64)
     {
         var paletteObject = Ui("palette", new Vector2(200f, 200f), active: false);
         var image = paletteObject.AddComponent<RawImage>();
-        image.Texture = new Texture2D(64, 64);
+        image.Texture = new Texture2D(width, height);
         image.RectTransform.Pivot = Vector2.Zero;    // lower-left corner at the canvas centre (400, 300)
         var marker = Ui("marker", new Vector2(8f, 8f), image.Transform).GetComponent<RectTransform>()!;
         var pal = paletteObject.AddComponent<ColorPalette>();
@@ -117,5 +117,23 @@ public sealed class ColorFieldTests : UiFixture
         palette.ShowEnlargedPixels(colors);
         Assert.Equal(colors[1].R, image.Texture!.GetPixel(40, 5).R, 2);
         Assert.Equal(colors[0].R, image.Texture.GetPixel(31, 31).R, 2);
+    }
+
+    [Theory]
+    [InlineData(64, 32)]
+    [InlineData(32, 64)]
+    public void PaletteOfAnOblongTextureFillsItWhole(int width, int height)
+    {
+        var picker = Picker(out var palette, out _, out var image, width, height);
+        picker.SetValue(new Color(0f, 0f, 1f));
+        palette.ShowEnlargedPixels([Color.White]);
+        var texture = image.Texture!;
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        AssertColor(Color.Black, texture.GetPixel(width - 1, height - 1));   // outside the one enlarged block
+        picker.SetValue(new Color(1f, 0f, 0f));
+        texture = image.Texture!;
+        var top = texture.GetPixel(width - 1, height - 1);
+        Assert.Equal((height - 1) / (float)height, top.R, 3);   // full saturation, value almost 1 in the top row
+        Assert.Equal(0f, top.G, 3);
     }
 }

@@ -45,6 +45,14 @@ public sealed class DialogTests : UiFixture
     }
 
     [Fact]
+    public void MessageWithoutTheOkTermShowsTheKey()
+    {
+        Localization.Clear();
+        var dialog = Dialogs.Message("Title", "Text");
+        Assert.Equal("Common/Ok", dialog.Buttons[0].GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Fact]
     public void WaitDialogShowsProgressWithoutButtonsUntilItsCallerHidesIt()
     {
         var dialog = Dialogs.Wait(Terms.Common.PleaseWait!, "…");

@@ -107,4 +107,81 @@ public sealed class FieldTests : UiFixture
         Assert.Equal("0", it.Text);
         Assert.Equal(3, i.Value);
     }
+
+    [Theory]
+    [InlineData(-3f, 1f)]    // a new field: the slider already sits at its minimum
+    [InlineData(25f, 10f)]   // set to the maximum first, then past it
+    public void SettingPastTheEndTheSliderHoldsStoresAndReportsThatEnd(float value, float end)
+    {
+        var (f, s, ft) = Float();
+        if (end == s.MaxValue) f.SetValue(end);
+        var seen = new List<float>();
+        f.ValueChangedHandler = seen.Add;
+        f.SetValue(value);
+        Assert.Equal([end], seen);
+        Assert.Equal(end, f.Value);
+        Assert.Equal(FloatSlider.Format(end), ft.Text);
+
+        var (i, _, it) = Int();
+        if (end == s.MaxValue) i.SetValue((int)end);
+        var ints = new List<int>();
+        i.ValueChangedHandler = ints.Add;
+        i.SetValue((int)value);
+        Assert.Equal([(int)end], ints);
+        Assert.Equal((int)end, i.Value);
+        Assert.Equal(((int)end).ToString(System.Globalization.CultureInfo.InvariantCulture), it.Text);
+    }
+
+    [Fact]
+    public void TypedNumberPastTheEndTheSliderHoldsShowsThatEnd()
+    {
+        var (f, _, t) = Float();
+        f.SetValue(10f);
+        var seen = new List<float>();
+        f.ValueChangedHandler = seen.Add;
+        t.Text = "25";
+        t.OnEndEdit.Invoke("25");
+        Assert.Equal("10.00", t.Text);
+        Assert.Empty(seen);
+
+        var (i, _, it) = Int();
+        i.SetValue(10);
+        it.Text = "99";
+        it.OnEndEdit.Invoke("99");
+        Assert.Equal("10", it.Text);
+    }
+
+    [Theory]
+    [InlineData("nan")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    public void TypedNonFiniteNumberIsRefused(string typed)
+    {
+        var (f, s, t) = Float();
+        f.SetValue(5f);
+        var seen = new List<float>();
+        f.ValueChangedHandler = seen.Add;
+        t.OnEndEdit.Invoke(typed);
+        Assert.Equal("0.00", t.Text);
+        Assert.Empty(seen);
+        Assert.Equal(5f, f.Value);
+        Assert.Equal(5f, s.Value);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFiniteValueFailsAndChangesNothing(float value)
+    {
+        var (f, s, _) = Float();
+        f.SetValue(5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.SetValue(value));
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.Value = value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.MaxValue = value);
+        Assert.Equal(5f, f.Value);
+        Assert.Equal(5f, s.Value);
+        Assert.Equal(10f, s.MaxValue);
+    }
 }

@@ -123,6 +123,17 @@ public sealed class PoolTests : UiFixture
     }
 
     [Fact]
+    public void ItemHandedOutWhileTheOwnerIsInactiveStillExpires()
+    {
+        var (pool, owner) = Expiring(1f);
+        owner.SceneObject.SetActive(false);
+        var item = pool.GetNext();
+        owner.SceneObject.SetActive(true);
+        Runner.RunUntil(() => !item.SceneObject.ActiveSelf, 100, 0.1f);
+        Assert.InRange(Time.ScaledTime, 1f, 1.3f);
+    }
+
+    [Fact]
     public void AbsentArgumentsAreNamed()
     {
         Assert.Equal("viewPrefab", Assert.Throws<ArgumentNullException>(() => new ViewPool<Row>(null!, 1)).ParamName);

@@ -209,6 +209,19 @@ public sealed class ScrollViewTests : UiFixture
     }
 
     [Fact]
+    public void ScrollingKeepsTheProgressViewBelowTheBottomSpacer()
+    {
+        var (list, _, progress, _) = Paged();
+        var content = Scroll(list).Content!.Transform;
+        progress.Transform.SetParent(content, keepWorldPose: false);
+        list.Reload();   // the progress view becomes the content's last child while the page loads
+        list.AddContent([.. Enumerable.Range(0, 100)]);
+        ScrollTo(list, 90f);
+        Assert.Equal(content.ChildCount - 1, progress.Transform.SiblingIndex);
+        Assert.Equal(content.ChildCount - 2, Spring(list, "BottomSpring").Transform.SiblingIndex);
+    }
+
+    [Fact]
     public void CancelledRequestClearsProgressWithoutTheErrorViewAndAFailureShowsIt()
     {
         var (list, pages, progress, error) = Paged();

@@ -207,6 +207,40 @@ public sealed class SlideViewTests : UiFixture
         Assert.Equal(0, Assert.Single(provider.Pages).Page);
     }
 
+    private sealed class Offline(int failures) : ILazyAsyncDataProvider<int>
+    {
+        public int Loads { get; private set; }
+
+        public Task<int> LoadCount() =>
+            Loads++ < failures ? Task.FromException<int>(new InvalidOperationException("offline")) : Task.FromResult(3);
+
+        public Task<int[]> LoadData(int page, int size) => Task.FromResult(new[] { 1, 2, 3 });
+    }
+
+    [Fact]
+    public void RetryOfAGridInitialisedTwiceLoadsOnce()
+    {
+        TestHost.ExpectError("PagingScrollView: System.InvalidOperationException: offline");
+        var (grid, _, error) = LazyGrid();   // made with Init, then Init with a provider
+        var provider = new Offline(failures: 1);
+        grid.Init(provider);
+        grid.Reload();
+        Assert.True(error.ActiveSelf);
+        grid.RetryButton!.OnClick.Invoke();
+        Assert.Equal(2, provider.Loads);
+        Assert.Equal([1, 2, 3], Shown(grid));
+    }
+
+    [Fact]
+    public void LazyGridWithoutAProviderLogsAndShowsTheError()
+    {
+        var grid = MakeGrid<PagedGrid>(300f, 3, g => g.ErrorView = Ui("error", Vector2.One, active: false));
+        TestHost.ExpectError($"PagingScrollView: System.InvalidOperationException: {grid} has no data provider; call Init with one first.");
+        grid.Reload();
+        Assert.True(grid.ErrorView!.ActiveSelf);
+        Assert.False(grid.IsLoading);
+    }
+
     [Fact]
     public void SecondLoadWhileOneRunsIsIgnoredAndTheFirstGoesOn()
     {

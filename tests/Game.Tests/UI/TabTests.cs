@@ -58,6 +58,17 @@ public sealed class TabTests : UiFixture
     }
 
     [Fact]
+    public void TabsAddedBeforeTheBarsFirstActivationStillLight()
+    {
+        _bar = Ui("bar", Vector2.One, active: false).AddComponent<TabBar>();
+        var (play, button) = Tab<Play>("play");
+        _bar.SceneObject.SetActive(true);
+        button.Button.OnClick.Invoke();
+        Assert.True(play.IsOpen);
+        Assert.Equal(button.SelectedColor, button.TextLabel!.Color);
+    }
+
+    [Fact]
     public void AddInitialisesTheScreenClosedAndHidden()
     {
         var (play, button) = Tab<Play>("play");

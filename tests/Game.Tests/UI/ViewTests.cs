@@ -70,6 +70,17 @@ public sealed class ViewTests : UiFixture
     }
 
     [Fact]
+    public void ContainerInitialisedBeforeItsFirstActivationKeepsItsViews()
+    {
+        var container = Ui("container", Vector2.One, active: false).AddComponent<ViewContainer>();
+        var a = Ui("a", Vector2.One, container.Transform).AddComponent<ViewA>();
+        var init = container.Init();
+        while (init.MoveNext()) { }
+        container.SceneObject.SetActive(true);
+        Assert.Same(a, container.GetView<ViewA>());
+    }
+
+    [Fact]
     public void TextViewShowsItsLabelsText()
     {
         var label = Ui("label", Vector2.One).AddComponent<Label>();
