@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Collections;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
@@ -10,13 +11,18 @@ public sealed class AsyncUtilityTests : IDisposable
     private readonly HeadlessRunner _runner = new();
     private readonly List<Exception> _reported = [];
 
+    private readonly GameTestHost _host = new();
+
     public AsyncUtilityTests()
     {
-        Engine.Engine.Reset();
         EngineErrors.Reported += OnReported;
     }
 
-    public void Dispose() => EngineErrors.Reported -= OnReported;
+    public void Dispose()
+    {
+        EngineErrors.Reported -= OnReported;
+        _host.Dispose();
+    }
 
     private void OnReported(string where, Exception error) => _reported.Add(error);
 
@@ -98,6 +104,7 @@ public sealed class AsyncUtilityTests : IDisposable
     [Fact]
     public void FireAndForgetFailureIsReportedByTheEngine()
     {
+        _host.ExpectError("RoutineAwaitHost (RoutineAwaitHost) routine: System.InvalidOperationException: routine failed");
         AsyncUtility.StartCoroutine(FailAfterAFrame());
         _runner.Run(2);
         Assert.Equal("routine failed", Assert.Single(_reported).Message);

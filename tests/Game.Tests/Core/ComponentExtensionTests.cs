@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
@@ -8,9 +9,11 @@ public sealed class Marker : Component
 }
 
 [Collection("Engine")]
-public class ComponentExtensionTests
+public class ComponentExtensionTests : IDisposable
 {
-    public ComponentExtensionTests() => Engine.Engine.Reset();
+    private readonly GameTestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void RequiredComponentIsReturnedWhenPresent()

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
 
@@ -19,11 +20,14 @@ public sealed class RecordingPart : Component, IComponent
 }
 
 [Collection("Engine")]
-public class ControllerTests
+public class ControllerTests : IDisposable
 {
+    private readonly GameTestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     public ControllerTests()
     {
-        Engine.Engine.Reset();
         RecordingPart.Calls.Clear();
     }
 

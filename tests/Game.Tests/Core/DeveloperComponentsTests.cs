@@ -13,9 +13,10 @@ public sealed class DeveloperComponentsTests : IDisposable
     private readonly TempDataFolder _data = new();
     private readonly LogCapture _capture = new();
 
+    private readonly GameTestHost _host = new();
+
     public DeveloperComponentsTests()
     {
-        Engine.Engine.Reset();
         ValueDebugger.Values.Clear();
     }
 
@@ -24,6 +25,7 @@ public sealed class DeveloperComponentsTests : IDisposable
         ValueDebugger.Values.Clear();
         _capture.Dispose();
         _data.Dispose();
+        _host.Dispose();
     }
 
     [Fact]

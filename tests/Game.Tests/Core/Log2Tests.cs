@@ -11,9 +11,10 @@ public sealed class Log2Tests : IDisposable
     private readonly List<Exception> _reported = [];
     private readonly HeadlessRunner _runner = new();
 
+    private readonly GameTestHost _host = new();
+
     public Log2Tests()
     {
-        Engine.Engine.Reset();
         EngineErrors.Reported += OnReported;
     }
 
@@ -22,6 +23,7 @@ public sealed class Log2Tests : IDisposable
         EngineErrors.Reported -= OnReported;
         Logger.Default.Enabled = true;
         _capture.Dispose();
+        _host.Dispose();
     }
 
     private void OnReported(string where, Exception error) => _reported.Add(error);
@@ -29,6 +31,9 @@ public sealed class Log2Tests : IDisposable
     [Fact]
     public void QueuedExceptionsAreRethrownOnePerFrameInQueueOrder()
     {
+        _host.ExpectError("Log2 (Log2).Update: System.InvalidOperationException: 1");
+        _host.ExpectError("Log2 (Log2).Update: System.ArgumentException: 2");
+        _host.ExpectError("Log2 (Log2).Update: System.FormatException: 3");
         var first = new InvalidOperationException("1");
         var second = new ArgumentException("2");
         var third = new FormatException("3");
@@ -49,6 +54,8 @@ public sealed class Log2Tests : IDisposable
     [Fact]
     public void ExceptionsMayBeQueuedFromAnotherThread()
     {
+        _host.ExpectError("Log2 (Log2).Update: System.InvalidOperationException: main");
+        _host.ExpectError("Log2 (Log2).Update: System.InvalidOperationException: worker");
         Log2.Exception(new InvalidOperationException("main"));
         var worker = new Thread(() => Log2.Exception(new InvalidOperationException("worker")));
         worker.Start();
@@ -75,6 +82,8 @@ public sealed class Log2Tests : IDisposable
     [Fact]
     public void LinesCarryTheTagOfTheCall()
     {
+        _host.ExpectError("C: err");
+        _host.ExpectError("D: err2");
         var context = new SceneObject("Ctx");
         Log2.Log("A", "info");
         Log2.Warning("B", "warn");

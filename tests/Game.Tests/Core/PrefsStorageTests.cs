@@ -19,12 +19,13 @@ public sealed class PrefsStorageTests : IDisposable
     private readonly HeadlessRunner _runner = new();
     private readonly PrefsStorage _storage = new();
 
-    public PrefsStorageTests() => Engine.Engine.Reset();
+    private readonly GameTestHost _host = new();
 
     public void Dispose()
     {
         _capture.Dispose();
         _data.Dispose();
+        _host.Dispose();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
@@ -33,9 +34,10 @@ public sealed class RandomizeObjectTests : IDisposable
         }
     }
 
+    private readonly GameTestHost _host = new();
+
     public RandomizeObjectTests()
     {
-        Engine.Engine.Reset();
         Screen.SetSize(800, 600);
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
@@ -49,7 +51,11 @@ public sealed class RandomizeObjectTests : IDisposable
         _runner.Step();
     }
 
-    public void Dispose() => Input.Source = null;
+    public void Dispose()
+    {
+        Input.Source = null;
+        _host.Dispose();
+    }
 
     [Fact]
     public void PressOnTheObjectGivesItOneOfTheMaterials()

@@ -15,9 +15,10 @@ public sealed class ResourcesUtilityTests : IDisposable
     private readonly LogCapture _capture = new();
     private readonly string _root = Path.Combine(Path.GetTempPath(), "brakmoor-game-tests", Guid.NewGuid().ToString("N"));
 
+    private readonly GameTestHost _host = new();
+
     public ResourcesUtilityTests()
     {
-        Engine.Engine.Reset();
         Directory.CreateDirectory(_root);
         Resources.SetRoot(_root);
     }
@@ -27,6 +28,7 @@ public sealed class ResourcesUtilityTests : IDisposable
         Resources.SetRoot(null);
         Directory.Delete(_root, recursive: true);
         _capture.Dispose();
+        _host.Dispose();
     }
 
     private IEnumerable<string> DebugLines => _capture.Entries.Where(e => e.Tag == "ResourcesUtility").Select(e => e.Message);

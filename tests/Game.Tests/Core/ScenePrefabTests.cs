@@ -17,9 +17,10 @@ public sealed class ScenePrefabTests : IDisposable
     private readonly LogCapture _capture = new();
     private readonly SceneObject _canvas;
 
+    private readonly GameTestHost _host = new();
+
     public ScenePrefabTests()
     {
-        Engine.Engine.Reset();
         new SceneObject("Other").Transform.SetParent(null);
         _canvas = new SceneObject("Canvas");
         _canvas.AddComponent<Canvas>();
@@ -36,7 +37,11 @@ public sealed class ScenePrefabTests : IDisposable
         });
     }
 
-    public void Dispose() => _capture.Dispose();
+    public void Dispose()
+    {
+        _capture.Dispose();
+        _host.Dispose();
+    }
 
     private void Run(System.Collections.IEnumerator routine)
     {
@@ -114,7 +119,8 @@ public sealed class ScenePrefabWithoutCanvasTests
     [Fact]
     public void HolderCannotBeMadeWithoutACanvas()
     {
-        Engine.Engine.Reset();
+        using var testHost = new GameTestHost();
+        testHost.ExpectError("ScenePrefab (ScenePrefab).Awake: System.InvalidOperationException: ScenePrefab hangs under the scene's \"Canvas\"; the current scene has no object of that name.");
         var reported = new List<Exception>();
         void OnReported(string where, Exception error) => reported.Add(error);
         EngineErrors.Reported += OnReported;

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
@@ -24,13 +25,16 @@ public sealed class ExplicitThing : Singleton<ExplicitThing>
 }
 
 [Collection("Engine")]
-public class SingletonTests
+public class SingletonTests : IDisposable
 {
     private readonly HeadlessRunner _runner = new();
 
+    private readonly GameTestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     public SingletonTests()
     {
-        Engine.Engine.Reset();
         LazyThing.AwakeCount = 0;
         ExplicitThing.InitCount = 0;
     }

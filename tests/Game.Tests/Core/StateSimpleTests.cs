@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
 
@@ -89,7 +90,7 @@ public class StateSimpleStaticTests
     [Fact]
     public void StaticSwitchStampsEngineTimeAndCountsOrTakesTheNumber()
     {
-        Tarnwick.Engine.Engine.Reset();
+        using var testHost = new GameTestHost();
         var runner = new HeadlessRunner(0.25f);
         runner.Run(2);
         var state = new StateSimple<Stance>();

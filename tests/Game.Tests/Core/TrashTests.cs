@@ -12,9 +12,10 @@ public sealed class TrashTests : IDisposable
     private readonly SceneObject _parent;
     private readonly SceneObject _item;
 
+    private readonly GameTestHost _host = new();
+
     public TrashTests()
     {
-        Engine.Engine.Reset();
         _parent = new SceneObject("Rig");
         _item = new SceneObject("Arm");
         _item.Transform.SetParent(_parent.Transform);
@@ -23,7 +24,11 @@ public sealed class TrashTests : IDisposable
         _item.Transform.LocalScale = new Vector3(2, 2, 2);
     }
 
-    public void Dispose() => _capture.Dispose();
+    public void Dispose()
+    {
+        _capture.Dispose();
+        _host.Dispose();
+    }
 
     [Fact]
     public void DropParksTheItemInactiveUnderTheTrashKeepingItsLocalPlacement()

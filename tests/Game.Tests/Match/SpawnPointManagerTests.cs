@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
@@ -11,13 +12,18 @@ public sealed class SpawnPointManagerTests : IDisposable
 {
     private readonly Random _saved = Rng.rng;
 
+    private readonly GameTestHost _host = new();
+
     public SpawnPointManagerTests()
     {
-        Engine.Engine.Reset();
         Rng.rng = new Random(7);
     }
 
-    public void Dispose() => Rng.rng = _saved;
+    public void Dispose()
+    {
+        Rng.rng = _saved;
+        _host.Dispose();
+    }
 
     internal static SpawnZone Zone(Team team, Vector3 centre, Vector3 size, bool active = true)
     {

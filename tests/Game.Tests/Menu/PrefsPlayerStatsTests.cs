@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Text.RegularExpressions;
 using Tarnwick.Brakmoor.Profile;
 using Tarnwick.Engine;
@@ -5,11 +6,14 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Tests.Menu;
 
 [Collection("Engine")]
-public sealed class PrefsPlayerStatsTests
+public sealed class PrefsPlayerStatsTests : IDisposable
 {
+    private readonly GameTestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     public PrefsPlayerStatsTests()
     {
-        Engine.Engine.Reset();
         Preferences.DeleteAll();
     }
 

@@ -13,9 +13,10 @@ public sealed class AnalyticsManagerTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly List<(string Report, string Label)> _reports = [];
 
+    private readonly GameTestHost _host = new();
+
     public AnalyticsManagerTests()
     {
-        Engine.Engine.Reset();
         AnalyticsManager.Reported += OnReported;
     }
 
@@ -23,6 +24,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     {
         AnalyticsManager.Reported -= OnReported;
         _log.Dispose();
+        _host.Dispose();
     }
 
     private void OnReported(string report, string label) => _reports.Add((report, label));
@@ -71,6 +73,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void AFailingReportIsLoggedAsAnErrorAndNotPassedOn()
     {
+        _host.ExpectError("AnalyticsManager: System.InvalidOperationException: statistics down");
         void Throw(string report, string label) => throw new InvalidOperationException("statistics down");
         AnalyticsManager.Reported += Throw;
         try

@@ -55,7 +55,7 @@ public sealed class NetExceptionTests
     [Fact]
     public void TheMatchmakingUserLimitCauseIsCarriedWithoutAClient()
     {
-        Tarnwick.Engine.Engine.Reset();
+        using var testHost = new GameTestHost();
 
         var failure = new NetConnectionFailedException(DisconnectCause.DisconnectByServerUserLimit);
 

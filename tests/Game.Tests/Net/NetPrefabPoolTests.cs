@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
@@ -30,14 +31,17 @@ public sealed class LoneThing : Behaviour, IPrefabPoolElement
 }
 
 [Collection("Engine")]
-public sealed class NetPrefabPoolTests
+public sealed class NetPrefabPoolTests : IDisposable
 {
     private readonly NetPrefabPool _pool = new();
     private readonly Transform _parent;
 
+    private readonly GameTestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     public NetPrefabPoolTests()
     {
-        Engine.Engine.Reset();
         var parent = new SceneObject("pool");
         parent.Transform.Position = new Vector3(5, 0, 0);
         _parent = parent.Transform;

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using System.Numerics;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
@@ -93,7 +94,7 @@ public class PoseFromTransformTests
     [Fact]
     public void PoseFromATransformTakesWorldPositionAndAnglesAndLocalScale()
     {
-        Tarnwick.Engine.Engine.Reset();
+        using var testHost = new GameTestHost();
         var parent = new SceneObject("Parent");
         parent.Transform.Position = new Vector3(10f, 0f, 0f);
         parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);

@@ -1,14 +1,17 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.Net;
 
 [Collection("Engine")]
-public sealed class ObjectPlayerTests
+public sealed class ObjectPlayerTests : IDisposable
 {
     private const float Dt = 0.02f;
 
-    public ObjectPlayerTests() => Engine.Engine.Reset();
+    private readonly GameTestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     private sealed class Blender : Interpolator
     {

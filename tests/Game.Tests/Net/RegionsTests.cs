@@ -55,13 +55,18 @@ public sealed class RegionsTests : IDisposable
     private readonly RegionTableFolder _folder;
     private readonly HeadlessRunner _runner = new();
 
+    private readonly GameTestHost _host = new();
+
     public RegionsTests()
     {
-        Engine.Engine.Reset();
         _folder = new RegionTableFolder(Table);
     }
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _host.Dispose();
+    }
 
     [Fact]
     public void LookUpsAreExactAndCaseSensitiveAndTakeTheFirstMatch()
@@ -130,13 +135,18 @@ public sealed class RegionsTests : IDisposable
 [Collection("Engine")]
 public sealed class ShippedRegionTableTests : IDisposable
 {
+    private readonly GameTestHost _host = new();
+
     public ShippedRegionTableTests()
     {
-        Engine.Engine.Reset();
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
     }
 
-    public void Dispose() => Resources.SetRoot(null);
+    public void Dispose()
+    {
+        Resources.SetRoot(null);
+        _host.Dispose();
+    }
 
     [Fact]
     public void TheShippedTableOffersValidEntriesOnceEachPointingAtOurLoopbackServer()
@@ -155,13 +165,18 @@ public sealed class ShippedRegionTableTests : IDisposable
 [Collection("Engine")]
 public sealed class ShippedLobbyNamesTests : IDisposable
 {
+    private readonly GameTestHost _host = new();
+
     public ShippedLobbyNamesTests()
     {
-        Engine.Engine.Reset();
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
     }
 
-    public void Dispose() => Resources.SetRoot(null);
+    public void Dispose()
+    {
+        Resources.SetRoot(null);
+        _host.Dispose();
+    }
 
     // The filter quotes its values anyway; plain names keep the lobby texts readable and the server's parse simple.
     [Fact]

@@ -10,9 +10,13 @@ public sealed class RoomNetworkExtensionTests : IDisposable
 {
     private readonly LogCapture _capture = new();
 
-    public RoomNetworkExtensionTests() => Engine.Engine.Reset();
+    private readonly GameTestHost _host = new();
 
-    public void Dispose() => _capture.Dispose();
+    public void Dispose()
+    {
+        _capture.Dispose();
+        _host.Dispose();
+    }
 
     private sealed class Listener : IRoomCallbacks
     {
@@ -62,6 +66,7 @@ public sealed class RoomNetworkExtensionTests : IDisposable
     [Fact]
     public void AThrowingListenerIsLoggedAndTheOthersStillRun()
     {
+        _host.ExpectError("RoomNetworkExtension: System.InvalidOperationException: listener broke");
         var throwing = new Listener { OnJoined = () => throw new InvalidOperationException("listener broke") };
         var after = new Listener();
 
@@ -90,6 +95,7 @@ public sealed class RoomNetworkExtensionTests : IDisposable
     [Fact]
     public void AParameterOfTheWrongKindFailsOnlyThatCall()
     {
+        _host.ExpectError("RoomNetworkExtension: System.InvalidCastException: Unable to cast object of type 'System.String' to type 'Tarnwick.Rooms.RoomPlayer'.");
         var listener = new Listener();
 
         RoomNetworkExtension.CallMethod(RoomCallback.OnMasterClientSwitched, ["not a player"], [listener]);
@@ -102,6 +108,7 @@ public sealed class RoomNetworkExtensionTests : IDisposable
     [Fact]
     public void AnUnknownKindIsLoggedAsUnsupported()
     {
+        _host.ExpectError("RoomNetworkExtension: Unsupported 999");
         var listener = new Listener();
 
         RoomNetworkExtension.CallMethod((RoomCallback)999, [], [listener]);

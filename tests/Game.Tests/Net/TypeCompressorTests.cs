@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Networking;
 
 namespace Tarnwick.Brakmoor.Tests.Net;
@@ -101,7 +102,7 @@ public sealed class TypeCompressorSamplesTests
     [Fact]
     public void TheSampleRunLogsEachFamilyUnderItsHeader()
     {
-        Tarnwick.Engine.Engine.Reset();
+        using var testHost = new GameTestHost();
         using var log = new Tarnwick.Brakmoor.Tests.Support.LogCapture();
 
         TypeCompressor.Test();

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Settings;
@@ -10,13 +11,18 @@ namespace Tarnwick.Brakmoor.Tests.Player;
 [Collection("Engine")]
 public sealed class BipedMapTests : IDisposable
 {
+    private readonly GameTestHost _host = new();
+
     public BipedMapTests()
     {
-        Engine.Engine.Reset();
         Resources.SetRoot(RepoFiles.Path("game/Resources"));
     }
 
-    public void Dispose() => Resources.SetRoot(null);
+    public void Dispose()
+    {
+        Resources.SetRoot(null);
+        _host.Dispose();
+    }
 
     [Fact]
     public void TheRightArmIsCrossedAndTheLeftArmIsStraight()

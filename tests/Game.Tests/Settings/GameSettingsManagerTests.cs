@@ -11,9 +11,13 @@ public sealed class GameSettingsManagerTests : IDisposable
     private readonly TempDataFolder _data = new();
     private readonly HeadlessRunner _runner = new();
 
-    public GameSettingsManagerTests() => Engine.Engine.Reset();
+    private readonly GameTestHost _host = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _data.Dispose();
+        _host.Dispose();
+    }
 
     [Fact]
     public void DefaultsHoldNoRegionAndASaveRaisesTheEventThenStoresUnderTheDeviceKey()

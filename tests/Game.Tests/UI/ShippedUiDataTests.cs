@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 
@@ -8,7 +9,7 @@ public sealed class ShippedUiDataTests : UiFixture
     [Fact]
     public void InstallLoadsBothLanguagesTheBanksAndTheDialogTemplate()
     {
-        Engine.Engine.Reset();
+        using var testHost = new GameTestHost();
         Localization.Clear();
         ShippedUiData.Install();
         Assert.Equal(["en", "ru"], Localization.LanguageNames);
