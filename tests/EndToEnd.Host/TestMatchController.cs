@@ -9,10 +9,14 @@ namespace Tarnwick.Brakmoor.EndToEnd;
 
 /// <summary>
 /// A short match for the end-to-end tests: waiting for both sides, warm-up, start, a few seconds of play, winners,
-/// final statistics, the end. Each player takes the side with fewer players on entry, as a bot does.
+/// final statistics, the end. Each player takes the side with fewer players on entry, as a bot does, and spawns
+/// while the match runs.
 /// </summary>
 public sealed class TestMatchController : GameController
 {
+    /// <summary>Written when the other copy's player is seen here: spawned there and streamed to this copy.</summary>
+    public const string RemotePlayerLine = "match: sees the other player";
+
     [SerializeField] private readonly float _warmupDuration = 2f;
     [SerializeField] private readonly float _startingDuration = 1f;
     [SerializeField] private readonly float _runningDuration = 3f;
@@ -59,7 +63,13 @@ public sealed class TestMatchController : GameController
         stateMachine.Register(new FinalStatisticsState(_statisticsDuration));
     }
 
-    protected override bool CanSpawnPlayer() => false;
+    protected override bool CanSpawnPlayer() => CurrentGameStateId < GameStateIds.Winners;
+
+    public override void OnRemotePlayerSpawned(Player.PlayerController controller)
+    {
+        base.OnRemotePlayerSpawned(controller);
+        Console.WriteLine(RemotePlayerLine);
+    }
 
     protected override IEnumerator OnPlayerWasKilledCoroutine(HitEventArgs hitEventArgs, int takenDamage, int givenDamage)
     {

@@ -5,7 +5,7 @@ namespace Tarnwick.Brakmoor.EndToEnd.Tests;
 
 /// <summary>
 /// A room server in this process and two headless copies of the game in processes of their own: they find each
-/// other through matchmaking, walk a short match and return to the menu. The game's engine state is process-wide,
+/// other through matchmaking, walk a short match in which each sees the other's player, and return to the menu. The game's engine state is process-wide,
 /// so each copy needs its own process.
 /// </summary>
 public sealed class MatchRoadTests : IDisposable
@@ -64,6 +64,8 @@ public sealed class MatchRoadTests : IDisposable
             Assert.True(order.All(i => i >= 0), "missing states:\n" + output);
             Assert.Equal(order.Order(), order);
             Assert.Contains("autoplay: back in the menu finished=True error=\n", output, StringComparison.Ordinal);
+            // Each copy saw the other's player once it had spawned there and streamed here.
+            Assert.Contains("match: sees the other player\n", output, StringComparison.Ordinal);
         }
 
         Assert.Equal(first.RoomName, second.RoomName);
