@@ -134,7 +134,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     }
 
     /// <summary>Tries to get back into the room for up to 20 s; leaves the match when that fails.</summary>
-    public void Reconnect() => _ = GuardedTask.Run(Log, "the reconnect", ReconnectAsync);
+    public void Reconnect() => _ = GuardedTask.Run(Log, "the reconnect", ReconnectAsync, _ => OnReconnectFailed());
 
     public override void OnConnectionFailed(DisconnectCause cause) => _disconnectCause = cause;
 
@@ -420,11 +420,21 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     private async Task ReconnectAsync()
     {
         bool back = await _reconnect.RunAsync(_reconnectDialog, _disconnectCause, _entry?.IsRankedMatch == true);
-        if (back)
-            _gameController?.StartStateMachine();
-        RoomService.Client.IsMessageQueueRunning = true;
         if (!back)
-            ExitGame(Terms.GameExitMessages.ReconnectFailed ?? "");
+        {
+            OnReconnectFailed();
+            return;
+        }
+
+        _gameController?.StartStateMachine();
+        RoomService.Client.IsMessageQueueRunning = true;
+    }
+
+    // Also the way out of a reconnect that threw: nothing of it may stay (the loop hides its dialog itself).
+    private void OnReconnectFailed()
+    {
+        RoomService.Client.IsMessageQueueRunning = true;
+        ExitGame(Terms.GameExitMessages.ReconnectFailed ?? "");
     }
 
     private void SetLoadingText(string? text)

@@ -16,6 +16,7 @@ public sealed class RoomClient : IClientTransportHandler
     private readonly IClock _clock;
     private readonly IRoomLog _log;
     private readonly PacketBatch _batch;
+    private string _nickName = "";
     private readonly List<IRoomCallbacks> _targets = [];
     private readonly List<IMessage> _decoded = [];
     private readonly Queue<IMessage> _held = new();
@@ -50,8 +51,23 @@ public sealed class RoomClient : IClientTransportHandler
     /// <summary>The user id sent when connecting; rejoining finds a player by it. Self-asserted: not proof of identity.</summary>
     public string? UserId { get; set; }
 
-    /// <summary>The name other players see; sent when connecting.</summary>
-    public string NickName { get; set; } = "";
+    /// <summary>The name other players see: sent when connecting, and on a change while connected, which renames the
+    /// local player of the room for everybody (this client at once).</summary>
+    public string NickName
+    {
+        get => _nickName;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _nickName) return;
+            if (System.Text.Encoding.UTF8.GetByteCount(value) > Limits.NameBytes)
+                throw new ArgumentException($"A name is at most {Limits.NameBytes} bytes.", nameof(value));
+            _nickName = value;
+            if (!IsConnected) return;
+            _batch.Add(new SetNickNameRequest(value));
+            if (LocalPlayer is { } local) local.NickName = value;
+        }
+    }
 
     /// <summary>The game version given to the last connect; rooms are kept apart by version.</summary>
     public string AppVersion { get; private set; } = "";
@@ -565,6 +581,7 @@ public sealed class RoomClient : IClientTransportHandler
                 room.Remove(left.Actor);
                 Raise(t => t.OnPlayerLeftRoom(gone));
                 break;
+            case PlayerRenamed renamed when room.GetPlayer(renamed.Actor) is { } renamedPlayer: renamedPlayer.NickName = renamed.NickName; break;
             case PlayerActivityChanged activity when room.GetPlayer(activity.Actor) is { } changed:
                 changed.IsInactive = activity.IsInactive;
                 Raise(t => t.OnPlayerActivityChanged(changed));

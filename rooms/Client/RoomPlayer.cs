@@ -22,8 +22,8 @@ public sealed class RoomPlayer : IEquatable<RoomPlayer>
     /// <summary>The player's number in the room, unique there and kept across a rejoin.</summary>
     public int ActorNumber { get; }
 
-    /// <summary>The name others see.</summary>
-    public string NickName { get; }
+    /// <summary>The name others see; a rename of the player reaches every client of the room.</summary>
+    public string NickName { get; internal set; }
 
     /// <summary>The player's user id when the room publishes user ids (always for the local player), else null.</summary>
     public string? UserId { get; }

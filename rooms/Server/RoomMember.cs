@@ -4,7 +4,7 @@ namespace Tarnwick.Rooms.Server;
 internal sealed class RoomMember(int actor, string nickName, string? userId)
 {
     public int Actor { get; } = actor;
-    public string NickName { get; } = nickName;
+    public string NickName { get; set; } = nickName;
     public string? UserId { get; } = userId;
     public ServerPeer? Peer { get; set; }
     public TimeSpan InactiveSince { get; set; }

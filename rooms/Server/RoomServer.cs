@@ -145,6 +145,14 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             case JoinOrCreateRoomRequest either: CreateRoom(peer, either.RoomName, either.Lobby, either.Options, either.ExpectedUsers); break;
             case JoinRandomRoomRequest random: JoinRandomRoom(peer, random); break;
             case LeaveRoomRequest leave: LeaveRoom(peer, leave); break;
+            case SetNickNameRequest rename:
+                peer.NickName = rename.NickName;
+                if (peer.Room is { } renamedIn && peer.Member is { } renamed)
+                {
+                    renamed.NickName = rename.NickName;
+                    Broadcast(renamedIn, new PlayerRenamed(renamed.Actor, rename.NickName));
+                }
+                break;
             default:
                 if (peer.Room is { } room && peer.Member is { } member) HandleInRoom(peer, room, member, message);
                 else _log.Write(RoomLogLevel.Debug, $"{peer}: {message.GetType().Name} outside a room dropped");

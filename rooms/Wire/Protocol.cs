@@ -33,6 +33,7 @@ internal static class Protocol
         Add<ChangeGroupsRequest>(15, Direction.ToServer, Delivery.ReliableOrdered, ChangeGroupsRequest.Read);
         Add<SetViewGroupRequest>(16, Direction.ToServer, Delivery.ReliableOrdered, SetViewGroupRequest.Read);
         Add<JoinOrCreateRoomRequest>(17, Direction.ToServer, Delivery.ReliableOrdered, JoinOrCreateRoomRequest.Read);
+        Add<SetNickNameRequest>(18, Direction.ToServer, Delivery.ReliableOrdered, SetNickNameRequest.Read);
 
         Add<Connected>(64, Direction.ToClient, Delivery.ReliableOrdered, Connected.Read);
         Add<DisconnectedByServer>(65, Direction.ToClient, Delivery.ReliableOrdered, DisconnectedByServer.Read);
@@ -53,6 +54,7 @@ internal static class Protocol
         Add<ObjectStateRelayed>(80, Direction.ToClient, Delivery.UnreliableSequenced, ObjectStateRelayed.Read);
         Add<EventRaised>(81, Direction.ToClient, Delivery.ReliableOrdered, EventRaised.Read);
         Add<ViewGroupChanged>(82, Direction.ToClient, Delivery.ReliableOrdered, ViewGroupChanged.Read);
+        Add<PlayerRenamed>(83, Direction.ToClient, Delivery.ReliableOrdered, PlayerRenamed.Read);
     }
 
     public static IEnumerable<Entry> Entries => ById.OfType<Entry>();

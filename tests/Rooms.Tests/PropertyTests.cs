@@ -104,6 +104,18 @@ public sealed class PropertyTests : IDisposable
     }
 
     [Fact]
+    public void ANameChangedInTheRoomReachesTheOthersAndLaterJoiners()
+    {
+        _bob.Client.NickName = "Robert";
+        Assert.Equal("Robert", _bob.Client.LocalPlayer!.NickName);
+        _f.Net.StepUntil(() => _alice.Room.GetPlayer(_bob.Actor)!.NickName == "Robert");
+        var carol = _f.InRoom("carol", "r");
+        Assert.Equal("Robert", carol.Room.GetPlayer(_bob.Actor)!.NickName);
+        Assert.Throws<ArgumentException>(() => _bob.Client.NickName = new string('n', 200));
+        Assert.Equal("Robert", _bob.Client.NickName);
+    }
+
+    [Fact]
     public void AnUpdateBiggerThanTheServerTakesIsRefusedUnsentAndTheSenderStaysConnected()
     {
         using var f = new RoomsFixture(new ServerSettings { MaxMessageBytes = 1024 });

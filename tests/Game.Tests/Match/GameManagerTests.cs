@@ -78,6 +78,20 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheNameWrittenOnEnteringReachesTheOtherPlayers()
+    {
+        EnterRoom("Dockside");
+        RoomClient bob = _net.ConnectedClient("bob");
+        Assert.True(bob.JoinRoom("alpha"));
+        _net.StepUntil(() => bob.InRoom);
+        StartMatch();
+        int actor = RoomService.Client.LocalPlayer!.ActorNumber;
+
+        _net.StepUntil(() => bob.CurrentRoom!.GetPlayer(actor)!.NickName == "Alice");
+        Assert.Equal("Alice", RoomService.Client.LocalPlayer!.NickName);
+    }
+
+    [Fact]
     public void ALaterMatchDropsTheTutorialAtOnce()
     {
         Preferences.SetInt(GameManager.TutorialKey, 1);
@@ -444,6 +458,23 @@ public sealed class GameManagerTests : IDisposable
         Assert.False(manager.ReconnectDialog!.IsVisible);
         Assert.True(RoomService.Client.IsMessageQueueRunning);
         Assert.Contains(_net.Lines, l => l.Message.Contains(withOther ? "no place to rejoin" : "No room named", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AReconnectThatFailsUnexpectedlyResumesTheQueueHidesTheDialogAndLeavesWithTheReconnectFailedText()
+    {
+        EnterRoom("Dockside");
+        GameManager manager = StartMatch();
+        ((TestModeController)manager.GameController!).StateSteps = int.MaxValue;
+        _net.CutGame();
+        _net.StepUntil(() => manager.ReconnectDialog!.IsVisible, 5000);
+        _net.GameTransport.FailConnects = true; // the rejoin throws what no refusal of the room service is
+        _net.ExpectError("GameManager: the reconnect failed: System.IO.IOException: no socket could be opened");
+        _net.StepUntil(() => _exits.Count > 0, 5000);
+
+        Assert.Equal([(false, Terms.GameExitMessages.ReconnectFailed)], _exits);
+        Assert.False(manager.ReconnectDialog!.IsVisible);
+        Assert.True(RoomService.Client.IsMessageQueueRunning);
     }
 
     [Fact]

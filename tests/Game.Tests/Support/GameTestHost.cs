@@ -256,18 +256,24 @@ public sealed class GameTestHost : IDisposable
         new($"The host was started without {option}; ask for it in {nameof(GameHostOptions)}.");
 }
 
-/// <summary>A client transport that can be told to throw on its next send, as a broken socket would.</summary>
+/// <summary>A client transport that can be told to throw on its sends or connects, as a broken socket would.</summary>
 public sealed class FailingTransport(IClientTransport inner) : IClientTransport
 {
     public IClientTransport Inner => inner;
 
     public bool FailSends { get; set; }
 
+    public bool FailConnects { get; set; }
+
     public string Address => inner.Address;
 
     public int UnreliablePacketBytes => inner.UnreliablePacketBytes;
 
-    public void Connect(TimeSpan disconnectTimeout) => inner.Connect(disconnectTimeout);
+    public void Connect(TimeSpan disconnectTimeout)
+    {
+        if (FailConnects) throw new IOException("no socket could be opened");
+        inner.Connect(disconnectTimeout);
+    }
 
     public void SetDisconnectTimeout(TimeSpan disconnectTimeout) => inner.SetDisconnectTimeout(disconnectTimeout);
 
