@@ -269,7 +269,8 @@ public abstract class WeaponController : Behaviour
 
     /// <summary>
     /// The character animator has this frame's state: the weapon follows its weapon layer (layer 1) at the same
-    /// normalised time, driving the weapon's part segments and events.
+    /// normalised time; on the carrier's own client (or a carrier without a network view) it also drives the part
+    /// segments and events.
     /// </summary>
     public virtual void OnAnimatorStateSet()
     {
@@ -280,7 +281,10 @@ public abstract class WeaponController : Behaviour
 
         AnimatorStateInfo state = animator.GetCurrentAnimatorStateInfo(1);
         bool visible = PlayerController?.PlayerOcclusionController is not { } occlusion || occlusion.IsVisible;
-        animation.Play(state.ShortNameHash, state.NormalizedTime, visible, DeltaTime, LocalTime, driven: true);
+
+        // Another client's player replays its owner's states: its segments and events arrive as sync events instead.
+        bool driven = PlayerController?.NetView.View is not { IsMine: false };
+        animation.Play(state.ShortNameHash, state.NormalizedTime, visible, DeltaTime, LocalTime, driven);
     }
 
     public virtual void OnAnimatorUpdated()
