@@ -96,7 +96,8 @@ public sealed class PlayerControls : View, IPlayerControls
             if (Input.GetKeyDown(KeyCode.Alpha0 + slot)) inputs.SwitchToWeapon = slot;
         }
 
-        inputs.DeltaAimAngles = new System.Numerics.Vector2(-Input.GetAxis("Mouse Y"), Input.GetAxis("Mouse X"));
+        // A positive yaw turns left in this engine, so the mouse moving right lowers it.
+        inputs.DeltaAimAngles = new System.Numerics.Vector2(-Input.GetAxis("Mouse Y"), -Input.GetAxis("Mouse X"));
         return inputs;
     }
 

@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
@@ -45,6 +46,8 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     public MovementController MovementController { get; private set; } = null!;
 
     public AnimController AnimController { get; private set; } = null!;
+
+    public AimController AimController { get; private set; } = null!;
 
     public PlayerOcclusionController PlayerOcclusionController { get; private set; } = null!;
 
@@ -111,6 +114,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         foreach (Controller controller in _controllers) controller.OnPreInitialize();
         MovementController = this.GetRequireComponent<MovementController>();
         AnimController = this.GetRequireComponent<AnimController>();
+        AimController = this.GetRequireComponent<AimController>();
         PlayerOcclusionController = this.GetRequireComponent<PlayerOcclusionController>();
         NetworkController = this.GetRequireComponent<NetworkController>();
         PrepareCharacterBipedMap(characterBiped);
@@ -278,6 +282,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     {
         ArgumentNullException.ThrowIfNull(inputs);
         LocalTime += deltaTime;
+        AimController.ExecuteCommands(new AimControlCmd { AimType = AimType.DeltaAngle, DeltaAimAngles = inputs.DeltaAimAngles }, deltaTime, LocalTime);
         var movement = new MovementControllerCmd(inputs.Horizontal, inputs.Vertical, inputs.IsToJump, inputs.IsCrouching);
         MovementController.ExecuteCommands(movement, deltaTime, LocalTime);
         AnimController.ExecuteCommands(new AnimControllerCmd(), deltaTime, LocalTime);
@@ -293,6 +298,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         snapshot.time = LocalTime;
         snapshot.AnimSnapshot = AnimController.GetSnapshot();
         snapshot.MovementSnapshot = MovementController.GetSnapshot();
+        snapshot.AimingSnapshot = AimController.GetSnapshot();
         return snapshot;
     }
 
@@ -301,6 +307,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     {
         ArgumentNullException.ThrowIfNull(snapshot);
         AnimController.SetSnapshot(snapshot.AnimSnapshot);
+        AimController.SetSnapshot(snapshot.AimingSnapshot);
         MovementController.SetSnapshot(snapshot.MovementSnapshot);
     }
 

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Networking;
+using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Settings;
@@ -10,6 +11,7 @@ public sealed class PlayerInterpolator : Interpolator
 {
     private readonly MovementInterpolator _movementInterpolator = new();
     private readonly AnimInterpolator _animInterpolator = new();
+    private readonly AimInterpolator _aimInterpolator = new();
     private readonly PlayerSnapshot _resultSnapshot = new();
 
     /// <summary>Whether the player is seen; the view-only sections are blended only while it is.</summary>
@@ -20,7 +22,11 @@ public sealed class PlayerInterpolator : Interpolator
         var from = (PlayerSnapshot)a;
         var to = (PlayerSnapshot)b;
         if (ObservationState == ObservationState.Visible)
+        {
             _resultSnapshot.AnimSnapshot = (AnimSnapshot)_animInterpolator.Interpolate(from.AnimSnapshot, to.AnimSnapshot, progress);
+            _resultSnapshot.AimingSnapshot = (AimSnapshot)_aimInterpolator.Interpolate(from.AimingSnapshot, to.AimingSnapshot, progress);
+        }
+
         var movement = (MovementSnapshot)_movementInterpolator.Interpolate(from.MovementSnapshot, to.MovementSnapshot, progress);
         _resultSnapshot.MovementSnapshot = movement;
         _resultSnapshot.time = movement.time;

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Networking;
+using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Engine;
@@ -11,6 +12,7 @@ public sealed class PlayerSnapshot : ObjectSnapshot
 #pragma warning disable CA1051 // the snapshot's sections
     public MovementSnapshot MovementSnapshot = new();
     public AnimSnapshot AnimSnapshot = new();
+    public AimSnapshot AimingSnapshot = new();
 #pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
@@ -18,6 +20,7 @@ public sealed class PlayerSnapshot : ObjectSnapshot
         base.Serialize(writer);
         MovementSnapshot.Serialize(writer);
         AnimSnapshot.Serialize(writer);
+        AimingSnapshot.Serialize(writer);
     }
 
     /// <summary>Reads the time into the snapshot and every section, then the sections.</summary>
@@ -26,7 +29,9 @@ public sealed class PlayerSnapshot : ObjectSnapshot
         base.Deserialize(reader);
         MovementSnapshot.time = time;
         AnimSnapshot.time = time;
+        AimingSnapshot.time = time;
         MovementSnapshot.Deserialize(reader);
         AnimSnapshot.Deserialize(reader);
+        AimingSnapshot.Deserialize(reader);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
@@ -9,7 +10,7 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Player;
 
 /// <summary>The player template "Player/Player", built in code from the values of "Player/PlayerTemplateSettings".
-/// Its component order is the order of every controller hook: movement, animation, occlusion support, spawn-protection look,
+/// Its component order is the order of every controller hook: movement, aim, animation, occlusion support, spawn-protection look,
 /// network stream.</summary>
 public static class PlayerTemplate
 {
@@ -35,6 +36,8 @@ public static class PlayerTemplate
         root.AddComponent<PlayerOcclusionController>().HitPoints = [.. settings.hitPoints];
         root.AddComponent<CharacterPlayer>().Enabled = false;
         root.AddComponent<MovementController>().translationParameters = ResourcesUtility.Load<PlayerTranslationParameters>(PlayerTranslationParameters.Path);
+        AimController aim = root.AddComponent<AimController>();
+        aim.parameters = ResourcesUtility.Load<AimingParameters>(AimingParameters.Path);
         root.AddComponent<AnimController>().config = ResourcesUtility.Load<PlayerAnimConfig>(PlayerAnimConfig.Path);
         root.AddComponent<PlayerOcclusionControllerSupport>();
         root.AddComponent<PlayerMaterialController>().ReferenceUntouchableMaterial = new Material("Untouchable")
@@ -43,16 +46,21 @@ public static class PlayerTemplate
             Kind = ShaderKind.Transparent,
         };
         root.AddComponent<NetworkController>();
-        player.MainCameraHolder = Holder("MainCameraHolder", root, settings.cameraHeight);
-        player.FpsCameraHolder = Holder("FpsCameraHolder", root, settings.cameraHeight).SceneObject;
+        // The first-person pivot carries the aim's pitch; both cameras look through it.
+        Transform pivot = Holder("FpsCameraHolder", root.Transform, new Vector3(0f, settings.cameraHeight, 0f));
+        player.FpsCameraHolder = pivot.SceneObject;
+        player.MainCameraHolder = Holder("MainCameraHolder", pivot, Vector3.Zero);
+        aim.FPSP_go = pivot;
+        aim.SpineDirector = Holder("SpineDirector", pivot, aim.parameters.spineDirector.pos);
+        aim.SpineDirector.LocalEulerAngles = aim.parameters.spineDirector.rot;
         return root;
     }
 
-    private static Transform Holder(string name, SceneObject root, float height)
+    private static Transform Holder(string name, Transform parent, Vector3 localPosition)
     {
         var holder = new SceneObject(name);
-        holder.Transform.SetParent(root.Transform, keepWorldPose: false);
-        holder.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        holder.Transform.SetParent(parent, keepWorldPose: false);
+        holder.Transform.LocalPosition = localPosition;
         return holder.Transform;
     }
 

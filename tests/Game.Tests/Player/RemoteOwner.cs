@@ -23,6 +23,9 @@ public sealed class RemoteOwner : INetworkStream
 
     public int Serial { get; set; }
 
+    /// <summary>When set, the body bytes each packet carries instead of the position-only body (null: no packet).</summary>
+    public Func<byte[]?>? Body { get; set; }
+
     /// <summary>Instantiates a template id of the spawn's side with the shipped skin and announces the spawn.</summary>
     public static RemoteOwner Spawn(RoomClient client, PlayerSpawnData spawn, Vector3 position = default, string? templateId = null)
     {
@@ -39,11 +42,14 @@ public sealed class RemoteOwner : INetworkStream
     public byte[]? WriteState()
     {
         LocalTime += 1f / 15f;
+        byte[]? body = Body?.Invoke();
+        if (Body is not null && body is null) return null;
         var writer = new MessageWriter();
         writer.WriteInt32(Serial);
         writer.WriteInt32(_packetId++);
         writer.WriteSingle(LocalTime);
-        new PlayerSnapshot { time = LocalTime, MovementSnapshot = { currentPosition = Position, CurrentStateNo = 3 } }.Serialize(writer);
+        if (body is null) new PlayerSnapshot { time = LocalTime, MovementSnapshot = { currentPosition = Position, CurrentStateNo = 3 } }.Serialize(writer);
+        else foreach (byte b in body) writer.WriteByte(b);
         return writer.ToArray();
     }
 

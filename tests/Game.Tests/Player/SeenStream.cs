@@ -13,6 +13,9 @@ public sealed class SeenStream : INetworkStream
 
     public List<int> PacketIds { get; } = [];
 
+    /// <summary>The last packet's body as it came.</summary>
+    public byte[]? LastBody { get; private set; }
+
     public byte[]? WriteState() => null;
 
     public void ReadState(byte[] state, MessageInfo info)
@@ -21,6 +24,7 @@ public sealed class SeenStream : INetworkStream
         _ = reader.ReadInt32();
         PacketIds.Add(reader.ReadInt32());
         _ = reader.ReadSingle();
+        LastBody = state[reader.Position..];
         var snapshot = new PlayerSnapshot();
         snapshot.Deserialize(reader);
         Snapshots.Add(snapshot);

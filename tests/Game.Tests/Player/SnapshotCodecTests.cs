@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Tests.Support;
@@ -189,7 +190,7 @@ public sealed class SnapshotCodecTests : IDisposable
 
         byte[] bytes = Write(snapshot.Serialize);
 
-        Assert.Equal(4 + MovementSnapshot.CompressedBytes + Write(new AnimSnapshot().Serialize).Length, bytes.Length);
+        Assert.Equal(4 + MovementSnapshot.CompressedBytes + Write(new AnimSnapshot().Serialize).Length + Write(new AimSnapshot().Serialize).Length, bytes.Length);
         Assert.Equal(3.5f, BitConverter.ToSingle(bytes, 0));
         Assert.Equal(4f, BitConverter.ToSingle(bytes, 4));
         var read = new PlayerSnapshot();

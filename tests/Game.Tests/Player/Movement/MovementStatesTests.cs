@@ -173,9 +173,9 @@ public sealed class MovementStatesTests : PlayerFixture
         Frames(10);
         Assert.Equal(TranslationStatesEnum.Idle, State);
         float before = Movement.characterTransform.EulerAngles.Y;
-        _me.Transform.EulerAngles = new Vector3(0f, aimYaw, 0f);
+        Frame(new PlayerInputs { DeltaAimAngles = new Vector2(0f, aimYaw) });
         // The rig turns with the root for one frame, then the idle state holds its heading and sees the gap.
-        Frames(3);
+        Frames(2);
         IdleState idle = Movement.StatesMap.Get<IdleState>();
         Assert.Equal(turns, idle.SubState == IdleState.IdleSubState.Rotating);
         if (turns) Assert.Equal((Math.Abs(aimYaw) - 60f) / 120f, idle.CurrentRotationCoeff, 4);
