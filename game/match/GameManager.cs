@@ -106,11 +106,26 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     public void GameFinished() => ExitGame(true);
 
     /// <summary>Leaves the match through <see cref="MatchExit"/>, then calls the menu's handler; a failing step is
-    /// logged and the exit goes on, so it always reaches the menu.</summary>
+    /// logged and the exit goes on, so it always reaches the menu. Runs once: a call while an exit runs or after one is
+    /// ignored, unless the menu's handler failed, which lets a later exit try again.</summary>
     public async Task ExitGameAsync(bool gameFinished, string? error)
     {
+        if (_gameExit.HasStarted)
+        {
+            Log.Debug("Exit already running; ignored");
+            return;
+        }
+
         await _gameExit.RunAsync(_gameController);
-        OnExitHandler(gameFinished, error);
+        try
+        {
+            OnExitHandler(gameFinished, error);
+        }
+        catch
+        {
+            _gameExit.AllowAnother();
+            throw;
+        }
     }
 
     public void ExitGameWithConfirm() => _ = GuardedTask.Run(Log, "the exit confirmation", ExitGameWithConfirmAsync);
@@ -234,16 +249,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         AvatarSupport.SetPlayerAvatar(attr.Avatar);
     }
 
-    private void StartExit(bool gameFinished, string? error)
-    {
-        if (_gameExit.HasStarted)
-        {
-            Log.Debug("Exit already running; ignored");
-            return;
-        }
-
-        _ = GuardedTask.Run(Log, "the exit", () => ExitGameAsync(gameFinished, error));
-    }
+    private void StartExit(bool gameFinished, string? error) => _ = GuardedTask.Run(Log, "the exit", () => ExitGameAsync(gameFinished, error));
 
     private IEnumerator LoadLevelAsync()
     {

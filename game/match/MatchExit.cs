@@ -16,8 +16,11 @@ public sealed class MatchExit(Log log)
 
     private readonly List<Func<IEnumerator>> _handlers = [];
 
-    /// <summary>True from the start of <see cref="RunAsync"/> on; a match is left once.</summary>
+    /// <summary>True from the start of <see cref="RunAsync"/> on (until <see cref="AllowAnother"/>); a match is left once.</summary>
     public bool HasStarted { get; private set; }
+
+    /// <summary>After a way back to the menu that failed: a later exit may run the steps again.</summary>
+    public void AllowAnother() => HasStarted = false;
 
     /// <summary>Adds a routine the exit runs, after the ones added before, before it disconnects.</summary>
     public void AddHandler(Func<IEnumerator> handler)

@@ -164,6 +164,41 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheExitRunsOnceByEveryWayInAndAFailingMenuHandlerLetsALaterExitTryAgain()
+    {
+        EnterRoom("Dockside");
+        var calls = new List<string?>();
+        GameManager.InitGame(_attr, (finished, error) =>
+        {
+            calls.Add(error);
+            if (calls.Count == 1) throw new InvalidOperationException("the menu could not load");
+        }, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == GameStateIds.WaitingPlayers);
+        int handlerRuns = 0;
+        manager.AddGameExitHandler(() => Count());
+        IEnumerator Count()
+        {
+            handlerRuns++;
+            yield break;
+        }
+
+        Task first = manager.ExitGameAsync(false, "first");
+        Task bypass = manager.ExitGameAsync(false, "second");
+        _net.Finish(bypass);
+        _net.StepUntil(() => first.IsCompleted);
+        Assert.Equal(1, handlerRuns);
+        Assert.Equal(["first"], calls);
+        Assert.Equal("the menu could not load", Assert.IsType<InvalidOperationException>(first.Exception!.InnerException).Message);
+
+        manager.ExitGame("third");
+        _net.StepUntil(() => calls.Count == 2);
+        Assert.Equal(["first", "third"], calls);
+        Assert.True(manager.IsExiting);
+    }
+
+    [Fact]
     public void AMasterGoingToTheBackgroundHandsTheRoleToTheNextActor()
     {
         EnterRoom("Dockside");
