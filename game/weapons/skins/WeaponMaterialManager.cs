@@ -30,6 +30,7 @@ public sealed class WeaponMaterialManager : LazySingleton<WeaponMaterialManager>
     private readonly Dictionary<string, SkinDefinition> _catalogue = new(StringComparer.Ordinal);
     private WeaponParameters[] _weapons = [];
     private IReadOnlyDictionary<WeaponId, EquippedSkinDefinition> _equippedSkins = new Dictionary<WeaponId, EquippedSkinDefinition>();
+    private bool _anisoSubscribed;
 
     /// <summary>Loads the default materials of the match's weapons and the equipped skins; the shipped skins are the catalogue of names.</summary>
     public void Init(WeaponParameters[] weapons, SkinDefinition[] skins, IReadOnlyDictionary<WeaponId, EquippedSkinDefinition> equippedSkins)
@@ -50,6 +51,11 @@ public sealed class WeaponMaterialManager : LazySingleton<WeaponMaterialManager>
         }
 
         ReloadMaterials();
+        if (!_anisoSubscribed)
+        {
+            VideoSettingsManager.Instance.OnAnisoLevelChangedEvent += ResetOnAnisoLevel;
+            _anisoSubscribed = true;
+        }
     }
 
     public void ReloadMaterials()
@@ -156,6 +162,44 @@ public sealed class WeaponMaterialManager : LazySingleton<WeaponMaterialManager>
 
     public IReadOnlyDictionary<InventoryId, Material> GetSkinMaterials(int layer) => layer == 0 ? _fpsSkins : _tpsSkins;
 
+    /// <summary>Sets the video setting's anisotropic filtering (Disabled 1, X2 2, X4 4, X8 8, X16 16) on the material's main texture.</summary>
+    public static void ApplyAnisoLevel(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        int level = VideoSettingsManager.Instance.AnisoLevel switch
+        {
+            AnisoLevel.X2 => 2,
+            AnisoLevel.X4 => 4,
+            AnisoLevel.X8 => 8,
+            AnisoLevel.X16 => 16,
+            _ => 1,
+        };
+        if (material.MainTexture is { } texture)
+        {
+            texture.AnisoLevel = level;
+        }
+
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "Update anisolevel {0} = {1}", material.MainTexture, level));
+    }
+
+    /// <summary>The skins' materials take the new filtering level.</summary>
+    public void ResetOnAnisoLevel()
+    {
+        foreach (Material material in _fpsSkins.Values.Concat(_tpsSkins.Values))
+        {
+            ApplyAnisoLevel(material);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_anisoSubscribed)
+        {
+            VideoSettingsManager.Instance.OnAnisoLevelChangedEvent -= ResetOnAnisoLevel;
+        }
+    }
+
     private static QualityLvl ShaderDetail => VideoSettingsManager.Instance.ShaderDetail;
 
     private static WeaponId ControllerWeapon(WeaponMaterialController controller)
@@ -240,7 +284,9 @@ public sealed class WeaponMaterialManager : LazySingleton<WeaponMaterialManager>
         foreach (EquippedSkinDefinition equipped in _equippedSkins.Values)
         {
             Log.Debug(string.Format(CultureInfo.InvariantCulture, "LoadSkinMaterial {0}", equipped.SkinDefinition.Id));
-            _fpsSkins[equipped.SkinDefinition.Id] = LoadSkinMaterial(equipped.SkinDefinition, ShaderDetail).MainMaterial;
+            Material material = LoadSkinMaterial(equipped.SkinDefinition, ShaderDetail).MainMaterial;
+            _fpsSkins[equipped.SkinDefinition.Id] = material;
+            ApplyAnisoLevel(material);
         }
     }
 
@@ -259,10 +305,11 @@ public sealed class WeaponMaterialManager : LazySingleton<WeaponMaterialManager>
         {
             ResourceRequest load = LoadSkinMaterialAsync(request.Skin, request.Layer, ShaderDetail);
             yield return load;
-            if (load.Asset is WeaponMaterial material)
+            Material? loaded = (load.Asset as WeaponMaterial)?.MainMaterial;
+            if (loaded is not null)
             {
                 Dictionary<InventoryId, Material> skins = request.Layer == 0 ? _fpsSkins : _tpsSkins;
-                skins[request.Skin.Id] = material.MainMaterial;
+                skins[request.Skin.Id] = loaded;
             }
             else
             {
@@ -270,6 +317,11 @@ public sealed class WeaponMaterialManager : LazySingleton<WeaponMaterialManager>
             }
 
             yield return null;
+            if (loaded is not null)
+            {
+                ApplyAnisoLevel(loaded);
+            }
+
             _activeRequests.Remove(request.Id);
             OnMaterialLoaded(request);
         }

@@ -151,6 +151,21 @@ public sealed class WeaponLookTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AnisoLevel.Disabled, 1)]
+    [InlineData(AnisoLevel.X2, 2)]
+    [InlineData(AnisoLevel.X4, 4)]
+    [InlineData(AnisoLevel.X8, 8)]
+    [InlineData(AnisoLevel.X16, 16)]
+    public void ASkinsTextureTakesTheFilteringLevelOfTheVideoSetting(AnisoLevel setting, int level)
+    {
+        VideoSettingsManager.Instance.SetAnisoLevel(setting);
+        var material = new Material("Skin") { MainTexture = new Texture2D(4, 4) };
+        WeaponMaterialManager.ApplyAnisoLevel(material);
+        Assert.Equal(level, material.MainTexture.AnisoLevel);
+        Assert.Equal("material", Assert.Throws<ArgumentNullException>(() => WeaponMaterialManager.ApplyAnisoLevel(null!)).ParamName);
+    }
+
+    [Theory]
     [InlineData(null, WeaponId.Knife)]
     [InlineData(0, WeaponId.Knife)]
     [InlineData(73, WeaponId.jKommando)]
