@@ -135,18 +135,9 @@ public sealed class RegionsTests : IDisposable
 [Collection("Engine")]
 public sealed class ShippedRegionTableTests : IDisposable
 {
-    private readonly GameTestHost _host = new();
+    private readonly GameTestHost _host = new(new() { ShippedResources = true });
 
-    public ShippedRegionTableTests()
-    {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-    }
-
-    public void Dispose()
-    {
-        Resources.SetRoot(null);
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void TheShippedTableOffersValidEntriesOnceEachPointingAtOurLoopbackServer()
@@ -165,18 +156,9 @@ public sealed class ShippedRegionTableTests : IDisposable
 [Collection("Engine")]
 public sealed class ShippedLobbyNamesTests : IDisposable
 {
-    private readonly GameTestHost _host = new();
+    private readonly GameTestHost _host = new(new() { ShippedResources = true });
 
-    public ShippedLobbyNamesTests()
-    {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-    }
-
-    public void Dispose()
-    {
-        Resources.SetRoot(null);
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     // The filter quotes its values anyway; plain names keep the lobby texts readable and the server's parse simple.
     [Fact]

@@ -2,7 +2,6 @@ using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Settings;
-using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Bip = Tarnwick.Brakmoor.Player.BipedMap.Bip;
 
@@ -11,18 +10,9 @@ namespace Tarnwick.Brakmoor.Tests.Player;
 [Collection("Engine")]
 public sealed class BipedMapTests : IDisposable
 {
-    private readonly GameTestHost _host = new();
+    private readonly GameTestHost _host = new(new() { ShippedResources = true });
 
-    public BipedMapTests()
-    {
-        Resources.SetRoot(RepoFiles.Path("game/Resources"));
-    }
-
-    public void Dispose()
-    {
-        Resources.SetRoot(null);
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void TheRightArmIsCrossedAndTheLeftArmIsStraight()

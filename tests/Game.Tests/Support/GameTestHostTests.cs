@@ -1,3 +1,5 @@
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.Support;
@@ -30,5 +32,23 @@ public sealed class GameTestHostTests
         using var host = new GameTestHost();
         Assert.Contains(nameof(GameHostOptions.Network), Assert.Throws<InvalidOperationException>(() => host.Server).Message, StringComparison.Ordinal);
         Assert.Contains(nameof(GameHostOptions.Level), Assert.Throws<InvalidOperationException>(() => host.Level).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARoomWithClientsALevelAndAControllerIsReadyWhenTheHostIsMade()
+    {
+        using var host = new GameTestHost(new()
+        {
+            Level = "Dockside", Room = "alpha", Mode = GameModeIds.Defuse, Clients = 2,
+            Controller = typeof(TestModeController), ControllerValues = """{"_maxPlayers":6}""",
+        });
+
+        Tarnwick.Rooms.Room room = host.Game.CurrentRoom!;
+        Assert.True(host.Game.IsMasterClient);
+        Assert.Equal((3, GameModeIds.Defuse, "Dockside"), (room.PlayerCount, room.GetGameModeName(), room.GetLevelName()));
+        Assert.Equal(["client-1", "client-2"], host.Clients.Select(c => c.CurrentRoom?.Name == "alpha" ? c.NickName : null));
+        Assert.Equal("Dockside", host.Level.Name);
+        Assert.Contains("\"_maxPlayers\":6", Json.ToJson(host.Controller<TestModeController>()), StringComparison.Ordinal);
+        Assert.False(string.IsNullOrEmpty(Tarnwick.Brakmoor.UI.Terms.Common.Play)); // the shipped terms, a language set
     }
 }
