@@ -12,6 +12,13 @@ public class SettingsController : TabController<SettingsController>
 
     public void ShowCloseButton() => _closeButton?.Show();
 
+    public override void Init()
+    {
+        base.Init();
+        if (_closeButton is not null)
+            _closeButton.CloseHandler = Close;
+    }
+
     protected override void OnOpen()
     {
     }

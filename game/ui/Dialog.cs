@@ -165,9 +165,7 @@ public class Dialog : View
         row.ChildControlHeight = false;
         row.ChildForceExpandHeight = false;
         var button = UiBuild.Node("Button", buttons.Transform, size: new(180f, 52f), active: false);
-        UiBuild.Fill(button, UiPalette.Button);
-        var buttonEx = button.AddComponent<ButtonEx>();
-        buttonEx.Text = UiBuild.Text(UiBuild.Stretch("Label", button.Transform), font: 22f);
+        ButtonEx buttonEx = UiBuild.ButtonLook(button, font: 22f);
         button.AddComponent<ButtonClickPlay>().SoundType = ButtonClickPlay.Type.Click;
         var progress = UiBuild.Node("Progress", panel.Transform, Anchors.BottomCentre, size: new(40f, 40f), at: new(0f, 44f));
         UiBuild.Fill(progress, new Color(0.9f, 0.9f, 0.9f));

@@ -16,7 +16,7 @@ public static class DialogsTemplate
     {
         var root = SceneObject.CreateTemplate("Dialogs");
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        UiBuild.Scaled(root.AddComponent<Canvas>()).SortingOrder = SortingOrder;
         var host = root.AddComponent<Dialogs>();
         host.DialogPrefab = Dialog.Build(root.Transform);
         return root;

@@ -40,7 +40,6 @@ internal static class UiPalette
 {
     public static readonly Color Backdrop = new(0.1f, 0.11f, 0.14f);
     public static readonly Color Panel = new(0.16f, 0.17f, 0.2f, 0.97f);
-    public static readonly Color Button = new(0.27f, 0.46f, 0.85f);
     public static readonly Color Text = new(0.92f, 0.92f, 0.92f);
 
     /// <summary>The dimming behind a modal panel.</summary>
@@ -48,6 +47,19 @@ internal static class UiPalette
 
     /// <summary>Counts and badges that call for attention.</summary>
     public static readonly Color Notice = new(1f, 0.55f, 0.2f);
+
+    /// <summary>A button's own colour, lit on hover; it rests tinted down to <see cref="Button"/>.</summary>
+    public static readonly Color ButtonLit = new(0.33f, 0.56f, 1f);
+
+    /// <summary>The tints of buttons and crosses: dimmed at rest, full on hover, dark while pressed.</summary>
+    public static readonly ColorBlock ButtonStates = new(
+        new Color(0.82f, 0.82f, 0.82f), Color.White, new Color(0.6f, 0.6f, 0.6f), new Color(0.82f, 0.82f, 0.82f), new Color(0.5f, 0.5f, 0.5f, 0.5f));
+
+    /// <summary>The tints of a white overlay over a whole tab: faint at rest, brighter on hover and while pressed.</summary>
+    public static readonly ColorBlock TabStates = new(
+        new Color(1f, 1f, 1f, 0.04f), new Color(1f, 1f, 1f, 0.1f), new Color(1f, 1f, 1f, 0.18f), new Color(1f, 1f, 1f, 0.04f), new Color(1f, 1f, 1f, 0.02f));
+
+    public static readonly Color Button = ButtonLit * ButtonStates.NormalColor;
 }
 
 /// <summary>
@@ -108,19 +120,37 @@ internal static class UiBuild
     public static ButtonEx TextButton(string name, Transform parent, string? text, Vector2 size, Vector2 at = default)
     {
         var obj = Node(name, parent, size: size, at: at);
-        Fill(obj, UiPalette.Button);
-        var button = obj.AddComponent<ButtonEx>();
-        button.Text = Text(Stretch("Label", obj.Transform), font: 22f);
-        button.Text.Text = text;
+        ButtonEx button = ButtonLook(obj, font: 22f);
+        button.Text!.Text = text;
         obj.AddComponent<ButtonClickPlay>().SoundType = ButtonClickPlay.Type.Click;
         return button;
     }
 
-    /// <summary>The "X" that closes a panel, in its top right corner.</summary>
+    /// <summary>A button's fill, its label over the whole of it, and the tints that show hover and press.</summary>
+    public static ButtonEx ButtonLook(SceneObject obj, float font)
+    {
+        Fill(obj, UiPalette.ButtonLit);
+        var button = obj.AddComponent<ButtonEx>();
+        button.Colors = UiPalette.ButtonStates;
+        button.Text = Text(Stretch("Label", obj.Transform), font: font);
+        return button;
+    }
+
+    /// <summary>A white overlay over the whole of a tab or row, which catches its clicks and shows hover and press.</summary>
+    public static Button TabLook(SceneObject obj)
+    {
+        Fill(obj, Color.White);
+        var button = obj.AddComponent<Button>();
+        button.Colors = UiPalette.TabStates;
+        return button;
+    }
+
+    /// <summary>The "X" that closes a panel, in its top right corner: its whole square catches the click and shows hover and press.</summary>
     public static CloseButton CloseCross(string name, Transform parent, Vector2 size, Vector2 at, float font, bool active = true)
     {
         var obj = Node(name, parent, Anchors.TopRight, size, at, active);
-        Text(obj, font, text: "X");
+        TabLook(obj);
+        Label("Cross", obj.Transform, Anchors.Fill, font: font, text: "X");
         return obj.AddComponent<CloseButton>();
     }
 
@@ -149,11 +179,22 @@ internal static class UiBuild
         return root;
     }
 
+    /// <summary>The window size the screens are laid out for; other sizes scale them to the window's height.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
     /// <summary>A new canvas fitted to the screen.</summary>
     public static SceneObject NewCanvas()
     {
         var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<Canvas>().FitToScreen();
+        Scaled(canvasObject.AddComponent<Canvas>()).FitToScreen();
         return canvasObject;
+    }
+
+    /// <summary>Scales a canvas with the window's height, so a layout made for <see cref="ReferenceResolution"/> fits a smaller window.</summary>
+    public static Canvas Scaled(Canvas canvas)
+    {
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 1f;
+        return canvas;
     }
 }

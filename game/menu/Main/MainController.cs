@@ -95,6 +95,9 @@ public class MainController : Behaviour
         sidebar.SetSettingsController(Loaded(_settingsController));
         sidebar.SetMessagesController(Loaded(_messagesController));
         sidebar.Select(_playController!);
+        // In the menu the settings window is a tab: its cross goes back to the play tab through the bar.
+        if (_settingsController!.CloseButton is { } close)
+            close.CloseHandler = () => sidebar.Select(_playController!);
     }
 
     public void OnFailedHandler() => _splashScreen?.Show();

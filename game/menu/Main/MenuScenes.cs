@@ -18,7 +18,7 @@ public static class MenuScenes
         Tarnwick.Engine.Scenes.Register(MainController.ClanSceneName, _ => Screen<ClanController>("Clan"));
         Tarnwick.Engine.Scenes.Register(MainController.FriendsSceneName, _ => Screen<FriendsController>("Friends"));
         Tarnwick.Engine.Scenes.Register(MainController.SettingsSceneName, _ => SettingsController.Build());
-        Tarnwick.Engine.Scenes.Register(MainController.MessagesSceneName, _ => Screen<MessagesController>("Messages"));
+        Tarnwick.Engine.Scenes.Register(MainController.MessagesSceneName, _ => MessagesController.Build());
     }
 
     // The screens that show only their title so far.

@@ -41,12 +41,12 @@ public class SidebarMessagesButton : TabButton
     {
         var obj = UiBuild.Node("MessagesTab", parent, size: new(200f, 56f));
         obj.SetActive(false);
-        UiBuild.Fill(obj, new Color(1f, 1f, 1f, 0.04f));
+        // The overlay is the button's own graphic: the whole tab takes the click and shows hover and press.
+        UiBuild.TabLook(obj);
         var plain = UiBuild.Node("Plain", obj.Transform, Anchors.Fill);
         UiBuild.Text(plain, font: 20f, color: UiPalette.Text, text: "Messages");
         var badged = UiBuild.Node("Badged", obj.Transform, Anchors.Fill, active: false);
         Label count = UiBuild.Text(badged, font: 20f, color: UiPalette.Notice);
-        obj.AddComponent<Button>();
         var tab = obj.AddComponent<SidebarMessagesButton>();
         tab.PlainLook = plain;
         tab.BadgedLook = badged;

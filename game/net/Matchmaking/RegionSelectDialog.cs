@@ -174,8 +174,8 @@ public class RegionSelectDialog : View
         list.ChildControlHeight = false;
         list.ChildForceExpandHeight = false;
         var template = UiBuild.Node("Row", rows.Transform, size: new(400f, 52f));
-        UiBuild.Fill(template, UiPalette.Button);
-        template.AddComponent<Button>();
+        UiBuild.Fill(template, UiPalette.ButtonLit);
+        template.AddComponent<Button>().Colors = UiPalette.ButtonStates;
         var row = template.AddComponent<RegionSelectRow>();
         row.RegionNameText = UiBuild.Label("Name", template.Transform, Anchors.Span(0f, 0f, 0.7f, 1f), font: 22f);
         row.PingText = UiBuild.Label("Ping", template.Transform, Anchors.Span(0.7f, 0f, 1f, 1f), font: 22f);
