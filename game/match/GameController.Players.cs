@@ -6,6 +6,7 @@ using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Player.Ragdoll;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;

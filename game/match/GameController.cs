@@ -10,6 +10,7 @@ using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Player.Ragdoll;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Player.Ragdoll;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -48,11 +48,15 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     public AnimController AnimController { get; private set; } = null!;
 
     public AimController AimController { get; private set; } = null!;
+    public PlayerHitController PlayerHitController { get; private set; } = null!;
 
     public PlayerOcclusionController PlayerOcclusionController { get; private set; } = null!;
 
     /// <summary>The weapons the player carries.</summary>
     public WeaponryController WeaponryController { get; private set; } = new();
+
+    /// <summary>The character rig, also while the arms rig is bound; null before pre-initialisation.</summary>
+    public BipedMap? CharacterBipedMap => _characterBiped;
 
     /// <summary>The rig bound now, or null while none is.</summary>
     public BipedMap? BipedMap { get; private set; }
@@ -115,6 +119,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         MovementController = this.GetRequireComponent<MovementController>();
         AnimController = this.GetRequireComponent<AnimController>();
         AimController = this.GetRequireComponent<AimController>();
+        PlayerHitController = this.GetRequireComponent<PlayerHitController>();
         PlayerOcclusionController = this.GetRequireComponent<PlayerOcclusionController>();
         NetworkController = this.GetRequireComponent<NetworkController>();
         PrepareCharacterBipedMap(characterBiped);
@@ -256,6 +261,15 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         Die();
     }
 
+    /// <summary>On every client when a hit left the owner dead: the cameras come off and the death is announced (only
+    /// the owner's own announcement is taken, so the others' are dropped).</summary>
+    public void OnWasKilled()
+    {
+        DetachMainCamera();
+        DetachFpsCamera();
+        Die();
+    }
+
     /// <summary>Destroys the networked object; the weapons drop with it unless this is a stale reconnected copy.</summary>
     public void KillPlayer(Vector3 dropDirection)
     {
@@ -286,6 +300,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         var movement = new MovementControllerCmd(inputs.Horizontal, inputs.Vertical, inputs.IsToJump, inputs.IsCrouching);
         MovementController.ExecuteCommands(movement, deltaTime, LocalTime);
         AnimController.ExecuteCommands(new AnimControllerCmd(), deltaTime, LocalTime);
+        PlayerHitController.LocalTime = LocalTime;
     }
 
     /// <summary>The owner's whole snapshot for the stream.</summary>
@@ -360,6 +375,8 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     {
         IsCharacterVisible = isEnabled;
         MeshLodGroup?.SetMeshRenderesEnabled(isEnabled);
+        // Casts meet the coarse trigger only while the character is shown.
+        if (PlayerHitController is { Trigger: { } trigger }) trigger.Enabled = isEnabled;
     }
 
     // ---- cameras ----

@@ -3,6 +3,8 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Engine;
@@ -40,6 +42,10 @@ public static class PlayerTemplate
         aim.parameters = ResourcesUtility.Load<AimingParameters>(AimingParameters.Path);
         root.AddComponent<AnimController>().config = ResourcesUtility.Load<PlayerAnimConfig>(PlayerAnimConfig.Path);
         root.AddComponent<PlayerOcclusionControllerSupport>();
+        PlayerHitController hit = root.AddComponent<PlayerHitController>();
+        hit.Config = PlayerUtility.LoadPlayerHitboxConfig();
+        hit.HitAffectCurve = settings.hitAffectCurve;
+        hit.TestWeapon = settings.testWeapon;
         root.AddComponent<PlayerMaterialController>().ReferenceUntouchableMaterial = new Material("Untouchable")
         {
             Color = new Color(settings.untouchableColor[0], settings.untouchableColor[1], settings.untouchableColor[2], settings.untouchableColor[3]),
@@ -74,6 +80,8 @@ public static class PlayerTemplate
         public float cameraHeight = 1.65f;
         public float[] untouchableColor = [1f, 1f, 1f, 0.5f];
         public Vector2[] hitPoints = [];
+        public AnimationCurve hitAffectCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+        public WeaponId testWeapon = WeaponId.AKR;
     }
 #pragma warning restore IDE1006, CA1051
 }

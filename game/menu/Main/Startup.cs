@@ -19,6 +19,7 @@ public static class Startup
         LevelBuilder.RegisterAll();
         Game.MatchTemplates.Register();
         Player.PlayerTemplate.Register();
+        Player.Ragdoll.RagdollTemplate.Register();
         Inventory.WeaponModels.Register();
         StatTrackController.Register();
         Game.GameScene.Register();

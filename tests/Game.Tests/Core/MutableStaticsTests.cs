@@ -24,6 +24,7 @@ public sealed class MutableStaticsTests
         ["Common.SceneNetBehavior`1._instance"] = SceneComponent,
         ["Common.SceneNetBehavior`1.ReadyEvent"] = "cleared when the singleton goes back to its pool",
         ["Common.TimeUtility.Clock"] = "the system clock; a test that sets another puts the system clock back",
+        ["Core.Development.IsOn"] = "the development switch the app sets once from its command line; off unless a test turns it on and back off",
         ["Core.LazySingleton`1._instance"] = SceneComponent,
         ["Core.MainCamera._instance"] = SceneComponent,
         ["Core.NetSingleton`1._instance"] = SceneComponent,

@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Ragdoll;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;

@@ -1,9 +1,11 @@
+using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Player.Ragdoll;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -72,7 +74,9 @@ public sealed class SpectatorControllerTests : MatchNetFixture
         WeaponManager.Instance.Init([WeaponUtility.LoadWeapon(WeaponId.AKR)], 1);
 
         // Player 3 dies: its body lies where the character stood, and the hit is applied on this client.
-        RagdollManager.Instance.Spawn(PlayerManager.Instance.GetController(3)!);
+        PlayerController dying = PlayerManager.Instance.GetController(3)!;
+        RagdollManager.Instance.Init(Characters, Characters, 1, new RagdollOptions(autoDestroy: false, time: 3f, hideByOcclusion: false));
+        RagdollManager.Instance.Simulate(new SimulateParameters(3, dying.SceneObject.Name, dying.CharacterBipedMap!, Vector3.Zero), HitMessages.Message(WeaponId.AKR), null);
         Kill(_byActor[2], _byActor[3]);
         Assert.Null(PlayerControls.Instance.PlayerController);
         F.StepUntil(() => _events.Count == 3);
