@@ -48,6 +48,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     public AnimController AnimController { get; private set; } = null!;
 
     public AimController AimController { get; private set; } = null!;
+
     public PlayerHitController PlayerHitController { get; private set; } = null!;
 
     public PlayerOcclusionController PlayerOcclusionController { get; private set; } = null!;
