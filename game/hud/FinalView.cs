@@ -31,15 +31,15 @@ public class FinalView : View, IFinalView
     /// <summary>Builds the final view under <paramref name="parent"/>: its result tab, where the end-of-match states find their panels, and its statistics tab.</summary>
     public static FinalView Build(SceneObject parent)
     {
-        FinalView final = GameView.Child<FinalView>(parent);
-        SceneObject results = GameView.Child<View>(final.SceneObject).SceneObject;
+        FinalView final = UiBuild.Child<FinalView>(parent);
+        SceneObject results = UiBuild.Child<View>(final.SceneObject).SceneObject;
         results.Name = ResultTabName;
-        GameView.Child<LevelUpView>(results);
-        GameView.Child<RewardView>(results);
-        GameView.Child<NextLevelVotingView>(results);
+        UiBuild.Child<LevelUpView>(results);
+        UiBuild.Child<RewardView>(results);
+        UiBuild.Child<NextLevelVotingView>(results);
         WaitForNextGameView.Build(results);
-        GameView.Child<ChatMessagesView>(results);
-        GameView.Child<View>(final.SceneObject).SceneObject.Name = StatisticsTabName;
+        UiBuild.Child<ChatMessagesView>(results);
+        UiBuild.Child<View>(final.SceneObject).SceneObject.Name = StatisticsTabName;
         return final;
     }
 }

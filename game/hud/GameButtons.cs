@@ -21,10 +21,10 @@ public sealed class GameButtons : ViewContainer
         var root = new SceneObject(TemplateName);
         root.Transform.SetParent(canvas, keepWorldPose: false);
         root.AddComponent<RectTransform>();
-        GameView.Child<StatisticsButton>(root);
-        GameView.Child<WeaponBuyButton>(root);
-        GameView.Child<RadarButton>(root);
-        GameView.Child<ChatButton>(root);
+        UiBuild.Child<StatisticsButton>(root);
+        UiBuild.Child<WeaponBuyButton>(root);
+        UiBuild.Child<RadarButton>(root);
+        UiBuild.Child<ChatButton>(root);
         _instance = root.AddComponent<GameButtons>();
         root.Transform.SetAsFirstSibling();
         yield return null;

@@ -28,24 +28,24 @@ public sealed class GameView : ViewContainer, IGameView
         root.Transform.SetParent(canvas, keepWorldPose: false);
         root.AddComponent<RectTransform>();
         root.AddComponent<CanvasGroup>();
-        Child<TeamSelectView>(root);
-        Child<TeamGameStatsView>(root);
-        Child<PersonalGameStatsView>(root);
-        Child<AlertView>(root);
-        Child<StatisticsView>(root);
-        Child<WeaponBuyView>(root);
-        Child<KillLogView>(root);
-        Child<PauseButton>(root);
-        Child<PauseView>(root).SceneObject.AddComponent<PauseMenuView>();
-        Child<ScreenshotView>(root).SceneObject.AddComponent<RawImage>();
-        Child<WhoKillView>(root);
-        Child<SpectatorView>(root);
-        Child<RadarView>(root);
-        Child<ChatView>(root);
-        Child<GameLogsView>(root);
-        Child<LevelUpIndicator>(root);
-        Child<GameStateView>(root);
-        Child<WinnersView>(root);
+        UiBuild.Child<TeamSelectView>(root);
+        UiBuild.Child<TeamGameStatsView>(root);
+        UiBuild.Child<PersonalGameStatsView>(root);
+        UiBuild.Child<AlertView>(root);
+        UiBuild.Child<StatisticsView>(root);
+        UiBuild.Child<WeaponBuyView>(root);
+        UiBuild.Child<KillLogView>(root);
+        UiBuild.Child<PauseButton>(root);
+        UiBuild.Child<PauseView>(root).SceneObject.AddComponent<PauseMenuView>();
+        UiBuild.Child<ScreenshotView>(root).SceneObject.AddComponent<RawImage>();
+        UiBuild.Child<WhoKillView>(root);
+        UiBuild.Child<SpectatorView>(root);
+        UiBuild.Child<RadarView>(root);
+        UiBuild.Child<ChatView>(root);
+        UiBuild.Child<GameLogsView>(root);
+        UiBuild.Child<LevelUpIndicator>(root);
+        UiBuild.Child<GameStateView>(root);
+        UiBuild.Child<WinnersView>(root);
         FinalView.Build(root);
         _instance = root.AddComponent<GameView>();
         root.Transform.SetAsFirstSibling();
@@ -61,13 +61,4 @@ public sealed class GameView : ViewContainer, IGameView
     }
 
     public void Refresh(RoomPlayer? player, PropertyTable? changedKeys) => Refreshes.Add((player, changedKeys));
-
-    internal static T Child<T>(SceneObject parent)
-        where T : View
-    {
-        var child = new SceneObject(typeof(T).Name);
-        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        child.AddComponent<RectTransform>();
-        return child.AddComponent<T>();
-    }
 }

@@ -23,8 +23,8 @@ public class WaitForNextGameView : View, IWaitForNextGameView
     /// <summary>Builds the view under <paramref name="parent"/> with its bonus button.</summary>
     public static WaitForNextGameView Build(SceneObject parent)
     {
-        WaitForNextGameView wait = GameView.Child<WaitForNextGameView>(parent);
-        GameView.Child<BonusButton>(wait.SceneObject).SceneObject.Name = BonusButtonName;
+        WaitForNextGameView wait = UiBuild.Child<WaitForNextGameView>(parent);
+        UiBuild.Child<BonusButton>(wait.SceneObject).SceneObject.Name = BonusButtonName;
         return wait;
     }
 }

@@ -84,6 +84,16 @@ internal static class UiBuild
         return obj;
     }
 
+    /// <summary>A child view of type <typeparamref name="T"/> named after its type, with a rectangle of no size at the centre.</summary>
+    public static T Child<T>(SceneObject parent)
+        where T : View
+    {
+        var child = new SceneObject(typeof(T).Name);
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.AddComponent<RectTransform>();
+        return child.AddComponent<T>();
+    }
+
     /// <summary>A child stretched over its parent, less a margin.</summary>
     public static SceneObject Stretch(string name, Transform parent, float margin = 0f, bool active = true) =>
         Node(name, parent, Anchors.Fill, new Vector2(-2f * margin, -2f * margin), active: active);
