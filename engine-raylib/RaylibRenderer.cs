@@ -44,7 +44,6 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         _shader = new LitShader();
         _meshes = new MeshUploads(log);
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _registration = Engine.AddSystem(EnginePhase.Render, RenderFrame);
         Camera.Backend = this;
     }
@@ -290,7 +289,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
                 ? _textures.Get(texture)
                 : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        _shader.SetLit(material.Kind == ShaderKind.Lit);
+        _material.Shader = _shader.For(material.Kind == ShaderKind.Lit, material.MainTexture is not null);
         RL.DrawMesh(uploaded, _material, Matrix4x4.Transpose(model));
     }
 

@@ -382,6 +382,27 @@ public sealed class RendererScreenshotTests : IDisposable
         Assert.True(window.Renderer.LastFrameDrawn);
     }
 
+    [DisplayFact]
+    public void APointLightBrightensTheSurfaceNearItAndFadesWithDistance()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        Camera camera = AddCamera("camera", 0, -1);
+        // A grey wall facing the camera, a point light just in front of its left side.
+        Add("wall", Primitives.Box(new Vector3(6, 4, 0.1f)), new Material { Color = new Color(0.5f, 0.5f, 0.5f) }, Vector3.Zero);
+        var bulb = new SceneObject("bulb").AddComponent<Light>();
+        bulb.Type = LightType.Point;
+        bulb.Range = 2f;
+        bulb.Transform.Position = new Vector3(-1.5f, 0, 0.5f);
+
+        CheckScreenshot(window, "point.png", 2, image =>
+        {
+            // Under the light, 0.45 m away of its 2 m: ambient plus (1 - 0.45 / 2) squared, times the grey 0.5.
+            AssertColour(image, PixelOf(camera, new Vector3(-1.5f, 0, 0.05f)), (121, 124, 130), 4, "wall under the light");
+            // Out of the light's range: the ambient term alone, 0.5 of (0.35, 0.37, 0.42).
+            AssertColour(image, PixelOf(camera, new Vector3(2f, 0, 0.05f)), (45, 47, 54), 3, "wall beyond the light's range");
+        });
+    }
+
     // Runs the window into a screenshot and hands the loaded image to the checks; the image is freed after them.
     private void CheckScreenshot(DesktopWindow window, string name, int frameLimit, Action<Raylib_cs.Image> check)
     {
