@@ -33,8 +33,8 @@ try
             // Blocks between frames: an await would resume through the engine's main-thread context, which only frames pump.
             frameTimer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
         }
-        // 0 only for a match that ended by itself; a match left with an error text is a failed run.
-        return !autoplay.IsDone ? 3 : LobbyUtility.LastExit is (true, null or "") ? 0 : 4;
+        // 0 only for a match that ended by itself; a failed search or a match left with an error text is a failed run.
+        return !autoplay.IsDone ? 3 : autoplay.Succeeded ? 0 : 4;
     }
 
     Startup.Run();

@@ -31,13 +31,6 @@ public sealed class TestMatchController : GameController
 
     public override bool IsWeaponDropSupport() => false;
 
-    public override void OnGameStateChanged(IGameState gameState)
-    {
-        ArgumentNullException.ThrowIfNull(gameState);
-        base.OnGameStateChanged(gameState);
-        Console.WriteLine("match: state " + gameState.Id);
-    }
-
     public override void OnGameInit()
     {
         base.OnGameInit();

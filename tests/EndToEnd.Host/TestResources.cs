@@ -13,8 +13,25 @@ internal static class TestResources
         }
         """;
 
-    /// <summary>Copies the shipped resources into <paramref name="folder"/> and puts the test mode in; returns the folder.</summary>
-    public static string Prepare(string folder)
+    /// <summary>The shipped deathmatch controller with every phase cut to a few seconds.</summary>
+    public const string ShortShippedModeAsset = """
+        {
+          "_name": "DeathMatch",
+          "_controller": "DeathmatchController",
+          "_controllerValues": {
+            "_maxPlayers": 4, "_friendlyFireOn": false, "_ctPoolSize": 2, "_trPoolSize": 2, "_levelUpXpMultiplier": 10.0,
+            "_warmupDuration": 2, "_startingDuration": 1, "_deathMatchDuration": 4, "_winnersDuration": 1, "_statisticsDuration": 1,
+            "_levelUpDuration": 1, "_rewardDuration": 1, "_rewardMinPlayTime": 120, "_goodGameDropPlaces": 3,
+            "_nextLevelVotingDuration": 2, "_waitForNextGameTime": 1, "_maxSessionId": 3, "_respawnTime": 3,
+            "_weaponBuyDuration": 10, "_untouchableDuration": 2
+          },
+          "_soundBanks": ["Game"],
+          "_soundEvent": "event:/Music/DeathMatch"
+        }
+        """;
+
+    /// <summary>Copies the shipped resources into <paramref name="folder"/> and puts the given mode asset in; returns the folder.</summary>
+    public static string Prepare(string folder, string modeAsset)
     {
         string shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
         foreach (string file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
@@ -24,7 +41,7 @@ internal static class TestResources
             File.Copy(file, target, overwrite: true);
         }
 
-        File.WriteAllText(Path.Combine(folder, "GameModes", "DeathMatch.json"), ModeAsset);
+        File.WriteAllText(Path.Combine(folder, "GameModes", "DeathMatch.json"), modeAsset);
         return folder;
     }
 }

@@ -72,6 +72,34 @@ public sealed class MatchRoadTests : IDisposable
         Assert.NotNull(first.RoomName);
     }
 
+    // The shipped deathmatch controller, its phases cut short, in the public room matchmaking makes: after the final
+    // statistics the match walks the level-up, reward, next-level vote and wait states, and both copies move on to the
+    // next match together. The copies play as bots, which take their sides through the match's own team choice.
+    [Fact]
+    public async Task TwoBotsPlayTheShippedModeInAPublicRoomAndWalkIntoTheNextMatchTogether()
+    {
+        using var first = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "first"), "shipped");
+        await first.WaitForLine("autoplay: in the match");
+        using var second = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "second"), "shipped");
+
+        int[] codes = await Task.WhenAll(first.Exit(), second.Exit());
+
+        foreach (Host host in new[] { first, second })
+        {
+            string output = host.Output;
+            Assert.True(codes[host == first ? 0 : 1] == 0, "the copy did not finish:\n" + output);
+            int[] order = [.. new[] { 10, 11, 21, 30, 200, 201, 202, 203, 204, 205 }.Select(id => output.IndexOf("match: state " + id + "\n", StringComparison.Ordinal))];
+            Assert.True(order.All(i => i >= 0), "missing states:\n" + output);
+            Assert.Equal(order.Order(), order);
+            Assert.DoesNotContain("match: state 255\n", output, StringComparison.Ordinal);
+            Assert.Contains("autoplay: in the next match ", output, StringComparison.Ordinal);
+        }
+
+        string NextRoom(Host host) => host.Output.Split('\n').First(l => l.StartsWith("autoplay: in the next match ", StringComparison.Ordinal));
+        Assert.Equal(NextRoom(first), NextRoom(second));
+        Assert.NotEqual("autoplay: in the next match " + first.RoomName, NextRoom(first));
+    }
+
     private sealed class SilentLog : IRoomLog
     {
         public void Write(RoomLogLevel level, string message) { }
@@ -95,7 +123,7 @@ public sealed class MatchRoadTests : IDisposable
 
         public string? RoomName => Output.Split('\n').FirstOrDefault(l => l.StartsWith("autoplay: in the match", StringComparison.Ordinal))?["autoplay: in the match".Length..].Trim();
 
-        public static Host Start(string serverAddress, int maxFrames, string userFolder)
+        public static Host Start(string serverAddress, int maxFrames, string userFolder, string mode = "test")
         {
             string hostFolder = AppContext.BaseDirectory.Replace("EndToEnd.Tests", "EndToEnd.Host", StringComparison.Ordinal);
             var start = new ProcessStartInfo("dotnet")
@@ -109,6 +137,7 @@ public sealed class MatchRoadTests : IDisposable
             start.ArgumentList.Add(serverAddress);
             start.ArgumentList.Add(maxFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add(userFolder);
+            start.ArgumentList.Add(mode);
             var host = new Host(new Process { StartInfo = start });
             host._process.OutputDataReceived += (_, e) => host.Append(e.Data);
             host._process.ErrorDataReceived += (_, e) => host.Append(e.Data);

@@ -16,6 +16,9 @@ public static class LobbyUtility
     /// <summary>The menu's audio manager, found when a match starts.</summary>
     public static AudioManager? AudioManager { get; private set; }
 
+    /// <summary>Development: the player enters matches as a bot, which takes a side by itself (the autoplay's run).</summary>
+    public static bool PlaysAsBot { get; set; }
+
     /// <summary>How the last match ended, or null before the first one.</summary>
     public static (bool GameFinished, string? Error)? LastExit { get; private set; }
 
@@ -28,7 +31,7 @@ public static class LobbyUtility
         AudioManager = audio.GetRequireComponent<AudioManager>();
         AudioManager.StopMenuMusic();
         Logger.Default.Log(Log.Tag, "Init game");
-        var attr = new PlayerAttr(PrefsPlayerStats.Id, PrefsPlayerStats.Name, null, InventoryId.None, false, false);
+        var attr = new PlayerAttr(PrefsPlayerStats.Id, PrefsPlayerStats.Name, null, InventoryId.None, false, PlaysAsBot);
         GameManager.InitGame(attr, OnExit, isRankedGame, isRejoining);
     }
 

@@ -42,6 +42,7 @@ public sealed class MutableStaticsTests
         ["Inventory.WeaponTypeMap.Snapshots"] = "a fixed table filled by its initializer, never written",
         ["Main.LobbyUtility.AudioManager"] = "the menu's audio manager, found again on every match start",
         ["Main.LobbyUtility.LastExit"] = "how the last match ended, overwritten by the next exit",
+        ["Main.LobbyUtility.PlaysAsBot"] = "set by the development autoplay for its run, cleared when it is disposed",
         ["Main.MainController.Instance"] = "set when the menu wakes, cleared when it is destroyed",
         ["Matchmaking.MatchmakingManager.InProgress"] = MatchSearch,
         ["Matchmaking.MatchmakingManager._cancellationToken"] = MatchSearch,
