@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.ExceptionServices;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
@@ -382,22 +383,24 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
 
     // ---- cameras ----
 
-    /// <summary>Attaches the main camera at the main camera holder, at its local origin.</summary>
+    /// <summary>Attaches the main camera's follower (added when the camera has none) at the main camera holder.</summary>
     public void SetMainCamera(Camera mainCamera)
     {
         ArgumentNullException.ThrowIfNull(mainCamera);
         _mainCamera = mainCamera;
-        Attach(mainCamera, _mainCameraHolder ?? Transform);
+        PlayerMainCamera follower = mainCamera.GetComponent<PlayerMainCamera>() ?? mainCamera.SceneObject.AddComponent<PlayerMainCamera>();
+        follower.AttachToPlayer(this, _mainCameraHolder ?? Transform);
         // Players are hidden and shown for the camera the match looks through.
         OcclusionControl.Instance.Camera = mainCamera;
     }
 
-    /// <summary>Attaches the first-person camera at the first-person camera holder, at its local origin.</summary>
+    /// <summary>Attaches the first-person camera's component (added when the camera has none) at the first-person camera holder.</summary>
     public void SetFpsCamera(Camera fpsCamera)
     {
         ArgumentNullException.ThrowIfNull(fpsCamera);
         _fpsCamera = fpsCamera;
-        Attach(fpsCamera, _fpsCameraHolder?.Transform ?? Transform);
+        PlayerFPSCamera follower = fpsCamera.GetComponent<PlayerFPSCamera>() ?? fpsCamera.SceneObject.AddComponent<PlayerFPSCamera>();
+        follower.AttachToPlayer(this, _fpsCameraHolder?.Transform ?? Transform);
     }
 
     public void ResetMainCamera() => _mainCamera = null;
@@ -442,13 +445,6 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     private static InvalidOperationException NotPreInitialized() =>
         new($"The player has no rigs; the pool calls {nameof(PreInitialize)} before handing it out.");
 
-    private static void Attach(Camera camera, Transform holder)
-    {
-        camera.Transform.SetParent(holder, keepWorldPose: false);
-        camera.Transform.LocalPosition = Vector3.Zero;
-        camera.Transform.LocalRotation = Quaternion.Identity;
-    }
-
     private RoomPlayer? OwnerProperties() =>
         Player ?? RoomService.Client.CurrentRoom?.GetPlayer(NetView.View?.OwnerActorNumber ?? PlayerId);
 
@@ -481,13 +477,13 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     // A camera that moved on to another player stays where it is.
     private void DetachMainCamera()
     {
-        if (_mainCamera is { IsDestroyed: false } camera && camera.Transform.Parent == (_mainCameraHolder ?? Transform)) camera.Transform.SetParent(null, keepWorldPose: true);
+        if (_mainCamera is { IsDestroyed: false } camera && camera.GetComponent<PlayerMainCamera>() is { } follower && follower.PlayerController == this) follower.DetachFromPlayer();
         ResetMainCamera();
     }
 
     private void DetachFpsCamera()
     {
-        if (_fpsCamera is { IsDestroyed: false } camera && camera.Transform.Parent == (_fpsCameraHolder?.Transform ?? Transform)) camera.Transform.SetParent(null, keepWorldPose: true);
+        if (_fpsCamera is { IsDestroyed: false } camera && camera.GetComponent<PlayerFPSCamera>() is { } follower && follower.PlayerController == this) follower.DetachFromPlayer();
         ResetFpsCamera();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
+using Tarnwick.Brakmoor.Player.Arms;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player.Hit;
@@ -12,7 +13,7 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Player;
 
 /// <summary>The player template "Player/Player", built in code from the values of "Player/PlayerTemplateSettings".
-/// Its component order is the order of every controller hook: movement, aim, animation, occlusion support, spawn-protection look,
+/// Its component order is the order of every controller hook: movement, aim, animation, occlusion support, arms animation, spawn-protection look,
 /// network stream.</summary>
 public static class PlayerTemplate
 {
@@ -42,6 +43,8 @@ public static class PlayerTemplate
         aim.parameters = ResourcesUtility.Load<AimingParameters>(AimingParameters.Path);
         root.AddComponent<AnimController>().config = ResourcesUtility.Load<PlayerAnimConfig>(PlayerAnimConfig.Path);
         root.AddComponent<PlayerOcclusionControllerSupport>();
+        ArmsAnimationController arms = root.AddComponent<ArmsAnimationController>();
+        arms.parameters = ResourcesUtility.Load<ArmsAnimationParameters>(ArmsAnimationParameters.Path);
         PlayerHitController hit = root.AddComponent<PlayerHitController>();
         hit.Config = PlayerUtility.LoadPlayerHitboxConfig();
         hit.HitAffectCurve = settings.hitAffectCurve;
@@ -59,6 +62,7 @@ public static class PlayerTemplate
         aim.FPSP_go = pivot;
         aim.SpineDirector = Holder("SpineDirector", pivot, aim.parameters.spineDirector.pos);
         aim.SpineDirector.LocalEulerAngles = aim.parameters.spineDirector.rot;
+        arms.FpsDirective = pivot;
         return root;
     }
 

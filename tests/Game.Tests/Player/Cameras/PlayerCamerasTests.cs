@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Assets.Scripts.Player;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Tests.Player.Cameras;
+
+/// <summary>The two cameras following the local player.</summary>
+public sealed class PlayerCamerasTests : PlayerFixture
+{
+    private static (Camera Main, Camera Fps) Cameras()
+    {
+        var main = new SceneObject("MainCamera").AddComponent<Camera>();
+        var fps = new SceneObject("FpsCamera").AddComponent<Camera>();
+        return (main, fps);
+    }
+
+    public static TheoryData<float, int> HitSides => new()
+    {
+        // The angle between the way back along the shot and the player's facing, and the shake's side.
+        { 0f, 0 },
+        { 45f, 0 },
+        { 46f, 1 },
+        { 135f, 1 },
+        { 136f, 2 },
+        { -136f, 2 },
+        { -135f, 3 },
+        { -45f, 3 },
+        { -44f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HitSides))]
+    public void AHitShakesTowardTheSideTheShotCameFrom(float angle, int index) =>
+        Assert.Equal(index, PlayerMainCamera.HitDirectionIndex(angle));
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0)]
+    [InlineData(0f, 0f, -1f, 2)]
+    [InlineData(1f, 0f, 0f, 1)]
+    [InlineData(-1f, 0f, 0f, 3)]
+    public void AShotAgainstTheFacingIsAheadAndOneAlongItIsBehind(float x, float y, float z, int index) =>
+        Assert.Equal(index, PlayerMainCamera.HitDirectionIndex(new Vector3(x, y, z), -Vector3.UnitZ));
+
+    [Fact]
+    public void TheMainCameraShakesOnlyWhileAttachedAndMovesBetweenPlayers()
+    {
+        AddFloor();
+        (Camera main, Camera fps) = Cameras();
+        PlayerController me = SpawnLocal();
+        (_, PlayerController copy) = SpawnOther(position: new Vector3(3f, 0f, 0f));
+        main.SceneObject.AddComponent<PlayerMainCamera>();
+        PlayerMainCamera follower = PlayerMainCamera.Instance;
+
+        follower.PlayExplosionShake();
+        Assert.False(follower.CameraAnimationController.Animator.GetTrigger("BombExplosion"));
+
+        me.SetMainCamera(main);
+        Assert.True(follower.IsAttachedTo(me.PlayerId));
+        Assert.Same(me.MainCameraHolder, main.Transform.Parent);
+        follower.PlayGrenadeShake();
+        Assert.True(follower.CameraAnimationController.Animator.GetTrigger("GrenadeExplosion"));
+
+        copy.SetMainCamera(main);
+        Assert.Null(me.MainCamera);
+        Assert.True(follower.IsAttachedTo(copy.PlayerId));
+        _ = fps;
+    }
+
+    [Fact]
+    public void TheFirstPersonFieldOfViewFollowsTheSettings()
+    {
+        AddFloor();
+        (_, Camera fps) = Cameras();
+        PlayerController me = SpawnLocal();
+        me.SetFpsCamera(fps);
+        PlayerFPSCamera camera = fps.GetComponent<PlayerFPSCamera>()!;
+        F.Step();
+        Assert.Equal(45f, fps.FieldOfView);
+        Assert.Equal(Vector3.Zero, fps.Transform.LocalPosition);
+
+        camera.SetFieldOfView((int)FieldOfViewType.Classic);
+        F.Step();
+        Assert.Equal(36f, fps.FieldOfView);
+        Assert.Equal(PlayerFPSCamera.ClassicFov, camera.Fov);
+
+        camera.DisableCamera();
+        Assert.Equal(10f, fps.NearClipPlane);
+        camera.EnableCamera();
+        Assert.Equal(0.01f, fps.NearClipPlane);
+    }
+}
