@@ -19,6 +19,7 @@ public sealed class MutableStaticsTests
     {
         ["Analytics.AnalyticsManager.Reported"] = "an event without state; each listener takes itself off (tests in their Dispose)",
         ["Common.CollectionExtensions.rng"] = "the game's shared random; never reset, as no run depends on its sequence",
+        ["Assets.Scripts.Player.PlayerFPSCamera._instance"] = SceneComponent,
         ["Common.CoroutineRunner._instance"] = SceneComponent,
         ["Common.Log2._instance"] = SceneComponent,
         ["Common.SceneNetBehavior`1._instance"] = SceneComponent,
@@ -64,6 +65,7 @@ public sealed class MutableStaticsTests
         ["Net.RoomService._client"] = ClearedOnReset,
         ["Net.RoomService._settings"] = ClearedOnReset,
         ["Player.CurvesContainer.CurvesMap"] = "the tuning curves by id, filled at player set-up; the first curve of an id stays for the process",
+        ["Player.PlayerMainCamera._instance"] = SceneComponent,
         ["Player.NetworkAnalytics.Cmd"] = "the last rollback for the diagnostic display, overwritten by the next; never reset",
         ["Player.PlayerSyncConfig.BufferAimSync"] = "a switch a mode turns on for good; never reset",
         ["Player.PlayerSyncConfig.Compress"] = "a development switch, on unless a test turns it off and back on",
