@@ -11,6 +11,8 @@ using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
+using Tarnwick.Brakmoor.Settings;
+
 namespace Tarnwick.Brakmoor.Game;
 
 using Engine = Tarnwick.Engine.Engine;
@@ -253,6 +255,8 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
 
     private IEnumerator LoadLevelAsync()
     {
+        // Before the level's managers subscribe to the settings, so they follow the ones read here.
+        SettingsManager.InitIfNeed();
         LevelDefinition level = _level!;
         GameMode mode = _gameMode!;
         if (_loadingView is not null)

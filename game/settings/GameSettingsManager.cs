@@ -1,6 +1,5 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Common;
-using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Settings;
 
@@ -19,8 +18,8 @@ public sealed class GameSettingsManager
     private GameSettingsManager(IFileStorage storage)
     {
         _storage = storage;
-        _key = "GameSettings" + "_" + SystemInfo.DeviceUniqueIdentifier;
-        Model = _storage.Load(_key, new GameSettings());
+        _key = SettingsStore.KeyOf("GameSettings");
+        Model = SettingsStore.Load(_storage, _key, DefaultValue(), r => r.Repair());
     }
 
     /// <summary>The process-wide manager, made on first use on the preference store.</summary>
@@ -37,6 +36,8 @@ public sealed class GameSettingsManager
         ArgumentNullException.ThrowIfNull(storage);
         _instance = new GameSettingsManager(storage);
     }
+
+    public static GameSettings DefaultValue() => new();
 
     /// <summary>Makes <paramref name="model"/> current, raises the change event, then writes it; the write is done when the routine ends.</summary>
     public IEnumerator Save(GameSettings model)

@@ -93,6 +93,10 @@ public sealed class AutoPlay : IDisposable
                 _report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{BackInMenuLine} finished={LobbyUtility.LastExit?.GameFinished} error={LobbyUtility.LastExit?.Error}"));
                 break;
+            case Stage.InMatch when Hud.PlayerControls.IsInitialized && Hud.PlayerControls.Instance.SourceType != Hud.InputSourceType.InputSimulator:
+                // Autoplay plays as a bot does.
+                Hud.PlayerControls.Instance.SourceType = Hud.InputSourceType.InputSimulator;
+                break;
         }
     }
 }

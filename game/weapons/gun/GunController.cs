@@ -13,6 +13,9 @@ public class GunController : WeaponController
 
     public GunParameters GunParameters => (GunParameters)WeaponParameters;
 
+    /// <summary>Where the gun is in aiming; the controls use the scope sensitivity only while it is <see cref="AimingMode.Aiming"/>.</summary>
+    public AimingMode CurrentAimingMode { get; protected set; } = AimingMode.NotAiming;
+
     public override void PreInitialize(WeaponDefinition weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
@@ -31,6 +34,16 @@ public class GunController : WeaponController
         base.SetSnapshot(snapshot);
         HandleAnimationEvents(snapshot);
     }
+}
+
+/// <summary>The aiming phases of a gun.</summary>
+public enum AimingMode
+{
+    Aiming = 0,
+    AimingReload = 1,
+    NotAiming = 2,
+    StartingAiming = 3,
+    FinishingAiming = 4,
 }
 
 /// <summary>The gun's section of the player snapshot: the weapon animation's events.</summary>

@@ -1,0 +1,209 @@
+using System.Collections;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Gun;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Brakmoor.Hud;
+
+/// <summary>The match's input hub: once a frame it takes one input record from the active source, applies the locks of
+/// the match, the views and the held item and the look sensitivity, and hands it to the bound local player.</summary>
+public sealed class PlayerControls : View, IPlayerControls
+{
+    public const string TemplateName = "Controls";
+
+    private static PlayerControls? _instance;
+    private readonly HashSet<object> _disableMovementRequests = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _disableFiringRequests = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _disableDropRequests = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _disableRequests = new(ReferenceEqualityComparer.Instance);
+    private InputSourceType _sourceType;
+    private RandomInputsSimulator? _inputsSimulator;
+    private PlayerController? _playerController;
+    private ControlsSettings _controlsSettings = ControlsSettingsManager.DefaultValue();
+    private ControlsSettingsManager? _settingsManager;
+
+    public static PlayerControls Instance => _instance is { IsDestroyed: false } live ? live : throw new InvalidOperationException(nameof(PlayerControls) + " not initialized");
+
+    public static bool IsInitialized => _instance is { IsDestroyed: false };
+
+    /// <summary>The bound player (the local one, or the one a spectator follows); null when none.</summary>
+    public PlayerController? PlayerController
+    {
+        get => _playerController;
+        set => _playerController = value;
+    }
+
+    /// <summary>Every record for the local player passes through it before the player gets it.</summary>
+    public Action<PlayerInputs>? InputFilter { get; set; }
+
+    /// <summary>Choosing the simulator gives it a random source seeded by the local player, so bots differ.</summary>
+    public InputSourceType SourceType
+    {
+        get => _sourceType;
+        set
+        {
+            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Choose an input source.");
+            if (value == InputSourceType.InputSimulator && _inputsSimulator is null)
+            {
+                _inputsSimulator = SceneObject.GetComponent<RandomInputsSimulator>() ?? SceneObject.AddComponent<RandomInputsSimulator>();
+                _inputsSimulator.Random = new Random(RoomService.Client.LocalPlayer?.ActorNumber ?? 0);
+            }
+
+            _sourceType = value;
+        }
+    }
+
+    public HudView HudView { get; } = new();
+
+    /// <summary>The settings last applied.</summary>
+    public ControlsSettings ControlsSettings => _controlsSettings;
+
+    /// <summary>While any owner holds the full lock, every record is empty.</summary>
+    public bool IsDisabled => _disableRequests.Count > 0;
+
+    public bool CanMove => _disableMovementRequests.Count == 0;
+
+    public bool CanFire => _disableFiringRequests.Count == 0;
+
+    public bool CanDrop => _disableDropRequests.Count == 0;
+
+    /// <summary>Builds the controls under <paramref name="canvas"/>; they follow every later save of the controls settings.</summary>
+    public static IEnumerator CreateInstance(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (IsInitialized) throw new InvalidOperationException("PlayerControls already exists!");
+        var controls = new SceneObject(TemplateName);
+        controls.Transform.SetParent(canvas, keepWorldPose: false);
+        controls.AddComponent<RectTransform>();
+        PlayerControls instance = _instance = controls.AddComponent<PlayerControls>();
+        yield return null;
+        ControlsSettingsManager manager = ControlsSettingsManager.Instance;
+        instance.SetControlsSettings(manager.Model);
+        instance._settingsManager = manager;
+        manager.SettingsChangedEvent += instance.SetControlsSettings;
+    }
+
+    public void SetControlsSettings(ControlsSettings controlsSettings)
+    {
+        ArgumentNullException.ThrowIfNull(controlsSettings);
+        _controlsSettings = controlsSettings;
+    }
+
+    public void RequestMovementDisable(object owner) => _disableMovementRequests.Add(Owner(owner));
+
+    public void RequestMovementEnable(object owner) => _disableMovementRequests.Remove(Owner(owner));
+
+    public void RequestFiringDisable(object owner) => _disableFiringRequests.Add(Owner(owner));
+
+    public void RequestFiringEnable(object owner) => _disableFiringRequests.Remove(Owner(owner));
+
+    public void RequestDropDisable(object owner) => _disableDropRequests.Add(Owner(owner));
+
+    public void RequestDropEnable(object owner) => _disableDropRequests.Remove(Owner(owner));
+
+    public void RequestDisable(object owner) => _disableRequests.Add(Owner(owner));
+
+    public void RequestEnable(object owner) => _disableRequests.Remove(Owner(owner));
+
+    /// <summary>Locks moving and firing for <paramref name="owner"/>.</summary>
+    public void RequestPartialDisable(object owner)
+    {
+        RequestMovementDisable(owner);
+        RequestFiringDisable(owner);
+    }
+
+    public void RequestPartialEnable(object owner)
+    {
+        RequestMovementEnable(owner);
+        RequestFiringEnable(owner);
+    }
+
+    /// <summary>A record from the keyboard and mouse, built on each call.</summary>
+    public static PlayerInputs GetKeyboardInputs() => KeyboardControl.GetPlayerInputs();
+
+    /// <summary>The frame's record for the bound player: the source's record (empty under the full lock) with the
+    /// movement, firing and drop locks applied and the look deltas scaled by the sensitivity.</summary>
+    public PlayerInputs GetInputs()
+    {
+        PlayerController player = _playerController ?? throw new InvalidOperationException("Bind a player before building its inputs.");
+        WeaponController? weapon = player.WeaponryController.Current;
+        PlayerInputs inputs;
+        if (IsDisabled)
+        {
+            inputs = new PlayerInputs();
+        }
+        else
+        {
+            inputs = _sourceType switch
+            {
+                InputSourceType.Keyboard => KeyboardControl.GetPlayerInputs(),
+                InputSourceType.InputSimulator => _inputsSimulator!.GetPlayerInputs(),
+                _ => throw new ArgumentOutOfRangeException(nameof(SourceType), _sourceType, "No input source of that kind."),
+            };
+            var affector = weapon as IControlAffector;
+            if (!CanMove || affector is { IsMovementLocked: true })
+            {
+                inputs.Horizontal = 0f;
+                inputs.Vertical = 0f;
+                inputs.IsToJump = false;
+            }
+
+            if (!CanFire || affector is { IsFiringLocked: true }) inputs.IsToFire = false;
+            if (!CanDrop || affector is { IsDropLocked: true }) inputs.IsToDrop = false;
+        }
+
+        inputs.DeltaAimAngles *= SensitivityFor(weapon);
+        return inputs;
+    }
+
+    /// <summary>The scope factor while a sighted or scoped gun aims, the plain sensitivity otherwise.</summary>
+    public float SensitivityFor(WeaponController? weapon) =>
+        weapon is GunController { CurrentAimingMode: AimingMode.Aiming } gun
+        && gun.GunParameters.SightType is SightType.CollimatorSight or SightType.SniperScope
+            ? gun.GunParameters.ScopeAimSensitivityMult * _controlsSettings.ScopeSensitivity
+            : _controlsSettings.Sensitivity;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _sourceType = Input.TouchSupported ? InputSourceType.TouchScreen : InputSourceType.Keyboard;
+    }
+
+    // Only the local player's own object takes inputs; a spectated player is only shown.
+    protected override void Update()
+    {
+        UpdateCursorLock();
+        if (_playerController is not { IsDestroyed: false } player) return;
+        PlayerInputs inputs = GetInputs();
+        if (player is not { NetView.IsMine: true, IsPreInitialized: true } || player.ViewMode == ViewMode.None) return;
+        InputFilter?.Invoke(inputs);
+        player.SetInputs(inputs, Time.DeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_settingsManager is not null) _settingsManager.SettingsChangedEvent -= SetControlsSettings;
+        if (_instance == this)
+        {
+            _instance = null;
+            if (_sourceType == InputSourceType.Keyboard) Cursor.LockState = CursorLockMode.None;
+        }
+
+        base.OnDestroy();
+    }
+
+    private static object Owner(object owner) => owner ?? throw new ArgumentNullException(nameof(owner));
+
+    // Mouse look needs the cursor held; it is freed whenever a view takes the controls or nobody is driven.
+    private void UpdateCursorLock()
+    {
+        if (_sourceType != InputSourceType.Keyboard) return;
+        bool drives = _playerController is { IsDestroyed: false, NetView.IsMine: true } && !IsDisabled;
+        Cursor.LockState = drives ? CursorLockMode.Locked : CursorLockMode.None;
+    }
+}
