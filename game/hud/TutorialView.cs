@@ -12,7 +12,7 @@ public class TutorialView : View
         var tutorial = UiBuild.Stretch("TutorialView", canvas, active: false);
         UiBuild.Fill(tutorial, new Color(0f, 0f, 0f, 0.5f));
         UiBuild.Label("Text", tutorial.Transform, size: new(700f, 200f), font: 24f,
-            text: "W A S D to move, the mouse to aim and shoot, B to buy, Tab for the scores, Esc for the menu.");
+            text: Terms.Tutorial.Controls);
         return tutorial.AddComponent<TutorialView>();
     }
 }

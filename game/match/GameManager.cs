@@ -265,7 +265,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
             _loadingView.GameMode = mode;
             _loadingView.Show();
             _loadingView.Progress = 0f;
-            _loadingView.LoadingText = "Unloading...";
+            _loadingView.LoadingText = Terms.LevelLoadingView.Unloading;
         }
 
         yield return Unload();
@@ -302,7 +302,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         RoomClient client = RoomService.Client;
         if (_loadingView is not null)
             _loadingView.Progress = 1f;
-        SetLoadingText(Terms.LevelLoadingView.InitWaiting + " (game state)");
+        SetLoadingText(Terms.LevelLoadingView.GameStateWait);
         Log.Debug(string.Join(", ", client.CurrentRoom?.CustomProperties.Select(p => p.Key + "=" + p.Value) ?? []));
         while (client.InRoom && !client.IsMasterClient && client.CurrentRoom!.GetGameStateId() == 0)
             yield return null;
@@ -312,7 +312,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
             yield break;
         }
 
-        SetLoadingText(Terms.LevelLoadingView.InitWaiting + " (network objects)");
+        SetLoadingText(Terms.LevelLoadingView.NetworkObjectsWait);
         // The objects come from the master through the room: a room lost meanwhile would keep the wait going for good.
         Routine network = StartRoutine(_gameController!.InitNetwork());
         _ = network.Completion; // its failure is this routine's, rethrown below, not one nobody waits for
@@ -342,7 +342,7 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     {
         if (_entry?.IsRejoining == true)
         {
-            SetLoadingText("Restoring player data...");
+            SetLoadingText(Terms.LevelLoadingView.RestoringPlayerData);
             await RestorePlayerParameters();
         }
 

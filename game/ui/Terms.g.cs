@@ -245,6 +245,7 @@ public static class Terms
         public static string? DefuseDescription => Localization.GetTermTranslation("GameMode/DefuseDescription");
         public static string? Rampage => Localization.GetTermTranslation("GameMode/Rampage");
         public static string? RampageDescription => Localization.GetTermTranslation("GameMode/RampageDescription");
+        public static string? RankedDefuse => Localization.GetTermTranslation("GameMode/RankedDefuse");
         public static string? SantaClaus => Localization.GetTermTranslation("GameMode/SantaClaus");
         public static string? SantaClausDescription => Localization.GetTermTranslation("GameMode/SantaClausDescription");
         public static string? SniperDuel => Localization.GetTermTranslation("GameMode/SniperDuel");
@@ -334,9 +335,13 @@ public static class Terms
     }
     public static class LevelLoadingView
     {
+        public static string? GameStateWait => Localization.GetTermTranslation("LevelLoadingView/GameStateWait");
         public static string? InitWaiting => Localization.GetTermTranslation("LevelLoadingView/InitWaiting");
         public static string? Loading => Localization.GetTermTranslation("LevelLoadingView/Loading");
+        public static string? NetworkObjectsWait => Localization.GetTermTranslation("LevelLoadingView/NetworkObjectsWait");
+        public static string? RestoringPlayerData => Localization.GetTermTranslation("LevelLoadingView/RestoringPlayerData");
         public static string? Settings => Localization.GetTermTranslation("LevelLoadingView/Settings");
+        public static string? Unloading => Localization.GetTermTranslation("LevelLoadingView/Unloading");
     }
     public static class LevelSelectDialog
     {
@@ -578,6 +583,16 @@ public static class Terms
         public static string? VeryHigh => Localization.GetTermTranslation("Settings/VeryHigh");
         public static string? VeryLow => Localization.GetTermTranslation("Settings/VeryLow");
     }
+    public static class Sidebar
+    {
+        public static string? Clan => Localization.GetTermTranslation("Sidebar/Clan");
+        public static string? Friends => Localization.GetTermTranslation("Sidebar/Friends");
+        public static string? Inventory => Localization.GetTermTranslation("Sidebar/Inventory");
+        public static string? Messages => Localization.GetTermTranslation("Sidebar/Messages");
+        public static string? Play => Localization.GetTermTranslation("Sidebar/Play");
+        public static string? Profile => Localization.GetTermTranslation("Sidebar/Profile");
+        public static string? Settings => Localization.GetTermTranslation("Sidebar/Settings");
+    }
     public static class Skins
     {
         public static string? Skins2Label => Localization.GetTermTranslation("Skins/Skins2Label");
@@ -613,6 +628,7 @@ public static class Terms
     public static class Tutorial
     {
         public static string? AimingZone => Localization.GetTermTranslation("Tutorial/AimingZone");
+        public static string? Controls => Localization.GetTermTranslation("Tutorial/Controls");
         public static string? DoubleTapJump => Localization.GetTermTranslation("Tutorial/DoubleTapJump");
         public static string? MovementZone => Localization.GetTermTranslation("Tutorial/MovementZone");
         public static string? Recharge => Localization.GetTermTranslation("Tutorial/Recharge");
@@ -656,6 +672,10 @@ public static class Terms
         public static string? Cost => Localization.GetTermTranslation("WeaponSelect/Cost");
         public static string? InventoryTitle => Localization.GetTermTranslation("WeaponSelect/InventoryTitle");
         public static string? Weaponry => Localization.GetTermTranslation("WeaponSelect/Weaponry");
+    }
+    public static class Welcome
+    {
+        public static string? PrivacyNotice => Localization.GetTermTranslation("Welcome/PrivacyNotice");
     }
     public static class WhoKill
     {

@@ -13,16 +13,16 @@ public static class MenuScenes
         Tarnwick.Engine.Scenes.Register(WelcomeController.SceneName, _ => WelcomeController.Build(UiBuild.NewCanvas().Transform));
         Tarnwick.Engine.Scenes.Register(Core.Scenes.Main, _ => MainController.Build(UiBuild.NewCanvas().Transform));
         Tarnwick.Engine.Scenes.Register(MainController.PlaySceneName, _ => PlayController.Build());
-        Tarnwick.Engine.Scenes.Register(MainController.ProfileSceneName, _ => Screen<ProfileController>("Profile"));
-        Tarnwick.Engine.Scenes.Register(MainController.InventorySceneName, _ => Screen<InventoryController>("Inventory"));
-        Tarnwick.Engine.Scenes.Register(MainController.ClanSceneName, _ => Screen<ClanController>("Clan"));
-        Tarnwick.Engine.Scenes.Register(MainController.FriendsSceneName, _ => Screen<FriendsController>("Friends"));
+        Tarnwick.Engine.Scenes.Register(MainController.ProfileSceneName, _ => Screen<ProfileController>(Terms.Sidebar.Profile));
+        Tarnwick.Engine.Scenes.Register(MainController.InventorySceneName, _ => Screen<InventoryController>(Terms.Sidebar.Inventory));
+        Tarnwick.Engine.Scenes.Register(MainController.ClanSceneName, _ => Screen<ClanController>(Terms.Sidebar.Clan));
+        Tarnwick.Engine.Scenes.Register(MainController.FriendsSceneName, _ => Screen<FriendsController>(Terms.Sidebar.Friends));
         Tarnwick.Engine.Scenes.Register(MainController.SettingsSceneName, _ => SettingsController.Build());
         Tarnwick.Engine.Scenes.Register(MainController.MessagesSceneName, _ => MessagesController.Build());
     }
 
     // The screens that show only their title so far.
-    private static void Screen<T>(string title)
+    private static void Screen<T>(string? title)
         where T : Component
     {
         var root = UiBuild.ScreenRoot(typeof(T).Name);

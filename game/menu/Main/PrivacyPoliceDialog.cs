@@ -28,10 +28,10 @@ public class PrivacyPoliceDialog : View
         var panel = UiBuild.Node("Panel", dialogObject.Transform, size: new(560f, 300f));
         UiBuild.Fill(panel, UiPalette.Panel);
         UiBuild.Label("Text", panel.Transform, Anchors.Span(0f, 0.4f, 1f, 1f), size: new(-48f, -40f), font: 20f, color: UiPalette.Text,
-            text: "Brakmoor keeps your name and settings on this device only. Read the privacy policy to learn more.");
-        policyLink = UiBuild.TextButton("PrivacyPolicy", panel.Transform, "Privacy policy", size: new(240f, 44f), at: new(0f, 10f));
-        Button no = UiBuild.TextButton("No", panel.Transform, "No", size: new(180f, 52f), at: new(-110f, -105f));
-        Button yes = UiBuild.TextButton("Yes", panel.Transform, "Accept", size: new(180f, 52f), at: new(110f, -105f));
+            text: Terms.Welcome.PrivacyNotice);
+        policyLink = UiBuild.TextButton("PrivacyPolicy", panel.Transform, Terms.GameSettings.PrivacyPolicy, size: new(240f, 44f), at: new(0f, 10f));
+        Button no = UiBuild.TextButton("No", panel.Transform, Terms.Common.No, size: new(180f, 52f), at: new(-110f, -105f));
+        Button yes = UiBuild.TextButton("Yes", panel.Transform, Terms.Common.Accept, size: new(180f, 52f), at: new(110f, -105f));
         var dialog = dialogObject.AddComponent<PrivacyPoliceDialog>();
         dialog.NoButton = no;
         dialog.YesButton = yes;

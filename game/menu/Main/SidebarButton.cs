@@ -60,8 +60,8 @@ public class SidebarButton : TabButton
             _defaultColor = _iconImage.Color;
     }
 
-    /// <summary>Builds the tab <paramref name="name"/> under <paramref name="parent"/>: its glow strip, icon, label and badge.</summary>
-    public static SidebarButton Build(Transform parent, string name)
+    /// <summary>Builds the tab <paramref name="name"/> under <paramref name="parent"/>: its glow strip, icon, label (<paramref name="label"/>) and badge.</summary>
+    public static SidebarButton Build(Transform parent, string name, string? label)
     {
         var obj = UiBuild.Node(name + "Tab", parent, size: new(200f, 56f));
         obj.SetActive(false);
@@ -70,7 +70,7 @@ public class SidebarButton : TabButton
         // The glow is a strip at the tab's edge, so the white of a selected tab never hides its label.
         Image glow = UiBuild.Box("Glow", obj.Transform, new Color(1f, 1f, 1f, 0f), Anchors.Left, size: new(6f, 0f), at: new(3f, 0f));
         Image icon = UiBuild.Box("Icon", obj.Transform, UiPalette.Button, Anchors.LeftMiddle, size: new(36f, 36f), at: new(28f, 0f));
-        UiBuild.Label("Label", obj.Transform, Anchors.Fill, size: new(-60f, 0f), at: new(26f, 0f), font: 20f, align: TextAnchor.MiddleLeft, color: UiPalette.Text, text: name);
+        UiBuild.Label("Label", obj.Transform, Anchors.Fill, size: new(-60f, 0f), at: new(26f, 0f), font: 20f, align: TextAnchor.MiddleLeft, color: UiPalette.Text, text: label);
         Label badge = UiBuild.Label("Notification", obj.Transform, Anchors.TopRight, size: new(30f, 24f), at: new(-20f, -14f), font: 16f, color: UiPalette.Notice, active: false);
         obj.AddComponent<ButtonClickPlay>().SoundType = ButtonClickPlay.Type.ClickTab;
         var tab = obj.AddComponent<SidebarButton>();

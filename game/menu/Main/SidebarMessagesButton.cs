@@ -44,7 +44,7 @@ public class SidebarMessagesButton : TabButton
         // The overlay is the button's own graphic: the whole tab takes the click and shows hover and press.
         UiBuild.TabLook(obj);
         var plain = UiBuild.Node("Plain", obj.Transform, Anchors.Fill);
-        UiBuild.Text(plain, font: 20f, color: UiPalette.Text, text: "Messages");
+        UiBuild.Text(plain, font: 20f, color: UiPalette.Text, text: Terms.Sidebar.Messages);
         var badged = UiBuild.Node("Badged", obj.Transform, Anchors.Fill, active: false);
         Label count = UiBuild.Text(badged, font: 20f, color: UiPalette.Notice);
         var tab = obj.AddComponent<SidebarMessagesButton>();

@@ -63,7 +63,7 @@ public class GameModeDialog : View
         modes.DefuseButton = UiBuild.TextButton("Defuse", panel, Terms.GameMode.Defuse, size: new(360f, 56f), at: new(0f, 80f));
         modes.ArmsRaceButton = UiBuild.TextButton("ArmsRace", panel, Terms.GameMode.ArmsRace, size: new(360f, 56f), at: new(0f, 10f));
         modes.CelebrationEventButton = UiBuild.TextButton("Event", panel, Terms.GameMode.Rampage + " / " + Terms.GameMode.SniperDuel, size: new(360f, 56f), at: new(0f, -60f));
-        modes.RankedDefuseButton = UiBuild.TextButton("RankedDefuse", panel, Terms.GameMode.Defuse + " (ranked)", size: new(360f, 56f), at: new(0f, -130f));
+        modes.RankedDefuseButton = UiBuild.TextButton("RankedDefuse", panel, Terms.GameMode.RankedDefuse, size: new(360f, 56f), at: new(0f, -130f));
         return modes;
     }
 }

@@ -333,12 +333,12 @@ public sealed class GameManagerTests : IDisposable
         GameManager.InitGame(_attr, Exit, false, false);
         _net.Step();
         GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.LoadingView!.LoadingText?.EndsWith(" (game state)", StringComparison.Ordinal) == true);
+        _net.StepUntil(() => manager.LoadingView!.LoadingText == Terms.LevelLoadingView.GameStateWait);
         _net.Step(120);
-        Assert.EndsWith(" (game state)", manager.LoadingView!.LoadingText, StringComparison.Ordinal);
+        Assert.Equal(Terms.LevelLoadingView.GameStateWait, manager.LoadingView!.LoadingText);
 
         bob.CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = GameStateIds.WaitingPlayers });
-        _net.StepUntil(() => manager.LoadingView!.LoadingText?.EndsWith(" (network objects)", StringComparison.Ordinal) == true);
+        _net.StepUntil(() => manager.LoadingView!.LoadingText == Terms.LevelLoadingView.NetworkObjectsWait);
         Assert.Empty(_exits);
     }
 
@@ -379,7 +379,7 @@ public sealed class GameManagerTests : IDisposable
         GameManager.InitGame(_attr, Exit, false, false);
         _net.Step();
         GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.LoadingView!.LoadingText?.EndsWith(" (network objects)", StringComparison.Ordinal) == true);
+        _net.StepUntil(() => manager.LoadingView!.LoadingText == Terms.LevelLoadingView.NetworkObjectsWait);
 
         _net.CutGame();
         _net.StepUntil(() => _exits.Count > 0, 5000);
@@ -443,7 +443,7 @@ public sealed class GameManagerTests : IDisposable
         GameManager.InitGame(_attr, Exit, false, true);
         _net.Step();
         GameManager manager = GameManager.Instance;
-        _net.StepUntil(() => manager.LoadingView!.LoadingText == "Restoring player data...");
+        _net.StepUntil(() => manager.LoadingView!.LoadingText == Terms.LevelLoadingView.RestoringPlayerData);
         RoomPlayer local = RoomService.Client.LocalPlayer!;
         _net.StepUntil(() => local.GetRestorationState() == RestorationRequestEnum.Requested);
         float asked = Time.UnscaledTime;

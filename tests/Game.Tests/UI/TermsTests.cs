@@ -25,7 +25,12 @@ public sealed partial class TermsTests : IDisposable
         Assert.Equal(TermsGenerator.Generate(TermList), File.ReadAllText(RepoFiles.Path(TermsGenerator.OutputPath)));
 
     // The terms the game's own screens and messages need beyond the 468 of the original list.
-    private static readonly string[] AddedTerms = ["GameExitMessages/MatchFailed"];
+    private static readonly string[] AddedTerms =
+    [
+        "GameExitMessages/MatchFailed", "GameMode/RankedDefuse", "LevelLoadingView/GameStateWait", "LevelLoadingView/NetworkObjectsWait",
+        "LevelLoadingView/RestoringPlayerData", "LevelLoadingView/Unloading", "Sidebar/Clan", "Sidebar/Friends", "Sidebar/Inventory",
+        "Sidebar/Messages", "Sidebar/Play", "Sidebar/Profile", "Sidebar/Settings", "Tutorial/Controls", "Welcome/PrivacyNotice",
+    ];
 
     [Fact]
     public void ListHoldsThe468KeysAndTheAddedOnesAndEveryOneHasAnAccessor()
