@@ -243,6 +243,7 @@ public static class Terms
         public static string? DeathMatchDescription => Localization.GetTermTranslation("GameMode/DeathMatchDescription");
         public static string? Defuse => Localization.GetTermTranslation("GameMode/Defuse");
         public static string? DefuseDescription => Localization.GetTermTranslation("GameMode/DefuseDescription");
+        public static string? NotAvailable => Localization.GetTermTranslation("GameMode/NotAvailable");
         public static string? Rampage => Localization.GetTermTranslation("GameMode/Rampage");
         public static string? RampageDescription => Localization.GetTermTranslation("GameMode/RampageDescription");
         public static string? RankedDefuse => Localization.GetTermTranslation("GameMode/RankedDefuse");

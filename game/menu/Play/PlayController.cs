@@ -42,8 +42,9 @@ public class PlayController : TabController<PlayController>
             _gameModeDialog.DeathMatchHandler = () => FindGame(Game.GameModeIds.DeathMatch);
             _gameModeDialog.DefuseHandler = () => FindGame(Game.GameModeIds.Defuse);
             _gameModeDialog.ArmsRaceHandler = () => FindGame(Game.GameModeIds.ArmsRace);
-            // The celebration-event button of the template opens the event dialog; ranked defuse only closes.
             _gameModeDialog.Event2YearsHandler = () => _event2YearsGameModeDialog?.Show();
+            // No ranked or flag mode ships: their buttons say so rather than doing nothing.
+            _gameModeDialog.RankedDefuseHandler = () => NotAvailable(Terms.GameMode.RankedDefuse);
         }
 
         if (_event2YearsGameModeDialog is not null)
@@ -51,6 +52,7 @@ public class PlayController : TabController<PlayController>
             _event2YearsGameModeDialog.Hide();
             _event2YearsGameModeDialog.RampageHandler = () => FindGame(Game.GameModeIds.Rampage);
             _event2YearsGameModeDialog.SniperDuelHandler = () => FindGame(Game.GameModeIds.SniperDuel);
+            _event2YearsGameModeDialog.CaptureTheFlagHandler = () => NotAvailable(Terms.GameMode.CaptureTheFlag);
         }
     }
 
@@ -99,6 +101,9 @@ public class PlayController : TabController<PlayController>
         if (_gameModeName is not null)
             FindGame(_gameModeName);
     }
+
+    private static void NotAvailable(string? mode) =>
+        Dialogs.Message(mode ?? "", Terms.GameMode.NotAvailable ?? "GameMode/NotAvailable");
 
     private void ConnectionFailed(NetConnectionFailedException e)
     {

@@ -174,6 +174,9 @@ public static class MatchmakingManager
         string successLine, Func<Task<T>> body)
     {
         Setup(region, options, handler, token);
+        // Cancel drops the link at once, so a step still waiting for the network (a connect attempt that would wait for
+        // its timeout) fails now instead of at the next report point.
+        using CancellationTokenRegistration dropOnCancel = token.Register(() => RoomService.Client.Disconnect());
         try
         {
             T result;
@@ -185,6 +188,7 @@ public static class MatchmakingManager
             {
                 Log.Debug(e);
                 await Disconnect();
+                token.ThrowIfCancellationRequested();
                 ExceptionDispatchInfo.Capture(e).Throw();
                 throw;
             }
@@ -298,6 +302,7 @@ public static class MatchmakingManager
         catch (NetConnectionFailedException e)
         {
             await NetAsync.Disconnect();
+            _cancellationToken.ThrowIfCancellationRequested();
             if (e.DisconnectCause == DisconnectCause.DisconnectByServerUserLimit) ExceptionDispatchInfo.Capture(e).Throw();
             await NetAsync.Connect(server.Ip ?? "", ServerPort, server.AppId ?? "", version);
         }

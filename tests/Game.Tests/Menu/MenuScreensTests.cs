@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Tests.UI;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Engine.Raylib;
@@ -160,6 +161,22 @@ public sealed class MenuScreensTests : IDisposable
             Assert.False(messages.SceneObject.ActiveInHierarchy);
             Assert.Same(PlayController.Instance, Sidebar.CurrentController);
         }
+    }
+
+    [Fact]
+    public void ModesThatDoNotShipSayWhyInsteadOfDoingNothing()
+    {
+        Play.PlayButton!.OnClick.Invoke();
+        Play.GameModeDialog!.RankedDefuseButton!.OnClick.Invoke();
+        Play.PlayButton.OnClick.Invoke();
+        Play.GameModeDialog.CelebrationEventButton!.OnClick.Invoke();
+        Play.Event2YearsGameModeDialog!.CaptureTheFlagButton!.OnClick.Invoke();
+        _host.Step();
+        Dialog[] shown = [.. SceneObject.FindAllOfType<Dialog>().Where(d => d.IsVisible)];
+        Assert.Equal([Terms.GameMode.RankedDefuse, Terms.GameMode.CaptureTheFlag], shown.Select(d => d.Title).Order().Reverse());
+        Assert.All(shown, d => Assert.Equal(Terms.GameMode.NotAvailable, d.ContentTextLabel!.Text));
+        Assert.Null(Play.GameModeName);
+        Assert.False(MatchmakingManager.InProgress);
     }
 
     [DisplayFact]

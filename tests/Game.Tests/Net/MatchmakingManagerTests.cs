@@ -172,6 +172,22 @@ public sealed class MatchmakingManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task CancellingWhileStillConnectingEndsAtOnce()
+    {
+        using var cancel = new CancellationTokenSource();
+        Task<MatchmakingResult> game = Find(Filter(), cancel.Token);
+        _f.CutGame();   // the greeting never comes: the connect attempt would wait for its timeout
+        _f.Step(30);
+        Assert.False(game.IsCompleted);
+
+        cancel.Cancel();
+        _f.StepUntil(() => game.IsCompleted, 30);   // the disconnect of a link still connecting
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => game);
+        Assert.False(MatchmakingManager.InProgress);
+        Assert.False(_f.Game.IsConnected);
+    }
+
+    [Fact]
     public async Task ASecondOperationWhileOneRunsFailsAtOnceAndLeavesTheFirst()
     {
         Task<MatchmakingResult> first = Find(Filter());

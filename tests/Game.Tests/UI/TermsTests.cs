@@ -27,7 +27,7 @@ public sealed partial class TermsTests : IDisposable
     // The terms the game's own screens and messages need beyond the 468 of the original list.
     private static readonly string[] AddedTerms =
     [
-        "GameExitMessages/MatchFailed", "GameMode/RankedDefuse", "LevelLoadingView/GameStateWait", "LevelLoadingView/NetworkObjectsWait",
+        "GameExitMessages/MatchFailed", "GameMode/NotAvailable", "GameMode/RankedDefuse", "LevelLoadingView/GameStateWait", "LevelLoadingView/NetworkObjectsWait",
         "LevelLoadingView/RestoringPlayerData", "LevelLoadingView/Unloading", "Sidebar/Clan", "Sidebar/Friends", "Sidebar/Inventory",
         "Sidebar/Messages", "Sidebar/Play", "Sidebar/Profile", "Sidebar/Settings", "Tutorial/Controls", "Welcome/PrivacyNotice",
     ];
