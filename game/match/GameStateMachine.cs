@@ -16,6 +16,7 @@ public sealed class GameStateMachine
     private readonly IGameStateMachineListener _listener;
     private readonly RoomClient _client;
     private bool _gameFinished;
+    private byte _unknownStateId;
 
     public GameStateMachine(GameStateRouter router, IGameStateMachineListener listener, RoomClient client)
     {
@@ -171,7 +172,9 @@ public sealed class GameStateMachine
         Log.Debug($"Get state by Id({toGameStateId})");
         if (!_gameStates.TryGetValue(toGameStateId, out IGameState? state))
         {
-            Log.Error($"Can't change game state to {toGameStateId}, is not found");
+            // The room keeps the id, so every step comes back here: one line per id, not one per frame.
+            if (toGameStateId != _unknownStateId) Log.Error($"Can't change game state to {toGameStateId}, is not found");
+            _unknownStateId = toGameStateId;
             return;
         }
 

@@ -44,12 +44,19 @@ public sealed class NextLevelVotingState(double duration, Random random) : Final
         NextLevelVoteRpcHelper votes = NextLevelVoteRpcHelper.Instance;
         _nextLevelVotingView.VoteHandler = votes.VoteNextLevel;
         // Every card is refreshed: a replaced vote lowers the count of the level it left.
-        votes.OnVoteHandler = (_, _) =>
+        void ShowCounts()
         {
             foreach (LevelDefinition level in levels)
                 _nextLevelVotingView.SetNumberOfVotes(level.Name, votes.GetVotesCount(level.Name), votes.IsLocalPlayerVoted(level.Name));
+        }
+
+        votes.OnVoteHandler = (_, _) =>
+        {
+            ShowCounts();
             AudioManager.Instance.PlayClickTab();
         };
+        // A player who comes back during the vote sees the ballots cast so far, not zeros until the next one.
+        ShowCounts();
         _nextLevelVotingView.Title = Terms.NextLevelVote.VoteEndsIn ?? "";
     }
 

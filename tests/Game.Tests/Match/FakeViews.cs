@@ -139,7 +139,12 @@ public sealed class FakeVotingView : FakeView, INextLevelVotingView
 
     public Dictionary<string, (int Votes, bool Mine)> Counts { get; } = [];
 
-    public void Init(Tarnwick.Brakmoor.Level.LevelDefinition[] levels) => Cards = [.. levels.Select(l => l.Name)];
+    // New cards start without counts, as the panel's do.
+    public void Init(Tarnwick.Brakmoor.Level.LevelDefinition[] levels)
+    {
+        Cards = [.. levels.Select(l => l.Name)];
+        Counts.Clear();
+    }
 
     public void SetWinnerLevel(string levelName)
     {

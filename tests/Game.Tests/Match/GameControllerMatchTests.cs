@@ -93,6 +93,26 @@ public sealed class GameControllerMatchTests : ControllerFixture
     }
 
     [Fact]
+    public void AnUnknownStateIdFromTheMasterIsLoggedOnceAndTheFollowerStaysInItsState()
+    {
+        StartMatch();
+        Controller.StateSteps = int.MaxValue;
+        F.StepUntil(() => Controller.CurrentGameStateId == 10);
+        RoomPlayer bob = Join("bob", Team.Ct);
+        F.Game.CurrentRoom!.SetMasterClient(bob);
+        F.StepUntil(() => Clients[bob.ActorNumber].IsMasterClient);
+
+        F.ExpectError("GameStateMachine: Can't change game state to 77, is not found");
+        Clients[bob.ActorNumber].CurrentRoom!.SetCustomProperties(new PropertyTable { [NetRoomExtension.GameStateProp] = (byte)77 });
+        F.StepUntil(() => F.Game.CurrentRoom!.GetGameStateId() == 77);
+        F.Step(120);
+
+        Assert.Equal(10, Controller.CurrentGameStateId);
+        Assert.True(Controller.IsStateMachineRunning());
+        Assert.Empty(Manager.Calls);
+    }
+
+    [Fact]
     public void ALostRoomStopsTheLoopAndAsksForAReconnect()
     {
         Running();

@@ -65,6 +65,20 @@ public sealed class NextLevelVotingStateTests : IDisposable
         Assert.True(state.CheckExit()); // ...and the next one ends the state
     }
 
+    // A rejoin enters the vote again after the buffered ballots have arrived.
+    [Fact]
+    public async Task AVoteEnteredAfterBallotsWereCastShowsTheirCountsAtOnce()
+    {
+        NextLevelVotingState state = await Enter();
+        OtherVotes("Foundry");
+        _f.StepUntil(() => _view.Counts.GetValueOrDefault("Foundry").Votes == 1);
+
+        state.Enter();
+
+        Assert.Equal((1, false), _view.Counts["Foundry"]);
+        Assert.Equal((0, false), _view.Counts["Quarry"]);
+    }
+
     [Fact]
     public async Task AModeWithThreeLevelsOffersThemSortedAndEveryCardShowsItsCount()
     {
