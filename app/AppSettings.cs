@@ -6,7 +6,7 @@ namespace Tarnwick.Brakmoor.App;
 public sealed record AppSettings
 {
     /// <summary>The usage line printed with every option problem.</summary>
-    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH] [--server HOST:PORT] [--autoplay MODE]";
+    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH] [--server HOST:PORT] [--autoplay MODE] [--touch]";
 
     /// <summary>Run engine frames without a window (no drawing, no input).</summary>
     public bool Headless { get; init; }
@@ -26,6 +26,9 @@ public sealed record AppSettings
     /// <summary>Development: search a match of this mode at start-up, play it without a window, exit back in the menu.</summary>
     public string? AutoplayMode { get; init; }
 
+    /// <summary>The mouse plays a touch screen, so the match takes the touch controls instead of keyboard and mouse.</summary>
+    public bool MouseAsTouch { get; init; }
+
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 1280;
 
@@ -39,6 +42,7 @@ public sealed record AppSettings
         if (ScreenshotPath is not null && Headless) yield return "--screenshot needs a window: drop --headless.";
         if (ScreenshotPath is "") yield return "--screenshot needs a file path.";
         if (AutoplayMode is not null && ScreenshotPath is not null) yield return "--autoplay runs without a window: drop --screenshot.";
+        if (MouseAsTouch && Headless) yield return "--touch needs a window: drop --headless.";
         if (Width < 1 || Height < 1) yield return $"The window size must be positive, was {Width}x{Height}.";
         foreach (string problem in Rooms.Problems()) yield return problem;
     }
@@ -83,6 +87,9 @@ public sealed record AppSettings
                 case "--autoplay":
                     string? mode = Value();
                     if (mode is not null) settings = settings with { AutoplayMode = mode, Headless = true };
+                    break;
+                case "--touch":
+                    settings = settings with { MouseAsTouch = true };
                     break;
                 default:
                     problems.Add($"Unknown option '{arg}'.");

@@ -50,6 +50,7 @@ try
     try
     {
         window = new DesktopWindow("Brakmoor", settings.Width, settings.Height, Logger.Default);
+        if (settings.MouseAsTouch) Input.Source = new MouseAsTouchSource(Input.Source!);
     }
     catch (InvalidOperationException e)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Net;
@@ -24,6 +25,7 @@ public sealed class PlayerControls : View, IPlayerControls
     private InputSourceType _sourceType;
     private RandomInputsSimulator? _inputsSimulator;
     private PlayerController? _playerController;
+    private TouchController? _touchController;
     private ControlsSettings _controlsSettings = ControlsSettingsManager.DefaultValue();
     private ControlsSettingsManager? _settingsManager;
 
@@ -35,7 +37,15 @@ public sealed class PlayerControls : View, IPlayerControls
     public PlayerController? PlayerController
     {
         get => _playerController;
-        set => _playerController = value;
+        set
+        {
+            _playerController = value;
+            if (_sourceType == InputSourceType.TouchScreen && _touchController is not null)
+            {
+                _touchController.SetButtonsVisible(value is not null);
+                _touchController.ResetState();
+            }
+        }
     }
 
     /// <summary>Every record for the local player passes through it before the player gets it.</summary>
@@ -55,8 +65,12 @@ public sealed class PlayerControls : View, IPlayerControls
             }
 
             _sourceType = value;
+            // The touch controls are drawn only while they are the source.
+            _touchController?.SceneObject.SetActive(value == InputSourceType.TouchScreen);
         }
     }
+
+    public TouchController TouchController => _touchController ?? throw new InvalidOperationException("The controls were built without their touch controller.");
 
     public HudView HudView { get; } = new();
 
@@ -79,7 +93,12 @@ public sealed class PlayerControls : View, IPlayerControls
         if (IsInitialized) throw new InvalidOperationException("PlayerControls already exists!");
         var controls = new SceneObject(TemplateName);
         controls.Transform.SetParent(canvas, keepWorldPose: false);
-        controls.AddComponent<RectTransform>();
+        var area = controls.AddComponent<RectTransform>();
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.SizeDelta = Vector2.Zero;
+        SceneObject touch = UiBuild.Stretch("Touch", controls.Transform);
+        TouchController.Build(touch.GetComponent<RectTransform>()!);
         PlayerControls instance = _instance = controls.AddComponent<PlayerControls>();
         yield return null;
         ControlsSettingsManager manager = ControlsSettingsManager.Instance;
@@ -92,6 +111,7 @@ public sealed class PlayerControls : View, IPlayerControls
     {
         ArgumentNullException.ThrowIfNull(controlsSettings);
         _controlsSettings = controlsSettings;
+        _touchController?.SetControlsSettings(controlsSettings);
     }
 
     public void RequestMovementDisable(object owner) => _disableMovementRequests.Add(Owner(owner));
@@ -126,12 +146,24 @@ public sealed class PlayerControls : View, IPlayerControls
     /// <summary>A record from the keyboard and mouse, built on each call.</summary>
     public static PlayerInputs GetKeyboardInputs() => KeyboardControl.GetPlayerInputs();
 
-    /// <summary>The frame's record for the bound player: the source's record (empty under the full lock) with the
-    /// movement, firing and drop locks applied and the look deltas scaled by the sensitivity.</summary>
+    /// <summary>The touch controller's current record, without handling touches.</summary>
+    public PlayerInputs GetTouchInputs() => TouchController.GetPlayerInputs();
+
+    /// <summary>The frame's record for the bound player, with the locks of its held item and its sight.</summary>
     public PlayerInputs GetInputs()
     {
         PlayerController player = _playerController ?? throw new InvalidOperationException("Bind a player before building its inputs.");
         WeaponController? weapon = player.WeaponryController.Current;
+        GunParameters? aimingSight = weapon is GunController { CurrentAimingMode: AimingMode.Aiming } gun ? gun.GunParameters : null;
+        return BuildInputs(weapon as IControlAffector, aimingSight);
+    }
+
+    /// <summary>The source's record (empty under the full lock) with the movement, firing and drop locks of the
+    /// owners and of <paramref name="affector"/> applied, and the look deltas scaled by the sensitivity.</summary>
+    /// <param name="affector">The held item when it can lock the controls, else null.</param>
+    /// <param name="aimingGun">The gun being aimed, else null.</param>
+    public PlayerInputs BuildInputs(IControlAffector? affector, GunParameters? aimingGun)
+    {
         PlayerInputs inputs;
         if (IsDisabled)
         {
@@ -142,10 +174,10 @@ public sealed class PlayerControls : View, IPlayerControls
             inputs = _sourceType switch
             {
                 InputSourceType.Keyboard => KeyboardControl.GetPlayerInputs(),
+                InputSourceType.TouchScreen => HandleTouches(),
                 InputSourceType.InputSimulator => _inputsSimulator!.GetPlayerInputs(),
                 _ => throw new ArgumentOutOfRangeException(nameof(SourceType), _sourceType, "No input source of that kind."),
             };
-            var affector = weapon as IControlAffector;
             if (!CanMove || affector is { IsMovementLocked: true })
             {
                 inputs.Horizontal = 0f;
@@ -157,21 +189,24 @@ public sealed class PlayerControls : View, IPlayerControls
             if (!CanDrop || affector is { IsDropLocked: true }) inputs.IsToDrop = false;
         }
 
-        inputs.DeltaAimAngles *= SensitivityFor(weapon);
+        inputs.DeltaAimAngles *= LookSensitivity(aimingGun);
         return inputs;
     }
 
-    /// <summary>The scope factor while a sighted or scoped gun aims, the plain sensitivity otherwise.</summary>
-    public float SensitivityFor(WeaponController? weapon) =>
-        weapon is GunController { CurrentAimingMode: AimingMode.Aiming } gun
-        && gun.GunParameters.SightType is SightType.CollimatorSight or SightType.SniperScope
-            ? gun.GunParameters.ScopeAimSensitivityMult * _controlsSettings.ScopeSensitivity
+    /// <summary>The scope factor while a gun with a collimator sight or a scope is aimed, the plain sensitivity otherwise.</summary>
+    public float LookSensitivity(GunParameters? aimingGun) =>
+        aimingGun is { SightType: SightType.CollimatorSight or SightType.SniperScope }
+            ? aimingGun.ScopeAimSensitivityMult * _controlsSettings.ScopeSensitivity
             : _controlsSettings.Sensitivity;
 
     protected override void Awake()
     {
         base.Awake();
-        _sourceType = Input.TouchSupported ? InputSourceType.TouchScreen : InputSourceType.Keyboard;
+        _touchController = SceneObject.GetComponentInChildren<TouchController>(includeInactive: true);
+        _touchController?.Initialize();
+        SetControlsSettings(ControlsSettingsManager.DefaultValue());
+        // The desktop plays with keyboard and mouse unless its input stands in for a touch screen.
+        SourceType = Input.TouchSupported ? InputSourceType.TouchScreen : InputSourceType.Keyboard;
     }
 
     // Only the local player's own object takes inputs; a spectated player is only shown.
@@ -195,6 +230,13 @@ public sealed class PlayerControls : View, IPlayerControls
         }
 
         base.OnDestroy();
+    }
+
+    private PlayerInputs HandleTouches()
+    {
+        TouchController touch = TouchController;
+        touch.HandleTouches();
+        return touch.GetPlayerInputs();
     }
 
     private static object Owner(object owner) => owner ?? throw new ArgumentNullException(nameof(owner));
