@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Arms;
+using Tarnwick.Brakmoor.Player.Sound;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player.Hit;
@@ -13,7 +14,7 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Player;
 
 /// <summary>The player template "Player/Player", built in code from the values of "Player/PlayerTemplateSettings".
-/// Its component order is the order of every controller hook: movement, aim, animation, occlusion support, arms animation, spawn-protection look,
+/// Its component order is the order of every controller hook: movement, aim, animation, occlusion support, arms animation, sounds, spawn-protection look,
 /// network stream.</summary>
 public static class PlayerTemplate
 {
@@ -45,6 +46,7 @@ public static class PlayerTemplate
         root.AddComponent<PlayerOcclusionControllerSupport>();
         ArmsAnimationController arms = root.AddComponent<ArmsAnimationController>();
         arms.parameters = ResourcesUtility.Load<ArmsAnimationParameters>(ArmsAnimationParameters.Path);
+        root.AddComponent<PlayerSoundController>().parameters = ResourcesUtility.Load<PlayerSoundParameters>(PlayerSoundParameters.Path);
         PlayerHitController hit = root.AddComponent<PlayerHitController>();
         hit.Config = PlayerUtility.LoadPlayerHitboxConfig();
         hit.HitAffectCurve = settings.hitAffectCurve;

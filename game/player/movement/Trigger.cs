@@ -8,6 +8,7 @@ public sealed class Trigger : Behaviour, ITriggerListener
 {
     private bool _isCollisionDetected;
     private Transform? _ownRoot;
+    private Rigidbody _body = null!;
 
     public bool Collides { get; set; }
 
@@ -16,9 +17,9 @@ public sealed class Trigger : Behaviour, ITriggerListener
 
     protected override void Awake()
     {
-        Rigidbody body = SceneObject.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        _body = SceneObject.AddComponent<Rigidbody>();
+        _body.IsKinematic = true;
+        _body.UseGravity = false;
     }
 
     // The engine reports the first step of an overlap as an enter, the later ones as stays.
@@ -36,6 +37,8 @@ public sealed class Trigger : Behaviour, ITriggerListener
     {
         if (_isCollisionDetected) _isCollisionDetected = false;
         else Collides = false;
+        // A body at rest may sleep and stop reporting what stays inside it.
+        _body.WakeUp();
     }
 
     private bool IsOwn(Transform transform)

@@ -90,7 +90,7 @@ public sealed class MovementStatesTests : PlayerFixture
         var ceiling = new SceneObject("Ceiling");
         ceiling.Transform.Position = new Vector3(0f, 1.6f, 0f);
         ceiling.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.2f, 3f);
-        Frames(2, new PlayerInputs { IsCrouching = true });
+        F.StepUntil(() => Movement.CharacterControllerTrigger.Collides);
         Frames(20);
         Assert.Equal(TranslationStatesEnum.Crouch, State);
         SceneObject.Destroy(ceiling);
