@@ -26,16 +26,17 @@ public sealed class ReconnectDialog : BaseDialog
         StartRoutine(Timer());
     }
 
-    /// <summary>Counts down once a second while the dialog is visible.</summary>
+    /// <summary>Counts down once a second while the dialog is visible, on the real-time clock the reconnect attempts are bounded by,
+    /// so a stopped or slowed game clock does not stop it.</summary>
     public IEnumerator Timer()
     {
-        float t0 = Time.ScaledTime;
+        float t0 = Time.RealtimeSinceStartup;
         while (IsVisible)
         {
-            float left = Math.Max(_duration - (Time.ScaledTime - t0), 0f);
+            float left = Math.Max(_duration - (Time.RealtimeSinceStartup - t0), 0f);
             if (_timerText is not null)
                 _timerText.Text = StringUtils.FormatTwoDigit(left);
-            yield return new WaitSeconds(1f);
+            yield return new WaitSecondsRealtime(1f);
         }
     }
 

@@ -563,6 +563,7 @@ public static class Terms
     public static class SearchGame
     {
         public static string? CurrentOnline => Localization.GetTermTranslation("SearchGame/CurrentOnline");
+        public static string? Elapsed => Localization.GetTermTranslation("SearchGame/Elapsed");
         public static string? Ping => Localization.GetTermTranslation("SearchGame/Ping");
         public static string? Region => Localization.GetTermTranslation("SearchGame/Region");
     }

@@ -23,14 +23,20 @@ public class WelcomeController : Behaviour
 
     protected override void Awake()
     {
+        // Nothing loads while the notice waits for an answer, so the splash shows no progress line until then.
         _splashScreen?.Show();
-        _splashScreen?.SetProgress(Terms.Common.Loading);
         _privacyPoliceDialog?.Hide();
         _openPrivacyPolicy?.OnClick.AddListener(() => ExternalLinks.Open(ExternalLinks.PrivacyPolicy));
         _privacyPoliceDialog?.Show();
         // Subscribed only after showing it, so that only an answer loads the menu.
         if (_privacyPoliceDialog is not null)
-            _privacyPoliceDialog.VisibleChanged += _ => LoadScene();
+        {
+            _privacyPoliceDialog.VisibleChanged += _ =>
+            {
+                _splashScreen?.SetProgress(Terms.Common.Loading);
+                LoadScene();
+            };
+        }
     }
 
     /// <summary>Builds the first scene's screen under <paramref name="canvas"/>: the splash and the privacy notice.</summary>

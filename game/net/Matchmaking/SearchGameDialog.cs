@@ -32,15 +32,20 @@ public class SearchGameDialog : SearchGameView
         var panel = UiBuild.Node("Panel", modal.Transform, size: new(480f, 320f));
         UiBuild.Fill(panel, UiPalette.Panel);
         UiBuild.Label("Title", panel.Transform, Anchors.Top, size: new(-40f, 56f), at: new(0f, -36f), font: 26f).Text = Terms.Dialogs.FindingGame;
-        view.StatusText = Line(panel.Transform, "Status", 60f);
-        view.RegionText = Line(panel.Transform, "Region", 25f);
-        view.OnlinePlayerText = Line(panel.Transform, "Online", -10f);
-        view.PingText = Line(panel.Transform, "Ping", -45f);
-        view.TimeText = Line(panel.Transform, "Time", -80f);
+        view.StatusText = UiBuild.Label("Status", panel.Transform, size: new(420f, 32f), at: new(0f, 75f), font: 20f, color: UiPalette.Text);
+        view.RegionText = Line(panel.Transform, "Region", Terms.SearchGame.Region, 40f);
+        view.OnlinePlayerText = Line(panel.Transform, "Online", Terms.SearchGame.CurrentOnline, 6f);
+        view.PingText = Line(panel.Transform, "Ping", Terms.SearchGame.Ping, -28f);
+        view.TimeText = Line(panel.Transform, "Time", Terms.SearchGame.Elapsed, -62f);
         view.CancelButton = UiBuild.TextButton("Cancel", panel.Transform, Terms.Common.Cancel, size: new(200f, 48f), at: new(0f, -125f));
         return view;
     }
 
-    private static Label Line(Transform parent, string name, float y) =>
-        UiBuild.Label(name, parent, size: new(420f, 32f), at: new(0f, y), font: 20f, color: UiPalette.Text);
+    // A labelled line: its caption at the left, the value the view writes at the right.
+    private static Label Line(Transform parent, string name, string? caption, float y)
+    {
+        var row = UiBuild.Node(name + "Line", parent, size: new(420f, 32f), at: new(0f, y));
+        UiBuild.Label("Caption", row.Transform, Anchors.Span(0f, 0f, 0.6f, 1f), font: 20f, align: TextAnchor.MiddleLeft, color: UiPalette.Text, text: caption);
+        return UiBuild.Label(name, row.Transform, Anchors.Span(0.6f, 0f, 1f, 1f), font: 20f, align: TextAnchor.MiddleRight, color: Color.White);
+    }
 }

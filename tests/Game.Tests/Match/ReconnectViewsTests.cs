@@ -28,6 +28,19 @@ public sealed class ReconnectViewsTests : MatchFixture
         Assert.Equal("00:00", dialog.TimerText.Text);
     }
 
+    [Fact]
+    public void TheCountdownCountsWhileTheGameClockStands()
+    {
+        var dialogObject = new SceneObject("ReconnectDialog");
+        dialogObject.SetActive(false);
+        var dialog = dialogObject.AddComponent<ReconnectDialog>();
+        dialog.TimerText = new SceneObject("Timer").AddComponent<Label>();
+        Time.TimeScale = 0f;
+        dialog.Show(DisconnectCause.DisconnectByClientTimeout, 20f);
+        Runner.Run(60 * 3);
+        Assert.Equal("00:17", dialog.TimerText.Text);
+    }
+
     [Theory]
     [InlineData(new[] { 9.7f }, "Lost 09")]
     [InlineData(new[] { 9.7f, 9.2f }, "Lost 09")]

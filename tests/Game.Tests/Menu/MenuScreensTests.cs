@@ -179,6 +179,29 @@ public sealed class MenuScreensTests : IDisposable
         Assert.False(MatchmakingManager.InProgress);
     }
 
+    [Fact]
+    public void TheSearchViewsLinesSayWhatTheyShow()
+    {
+        SearchGameView search = Play.MatchmakingHelper!.SearchGameView;
+        search.Show();
+        search.Online = 12;
+        search.Ping = 40;
+        search.Region = "Europe";
+        _host.Step(70);
+        (Label Value, string? Caption)[] lines =
+        [
+            (search.OnlinePlayerText, Terms.SearchGame.CurrentOnline), (search.PingText, Terms.SearchGame.Ping),
+            (search.RegionText, Terms.SearchGame.Region), (search.TimeText, Terms.SearchGame.Elapsed),
+        ];
+        foreach ((Label value, string? caption) in lines)
+        {
+            Label[] row = value.Transform.Parent!.SceneObject.GetComponentsInChildren<Label>();
+            Assert.Contains(caption, row.Select(l => l.Text));
+            Assert.False(string.IsNullOrEmpty(value.Text), $"the line of {caption} is empty");
+        }
+        Assert.Equal("00:01", search.TimeText.Text);
+    }
+
     [DisplayFact]
     public void Shots()
     {
@@ -201,6 +224,13 @@ public sealed class MenuScreensTests : IDisposable
             Shoot(window, $"region-{width}");
             Play.MatchmakingHelper!.RegionSelectDialog.CloseButton.CloseHandler!();
             _host.Step(3);
+            SearchGameView search = Play.MatchmakingHelper.SearchGameView;
+            search.Show();
+            search.Online = 12;
+            search.Ping = 40;
+            search.Region = "Europe";
+            Shoot(window, $"search-{width}");
+            search.Hide();
         }
     }
 

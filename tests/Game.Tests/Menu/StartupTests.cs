@@ -25,7 +25,8 @@ public sealed class StartupTests : MatchFixture
         Assert.Equal(WelcomeController.SceneName, Tarnwick.Engine.Scenes.ActiveScene.Name);
         Assert.True(welcome.PrivacyPoliceDialog!.IsVisible);
         Assert.True(welcome.SplashScreen!.IsVisible);
-        Assert.Equal(Terms.Common.Loading, welcome.SplashScreen.ProgressText!.Text);
+        // Nothing loads while the notice waits for an answer: no progress line under it.
+        Assert.False(welcome.SplashScreen.Progress!.ActiveSelf);
         welcome.PrivacyPoliceDialog.NoButton!.OnClick.Invoke();
         Assert.Equal(Brakmoor.Core.Scenes.Main, Tarnwick.Engine.Scenes.ActiveScene.Name);
     }

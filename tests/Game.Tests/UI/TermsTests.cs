@@ -29,7 +29,7 @@ public sealed partial class TermsTests : IDisposable
     [
         "GameExitMessages/MatchFailed", "GameMode/NotAvailable", "GameMode/RankedDefuse", "LevelLoadingView/GameStateWait", "LevelLoadingView/NetworkObjectsWait",
         "LevelLoadingView/RestoringPlayerData", "LevelLoadingView/Unloading", "Sidebar/Clan", "Sidebar/Friends", "Sidebar/Inventory",
-        "Sidebar/Messages", "Sidebar/Play", "Sidebar/Profile", "Sidebar/Settings", "Tutorial/Controls", "Welcome/PrivacyNotice",
+        "SearchGame/Elapsed", "Sidebar/Messages", "Sidebar/Play", "Sidebar/Profile", "Sidebar/Settings", "Tutorial/Controls", "Welcome/PrivacyNotice",
     ];
 
     [Fact]
