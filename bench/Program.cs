@@ -5,5 +5,8 @@ if (args.Length > 0 && args[0] == "relay") return Tarnwick.Bench.Rooms.RelayBenc
 // "render" opens a window and times real frames, which BenchmarkDotNet's child processes cannot do.
 if (args.Length > 0 && args[0] == "render") return Tarnwick.Bench.Rendering.RenderBench.Run(args[1..]);
 
+// "upstream" counts one driven player's sent bytes in an in-process room.
+if (args.Length > 0 && args[0] == "upstream") return Tarnwick.Bench.Player.UpstreamBench.Run();
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
