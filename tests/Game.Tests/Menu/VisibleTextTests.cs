@@ -4,11 +4,13 @@ using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.Tests.Menu;
 
-/// <summary>Every text the menu's screens and the match's tutorial show is a term's text in the language set.</summary>
+/// <summary>Every text the welcome screen, the menu's sidebar and screens and the match's tutorial show is a term's text
+/// in the language set.</summary>
 [Collection("Engine")]
 public sealed class VisibleTextTests
 {
@@ -23,14 +25,16 @@ public sealed class VisibleTextTests
         using var host = new GameTestHost(new() { ShippedData = true, Language = language });
         HashSet<string> texts = Texts(language);
 
-        Tarnwick.Engine.Scenes.Load(WelcomeController.SceneName);
-        host.Step();
+        // The screens as their builders make them; the menu scene itself would also start its settings and music.
+        Transform canvas = UiBuild.NewCanvas().Transform;
+        WelcomeController.Build(canvas);
+        Sidebar.Build(canvas);
+        PlayController.Build();
+        TutorialView.Build(canvas);
+        foreach (string screen in new[] { MainController.ProfileSceneName, MainController.InventorySceneName, MainController.ClanSceneName, MainController.FriendsSceneName })
+            Tarnwick.Engine.Scenes.LoadAdditive(screen);
+        host.Step(3);
         List<string> shown = [.. Shown()];
-        Tarnwick.Engine.Scenes.Load(Brakmoor.Core.Scenes.Main);
-        host.StepUntil(() => MainController.Instance is { IsInitialized: true }, 400);
-        shown.AddRange(Shown());
-        TutorialView.Build(UiBuild.NewCanvas().Transform);
-        shown.AddRange(Shown());
 
         Assert.Contains(Terms.Sidebar.Profile, shown);
         Assert.Empty(shown.Where(t => !IsTerm(t, texts)).Distinct());
