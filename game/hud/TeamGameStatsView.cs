@@ -7,6 +7,10 @@ public class TeamGameStatsView : View, ITeamGameStatsView
 {
     public double Time { get; set; }
 
+    public int CtScore { get; set; }
+
+    public int TrScore { get; set; }
+
     public bool TimerVisible { get; private set; }
 
     public bool CriticalTime { get; private set; }

@@ -11,5 +11,8 @@ public class WeaponBuyView : View
 
     public float TimeLeft { get; set; }
 
+    /// <summary>The label over the time left, set by the mode.</summary>
+    public string TimeLeftTitle { get; set; } = string.Empty;
+
     public void Init(Game.GameController gameController) => Controller = gameController ?? throw new ArgumentNullException(nameof(gameController));
 }

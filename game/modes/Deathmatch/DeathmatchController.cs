@@ -1,14 +1,262 @@
+using System.Collections;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Game.Deathmatch;
 
-/// <summary>Team deathmatch: the shared states with a running phase of <c>_deathMatchDuration</c> seconds. Kill scoring,
-/// the spawn weapons and the buy window are not part of it yet.</summary>
-public class DeathmatchController : TimedModeController
+/// <summary>The sound event names of the mode.</summary>
+[Serializable]
+public sealed class DeathmatchSoundEvents
 {
-#pragma warning disable CS0649, IDE0044 // filled from the mode asset's controller values, which the compiler cannot see
-    [SerializeField] private float _deathMatchDuration;
+#pragma warning disable CS0649, IDE0044 // read from the mode asset
+    [SerializeField] private string _killSound = string.Empty;
 #pragma warning restore CS0649, IDE0044
 
+    /// <summary>Played when the local player kills; empty plays nothing.</summary>
+    public string KillSound => _killSound;
+}
+
+/// <summary>
+/// Team deathmatch: two sides fight for <c>_deathMatchDuration</c> seconds, everyone respawns <see cref="TimedModeController.RespawnTime"/>
+/// seconds after each death with spawn protection, a pistol and a primary weapon, may buy for a short window after each
+/// spawn, and each kill in the running state scores one point for the killer and one for the killer's side.
+/// The event variants change it through the virtual hooks below.
+/// </summary>
+public class DeathmatchController : TimedModeController
+{
+    /// <summary>The gun types of the primary weapon drawn at the first spawn.</summary>
+    public static readonly GunType[] SpawnPrimaryGunTypes = [GunType.Heavy, GunType.Rifels, GunType.Smg, GunType.Shotgun];
+
+#pragma warning disable CS0649, IDE0044 // filled from the mode asset's controller values, which the compiler cannot see
+    [SerializeField] private float _deathMatchDuration;
+    [SerializeField] private float _weaponBuyDuration;
+    [SerializeField] private float _untouchableDuration;
+    [SerializeField] private WeaponId _defaultPistolId = WeaponId.G22;
+    [SerializeField] private DeathmatchSoundEvents _deathmatchSoundEvents = new();
+#pragma warning restore CS0649, IDE0044
+
+    [NonSerialized] private WeaponId? _lastPrimaryWeapon;
+    [NonSerialized] private WeaponId? _lastSecondaryWeapon;
+    [NonSerialized] private Random? _random;
+
+    /// <summary>The running buy-window routine of the current life; null when none runs.</summary>
+    public Routine? BuyWeaponsCoroutine { get; private set; }
+
     public override float RunningDuration => _deathMatchDuration;
+
+    public float UntouchableDuration => _untouchableDuration;
+
+    public float WeaponBuyDuration => _weaponBuyDuration;
+
+    public WeaponId DefaultPistolId => _defaultPistolId;
+
+    public DeathmatchSoundEvents SoundEvents => _deathmatchSoundEvents;
+
+    /// <summary>The draw of the first primary weapon; by default seeded from the local player and the server clock.</summary>
+    public Random Random
+    {
+        get => _random ??= new Random(HashCode.Combine(Player.ActorNumber, Client.ServerTime));
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public override bool IsWeaponBuySupport() => true;
+
+    public override bool CanBuyWeapons() => Time.ScaledTime - PlayerSpawnedTime < _weaponBuyDuration;
+
+    public override bool IsWeaponDropSupport() => false;
+
+    // --- set-up ---
+
+    protected override void InitUi()
+    {
+        base.InitUi();
+        if (TeamGameStatsView is { } stats)
+        {
+            stats.Show();
+            stats.SetTimerVisible(false);
+        }
+
+        if (WeaponBuyView is { } buy) buy.TimeLeftTitle = Terms.TeamDeathMatch.WeaponBuyTitle ?? string.Empty;
+    }
+
+    protected override void InitSounds()
+    {
+        base.InitSounds();
+        if (_deathmatchSoundEvents.KillSound.Length > 0) RegisterSoundEvent(_deathmatchSoundEvents.KillSound);
+    }
+
+    // Guns never run out of reserve ammunition in this mode and its variants.
+    protected override void InitManagers()
+    {
+        base.InitManagers();
+        WeaponManager.Instance.SetInfinityAmmo(true);
+    }
+
+    public override void OnGameInit()
+    {
+        base.OnGameInit();
+        RefreshScoreViews();
+    }
+
+    protected override void OnTeamScorePropertyChanged(Team team)
+    {
+        base.OnTeamScorePropertyChanged(team);
+        RefreshScoreViews();
+    }
+
+    protected override void OnFilterInput(PlayerInputs inputs) => base.OnFilterInput(inputs);
+
+    /// <summary>Writes the room's side scores into the team status bar and the scoreboard.</summary>
+    protected void RefreshScoreViews()
+    {
+        if (Client.CurrentRoom is not { } room) return;
+        int ct = room.GetScore(Team.Ct), tr = room.GetScore(Team.Tr);
+        if (TeamGameStatsView is { } stats)
+        {
+            stats.CtScore = ct;
+            stats.TrScore = tr;
+        }
+
+        if (StatisticsView is { } statistics)
+        {
+            statistics.CtScore = ct;
+            statistics.TrScore = tr;
+        }
+    }
+
+    // --- spawning ---
+
+    protected override void InstantiatePlayer(Team team, SpawnPoint spawnPoint)
+    {
+        ArgumentNullException.ThrowIfNull(spawnPoint);
+        PlayerManager.Instance.Instantiate(team, spawnPoint.Position, spawnPoint.Rotation, 100, 100, true, true, _untouchableDuration);
+    }
+
+    // A change of side while alive counts as a suicide, so the player comes back on the new side after the respawn time.
+    protected override void OnTeamChanged()
+    {
+        base.OnTeamChanged();
+        if (PlayerController is not null && !Player.IsDead()) KillPlayer();
+        else SpawnPlayer();
+    }
+
+    protected override void OnPlayerSpawnedAndReady(PlayerController controller)
+    {
+        base.OnPlayerSpawnedAndReady(controller);
+        SetSecondaryWeapon();
+        SetPrimaryWeapon();
+        if (BuyWeaponsCoroutine is { } running) StopRoutine(running);
+        BuyWeaponsCoroutine = StartRoutine(BuyWeapons());
+        CancelUntouchableAfter(_untouchableDuration);
+    }
+
+    public override void OnPlayerDestroyed(PlayerController controller)
+    {
+        base.OnPlayerDestroyed(controller);
+        if (BuyWeaponsCoroutine is { } running) StopRoutine(running);
+        BuyWeaponsCoroutine = null;
+    }
+
+    protected virtual void SetPrimaryWeapon() => SetPlayerWeapon(GetSpawnPrimaryWeaponId());
+
+    /// <summary>The pistol of the spawn: the last one bought, else the default pistol.</summary>
+    protected virtual void SetSecondaryWeapon() => SetPlayerWeapon(GetSpawnSecondaryWeaponId());
+
+    /// <summary>The last bought primary weapon; before any purchase the one drawn at the first spawn, kept for the match.</summary>
+    protected virtual WeaponId GetSpawnPrimaryWeaponId() =>
+        _lastPrimaryWeapon ??= WeaponManager.Instance.GetRandomGunId(SpawnPrimaryGunTypes, Random);
+
+    protected virtual WeaponId GetSpawnSecondaryWeaponId() => _lastSecondaryWeapon ?? _defaultPistolId;
+
+    // --- buying ---
+
+    private IEnumerator BuyWeapons()
+    {
+        WeaponBuyButton?.Show();
+        while (CanBuyWeapons())
+        {
+            if (WeaponBuyView is { } view) view.TimeLeft = _weaponBuyDuration - (Time.ScaledTime - PlayerSpawnedTime);
+            yield return new WaitSeconds(BuyWindowStep);
+        }
+
+        WeaponBuyButton?.Hide();
+        WeaponBuyView?.Hide();
+        BuyWeaponsCoroutine = null;
+    }
+
+    public override void BuyWeapon(WeaponParameters weapon)
+    {
+        base.BuyWeapon(weapon);
+        switch (weapon.Id.GetSlotIndex())
+        {
+            case 1:
+                _lastPrimaryWeapon = weapon.Id;
+                break;
+            case 2:
+                _lastSecondaryWeapon = weapon.Id;
+                break;
+        }
+    }
+
+    // --- scoring ---
+
+    protected override void OnPlayerKilled(HitEventArgs hitEventArgs)
+    {
+        base.OnPlayerKilled(hitEventArgs);
+        if (CurrentGameStateId == GameStateIds.Running)
+        {
+            OnAddKillScore(hitEventArgs);
+            OnAddTeamScore(hitEventArgs);
+        }
+
+        OnPlayKillSound(hitEventArgs);
+    }
+
+    protected override void OnRemotePlayerKilled(HitEventArgs hitEventArgs)
+    {
+        base.OnRemotePlayerKilled(hitEventArgs);
+        OnAddTeamScore(hitEventArgs);
+    }
+
+    protected override void OnPlayerAssist(HitEventArgs hitEventArgs)
+    {
+        base.OnPlayerAssist(hitEventArgs);
+        OnAddAssistScore();
+    }
+
+    protected virtual void OnPlayKillSound(HitEventArgs hitEventArgs)
+    {
+        if (_deathmatchSoundEvents.KillSound.Length > 0) PlaySoundEvent(_deathmatchSoundEvents.KillSound);
+    }
+
+    protected virtual void OnAddKillScore(HitEventArgs hitEventArgs) => Player.AddScore(1);
+
+    protected virtual void OnAddAssistScore() { }
+
+    /// <summary>The master alone counts each kill for the shooter's side, so no kill is counted twice; the room
+    /// applies it by compare-and-set, so kills in the same instant are not lost.</summary>
+    protected virtual void OnAddTeamScore(HitEventArgs hitEventArgs)
+    {
+        ArgumentNullException.ThrowIfNull(hitEventArgs);
+        if (!Client.IsMasterClient || CurrentGameState is not RunningState) return;
+        Team team = hitEventArgs.Shooter.GetTeam();
+        if (team == Team.None || Client.CurrentRoom is not { } room) return;
+        room.AddScore(team, 1);
+    }
+
+    // --- death and respawn ---
+
+    protected override IEnumerator OnPlayerWasKilledCoroutine(HitEventArgs hitEventArgs, int takenDamage, int givenDamage)
+    {
+        ArgumentNullException.ThrowIfNull(hitEventArgs);
+        yield return PlayDieWithFocusEffect(hitEventArgs.Shooter);
+        WhoKillView?.Show(hitEventArgs, takenDamage, givenDamage);
+        yield return new WaitSeconds(RespawnTime);
+        SpawnPlayer();
+    }
 }

@@ -1,0 +1,194 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Game.Deathmatch;
+using Tarnwick.Brakmoor.Game.Sound;
+using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Brakmoor.Tests.Support;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Tests.Modes;
+
+/// <summary>The deathmatch controller on the level "Dockside", the game's client master of the room, with short states;
+/// other clients join on a side so the match leaves the wait for players.</summary>
+[Collection("Engine")]
+public sealed class DeathmatchControllerTests : IDisposable
+{
+    private GameTestHost? _host;
+    private readonly Dictionary<int, RoomClient> _clients = [];
+
+    public void Dispose() => _host?.Dispose();
+
+    private GameTestHost F => _host!;
+
+    private DeathmatchController Controller => F.Controller<DeathmatchController>();
+
+    private RoomPlayer Local => F.Game.LocalPlayer!;
+
+    private Room Room => F.Game.CurrentRoom!;
+
+    /// <summary>Starts the match with every state one second long but <paramref name="longState"/>, which lasts a minute.</summary>
+    private void StartMatch(byte longState = GameStateIds.Running, float buy = 2f, float respawn = 1f)
+    {
+        float D(byte id) => id == longState ? 60f : 1f;
+        _host = new GameTestHost(new()
+        {
+            Network = true, Level = "Dockside", Room = "alpha", Controller = typeof(DeathmatchController),
+            ControllerValues = $$"""
+                {"_maxPlayers":10,"_warmupDuration":{{D(GameStateIds.WarmUp)}},"_startingDuration":{{D(GameStateIds.Starting)}},
+                 "_deathMatchDuration":{{D(GameStateIds.Running)}},"_winnersDuration":{{D(GameStateIds.Winners)}},"_statisticsDuration":1,
+                 "_respawnTime":{{respawn}},"_weaponBuyDuration":{{buy}},"_untouchableDuration":1.5,
+                 "_deathmatchSoundEvents":{"_killSound":"event:/Game/Kill"} }
+                """,
+        });
+        AudioSystem.LoadBank("Game");
+        GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.DeathMatch));
+        Controller.GameManager = new RecordingGameManager();
+        Routine init = Controller.StartRoutine(Controller.Init(F.Level));
+        F.StepUntil(() => init.IsDone);
+        Assert.Null(init.Error);
+        Routine network = Controller.StartRoutine(Controller.InitNetwork());
+        F.StepUntil(() => network.IsDone);
+        Controller.StartGame();
+    }
+
+    private RoomPlayer Join(string name, Team team, int health = 100)
+    {
+        RoomClient client = F.ConnectedClient(name);
+        Assert.True(client.JoinRoom("alpha"));
+        F.StepUntil(() => client.InRoom);
+        int actor = client.LocalPlayer!.ActorNumber;
+        F.StepUntil(() => Room.GetPlayer(actor) is not null);
+        _clients[actor] = client;
+        client.LocalPlayer.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)team, ["health"] = health });
+        RoomPlayer seen = Room.GetPlayer(actor)!;
+        F.StepUntil(() => seen.CustomProperties.ContainsKey("health"));
+        return seen;
+    }
+
+    private static HitEventArgs Kill(RoomPlayer shooter, RoomPlayer victim) => new()
+    {
+        Shooter = shooter, Victim = victim, Damage = 100, Weapon = WeaponUtility.LoadWeapon(WeaponId.AKR),
+        HitData = new HitData { WeaponId = WeaponId.AKR },
+    };
+
+    private void SpawnLocalInto(byte state, Team team = Team.Ct)
+    {
+        StartMatch(longState: state);
+        Controller.ChangeTeamTo(team);
+        Join("bob", team.GetOtherTeam());
+        F.StepUntil(() => Controller.CurrentGameStateId == state, maxFrames: 4000);
+        // The running state spawns everyone afresh as it begins.
+        if (state < GameStateIds.Winners) F.StepUntil(() => Controller.PlayerController is not null);
+    }
+
+    public static TheoryData<byte, int> KillStates => new()
+    {
+        // state of the kill, score points for the player and the side
+        { GameStateIds.WarmUp, 0 },
+        { GameStateIds.Starting, 0 },
+        { GameStateIds.Running, 1 },
+        { GameStateIds.Winners, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillStates))]
+    public void ALocalKillCountsAlwaysButScoresForThePlayerAndTheSideOnlyWhileRunning(byte state, int points)
+    {
+        SpawnLocalInto(state);
+        RoomPlayer victim = Join("carol", Team.Tr, health: 0);
+
+        Controller.OnHitEvent(Kill(Local, victim));
+        F.Step(10);
+
+        Assert.Equal(1, Local.GetKills());
+        Assert.Equal(points, Local.GetScore());
+        Assert.Equal(points, Room.GetScore(Team.Ct));
+        Assert.Equal(0, Room.GetScore(Team.Tr));
+    }
+
+    [Fact]
+    public void TheMasterCountsEachRemoteKillOnceForTheShootersSideEvenAgainstATeammate()
+    {
+        SpawnLocalInto(GameStateIds.Running);
+        RoomPlayer shooter = Room.GetPlayer(_clients.Keys.Single())!;
+        RoomPlayer teammate = Join("carol", Team.Tr, health: 0);
+        RoomPlayer enemy = Join("dave", Team.Ct, health: 0);
+
+        Controller.OnHitEvent(Kill(shooter, teammate));
+        Controller.OnHitEvent(Kill(shooter, enemy));
+        F.StepUntil(() => Room.GetScore(Team.Tr) == 2);
+        F.Step(10);
+
+        Assert.Equal(2, Room.GetScore(Team.Tr));
+        Assert.Equal(0, Room.GetScore(Team.Ct));
+        Assert.Equal(0, Local.GetScore());
+        Assert.Equal((0, 2), (Controller.TeamGameStatsView!.CtScore, Controller.TeamGameStatsView.TrScore));
+        Assert.Equal((0, 2), (Controller.StatisticsView!.CtScore, Controller.StatisticsView.TrScore));
+    }
+
+    [Fact]
+    public void ASpawnIsProtectedArmedWithThePistolAndAKeptPrimaryAndOpensTheBuyWindowForItsDuration()
+    {
+        SpawnLocalInto(GameStateIds.Running);
+        PlayerController first = Controller.PlayerController!;
+        Assert.True(Local.IsUntouchable(F.Game.ServerTime));
+        WeaponId[] weapons = [.. Controller.GetPlayerWeapons().Select(w => w.Id)];
+        Assert.Contains(WeaponId.G22, weapons);
+        WeaponId primary = Assert.Single(weapons, id => id.GetSlotIndex() == 1);
+        Assert.True(Controller.WeaponBuyButton!.IsVisible);
+
+        float spawned = Controller.PlayerSpawnedTime;
+        F.StepUntil(() => !Controller.WeaponBuyButton.IsVisible);
+        Assert.InRange(Time.ScaledTime - spawned, 2f, 2.2f);
+        Assert.Null(Controller.BuyWeaponsCoroutine);
+        Assert.True(Controller.CancelUntouchableRequested);
+
+        Controller.KillPlayer();
+        F.StepUntil(() => Controller.PlayerController is { } next && next != first, maxFrames: 400);
+        Assert.Equal(1, Local.GetDeath());
+        Assert.Contains(primary, Controller.GetPlayerWeapons().Select(w => w.Id));
+    }
+
+    [Fact]
+    public void BoughtWeaponsAreGivenAgainAtTheNextSpawn()
+    {
+        SpawnLocalInto(GameStateIds.Running);
+        Controller.BuyWeapon(WeaponUtility.LoadWeapon(WeaponId.M4));
+        Controller.BuyWeapon(WeaponUtility.LoadWeapon(WeaponId.Deagle));
+
+        Controller.SpawnPlayer();
+        F.StepUntil(() => Controller.PlayerController is not null);
+
+        WeaponId[] weapons = [.. Controller.GetPlayerWeapons().Select(w => w.Id)];
+        Assert.Contains(WeaponId.M4, weapons);
+        Assert.Contains(WeaponId.Deagle, weapons);
+        Assert.DoesNotContain(WeaponId.G22, weapons);
+    }
+
+    [Fact]
+    public void ChangingSideWhileAliveDiesOnceAndRespawnsOnTheNewSide()
+    {
+        SpawnLocalInto(GameStateIds.Running, Team.Ct);
+        PlayerController first = Controller.PlayerController!;
+        Controller.ChangeTeamTo(Team.Tr);
+        F.StepUntil(() => Controller.PlayerController is { } next && next != first, maxFrames: 400);
+
+        Assert.Equal(1, Local.GetDeath());
+        Assert.Equal(Team.Tr, Controller.PlayerController!.GetTeam());
+    }
+
+    [Fact]
+    public void NobodyRespawnsOnceTheWinnersAreShown()
+    {
+        SpawnLocalInto(GameStateIds.Winners);
+        Assert.Null(Controller.PlayerController);
+        Controller.SpawnPlayer();
+        F.Step(5);
+        Assert.Null(Controller.PlayerController);
+    }
+}
