@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Level;
+using LevelDefinition = Tarnwick.Brakmoor.Level.LevelDefinition;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
