@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.ExceptionServices;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
@@ -9,6 +10,7 @@ using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
+using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -55,7 +57,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     public PlayerOcclusionController PlayerOcclusionController { get; private set; } = null!;
 
     /// <summary>The weapons the player carries.</summary>
-    public WeaponryController WeaponryController { get; private set; } = new();
+    public WeaponryController WeaponryController { get; private set; } = null!;
 
     /// <summary>The character rig, also while the arms rig is bound; null before pre-initialisation.</summary>
     public BipedMap? CharacterBipedMap => _characterBiped;
@@ -114,6 +116,8 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         ArgumentNullException.ThrowIfNull(characterBiped);
         ArgumentNullException.ThrowIfNull(armsBiped);
         IsPreInitialized = true;
+        SceneObject.AddComponent<WeaponPickupController>();
+        SceneObject.AddComponent<BombWeaponryController>();
         _controllers = GetComponents<Controller>();
         _controllerByType = _controllers.ToDictionary(c => c.GetType());
         _ = NetView;
@@ -122,6 +126,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         AnimController = this.GetRequireComponent<AnimController>();
         AimController = this.GetRequireComponent<AimController>();
         PlayerHitController = this.GetRequireComponent<PlayerHitController>();
+        WeaponryController = this.GetRequireComponent<WeaponryController>();
         PlayerOcclusionController = this.GetRequireComponent<PlayerOcclusionController>();
         NetworkController = this.GetRequireComponent<NetworkController>();
         PrepareCharacterBipedMap(characterBiped);
@@ -135,7 +140,6 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         _team = team;
         _reconnectedInstance = false;
         LocalTime = 0f;
-        WeaponryController = new WeaponryController();
         SetTPSView();
         foreach (Controller controller in _controllers) controller.OnInitialize(team);
         SetCharacterVisible(false);
@@ -275,7 +279,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     /// <summary>Destroys the networked object; the weapons drop with it unless this is a stale reconnected copy.</summary>
     public void KillPlayer(Vector3 dropDirection)
     {
-        if (!_reconnectedInstance) WeaponryController.DropAll(dropDirection);
+        if (!_reconnectedInstance) WeaponryController.DropAllWeapons(dropDirection);
         DestroyPlayer();
     }
 
@@ -302,6 +306,14 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         var movement = new MovementControllerCmd(inputs.Horizontal, inputs.Vertical, inputs.IsToJump, inputs.IsCrouching);
         MovementController.ExecuteCommands(movement, deltaTime, LocalTime);
         AnimController.ExecuteCommands(new AnimControllerCmd(), deltaTime, LocalTime);
+        var weaponry = new WeaponryControllerCmd
+        {
+            WeaponControllerCmd = new WeaponControllerCmd { ToFire = inputs.IsToFire, ToReload = inputs.IsToReload, ToAim = inputs.IsToAim, ToAction = inputs.IsToAction, ToInspect = inputs.IsToInspect },
+            SlotIndex = inputs.SwitchToWeapon,
+            ToDrop = inputs.IsToDrop,
+            ToPickup = inputs.IsToPickup,
+        };
+        WeaponryController.ExecuteCommands(weaponry, deltaTime, LocalTime);
         PlayerHitController.LocalTime = LocalTime;
     }
 
@@ -316,6 +328,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         snapshot.AnimSnapshot = AnimController.GetSnapshot();
         snapshot.MovementSnapshot = MovementController.GetSnapshot();
         snapshot.AimingSnapshot = AimController.GetSnapshot();
+        snapshot.WeaponrySnapshot = WeaponryController.GetSnapshot();
         return snapshot;
     }
 
@@ -326,6 +339,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         AnimController.SetSnapshot(snapshot.AnimSnapshot);
         AimController.SetSnapshot(snapshot.AimingSnapshot);
         MovementController.SetSnapshot(snapshot.MovementSnapshot);
+        WeaponryController.SetSnapshot(snapshot.WeaponrySnapshot);
     }
 
     protected override void Update()
@@ -379,6 +393,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         MeshLodGroup?.SetMeshRenderesEnabled(isEnabled);
         // Casts meet the coarse trigger only while the character is shown.
         if (PlayerHitController is { Trigger: { } trigger }) trigger.Enabled = isEnabled;
+        WeaponryController?.SetWeaponsVisible(isEnabled);
     }
 
     // ---- cameras ----
@@ -431,6 +446,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     public void OnOcclusionBecameInvisible()
     {
         if (BipedMap is { } bound) PlayerTrash.Instance.Drop(bound);
+        WeaponryController?.SetWeaponsVisible(false);
     }
 
     public void OnOcclusionBecameVisible()
@@ -438,6 +454,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         if (BipedMap is not { } bound) return;
         PlayerTrash.Instance.Return(bound);
         MeshLodGroup?.SetMeshRenderesEnabled(IsCharacterVisible);
+        WeaponryController?.SetWeaponsVisible(IsCharacterVisible);
     }
 
     public void OnOcclusionPostBecameVisible() { }

@@ -2,6 +2,7 @@ using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Brakmoor.Settings;
 
 namespace Tarnwick.Brakmoor.Player;
@@ -12,6 +13,7 @@ public sealed class PlayerInterpolator : Interpolator
     private readonly MovementInterpolator _movementInterpolator = new();
     private readonly AnimInterpolator _animInterpolator = new();
     private readonly AimInterpolator _aimInterpolator = new();
+    private readonly WeaponryInterpolator _weaponryInterpolator = new();
     private readonly PlayerSnapshot _resultSnapshot = new();
 
     /// <summary>Whether the player is seen; the view-only sections are blended only while it is.</summary>
@@ -29,6 +31,7 @@ public sealed class PlayerInterpolator : Interpolator
 
         var movement = (MovementSnapshot)_movementInterpolator.Interpolate(from.MovementSnapshot, to.MovementSnapshot, progress);
         _resultSnapshot.MovementSnapshot = movement;
+        _resultSnapshot.WeaponrySnapshot = (WeaponrySnapshot)_weaponryInterpolator.Interpolate(from.WeaponrySnapshot, to.WeaponrySnapshot, progress);
         _resultSnapshot.time = movement.time;
         return _resultSnapshot;
     }

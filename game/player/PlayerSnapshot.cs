@@ -2,6 +2,7 @@ using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player;
@@ -13,6 +14,7 @@ public sealed class PlayerSnapshot : ObjectSnapshot
     public MovementSnapshot MovementSnapshot = new();
     public AnimSnapshot AnimSnapshot = new();
     public AimSnapshot AimingSnapshot = new();
+    public WeaponrySnapshot WeaponrySnapshot = new();
 #pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
@@ -21,6 +23,7 @@ public sealed class PlayerSnapshot : ObjectSnapshot
         MovementSnapshot.Serialize(writer);
         AnimSnapshot.Serialize(writer);
         AimingSnapshot.Serialize(writer);
+        WeaponrySnapshot.Serialize(writer);
     }
 
     /// <summary>Reads the time into the snapshot and every section, then the sections.</summary>
@@ -30,8 +33,10 @@ public sealed class PlayerSnapshot : ObjectSnapshot
         MovementSnapshot.time = time;
         AnimSnapshot.time = time;
         AimingSnapshot.time = time;
+        WeaponrySnapshot.time = time;
         MovementSnapshot.Deserialize(reader);
         AnimSnapshot.Deserialize(reader);
         AimingSnapshot.Deserialize(reader);
+        WeaponrySnapshot.Deserialize(reader);
     }
 }

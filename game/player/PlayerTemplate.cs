@@ -9,6 +9,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
+using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player;
@@ -40,6 +41,7 @@ public static class PlayerTemplate
         root.AddComponent<PlayerOcclusionController>().HitPoints = [.. settings.hitPoints];
         root.AddComponent<CharacterPlayer>().Enabled = false;
         root.AddComponent<MovementController>().translationParameters = ResourcesUtility.Load<PlayerTranslationParameters>(PlayerTranslationParameters.Path);
+        root.AddComponent<WeaponryController>();
         AimController aim = root.AddComponent<AimController>();
         aim.parameters = ResourcesUtility.Load<AimingParameters>(AimingParameters.Path);
         root.AddComponent<AnimController>().config = ResourcesUtility.Load<PlayerAnimConfig>(PlayerAnimConfig.Path);

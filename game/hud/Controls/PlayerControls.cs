@@ -153,7 +153,7 @@ public sealed class PlayerControls : View, IPlayerControls
     public PlayerInputs GetInputs()
     {
         PlayerController player = _playerController ?? throw new InvalidOperationException("Bind a player before building its inputs.");
-        WeaponController? weapon = player.WeaponryController.Current;
+        WeaponController? weapon = player.WeaponryController.CurrentWeapon;
         GunParameters? aimingSight = weapon is GunController { CurrentAimingMode: AimingMode.Aiming } gun ? gun.GunParameters : null;
         return BuildInputs(weapon as IControlAffector, aimingSight);
     }

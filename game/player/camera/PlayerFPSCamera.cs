@@ -123,7 +123,7 @@ public sealed class PlayerFPSCamera : Behaviour
             _defaultEulerAngles += arms.AdditiveCameraAnimation.rot;
         }
 
-        WeaponController? weapon = PlayerController?.WeaponryController.Current;
+        WeaponController? weapon = PlayerController?.WeaponryController.CurrentWeapon;
         if (PlayerController is null || weapon is null)
         {
             ZeroParameters();

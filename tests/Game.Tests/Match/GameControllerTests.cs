@@ -93,7 +93,7 @@ public sealed class GameControllerTests : ControllerFixture
         PlayerController me = Controller.PlayerController!;
         Assert.Same(me, Controller.PlayerControls!.PlayerController);
         Assert.True(me.ViewMode == ViewMode.FPS);
-        Assert.Equal(WeaponId.Knife, me.WeaponryController.Current!.WeaponParameters.Id);
+        Assert.Equal(WeaponId.Knife, me.WeaponryController.CurrentWeapon!.WeaponParameters.Id);
         SpawnZone zone = Assert.Single(SceneObject.FindAllOfType<SpawnZone>(), z => z.Team == Team.Tr);
         Vector3 p = me.Transform.Position;
         Assert.InRange(p.X, zone.Position.X - (zone.Size.X / 2f), zone.Position.X + (zone.Size.X / 2f));

@@ -1,6 +1,7 @@
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
@@ -26,6 +27,7 @@ public class MatchNetFixture : IDisposable
         foreach (string skin in Characters.skins!)
             Resources.Register("Characters/" + Characters.character + "/" + skin, () => Resources.Load<RigDefinition>("Characters/Tr/TrDefault")!);
         PlayerManager.Instance.Init("CtArms", Characters, 5, "TrArms", Characters, 5, null);
+        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.Knife, WeaponId.AKR]), 1);
         Pool = new GamePrefabPool();
         RoomService.PrefabPool = Pool;
         var main = new SceneObject("MainCamera");

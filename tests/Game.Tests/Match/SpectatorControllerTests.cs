@@ -71,7 +71,6 @@ public sealed class SpectatorControllerTests : MatchNetFixture
         SpectatorController spectator = Spectator();
         spectator.ToSpectatorMode();
         HitManager.Instance.Init(friendFireOn: false);
-        WeaponManager.Instance.Init([WeaponUtility.LoadWeapon(WeaponId.AKR)], 1);
 
         // Player 3 dies: its body lies where the character stood, and the hit is applied on this client.
         PlayerController dying = PlayerManager.Instance.GetController(3)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Support;
@@ -18,6 +19,8 @@ public abstract class PlayerFixture : IDisposable
     {
         F = new GameTestHost(new() { ShippedData = true, Room = "alpha", Clients = 1, ServerSettings = null });
         PlayerManager.Instance.Random = new Random(7);
+        // Every life starts with the default knife in hand.
+        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.Knife, WeaponId.AKR, WeaponId.SM1014, WeaponId.GrenadeHE]), 1);
         PlayerManager.Instance.Init("CtArms", Characters(Team.Ct), 1, "TrArms", Characters(Team.Tr), 1, null);
         PlayerManager.Instance.AddListener(Listener);
         RoomService.PrefabPool = new GamePrefabPool();

@@ -19,7 +19,6 @@ public sealed class PlayerHitTests : PlayerFixture
 
     public PlayerHitTests()
     {
-        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.AKR, WeaponId.SM1014, WeaponId.GrenadeHE]), 1);
         HitManager.Instance.Init(friendFireOn: false);
         RagdollManager.Instance.Init(Characters(Team.Ct), Characters(Team.Tr), 2, new RagdollOptions(autoDestroy: true, time: 3f, hideByOcclusion: false));
     }

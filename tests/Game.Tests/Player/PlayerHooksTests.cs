@@ -15,7 +15,7 @@ public sealed class PlayerHooksTests : PlayerFixture
         PlayerController root = pool.GetFromPool("TrDefault");
         var recorder = root.GetController<Recorder>()!;
 
-        Assert.Equal(["MovementController", "AimController", "AnimController", "PlayerOcclusionControllerSupport", "ArmsAnimationController", "PlayerSoundController", "PlayerHitController", "PlayerMaterialController", "NetworkController", "Recorder"], root.Controllers.Select(c => c.GetType().Name));
+        Assert.Equal(["MovementController", "WeaponryController", "AimController", "AnimController", "PlayerOcclusionControllerSupport", "ArmsAnimationController", "PlayerSoundController", "PlayerHitController", "PlayerMaterialController", "NetworkController", "Recorder", "WeaponPickupController", "BombWeaponryController"], root.Controllers.Select(c => c.GetType().Name));
         Assert.Equal(["pre", "character", "arms"], recorder.Calls);
         Assert.Null(root.GetController<Brakmoor.Player.Controller>());
 

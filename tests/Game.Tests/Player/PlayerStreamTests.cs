@@ -65,7 +65,7 @@ public sealed class PlayerStreamTests : PlayerFixture
         Assert.Equal(100.5f, stream.GetRingSlot(slot).time);
         string dropped = $"NetworkController: Packet of player {copy.PlayerViewId} dropped: ";
         F.ExpectError(dropped + "Bytes is empty");
-        string truncated = Assert.Single(F.Errors, e => !e.Message.Contains("Bytes is empty", StringComparison.Ordinal)).Line.Split('\n')[0];
+        string truncated = Assert.Single(F.Errors, e => e.Tag == "NetworkController" && !e.Message.Contains("Bytes is empty", StringComparison.Ordinal)).Line.Split('\n')[0];
         Assert.StartsWith(dropped, truncated, StringComparison.Ordinal);
         F.ExpectError(truncated);
     }
@@ -136,7 +136,7 @@ public sealed class PlayerStreamTests : PlayerFixture
     private static byte[] Body(Vector3 position)
     {
         var writer = new MessageWriter();
-        new PlayerSnapshot { MovementSnapshot = { currentPosition = position, CurrentStateNo = 3 } }.Serialize(writer);
+        new PlayerSnapshot { MovementSnapshot = { currentPosition = position, CurrentStateNo = 3 }, WeaponrySnapshot = KnifeWeaponry.Section() }.Serialize(writer);
         return writer.ToArray();
     }
 
@@ -154,7 +154,7 @@ public sealed class PlayerStreamTests : PlayerFixture
     private static byte[] BodyAt(float time)
     {
         var writer = new MessageWriter();
-        new PlayerSnapshot { time = time, MovementSnapshot = { CurrentStateNo = 3 } }.Serialize(writer);
+        new PlayerSnapshot { time = time, MovementSnapshot = { CurrentStateNo = 3 }, WeaponrySnapshot = KnifeWeaponry.Section() }.Serialize(writer);
         return writer.ToArray();
     }
 }

@@ -48,7 +48,7 @@ public sealed class RemoteOwner : INetworkStream
         writer.WriteInt32(Serial);
         writer.WriteInt32(_packetId++);
         writer.WriteSingle(LocalTime);
-        if (body is null) new PlayerSnapshot { time = LocalTime, MovementSnapshot = { currentPosition = Position, CurrentStateNo = 3 } }.Serialize(writer);
+        if (body is null) new PlayerSnapshot { time = LocalTime, MovementSnapshot = { currentPosition = Position, CurrentStateNo = 3 }, WeaponrySnapshot = KnifeWeaponry.Section() }.Serialize(writer);
         else foreach (byte b in body) writer.WriteByte(b);
         return writer.ToArray();
     }

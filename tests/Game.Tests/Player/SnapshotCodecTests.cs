@@ -186,16 +186,17 @@ public sealed class SnapshotCodecTests : IDisposable
     [Fact]
     public void ThePlayerBodyIsTheTimeThenTheSectionsAndEverySectionGetsTheTime()
     {
-        var snapshot = new PlayerSnapshot { time = 3.5f, MovementSnapshot = { currentPosition = new Vector3(4f, 0f, 0f), CurrentStateNo = 3 } };
+        var snapshot = new PlayerSnapshot { time = 3.5f, MovementSnapshot = { currentPosition = new Vector3(4f, 0f, 0f), CurrentStateNo = 3 }, WeaponrySnapshot = KnifeWeaponry.Section() };
 
         byte[] bytes = Write(snapshot.Serialize);
 
-        Assert.Equal(4 + MovementSnapshot.CompressedBytes + Write(new AnimSnapshot().Serialize).Length + Write(new AimSnapshot().Serialize).Length, bytes.Length);
+        Assert.Equal(4 + MovementSnapshot.CompressedBytes + Write(new AnimSnapshot().Serialize).Length + Write(new AimSnapshot().Serialize).Length + Write(KnifeWeaponry.Section().Serialize).Length, bytes.Length);
         Assert.Equal(3.5f, BitConverter.ToSingle(bytes, 0));
         Assert.Equal(4f, BitConverter.ToSingle(bytes, 4));
         var read = new PlayerSnapshot();
         read.Deserialize(new MessageReader(bytes));
         Assert.Equal((3.5f, 3.5f, 4f), (read.time, read.MovementSnapshot.time, read.MovementSnapshot.currentPosition.X));
+        Assert.Equal((3.5f, 3.5f), (read.WeaponrySnapshot.time, read.WeaponrySnapshot.WeaponSnapshot!.Time));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class MatchWeaponsTests : ControllerFixture
         Controller.ChangeTeamTo(Team.Ct);
         F.StepUntil(() => Controller.PlayerController is not null);
 
-        WeaponController knife = Controller.PlayerController!.WeaponryController.Current!;
+        WeaponController knife = Controller.PlayerController!.WeaponryController.CurrentWeapon!;
         Assert.Equal((WeaponId.KnifeBayonet, F.Game.LocalPlayer!.ActorNumber), (knife.WeaponId, knife.OwnerId));
         Assert.Equal(5, WeaponManager.Instance.PoolSize);
         Assert.Equal(Controller.GetAllWeapons(), WeaponManager.Instance.Weapons);
