@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -17,8 +18,9 @@ public sealed class GameView : ViewContainer, IGameView
 
     public static bool IsInitialized => _instance is { IsDestroyed: false };
 
-    /// <summary>Each refresh: the player (none for a full one) and the changed keys (none for all).</summary>
-    public List<(RoomPlayer? Player, PropertyTable? Keys)> Refreshes { get; } = [];
+    private static readonly Log Log = Log.Create(typeof(GameView));
+
+    [NonSerialized] private IPlayerPropSensitiveView[] _refreshViews = [];
 
     public static IEnumerator CreateInstance(Transform canvas)
     {
@@ -28,7 +30,7 @@ public sealed class GameView : ViewContainer, IGameView
         root.Transform.SetParent(canvas, keepWorldPose: false);
         root.AddComponent<RectTransform>();
         root.AddComponent<CanvasGroup>();
-        UiBuild.Child<TeamSelectView>(root);
+        TeamSelectView.Build(root);
         UiBuild.Child<TeamGameStatsView>(root);
         UiBuild.Child<PersonalGameStatsView>(root);
         UiBuild.Child<AlertView>(root);
@@ -60,5 +62,34 @@ public sealed class GameView : ViewContainer, IGameView
         set => CanvasGroup.Alpha = value;
     }
 
-    public void Refresh(RoomPlayer? player, PropertyTable? changedKeys) => Refreshes.Add((player, changedKeys));
+    /// <summary>Registers the child views, then collects every player-property sensitive view below it, hidden ones
+    /// included, in the template's depth-first order.</summary>
+    public override IEnumerator Init()
+    {
+        yield return base.Init();
+        _refreshViews = GetComponentsInChildren<IPlayerPropSensitiveView>(includeInactive: true);
+    }
+
+    /// <summary>Refreshes the visible sensitive views: all of them for a full refresh (no table), else those whose
+    /// keys are among <paramref name="changedProperties"/>, for <paramref name="player"/>.</summary>
+    /// <exception cref="InvalidOperationException">Before <see cref="Init"/>.</exception>
+    public void Refresh(RoomPlayer? player, PropertyTable? changedProperties)
+    {
+        CheckInitialized();
+        foreach (IPlayerPropSensitiveView view in _refreshViews)
+        {
+            if (!view.IsVisible) continue;
+            if (changedProperties is not null)
+            {
+                if (player is null || !view.SensitivePlayerProperties.Any(changedProperties.ContainsKey)) continue;
+                view.Refresh(player, changedProperties);
+            }
+            else
+            {
+                view.Refresh();
+            }
+
+            Log.Debug(view.GetType().Name + " refreshed");
+        }
+    }
 }

@@ -172,21 +172,27 @@ public abstract partial class GameController
 
     public override void OnPlayerEnteredRoom(RoomPlayer player)
     {
-        GameView?.Refresh(null, null);
+        RefreshGameView(null, null);
         ChatView?.Refresh();
     }
 
     public override void OnPlayerLeftRoom(RoomPlayer player)
     {
-        GameView?.Refresh(null, null);
+        RefreshGameView(null, null);
         GameLogsView?.LogFormat(player, Terms.GameLogs.PlayerDisconnected ?? "{0}");
         ChatView?.Refresh();
     }
 
     public override void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes)
     {
-        if (player is not null && changes is not null) GameView?.Refresh(player, changes);
+        if (player is not null && changes is not null) RefreshGameView(player, changes);
         if (player is not null && changes is not null && changes.ContainsKey(NetPlayerGameExtension.TeamPlayerProp)) OnNetPlayerTeamProperyChanged(player);
+    }
+
+    // Room news can come while the interface is still being built; the views fill themselves when shown.
+    private void RefreshGameView(RoomPlayer? player, PropertyTable? changes)
+    {
+        if (GameView is { ViewsRegistered: true } view) view.Refresh(player, changes);
     }
 
     /// <summary>The first view of the match interface of that type, hidden ones included.</summary>

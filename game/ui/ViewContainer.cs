@@ -18,6 +18,9 @@ public class ViewContainer : View
         Register(active: false);
     }
 
+    /// <summary>Whether <see cref="Init"/> has begun; before it nothing is handed out.</summary>
+    public bool ViewsRegistered => _initialized;
+
     public T GetView<T>() where T : View
     {
         CheckInitialized();

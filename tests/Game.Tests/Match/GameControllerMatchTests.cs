@@ -249,12 +249,12 @@ public sealed class GameControllerMatchTests : ControllerFixture
         ChatManager.Instance.SendToAll("hi <b>all</b>");
         F.StepUntil(() => Controller.GameLogsView!.Lines.Any(l => l.EndsWith(" : hi all", StringComparison.Ordinal)));
 
+        Controller.TeamSelectView!.Show();
         Clients[bob.ActorNumber].LeaveRoom();
         F.StepUntil(() => F.Game.CurrentRoom!.PlayerCount == 1);
 
         Assert.Contains(Controller.GameLogsView!.Lines, l => l.Contains(">bob<", StringComparison.Ordinal) && !l.Contains(" : ", StringComparison.Ordinal));
-        Assert.Contains(Controller.GameView!.Refreshes, r => r.Player is null);
-        Assert.Contains(Controller.GameView.Refreshes, r => r.Player?.NickName == "bob");
+        Assert.Contains(F.Lines, l => l.Line.EndsWith("TeamSelectView refreshed", StringComparison.Ordinal));
     }
 
     [Fact]
