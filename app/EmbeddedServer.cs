@@ -26,9 +26,11 @@ internal sealed class EmbeddedServer : IDisposable
     /// <summary>
     /// Starts a server on the settings' port of the loopback address when the address is a loopback one and no
     /// server holds that port yet; null when the address is another machine's or a server is there already.
+    /// Either local outcome is reported as one line.
     /// </summary>
-    public static EmbeddedServer? StartIfNone(RoomServiceSettings settings)
+    public static EmbeddedServer? StartIfNone(RoomServiceSettings settings, Action<string> report)
     {
+        ArgumentNullException.ThrowIfNull(report);
         if (!IsLoopback(settings.ServerHost))
             return null;
         var serverSettings = new ServerSettings { BindAddress = "127.0.0.1", Port = settings.ServerPort };
@@ -40,11 +42,14 @@ internal sealed class EmbeddedServer : IDisposable
         }
         catch (InvalidOperationException)
         {
-            // The port is taken: another copy of the game or a dedicated server listens there, so join it.
+            // Another copy of the game or a dedicated server listens there, so join it.
+            report($"UDP {serverSettings.BindAddress}:{serverSettings.Port} is taken: joining the room server there.");
             return null;
         }
 
-        return new EmbeddedServer(new RoomServer(serverSettings, transport, clock, new RoomLog()));
+        var embedded = new EmbeddedServer(new RoomServer(serverSettings, transport, clock, new RoomLog()));
+        report($"No room server answered on {settings.ServerAddress}; serving one in this process on {embedded.Address}.");
+        return embedded;
     }
 
     public void Dispose()

@@ -12,8 +12,7 @@ if (problems.Count > 0)
     return 2;
 }
 
-using EmbeddedServer? embedded = EmbeddedServer.StartIfNone(settings.Rooms);
-if (embedded is not null) Logger.Default.Log("App", "No room server answered on " + settings.Rooms.ServerAddress + "; serving one in this process on " + embedded.Address);
+using EmbeddedServer? embedded = EmbeddedServer.StartIfNone(settings.Rooms, line => Logger.Default.Log("App", line));
 RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 
 // Every way out quits the engine, whose quit hooks tell the room server that this player is gone.

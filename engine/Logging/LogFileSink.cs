@@ -1,6 +1,6 @@
 namespace Tarnwick.Engine;
 
-/// <summary>Appends each line, with its level, to the log file at <see cref="Paths.LogFile"/>.</summary>
+/// <summary>Appends each line, with its time and level, to the log file at <see cref="Paths.LogFile"/>.</summary>
 /// <remarks>
 /// The file is opened at the first line written (so a run that logs nothing leaves no file) and after
 /// <see cref="Paths.SetUserDataFolder"/> at the next line, in the new folder. The file's earlier content (the run
@@ -34,7 +34,7 @@ public sealed class LogFileSink : ILogSink
 
         try
         {
-            _writer.WriteLine($"{entry.Level}: {entry.Line}");
+            _writer.WriteLine($"{entry.Stamp} {entry.Level}: {entry.Line}");
         }
         catch (IOException e)
         {

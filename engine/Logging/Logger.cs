@@ -27,6 +27,9 @@ public sealed class Logger : ILogger
     /// <inheritdoc />
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The clock that stamps each line (tests pass a fixed one).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>The sinks lines go to now, in order.</summary>
     public IReadOnlyList<ILogSink> Sinks => Volatile.Read(ref _sinks);
 
@@ -67,7 +70,7 @@ public sealed class Logger : ILogger
             return;
         }
 
-        var entry = new LogEntry(level, tag, FormatMessage(message), context);
+        var entry = new LogEntry(level, tag, FormatMessage(message), context, Clock.GetUtcNow());
         lock (_gate)
         {
             foreach (ILogSink sink in _sinks)

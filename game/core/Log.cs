@@ -32,9 +32,13 @@ public sealed class Log
 
     public static Log Create(string tag) => new(tag);
 
-    public void Debug(object? message) => _logger.Log(_tag, message);
+    /// <summary>A debug line; a failure given here is an expected outcome (no open room, a connect attempt that is tried
+    /// again), so it is one line of its type and message, without the stack trace an error carries.</summary>
+    public void Debug(object? message) => _logger.Log(_tag, OneLine(message));
 
-    public void Debug(object? message, SceneObject? context) => _logger.Log(_tag, message, context);
+    public void Debug(object? message, SceneObject? context) => _logger.Log(_tag, OneLine(message), context);
+
+    private static object? OneLine(object? message) => message is Exception e ? e.GetType().Name + ": " + e.Message : message;
 
     /// <summary>A warning; <paramref name="message"/> is composite-formatted only when arguments are given.</summary>
     public void Warning(string message, params object?[] args) => _logger.LogWarning(_tag, FormatMessage(message, args));

@@ -21,6 +21,7 @@ public sealed class UdpClientTransport : IClientTransport
     /// times the library's resends and time-outs.</summary>
     public UdpClientTransport(string host, int port, IClock clock)
     {
+        UdpDelivery.QuietLibrary();
         _host = host;
         _port = port;
         _clock = clock;

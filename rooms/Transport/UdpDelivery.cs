@@ -8,6 +8,19 @@ internal static class UdpDelivery
     /// <summary>Identifies this protocol at connect time; not a secret: a peer speaking another protocol is refused.</summary>
     public const string ProtocolKey = "tarnwick-rooms/1";
 
+    /// <summary>Silences the library's own console lines (a taken port printed its whole stack trace): the transports
+    /// report what matters themselves, a port that cannot be opened as an exception and a lost link as its cause.</summary>
+    public static void QuietLibrary() => NetDebug.Logger = Quiet;
+
+    private static readonly QuietLog Quiet = new();
+
+    private sealed class QuietLog : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+        }
+    }
+
     public static DeliveryMethod Method(Delivery delivery) =>
         delivery == Delivery.ReliableOrdered ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
 

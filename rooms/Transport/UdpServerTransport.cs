@@ -21,6 +21,7 @@ public sealed class UdpServerTransport : IServerTransport
     /// <exception cref="InvalidOperationException">The port cannot be opened.</exception>
     public UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs, IClock clock)
     {
+        UdpDelivery.QuietLibrary();
         _bindAddress = bindAddress;
         _clock = clock;
         _lastUpdate = clock.Now;

@@ -14,16 +14,21 @@ public sealed class EmbeddedServerTests
         using (var probe = new UdpServerTransport("127.0.0.1", 0, 1000, new SystemClock())) port = probe.Port;
         var settings = new RoomServiceSettings { ServerHost = "127.0.0.1", ServerPort = port };
 
-        using EmbeddedServer? first = EmbeddedServer.StartIfNone(settings);
+        var lines = new List<string>();
+        using EmbeddedServer? first = EmbeddedServer.StartIfNone(settings, lines.Add);
         Assert.NotNull(first);
         Assert.Equal("127.0.0.1:" + port, first.Address);
-        Assert.Null(EmbeddedServer.StartIfNone(settings)); // the port is taken: join the first copy's server
-        Assert.Null(EmbeddedServer.StartIfNone(settings with { ServerHost = "localhost" }));
+        Assert.Null(EmbeddedServer.StartIfNone(settings, lines.Add)); // the port is taken: join the first copy's server
+        Assert.Null(EmbeddedServer.StartIfNone(settings with { ServerHost = "localhost" }, lines.Add));
+        Assert.Equal(
+            [$"No room server answered on 127.0.0.1:{port}; serving one in this process on 127.0.0.1:{port}.",
+             $"UDP 127.0.0.1:{port} is taken: joining the room server there.", $"UDP 127.0.0.1:{port} is taken: joining the room server there."],
+            lines);
     }
 
     [Theory]
     [InlineData("rooms.example.net")]
     [InlineData("192.0.2.7")]
     public void AnotherMachinesAddressIsNeverServedHere(string host) =>
-        Assert.Null(EmbeddedServer.StartIfNone(new RoomServiceSettings { ServerHost = host, ServerPort = 5055 }));
+        Assert.Null(EmbeddedServer.StartIfNone(new RoomServiceSettings { ServerHost = host, ServerPort = 5055 }, line => Assert.Fail(line)));
 }

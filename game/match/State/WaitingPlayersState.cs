@@ -14,6 +14,7 @@ public sealed class WaitingPlayersState : GameState
     private IStatisticsView _statisticsView = null!;
     private IGameStateView _gameStateView = null!;
     private RoomClient _client = null!;
+    private string[] _logged = [];
 
     public override byte Id => GameStateIds.WaitingPlayers;
 
@@ -30,6 +31,7 @@ public sealed class WaitingPlayersState : GameState
     public override void Enter()
     {
         base.Enter();
+        _logged = [];
         string text = Terms.GameState.WaitingPlayers ?? "";
         _gameStateView.Text = text;
         _gameStateView.Show();
@@ -43,7 +45,14 @@ public sealed class WaitingPlayersState : GameState
     public override bool CheckExit()
     {
         IReadOnlyList<RoomPlayer> players = _client.CurrentRoom!.Players;
-        foreach (RoomPlayer player in players) Log.Debug($" player name : {player.UserId} team: {player.GetTeam()}");
+        // The players are logged when they or their sides change, not at every check (twice a second).
+        string[] lines = [.. players.Select(p => $" player name : {p.UserId} team: {p.GetTeam()}")];
+        if (!lines.SequenceEqual(_logged))
+        {
+            foreach (string line in lines) Log.Debug(line);
+            _logged = lines;
+        }
+
         return players.GetCtPlayersCount() > 0 && players.GetTrPlayersCount() > 0;
     }
 

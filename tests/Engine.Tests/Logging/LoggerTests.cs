@@ -10,10 +10,20 @@ public sealed class LoggerTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public LoggerTests() => Logger.Default.Enabled = true;
+    private sealed class FixedClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(2026, 12, 29, 13, 4, 5, 678, TimeSpan.Zero);
+    }
+
+    public LoggerTests()
+    {
+        Logger.Default.Enabled = true;
+        Logger.Default.Clock = new FixedClock();
+    }
 
     public void Dispose()
     {
+        Logger.Default.Clock = TimeProvider.System;
         CultureInfo.CurrentCulture = _culture;
         Logger.Default.Enabled = true;
         _log.Dispose();
@@ -101,8 +111,8 @@ public sealed class LoggerTests : IDisposable
         Logger.Default.Log("File", "second run");
         Logger.FileSink.Close();
 
-        Assert.Equal(["Information: File: second run"], File.ReadAllLines(Paths.LogFile));
-        Assert.Equal(["Warning: File: first run"], File.ReadAllLines(Paths.PreviousLogFile));
+        Assert.Equal(["13:04:05.678 Information: File: second run"], File.ReadAllLines(Paths.LogFile));
+        Assert.Equal(["13:04:05.678 Warning: File: first run"], File.ReadAllLines(Paths.PreviousLogFile));
     }
 
     [Fact]
@@ -110,14 +120,14 @@ public sealed class LoggerTests : IDisposable
     {
         Logger.Default.Log("First", "copy");
         var second = new LogFileSink();
-        second.Write(new LogEntry(LogLevel.Error, "Second", "copy", null));
+        second.Write(new LogEntry(LogLevel.Error, "Second", "copy", null, new DateTimeOffset(2026, 12, 29, 23, 59, 0, TimeSpan.Zero)));
         string? secondPath = second.CurrentPath;
         second.Close();
         Logger.FileSink.Close();
 
         Assert.Equal(Path.Combine(_data.Folder, "brakmoor-2.log"), secondPath);
-        Assert.Equal(["Information: First: copy"], File.ReadAllLines(Paths.LogFile));
-        Assert.Equal(["Error: Second: copy"], File.ReadAllLines(secondPath!));
+        Assert.Equal(["13:04:05.678 Information: First: copy"], File.ReadAllLines(Paths.LogFile));
+        Assert.Equal(["23:59:00.000 Error: Second: copy"], File.ReadAllLines(secondPath!));
     }
 
     private sealed class ThrowingSink : ILogSink

@@ -29,6 +29,21 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void AnExpectedFailureIsOneDebugLineButAnErrorKeepsItsStackTrace()
+    {
+        Exception thrown;
+        try { throw new InvalidOperationException("no open room"); }
+        catch (InvalidOperationException e) { thrown = e; }
+        var log = Log.Create("Search");
+        log.Debug(thrown);
+        log.Error(thrown);
+        LogEntry debug = _capture.Entries.First(e => e.Level == LogLevel.Information);
+        LogEntry error = _capture.Entries.First(e => e.Level == LogLevel.Error);
+        Assert.Equal("Search: InvalidOperationException: no open room", debug.Line);
+        Assert.Contains("   at ", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void MakingALogSwitchesTheEngineLoggerOn()
     {
         Logger.Default.Enabled = false;

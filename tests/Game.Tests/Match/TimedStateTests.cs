@@ -103,6 +103,20 @@ public sealed class TimedStateTests : IDisposable
     }
 
     [Fact]
+    public void WaitingForPlayersLogsThePlayersOnlyWhenTheyChange()
+    {
+        var (state, _) = _rig.EnterOnBoth(() => new WaitingPlayersState());
+        int Lines() => _rig.Room.Net.Lines.Count(l => l.Tag == nameof(WaitingPlayersState));
+        for (int check = 0; check < 6; check++) state.CheckExit();   // three seconds of checks
+        Assert.Equal(2, Lines());
+        RoomPlayer me = _rig.Master.LocalPlayer!;
+        me.SetTeam(Team.Tr);
+        _rig.Room.Net.StepUntil(() => me.GetTeam() == Team.Tr);
+        for (int check = 0; check < 6; check++) state.CheckExit();
+        Assert.Equal(4, Lines());
+    }
+
+    [Fact]
     public void WarmUpSwitchesItsTextAtFiveSecondsAndDiscardsTheScoresWhenLeft()
     {
         var (state, _) = _rig.EnterOnBoth(() => new WarmUpState(20));

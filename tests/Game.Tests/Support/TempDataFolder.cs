@@ -5,6 +5,9 @@ namespace Tarnwick.Brakmoor.Tests.Support;
 /// <summary>Points the user data folder (preferences, log, dumps) at a fresh temporary folder while it lives.</summary>
 public sealed class TempDataFolder : IDisposable
 {
+    // The run's own folder, which the module initializer set: never the player's.
+    private readonly string _before = Paths.UserDataFolder;
+
     public TempDataFolder()
     {
         Folder = Path.Combine(Path.GetTempPath(), "brakmoor-game-tests", Guid.NewGuid().ToString("N"), "data");
@@ -15,7 +18,7 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        Paths.SetUserDataFolder(null);
+        Paths.SetUserDataFolder(_before);
         string root = Path.GetDirectoryName(Folder)!;
         if (Directory.Exists(root))
         {
