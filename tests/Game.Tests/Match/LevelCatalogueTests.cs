@@ -25,6 +25,18 @@ public sealed class LevelCatalogueTests : MatchFixture
     [MemberData(nameof(ShippedModes))]
     public void EveryShippedModeHasAtLeastThreeLevels(string mode) => Assert.True(LevelUtility.GetLevels(mode).Length >= 3);
 
+    // The pictures are rendered from the levels by tools/LevelPictures: the vote card, the loading screen and the radar.
+    [Fact]
+    public void EveryLevelShipsItsPreviewFullScreenAndOverviewPictures()
+    {
+        Assert.All(LevelUtility.GetLevels(), level =>
+        {
+            Assert.Equal((480, 270), (level.PreviewImage!.Texture.Width, level.PreviewImage.Texture.Height));
+            Assert.Equal((1280, 720), (level.FullScreenImage!.Width, level.FullScreenImage.Height));
+            Assert.Equal((1024, 1024), (level.Schema.Texture!.Width, level.Schema.Texture.Height));
+        });
+    }
+
     [Fact]
     public void EveryLevelSceneHasBothSidesTwoBombSitesAndCover()
     {
