@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
@@ -126,6 +127,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         AnimController = this.GetRequireComponent<AnimController>();
         AimController = this.GetRequireComponent<AimController>();
         PlayerHitController = this.GetRequireComponent<PlayerHitController>();
+        PlayerHitController.OnHit += OnHit;
         WeaponryController = this.GetRequireComponent<WeaponryController>();
         PlayerOcclusionController = this.GetRequireComponent<PlayerOcclusionController>();
         NetworkController = this.GetRequireComponent<NetworkController>();
@@ -419,6 +421,14 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     }
 
     public void ResetMainCamera() => _mainCamera = null;
+
+    /// <summary>The viewed player's hit shakes the main camera toward the shot; grenades shake it their own way.</summary>
+    public void OnHit(HitData hitData)
+    {
+        ArgumentNullException.ThrowIfNull(hitData);
+        if (_mainCamera is { IsDestroyed: false } camera && !hitData.WeaponId.IsGrenade() && camera.GetComponent<PlayerMainCamera>() is { } follower)
+            follower.PlayHitShake(hitData);
+    }
 
     public void ResetFpsCamera() => _fpsCamera = null;
 

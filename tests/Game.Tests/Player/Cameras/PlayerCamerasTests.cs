@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
@@ -66,6 +67,21 @@ public sealed class PlayerCamerasTests : PlayerFixture
         Assert.Null(me.MainCamera);
         Assert.True(follower.IsAttachedTo(copy.PlayerId));
         _ = fps;
+    }
+
+    [Theory]
+    [InlineData(WeaponId.G22, true)]
+    [InlineData(WeaponId.GrenadeHE, false)]
+    public void TheViewedPlayersHitShakesTheMainCameraExceptForGrenades(WeaponId weapon, bool shakes)
+    {
+        AddFloor();
+        (Camera main, _) = Cameras();
+        PlayerController me = SpawnLocal();
+        me.SetMainCamera(main);
+        me.OnHit(new HitData { WeaponId = weapon, Direction = new Vector3(0f, 0f, -1f) });
+        Animator shake = main.GetComponent<PlayerMainCamera>()!.CameraAnimationController.Animator;
+        Assert.Equal(shakes, shake.GetTrigger("HitShake"));
+        if (shakes) Assert.Equal(2, shake.GetInt("Direction"));
     }
 
     [Fact]
