@@ -1,44 +1,37 @@
+using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Movement;
 
-/// <summary>The obstacle probe around the owner's body: <see cref="Collides"/> is true while something overlapped it
-/// in the last physics step. Its own player's colliders and trigger volumes do not count.</summary>
-public sealed class Trigger : Behaviour, ITriggerListener
+/// <summary>The obstacle probe around the owner's body: <see cref="Collides"/> is true while something overlapped its
+/// capsule at the last physics step. Its own player's colliders and trigger volumes do not count.</summary>
+/// <remarks>The overlap is asked of the physics queries at each fixed step rather than heard from trigger reports,
+/// so a probe at rest under a ceiling keeps seeing it.</remarks>
+public sealed class Trigger : Behaviour
 {
-    private bool _isCollisionDetected;
     private Transform? _ownRoot;
-    private Rigidbody _body = null!;
+    private CapsuleCollider? _capsule;
 
     public bool Collides { get; set; }
 
     /// <summary>The player's root: colliders under it are the player's own.</summary>
     public void SetOwnRoot(Transform root) => _ownRoot = root;
 
-    protected override void Awake()
-    {
-        _body = SceneObject.AddComponent<Rigidbody>();
-        _body.IsKinematic = true;
-        _body.UseGravity = false;
-    }
-
-    // The engine reports the first step of an overlap as an enter, the later ones as stays.
-    public void OnTriggerEnter(Collider other) => OnTriggerStay(other);
-
-    public void OnTriggerStay(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        if (other.IsTrigger || IsOwn(other.Transform)) return;
-        Collides = true;
-        _isCollisionDetected = true;
-    }
+    protected override void Awake() => _capsule = GetComponent<CapsuleCollider>();
 
     protected override void FixedUpdate()
     {
-        if (_isCollisionDetected) _isCollisionDetected = false;
-        else Collides = false;
-        // A body at rest may sleep and stop reporting what stays inside it.
-        _body.WakeUp();
+        Collides = false;
+        if (_capsule is not { } capsule) return;
+        Vector3 centre = Transform.TransformPoint(capsule.Center);
+        float half = Math.Max((capsule.Height / 2f) - capsule.Radius, 0f);
+        Vector3 axis = Transform.Up * half;
+        foreach (Collider other in Physics.OverlapCapsule(centre - axis, centre + axis, capsule.Radius))
+        {
+            if (other.IsTrigger || IsOwn(other.Transform)) continue;
+            Collides = true;
+            return;
+        }
     }
 
     private bool IsOwn(Transform transform)
