@@ -89,6 +89,8 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
         probe.Transform.LocalScale = Vector3.One;
         CapsuleCollider capsule = probe.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
+        // Only the probe's shape: it asks the queries itself and stays out of everybody's rays and contacts.
+        capsule.Enabled = false;
         capsule.Height = CharacterController.Height;
         capsule.Radius = CharacterController.Radius / 2f;
         capsule.Center = CharacterController.Center + new Vector3(0f, 0.05f, 0f);
