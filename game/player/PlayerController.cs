@@ -4,7 +4,6 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
-using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
