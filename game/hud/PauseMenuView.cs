@@ -21,7 +21,7 @@ public class PauseMenuView : View
     {
         foreach (Item item in _items.ToArray())
         {
-            if (item.KeyCode is { } key && Input.GetKeyDown(key)) item.OnClick();
+            if (item.KeyCode is { } key && MatchShortcuts.IsDown(key)) item.OnClick();
         }
     }
 

@@ -17,10 +17,11 @@ public sealed class AppSettingsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var (settings, problems) = AppSettings.Parse(["--frames", "12", "--screenshot", "out/shot.png"]);
+        var (settings, problems) = AppSettings.Parse(["--frames", "12", "--screenshot", "out/shot.png", "--touch"]);
         Assert.Empty(problems);
         Assert.Equal(12, settings.FrameLimit);
         Assert.Equal("out/shot.png", settings.ScreenshotPath);
+        Assert.True(settings.MouseAsTouch);
         var (headless, none) = AppSettings.Parse(["--headless", "--frames", "3"]);
         Assert.Empty(none);
         Assert.True(headless.Headless);
@@ -64,6 +65,7 @@ public sealed class AppSettingsTests
     [InlineData(new[] { "--frames", "0" }, "--frames must be 1 or more, was 0")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--touch", "--headless" }, "--touch needs a window")]
     [InlineData(new[] { "--server" }, "--server needs a value")]
     [InlineData(new[] { "--server", "localhost" }, "--server: The server address must be host:port")]
     [InlineData(new[] { "--server", "10.0.0.2:0" }, "--server: The server address must be host:port")]

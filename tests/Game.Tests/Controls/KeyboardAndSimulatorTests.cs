@@ -63,6 +63,23 @@ public sealed class KeyboardAndSimulatorTests : IDisposable
     }
 
     [Fact]
+    public void AMatchShortcutActsOnlyWhileNoTextFieldHasTheFocus()
+    {
+        var menu = new SceneObject("Pause").AddComponent<PauseMenuView>();
+        int opened = 0;
+        menu.AddItem("Buy", () => opened++, KeyCode.B);
+        Press("B");
+        Press("");
+        Assert.Equal(1, opened);
+
+        var field = new SceneObject("Chat").AddComponent<InputField>();
+        EventSystem.SetSelectedObject(field.SceneObject);
+        field.ActivateInputField();
+        Press("B");
+        Assert.Equal(1, opened);
+    }
+
+    [Fact]
     public void TheSimulatorMovesEveryWayFiresAboutOneFrameInFiveAndItsAimSettlesOnEachTarget()
     {
         var sim = new SceneObject("Bot").AddComponent<RandomInputsSimulator>();

@@ -90,6 +90,47 @@ public sealed class TouchControlsTests : IDisposable
     }
 
     [Fact]
+    public void ASecondFingerOnTheLookAreaTakesOverFromWhereItLandsWithoutAJump()
+    {
+        Build();
+        Frame((1, new Vector2(900f, 300f)));
+        for (int i = 0; i < 30; i++) Frame((1, new Vector2(900f, 300f)));
+        PlayerInputs takeover = Frame((1, new Vector2(900f, 300f)), (2, new Vector2(1100f, 500f)));
+        PlayerInputs after = Frame((1, new Vector2(900f, 300f)), (2, new Vector2(1100f, 500f)));
+        Assert.True(takeover.DeltaAimAngles.Length() < 0.001f, "the new finger's landing point is no motion");
+        Assert.True(after.DeltaAimAngles.Length() < 0.001f);
+        Assert.Equal(Touch._aimingArea!.activeTouchDataId, Touch.TouchHandler!.Touches.Single(t => t.fingerId == 2).id);
+    }
+
+    [Fact]
+    public void AZoneMadeInactiveKeepsItsHoldUntilItIsActiveAgainAndTheFingerHasGone()
+    {
+        Build(settings: new ControlsSettings { ShootingMode = ShootingMode.ButtonOnly });
+        Vector2 fire = new(1280f - 130f, 330f);
+        Assert.True(Frame((1, fire)).IsToFire);
+        Touch._shootButton!.IsActive = false;
+        Frame();
+        Frame();
+        Assert.True(Touch._shootButton.IsButton);
+        Touch._shootButton.IsActive = true;
+        Assert.False(Frame().IsToFire);
+        Assert.False(Touch._shootButton.IsButton);
+    }
+
+    [Fact]
+    public void OnTheDesktopTheLeftMouseButtonIsOneMoreTouch()
+    {
+        var mouse = new MouseScript();
+        Build(input: mouse, settings: new ControlsSettings { JumpByDoubleTap = false });
+        mouse.Press(new Vector2(1280f - 130f, 150f));
+        Assert.True(Frame().IsToJump);
+        Assert.True(Frame().IsToJump);
+        mouse.Release();
+        Assert.False(Frame().IsToJump);
+        Assert.Empty(Touch.TouchHandler!.Touches);
+    }
+
+    [Fact]
     public void AFingerThatSlidesOntoAButtonIsNotTakenButOneThatLandsOnItIsUntilItLeaves()
     {
         Build(settings: new ControlsSettings { JumpByDoubleTap = false });
