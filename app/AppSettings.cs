@@ -23,7 +23,7 @@ public sealed record AppSettings
     /// <summary>The room server the game connects to, and the game version.</summary>
     public RoomServiceSettings Rooms { get; init; } = new();
 
-    /// <summary>Development: search a match of this mode at start-up, play it without a window, exit back in the menu.</summary>
+    /// <summary>Development: search a match of this mode at start-up, play it (in a window unless headless), exit back in the menu.</summary>
     public string? AutoplayMode { get; init; }
 
     /// <summary>The mouse plays a touch screen, so the match takes the touch controls instead of keyboard and mouse.</summary>
@@ -41,7 +41,6 @@ public sealed record AppSettings
         if (Frames is < 1) yield return $"--frames must be 1 or more, was {Frames}.";
         if (ScreenshotPath is not null && Headless) yield return "--screenshot needs a window: drop --headless.";
         if (ScreenshotPath is "") yield return "--screenshot needs a file path.";
-        if (AutoplayMode is not null && ScreenshotPath is not null) yield return "--autoplay runs without a window: drop --screenshot.";
         if (MouseAsTouch && Headless) yield return "--touch needs a window: drop --headless.";
         if (Width < 1 || Height < 1) yield return $"The window size must be positive, was {Width}x{Height}.";
         foreach (string problem in Rooms.Problems()) yield return problem;
@@ -86,7 +85,7 @@ public sealed record AppSettings
                     break;
                 case "--autoplay":
                     string? mode = Value();
-                    if (mode is not null) settings = settings with { AutoplayMode = mode, Headless = true };
+                    if (mode is not null) settings = settings with { AutoplayMode = mode };
                     break;
                 case "--touch":
                     settings = settings with { MouseAsTouch = true };
@@ -100,6 +99,10 @@ public sealed record AppSettings
         return (settings, problems);
     }
 
-    /// <summary>The frames to run before exiting: the given count, else the screenshot default, else null (until closed).</summary>
-    public int? FrameLimit => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
+    /// <summary>The frames to run before exiting: the given count, else the screenshot default, else null (until closed).
+    /// An autoplay's screenshot is of the match view, taken once the match shows: only the given count bounds it.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath is null || AutoplayMode is not null ? null : DefaultScreenshotFrames);
+
+    /// <summary>How many frames of the match an autoplay's screenshot waits for, so the level and the player are in view.</summary>
+    public const int MatchViewFrames = 90;
 }

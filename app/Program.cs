@@ -23,6 +23,7 @@ try
         Startup.Install();
         AutoPlay.LoadMenu();
         using var autoplay = new AutoPlay(autoplayMode, Console.WriteLine);
+        if (!settings.Headless) return Windowed(settings, window => AutoplayInWindow(settings, autoplay, window));
         var pacedRunner = new HeadlessRunner();
         // Paced to the frame time: the match runs against other processes on the real clock.
         using var frameTimer = new PeriodicTimer(TimeSpan.FromSeconds(pacedRunner.FrameTime));
@@ -45,21 +46,49 @@ try
         return 0;
     }
 
+    return Windowed(settings, window => window.Run(settings.FrameLimit, settings.ScreenshotPath) ? 0 : 1);
+}
+finally
+{
+    Engine.Quit();
+}
+
+// The game's window around a run; 1 when no window can be opened (no display).
+static int Windowed(AppSettings settings, Func<DesktopWindow, int> run)
+{
     DesktopWindow window;
     try
     {
         window = new DesktopWindow("Brakmoor", settings.Width, settings.Height, Logger.Default);
-        if (settings.MouseAsTouch) Input.Source = new MouseAsTouchSource(Input.Source!);
     }
     catch (InvalidOperationException e)
     {
         Console.Error.WriteLine(e.Message);
         return 1;
     }
+
     using (window)
-        return window.Run(settings.FrameLimit, settings.ScreenshotPath) ? 0 : 1;
+        return run(window);
 }
-finally
+
+// The autoplay frame by frame in the window; with a screenshot path the match view is taken once the match has shown a
+// while, and the run ends there (1 when the match never showed or the file was not written).
+static int AutoplayInWindow(AppSettings settings, AutoPlay autoplay, DesktopWindow window)
 {
-    Engine.Quit();
+    int matchFrames = 0;
+    for (int frame = 0; !autoplay.IsDone && !Engine.IsQuitting && (settings.FrameLimit is not { } limit || frame < limit); frame++)
+    {
+        matchFrames = autoplay.IsInMatch ? matchFrames + 1 : 0;
+        if (settings.ScreenshotPath is { } path && matchFrames == AppSettings.MatchViewFrames)
+            return window.Run(1, path) ? 0 : 1;
+        window.Run(1);
+    }
+
+    if (settings.ScreenshotPath is not null)
+    {
+        Console.Error.WriteLine("No match view to take: the match did not show before the run ended.");
+        return 1;
+    }
+
+    return !autoplay.IsDone ? 3 : autoplay.Succeeded ? 0 : 4;
 }

@@ -29,14 +29,19 @@ public sealed class AppSettingsTests
     }
 
     [Fact]
-    public void AutoplayNamesAModeAndRunsWithoutAWindow()
+    public void AutoplayNamesAModeAndRunsInAWindowUnlessHeadless()
     {
         var (settings, problems) = AppSettings.Parse(["--autoplay", "DeathMatch", "--frames", "9000"]);
         Assert.Empty(problems);
         Assert.Equal("DeathMatch", settings.AutoplayMode);
-        Assert.True(settings.Headless);
+        Assert.False(settings.Headless);
+        Assert.True(AppSettings.Parse(["--autoplay", "DeathMatch", "--headless"]).Settings.Headless);
         Assert.Contains("--autoplay needs a value.", AppSettings.Parse(["--autoplay"]).Problems);
-        Assert.Contains(AppSettings.Parse(["--autoplay", "Defuse", "--screenshot", "a.png"]).Problems, p => p.StartsWith("--autoplay runs without a window", StringComparison.Ordinal));
+        // Its screenshot is the match view, whenever the match shows: no default frame count cuts it short.
+        var (shot, shotProblems) = AppSettings.Parse(["--autoplay", "Defuse", "--screenshot", "a.png"]);
+        Assert.Empty(shotProblems);
+        Assert.Null(shot.FrameLimit);
+        Assert.Equal(AppSettings.DefaultScreenshotFrames, AppSettings.Parse(["--screenshot", "a.png"]).Settings.FrameLimit);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class AutoplayProcessTests : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.Environment["XDG_DATA_HOME"] = _data;
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakmoor.dll"), "--autoplay", "NoSuchMode", "--frames", "3000", "--server", "127.0.0.1:" + FreeUdpPort() })
+        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Brakmoor.dll"), "--autoplay", "NoSuchMode", "--headless", "--frames", "3000", "--server", "127.0.0.1:" + FreeUdpPort() })
             start.ArgumentList.Add(arg);
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();

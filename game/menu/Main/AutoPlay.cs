@@ -45,6 +45,9 @@ public sealed class AutoPlay : IDisposable
         Done,
     }
 
+    /// <summary>True while the match it entered is running (a window run takes the match view then).</summary>
+    public bool IsInMatch => _stage == Stage.InMatch;
+
     /// <summary>True once the match was played, or the search failed.</summary>
     public bool IsDone => _stage == Stage.Done;
 
