@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -11,6 +12,7 @@ public sealed class GameButtons : ViewContainer
     public const string TemplateName = "GameButtons";
 
     private static GameButtons? _instance;
+    private ControlsSettingsManager? _settingsManager;
 
     public static GameButtons Instance => _instance is { IsDestroyed: false } live ? live : throw new InvalidOperationException(nameof(GameButtons) + " not initialized");
 
@@ -25,8 +27,36 @@ public sealed class GameButtons : ViewContainer
         UiBuild.Child<WeaponBuyButton>(root);
         UiBuild.Child<RadarButton>(root);
         UiBuild.Child<ChatButton>(root);
-        _instance = root.AddComponent<GameButtons>();
+        GameButtons instance = _instance = root.AddComponent<GameButtons>();
         root.Transform.SetAsFirstSibling();
         yield return null;
+        ControlsSettingsManager manager = ControlsSettingsManager.Instance;
+        instance.SetControlsSettings(manager.Model);
+        instance._settingsManager = manager;
+        manager.SettingsChangedEvent += instance.SetControlsSettings;
+    }
+
+    /// <summary>Moves, fades and sizes each button that the stored layout names by its object name; without a stored
+    /// layout, or for a button it does not name, the template's placement stays.</summary>
+    public void SetControlsSettings(ControlsSettings controlsSettings)
+    {
+        ArgumentNullException.ThrowIfNull(controlsSettings);
+        if (controlsSettings.CustomSettings is not { } custom) return;
+        foreach (GameButton button in GetComponentsInChildren<GameButton>(includeInactive: true))
+        {
+            ControlsCustomSettings.ButtonElement? entry = custom.Buttons.FirstOrDefault(b => b.Name == button.SceneObject.Name);
+            if (entry is not null) ControlsSettingsManager.SetControlSettings(button.SceneObject.GetRequireComponent<RectTransform>(), entry.Element);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            if (_settingsManager is not null) _settingsManager.SettingsChangedEvent -= SetControlsSettings;
+            _instance = null;
+        }
+
+        base.OnDestroy();
     }
 }

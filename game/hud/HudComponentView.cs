@@ -1,8 +1,12 @@
+using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.UI;
 
 namespace Tarnwick.Brakmoor.Hud;
 
-/// <summary>A view that belongs to the on-screen display of the controls.</summary>
-public class HudComponentView : View
+/// <summary>A HUD element that is a plain view.</summary>
+public abstract class HudComponentView : View, IHudComponentView
 {
+    public abstract void SetPlayerController(PlayerController? playerController);
+
+    public abstract void UpdateView(PlayerController playerController);
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tarnwick.Brakmoor.Level;
+using Tarnwick.Brakmoor.Player;
 
 namespace Tarnwick.Brakmoor.Hud;
 
@@ -10,6 +12,20 @@ public class RadarView : HudComponentView
     public int MaxPlayers { get; private set; }
 
     public bool FullVersion { get; set; }
+
+    /// <summary>The player the map follows; null while the HUD is unbound.</summary>
+    public PlayerController? Followed { get; private set; }
+
+    /// <summary>Where the map is centred: the followed player's position at the last update.</summary>
+    public Vector3 Centre { get; private set; }
+
+    public override void SetPlayerController(PlayerController? playerController) => Followed = playerController;
+
+    public override void UpdateView(PlayerController playerController)
+    {
+        ArgumentNullException.ThrowIfNull(playerController);
+        Centre = playerController.Transform.Position;
+    }
 
     public void Init(LevelSchema schema, int maxPlayers)
     {

@@ -1,9 +1,7 @@
-using Tarnwick.Brakmoor.UI;
-
 namespace Tarnwick.Brakmoor.Hud;
 
 /// <summary>The button that opens the weapon-buy view.</summary>
-public class WeaponBuyButton : View
+public class WeaponBuyButton : GameButton
 {
     public Action? Clicked { get; set; }
 }

@@ -26,6 +26,7 @@ public sealed class PlayerControls : View, IPlayerControls
     private RandomInputsSimulator? _inputsSimulator;
     private PlayerController? _playerController;
     private TouchController? _touchController;
+    private HUDView? _hudView;
     private ControlsSettings _controlsSettings = ControlsSettingsManager.DefaultValue();
     private ControlsSettingsManager? _settingsManager;
 
@@ -40,6 +41,7 @@ public sealed class PlayerControls : View, IPlayerControls
         set
         {
             _playerController = value;
+            HudView.PlayerController = value;
             if (_sourceType == InputSourceType.TouchScreen && _touchController is not null)
             {
                 _touchController.SetButtonsVisible(value is not null);
@@ -72,7 +74,8 @@ public sealed class PlayerControls : View, IPlayerControls
 
     public TouchController TouchController => _touchController ?? throw new InvalidOperationException("The controls were built without their touch controller.");
 
-    public HudView HudView { get; } = new();
+    /// <summary>The heads-up display, bound with the controls' player.</summary>
+    public HUDView HudView => _hudView ?? throw new InvalidOperationException("The controls were built without their HUD.");
 
     /// <summary>The settings last applied.</summary>
     public ControlsSettings ControlsSettings => _controlsSettings;
@@ -99,6 +102,7 @@ public sealed class PlayerControls : View, IPlayerControls
         area.SizeDelta = Vector2.Zero;
         SceneObject touch = UiBuild.Stretch("Touch", controls.Transform);
         TouchController.Build(touch.GetComponent<RectTransform>()!);
+        HUDView.Build(controls.Transform);
         PlayerControls instance = _instance = controls.AddComponent<PlayerControls>();
         yield return null;
         ControlsSettingsManager manager = ControlsSettingsManager.Instance;
@@ -204,6 +208,7 @@ public sealed class PlayerControls : View, IPlayerControls
         base.Awake();
         _touchController = SceneObject.GetComponentInChildren<TouchController>(includeInactive: true);
         _touchController?.Initialize();
+        _hudView = SceneObject.GetComponentInChildren<HUDView>(includeInactive: true);
         SetControlsSettings(ControlsSettingsManager.DefaultValue());
         // The desktop plays with keyboard and mouse unless its input stands in for a touch screen.
         SourceType = Input.TouchSupported ? InputSourceType.TouchScreen : InputSourceType.Keyboard;
