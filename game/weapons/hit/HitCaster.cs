@@ -19,7 +19,8 @@ public static class HitCaster
     // A thick surface whose far side the reverse cast cannot find counts one centimetre.
     private const float UnmeasuredThickness = 0.01f;
 
-    public static readonly int Layer = (1 << LayerNames.ToLayer(Layers.PlayerHitboxName)) | (1 << LayerNames.ToLayer(Layers.BulletLayerName));
+    // Read at each cast: the layer names may not be registered yet when the class is first used.
+    public static int Layer => (1 << LayerNames.ToLayer(Layers.PlayerHitboxName)) | (1 << LayerNames.ToLayer(Layers.BulletLayerName));
 
     public enum CasterState
     {
