@@ -29,7 +29,7 @@ public class TutorialView : View
         UiBuild.Label("Text", tutorial.Transform, size: new(700f, 200f), font: 24f,
             text: Terms.Tutorial.Controls);
         var view = tutorial.AddComponent<TutorialView>();
-        view.CloseButton = UiBuild.CloseCross("Close", tutorial.Transform, size: new(48f, 48f), at: new(-34f, -34f), font: 30f);
+        view.CloseButton = UiBuild.CloseCross("Close", tutorial.Transform, size: new(48f, 48f), at: new(-34f, -34f));
         return view;
     }
 }

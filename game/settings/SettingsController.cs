@@ -32,7 +32,7 @@ public class SettingsController : TabController<SettingsController>
     {
         var root = UiBuild.ScreenRoot("Settings");
         UiBuild.Fill(root, UiPalette.Panel);
-        CloseButton close = UiBuild.CloseCross("CloseButton", root.Transform, size: new(48f, 48f), at: new(-34f, -34f), font: 30f, active: false);
+        CloseButton close = UiBuild.CloseCross("CloseButton", root.Transform, size: new(48f, 48f), at: new(-34f, -34f), active: false);
         var settings = root.AddComponent<SettingsController>();
         settings.CloseButton = close;
         root.SetActive(true);

@@ -167,8 +167,7 @@ public class Dialog : View
         var button = UiBuild.Node("Button", buttons.Transform, size: new(180f, 52f), active: false);
         ButtonEx buttonEx = UiBuild.ButtonLook(button, font: 22f);
         button.AddComponent<ButtonClickPlay>().SoundType = ButtonClickPlay.Type.Click;
-        var progress = UiBuild.Node("Progress", panel.Transform, Anchors.BottomCentre, size: new(40f, 40f), at: new(0f, 44f));
-        UiBuild.Fill(progress, new Color(0.9f, 0.9f, 0.9f));
+        var progress = UiBuild.Icon("Progress", panel.Transform, IconKind.Progress, new Color(0.9f, 0.9f, 0.9f), Anchors.BottomCentre, size: new(40f, 40f), at: new(0f, 44f)).SceneObject;
 
         dialog.TitleText = UiBuild.Text(title, font: 28f);
         dialog.ContentTextLabel = UiBuild.Text(content, font: 22f, color: UiPalette.Text);

@@ -155,12 +155,22 @@ internal static class UiBuild
         return button;
     }
 
-    /// <summary>The "X" that closes a panel, in its top right corner: its whole square catches the click and shows hover and press.</summary>
-    public static CloseButton CloseCross(string name, Transform parent, Vector2 size, Vector2 at, float font, bool active = true)
+    /// <summary>A picture drawn by <see cref="IconView"/> at the size it is shown, coloured by <paramref name="color"/>; catches no pointer.</summary>
+    public static IconView Icon(string name, Transform parent, IconKind kind, Color color, Anchors? anchors = null, Vector2 size = default, Vector2 at = default)
+    {
+        Image image = Box(name, parent, color, anchors, size, at);
+        image.RaycastTarget = false;
+        var icon = image.SceneObject.AddComponent<IconView>();
+        icon.Kind = kind;
+        return icon;
+    }
+
+    /// <summary>The cross that closes a panel, in its top right corner: its whole square catches the click and shows hover and press.</summary>
+    public static CloseButton CloseCross(string name, Transform parent, Vector2 size, Vector2 at, bool active = true)
     {
         var obj = Node(name, parent, Anchors.TopRight, size, at, active);
         TabLook(obj);
-        Label("Cross", obj.Transform, Anchors.Fill, font: font, text: "X");
+        Icon("Cross", obj.Transform, IconKind.Close, Color.White, Anchors.Fill, size: -0.45f * size);
         return obj.AddComponent<CloseButton>();
     }
 
@@ -172,7 +182,7 @@ internal static class UiBuild
         var panelObject = Node("Panel", modal.Transform, size: size);
         Fill(panelObject, UiPalette.Panel);
         Label("Title", panelObject.Transform, Anchors.Top, size: new Vector2(-80f, 56f), at: new Vector2(0f, -36f), font: 26f).Text = title;
-        close = CloseCross("Close", panelObject.Transform, size: new Vector2(44f, 44f), at: new Vector2(-30f, -30f), font: 28f);
+        close = CloseCross("Close", panelObject.Transform, size: new Vector2(44f, 44f), at: new Vector2(-30f, -30f));
         panel = panelObject.Transform;
         return modal;
     }

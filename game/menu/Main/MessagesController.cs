@@ -42,7 +42,7 @@ public class MessagesController : TabController<MessagesController>
         UiBuild.Fill(root, UiPalette.Backdrop);
         UiBuild.Label("Title", root.Transform, Anchors.Top, size: new(0f, 60f), at: new(0f, -40f), font: 32f, color: UiPalette.Text, text: Terms.Messages.Title);
         var screen = root.AddComponent<MessagesController>();
-        screen.CloseButton = UiBuild.CloseCross("Close", root.Transform, size: new(48f, 48f), at: new(-34f, -34f), font: 30f);
+        screen.CloseButton = UiBuild.CloseCross("Close", root.Transform, size: new(48f, 48f), at: new(-34f, -34f));
         root.SetActive(true);
     }
 }

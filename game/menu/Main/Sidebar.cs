@@ -57,12 +57,12 @@ public class Sidebar : TabBar
         column.ChildControlHeight = false;
         column.ChildForceExpandHeight = false;
         var sidebar = sidebarObject.AddComponent<Sidebar>();
-        sidebar.PlayButton = SidebarButton.Build(sidebarObject.Transform, "Play", Terms.Sidebar.Play);
-        sidebar.ProfileButton = SidebarButton.Build(sidebarObject.Transform, "Profile", Terms.Sidebar.Profile);
-        sidebar.InventoryButton = SidebarButton.Build(sidebarObject.Transform, "Inventory", Terms.Sidebar.Inventory);
-        sidebar.ClanButton = SidebarButton.Build(sidebarObject.Transform, "Clan", Terms.Sidebar.Clan);
-        sidebar.FriendsButton = SidebarButton.Build(sidebarObject.Transform, "Friends", Terms.Sidebar.Friends);
-        sidebar.SettingsButton = SidebarButton.Build(sidebarObject.Transform, "Settings", Terms.Sidebar.Settings);
+        sidebar.PlayButton = SidebarButton.Build(sidebarObject.Transform, "Play", Terms.Sidebar.Play, IconKind.Play);
+        sidebar.ProfileButton = SidebarButton.Build(sidebarObject.Transform, "Profile", Terms.Sidebar.Profile, IconKind.Profile);
+        sidebar.InventoryButton = SidebarButton.Build(sidebarObject.Transform, "Inventory", Terms.Sidebar.Inventory, IconKind.Inventory);
+        sidebar.ClanButton = SidebarButton.Build(sidebarObject.Transform, "Clan", Terms.Sidebar.Clan, IconKind.Clan);
+        sidebar.FriendsButton = SidebarButton.Build(sidebarObject.Transform, "Friends", Terms.Sidebar.Friends, IconKind.Friends);
+        sidebar.SettingsButton = SidebarButton.Build(sidebarObject.Transform, "Settings", Terms.Sidebar.Settings, IconKind.Settings);
         sidebar.MessagesButton = SidebarMessagesButton.Build(sidebarObject.Transform);
         return sidebar;
     }

@@ -32,7 +32,8 @@ public class SidebarButton : TabButton
     {
         set
         {
-            if (_iconImage is not null)
+            // A tab without sprites of its own keeps the icon its icon view draws.
+            if (_iconImage is not null && (_sprite ?? _selectedSprite) is not null)
                 _iconImage.Sprite = value ? _selectedSprite : _sprite;
             if (_glowImage is not null)
                 _glowImage.Color = value ? Color.White : new Color(1f, 1f, 1f, 0f);
@@ -61,7 +62,7 @@ public class SidebarButton : TabButton
     }
 
     /// <summary>Builds the tab <paramref name="name"/> under <paramref name="parent"/>: its glow strip, icon, label (<paramref name="label"/>) and badge.</summary>
-    public static SidebarButton Build(Transform parent, string name, string? label)
+    public static SidebarButton Build(Transform parent, string name, string? label, IconKind kind)
     {
         var obj = UiBuild.Node(name + "Tab", parent, size: new(200f, 56f));
         obj.SetActive(false);
@@ -69,7 +70,7 @@ public class SidebarButton : TabButton
         UiBuild.TabLook(obj);
         // The glow is a strip at the tab's edge, so the white of a selected tab never hides its label.
         Image glow = UiBuild.Box("Glow", obj.Transform, new Color(1f, 1f, 1f, 0f), Anchors.Left, size: new(6f, 0f), at: new(3f, 0f));
-        Image icon = UiBuild.Box("Icon", obj.Transform, UiPalette.Button, Anchors.LeftMiddle, size: new(36f, 36f), at: new(28f, 0f));
+        Image icon = UiBuild.Icon("Icon", obj.Transform, kind, UiPalette.ButtonLit, Anchors.LeftMiddle, size: new(36f, 36f), at: new(28f, 0f)).GetRequireComponent<Image>();
         UiBuild.Label("Label", obj.Transform, Anchors.Fill, size: new(-60f, 0f), at: new(26f, 0f), font: 20f, align: TextAnchor.MiddleLeft, color: UiPalette.Text, text: label);
         Label badge = UiBuild.Label("Notification", obj.Transform, Anchors.TopRight, size: new(30f, 24f), at: new(-20f, -14f), font: 16f, color: UiPalette.Notice, active: false);
         obj.AddComponent<ButtonClickPlay>().SoundType = ButtonClickPlay.Type.ClickTab;

@@ -44,7 +44,9 @@ public class SidebarMessagesButton : TabButton
         // The overlay is the button's own graphic: the whole tab takes the click and shows hover and press.
         UiBuild.TabLook(obj);
         var plain = UiBuild.Node("Plain", obj.Transform, Anchors.Fill);
-        UiBuild.Text(plain, font: 20f, color: UiPalette.Text, text: Terms.Sidebar.Messages);
+        UiBuild.Icon("Icon", plain.Transform, IconKind.Messages, UiPalette.ButtonLit, Anchors.LeftMiddle, size: new(36f, 36f), at: new(28f, 0f));
+        UiBuild.Label("Label", plain.Transform, Anchors.Fill, size: new(-60f, 0f), at: new(26f, 0f), font: 20f, align: TextAnchor.MiddleLeft, color: UiPalette.Text,
+            text: Terms.Sidebar.Messages);
         var badged = UiBuild.Node("Badged", obj.Transform, Anchors.Fill, active: false);
         Label count = UiBuild.Text(badged, font: 20f, color: UiPalette.Notice);
         var tab = obj.AddComponent<SidebarMessagesButton>();

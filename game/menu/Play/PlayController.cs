@@ -132,7 +132,8 @@ public class PlayController : TabController<PlayController>
     public static PlayController Build()
     {
         var root = UiBuild.ScreenRoot("PlayController");
-        UiBuild.Label("Title", root.Transform, Anchors.Top, size: new(0f, 80f), at: new(0f, -60f), font: 48f, text: "BRAKMOOR");
+        UiBuild.Icon("Emblem", root.Transform, IconKind.Logo, UiPalette.ButtonLit, Anchors.Top, size: new(110f, 110f), at: new(0f, -90f));
+        UiBuild.Label("Title", root.Transform, Anchors.Top, size: new(0f, 80f), at: new(0f, -190f), font: 48f, text: "BRAKMOOR");
         Button play = UiBuild.TextButton("PlayButton", root.Transform, Terms.Common.Play ?? "Play", size: new(300f, 90f));
         GameModeDialog modes = GameModeDialog.Build(root.Transform);
         Event2YearsGameModeDialog events = Event2YearsGameModeDialog.Build(root.Transform);

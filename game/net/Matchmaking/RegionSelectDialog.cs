@@ -180,7 +180,7 @@ public class RegionSelectDialog : View
         row.RegionNameText = UiBuild.Label("Name", template.Transform, Anchors.Span(0f, 0f, 0.7f, 1f), font: 22f);
         row.PingText = UiBuild.Label("Ping", template.Transform, Anchors.Span(0.7f, 0f, 1f, 1f), font: 22f);
         dialog.RowTemplate = row;
-        dialog.CloseButton = UiBuild.CloseCross("Close", panel.Transform, size: new(44f, 44f), at: new(-30f, -30f), font: 28f);
+        dialog.CloseButton = UiBuild.CloseCross("Close", panel.Transform, size: new(44f, 44f), at: new(-30f, -30f));
         dialog.GreenColor = new Color(0.4f, 0.9f, 0.4f);
         dialog.YellowColor = new Color(0.95f, 0.85f, 0.3f);
         dialog.RedColor = new Color(0.95f, 0.35f, 0.3f);

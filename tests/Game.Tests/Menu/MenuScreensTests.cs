@@ -85,6 +85,18 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheMenusIconsAndEmblemArePicturesNotFlatSquares()
+    {
+        Play.PlayButton!.OnClick.Invoke();
+        _host.Step(2);
+        IconView[] icons = [.. SceneObject.FindAllOfType<IconView>().Where(i => i.SceneObject.ActiveInHierarchy)];
+        Assert.Equal(
+            [IconKind.Play, IconKind.Profile, IconKind.Inventory, IconKind.Clan, IconKind.Friends, IconKind.Settings, IconKind.Messages, IconKind.Close, IconKind.Logo],
+            icons.Select(i => i.Kind).Order());
+        Assert.All(icons, i => Assert.NotNull(i.GetComponent<Image>()!.Sprite));
+    }
+
+    [Fact]
     public void HoverAndPressShowOnTabsButtonsAndCrosses()
     {
         EventSystem.Process([]);   // the layout pass
