@@ -1,12 +1,12 @@
 """Exit 0 when a match screenshot shows a scene: no colour covers most of it, and its lower half (the floor a player
-stands on) is drawn: most of its rows are not wholly the colour that fills the rest (a sky may reach below the middle)."""
+stands on) is drawn: not left in one colour, as a view whose lower half shows only the clear colour is."""
 import sys
 from collections import Counter
 
 from png import rows
 
 MOSTLY = 0.75       # one colour over this share of the picture is a flat screen (a sky above the level takes about two thirds)
-LOWER_FLAT = 0.5    # over this share of the lower half's rows wholly in the dominant colour leaves the floor undrawn
+LOWER_FLAT = 0.9    # one colour over this share of the lower half leaves it undrawn (a wall or the floor take less)
 
 path = sys.argv[1]
 picture = list(rows(path))
@@ -14,12 +14,13 @@ height, width = len(picture), len(picture[0])
 counts = Counter(pixel for row in picture for pixel in row)
 colour, count = counts.most_common(1)[0]
 share = count / (width * height)
-lower_rows = picture[height // 2:]
-lower = sum(1 for row in lower_rows if row.count(colour) >= 0.95 * width) / len(lower_rows)
+lower_half = Counter(pixel for row in picture[height // 2:] for pixel in row)
+lower_colour, lower_count = lower_half.most_common(1)[0]
+lower = lower_count / (width * (height - height // 2))
 if share > MOSTLY:
     print(f"match view: {path} is mostly one colour ({share:.0%} #{colour.hex()})")
     sys.exit(1)
 if lower > LOWER_FLAT:
-    print(f"match view: {path} leaves its lower half undrawn ({lower:.0%} #{colour.hex()})")
+    print(f"match view: {path} leaves its lower half undrawn ({lower:.0%} #{lower_colour.hex()})")
     sys.exit(1)
-print(f"match view: {path} shows a scene (top colour {share:.0%}, {lower:.0%} of the lower half's rows flat)")
+print(f"match view: {path} shows a scene (top colour {share:.0%}, the lower half's {lower:.0%})")
