@@ -8,5 +8,8 @@ if (args.Length > 0 && args[0] == "render") return Tarnwick.Bench.Rendering.Rend
 // "upstream" counts one driven player's sent bytes in an in-process room.
 if (args.Length > 0 && args[0] == "upstream") return Tarnwick.Bench.Player.UpstreamBench.Run();
 
+// "deathmatch" times one client frame of a ten-player deathmatch and counts its allocations.
+if (args.Length > 0 && args[0] == "deathmatch") return Tarnwick.Bench.Player.DeathmatchFrameBench.Run();
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
