@@ -84,6 +84,32 @@ public sealed class MenuScreensTests : IDisposable
         Assert.Same(ProfileController.Instance, Sidebar.CurrentController);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 480)]
+    public void DialogsStayInsideTheWindowAndTheirShadeCoversTheContentArea(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Play.PlayButton!.OnClick.Invoke();
+        Dialog message = Dialogs.Message("Title", "Text");
+        SearchGameView search = Play.MatchmakingHelper!.SearchGameView;
+        search.Show();
+        _host.Step();
+        EventSystem.Process([]);   // the layout pass
+        var screen = new Rect(0f, 0f, width, height);
+        Rect content = MainController.Instance!.ContentTransform!.GetComponent<RectTransform>()!.WorldRect;
+        static bool Inside(Rect inner, Rect outer) =>
+            inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+        foreach (View modal in new View[] { Play.GameModeDialog!, search })
+        {
+            Rect panel = modal.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(Inside(panel, screen), $"{modal.SceneObject.Name}'s panel {panel} leaves the {width}x{height} window");
+            Assert.True(Inside(content, RectOf(modal)), $"{modal.SceneObject.Name}'s shade {RectOf(modal)} leaves part of the content area {content} bright");
+        }
+
+        Assert.True(Inside(message.Panel!.WorldRect, screen), $"the message's panel {message.Panel.WorldRect} leaves the {width}x{height} window");
+    }
+
     [Fact]
     public void TheMenusIconsAndEmblemArePicturesNotFlatSquares()
     {
