@@ -7,10 +7,10 @@ using Tarnwick.Rooms;
 namespace Tarnwick.Brakmoor.Tests.Net;
 
 /// <summary>A room server over real UDP on loopback (an ephemeral port), pumped with the engine's frames; each frame
-/// yields the thread and a frame limit bounds every wait. Resets the engine; fails on any logged error.</summary>
+/// yields the thread and a frame limit bounds every wait. On a test host, so any error line fails the test.</summary>
 public sealed class UdpLoopback : IDisposable
 {
-    private readonly LogCapture _capture = new();
+    private readonly GameTestHost _host = new();
     private readonly UdpServerTransport _transport;
     private readonly RoomServer _server;
     private readonly List<IClientTransport> _clients = [];
@@ -18,7 +18,6 @@ public sealed class UdpLoopback : IDisposable
 
     public UdpLoopback()
     {
-        Engine.Engine.Reset();
         _transport = new UdpServerTransport("127.0.0.1", 0, 15000, _clock);
         _server = new RoomServer(new ServerSettings(), _transport, _clock, new RoomLog());
         Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
@@ -54,7 +53,6 @@ public sealed class UdpLoopback : IDisposable
     {
         foreach (IClientTransport client in _clients) client.Dispose();
         _server.Dispose();
-        _capture.Dispose();
-        Assert.Empty(_capture.At(LogLevel.Error));
+        _host.Dispose();
     }
 }
