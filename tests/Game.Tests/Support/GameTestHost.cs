@@ -58,7 +58,8 @@ public sealed record GameHostOptions
 }
 
 /// <summary>
-/// The game tests' host: a clean engine and what <see cref="GameHostOptions"/> asks for, pumped by a headless runner. With a
+/// The game tests' host: a clean engine over a fresh user data folder (preferences, log), and what
+/// <see cref="GameHostOptions"/> asks for, pumped by a headless runner. With a
 /// network, each frame advances the network clock by the frame time and serves the server, then the test's clients, then the
 /// game's client (in the network-delivery phase).
 /// </summary>
@@ -68,6 +69,7 @@ public sealed class GameTestHost : IDisposable
 {
     public const string Version = "1.0";
 
+    private readonly TempDataFolder _data = new();
     private readonly LogCapture _capture;
     private readonly List<string> _expected = [];
     private readonly List<RoomClient> _others = [];
@@ -224,6 +226,7 @@ public sealed class GameTestHost : IDisposable
         _capture.Dispose();
         Localization.Clear();
         Resources.SetRoot(null);
+        _data.Dispose();
         List<string> missing = [.. _expected];
         List<string> unexpected = [];
         foreach (LogEntry error in Errors)
