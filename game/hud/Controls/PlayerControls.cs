@@ -67,8 +67,9 @@ public sealed class PlayerControls : View, IPlayerControls
             }
 
             _sourceType = value;
-            // The touch controls are drawn only while they are the source.
-            _touchController?.SceneObject.SetActive(value == InputSourceType.TouchScreen);
+            // The touch controls are drawn only while they are the source (faded, not deactivated: the engine's
+            // physics misbehaved in later scenes when this tree was switched off while the controls were made).
+            if (_touchController?.SceneObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = value == InputSourceType.TouchScreen ? 1f : 0f;
         }
     }
 
@@ -101,6 +102,7 @@ public sealed class PlayerControls : View, IPlayerControls
         area.AnchorMax = Vector2.One;
         area.SizeDelta = Vector2.Zero;
         SceneObject touch = UiBuild.Stretch("Touch", controls.Transform);
+        touch.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         TouchController.Build(touch.GetComponent<RectTransform>()!);
         HUDView.Build(controls.Transform);
         PlayerControls instance = _instance = controls.AddComponent<PlayerControls>();
