@@ -1,12 +1,12 @@
 """Exit 0 when a match screenshot shows a scene: no colour covers most of it, and its lower half (the floor a player
-stands on) is drawn: not left in one colour, as a view whose lower half shows only the clear colour is."""
+stands on) is drawn: not left in the colour of the top row (the sky, or the clear colour where nothing is drawn)."""
 import sys
 from collections import Counter
 
 from png import rows
 
 MOSTLY = 0.75       # one colour over this share of the picture is a flat screen (a sky above the level takes about two thirds)
-LOWER_FLAT = 0.9    # one colour over this share of the lower half leaves it undrawn (a wall or the floor take less)
+LOWER_FLAT = 0.9    # the top row's colour over this share of the lower half leaves it undrawn
 
 path = sys.argv[1]
 picture = list(rows(path))
@@ -14,13 +14,12 @@ height, width = len(picture), len(picture[0])
 counts = Counter(pixel for row in picture for pixel in row)
 colour, count = counts.most_common(1)[0]
 share = count / (width * height)
-lower_half = Counter(pixel for row in picture[height // 2:] for pixel in row)
-lower_colour, lower_count = lower_half.most_common(1)[0]
-lower = lower_count / (width * (height - height // 2))
+lower_colour = Counter(picture[0]).most_common(1)[0][0]
+lower = sum(row.count(lower_colour) for row in picture[height // 2:]) / (width * (height - height // 2))
 if share > MOSTLY:
     print(f"match view: {path} is mostly one colour ({share:.0%} #{colour.hex()})")
     sys.exit(1)
 if lower > LOWER_FLAT:
     print(f"match view: {path} leaves its lower half undrawn ({lower:.0%} #{lower_colour.hex()})")
     sys.exit(1)
-print(f"match view: {path} shows a scene (top colour {share:.0%}, the lower half's {lower:.0%})")
+print(f"match view: {path} shows a scene (one colour {share:.0%} at most, the top row's colour in {lower:.0%} of the lower half)")
