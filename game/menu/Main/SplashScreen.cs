@@ -32,7 +32,7 @@ public class SplashScreen : View
     {
         var splashObject = UiBuild.Stretch("SplashScreen", parent);
         UiBuild.Fill(splashObject, UiPalette.Backdrop);
-        UiBuild.Icon("Emblem", splashObject.Transform, IconKind.Logo, UiPalette.ButtonLit, size: new(140f, 140f), at: new(0f, 170f));
+        UiBuild.Icon("Emblem", splashObject.Transform, IconKind.Logo, UiPalette.ButtonLit, size: new(140f, 140f), at: new(0f, 220f));
         UiBuild.Label("Logo", splashObject.Transform, size: new(600f, 120f), at: new(0f, 30f), font: 72f, text: "BRAKMOOR");
         var progress = UiBuild.Node("Progress", splashObject.Transform, Anchors.Bottom, size: new(0f, 60f), at: new(0f, 80f));
         Label progressText = UiBuild.Text(progress, font: 22f, color: UiPalette.Text);
