@@ -627,6 +627,16 @@ public static class Terms
         public static string? Select => Localization.GetTermTranslation("TeamSelect/Select");
         public static string? Title => Localization.GetTermTranslation("TeamSelect/Title");
     }
+    public static class TouchControls
+    {
+        public static string? Action => Localization.GetTermTranslation("TouchControls/Action");
+        public static string? Aim => Localization.GetTermTranslation("TouchControls/Aim");
+        public static string? Crouch => Localization.GetTermTranslation("TouchControls/Crouch");
+        public static string? Drop => Localization.GetTermTranslation("TouchControls/Drop");
+        public static string? Fire => Localization.GetTermTranslation("TouchControls/Fire");
+        public static string? Jump => Localization.GetTermTranslation("TouchControls/Jump");
+        public static string? Pickup => Localization.GetTermTranslation("TouchControls/Pickup");
+    }
     public static class Tutorial
     {
         public static string? AimingZone => Localization.GetTermTranslation("Tutorial/AimingZone");

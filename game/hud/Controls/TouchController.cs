@@ -62,13 +62,13 @@ public sealed class TouchController : Behaviour
         c._jumpDoubleTapArea = Zone<DoubleTapArea>("DoubleTapArea", root, Anchors.Span(0.4f, 0f, 1f, 1f), Vector2.Zero, Vector2.Zero, layer: 1, color: null);
         c._jumpDoubleTapArea.blockTouch = false;
         c._jumpDoubleTapArea.affectTouch = false;
-        c._shootButton = Button("ShootButton", root, new Vector2(-130f, 330f), 150f);
-        c._aimButton = Button("AimButton", root, new Vector2(-300f, 390f), 110f);
-        c._jumpButton = Button("JumpButton", root, new Vector2(-130f, 150f), 120f);
-        c._crouchButton = Button("CrouchButton", root, new Vector2(-290f, 110f), 110f);
-        c._actionButton = Button("ActionButton", root, new Vector2(-440f, 110f), 110f);
-        c._dropButton = Button("DropButton", root, new Vector2(-440f, 250f), 90f);
-        c._pickupButton = Button("PickupButton", root, new Vector2(-300f, 250f), 90f);
+        c._shootButton = Button("ShootButton", root, new Vector2(-130f, 330f), 150f, Terms.TouchControls.Fire);
+        c._aimButton = Button("AimButton", root, new Vector2(-300f, 390f), 110f, Terms.TouchControls.Aim);
+        c._jumpButton = Button("JumpButton", root, new Vector2(-130f, 150f), 120f, Terms.TouchControls.Jump);
+        c._crouchButton = Button("CrouchButton", root, new Vector2(-290f, 110f), 110f, Terms.TouchControls.Crouch);
+        c._actionButton = Button("ActionButton", root, new Vector2(-440f, 110f), 110f, Terms.TouchControls.Action);
+        c._dropButton = Button("DropButton", root, new Vector2(-440f, 250f), 90f, Terms.TouchControls.Drop);
+        c._pickupButton = Button("PickupButton", root, new Vector2(-300f, 250f), 90f, Terms.TouchControls.Pickup);
         Image crouching = Graphic(UiBuild.Box("Crouching", c._crouchButton.Transform, new Color(1f, 1f, 1f, 0.45f), Anchors.Fill));
         c._crouchButtonClinger = c._crouchButton.SceneObject.AddComponent<ClingingButton>();
         c._crouchButtonClinger._clickedImage = crouching;
@@ -208,8 +208,12 @@ public sealed class TouchController : Behaviour
         return zone;
     }
 
-    private static InteractableButton Button(string name, Transform parent, Vector2 fromBottomRight, float size) =>
-        Zone<InteractableButton>(name, parent, Anchors.Span(1f, 0f, 1f, 0f), new Vector2(size, size), fromBottomRight, layer: 3, color: new Color(1f, 1f, 1f, 0.22f));
+    private static InteractableButton Button(string name, Transform parent, Vector2 fromBottomRight, float size, string? text)
+    {
+        InteractableButton button = Zone<InteractableButton>(name, parent, Anchors.Span(1f, 0f, 1f, 0f), new Vector2(size, size), fromBottomRight, layer: 3, color: new Color(1f, 1f, 1f, 0.22f));
+        UiBuild.Label("Label", button.Transform, Anchors.Fill, font: size * 0.2f, text: text);
+        return button;
+    }
 
     // Touch controls draw only: they must not catch the pointer from the match buttons beneath.
     private static Image Graphic(Image image)

@@ -30,6 +30,7 @@ public sealed partial class TermsTests : IDisposable
         "GameExitMessages/MatchFailed", "GameMode/NotAvailable", "GameMode/RankedDefuse", "LevelLoadingView/GameStateWait", "LevelLoadingView/NetworkObjectsWait",
         "LevelLoadingView/RestoringPlayerData", "LevelLoadingView/Unloading", "Sidebar/Clan", "Sidebar/Friends", "Sidebar/Inventory",
         "SearchGame/Elapsed", "Sidebar/Messages", "Sidebar/Play", "Sidebar/Profile", "Sidebar/Settings", "Tutorial/Controls", "Welcome/PrivacyNotice",
+        "TouchControls/Action", "TouchControls/Aim", "TouchControls/Crouch", "TouchControls/Drop", "TouchControls/Fire", "TouchControls/Jump", "TouchControls/Pickup",
     ];
 
     [Fact]
