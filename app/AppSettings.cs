@@ -6,7 +6,7 @@ namespace Tarnwick.Brakmoor.App;
 public sealed record AppSettings
 {
     /// <summary>The usage line printed with every option problem.</summary>
-    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH] [--server HOST:PORT] [--autoplay MODE] [--touch]";
+    public const string Usage = "usage: Brakmoor [--headless] [--frames N] [--screenshot PATH] [--server HOST:PORT] [--autoplay MODE] [--touch] [--dev]";
 
     /// <summary>Run engine frames without a window (no drawing, no input).</summary>
     public bool Headless { get; init; }
@@ -28,6 +28,9 @@ public sealed record AppSettings
 
     /// <summary>The mouse plays a touch screen, so the match takes the touch controls instead of keyboard and mouse.</summary>
     public bool MouseAsTouch { get; init; }
+
+    /// <summary>The development switch: the developer keys and test tools work only with it.</summary>
+    public bool Development { get; init; }
 
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 1280;
@@ -89,6 +92,9 @@ public sealed record AppSettings
                     break;
                 case "--touch":
                     settings = settings with { MouseAsTouch = true };
+                    break;
+                case "--dev":
+                    settings = settings with { Development = true };
                     break;
                 default:
                     problems.Add($"Unknown option '{arg}'.");

@@ -12,6 +12,7 @@ if (problems.Count > 0)
     return 2;
 }
 
+Tarnwick.Brakmoor.Core.Development.IsOn = settings.Development;
 using EmbeddedServer? embedded = EmbeddedServer.StartIfNone(settings.Rooms, line => Logger.Default.Log("App", line));
 RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 

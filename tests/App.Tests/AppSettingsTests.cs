@@ -17,14 +17,16 @@ public sealed class AppSettingsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var (settings, problems) = AppSettings.Parse(["--frames", "12", "--screenshot", "out/shot.png", "--touch"]);
+        var (settings, problems) = AppSettings.Parse(["--frames", "12", "--screenshot", "out/shot.png", "--touch", "--dev"]);
         Assert.Empty(problems);
+        Assert.True(settings.Development);
         Assert.Equal(12, settings.FrameLimit);
         Assert.Equal("out/shot.png", settings.ScreenshotPath);
         Assert.True(settings.MouseAsTouch);
         var (headless, none) = AppSettings.Parse(["--headless", "--frames", "3"]);
         Assert.Empty(none);
         Assert.True(headless.Headless);
+        Assert.False(headless.Development);
         Assert.Equal(3, headless.FrameLimit);
     }
 

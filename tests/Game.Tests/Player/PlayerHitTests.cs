@@ -5,6 +5,8 @@ using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Ragdoll;
+using Tarnwick.Brakmoor.Tests.UI;
+using Tarnwick.Engine;
 using Tarnwick.Rooms;
 using static Tarnwick.Brakmoor.Player.BipedMap;
 using static Tarnwick.Brakmoor.Tests.Player.HitMessages;
@@ -144,6 +146,28 @@ public sealed class PlayerHitTests : PlayerFixture
         hit.OnInitialize(Team.Tr);
         hit.ProcessHitDelay(rifle, Message(WeaponId.AKR, Entry(Bip.Hip, 10)));
         Assert.Equal(Blend(0f), me.MovementController.translationData.DelayMultiplier, 5);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDevelopmentKeyPlaysTheTestWeaponsSlowDownOnlyWithTheDevelopmentSwitch(bool development)
+    {
+        PlayerController me = SpawnLocal();
+        float before = me.MovementController.translationData.DelayMultiplier;
+        Development.IsOn = development;
+        try
+        {
+            Input.Source = new KeyScript().Then(f => f.KeyDown(KeyCode.O)).Then(f => f.KeyUp(KeyCode.O));
+            F.Step(2);
+        }
+        finally
+        {
+            Development.IsOn = false;
+        }
+
+        float played = WeaponManager.Instance.GetParameters(me.PlayerHitController.TestWeapon).HitDelayParameters.MinHitAffect;
+        Assert.Equal(development ? played : before, me.MovementController.translationData.DelayMultiplier);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Ragdoll;
+using Tarnwick.Brakmoor.Player.Ragdoll.Test;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
@@ -103,6 +104,31 @@ public sealed class RagdollTests : IDisposable
         RagdollController kept = RagdollManager.Instance.GetPlayerRagdoll(4)!;
         Assert.True(kept.Enabled);
         Assert.False(kept.OcclusionController.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTesterKnocksARagdollWithItsImpulseOnlyWithTheDevelopmentSwitch(bool development)
+    {
+        Init();
+        RagdollController ragdoll = RagdollManager.Instance.GetPool(Team.Tr).GetFromPool("TrDefault");
+        ragdoll.Team = Team.Tr;
+        var director = new SceneObject("Director");
+        RagdollTester tester = new SceneObject("Tester").AddComponent<RagdollTester>();
+        (tester.TargetBone, tester.TargetImpulse, tester.HitDirector, tester.BipedMap, tester.RagdollControl) = (Bip.LeftCalf, 80f, director.Transform, _dying, ragdoll);
+        Development.IsOn = development;
+        try
+        {
+            tester.Hit();
+        }
+        finally
+        {
+            Development.IsOn = false;
+        }
+
+        Assert.Equal(development ? 1 : 0, ragdoll.ImpulseApplyingGroup.Count);
+        if (development) Assert.True(Vector3.Distance(PushDirection(director.Transform.Forward) * 80f, ragdoll.ImpulseApplyingGroup[0].Impulse) < 1e-3f);
     }
 
     [Fact]
