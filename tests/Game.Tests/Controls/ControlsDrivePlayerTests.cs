@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Tests.Player;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Brakmoor.Tests.Controls;
+
+/// <summary>The controls bound to real players in a room.</summary>
+public sealed class ControlsDrivePlayerTests : PlayerFixture
+{
+    private readonly PlayerControls _controls;
+
+    public ControlsDrivePlayerTests()
+    {
+        AddFloor();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>().FitToScreen();
+        System.Collections.IEnumerator create = PlayerControls.CreateInstance(canvas.Transform);
+        while (create.MoveNext()) { }
+        _controls = PlayerControls.Instance;
+    }
+
+    [Fact]
+    public void TheKeyboardSourceHoldsTheCursorWhileItDrivesTheLocalPlayerAndFreesItForAModalView()
+    {
+        Assert.Equal(InputSourceType.Keyboard, _controls.SourceType);
+        _controls.PlayerController = SpawnLocal();
+        F.Step();
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+
+        object buyView = new();
+        _controls.RequestDisable(buyView);
+        F.Step();
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        _controls.RequestEnable(buyView);
+        F.Step();
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+
+        _controls.PlayerController = null;
+        F.Step();
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+    }
+
+    [Fact]
+    public void TheRandomSourceWalksTheLocalPlayerAndARemoteCopyGetsNothing()
+    {
+        PlayerController me = SpawnLocal();
+        (_, PlayerController copy) = SpawnOther(position: new Vector3(20f, 0f, 20f));
+        var delivered = new List<PlayerInputs>();
+        _controls.InputFilter = delivered.Add;
+        _controls.SourceType = InputSourceType.InputSimulator;
+
+        _controls.PlayerController = copy;
+        F.Step(30);
+        Assert.Empty(delivered);
+
+        _controls.PlayerController = me;
+        Vector3 start = me.Transform.Position;
+        F.Step(600);
+        Assert.Equal(600, delivered.Count);
+        Assert.Contains(delivered, i => i.IsToFire);
+        Assert.True(Vector3.Distance(start, me.Transform.Position) > 1f, "the bot never moved");
+    }
+}
