@@ -32,6 +32,9 @@ public sealed class WeaponManager : LazySingleton<WeaponManager>
     /// <summary>Raised with the weapon each time one has been put into a player's slots.</summary>
     public Event<WeaponController> SetWeaponEvent { get; } = new();
 
+    /// <summary>The source of the weapons' spread, pellet patterns, swings and inspections; tests pass a seeded one.</summary>
+    public Random Random { get; set; } = Common.CollectionExtensions.rng;
+
     /// <summary>The pool size each id started with.</summary>
     public int PoolSize { get; private set; }
 

@@ -1,61 +1,400 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Hit;
+using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Engine;
+
 namespace Tarnwick.Brakmoor.Inventory.Gun;
 
 /// <summary>
-/// A firearm in a player's hands. It is held, shown, animated and snapshotted by the base; its firing, reloading and
-/// aiming come with the gun's own parts.
+/// A firearm. On its owner it turns the frame's commands into switching, firing, reloading and aiming, casts the
+/// bullets and sends the hits; on every other client it replays the owner's shots from the snapshot stream.
 /// </summary>
-public class GunController : WeaponController
+public partial class GunController : WeaponController
 {
-    public override WeaponType WeaponType => WeaponType.Gun;
+    public const int MaxUnhandledShotBufferLength = 10;
 
-    /// <summary>Copied from the weapon manager each time the gun is handed out: the mode never runs out of rounds.</summary>
-    public bool InfinityAmmo { get; set; }
+    private static readonly Log Log = Log.Create(typeof(GunController));
+
+    private readonly GunSnapshot _syncData = new();
+    private readonly List<ShootData> _unhandledShotBuffer = [];
+    private readonly StateSimple<StateType> _state = new();
+    private readonly StateSimple<AimingMode> _aimingMode = new();
+    private readonly List<ShootData> _shotBuffer = [];
+    private readonly AccuracyData _accuracyData = new();
+    private readonly List<KeyValuePair<PlayerHitController, List<BulletHitData>>> _charactersHits = [];
+    private readonly float _switchAnimConfirmDuration = 0.5f;
+    private readonly float _reloadAnimConfirmDuration = 0.5f;
+    private float _fireInterval;
+    private short _capacity;
+    private short _magazineCapacity;
+    private RecoilData _recoilData = new();
+    private RecoilControl? _recoilControl;
+    private float _lastHandledShotTime = -1f;
+    private Transform? _cameraTransform;
+    private float _accuracyAdditive = 1f;
+    private float _recoilMult = 1f;
+    private float _accuracyMult = 1f;
+    private bool _wasFireLastFrame;
+    private float _reloadCycle;
+    private bool _isRoundTaken;
+    private Action? _onLocalPostUpdate;
+
+    public enum StateType
+    {
+        Reloading = 0,
+        PreReload = 1,
+        Switching = 2,
+        TryToSwitch = 3,
+        Ready = 4,
+    }
+
+    public override WeaponType WeaponType => WeaponType.Gun;
 
     public GunParameters GunParameters => (GunParameters)WeaponParameters;
 
+    /// <summary>Where the shots leave the model; none when the model lacks the part.</summary>
+    public Transform? MuzzlePoint { get; private set; }
+
+    public GunSightViewControl SightViewControl { get; private set; } = null!;
+
+    /// <summary>The time of the last shot on the weapon clock.</summary>
+    public float TimeFired { get; private set; }
+
+    /// <summary>The number of the last shot; the first-person camera plays its kick when it changes.</summary>
+    public int ShotId { get; private set; } = -1;
+
+    /// <summary>Copied from the weapon manager each time the gun is handed out: the reserve never runs out.</summary>
+    public bool InfinityAmmo { get; set; }
+
+    public StateType State => _state.curState;
+
     /// <summary>Where the gun is in aiming; the controls use the scope sensitivity only while it is <see cref="AimingMode.Aiming"/>.</summary>
-    public AimingMode CurrentAimingMode { get; protected set; } = AimingMode.NotAiming;
+    public AimingMode CurrentAimingMode => _aimingMode.curState;
+
+    public float RecoilProgress => _recoilControl?.Progress ?? 0f;
+
+    /// <summary>Less than the fire interval has passed since the last shot.</summary>
+    public bool IsFiring => LocalTime - TimeFired < _fireInterval;
+
+    public float FireInterval => _fireInterval;
+
+    /// <summary>Reserve rounds; with infinite ammunition always the full reserve, and writes are ignored.</summary>
+    public short Capacity
+    {
+        get => InfinityAmmo ? GunParameters.Ammunition.Capacity : _capacity;
+        set
+        {
+            if (!InfinityAmmo) _capacity = value;
+        }
+    }
+
+    public short MagazineCapacity
+    {
+        get => _magazineCapacity;
+        set => _magazineCapacity = value;
+    }
+
+    /// <summary>One-shot listeners run at the end of the next post update, after the camera has moved.</summary>
+    public event Action? OnLocalPostUpdate
+    {
+        add => _onLocalPostUpdate += value;
+        remove => _onLocalPostUpdate -= value;
+    }
+
+    private Random Random => WeaponManager.Instance.Random;
 
     public override void PreInitialize(WeaponDefinition weapon)
     {
-        ArgumentNullException.ThrowIfNull(weapon);
-        if (weapon.WeaponParameters is not global::Tarnwick.Brakmoor.Inventory.Gun.GunParameters)
+        ArgumentNullException.ThrowIfNull(weapon, "weaponDefinition");
+        base.PreInitialize(weapon);
+        if (weapon.WeaponParameters is not GunParameters gun)
         {
             throw new InvalidCastException($"{weapon.WeaponParameters.Id} has no gun parameters; a gun needs a GunParameters asset.");
         }
 
-        base.PreInitialize(weapon);
+        // A rate of 0 would make the interval infinite: such a gun never fires twice rather than dividing by zero.
+        _fireInterval = gun.FireRate > 0 ? 60f / gun.FireRate : float.PositiveInfinity;
+        ResetAmmunition();
+        TimeFired = 0f;
+        _recoilControl = new RecoilControl(gun, Random);
+        SightViewControl = new GunSightViewControl(gun);
+        ConfigureMuzzlePoint();
     }
 
-    public override WeaponSnapshot GetSnapshot() => new GunSnapshot { AnimationEvents = TakeAnimationEvents() };
-
-    public override void SetSnapshot(WeaponSnapshot snapshot)
+    public override void Initialize(int ownerId, Menu.InventoryId skinId)
     {
-        base.SetSnapshot(snapshot);
-        HandleAnimationEvents(snapshot);
+        base.Initialize(ownerId, skinId);
+        ResetAmmunition();
+        _recoilControl = new RecoilControl(GunParameters, Random);
+        TimeFired = 0f;
+        _shotBuffer.Clear();
+        _unhandledShotBuffer.Clear();
+        _lastHandledShotTime = -1f;
+        _aimingMode.SetState(AimingMode.NotAiming, LocalTime);
+        _recoilMult = 1f;
+        _accuracyMult = 1f;
+        ShotId = 0;
+        _wasFireLastFrame = false;
     }
-}
 
-/// <summary>The aiming phases of a gun.</summary>
-public enum AimingMode
-{
-    Aiming = 0,
-    AimingReload = 1,
-    NotAiming = 2,
-    StartingAiming = 3,
-    FinishingAiming = 4,
-}
+    public override void SetAsPrimary(float time)
+    {
+        base.SetAsPrimary(time);
+        _state.SetState(StateType.TryToSwitch, LocalTime);
+        SetDefaultAimingState();
+    }
 
-/// <summary>The gun's section of the player snapshot: the weapon animation's events.</summary>
-public class GunSnapshot : WeaponSnapshot
-{
-    public override void Serialize(Tarnwick.Engine.MessageWriter writer) => SerializeAnimationBuffer(writer);
+    public override AccuracyData GetAccuracyData() => _accuracyData;
 
-    public override void Deserialize(Tarnwick.Engine.MessageReader reader) => DeserializeAnimationBuffer(reader);
-}
+    /// <summary>The owner's frame while the gun is in hand.</summary>
+    public override void ExecuteCommands(WeaponControllerCmd commands, float duration, float time)
+    {
+        base.ExecuteCommands(commands, duration, time);
+        LocalUpdate();
+        if (Commands.ToInspect && WeaponParameters.Inspectable && CanInspect()) InspectWeapon();
+        if (Commands.ToFire)
+        {
+            if (CanShoot()) Fire(playSound: true);
+        }
+        else if (_wasFireLastFrame)
+        {
+            // The release frame still fires a shot that is due, without a new shot sound.
+            if (CanShoot()) Fire(playSound: false);
+            _wasFireLastFrame = false;
+        }
 
-/// <summary>A remote gun shows the newer of two snapshots.</summary>
-public class GunInterpolator : WeaponInterpolator
-{
-    public override WeaponSnapshot Interpolate(WeaponSnapshot fromSnapshot, WeaponSnapshot toSnapshot, float progress) => toSnapshot;
+        if (Commands.ToReload)
+        {
+            if ((IsMagazineFull() || Capacity == 0) && WeaponParameters.Inspectable && CanInspect()) InspectWeapon();
+            if (CanReload()) _state.SetState(StateType.PreReload, LocalTime);
+        }
+
+        LocalPostUpdate();
+    }
+
+    /// <summary>The fire gate: the interval has passed and the gun is ready (a round-by-round reload may be broken off).</summary>
+    /// <exception cref="InvalidOperationException">The last shot is later than the weapon clock.</exception>
+    public bool CanShoot()
+    {
+        float elapsed = LocalTime - TimeFired;
+        if (elapsed < 0f) throw new InvalidOperationException("Invalid time! TimeFired can't be more than LocalTime");
+        if (elapsed < _fireInterval) return false;
+        if (GunParameters.ReloadType == ReloadType.Magazine) return _state.curState == StateType.Ready;
+        if (_state.curState is StateType.Ready or StateType.Reloading && _magazineCapacity > 0)
+        {
+            _state.SetState(StateType.Ready, LocalTime);
+            return true;
+        }
+
+        return false;
+    }
+
+    public bool CanInspect() => _state.curState == StateType.Ready && (GunParameters.SightType == SightType.Default || _aimingMode.curState == AimingMode.NotAiming);
+
+    public bool IsCollimatorAiming() => GunParameters.SightType == SightType.CollimatorSight && _aimingMode.curState != AimingMode.NotAiming;
+
+    private void LocalUpdate()
+    {
+        AccuracyControl();
+        GunStateControl();
+        if (GunParameters.SightType is SightType.SniperScope or SightType.CollimatorSight) AimingControl(controlledLocally: true);
+        if (AnimationController is { } animation && PlayerController?.AnimController is { } anim)
+        {
+            anim.SetRecoilProgress(animation.EvaluateRecoilAnimation(LocalTime));
+        }
+    }
+
+    private void GunStateControl()
+    {
+        GunParameters p = GunParameters;
+        if (_state.curState == StateType.PreReload && p.PreReloadTime < LocalTime - TimeFired)
+        {
+            Reload();
+            _state.SetState(StateType.Reloading, LocalTime);
+        }
+
+        switch (_state.curState)
+        {
+            case StateType.Reloading:
+                if (p.ReloadType == ReloadType.Magazine) MagazineGunReloadControl();
+                else SingleRoundGunReloadControl();
+                return;
+            case StateType.TryToSwitch:
+                _state.SetState(StateType.Switching, LocalTime);
+                return;
+            case StateType.Switching:
+                float elapsed = LocalTime - _state.timeSwitched;
+                if (p.TakeDuration < elapsed) _state.SetState(StateType.Ready, LocalTime);
+                else if (elapsed < _switchAnimConfirmDuration && PlayerController?.AnimController is { } anim && !anim.IsSwitchingWeapon(AnimationWeaponName))
+                {
+                    anim.SwitchWeapon(AnimationWeaponId);
+                }
+
+                break;
+        }
+
+        if (_state.curState == StateType.Ready && _magazineCapacity < 1 && Capacity > 0)
+        {
+            if (IsCollimatorAiming())
+            {
+                Reload();
+                _state.SetState(StateType.Reloading, LocalTime);
+            }
+            else
+            {
+                _state.SetState(StateType.PreReload, LocalTime);
+            }
+        }
+    }
+
+    private void Fire(bool playSound)
+    {
+        _ = playSound;
+        if (_magazineCapacity < 1) return;
+        ShotId++;
+        _magazineCapacity--;
+
+        // Held fire keeps an exact rhythm whatever the frame lengths.
+        if (_wasFireLastFrame && TimeFired + _fireInterval > LocalTime - DeltaTime) TimeFired += _fireInterval;
+        else TimeFired = LocalTime;
+        _wasFireLastFrame = true;
+
+        RecoilControl recoil = _recoilControl!;
+        _recoilData = recoil.GetNextShot(isContinuousShot: false, TimeFired);
+        bool shotgun = GunParameters.AmmunitionType == AmmunitionType.ShotgunShell;
+        GetRelativeDispertion(_recoilData, _accuracyAdditive, shotgun ? 0f : _recoilData.AngleDispertion);
+
+        Transform holder = CameraHolder();
+        _cameraTransform = holder;
+        holder.LocalRotation = Quaternion.Identity;
+        Vector3 f = holder.Forward, r = holder.Right, u = holder.Up;
+        Vector3 d = Rotate(Rotate(f, u, _recoilData.YDeviation), r, -_recoilData.XDeviation);
+        Vector3 s = holder.Position;
+        List<BulletCastData> casts = shotgun
+            ? GetShotgunShots(GunParameters.ShotgunShellParameters.ShotDispertionCircles, s, d, r, u, _recoilData.AngleDispertion * _accuracyMult, Random)
+            : [new BulletCastData(s, d)];
+        SingleShotData[] shots = CastBullets(d, casts);
+        WeaponManager.Instance.OnShootEvent(this);
+        AnimationController?.OnWeaponShoot(LocalTime);
+        if (PlayerController?.AnimController is { } anim && !(GunParameters.SightType == SightType.CollimatorSight && _aimingMode.curState != AimingMode.NotAiming))
+        {
+            anim.SetShooting();
+        }
+
+        _shotBuffer.Add(new ShootData { ShootTime = TimeFired, Shots = shots });
+    }
+
+    /// <summary>One pellet per sector of each circle, each in its own angular sector of its annulus.</summary>
+    public static List<BulletCastData> GetShotgunShots(IReadOnlyList<ShotDispertion> circles, Vector3 start, Vector3 direction, Vector3 right, Vector3 up, float spread, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(circles);
+        ArgumentNullException.ThrowIfNull(random);
+        var casts = new List<BulletCastData>();
+        float inner = 0f;
+        foreach (ShotDispertion circle in circles)
+        {
+            for (int j = 0; j < circle.Sectors; j++)
+            {
+                float radius = inner + ((circle.RadiusRatio - inner) * (float)random.NextDouble());
+                float sector = 360f / circle.Sectors;
+                float angle = (sector * j) + (sector * (float)random.NextDouble());
+                float rad = angle * MathF.PI / 180f;
+                float uu = -MathF.Sin(rad), vv = MathF.Cos(rad);
+                Vector3 pellet = Rotate(Rotate(direction, up, radius * vv * spread), right, -(radius * uu * spread));
+                casts.Add(new BulletCastData(start, pellet));
+            }
+
+            inner = circle.RadiusRatio;
+        }
+
+        return casts;
+    }
+
+    private SingleShotData[] CastBullets(Vector3 direction, List<BulletCastData> casts)
+    {
+        GunParameters p = GunParameters;
+        var parameters = new HitParameters(p.PenetrationPower, p.ArmorPenetration, p.Impulse, p.Damage);
+        _charactersHits.Clear();
+        var shots = new SingleShotData[casts.Count];
+        for (int i = 0; i < casts.Count; i++)
+        {
+            Hits hits = HitCaster.CastHit(casts[i].StartPosition, casts[i].Direction, HitCaster.CastDistanceDefault, parameters);
+            foreach (KeyValuePair<PlayerHitController, List<BulletHitData>> victim in hits.CharacterHits)
+            {
+                int at = _charactersHits.FindIndex(v => v.Key == victim.Key);
+                if (at < 0) _charactersHits.Add(new(victim.Key, [.. victim.Value]));
+                else _charactersHits[at].Value.AddRange(victim.Value);
+            }
+
+            shots[i] = new SingleShotData
+            {
+                StartPoint = hits.StartPoint,
+                EndPoint = hits.EndPoint,
+                SurfaceHits = [.. hits.SurfaceHits],
+                RecoilData = _recoilControl!.GetSyncData(),
+            };
+        }
+
+        ProcessCharacterHits(direction);
+        return shots;
+    }
+
+    private void ProcessCharacterHits(Vector3 direction)
+    {
+        if (PlayerController?.PlayerHitController is not { } shooter) return;
+        foreach (KeyValuePair<PlayerHitController, List<BulletHitData>> victim in _charactersHits)
+        {
+            var hitData = new HitData
+            {
+                VictimPosition = victim.Key.Transform.Position,
+                Direction = direction,
+                WeaponId = WeaponId,
+                SkinId = SkinId,
+                OwnerId = OwnerId,
+                Hits = [.. victim.Value],
+            };
+            victim.Key.StrictHit(hitData, shooter);
+        }
+    }
+
+    private void InspectWeapon()
+    {
+        if (PlayerController?.AnimController is not { } anim) return;
+        if (WeaponParameters.InspectableBonus && Random.Next(0, 50) == 1) anim.SetInspectingBonus();
+        else anim.SetInspecting();
+    }
+
+    private void LocalPostUpdate()
+    {
+        if (IsFpsViewMode() && _cameraTransform is { } holder) ApplyCameraKick(holder);
+        Action? listeners = _onLocalPostUpdate;
+        _onLocalPostUpdate = null;
+        listeners?.Invoke();
+    }
+
+    private Transform CameraHolder() =>
+        PlayerController is { } player ? player.MainCameraHolder ?? player.Transform : Transform;
+
+    private void ConfigureMuzzlePoint()
+    {
+        if (WeaponMap.MuzzlePoint is not { } muzzle)
+        {
+            Log.Error($"Weapon {SceneObject.Name} is not valid, {WeaponMap.WeaponPart.MuzzlePoint} not found");
+            MuzzlePoint = null;
+            return;
+        }
+
+        MuzzlePoint = muzzle.Transform;
+    }
+
+    private void ResetAmmunition()
+    {
+        _magazineCapacity = GunParameters.Ammunition.MagazineCapacity;
+        _capacity = GunParameters.Ammunition.Capacity;
+    }
+
+    /// <summary><paramref name="v"/> turned by <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
+    private static Vector3 Rotate(Vector3 v, Vector3 axis, float degrees) =>
+        degrees == 0f ? v : Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f));
 }

@@ -18,7 +18,10 @@ public sealed class GunParameters : WeaponParameters
     [SerializeField] private Damage _damage = new();
     [SerializeField] private int _fireRate;
     [SerializeField] private int _recoilControl;
+    [SerializeField] private RecoilParameters _recoilParameters = new();
+    [SerializeField] private AnimationCurve _accuracyAdditiveCurve = new();
     [SerializeField] private float _accuracyMultOnJump = 3f;
+    [SerializeField] private AnimationCurve _additiveNoAimDispertionCurve = new();
     [SerializeField] private float _recoilMultOnCrouch;
     [SerializeField] private float _accuracyMultOnCrouch;
     [SerializeField] private float _recoilAimMult;
@@ -26,6 +29,7 @@ public sealed class GunParameters : WeaponParameters
     [SerializeField] private float _recoilAimMultOnCrouch;
     [SerializeField] private float _accuracyAimMultOnCrouch;
     [SerializeField] private int _accurateRange;
+    [SerializeField] private GunSightViewParameters _gunSightViewParameters = new();
     [SerializeField] private float _armorPenetration;
     [SerializeField] private int _penetrationPower;
     [SerializeField] private float _reloadDuration;
@@ -60,7 +64,15 @@ public sealed class GunParameters : WeaponParameters
 
     public int RecoilControl => _recoilControl;
 
+    public RecoilParameters RecoilParameters => _recoilParameters;
+
+    /// <summary>Movement spread by speed.</summary>
+    public AnimationCurve AccuracyAdditiveCurve => _accuracyAdditiveCurve;
+
     public float AccuracyMultOnJump => _accuracyMultOnJump;
+
+    /// <summary>Movement spread by speed of a scoped or collimator gun that is not aimed.</summary>
+    public AnimationCurve AdditiveNoAimDispertionCurve => _additiveNoAimDispertionCurve;
 
     public float RecoilMultOnCrouch => _recoilMultOnCrouch;
 
@@ -75,6 +87,8 @@ public sealed class GunParameters : WeaponParameters
     public float AccuracyAimMultOnCrouch => _accuracyAimMultOnCrouch;
 
     public int AccurateRange => _accurateRange;
+
+    public GunSightViewParameters GunSightViewParameters => _gunSightViewParameters;
 
     public float ArmorPenetration => _armorPenetration;
 

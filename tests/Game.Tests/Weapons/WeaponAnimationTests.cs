@@ -76,7 +76,11 @@ public sealed class WeaponAnimationTests : IDisposable
             Animation.EventController.Evaluate(Clip((0.5f, types[i])), 0.5f, 0.1f, 1f + (i * 0.02f), sync: false);
         }
 
-        var snapshot = (Inventory.Gun.GunSnapshot)_gun.GetSnapshot();
+        // The gun refills one snapshot object: the receiver gets what the wire carried.
+        var sent = new MessageWriter();
+        _gun.GetSnapshot().Serialize(sent);
+        var snapshot = new Inventory.Gun.GunSnapshot();
+        snapshot.Deserialize(new MessageReader(sent.ToArray()));
         Assert.Equal([WeaponAnimationEventType.MagazineIn, WeaponAnimationEventType.GunLock1, WeaponAnimationEventType.GunLock2], snapshot.AnimationEvents.Select(e => (WeaponAnimationEventType)e.No));
         Assert.Empty(((Inventory.Gun.GunSnapshot)_gun.GetSnapshot()).AnimationEvents);
 
