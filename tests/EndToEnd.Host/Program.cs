@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.EndToEnd;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
@@ -6,16 +7,22 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Engine;
 
 // A headless copy of the game for the end-to-end tests: the real start-up, menu, matchmaking and match over UDP,
-// with the short test mode in place of the deathmatch controller, or with the shipped controller cut short ("shipped").
-// Arguments: SERVER_ADDRESS MAX_FRAMES USER_DATA_FOLDER [test|shipped]
+// with the short test mode in place of the deathmatch controller, with the shipped controller cut short ("shipped"), or
+// with the shipped controller and a longer fight ("fight").
+// Arguments: SERVER_ADDRESS MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight]
 if (args.Length is not (3 or 4) || !int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out int maxFrames)
-    || args.Length == 4 && args[3] is not ("test" or "shipped"))
+    || args.Length == 4 && args[3] is not ("test" or "shipped" or "fight"))
 {
-    Console.Error.WriteLine("usage: EndToEnd.Host HOST:PORT MAX_FRAMES USER_DATA_FOLDER [test|shipped]");
+    Console.Error.WriteLine("usage: EndToEnd.Host HOST:PORT MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight]");
     return 2;
 }
 
-string modeAsset = args.Length == 4 && args[3] == "shipped" ? TestResources.ShortShippedModeAsset : TestResources.ModeAsset;
+string modeAsset = args.Length < 4 ? TestResources.ModeAsset : args[3] switch
+{
+    "shipped" => TestResources.ShortShippedModeAsset,
+    "fight" => TestResources.FightModeAsset,
+    _ => TestResources.ModeAsset,
+};
 
 Paths.SetUserDataFolder(args[2]);
 RoomServiceSettings rooms = new RoomServiceSettings().WithServerAddress(args[0], out string? problem)
@@ -28,10 +35,19 @@ AutoPlay.LoadMenu();
 using var autoplay = new AutoPlay(GameModeIds.DeathMatch, line => Console.WriteLine(line));
 // Every state the match enters, as a line; each lasts a second or more, so a look at the end of each frame sees it.
 byte lastState = GameStateIds.None;
+bool fight = args.Length == 4 && args[3] == "fight";
 using SystemRegistration states = Engine.AddSystem(EnginePhase.EndOfFrame, () =>
 {
+    if (fight) FightingBot.Install();
     byte state = GameController.Instance?.CurrentGameStateId ?? GameStateIds.None;
     if (state != lastState && state != GameStateIds.None) Console.WriteLine("match: state " + state);
+    // The result as this copy sees it once the winners are shown: the side scores, then each player's kills and score.
+    if (state != lastState && state == GameStateIds.FinalStatistics && RoomService.Client.CurrentRoom is { } room)
+    {
+        string players = string.Join(" ", room.Players.OrderBy(p => p.ActorNumber).Select(p => $"{p.ActorNumber}:{p.GetKills()}/{p.GetScore()}"));
+        Console.WriteLine($"match: scores CT {room.GetScore(Team.Ct)} TR {room.GetScore(Team.Tr)} players {players}");
+    }
+
     lastState = state;
 });
 var runner = new HeadlessRunner();

@@ -30,6 +30,22 @@ internal static class TestResources
         }
         """;
 
+    /// <summary>The shipped deathmatch controller in a private room of four, with a running phase long enough for fights.</summary>
+    public const string FightModeAsset = """
+        {
+          "_name": "DeathMatch",
+          "_controller": "DeathmatchController",
+          "_controllerValues": {
+            "_maxPlayers": 4, "_friendlyFireOn": false, "_ctPoolSize": 2, "_trPoolSize": 2, "_levelUpXpMultiplier": 10.0,
+            "_warmupDuration": 2, "_startingDuration": 1, "_deathMatchDuration": 40, "_winnersDuration": 2, "_statisticsDuration": 2,
+            "_respawnTime": 1, "_weaponBuyDuration": 5, "_untouchableDuration": 1,
+            "_deathmatchSoundEvents": { "_killSound": "event:/Game/Kill" }
+          },
+          "_soundBanks": ["Game"],
+          "_soundEvent": "event:/Music/DeathMatch"
+        }
+        """;
+
     /// <summary>Copies the shipped resources into <paramref name="folder"/> and puts the given mode asset in; returns the folder.</summary>
     public static string Prepare(string folder, string modeAsset)
     {

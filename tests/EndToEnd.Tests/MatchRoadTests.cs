@@ -100,6 +100,45 @@ public sealed class MatchRoadTests : IDisposable
         Assert.NotEqual("autoplay: in the next match " + first.RoomName, NextRoom(first));
     }
 
+    // Four bot copies fight a deathmatch of the shipped controller to its end: kills happen, and every copy ends with
+    // the same side scores and the same kills and score for each player, the sides' scores adding up to the kills.
+    [Fact]
+    public async Task FourBotsFightADeathmatchToItsEndAndEveryCopyAgreesOnTheScores()
+    {
+        using var first = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "first"), "fight");
+        await first.WaitForLine("autoplay: in the match");
+        Host[] hosts = [first, .. Enumerable.Range(2, 3).Select(i => Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "copy" + i), "fight"))];
+        try
+        {
+            int[] codes = await Task.WhenAll(hosts.Select(h => h.Exit()));
+
+            string[] scores = new string[hosts.Length];
+            for (int i = 0; i < hosts.Length; i++)
+            {
+                string output = hosts[i].Output;
+                Assert.True(codes[i] == 0, "the copy did not finish:\n" + output);
+                int[] order = [.. new[] { 10, 11, 21, 30, 200, 201 }.Select(id => output.IndexOf("match: state " + id + "\n", StringComparison.Ordinal))];
+                Assert.True(order.All(o => o >= 0), "missing states:\n" + output);
+                Assert.Equal(order.Order(), order);
+                scores[i] = output.Split('\n').Single(l => l.StartsWith("match: scores ", StringComparison.Ordinal));
+                Assert.Equal(first.RoomName, hosts[i].RoomName);
+            }
+
+            Assert.All(scores, line => Assert.Equal(scores[0], line));
+            // "match: scores CT c TR t players a:kills/score ..."
+            string[] words = scores[0].Split(' ');
+            int sides = int.Parse(words[3], System.Globalization.CultureInfo.InvariantCulture) + int.Parse(words[5], System.Globalization.CultureInfo.InvariantCulture);
+            (int Kills, int Score)[] players = [.. words[7..].Select(w => w.Split(':')[1].Split('/')).Select(k => (int.Parse(k[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(k[1], System.Globalization.CultureInfo.InvariantCulture)))];
+            Assert.Equal(4, players.Length);
+            Assert.True(sides > 0, "no kill in the match: " + scores[0]);
+            Assert.Equal(sides, players.Sum(p => p.Score));
+        }
+        finally
+        {
+            foreach (Host host in hosts[1..]) host.Dispose();
+        }
+    }
+
     private sealed class SilentLog : IRoomLog
     {
         public void Write(RoomLogLevel level, string message) { }
