@@ -74,7 +74,7 @@ public partial class GunController
         _accuracyData.RecoilAngle = Math.Max(d.XDeviation, d.YDeviation);
         _accuracyData.AccuracyAngle = d.AngleDispertion + _accuracyAdditive;
         float coeff = GunParameters.RecoilParameters.cameraDeviationCoeff;
-        holder.LocalEulerAngles = new Vector3(-d.XDeviation * coeff, d.YDeviation * coeff, 0f);
+        holder.LocalEulerAngles = new Vector3(d.XDeviation * coeff, d.YDeviation * coeff, 0f);
     }
 
     private static float Toward(float from, float to, float rate) => from + ((to - from) * Math.Clamp(rate, 0f, 1f));

@@ -269,7 +269,9 @@ public partial class GunController : WeaponController
         _cameraTransform = holder;
         holder.LocalRotation = Quaternion.Identity;
         Vector3 f = holder.Forward, r = holder.Right, u = holder.Up;
-        Vector3 d = Rotate(Rotate(f, u, _recoilData.YDeviation), r, -_recoilData.XDeviation);
+        // The engine is right-handed: a positive turn about the right axis raises the forward axis, so a positive
+        // vertical deviation raises the shot.
+        Vector3 d = Rotate(Rotate(f, u, _recoilData.YDeviation), r, _recoilData.XDeviation);
         Vector3 s = holder.Position;
         List<BulletCastData> casts = shotgun
             ? GetShotgunShots(GunParameters.ShotgunShellParameters.ShotDispertionCircles, s, d, r, u, _recoilData.AngleDispertion * _accuracyMult, Random)
