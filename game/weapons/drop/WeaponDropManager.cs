@@ -1,0 +1,286 @@
+using System.Collections;
+using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player.Weaponry;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Inventory;
+
+/// <summary>The networked scene singleton of weapons lying on the ground and of the calls that put them down and pick
+/// them up.</summary>
+/// <remarks>Every call goes through the server to everybody, the sender included, so all clients number drops in the
+/// server's order and agree on which take of a drop came first; the sender's flag stays up until its own echo.</remarks>
+public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWeaponDropService
+{
+    public const int PoolSize = 5;
+
+    private readonly OrderedDictionary<int, WeaponDropController> _droppedWeapons = [];
+    private int _dropId;
+    private WeaponDropPool? _dropPool;
+    private WeaponryController? _weaponryController;
+
+    public Func<WeaponId, bool> TakeRule { get; set; } = _ => true;
+
+    public IWeaponDropListener? DropListener { get; set; }
+
+    public bool InProgress { get; private set; }
+
+    public bool IsInProgress => InProgress;
+
+    public IReadOnlyList<IDroppedWeapon> DroppedWeapons => [.. _droppedWeapons.Values];
+
+    public event Action<WeaponDropController, WeaponDropData>? WeaponDropEvent;
+
+    public event Action<WeaponTakeData, WeaponDropData>? WeaponTakeEvent;
+
+    public event Action? ClearEvent;
+
+    public static IEnumerator Instantiate(WeaponParameters[] weapons)
+    {
+        ArgumentNullException.ThrowIfNull(weapons);
+        return Instantiate([.. weapons.Select(w => (object?)(int)w.Id)]);
+    }
+
+    public override void OnInstantiate(object?[] data)
+    {
+        if (_dropPool is not null) return;
+        WeaponId[] ids = [.. data.OfType<int>().Select(id => (WeaponId)id)];
+        Init(WeaponUtility.LoadWeapons(ids));
+    }
+
+    public void Init(WeaponParameters[] weapons) => _dropPool = new WeaponDropPool(weapons, PoolSize, Transform);
+
+    public override void OnReturnToPool()
+    {
+        base.OnReturnToPool();
+        Clear();
+        WeaponDropEvent = null;
+        WeaponTakeEvent = null;
+        ClearEvent = null;
+    }
+
+    public void BindPlayer(WeaponryController weaponry) => _weaponryController = weaponry;
+
+    public void UnbindPlayer(WeaponryController weaponry)
+    {
+        if (ReferenceEquals(_weaponryController, weaponry)) _weaponryController = null;
+    }
+
+    public WeaponDropController? GetDroppedWeapon(int dropId) => _droppedWeapons.GetValueOrDefault(dropId);
+
+    public void Drop(WeaponController weapon, bool selfDrop) => Drop(CreateDropData(weapon, selfDrop));
+
+    public void Drop(WeaponDropData data)
+    {
+        CheckIsInitialized();
+        int viewId = CheckWeaponry();
+        if (InProgress)
+        {
+            Log.Warning("Drop/Take already in progress!");
+            return;
+        }
+
+        data.ViewId = viewId;
+        InProgress = true;
+        NetView.Rpc(nameof(DropViaServer), RpcTarget.AllBufferedViaServer, data.ToBytes());
+    }
+
+    public void DropImmediately(WeaponController weapon, bool selfDrop)
+    {
+        ArgumentNullException.ThrowIfNull(weapon, "controller");
+        CheckIsInitialized();
+        CheckWeaponry();
+        NetView.Rpc(nameof(DropImmediatelyViaServer), RpcTarget.AllBufferedViaServer, CreateDropData(weapon, selfDrop).ToBytes());
+    }
+
+    public void Take(int dropId)
+    {
+        CheckIsInitialized();
+        int viewId = CheckWeaponry();
+        if (InProgress)
+        {
+            Log.Warning("Drop/Take already in progress!");
+            return;
+        }
+
+        if (GetDroppedWeapon(dropId) is not { } drop)
+        {
+            Log.Warning("Dropped weapon {0} not found", dropId);
+            return;
+        }
+
+        if (!TakeRule(drop.WeaponId)) return;
+        InProgress = true;
+        NetView.Rpc(nameof(TakeViaServer), RpcTarget.AllBufferedViaServer, new WeaponTakeData { DropId = dropId, ViewId = viewId }.ToBytes());
+    }
+
+    /// <summary>A held weapon as a drop record: a self drop is thrown forward from the weapon's pose, any other falls.</summary>
+    public WeaponDropData CreateDropData(WeaponController weapon, bool selfDrop)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        WeaponThrowPhysParameters phys = weapon.WeaponParameters.ThrowParameters;
+        Transform pose = weapon.Transform;
+        return new WeaponDropData
+        {
+            WeaponId = weapon.WeaponParameters.Id,
+            SkinId = weapon.SkinId,
+            OwnerId = (short)weapon.OwnerId,
+            Position = pose.Position,
+            Rotation = pose.EulerAngles,
+            Velocity = pose.TransformDirection(selfDrop ? phys.ThrowVelocity : phys.DropVelocity),
+            AngularVelocity = pose.TransformDirection(selfDrop ? phys.ThrowAngularVelocity : phys.DropAngularVelocity),
+            ViewId = _weaponryController?.NetView.ViewId ?? 0,
+        };
+    }
+
+    /// <summary>Places a drop object under the next drop id; the bomb manager also calls it on every client.</summary>
+    /// <exception cref="KeyNotFoundException">The pool holds no such weapon; the id was counted, nothing is placed.</exception>
+    public WeaponDropController DropInternal(WeaponDropData data)
+    {
+        WeaponDropPool pool = CheckIsInitialized();
+        int id = _dropId++;
+        Log.Debug($"Executed Drop {id} ({data.WeaponId}, owner {NetBehavior.ToOwnerId(data.ViewId)}");
+        WeaponDropController drop = pool.GetFromPool(data.WeaponId);
+        drop.Initialize(id, data.SkinId);
+        drop.SceneObject.SetActive(true);
+        drop.Drop(data);
+        _droppedWeapons[id] = drop;
+        WeaponDropEvent?.Invoke(drop, data);
+        return drop;
+    }
+
+    public void Clear()
+    {
+        _dropId = 0;
+        if (_dropPool is { } pool)
+        {
+            foreach (WeaponDropController drop in _droppedWeapons.Values) pool.ReturnToPool(drop);
+        }
+
+        _droppedWeapons.Clear();
+        ClearEvent?.Invoke();
+        InProgress = false;
+    }
+
+    [RemoteCall]
+    public void DropViaServer(byte[] data, MessageInfo info)
+    {
+        Log.Debug(nameof(DropViaServer));
+        if (ReadFromSender<WeaponDropData>(data, info, nameof(DropViaServer)) is not { } drop) return;
+        if (!TryDropInternal(drop)) return;
+        if (!IsMineMessage(drop.ViewId)) return;
+        if (_weaponryController!.NetView.ViewId == drop.ViewId) DropListener?.OnWeaponDrop(_dropPool!.GetWeaponParameters(drop.WeaponId));
+        InProgress = false;
+    }
+
+    [RemoteCall]
+    public void DropImmediatelyViaServer(byte[] data, MessageInfo info)
+    {
+        Log.Debug(nameof(DropImmediatelyViaServer));
+        if (ReadFromSender<WeaponDropData>(data, info, nameof(DropImmediatelyViaServer)) is { } drop) TryDropInternal(drop);
+    }
+
+    [RemoteCall]
+    public void TakeViaServer(byte[] data, MessageInfo info)
+    {
+        if (ReadFromSender<WeaponTakeData>(data, info, nameof(TakeViaServer)) is not { } take) return;
+        Log.Debug($"Execute Take RPC {take.DropId}, owner {NetBehavior.ToOwnerId(take.ViewId)}");
+        // The first take handled wins; every client handles them in the server's order, so all agree.
+        if (!_droppedWeapons.Remove(take.DropId, out WeaponDropController? drop))
+        {
+            Log.Warning("Dropped weaponDrop not found {0}", take.DropId);
+            return;
+        }
+
+        WeaponDropData dropData = drop.DropData;
+        _dropPool!.ReturnToPool(drop);
+        Log.Debug($"Take {drop.WeaponId} executed");
+        if (IsMineMessage(take.ViewId))
+        {
+            WeaponryController weaponry = _weaponryController!;
+            if (weaponry.NetView.ViewId == take.ViewId)
+            {
+                WeaponController weapon = WeaponManager.Instance.Get(dropData.WeaponId, dropData.OwnerId, dropData.SkinId);
+                weaponry.SetWeapon(weapon, WeaponSetMode.SetAndTakeByPriority);
+                DropListener?.OnWeaponTake(_dropPool.GetWeaponParameters(dropData.WeaponId));
+            }
+            else
+            {
+                Log.Debug("ViewId was changed, DropImmediately");
+                // Same pose and ammunition; it names the taker's view, since the taker sends it.
+                WeaponDropData again = dropData.Clone();
+                again.ViewId = take.ViewId;
+                NetView.Rpc(nameof(DropImmediatelyViaServer), RpcTarget.AllBufferedViaServer, again.ToBytes());
+            }
+
+            InProgress = false;
+        }
+
+        Log.Debug(nameof(WeaponTakeEvent));
+        WeaponTakeEvent?.Invoke(take, dropData);
+    }
+
+    private bool TryDropInternal(WeaponDropData drop)
+    {
+        if (!_dropPool!.Holds(drop.WeaponId))
+        {
+            Log.Warning("Drop of weapon {0} dropped: the match has no such weapon", drop.WeaponId);
+            return false;
+        }
+
+        DropInternal(drop);
+        return true;
+    }
+
+    /// <summary>Reads a call's record and checks that its named weaponry belongs to the stamped sender; a re-drop of a
+    /// changed body names the old body of the same player, which passes the same check.</summary>
+    private T? ReadFromSender<T>(byte[] data, MessageInfo info, string call)
+        where T : MessageBase, new()
+    {
+        if (_dropPool is null)
+        {
+            Log.Warning("{0} dropped: {1} not initialized", call, nameof(WeaponDropManager));
+            return null;
+        }
+
+        T record;
+        try
+        {
+            record = MessageBase.FromBytes<T>(data ?? []);
+        }
+        catch (MessageFormatException ex)
+        {
+            Log.Warning("{0} dropped: {1}", call, ex.Message);
+            return null;
+        }
+
+        int viewId = record switch
+        {
+            WeaponDropData drop => drop.ViewId,
+            WeaponTakeData take => take.ViewId,
+            _ => 0,
+        };
+        int sender = info.Sender?.ActorNumber ?? 0;
+        if (NetBehavior.ToOwnerId(viewId) != sender)
+        {
+            Log.Warning("{0} dropped: it names view {1}, not one of its sender {2}", call, viewId, sender);
+            return null;
+        }
+
+        return record;
+    }
+
+    private bool IsMineMessage(int viewId) =>
+        _weaponryController is { } weaponry && NetBehavior.ToOwnerId(viewId) == NetBehavior.ToOwnerId(weaponry.NetView.ViewId);
+
+    private WeaponDropPool CheckIsInitialized() =>
+        _dropPool ?? throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} not initialized", nameof(WeaponDropManager)));
+
+    private int CheckWeaponry()
+    {
+        WeaponryController weaponry = _weaponryController ?? throw new InvalidOperationException("Player is not set");
+        int viewId = weaponry.NetView.ViewId;
+        return viewId > 0 ? viewId : throw new InvalidOperationException("ViewId is invalid");
+    }
+}
