@@ -28,7 +28,11 @@ public sealed class GameView : ViewContainer, IGameView
         if (IsInitialized) throw new InvalidOperationException("GameView already exists!");
         var root = new SceneObject(TemplateName);
         root.Transform.SetParent(canvas, keepWorldPose: false);
-        root.AddComponent<RectTransform>();
+        // Over the whole canvas, so that full-screen views fill the screen.
+        var area = root.AddComponent<RectTransform>();
+        area.AnchorMin = System.Numerics.Vector2.Zero;
+        area.AnchorMax = System.Numerics.Vector2.One;
+        area.SizeDelta = System.Numerics.Vector2.Zero;
         root.AddComponent<CanvasGroup>();
         TeamSelectView.Build(root);
         UiBuild.Child<TeamGameStatsView>(root);
