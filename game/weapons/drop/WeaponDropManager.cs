@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Engine;
@@ -121,6 +122,7 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         ArgumentNullException.ThrowIfNull(weapon);
         WeaponThrowPhysParameters phys = weapon.WeaponParameters.ThrowParameters;
         Transform pose = weapon.Transform;
+        var gun = weapon as GunController;
         return new WeaponDropData
         {
             WeaponId = weapon.WeaponParameters.Id,
@@ -131,6 +133,8 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
             Velocity = pose.TransformDirection(selfDrop ? phys.ThrowVelocity : phys.DropVelocity),
             AngularVelocity = pose.TransformDirection(selfDrop ? phys.ThrowAngularVelocity : phys.DropAngularVelocity),
             ViewId = _weaponryController?.NetView.ViewId ?? 0,
+            Capacity = gun?.Capacity ?? 0,
+            MagazineCapacity = gun?.MagazineCapacity ?? 0,
         };
     }
 
@@ -202,6 +206,12 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
             if (weaponry.NetView.ViewId == take.ViewId)
             {
                 WeaponController weapon = WeaponManager.Instance.Get(dropData.WeaponId, dropData.OwnerId, dropData.SkinId);
+                if (weapon is GunController gun)
+                {
+                    gun.Capacity = dropData.Capacity;
+                    gun.MagazineCapacity = dropData.MagazineCapacity;
+                }
+
                 weaponry.SetWeapon(weapon, WeaponSetMode.SetAndTakeByPriority);
                 DropListener?.OnWeaponTake(_dropPool.GetWeaponParameters(dropData.WeaponId));
             }
