@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
@@ -56,4 +57,20 @@ public sealed class DamageTests
         Assert.All(Enum.GetValues<SurfaceType>(), t => Assert.Equal(t, SurfaceTypeUtility.FromTag(SurfaceTypeUtility.GetTag(t))));
         Assert.False(SurfaceTypeUtility.IsSupportedTag("Concrete"));
     }
+}
+
+public sealed class KnifeDamageTests
+{
+    private static readonly KnifeHitParameters Knife = new(1f, 85f, 10, new Damage(120, 50, 60, 30), backDamage: 180);
+
+    [Theory]
+    // bone, victim facing, swing direction -> damage
+    [InlineData(Bip.Spine2, 0f, 0f, -1f, 0f, 0f, -1f, 180)] // struck from behind: the swing goes the way the victim faces
+    [InlineData(Bip.Spine1, 0f, 0f, -1f, 0.3f, 0f, -1f, 180)]
+    [InlineData(Bip.Spine2, 0f, 0f, -1f, 0f, 0f, 1f, 50)] // face to face
+    [InlineData(Bip.Spine2, 0f, 0f, -1f, 1f, 0f, 0f, 50)] // from the side, exactly 90 degrees
+    [InlineData(Bip.Head, 0f, 0f, -1f, 0f, 0f, -1f, 120)] // the head from behind keeps the table's value
+    [InlineData(Bip.LeftThigh, 0f, 0f, -1f, 0f, 0f, -1f, 30)]
+    public void ATorsoStruckFromBehindTakesTheBackDamage(Bip bone, float fx, float fy, float fz, float dx, float dy, float dz, int damage) =>
+        Assert.Equal(damage, Knife.GetDamage(bone, new Vector3(fx, fy, fz), new Vector3(dx, dy, dz), 0.5f));
 }
