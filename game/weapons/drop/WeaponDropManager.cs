@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Weaponry;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
@@ -212,7 +213,7 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
                     gun.MagazineCapacity = dropData.MagazineCapacity;
                 }
 
-                weaponry.SetWeapon(weapon, WeaponSetMode.SetAndTakeByPriority);
+                weaponry.SetWeapon(weapon, GetWeaponSetMode());
                 DropListener?.OnWeaponTake(_dropPool.GetWeaponParameters(dropData.WeaponId));
             }
             else
@@ -280,6 +281,10 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
 
         return record;
     }
+
+    /// <summary>With the switch-on-pickup setting on, a taken weapon is drawn when it outranks the held one.</summary>
+    public static WeaponSetMode GetWeaponSetMode() =>
+        GameSettingsManager.Instance.Model.SwitchWeaponOnPickup ? WeaponSetMode.SetAndTakeByPriority : WeaponSetMode.OnlySet;
 
     private bool IsMineMessage(int viewId) =>
         _weaponryController is { } weaponry && NetBehavior.ToOwnerId(viewId) == NetBehavior.ToOwnerId(weaponry.NetView.ViewId);
