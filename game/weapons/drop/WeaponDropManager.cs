@@ -117,6 +117,15 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         NetView.Rpc(nameof(TakeViaServer), RpcTarget.AllBufferedViaServer, new WeaponTakeData { DropId = dropId, ViewId = viewId }.ToBytes());
     }
 
+    /// <summary>Puts a batch of ownerless weapons on the ground; only the master's batch is accepted.</summary>
+    public void Generate(WeaponGenerateData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        CheckIsInitialized();
+        CheckWeaponry();
+        NetView.Rpc(nameof(GenerateViaServer), RpcTarget.AllBufferedViaServer, data.ToBytes());
+    }
+
     /// <summary>A held weapon as a drop record: a self drop is thrown forward from the weapon's pose, any other falls.</summary>
     public WeaponDropData CreateDropData(WeaponController weapon, bool selfDrop)
     {
@@ -177,6 +186,42 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         if (!IsMineMessage(drop.ViewId)) return;
         if (_weaponryController!.NetView.ViewId == drop.ViewId) DropListener?.OnWeaponDrop(_dropPool!.GetWeaponParameters(drop.WeaponId));
         InProgress = false;
+    }
+
+    [RemoteCall]
+    public void GenerateViaServer(byte[] data, MessageInfo info)
+    {
+        Log.Debug(nameof(GenerateViaServer));
+        if (_dropPool is null) return;
+        if (info.Sender is not { IsMasterClient: true })
+        {
+            Log.Warning("GenerateViaServer dropped: sent by {0}, not the master", info.Sender?.ActorNumber ?? 0);
+            return;
+        }
+
+        WeaponGenerateData batch;
+        try
+        {
+            batch = MessageBase.FromBytes<WeaponGenerateData>(data ?? []);
+        }
+        catch (MessageFormatException ex)
+        {
+            Log.Warning("GenerateViaServer dropped: {0}", ex.Message);
+            return;
+        }
+
+        for (int i = 0; i < batch.Ids.Length; i++)
+        {
+            TryDropInternal(new WeaponDropData
+            {
+                WeaponId = batch.Ids[i],
+                Position = batch.Positions[i],
+                Rotation = batch.Rotations[i],
+                Velocity = batch.Velocities[i],
+                Capacity = batch.Capacities[i],
+                MagazineCapacity = batch.MagazineCapacities[i],
+            });
+        }
     }
 
     [RemoteCall]

@@ -92,4 +92,36 @@ public sealed class WeaponDropManagerTests : IDisposable
         Assert.Contains(_f.Lines, l => l.Message.Contains("DropViaServer dropped: it names view", StringComparison.Ordinal));
         Assert.Contains(_f.Lines, l => l.Message.Contains("the match has no such weapon", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task TheMastersBatchTakesConsecutiveIdsInArrayOrderAndAnotherPlayersIsRefused()
+    {
+        RoomClient host = _f.ClientInRoom("host", "alpha");
+        NetworkView view = host.InstantiateRoomObject(nameof(WeaponDropManager), default, Quaternion.Identity, 0, [(int)WeaponId.USP, (int)WeaponId.Knife]);
+        await _f.ConnectGame();
+        await _f.Finish(NetAsync.JoinRoom("alpha", null, true));
+        _f.StepUntil(() => WeaponDropManager.IsInitialized);
+        WeaponDropManager manager = WeaponDropManager.Instance;
+        (RoomClient other, NetworkView otherView) = Joined("other");
+        var batch = new WeaponGenerateData
+        {
+            Ids = [WeaponId.Knife, WeaponId.USP, WeaponId.Knife],
+            Positions = [new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f)],
+            Rotations = new Vector3[3],
+            Velocities = new Vector3[3],
+            Capacities = [0, 90, 0],
+            MagazineCapacities = [0, 12, 0],
+        };
+
+        other.Rpc(otherView, nameof(WeaponDropManager.GenerateViaServer), RpcTarget.AllBufferedViaServer, batch.ToBytes());
+        host.Rpc(view, nameof(WeaponDropManager.GenerateViaServer), RpcTarget.AllBufferedViaServer, batch.ToBytes());
+        _f.StepUntil(() => manager.DroppedWeapons.Count == 3);
+        _f.Step(5);
+
+        Assert.Equal(3, manager.DroppedWeapons.Count);
+        Assert.Equal([1f, 2f, 3f], new[] { 0, 1, 2 }.Select(id => manager.GetDroppedWeapon(id)!.Position.X));
+        WeaponDropController usp = manager.GetDroppedWeapon(1)!;
+        Assert.Equal((WeaponId.USP, Tarnwick.Brakmoor.Menu.InventoryId.None, (short)90, (short)12), (usp.WeaponId, usp.SkinId, usp.DropData.Capacity, usp.DropData.MagazineCapacity));
+        Assert.Contains(_f.Lines, l => l.Message.Contains("GenerateViaServer dropped: sent by", StringComparison.Ordinal));
+    }
 }
