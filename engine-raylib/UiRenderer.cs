@@ -69,7 +69,8 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
     // The list is built once a frame, before the renderer decides whether the frame is still.
     private void Describe(FrameFingerprint fingerprint)
     {
-        _list = UiDrawList.Build();
+        _list ??= new UiDrawList();
+        _list.Rebuild();
         foreach (var c in _list.Commands)
         {
             fingerprint.Add(c);

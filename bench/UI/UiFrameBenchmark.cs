@@ -9,6 +9,8 @@ namespace Tarnwick.Bench;
 [MemoryDiagnoser]
 public class UiFrameBenchmark
 {
+    private readonly UiDrawList _reused = new();
+
     [Params(50)]
     public int Rows { get; set; }
 
@@ -51,6 +53,14 @@ public class UiFrameBenchmark
     /// <summary>The draw list the backend walks each frame (its own layout pass included).</summary>
     [Benchmark]
     public int DrawList() => UiDrawList.Build().Commands.Count;
+
+    /// <summary>The same list refilled in place, as the backend does each frame.</summary>
+    [Benchmark]
+    public int DrawListRebuild()
+    {
+        _reused.Rebuild();
+        return _reused.Commands.Count;
+    }
 
     [GlobalCleanup]
     public void Cleanup() => Tarnwick.Engine.Engine.Reset();

@@ -23,6 +23,9 @@ public static class Input
     private static readonly List<Touch> TouchList = [];
     private static readonly List<PointerState> Pointers = [];
 
+    // Last frame's live touches by finger, reused each frame.
+    private static readonly Dictionary<int, Touch> PreviousTouches = [];
+
     private static bool[] _keysHeld = new bool[KeyCount];
     private static bool[] _keysDown = new bool[KeyCount];
     private static bool[] _keysUp = new bool[KeyCount];
@@ -175,22 +178,30 @@ public static class Input
 
     private static void UpdateTouches()
     {
-        var previous = TouchList.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)).ToDictionary(t => t.FingerId);
+        PreviousTouches.Clear();
+        foreach (Touch touch in TouchList)
+        {
+            if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                PreviousTouches.Add(touch.FingerId, touch);
+            }
+        }
+
         TouchList.Clear();
         if (Frame.TouchesCanceled)
         {
-            TouchList.AddRange(previous.Values.Select(t => t with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Canceled }));
+            AddLifted(TouchPhase.Canceled);
             return;
         }
 
         foreach ((int id, Vector2 position) in Frame.TouchPoints)
         {
-            if (TouchList.Any(t => t.FingerId == id))
+            if (HasTouch(id))
             {
                 continue; // a finger reported twice counts once
             }
 
-            if (previous.Remove(id, out Touch before))
+            if (PreviousTouches.Remove(id, out Touch before))
             {
                 Vector2 delta = position - before.Position;
                 TouchList.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
@@ -201,7 +212,29 @@ public static class Input
             }
         }
 
-        TouchList.AddRange(previous.Values.Select(t => t with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended }));
+        AddLifted(TouchPhase.Ended);
+    }
+
+    private static bool HasTouch(int fingerId)
+    {
+        foreach (Touch touch in TouchList)
+        {
+            if (touch.FingerId == fingerId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The fingers of last frame not seen this frame, in their old order.
+    private static void AddLifted(TouchPhase phase)
+    {
+        foreach (Touch touch in PreviousTouches.Values)
+        {
+            TouchList.Add(touch with { DeltaPosition = Vector2.Zero, Phase = phase });
+        }
     }
 
     private static void UpdatePointers()

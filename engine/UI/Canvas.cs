@@ -14,6 +14,9 @@ public sealed class Canvas : Behaviour
 {
     private static readonly List<Canvas> Registered = [];
 
+    // Reused by All so a frame's three reads allocate nothing.
+    private static readonly List<Canvas> Ordered = [];
+
     /// <summary>The resolution the interface was designed for; zero for no scaling (one canvas unit per pixel).</summary>
     public Vector2 ReferenceResolution { get; set; } = Vector2.Zero;
 
@@ -40,12 +43,24 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>The enabled canvases in drawing order (lowest first).</summary>
+    /// <remarks>One list refilled on each read: walk it before reading it again.</remarks>
     public static IReadOnlyList<Canvas> All
     {
         get
         {
-            Registered.RemoveAll(c => c.IsDestroyed);
-            return [.. Registered.Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c)];
+            Registered.RemoveAll(static c => c.IsDestroyed);
+            Ordered.Clear();
+            Ordered.AddRange(Registered);
+            // Insertion sort: stable, so equal orders keep their enable order, and the few canvases need nothing faster.
+            for (int i = 1; i < Ordered.Count; i++)
+            {
+                var canvas = Ordered[i];
+                int j = i - 1;
+                for (; j >= 0 && Ordered[j].SortingOrder > canvas.SortingOrder; j--)
+                    Ordered[j + 1] = Ordered[j];
+                Ordered[j + 1] = canvas;
+            }
+            return Ordered;
         }
     }
 

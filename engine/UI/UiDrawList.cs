@@ -3,10 +3,16 @@ namespace Tarnwick.Engine.UI;
 /// <summary>
 /// The user interface as a flat list of drawing steps, lowest first, which a backend walks after the cameras have drawn.
 /// </summary>
-/// <remarks>Built on the main thread by <see cref="Build"/>; a built list is a snapshot and does not change afterwards.</remarks>
+/// <remarks>
+/// Built on the main thread by <see cref="Build"/>, or refilled in place by <see cref="Rebuild"/> so a backend's
+/// frame allocates nothing; between builds the list does not change.
+/// </remarks>
 public sealed class UiDrawList
 {
     private readonly List<UiDrawCommand> _commands = [];
+
+    // One node's graphics at a time; consumed before the walk goes down to the children.
+    private readonly List<Graphic> _graphics = [];
 
     /// <summary>The steps in drawing order.</summary>
     public IReadOnlyList<UiDrawCommand> Commands => _commands;
@@ -20,11 +26,19 @@ public sealed class UiDrawList
     /// </summary>
     public static UiDrawList Build()
     {
-        UiLayout.UpdateAll();
         var list = new UiDrawList();
-        foreach (var canvas in Canvas.All)
-            list.Walk(canvas.Transform, 1f);
+        list.Rebuild();
         return list;
+    }
+
+    /// <summary>Clears this list and builds it again as <see cref="Build"/> does, reusing its storage.</summary>
+    public void Rebuild()
+    {
+        UiLayout.UpdateAll();
+        _commands.Clear();
+        var canvases = Canvas.All;
+        for (int i = 0; i < canvases.Count; i++)
+            Walk(canvases[i].Transform, 1f);
     }
 
     private void Walk(Transform node, float alpha)
@@ -36,7 +50,9 @@ public sealed class UiDrawList
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0f)
             return;
-        foreach (var graphic in obj.GetComponents<Graphic>())
+        _graphics.Clear();
+        obj.GetComponents(_graphics);
+        foreach (var graphic in _graphics)
             if (graphic.Enabled)
                 graphic.Populate(this, alpha);
         bool clip = obj.TryGetComponent(out Mask? mask) && mask.Enabled;

@@ -6,8 +6,11 @@ internal static class UiLayout
     /// <summary>Runs the pass over every enabled canvas; cheap enough to run before each draw and each raycast.</summary>
     public static void UpdateAll()
     {
-        foreach (var canvas in Canvas.All)
+        // Indexed: a foreach over the interface would box an enumerator each pass.
+        var canvases = Canvas.All;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             canvas.FitToScreen();
             LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
         }

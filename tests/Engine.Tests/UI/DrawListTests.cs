@@ -55,6 +55,33 @@ public sealed class DrawListTests : UiTest
         Assert.Equal(new Rect(350f, 250f, 100f, 100f), Draw()[1].Rect);
     }
 
+    [Fact]
+    public void CanvasesDrawBySortingOrderEqualOrdersInEnableOrderAndARefilledListFollowsChanges()
+    {
+        ImageAt("base", Vector2.Zero, new Vector2(10f, 10f)).Color = Color.Blue;
+        var high = CanvasWith(Color.Red, 2);
+        CanvasWith(Color.Green, 0);
+        var list = new UiDrawList();
+        list.Rebuild();
+        Assert.Equal([Color.Blue, Color.Green, Color.Red], list.Commands.Select(c => c.Color));
+
+        high.SortingOrder = -1;
+        list.Rebuild();
+        Assert.Equal([Color.Red, Color.Blue, Color.Green], list.Commands.Select(c => c.Color));
+        high.SortingOrder = 0;
+        list.Rebuild();
+        Assert.Equal([Color.Blue, Color.Red, Color.Green], list.Commands.Select(c => c.Color));
+    }
+
+    private Canvas CanvasWith(Color color, int sortingOrder)
+    {
+        var obj = new SceneObject("canvas " + sortingOrder);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        ImageAt("image", Vector2.Zero, new Vector2(10f, 10f), obj.Transform).Color = color;
+        return canvas;
+    }
+
     private Label LabelAt(string text, Vector2 size)
     {
         var rt = Rect("label", CanvasObject.Transform, Vector2.Zero, size);
