@@ -52,12 +52,16 @@ public sealed class CapsuleCollider : Collider
     internal override void Pose(Transform transform)
     {
         Vector3 scale = Vector3.Abs(transform.LossyScale);
-        float axisScale = scale[_direction];
-        float radiusScale = MathF.Max(scale[(_direction + 1) % 3], scale[(_direction + 2) % 3]);
+        // Named components, not a vector indexed by the direction: once the runtime had optimised this code after
+        // posing many X capsules, writing the element at a run-time index set X for an upright capsule too.
+        (Vector3 axis, float axisScale, float radiusScale) = _direction switch
+        {
+            0 => (Vector3.UnitX, scale.X, MathF.Max(scale.Y, scale.Z)),
+            2 => (Vector3.UnitZ, scale.Z, MathF.Max(scale.X, scale.Y)),
+            _ => (Vector3.UnitY, scale.Y, MathF.Max(scale.X, scale.Z)),
+        };
         float radius = _radius * radiusScale;
         float half = MathF.Max((_height * axisScale * 0.5f) - radius, 0f);
-        Vector3 axis = Vector3.Zero;
-        axis[_direction] = 1f;
         Vector3 c = transform.TransformPoint(Center);
         Vector3 along = Vector3.Transform(axis, transform.Rotation) * half;
         ((CapsuleShape)Shape).Set(c - along, c + along, radius);

@@ -30,7 +30,7 @@ public sealed class HitCasterTests : PlayerFixture
     public void ABulletLosesPowerThroughEachWallBeforeTheBody(string name, float power, string[] walls, float coefficient, int damage, int marks, bool penetrated, int rest)
     {
         _ = name;
-        PlayerHitController victim = OpenVictim();
+        PlayerHitController victim = Victim();
         Vector3 target = victim.Hitboxes[BipedMap.Bip.Spine2].GetColliderCenter();
         Vector3 start = target - new Vector3(0f, 0f, 10f);
         for (int i = 0; i < walls.Length; i++)
@@ -55,6 +55,7 @@ public sealed class HitCasterTests : PlayerFixture
         Assert.Equal(marks, hits.SurfaceHits.Count);
         Assert.Equal(rest, hits.RestPenetrationPower, 2);
         Assert.All(victim.Hitboxes.Values, h => Assert.False(h.Trigger.Enabled));
+        Assert.True(victim.Trigger.Enabled);
     }
 
     [Theory]
@@ -63,7 +64,7 @@ public sealed class HitCasterTests : PlayerFixture
     [InlineData(SurfaceType.ThinMetal, 0.1f)]
     public void AWallThatTakesAllThePowerStopsTheBullet(SurfaceType type, float centimetres)
     {
-        PlayerHitController victim = OpenVictim();
+        PlayerHitController victim = Victim();
         Vector3 start = victim.Hitboxes[BipedMap.Bip.Spine2].GetColliderCenter() - new Vector3(0f, 0f, 10f);
         AddWall(type, start.Z + 2f, centimetres / 100f, start);
 
@@ -77,7 +78,7 @@ public sealed class HitCasterTests : PlayerFixture
     [Fact]
     public void AMarkTriggerEndsTheCastAndHearsTheHitAndAPowerlessShotDealsNothing()
     {
-        PlayerHitController victim = OpenVictim();
+        PlayerHitController victim = Victim();
         Vector3 start = victim.Hitboxes[BipedMap.Bip.Spine2].GetColliderCenter() - new Vector3(0f, 0f, 10f);
         SceneObject mark = AddWall(SurfaceType.SurfaceMarkTrigger, start.Z + 12f, 0.1f, start);
         float? heardAt = null;
@@ -101,20 +102,8 @@ public sealed class HitCasterTests : PlayerFixture
     private PlayerHitController Victim()
     {
         (_, PlayerController copy) = SpawnOther(position: new Vector3(0f, 0f, 0f));
-        PlayerHitController victim = copy.GetComponent<PlayerHitController>()!;
-
         Physics.SyncTransforms();
-        return victim;
-    }
-
-    /// <summary>A victim whose bone hitboxes are already open. After some earlier tests of the run the coarse trigger
-    /// capsule of a pooled player lies along X; casts that open it are covered where it stands upright.</summary>
-    private PlayerHitController OpenVictim()
-    {
-        PlayerHitController victim = Victim();
-        victim.EnableBoneHit();
-        Physics.SyncTransforms();
-        return victim;
+        return copy.GetComponent<PlayerHitController>()!;
     }
 
     private static SceneObject AddWall(SurfaceType type, float z, float thickness, Vector3 start) =>
