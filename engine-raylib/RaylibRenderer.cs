@@ -136,7 +136,8 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     {
         FrameFingerprint f = _fingerprint;
         f.Reset();
-        f.Add(RL.GetRenderWidth()); f.Add(RL.GetRenderHeight()); f.Add(RL.IsWindowFocused()); f.Add(Quality.AntiAliasing);
+        // The cast to bool: hashing the binding's boolean struct boxes it (24 B a frame).
+        f.Add(RL.GetRenderWidth()); f.Add(RL.GetRenderHeight()); f.Add((bool)RL.IsWindowFocused()); f.Add(Quality.AntiAliasing);
         bool moving = false;
         for (int i = 0; i < _list.Cameras.Count; i++)
         {
