@@ -10,7 +10,6 @@ namespace Tarnwick.Brakmoor.Tests.Core;
 public sealed class DeveloperComponentsTests : IDisposable
 {
     private readonly HeadlessRunner _runner = new();
-    private readonly TempDataFolder _data = new();
     private readonly LogCapture _capture = new();
 
     private readonly GameTestHost _host = new();
@@ -24,7 +23,6 @@ public sealed class DeveloperComponentsTests : IDisposable
     {
         ValueDebugger.Values.Clear();
         _capture.Dispose();
-        _data.Dispose();
         _host.Dispose();
     }
 

@@ -14,7 +14,6 @@ public sealed class VideoRecord
 [Collection("Engine")]
 public sealed class PrefsStorageTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
     private readonly LogCapture _capture = new();
     private readonly HeadlessRunner _runner = new();
     private readonly PrefsStorage _storage = new();
@@ -24,7 +23,6 @@ public sealed class PrefsStorageTests : IDisposable
     public void Dispose()
     {
         _capture.Dispose();
-        _data.Dispose();
         _host.Dispose();
     }
 

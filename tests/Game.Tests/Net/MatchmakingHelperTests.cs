@@ -16,7 +16,6 @@ namespace Tarnwick.Brakmoor.Tests.Net;
 public sealed class MatchmakingHelperTests : IDisposable
 {
     private readonly GameTestHost _f = new(new() { Network = true, ShippedData = true, Language = null });
-    private readonly TempDataFolder _data = new();
     private readonly MatchmakingHelper _helper;
     private readonly GameMode _defuse;
     private readonly List<(string Report, string Label)> _reports = [];
@@ -44,7 +43,6 @@ public sealed class MatchmakingHelperTests : IDisposable
     public void Dispose()
     {
         AnalyticsManager.Reported -= OnReported;
-        _data.Dispose();
         _f.Dispose();
     }
 

@@ -8,14 +8,12 @@ namespace Tarnwick.Brakmoor.Tests.Settings;
 [Collection("Engine")]
 public sealed class GameSettingsManagerTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
     private readonly HeadlessRunner _runner = new();
 
     private readonly GameTestHost _host = new();
 
     public void Dispose()
     {
-        _data.Dispose();
         _host.Dispose();
     }
 
