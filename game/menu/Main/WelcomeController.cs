@@ -31,10 +31,8 @@ public class WelcomeController : Behaviour
         // Subscribed only after showing it, so that only an answer loads the menu.
         if (_privacyPoliceDialog is not null)
         {
-            _privacyPoliceDialog.VisibleChanged += visible =>
+            _privacyPoliceDialog.VisibleChanged += _ =>
             {
-                // Either answer hides the notice; a late report of its showing is no answer.
-                if (visible) return;
                 _splashScreen?.SetProgress(Terms.Common.Loading);
                 LoadScene();
             };
