@@ -13,6 +13,8 @@ if (problems.Count > 0)
 }
 
 Tarnwick.Brakmoor.Core.Development.IsOn = settings.Development;
+// The one seed drawn from the system: every random pick of the game follows from it, and two installs make different player ids.
+Tarnwick.Brakmoor.Common.CollectionExtensions.UseRandom(new Random(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue)));
 using EmbeddedServer? embedded = EmbeddedServer.StartIfNone(settings.Rooms, line => Logger.Default.Log("App", line));
 RoomService.Init(RoomService.CreateUdpClient(settings.Rooms), settings.Rooms);
 

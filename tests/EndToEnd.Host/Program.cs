@@ -25,6 +25,8 @@ string modeAsset = args.Length < 4 ? TestResources.ModeAsset : args[3] switch
 };
 
 Paths.SetUserDataFolder(args[2]);
+// Copies started together must not all make the same player name and id.
+Tarnwick.Brakmoor.Common.CollectionExtensions.UseRandom(new Random(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue)));
 RoomServiceSettings rooms = new RoomServiceSettings().WithServerAddress(args[0], out string? problem)
     ?? throw new ArgumentException(problem, nameof(args));
 RoomService.Init(RoomService.CreateUdpClient(rooms), rooms);

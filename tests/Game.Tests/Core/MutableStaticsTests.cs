@@ -18,7 +18,7 @@ public sealed class MutableStaticsTests
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["Analytics.AnalyticsManager.Reported"] = "an event without state; each listener takes itself off (tests in their Dispose)",
-        ["Common.CollectionExtensions.rng"] = "the game's shared random; never reset, as no run depends on its sequence",
+        ["Common.CollectionExtensions.rng"] = "the game's shared random: seeded, handed in by the app at start; a test that sets one puts the previous back",
         ["Assets.Scripts.Player.PlayerFPSCamera._instance"] = SceneComponent,
         ["Common.CoroutineRunner._instance"] = SceneComponent,
         ["Common.Log2._instance"] = SceneComponent,

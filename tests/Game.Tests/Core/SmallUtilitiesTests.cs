@@ -93,6 +93,27 @@ public sealed class SmallUtilitiesTests : IDisposable
     }
 
     [Fact]
+    public void TheHandedInGeneratorDrivesEveryRandomPick()
+    {
+        static (string Text, int Pick, int[] Order) Run(int seed)
+        {
+            CollectionExtensions.UseRandom(new Random(seed));
+            int[] order = [.. Enumerable.Range(0, 8)];
+            order.Shuffle();
+            return (RandomStringUtility.RandomStringGenerator(12), Enumerable.Range(0, 1000).Random(), order);
+        }
+
+        var first = Run(5);
+        var again = Run(5);
+        var other = Run(6);
+        Assert.Equal(first.Text, again.Text);
+        Assert.Equal(first.Pick, again.Pick);
+        Assert.Equal(first.Order, again.Order);
+        Assert.NotEqual(first.Text, other.Text);
+        Assert.Equal("random", Assert.Throws<ArgumentNullException>(() => CollectionExtensions.UseRandom(null!)).ParamName);
+    }
+
+    [Fact]
     public void RandomStringHoldsOnlyTheDigitsOneToNine()
     {
         string text = RandomStringUtility.RandomStringGenerator(1000);
