@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Inventory.Animation;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;
@@ -25,12 +26,19 @@ public abstract class WeaponController : Behaviour
 
     protected static readonly Log LogWeaponControler = Log.Create(typeof(WeaponController));
 
+    private const int WeaponLayer = PlayerAnimatorControllerAsset.WeaponLayer;
+
     private ViewMode _viewMode;
     private Controller[] _controllers = [];
-    private Animator? _characterAnimator;
 
     /// <summary>The carrier, set by <see cref="SetPlayer"/>.</summary>
     public PlayerController? PlayerController { get; private set; }
+
+    /// <summary>The carrier's character animator facade, taken in <see cref="SetPlayer"/>.</summary>
+    public AnimController? AnimController { get; private set; }
+
+    /// <summary>The weapon-layer record last read from the carrier's own animator in the late step; none before one.</summary>
+    public AnimLayerInfo? CharacterAnimLayerInfo { get; private set; }
 
     public WeaponAnimationController? AnimationController { get; private set; }
 
@@ -156,7 +164,8 @@ public abstract class WeaponController : Behaviour
         OnCharacterTpsRotationApplied = null;
         OnCharacterFpsRotationApplied = null;
         PlayerController = null;
-        _characterAnimator = null;
+        AnimController = null;
+        CharacterAnimLayerInfo = null;
         _viewMode = ViewMode.None;
     }
 
@@ -168,6 +177,7 @@ public abstract class WeaponController : Behaviour
         PlayerController = player;
         HandlingState = HandleState.NotStated;
         LocalTime = player.LocalTime;
+        AnimController = player.AnimController;
         foreach (Controller controller in _controllers)
         {
             controller.OnSetPlayer(player);
@@ -209,7 +219,6 @@ public abstract class WeaponController : Behaviour
             controller.OnBipedMapSet(bipedMap);
         }
 
-        _characterAnimator = bipedMap.GetComponent<Animator>();
         if (bipedMap.RightHand is { } hand)
         {
             Transform.SetParent(hand, keepWorldPose: true);
@@ -268,23 +277,42 @@ public abstract class WeaponController : Behaviour
     public virtual AccuracyData GetAccuracyData() => new();
 
     /// <summary>
-    /// The character animator has this frame's state: the weapon follows its weapon layer (layer 1) at the same
-    /// normalised time; on the carrier's own client (or a carrier without a network view) it also drives the part
-    /// segments and events.
+    /// The character animator has this frame's state: the weapon follows its weapon layer at the same normalised time.
+    /// A copy follows the received record, or with the forced update of its view the animator's own state in the late
+    /// step; only the animator's own state drives the part segments and events.
     /// </summary>
     public virtual void OnAnimatorStateSet()
     {
-        if (_characterAnimator is not { } animator || AnimationController is not { } animation)
+        if (AnimController is not { } facade || AnimationController is not { } animation || facade.GetAnimatorStateInfo(WeaponLayer) is not { } record)
         {
             return;
         }
 
-        AnimatorStateInfo state = animator.GetCurrentAnimatorStateInfo(1);
-        bool visible = PlayerController?.PlayerOcclusionController is not { } occlusion || occlusion.IsVisible;
+        if (record.IsSynchronized && ForceUpdateAnimation)
+        {
+            facade.OnLateUpdateBuffer += LateAnimationStep;
+            return;
+        }
 
-        // Another client's player replays its owner's states: its segments and events arrive as sync events instead.
-        bool driven = PlayerController?.NetView.View is not { IsMine: false };
-        animation.Play(state.ShortNameHash, state.NormalizedTime, visible, DeltaTime, LocalTime, driven);
+        animation.Play(record.stateNameHash, record.stateNormalizedTime, IsCarrierVisible, DeltaTime, LocalTime, driven: !record.IsSynchronized);
+    }
+
+    // The animation parameters ask the weapon to follow the locally evaluated state in the current view.
+    private bool ForceUpdateAnimation =>
+        AnimationParameters is { } parameters && (IsFpsViewMode() ? parameters.ForceUpdate : parameters.ForceUpdateInTpsView);
+
+    private bool IsCarrierVisible => PlayerController?.PlayerOcclusionController is not { } occlusion || occlusion.IsVisible;
+
+    private void LateAnimationStep()
+    {
+        if (AnimController is not { } facade || AnimationController is not { } animation)
+        {
+            return;
+        }
+
+        AnimLayerInfo local = facade.GetAnimatorStatLocalInfo(WeaponLayer);
+        CharacterAnimLayerInfo = local;
+        animation.Play(local.stateNameHash, local.stateNormalizedTime, IsCarrierVisible, DeltaTime, LocalTime, driven: true);
     }
 
     public virtual void OnAnimatorUpdated()

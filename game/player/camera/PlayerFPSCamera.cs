@@ -99,12 +99,13 @@ public sealed class PlayerFPSCamera : Behaviour
         Enabled = true;
     }
 
-    /// <summary>Takes a new field-of-view type.</summary>
+    /// <summary>Takes a new field-of-view type; the local player takes its weapon again so the arms pick up the camera offset of that type.</summary>
     public void SetFieldOfView(int type)
     {
         if (type == (int)_fieldOfViewType) return;
         _fieldOfViewType = (FieldOfViewType)type;
         _fov = FovOf(_fieldOfViewType);
+        if (PlayerController is { NetView.IsMine: true } player) player.WeaponryController.ReswitchCurrentWeapon();
     }
 
     public void PrintLocalCoordinates() =>

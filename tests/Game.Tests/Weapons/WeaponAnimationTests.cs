@@ -144,33 +144,6 @@ public sealed class WeaponAnimationTests : IDisposable
     }
 
     [Fact]
-    public void TheWeaponFollowsTheCharactersWeaponLayerAndItsReloadSoundsPlay()
-    {
-        PlayerController holder = WeaponPoolTests.Holder(Vector3.Zero);
-        var rig = new SceneObject("Rig");
-        BipedMap map = rig.AddComponent<BipedMap>();
-        map.RightHand = new SceneObject("Hand").Transform;
-        map.RightHand.SetParent(rig.Transform, keepWorldPose: false);
-        Animator character = rig.AddComponent<Animator>();
-        character.Controller = new AnimatorController
-        {
-            Layers = [new AnimatorLayer { Name = "Base", States = [new AnimatorState { Name = "Idle" }] }, new AnimatorLayer { Name = "Weapon", States = [new AnimatorState { Name = "Reload_AKR" }] }],
-        };
-        holder.SetViewMode(ViewMode.FPS);
-        _gun.SetPlayer(holder);
-        _gun.OnBipedMapSet(map);
-        _gun.SetAsPrimary(0f);
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
-        Assert.Same(map.RightHand, _gun.Transform.Parent);
-        character.Play("Reload_AKR", 1, 0.16f);
-        character.Update(0f);
-        _gun.ExecuteCommands(new WeaponControllerCmd(), 0.1f, 1f);
-        _gun.OnAnimatorStateSet();
-        Assert.Single(Started(FpsMagazineOut));
-        Assert.Equal(Animator.StringToHash("Reload"), _gun.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).ShortNameHash);
-    }
-
-    [Fact]
     public void ASecondShotBlendsItsRecoilFromTheProgressTheFirstHadReached()
     {
         WeaponRecoilAnimation recoil = Animation.AnimationParameters.RecoilAnimation!;

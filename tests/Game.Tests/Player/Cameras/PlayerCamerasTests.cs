@@ -96,14 +96,42 @@ public sealed class PlayerCamerasTests : PlayerFixture
         Assert.Equal(45f, fps.FieldOfView);
         Assert.Equal(Vector3.Zero, fps.Transform.LocalPosition);
 
+        // The local player takes its weapon again: the view is dark until the take starts.
         camera.SetFieldOfView((int)FieldOfViewType.Classic);
+        Assert.Equal(10f, fps.NearClipPlane);
+        for (int frame = 0; frame < 120 && !camera.Enabled; frame++)
+        {
+            me.SetInputs(new PlayerInputs(), 1f / 60f);
+            F.Step();
+        }
+
         F.Step();
         Assert.Equal(36f, fps.FieldOfView);
         Assert.Equal(PlayerFPSCamera.ClassicFov, camera.Fov);
+        Assert.Equal(0.01f, fps.NearClipPlane);
+
+        camera.SetFieldOfView((int)FieldOfViewType.Classic);
+        Assert.True(camera.Enabled);
 
         camera.DisableCamera();
         Assert.Equal(10f, fps.NearClipPlane);
         camera.EnableCamera();
         Assert.Equal(0.01f, fps.NearClipPlane);
+    }
+
+    [Fact]
+    public void AFieldOfViewChangeLeavesTheWeaponOfAWatchedPlayerAlone()
+    {
+        AddFloor();
+        (_, Camera fps) = Cameras();
+        (_, PlayerController copy) = SpawnOther();
+        copy.SetFpsCamera(fps);
+        PlayerFPSCamera camera = fps.GetComponent<PlayerFPSCamera>()!;
+        WeaponController? held = copy.WeaponryController.CurrentWeapon;
+
+        camera.SetFieldOfView((int)FieldOfViewType.Classic);
+        Assert.Equal(PlayerFPSCamera.ClassicFov, camera.Fov);
+        Assert.True(camera.Enabled);
+        Assert.Same(held, copy.WeaponryController.CurrentWeapon);
     }
 }
