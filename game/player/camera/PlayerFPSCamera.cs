@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Arms;
@@ -132,7 +133,7 @@ public sealed class PlayerFPSCamera : Behaviour
         }
 
         WeaponId id = weapon.WeaponParameters.Id;
-        if (weapon is ICollimatorSightView sight && sight.HasCollimatorSight) CollimatorSightControl(sight, PlayerController, dt);
+        if (weapon is GunController { GunParameters.SightType: SightType.CollimatorSight } sight) CollimatorSightControl(sight, PlayerController, dt);
         else if (id.IsGun() || id.IsKnife() || id.IsGrenade() || id is WeaponId.Bomb or WeaponId.BombC4) DefaultSightControl();
         else ZeroParameters();
     }
@@ -151,9 +152,10 @@ public sealed class PlayerFPSCamera : Behaviour
         _camera.FieldOfView = _fov;
     }
 
-    private void CollimatorSightControl(ICollimatorSightView g, PlayerController player, float dt)
+    private void CollimatorSightControl(GunController g, PlayerController player, float dt)
     {
-        CollimatorSightParameters p = g.SightParameters;
+        GunSightViewParameters p = g.GunParameters.GunSightViewParameters;
+        GunSightViewControl view = g.SightViewControl;
         _additiveShakeOffset = Vector3.Zero;
 
         float v = player.MovementController.translationData.CurrentSpeedXZ;
@@ -197,18 +199,18 @@ public sealed class PlayerFPSCamera : Behaviour
 
         _additiveShakeOffset += _currentRotationDeviation;
 
-        _camera.FieldOfView = g.CameraFov;
-        bool down = g.TargetState == CollimatorSightTarget.Default;
-        float sp = down ? 1f - g.Progress : g.Progress;
+        _camera.FieldOfView = view.CameraFov;
+        bool down = view.TargetState == GunSightViewControl.States.Default;
+        float sp = down ? 1f - view.Progress : view.Progress;
         float a = p.CameraTRNearingCurve.Evaluate(sp);
-        float b = p.CameraFovNearingCurve.Evaluate(sp);
+        float b = p.CameraFOVNearingCurve.Evaluate(sp);
         if (down) a = 1f - a;
         float c = Math.Clamp(a, 0f, 1f);
         TransformTR near = _fieldOfViewType == FieldOfViewType.Classic ? p.CameraNrearedTRClassic : p.CameraNrearedTR;
         Transform.LocalPosition = _defaultPosition + ((near.pos + _additiveShakeOffset - _defaultPosition) * c);
         Transform.LocalEulerAngles = _defaultEulerAngles + ((near.rot - _defaultEulerAngles) * c);
         float f = Math.Clamp(down ? 1f - b : b, 0f, 1f);
-        _camera.FieldOfView = _fov + ((p.AimingFov - _fov) * f);
+        _camera.FieldOfView = _fov + ((p.AimingFOV - _fov) * f);
     }
 
     private void OnSettingsChanged(GameSettings model) => SetFieldOfView((int)model.FieldOfViewType);

@@ -12,6 +12,7 @@ public sealed class PlayerMainCamera : Behaviour
 
     private Camera _camera = null!;
     private CameraAnimationController _cameraAnimationController = null!;
+    private CameraScopeZoomer _cameraScopeZoomer = null!;
 
     /// <summary>The registered instance, or the first one in the loaded scenes.</summary>
     /// <exception cref="InvalidOperationException">There is none.</exception>
@@ -26,6 +27,8 @@ public sealed class PlayerMainCamera : Behaviour
 
     public CameraAnimationController CameraAnimationController => _cameraAnimationController;
 
+    public CameraScopeZoomer CameraScopeZoomer => _cameraScopeZoomer;
+
     public bool IsAttachedTo(int playerId) => PlayerController is { } player && player.PlayerId == playerId;
 
     protected override void Awake()
@@ -33,6 +36,7 @@ public sealed class PlayerMainCamera : Behaviour
         _instance = this;
         _camera = this.GetRequireComponent<Camera>();
         _cameraAnimationController = GetComponent<CameraAnimationController>() ?? SceneObject.AddComponent<CameraAnimationController>();
+        _cameraScopeZoomer = GetComponent<CameraScopeZoomer>() ?? SceneObject.AddComponent<CameraScopeZoomer>();
     }
 
     protected override void OnDestroy()
@@ -46,6 +50,7 @@ public sealed class PlayerMainCamera : Behaviour
         ArgumentNullException.ThrowIfNull(cameraPlaceholder);
         if (IsAttached) DetachFromPlayer();
         PlayerController = playerController;
+        _cameraScopeZoomer.PlayerController = playerController;
         Transform.SetParent(cameraPlaceholder, keepWorldPose: false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
@@ -55,6 +60,7 @@ public sealed class PlayerMainCamera : Behaviour
     /// <summary>Leaves the player where the camera is (its world pose kept) and makes the player forget it.</summary>
     public void DetachFromPlayer()
     {
+        _cameraScopeZoomer.PlayerController = null;
         Transform.SetParent(null, keepWorldPose: true);
         PlayerController?.ResetMainCamera();
         PlayerController = null;

@@ -60,9 +60,11 @@ public sealed class WeaponPoolTests : IDisposable
         Assert.Equal(0, gun.OwnerId);
         Assert.NotNull(gun.WeaponMap.Magazine1);
         Assert.NotNull(gun.WeaponMap.CollimatorSight);
+        Assert.NotNull(gun.WeaponMap.Sight);
+        Assert.NotNull(gun.WeaponMap.SightLense);
         Assert.NotNull(gun.WeaponMap.MuzzlePoint);
         Assert.Null(gun.WeaponMap.GetWeaponPart(WeaponMap.WeaponPart.MuzzlePoint));
-        Assert.Equal(1 + 3, gun.LodGroup.MeshRenderers.Length);
+        Assert.Equal(1 + 5, gun.LodGroup.MeshRenderers.Length);
         Assert.False(gun.IsActive);
     }
 
