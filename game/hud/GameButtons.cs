@@ -23,8 +23,8 @@ public sealed class GameButtons : ViewContainer
         var root = new SceneObject(TemplateName);
         root.Transform.SetParent(canvas, keepWorldPose: false);
         root.AddComponent<RectTransform>();
-        UiBuild.Child<StatisticsButton>(root);
-        UiBuild.Child<WeaponBuyButton>(root);
+        StatisticsButton.Build(root);
+        WeaponBuyButton.Build(root);
         UiBuild.Child<RadarButton>(root);
         UiBuild.Child<ChatButton>(root);
         GameButtons instance = _instance = root.AddComponent<GameButtons>();

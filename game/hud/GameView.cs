@@ -35,11 +35,11 @@ public sealed class GameView : ViewContainer, IGameView
         area.SizeDelta = System.Numerics.Vector2.Zero;
         root.AddComponent<CanvasGroup>();
         TeamSelectView.Build(root);
-        UiBuild.Child<TeamGameStatsView>(root);
+        TeamGameStatsView.Build(root);
         UiBuild.Child<PersonalGameStatsView>(root);
         UiBuild.Child<AlertView>(root);
-        UiBuild.Child<StatisticsView>(root);
-        UiBuild.Child<WeaponBuyView>(root);
+        StatisticsView.Build(root);
+        WeaponBuyView.Build(root);
         UiBuild.Child<KillLogView>(root);
         UiBuild.Child<PauseButton>(root);
         UiBuild.Child<PauseView>(root).SceneObject.AddComponent<PauseMenuView>();

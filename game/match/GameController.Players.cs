@@ -233,12 +233,34 @@ public abstract partial class GameController
         return [.. controller.WeaponryController.GetWeapons().Select(w => w.WeaponParameters)];
     }
 
+    /// <summary>Whether the local player can pay for the weapon; every weapon in the base controller.</summary>
     public virtual bool CanBuyWeapon(WeaponParameters weapon) => true;
 
-    public virtual void BuyWeapon(WeaponParameters weapon)
+    /// <summary>Whether the match core's buy window is open; a mode that runs its own window answers for it.</summary>
+    protected virtual bool IsBuyWindowOpen() => _weaponBuyCoroutine is not null;
+
+    /// <summary>Whether a buy of the weapon would be applied now: a spawned player, a weapon the match sells, the buy
+    /// window open, the mode allowing buying (its zone, where it has one) and the price within the player's means.</summary>
+    public bool CanBuyNow(WeaponParameters weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        if (CanBuyWeapon(weapon)) SetPlayerWeapon(weapon.Id);
+        return PlayerController is not null && IsWeaponBuySupport() && GetSalableWeapons().Any(w => w.Id == weapon.Id)
+            && IsBuyWindowOpen() && CanBuyWeapons() && CanBuyWeapon(weapon);
+    }
+
+    /// <summary>Gives the local player the weapon when <see cref="CanBuyNow"/> allows it, else logs why not and changes
+    /// nothing; modes that charge for it do so only when this answers true.</summary>
+    public virtual bool BuyWeapon(WeaponParameters weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        if (!CanBuyNow(weapon))
+        {
+            Log.Warning(Log.FormatMessage("Can't buy {0} now", [weapon.Id]));
+            return false;
+        }
+
+        SetPlayerWeapon(weapon.Id);
+        return true;
     }
 
     /// <summary>Opens the buy window of <paramref name="duration"/> seconds from the server time <paramref name="startTime"/>.</summary>

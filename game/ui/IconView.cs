@@ -17,6 +17,7 @@ public enum IconKind
     Close,
     Logo,
     Progress,
+    Star,
 }
 
 /// <summary>
@@ -69,6 +70,15 @@ public class IconView : Behaviour
 /// <summary>Each icon as a signed distance (negative inside) over a unit square with y up, drawn with one pixel of soft edge.</summary>
 internal static class IconShapes
 {
+    /// <summary>The icon drawn once at a fixed size, for pictures that views swap in and out.</summary>
+    public static Sprite ToSprite(IconKind kind, int size)
+    {
+        var texture = new Texture2D(size, size);
+        texture.SetPixels32(Draw(kind, size, size));
+        texture.Apply();
+        return new Sprite(texture) { Name = kind.ToString() };
+    }
+
     public static Color32[] Draw(IconKind kind, int width, int height)
     {
         var pixels = new Color32[width * height];
@@ -104,6 +114,7 @@ internal static class IconShapes
         IconKind.Close => MathF.Min(Segment(p, new(0.22f, 0.22f), new(0.78f, 0.78f), 0.11f), Segment(p, new(0.22f, 0.78f), new(0.78f, 0.22f), 0.11f)),
         IconKind.Logo => Logo(p),
         IconKind.Progress => Cut(Ring(Circle(p, new(0.5f, 0.5f), 0.34f), 0.1f), Polygon(p, new(0.5f, 0.5f), new(1f, 0.5f), new(1f, 1f))),
+        IconKind.Star => Star(p),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No shape is drawn for this icon."),
     };
 
@@ -152,6 +163,16 @@ internal static class IconShapes
         float tooth = MathF.Cos(angle * 8f) > 0.3f ? 0.4f : 0.31f;
         float body = d.Length() - tooth;
         return Cut(body, Circle(p, centre, 0.13f));
+    }
+
+    // Five points: the radius runs between the tips and the notches with the angle, so the edges are slightly curved.
+    private static float Star(Vector2 p)
+    {
+        Vector2 d = p - new Vector2(0.5f, 0.5f);
+        float angle = MathF.Atan2(d.X, d.Y);
+        float sector = MathF.PI * 2f / 5f;
+        float t = MathF.Abs(((angle % sector) + sector) % sector - (sector / 2f)) / (sector / 2f);
+        return d.Length() - (0.2f + (0.26f * t * t));
     }
 
     // The game's emblem: a sight ring with its cross hairs and a centre point.

@@ -677,6 +677,7 @@ public static class Terms
         public static string? MachineGun => Localization.GetTermTranslation("WeaponCategories/MachineGun");
         public static string? Pistols => Localization.GetTermTranslation("WeaponCategories/Pistols");
         public static string? Rifles => Localization.GetTermTranslation("WeaponCategories/Rifles");
+        public static string? Smg => Localization.GetTermTranslation("WeaponCategories/Smg");
     }
     public static class WeaponSelect
     {

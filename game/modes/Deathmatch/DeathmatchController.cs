@@ -189,9 +189,11 @@ public class DeathmatchController : TimedModeController
         BuyWeaponsCoroutine = null;
     }
 
-    public override void BuyWeapon(WeaponParameters weapon)
+    protected override bool IsBuyWindowOpen() => BuyWeaponsCoroutine is not null;
+
+    public override bool BuyWeapon(WeaponParameters weapon)
     {
-        base.BuyWeapon(weapon);
+        if (!base.BuyWeapon(weapon)) return false;
         switch (weapon.Id.GetSlotIndex())
         {
             case 1:
@@ -201,6 +203,8 @@ public class DeathmatchController : TimedModeController
                 _lastSecondaryWeapon = weapon.Id;
                 break;
         }
+
+        return true;
     }
 
     // --- scoring ---

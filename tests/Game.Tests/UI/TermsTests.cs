@@ -31,6 +31,7 @@ public sealed partial class TermsTests : IDisposable
         "LevelLoadingView/RestoringPlayerData", "LevelLoadingView/Unloading", "Sidebar/Clan", "Sidebar/Friends", "Sidebar/Inventory",
         "SearchGame/Elapsed", "Sidebar/Messages", "Sidebar/Play", "Sidebar/Profile", "Sidebar/Settings", "Tutorial/Controls", "Welcome/PrivacyNotice",
         "TouchControls/Action", "TouchControls/Aim", "TouchControls/Crouch", "TouchControls/Drop", "TouchControls/Fire", "TouchControls/Jump", "TouchControls/Pickup",
+        "WeaponCategories/Smg",
     ];
 
     [Fact]

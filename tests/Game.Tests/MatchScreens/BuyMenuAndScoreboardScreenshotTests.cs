@@ -1,0 +1,73 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Raylib;
+using Tarnwick.Engine.Raylib.Tests;
+using Tarnwick.Engine.UI;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Tests.MatchScreens;
+
+/// <summary>The scoreboard and the buy menu drawn over a running match in a real window, at the largest and the smallest
+/// window the game is laid out for.</summary>
+public sealed class BuyMenuAndScoreboardScreenshotTests : ControllerFixture, IDisposable
+{
+    private readonly string _folder = Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") ?? Directory.CreateTempSubdirectory("brakmoor-hudb-").FullName;
+
+    [DisplayFact]
+    public void TheScoreboardAndTheBuyMenuFitTheWindowAtEverySize()
+    {
+        // The match scene's canvas scales with the window's height, as the game's own does.
+        Canvas canvas = SceneObject.Find(GameController.CanvasName)!.GetRequireComponent<Canvas>();
+        canvas.ReferenceResolution = new(1280f, 720f);
+        canvas.MatchWidthOrHeight = 1f;
+        StartMatch();
+        RoomPlayer bob = Join("bob <b>the</b> bold", Team.Tr);
+        Join("carol", Team.Ct, health: 0);
+        Controller.ChangeTeamTo(Team.Ct);
+        F.StepUntil(() => Controller.PlayerController is not null);
+        Clients[bob.ActorNumber].LocalPlayer!.SetCustomProperties(new PropertyTable { ["score"] = 4, ["kills"] = 4, ["mvp"] = 3 });
+        F.StepUntil(() => bob.GetScore() == 4);
+        Controller.TeamGameStatsView!.Show();
+        Controller.TeamGameStatsView.SetTimerVisible(true);
+        Controller.TeamGameStatsView.Time = 75.4;
+
+        StatisticsView board = Controller.StatisticsView!;
+        board.Show();
+        Shoot("scoreboard", board.SceneObject.GetRequireComponent<RectTransform>());
+        board.Hide();
+
+        Controller.StateSteps = 100_000;
+        Controller.BuyWindow(F.Game.ServerTime, 60f);
+        F.Step(2);
+        WeaponBuyView buy = Controller.WeaponBuyView!;
+        Controller.ShowWeaponBuyView();
+        Assert.True(buy.IsVisible);
+        buy.Categories.TabOf(WeaponCategory.Rifels)!.IsSelected = true;
+        buy.Items.Rows.First(r => r.Name == WeaponUtility.LoadWeapon(WeaponId.M4).DisplayName).IsSelected = true;
+        Assert.Contains(WeaponId.M4, Controller.GetPlayerWeapons().Select(w => w.Id));
+        Shoot("buy", buy.Transform.GetChild(0).SceneObject.GetRequireComponent<RectTransform>());
+    }
+
+    // Each panel lies wholly inside the window, with nothing cut at its edges.
+    private void Shoot(string name, RectTransform panel)
+    {
+        foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
+        {
+            using var window = new DesktopWindow("hud test", width, height, Logger.Default);
+            string path = Path.Combine(_folder, $"{name}-{width}.png");
+            Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
+            Rect shown = panel.WorldRect;
+            Assert.True(shown.X >= 0f && shown.Y >= 0f && shown.XMax <= width && shown.YMax <= height, $"{name} at {width}x{height} lies at {shown}");
+        }
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        if (Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") is null) Directory.Delete(_folder, recursive: true);
+    }
+}
