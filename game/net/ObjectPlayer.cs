@@ -9,7 +9,7 @@ public abstract class ObjectPlayer : Behaviour
     public const int BufferLength = 100;
 
     private readonly List<ObjectSnapshot> _snapshotBuffer = [];
-    private readonly ObjectPlayerConfig _config = new();
+    [NonSerialized] private readonly ObjectPlayerConfig _config = new();
     private float _snapshotReceivedTime = -1f;
     private float _receivedServerTime = -1f;
     private float _clientTime = -1f;

@@ -7,7 +7,7 @@ namespace Tarnwick.Brakmoor.Player;
 /// the player (it is applied only when the player is hidden); every later one goes to the root.</summary>
 public sealed class CharacterPlayer : ObjectPlayer, IOcclusionListener
 {
-    private readonly PlayerInterpolator _playerInterpolator = new();
+    [NonSerialized] private readonly PlayerInterpolator _playerInterpolator = new();
     private PlayerController _playerController = null!;
     private bool _isPostInitialized;
 

@@ -26,7 +26,7 @@ public sealed class NetworkController : Controller, INetworkStream
 
     // A body is read here first and enters the ring only when it read whole, so a bad one leaves the playback intact.
     private PlayerSnapshot _scratch = new();
-    private PlayerSnapshot _rollbackSnapshot = new();
+    [NonSerialized] private PlayerSnapshot _rollbackSnapshot = new();
     private int _serial;
     private int _packetId;
     private float _time;

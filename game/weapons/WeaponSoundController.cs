@@ -18,8 +18,8 @@ public class WeaponSoundController : Controller
 
     private static readonly Log Log = Log.Create(typeof(WeaponSoundController));
 
-    private readonly Dictionary<WeaponAnimationEventType, AudioEventDescription> _fpsEvent = [];
-    private readonly Dictionary<WeaponAnimationEventType, AudioEventDescription> _tpsEvent = [];
+    [NonSerialized] private readonly Dictionary<WeaponAnimationEventType, AudioEventDescription> _fpsEvent = [];
+    [NonSerialized] private readonly Dictionary<WeaponAnimationEventType, AudioEventDescription> _tpsEvent = [];
     private WeaponSoundParameters _soundParameters = new();
     private AudioEventDescription? _fpsDeployDescription;
     private AudioEventDescription? _tpsDeployDescription;

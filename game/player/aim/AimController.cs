@@ -19,17 +19,17 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     [SerializeField] private Transform? _fpsp;
     [SerializeField] private Transform? _spineDirector;
 
-    private readonly StateSimple<ViewMode> _aimingMode = new(ViewMode.None);
-    private readonly StateSimple<WeaponOffsetState> _weaponOffsetState = new(WeaponOffsetState.NotStated);
-    private readonly StateSimple<MoveState> _moveState = new(MoveState.NotStated);
-    private readonly AimSnapshot _syncData = new();
-    private readonly FloatingValueBuffer _aimBuffer = new(2);
+    [NonSerialized] private readonly StateSimple<ViewMode> _aimingMode = new(ViewMode.None);
+    [NonSerialized] private readonly StateSimple<WeaponOffsetState> _weaponOffsetState = new(WeaponOffsetState.NotStated);
+    [NonSerialized] private readonly StateSimple<MoveState> _moveState = new(MoveState.NotStated);
+    [NonSerialized] private readonly AimSnapshot _syncData = new();
+    [NonSerialized] private readonly FloatingValueBuffer _aimBuffer = new(2);
     private TransformTR _weaponDirOnStand = new();
     private TransformTR _weaponDirOnCrouch = new();
     private TransformTR _currentGphOffsetOnStand = new();
     private TransformTR _currentGphOffsetOnCrouch = new();
     private Vector3 _curSpineAimAngle;
-    private AimControlCmd _aimCmd = new();
+    [NonSerialized] private AimControlCmd _aimCmd = new();
     private Action? _onAnimatorUpdatedAction;
     private float _spineFPSRotationAppliedTime = float.NaN;
     private float _spineTPSRotationAppliedTime = float.NaN;
@@ -80,9 +80,9 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
 
     public AimingData aimingData { get; private set; } = new();
 
-    public ValueBlender AdditiveFPSOffset { get; } = new();
+    [field: NonSerialized] public ValueBlender AdditiveFPSOffset { get; } = new();
 
-    public ValueBlender FPSOffset { get; } = new();
+    [field: NonSerialized] public ValueBlender FPSOffset { get; } = new();
 
     public float LocalTime { get; private set; }
 

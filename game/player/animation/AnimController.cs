@@ -16,8 +16,8 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
 
     [SerializeField] private PlayerAnimConfig _config = new();
 
-    private readonly AnimLayerInfo _layerInfo = new();
-    private readonly AnimSnapshot _syncParameters = new();
+    [NonSerialized] private readonly AnimLayerInfo _layerInfo = new();
+    [NonSerialized] private readonly AnimSnapshot _syncParameters = new();
     private PlayerOcclusionController? _occlusionController;
     private IAnimListener[] _listeners = [];
     private ExecutionType _executionType = ExecutionType.NotStated;

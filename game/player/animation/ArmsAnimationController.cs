@@ -21,7 +21,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
     [SerializeField] private Transform? _fpsDirective;
     [SerializeField] private Transform? _fpsCamera;
 
-    private readonly ArmsOffsetState _offset = new();
+    [NonSerialized] private readonly ArmsOffsetState _offset = new();
     private TransformTRS[] _pointTR = [];
     private AnimController _animController = null!;
     private MovementController? _movementController;
@@ -89,7 +89,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
 
     public Transform FpsCamPlaceholder => _fpsCamPlaceholder;
 
-    public TransformTR AdditiveCameraAnimation { get; } = new();
+    [field: NonSerialized] public TransformTR AdditiveCameraAnimation { get; } = new();
 
     public JLStates JumpLandState => _jlState;
 

@@ -23,7 +23,7 @@ public sealed class PlayerHitController : Controller
     [SerializeField] private PlayerHitboxConfig? _config;
     [SerializeField] private WeaponId _testWeapon = WeaponId.AKR;
 
-    private readonly Dictionary<BipedMap.Bip, PlayerHitbox> _playerHitboxes = [];
+    [NonSerialized] private readonly Dictionary<BipedMap.Bip, PlayerHitbox> _playerHitboxes = [];
     private PlayerController _playerController = null!;
     private PlayerOcclusionController _playerOcclusionController = null!;
     private RoomPlayer? _lastShooter;

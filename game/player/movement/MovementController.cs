@@ -19,7 +19,7 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
 
     [SerializeField] private PlayerTranslationParameters _translationParameters = new();
 
-    private readonly MovementSnapshot _syncTranslationData = new();
+    [NonSerialized] private readonly MovementSnapshot _syncTranslationData = new();
     private readonly List<SyncEvent<MovementSyncEventParameters>> _unhandledEventBuffer = [];
     private readonly List<SyncEvent<MovementSyncEventParameters>> _eventBuffer = [];
     private PlayerOcclusionController? _occlusionController;
@@ -34,7 +34,7 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
         set => _translationParameters = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public PlayerTranslationData translationData { get; } = new();
+    [field: NonSerialized] public PlayerTranslationData translationData { get; } = new();
 
     /// <summary>The rig whose yaw the states turn; the root carries the aim yaw.</summary>
     public Transform characterTransform { get; private set; } = null!;

@@ -19,7 +19,7 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
 
     private static readonly Log Log = Log.Create(Tag);
 
-    private readonly SortedDictionary<byte, WeaponController> _weaponSlots = [];
+    [NonSerialized] private readonly SortedDictionary<byte, WeaponController> _weaponSlots = [];
     private PlayerController _playerController = null!;
     private AnimController _animController = null!;
     private bool _isFpsViewDisabled;

@@ -15,7 +15,7 @@ public sealed class WeaponAnimationController : Controller
     private Animator? _animator;
     private Animator? _rightHandAnimator;
     private Animator? _leftHandAnimator;
-    private WeaponAnimationClip _currentAnimClip = new();
+    [NonSerialized] private WeaponAnimationClip _currentAnimClip = new();
     private bool _isActive;
     private float _shotTime;
     private float _prevProgress;

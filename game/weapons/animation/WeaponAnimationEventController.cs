@@ -8,7 +8,7 @@ namespace Tarnwick.Brakmoor.Inventory.Animation;
 /// </summary>
 public sealed class WeaponAnimationEventController : Controller
 {
-    private readonly SyncEventsHandler<AnimationSyncEvent> _eventsHandler = new();
+    [NonSerialized] private readonly SyncEventsHandler<AnimationSyncEvent> _eventsHandler = new();
     private WeaponSoundController _soundController = null!;
 
     public override void PreInitialize(WeaponDefinition weapon)
