@@ -42,9 +42,7 @@ internal sealed class BoxShape : Shape
         Bounds = Bounds.FromMinMax(min, max);
         for (int axis = 0; axis < 3; axis++)
         {
-            Vector3 local = Vector3.Zero;
-            local[axis] = 1f;
-            Vector3 n = Vector3.Transform(local, rotation);
+            Vector3 n = Vector3.Transform(Unit(axis, 1f), rotation);
             float reach = Vector3.Dot(n, center);
             _planes[axis * 2] = new Vector4(n, reach + HalfExtents[axis]);
             _planes[(axis * 2) + 1] = new Vector4(-n, -reach + HalfExtents[axis]);
@@ -76,9 +74,7 @@ internal sealed class BoxShape : Shape
         }
         if (axis < 0 || enter < 0f || enter > maxDistance) return false;
         distance = enter;
-        Vector3 n = Vector3.Zero;
-        n[axis] = d[axis] > 0f ? -1f : 1f;
-        normal = Vector3.Transform(n, Rotation);
+        normal = Vector3.Transform(Unit(axis, d[axis] > 0f ? -1f : 1f), Rotation);
         return true;
     }
 
@@ -116,9 +112,16 @@ internal sealed class BoxShape : Shape
             return outLen;
         }
         int axis = q.X > q.Y ? (q.X > q.Z ? 0 : 2) : (q.Y > q.Z ? 1 : 2);
-        Vector3 face = Vector3.Zero;
-        face[axis] = p[axis] >= 0f ? 1f : -1f;
-        normal = Vector3.Transform(face, Rotation);
+        normal = Vector3.Transform(Unit(axis, p[axis] >= 0f ? 1f : -1f), Rotation);
         return q[axis];
     }
+
+    // Built from named components: writing a vector element at a run-time index is what the runtime once miscompiled
+    // in the capsule's posing code.
+    private static Vector3 Unit(int axis, float value) => axis switch
+    {
+        0 => new Vector3(value, 0f, 0f),
+        1 => new Vector3(0f, value, 0f),
+        _ => new Vector3(0f, 0f, value),
+    };
 }
