@@ -13,6 +13,8 @@ using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Raylib;
+using Tarnwick.Engine.Raylib.Tests;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Gun;
@@ -33,7 +35,13 @@ public sealed class GunKillTests : IDisposable
             """,
     });
 
-    public void Dispose() => _host.Dispose();
+    private readonly string _folder = Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") ?? Directory.CreateTempSubdirectory("brakmoor-kill-view-").FullName;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") is null) Directory.Delete(_folder, recursive: true);
+    }
 
     private DeathmatchController Controller => _host.Controller<DeathmatchController>();
 
@@ -43,6 +51,46 @@ public sealed class GunKillTests : IDisposable
 
     [Fact]
     public void HeldFireOnAnotherClientsPlayerKillsItOnEveryClientAndCreditsTheShooter()
+    {
+        Fight fight = ShootDead();
+
+        // The game's client: the copy lies as a ragdoll, hidden, and the kill counts for the shooter and its side.
+        Assert.True(fight.Copy.GetHealth() <= 0);
+        Assert.False(fight.Copy.IsCharacterVisible);
+        Assert.NotNull(RagdollManager.Instance.GetPlayerRagdoll(fight.VictimActor));
+        _host.StepUntil(() => Local.GetKills() == 1 && Room.GetScore(Team.Ct) == 1);
+        Assert.Equal(1, Local.GetScore());
+
+        // The other client: its own player died of the same calls, every one a body-part hit of the shooter's rifle.
+        RoomClient other = fight.Other;
+        _host.StepUntil(() => other.LocalPlayer!.IsDead() && !PlayerManager.Instance.IsControllerExists(fight.VictimActor));
+        Assert.NotEmpty(fight.Seen);
+        Assert.All(fight.Seen, s => Assert.Equal(Local.ActorNumber, s.Shooter));
+        Assert.All(fight.Seen, s => Assert.Equal(WeaponId.AKR, s.Message.WeaponId));
+        Assert.All(fight.Seen.SelectMany(s => s.Message.Hits), h => Assert.True(h.Damage > 0 && Vector3.Distance(h.Point, fight.Standing) < 2f));
+        RoomPlayer shooterThere = other.CurrentRoom!.GetPlayer(Local.ActorNumber)!;
+        _host.StepUntil(() => shooterThere.GetKills() == 1 && other.CurrentRoom.GetScore(Team.Ct) == 1);
+        Assert.Equal(1, shooterThere.GetScore());
+    }
+
+    [DisplayFact]
+    public void TheShooterSeesItsVictimFallAtEveryWindowSize()
+    {
+        Fight fight = ShootDead();
+        // Stop the frame its ragdoll lies, then hold the view on it.
+        _host.Step(40);
+        Assert.NotNull(RagdollManager.Instance.GetPlayerRagdoll(fight.VictimActor));
+        if (Controller.PlayerControls is { } controls) controls.PlayerController = null;
+        foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
+        {
+            using var window = new DesktopWindow("kill view test", width, height, Logger.Default);
+            Assert.True(window.Run(frameLimit: 3, screenshotPath: Path.Combine(_folder, $"kill-{width}.png")), "the screenshot was not written");
+        }
+    }
+
+    /// <summary>Starts the deathmatch with the game's player on the counter-terrorist side holding a rifle, lets the
+    /// other client stand its player four metres in front of the shooter's eyes, and holds fire until it is dead.</summary>
+    private Fight ShootDead()
     {
         AudioSystem.LoadBank("Game");
         GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.DeathMatch));
@@ -62,14 +110,11 @@ public sealed class GunKillTests : IDisposable
         _host.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Running && Controller.PlayerController is not null, maxFrames: 4000);
         PlayerController shooter = Controller.PlayerController!;
         Controller.SetPlayerWeapon(WeaponId.AKR);
-        // Past the shooter's spawn protection.
-        _host.StepUntil(() => !Local.IsUntouchable(_host.Game.ServerTime));
 
-        // The other client stands its player four metres in front of the shooter's eyes and applies every hit call to
-        // its own copies of the players by the same rules, as its game would; once its player is dead it goes.
+        // The other client applies every hit call to its own copies of the players by the same rules, as its game
+        // would; once its player is dead it goes.
         Transform eyes = shooter.MainCameraHolder!;
-        Vector3 ahead = Vector3.Normalize(eyes.Forward with { Y = 0f });
-        Vector3 standing = shooter.Transform.Position + (ahead * 4f);
+        Vector3 standing = shooter.Transform.Position + (Vector3.Normalize(eyes.Forward with { Y = 0f }) * 4f);
         RemoteOwner victimOwner = RemoteOwner.Spawn(other, new PlayerSpawnData(Team.Tr, 100, 100, true, false, 0f), standing);
         var seen = new List<(HitData Message, int Shooter)>();
         var otherHits = new SceneObject("Other client's hits").AddComponent<HitManager>();
@@ -92,24 +137,10 @@ public sealed class GunKillTests : IDisposable
         };
         _host.StepUntil(() => victim.IsDead(), maxFrames: 600);
         PlayerControls.Instance.InputFilter = null;
-
-        // The game's client: the copy lies as a ragdoll, hidden, and the kill counts for the shooter and its side.
-        Assert.True(copy.GetHealth() <= 0);
-        Assert.False(copy.IsCharacterVisible);
-        Assert.NotNull(RagdollManager.Instance.GetPlayerRagdoll(victimActor));
-        _host.StepUntil(() => Local.GetKills() == 1 && Room.GetScore(Team.Ct) == 1);
-        Assert.Equal(1, Local.GetScore());
-
-        // The other client: its own player died of the same calls, every one a body-part hit of the shooter's rifle.
-        _host.StepUntil(() => other.LocalPlayer.IsDead() && !PlayerManager.Instance.IsControllerExists(victimActor));
-        Assert.NotEmpty(seen);
-        Assert.All(seen, s => Assert.Equal(Local.ActorNumber, s.Shooter));
-        Assert.All(seen, s => Assert.Equal(WeaponId.AKR, s.Message.WeaponId));
-        Assert.All(seen.SelectMany(s => s.Message.Hits), h => Assert.True(h.Damage > 0 && Vector3.Distance(h.Point, standing) < 2f));
-        RoomPlayer shooterThere = other.CurrentRoom!.GetPlayer(Local.ActorNumber)!;
-        _host.StepUntil(() => shooterThere.GetKills() == 1 && other.CurrentRoom.GetScore(Team.Ct) == 1);
-        Assert.Equal(1, shooterThere.GetScore());
+        return new Fight(other, copy, victimActor, standing, seen);
     }
+
+    private sealed record Fight(RoomClient Other, PlayerController Copy, int VictimActor, Vector3 Standing, List<(HitData Message, int Shooter)> Seen);
 
     /// <summary>The victim's own client: its copies of the players change by the same hit rules; a hit that leaves its
     /// player dead makes it announce the death and remove the player, as the player root does on its owner.</summary>
