@@ -30,6 +30,8 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
     private HitSoundEmitter _tpsBulletHitSoundEmitter = null!;
     private HitSoundEmitter _fpsKnifeHitSoundEmitter = null!;
     private HitSoundEmitter _tpsKnifeHitSoundEmitter = null!;
+    [NonSerialized] private readonly Dictionary<WeaponId, CustomHitSoundEmitter> _customFpsHitSoundEmitters = [];
+    [NonSerialized] private readonly Dictionary<WeaponId, CustomHitSoundEmitter> _customTpsHitSoundEmitters = [];
     private float _trackTime = float.NegativeInfinity;
 
     public PlayerSoundParameters parameters
@@ -54,6 +56,13 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
         _tpsBulletHitSoundEmitter = new HitSoundEmitter(p.tpsBulletHitSound);
         _fpsKnifeHitSoundEmitter = new HitSoundEmitter(p.fpsKnifeHitSound);
         _tpsKnifeHitSoundEmitter = new HitSoundEmitter(p.tpsKnifeHitSound);
+        _customFpsHitSoundEmitters.Clear();
+        _customTpsHitSoundEmitters.Clear();
+        foreach ((WeaponId id, WeaponSoundParameters sound) in WeaponManager.Instance.GetCustomHitSoundParameters())
+        {
+            _customFpsHitSoundEmitters[id] = new CustomHitSoundEmitter(sound.FpsHitSound, 0f);
+            _customTpsHitSoundEmitters[id] = new CustomHitSoundEmitter(sound.TpsHitSound, sound.TpsHitSoundDistance);
+        }
     }
 
     public override void OnUpdate()
@@ -109,8 +118,13 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
         bool firstPerson = ViewModeOrNone() == ViewMode.FPS || (id.IsKnife() && IsPlayerHit(hitEventArgs));
         if (firstPerson)
         {
-            if (id.IsKnife()) _fpsKnifeHitSoundEmitter.Play(hitEventArgs.Headshot, helmet, hitEventArgs.Damage);
+            if (_customFpsHitSoundEmitters.TryGetValue(id, out CustomHitSoundEmitter? custom)) custom.Play(hitEventArgs.Headshot, helmet, hitEventArgs.Damage);
+            else if (id.IsKnife()) _fpsKnifeHitSoundEmitter.Play(hitEventArgs.Headshot, helmet, hitEventArgs.Damage);
             else if (id.IsGun()) _fpsBulletHitSoundEmitter.Play(hitEventArgs.Headshot, helmet, hitEventArgs.Damage);
+        }
+        else if (_customTpsHitSoundEmitters.TryGetValue(id, out CustomHitSoundEmitter? custom))
+        {
+            if (!IsFar(Transform.Position, custom.Distance)) custom.Play(point, hitEventArgs.Headshot, helmet);
         }
         else if (id.IsKnife())
         {
@@ -248,6 +262,12 @@ public class HitSoundEmitter
         if (headshot) Emit.Start(_sound.HeadshotEvent, null, (HelmetParameterName, HasHelmetToValue(hasHelmet)), (DamageParameterName, damage));
         else Emit.Start(_sound.BodyEvent, null, (DamageParameterName, damage));
     }
+}
+
+/// <summary>A weapon's own hit sounds, heard from outside up to <see cref="Distance"/> from the main camera.</summary>
+public sealed class CustomHitSoundEmitter(HitSound sound, float distance) : HitSoundEmitter(sound)
+{
+    public float Distance { get; } = distance;
 }
 
 #pragma warning disable CA1051, IDE1006 // the sound data's fields, named as the data spells them

@@ -100,7 +100,10 @@ public sealed class WeaponManager : LazySingleton<WeaponManager>
     /// <exception cref="KeyNotFoundException">The id is not among the match's weapons.</exception>
     public WeaponSoundParameters GetSoundParameters(WeaponId id) => Pool.GetSoundParameters(id);
 
-    public IReadOnlyDictionary<WeaponId, WeaponSoundParameters> GetCustomHitSoundParameters() => Pool.GetCustomHitSoundParameters();
+    /// <summary>The weapons with their own hit sounds; none before <see cref="Init(WeaponParameters[], int)"/>, so players built
+    /// without a match's weapons hear the standard hit sounds.</summary>
+    public IReadOnlyDictionary<WeaponId, WeaponSoundParameters> GetCustomHitSoundParameters() =>
+        _pool?.GetCustomHitSoundParameters() ?? new Dictionary<WeaponId, WeaponSoundParameters>();
 
     public IReadOnlyDictionary<WeaponId, WeaponSoundParameters> GetCustomImpactSoundParameters() => Pool.GetCustomImpactSoundParameters();
 

@@ -1,9 +1,10 @@
 using Tarnwick.Brakmoor.Inventory.Animation;
+using Tarnwick.Brakmoor.Player.Sound;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;
 
-/// <summary>The sound asset of a weapon id ("Weapons/N/N_Sound"): its animation-event and deploy sounds and its own impact sound.</summary>
+/// <summary>The sound asset of a weapon id ("Weapons/N/N_Sound"): its animation-event and deploy sounds, and its own hit and impact sounds.</summary>
 [Serializable]
 public class WeaponSoundParameters
 {
@@ -12,6 +13,8 @@ public class WeaponSoundParameters
     [SerializeField] private string _fpsDeploySoundEvent = "";
     [SerializeField] private string _tpsDeploySoundEvent = "";
     [SerializeField] private bool _hitSoundsEnabled;
+    [SerializeField] private HitSound _fpsHitSound = new();
+    [SerializeField] private HitSound _tpsHitSound = new();
     [SerializeField] private float _tpsHitSoundDistance;
     [SerializeField] private string _impactSound = "";
     [SerializeField] private float _impactSoundDistance;
@@ -23,8 +26,14 @@ public class WeaponSoundParameters
 
     public string TpsDeploySoundEvent => _tpsDeploySoundEvent;
 
+    /// <summary>Hits by this weapon play <see cref="FpsHitSound"/> and <see cref="TpsHitSound"/> instead of the standard hit sounds.</summary>
     public bool HitSoundsEnabled => _hitSoundsEnabled;
 
+    public HitSound FpsHitSound => _fpsHitSound;
+
+    public HitSound TpsHitSound => _tpsHitSound;
+
+    /// <summary>The farthest distance from the main camera at which <see cref="TpsHitSound"/> plays.</summary>
     public float TpsHitSoundDistance => _tpsHitSoundDistance;
 
     public string ImpactSound => _impactSound;

@@ -22,6 +22,7 @@ public static class Startup
         Player.Ragdoll.RagdollTemplate.Register();
         Inventory.WeaponModels.Register();
         StatTrackController.Register();
+        Inventory.Skins.WeaponStatTrackCollector.Register();
         Game.GameScene.Register();
         Game.ModeControllers.RegisterAll();
     }

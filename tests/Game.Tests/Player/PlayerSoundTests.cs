@@ -3,6 +3,8 @@ using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Sound;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
@@ -67,6 +69,68 @@ public sealed class PlayerSoundTests : PlayerFixture
             // The player's own side: a teammate of the local player.
             Assert.Equal(0f, jump.GetParameter(FootstepSoundEmitter.TeamEnemy));
         }
+    }
+
+    // The main camera the weapons' sounds measure their distance from; made before the players draw their weapons.
+    private static Camera HitListener(Vector3 position)
+    {
+        AudioSystem.LoadBank("Weapons");
+        HitManager.Instance.Init(friendFireOn: false);
+        var camera = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.SceneObject.AddComponent<MainCamera>();
+        camera.SceneObject.AddComponent<PlayerMainCamera>();
+        camera.Transform.Position = position;
+        return camera;
+    }
+
+    // Each side as the hit rules read it, the local player out of its spawn protection.
+    private void Sides(PlayerController them)
+    {
+        Local.CustomProperties[NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Tr;
+        them.Player!.CustomProperties[NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Ct;
+        F.StepUntil(() => !Local.IsUntouchable(double.MaxValue));
+    }
+
+    private List<string> HitPaths() => [.. Paths().Where(p => p.Contains("Hit", StringComparison.Ordinal))];
+
+    [Theory]
+    [InlineData(WeaponId.Bat, "event:/Weapons/Fps/Bat/HitBody")]
+    [InlineData(WeaponId.Knife, "event:/Player/FPS/KnifeHit/Body")]
+    [InlineData(WeaponId.GrenadeSnowball, "event:/Weapons/Fps/Snowball/HitBody")]
+    [InlineData(WeaponId.GrenadeHE, null)]
+    [InlineData(WeaponId.AKR, "event:/Player/FPS/BulletHit/Body")]
+    public void AHitSeenFromInsidePlaysTheWeaponsOwnSoundElseTheStandardOneOfItsKind(WeaponId weapon, string? sound)
+    {
+        HitListener(Vector3.Zero);
+        PlayerController me = SpawnLocal(Team.Tr, armor: 0);
+        me.CancelUntouchable();
+        me.SetFPSView();
+        (_, PlayerController them) = SpawnOther(Team.Ct);
+        Sides(them);
+        _started.Clear();
+
+        me.PlayerHitController.Hit(HitMessages.Message(weapon, HitMessages.Entry(BipedMap.Bip.Spine2, 10)), weapon.IsGrenade() ? null : them.PlayerHitController);
+        Frames(me, 10, _ => new PlayerInputs());
+
+        Assert.Equal(sound is null ? [] : [sound], HitPaths());
+    }
+
+    [Theory]
+    [InlineData(11f, true)]
+    [InlineData(13f, false)]
+    public void AWeaponsOwnHitSoundFromOutsidePlaysWithinItsOwnDistance(float distance, bool heard)
+    {
+        HitListener(new Vector3(0f, 0f, distance));
+        PlayerController me = SpawnLocal(Team.Tr, position: new Vector3(0f, 0f, distance));
+        (_, PlayerController them) = SpawnOther(Team.Ct);
+        me.CancelUntouchable();
+        Sides(them);
+        _started.Clear();
+
+        them.PlayerHitController.StrictHit(HitMessages.Message(WeaponId.Bat, HitMessages.Entry(BipedMap.Bip.Spine2, 10)), me.PlayerHitController);
+        Frames(me, 10, _ => new PlayerInputs());
+
+        Assert.Equal(heard ? ["event:/Weapons/Tps/Bat/HitBody"] : [], HitPaths());
     }
 
     [Theory]
