@@ -19,6 +19,14 @@ public class BaseZone : Behaviour
 
     public Vector3 Size => _scale;
 
+    /// <summary>Whether the point lies inside the zone's box, faces included.</summary>
+    public bool Contains(Vector3 point)
+    {
+        Vector3 offset = Vector3.Abs(point - _position);
+        Vector3 half = _scale / 2f;
+        return offset.X <= half.X && offset.Y <= half.Y && offset.Z <= half.Z;
+    }
+
     /// <summary>A random x and z inside the box, dropped from the box top onto the level geometry below it and lifted a
     /// little; the box top when no geometry lies within <see cref="MaxDropDistance"/>.</summary>
     public SpawnPoint RandomPoint()

@@ -75,6 +75,7 @@ public static class WeaponModels
             partObject.AddComponent<MeshRenderer>();
         }
 
+        if (id is WeaponId.Bomb or WeaponId.BombC4) Bomb.BombModel.AddParts(root, meshChild.Transform, shape.Main.Bounds.Size);
         return root;
     }
 

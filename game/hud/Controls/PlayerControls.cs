@@ -161,14 +161,15 @@ public sealed class PlayerControls : View, IPlayerControls
         PlayerController player = _playerController ?? throw new InvalidOperationException("Bind a player before building its inputs.");
         WeaponController? weapon = player.WeaponryController.CurrentWeapon;
         GunParameters? aimingSight = weapon is GunController { CurrentAimingMode: AimingMode.Aiming } gun ? gun.GunParameters : null;
-        return BuildInputs(weapon as IControlAffector, aimingSight);
+        return BuildInputs(weapon as IControlAffector, aimingSight, player.WeaponryController.CurrentKit as IControlAffector);
     }
 
     /// <summary>The source's record (empty under the full lock) with the movement, firing and drop locks of the
-    /// owners and of <paramref name="affector"/> applied, and the look deltas scaled by the sensitivity.</summary>
+    /// owners, of <paramref name="affector"/> and of <paramref name="kit"/> applied, and the look deltas scaled by the sensitivity.</summary>
     /// <param name="affector">The held item when it can lock the controls, else null.</param>
     /// <param name="aimingGun">The gun being aimed, else null.</param>
-    public PlayerInputs BuildInputs(IControlAffector? affector, GunParameters? aimingGun)
+    /// <param name="kit">The carried kit when it can lock the controls, else null.</param>
+    public PlayerInputs BuildInputs(IControlAffector? affector, GunParameters? aimingGun, IControlAffector? kit = null)
     {
         PlayerInputs inputs;
         if (IsDisabled)
@@ -184,15 +185,15 @@ public sealed class PlayerControls : View, IPlayerControls
                 InputSourceType.InputSimulator => _inputsSimulator!.GetPlayerInputs(),
                 _ => throw new ArgumentOutOfRangeException(nameof(SourceType), _sourceType, "No input source of that kind."),
             };
-            if (!CanMove || affector is { IsMovementLocked: true })
+            if (!CanMove || affector is { IsMovementLocked: true } || kit is { IsMovementLocked: true })
             {
                 inputs.Horizontal = 0f;
                 inputs.Vertical = 0f;
                 inputs.IsToJump = false;
             }
 
-            if (!CanFire || affector is { IsFiringLocked: true }) inputs.IsToFire = false;
-            if (!CanDrop || affector is { IsDropLocked: true }) inputs.IsToDrop = false;
+            if (!CanFire || affector is { IsFiringLocked: true } || kit is { IsFiringLocked: true }) inputs.IsToFire = false;
+            if (!CanDrop || affector is { IsDropLocked: true } || kit is { IsDropLocked: true }) inputs.IsToDrop = false;
         }
 
         inputs.DeltaAimAngles *= LookSensitivity(aimingGun);

@@ -69,6 +69,7 @@ public static class LevelBuilder
 
     private static void AddZones(SceneObject parent, IEnumerable<LevelZoneData> zones, LevelZoneKind kind)
     {
+        int siteIndex = 0;
         foreach (LevelZoneData zone in zones)
         {
             var zoneObject = new SceneObject(zone.name.Length > 0 ? zone.name : kind + " " + zone.team);
@@ -81,6 +82,8 @@ public static class LevelBuilder
             levelZone.Kind = kind;
             levelZone.Team = kind == LevelZoneKind.BombSite ? Team.None : zone.team;
             if (kind == LevelZoneKind.Spawn) zoneObject.AddComponent<Game.SpawnZone>().Team = zone.team;
+            // The level lists its bomb sites in order: the first is site A, the next B.
+            if (kind == LevelZoneKind.BombSite) zoneObject.AddComponent<Inventory.Bomb.BombSite>().Type = siteIndex++ == 0 ? Inventory.Bomb.BombSiteType.A : Inventory.Bomb.BombSiteType.B;
         }
     }
 }

@@ -1,10 +1,18 @@
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Bomb;
+using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Engine;
+using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Game.Defuse;
 
 /// <summary>Bomb defuse, for now a single round: the shared states with a running phase of <c>_roundRunningTime</c>
-/// seconds and the winners shown for <c>_roundEndingTime</c>. Rounds, the bomb, money and scoring are not part of it yet.</summary>
+/// seconds and the winners shown for <c>_roundEndingTime</c>. An attacker carries the bomb, which the defenders may
+/// defuse; rounds, money and scoring are not part of it yet.</summary>
 public sealed class DefuseController : TimedModeController
 {
 #pragma warning disable CS0649, IDE0044 // filled from the mode asset's controller values, which the compiler cannot see
@@ -15,6 +23,10 @@ public sealed class DefuseController : TimedModeController
     [SerializeField] private float _statisticsTime;
     [SerializeField] private float _levelUpTime;
 #pragma warning restore CS0649, IDE0044
+
+    private static readonly WeaponId[] BombItems = [WeaponId.Bomb, WeaponId.Defuser, WeaponId.DefuseKit];
+
+    [NonSerialized] private bool _fallbackClaimSent;
 
     public override float WarmupDuration => _warmupTime;
 
@@ -28,6 +40,65 @@ public sealed class DefuseController : TimedModeController
 
     public override float LevelUpDuration => _levelUpTime;
 
+    /// <summary>Defenders never take the bomb; everything else may be taken by anyone.</summary>
+    public static bool CanTakeWeapon(RoomPlayer taker, WeaponId weaponId)
+    {
+        ArgumentNullException.ThrowIfNull(taker);
+        return weaponId != WeaponId.Bomb || taker.GetTeam() != Team.Ct;
+    }
+
+    public override void OnGameStateChanged(IGameState gameState)
+    {
+        ArgumentNullException.ThrowIfNull(gameState);
+        base.OnGameStateChanged(gameState);
+        if (gameState.Id != GameStateIds.Starting) return;
+        _fallbackClaimSent = false;
+        RoomClient client = RoomService.Client;
+        if (!client.IsMasterClient || client.CurrentRoom is not { } room) return;
+        RoomPlayer[] attackers = [.. room.Players.Where(p => !p.IsInactive && p.GetTeam() == Team.Tr)];
+        if (attackers.Length == 0) return;
+        var properties = new PropertyTable();
+        BombNetExtension.SetInitBomberId(properties, attackers[PlayerManager.Instance.Random.Next(attackers.Length)].ActorNumber);
+        room.SetCustomProperties(properties);
+    }
+
+    protected override WeaponId[] GetWeaponIds() => [.. base.GetWeaponIds(), .. BombItems];
+
+    protected override WeaponId[] GetSalableWeaponIds() => base.GetWeaponIds();
+
+    protected override MatchSingletons CreateSceneSingletons() =>
+        base.CreateSceneSingletons().Add(MatchSingleton.Of<BombManager>(onReady: OnBombManagerReady, reCreatedBetweenRounds: true));
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        InitBomb();
+    }
+
     // A player who dies stays out until the round is over.
     protected override bool CanSpawnPlayer() => CurrentGameStateId < GameStateIds.Running;
+
+    private void OnBombManagerReady()
+    {
+        if (WeaponDropManager.IsInitialized) WeaponDropManager.Instance.TakeRule = CanTakeWeapon;
+    }
+
+    /// <summary>The chosen attacker claims the bomb while the round starts; when it has not by the running phase, every
+    /// living attacker claims once and the first claim relayed wins.</summary>
+    private void InitBomb()
+    {
+        if (!BombManager.IsInitialized || RoomService.Client is not { LocalPlayer: { } me, CurrentRoom: { } room }) return;
+        BombManager bombs = BombManager.Instance;
+        if (bombs.IsBomberInitialized || me.GetTeam() != Team.Tr || PlayerManager.Instance.Controller is not { } player || player.IsDeath()) return;
+        if (player.WeaponryController.GetComponent<BombWeaponryController>() is not { IsBind: true }) return;
+        if (CurrentGameStateId == GameStateIds.Starting && BombNetExtension.GetInitBomberId(room) == me.ActorNumber)
+        {
+            bombs.SetInitBomberIsMe();
+        }
+        else if (CurrentGameStateId == GameStateIds.Running && !_fallbackClaimSent)
+        {
+            _fallbackClaimSent = true;
+            bombs.SetInitBomberIsMe();
+        }
+    }
 }

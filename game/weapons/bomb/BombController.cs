@@ -1,40 +1,186 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Bomb;
 
-/// <summary>The bomb in its carrier's hands: state and plant progress travel in the snapshot; the planting comes with the bomb's own part.</summary>
-public class BombController : WeaponController
+/// <summary>The bomb in its carrier's hands: taken out, then planted by holding fire inside a bomb site for the plant
+/// duration. While planting the carrier can neither move nor drop it. Another weapon in hand hangs it on the carrier's
+/// back in third-person view. State and plant progress travel in the snapshot.</summary>
+public class BombController : WeaponController, IControlAffector
 {
+    public const float PlantRayLength = 2f;
+
+    private static readonly Log Log = Log.Create("BombController");
+
+    private readonly StateSimple<BombState> _state = new(BombState.None);
+    private float _progress;
+    private readonly float _switchAnimConfirmDuration = 0.1f;
+    private BombMap _bombMap = null!;
+
     public override WeaponType WeaponType => WeaponType.Bomb;
 
-    public BombParameters BombParameters => (BombParameters)WeaponParameters;
+    public BombParameters BombParameters { get; private set; } = null!;
 
-    public BombState State { get; protected set; }
+    public BombState State => _state.curState;
 
     /// <summary>Plant progress, 0 to 1.</summary>
-    public float Progress { get; protected set; }
+    public float Progress => _progress;
 
+    public bool IsMovementLocked => _state.curState == BombState.Planting;
+
+    public bool IsFiringLocked => false;
+
+    public bool IsDropLocked => _state.curState == BombState.Planting;
+
+    /// <exception cref="InvalidCastException">The weapon's parameters are not a bomb's.</exception>
     public override void PreInitialize(WeaponDefinition weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        if (weapon.WeaponParameters is not global::Tarnwick.Brakmoor.Inventory.Bomb.BombParameters)
+        if (weapon.WeaponParameters is not BombParameters parameters)
         {
             throw new InvalidCastException($"{weapon.WeaponParameters.Id} has no bomb parameters; the bomb needs a BombParameters asset.");
         }
 
         base.PreInitialize(weapon);
+        BombParameters = parameters;
+        _bombMap = this.GetRequireComponent<BombMap>();
     }
 
-    public override WeaponSnapshot GetSnapshot() => new BombSnapshot { State = State, Progress = Progress, AnimationEvents = TakeAnimationEvents() };
+    public override void Initialize(int ownerId, Menu.InventoryId skinId)
+    {
+        base.Initialize(ownerId, skinId);
+        _state.SetState(BombState.None, LocalTime);
+        _progress = 0f;
+    }
+
+    public override void OnViewModeSet(ViewMode viewMode)
+    {
+        base.OnViewModeSet(viewMode);
+        if (viewMode == ViewMode.TPS) _bombMap.SetLayer(Layers.Default);
+        else if (viewMode == ViewMode.FPS) _bombMap.SetLayer(Layers.Fps);
+    }
+
+    public override void SetAsPrimary(float time)
+    {
+        base.SetAsPrimary(time);
+        SetActive(true);
+        _state.SetState(BombState.TryToSwitch, LocalTime);
+        LodGroup.CombineMesh();
+        if (PlayerController?.BipedMap?.RightHand is { } hand)
+        {
+            Transform.SetParent(hand, keepWorldPose: true);
+            Transform.LocalPosition = Vector3.Zero;
+            Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        AnimationController?.SetActive(true);
+    }
+
+    public override void SetAsSecondary()
+    {
+        base.SetAsSecondary();
+        if (!IsTpsViewMode()) return;
+        // Carried on the back, in sight of everyone.
+        SetActive(true);
+        AnimationController?.SetActive(false);
+        LodGroup.CombineMesh();
+        if (PlayerController?.BipedMap?.Spine2 is { } spine)
+        {
+            Transform.SetParent(spine, keepWorldPose: true);
+            Transform.LocalPosition = BombParameters.Spine2Offset.pos;
+            Transform.LocalEulerAngles = BombParameters.Spine2Offset.rot;
+        }
+    }
+
+    public override WeaponSnapshot GetSnapshot() => new BombSnapshot { State = State, Progress = _progress, AnimationEvents = TakeAnimationEvents() };
 
     /// <exception cref="InvalidCastException">The snapshot is of another kind.</exception>
     public override void SetSnapshot(WeaponSnapshot snapshot)
     {
         var bomb = (BombSnapshot)snapshot;
         base.SetSnapshot(bomb);
-        Progress = bomb.Progress;
-        State = bomb.State;
+        _progress = bomb.Progress;
+        _state.curState = bomb.State;
         HandleAnimationEvents(bomb);
+    }
+
+    public override void ExecuteCommands(WeaponControllerCmd commands, float duration, float time)
+    {
+        base.ExecuteCommands(commands, duration, time);
+        StateControl();
+        bool fire = Commands.ToFire;
+        if (fire && _state.curState == BombState.Ready)
+        {
+            if (BombManager.Instance.CanPlantBomb(this)) StartPlanting();
+        }
+        else if (fire && _state.curState == BombState.Planting)
+        {
+            if (!BombManager.Instance.IsInBombSite(Transform.Position))
+            {
+                Cancel();
+                return;
+            }
+
+            _progress += duration / BombParameters.PlantDuration;
+            if (_progress >= 1f) Plant();
+        }
+        else if (!fire && _state.curState == BombState.Planting)
+        {
+            Cancel();
+        }
+    }
+
+    public void LocalUpdate() => StateControl();
+
+    private void StateControl()
+    {
+        switch (_state.curState)
+        {
+            case BombState.TryToSwitch:
+                _state.SetState(BombState.Switching, LocalTime);
+                return;
+            case BombState.Switching:
+                float elapsed = LocalTime - _state.timeSwitched;
+                if (elapsed > BombParameters.TakeDuration) _state.SetState(BombState.Ready, LocalTime);
+                else if (elapsed < _switchAnimConfirmDuration && PlayerController?.AnimController is { } anim && !anim.IsSwitchingWeapon(AnimationWeaponName))
+                {
+                    anim.SwitchWeapon(AnimationWeaponId);
+                }
+
+                return;
+        }
+    }
+
+    private void StartPlanting()
+    {
+        _state.SetState(BombState.Planting, LocalTime);
+        PlayerController?.AnimController.PlantBomb();
+        _progress = 0f;
+        LodGroup.SplitMesh();
+    }
+
+    private void Cancel()
+    {
+        _state.SetState(BombState.TryToSwitch, LocalTime);
+        LodGroup.CombineMesh();
+    }
+
+    private void Plant()
+    {
+        // Only the level's solid ground counts: zones and players are on other layers or triggers.
+        RaycastHit? ground = Physics.RaycastAll(Transform.Position, -Vector3.UnitY, PlantRayLength, Layers.DefaultLayerMask)
+            .Select(h => (RaycastHit?)h)
+            .FirstOrDefault(h => !h!.Value.Collider.IsTrigger);
+        if (ground is not { } hit)
+        {
+            Log.Error("Can't plant bomb, invalid place!");
+            return;
+        }
+
+        BombManager.Instance.PlantBomb(hit.Point, PlayerController?.Transform.LocalEulerAngles.Y ?? Transform.EulerAngles.Y);
+        PlayerController?.WeaponryController.ClearByWeaponId(WeaponId.Bomb);
     }
 }
 

@@ -13,6 +13,8 @@ public sealed class BombParameters : WeaponParameters
     [SerializeField] private float _damageRadius;
     [SerializeField] private float _damage;
     [SerializeField] private float _takeDuration;
+    [SerializeField] private AnimationCurve _damageCurve = new();
+    [SerializeField] private AnimationCurve _armorPenetrationCurve = new();
     [SerializeField] private float _impulse;
     [SerializeField] private TransformTR _spine2Offset = new();
 #pragma warning restore CS0649, IDE0044
@@ -26,6 +28,12 @@ public sealed class BombParameters : WeaponParameters
     public float Damage => _damage;
 
     public float TakeDuration => _takeDuration;
+
+    /// <summary>Damage factor over the distance divided by <see cref="DamageRadius"/>.</summary>
+    public AnimationCurve DamageCurve => _damageCurve;
+
+    /// <summary>Armour-penetration factor (times 100) over the distance divided by <see cref="DamageRadius"/>.</summary>
+    public AnimationCurve ArmorPenetrationCurve => _armorPenetrationCurve;
 
     public float Impulse => _impulse;
 

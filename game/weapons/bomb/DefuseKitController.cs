@@ -1,18 +1,34 @@
+using Tarnwick.Brakmoor.Inventory.Animation;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Bomb;
 
-/// <summary>A defender's defusing item, kept outside the slots; state and progress travel in the snapshot. The defusing comes with the kit's own part.</summary>
-public class DefuseKitController : KitController
+/// <summary>A defender's defusing item, kept outside the slots. Holding action near the planted bomb asks the bomb
+/// manager to defuse; the progress shown runs while the request is accepted and the player stays in reach; releasing
+/// action or leaving the reach breaks it. The result itself is decided by the bomb manager on every client.</summary>
+public class DefuseKitController : KitController, IProgressWeaponController, IControlAffector
 {
+    private float _progress;
+    private DefuseKitState _state;
+    private DefuseKitState _oldState;
+
     public override WeaponType WeaponType => WeaponType.DefuseKit;
 
     public DefuseKitParameters DefuseKitParameters => (DefuseKitParameters)WeaponParameters;
 
-    public DefuseKitState State { get; protected set; }
+    public DefuseKitState State => _state;
 
-    public float Progress { get; protected set; }
+    /// <summary>Share of the defuse done, 0 to 1, for display only.</summary>
+    public float Progress => _progress;
 
+    public bool IsMovementLocked => _state == DefuseKitState.Defusing;
+
+    public bool IsFiringLocked => _state == DefuseKitState.Defusing;
+
+    public bool IsDropLocked => _state == DefuseKitState.Defusing;
+
+    /// <exception cref="InvalidCastException">The weapon's parameters are not a kit's.</exception>
     public override void PreInitialize(WeaponDefinition weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
@@ -27,22 +43,91 @@ public class DefuseKitController : KitController
     public override void Initialize(int ownerId, Menu.InventoryId skinId)
     {
         base.Initialize(ownerId, skinId);
-        Progress = 0f;
-        State = DefuseKitState.None;
+        _progress = 0f;
+        _state = DefuseKitState.None;
+        _oldState = DefuseKitState.None;
     }
 
-    /// <summary>Nothing to act on until the bomb manager can answer where the planted bomb is.</summary>
-    public override bool CanPerformAction() => false;
+    /// <summary>The planted bomb is within the kit's reach.</summary>
+    public override bool CanPerformAction() => BombManager.IsInitialized && BombManager.Instance.CanDefuse(DefuseKitParameters.DefuseDistance);
 
-    public override WeaponSnapshot GetSnapshot() => new DefuseKitSnapshot { State = State, Progress = Progress };
+    public bool HasProgress() => _state == DefuseKitState.Defusing;
+
+    public float GetProgress() => 1f - _progress;
+
+    public float GetProgressTime() => DefuseKitParameters.DefuseDuration - (Time.ScaledTime - BombManager.Instance.DefuseStartTime);
+
+    public string GetProgressDisplayName() => Terms.DefuseKit.DefusingProgressName ?? "";
+
+    public override WeaponSnapshot GetSnapshot() => new DefuseKitSnapshot { State = _state, Progress = _progress };
 
     /// <exception cref="InvalidCastException">The snapshot is of another kind.</exception>
     public override void SetSnapshot(WeaponSnapshot snapshot)
     {
         var kit = (DefuseKitSnapshot)snapshot;
         base.SetSnapshot(kit);
-        Progress = kit.Progress;
-        State = kit.State;
+        _progress = kit.Progress;
+        _state = kit.State;
+        LocalUpdate();
+    }
+
+    public void SetState(DefuseKitState state)
+    {
+        _state = state;
+        LocalUpdate();
+    }
+
+    public override void ExecuteCommands(WeaponControllerCmd commands, float duration, float time)
+    {
+        base.ExecuteCommands(commands, duration, time);
+        BombManager bombs = BombManager.Instance;
+        if (bombs.IsDefuseLock) return;
+        DefuseKitParameters parameters = DefuseKitParameters;
+        if (Commands.ToAction && _state == DefuseKitState.None)
+        {
+            if (bombs.IsSapperMe)
+            {
+                SetState(DefuseKitState.Defusing);
+                _progress = 0f;
+            }
+            else
+            {
+                bombs.StartDefuse(parameters.DefuseDistance, parameters.DefuseDuration);
+            }
+        }
+        else if (Commands.ToAction)
+        {
+            if (bombs.CanDefuse(parameters.DefuseDistance) && bombs.IsSapperMe)
+            {
+                _progress = (Time.ScaledTime - bombs.DefuseStartTime) / parameters.DefuseDuration;
+            }
+            else
+            {
+                Break(bombs);
+            }
+        }
+        else if (bombs.IsSapperMe)
+        {
+            // A defuse accepted but not yet entered still raises its start event before it breaks.
+            SetState(DefuseKitState.Defusing);
+            Break(bombs);
+        }
+    }
+
+    private void Break(BombManager bombs)
+    {
+        bombs.BreakDefuse();
+        SetState(DefuseKitState.None);
+    }
+
+    private void LocalUpdate()
+    {
+        if (_state == DefuseKitState.Defusing && _oldState == DefuseKitState.None)
+        {
+            GetComponent<WeaponAnimationEventController>()?.CallEvent(WeaponAnimationEventType.GunLock1);
+        }
+
+        _oldState = _state;
     }
 }
 

@@ -22,7 +22,8 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
     private WeaponDropPool? _dropPool;
     private WeaponryController? _weaponryController;
 
-    public Func<WeaponId, bool> TakeRule { get; set; } = _ => true;
+    /// <summary>Whether the player may take the weapon; asked by the taker and again by every receiver.</summary>
+    public Func<RoomPlayer, WeaponId, bool> TakeRule { get; set; } = (_, _) => true;
 
     public IWeaponDropListener? DropListener { get; set; }
 
@@ -112,7 +113,7 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
             return;
         }
 
-        if (!TakeRule(drop.WeaponId)) return;
+        if (RoomService.Client.LocalPlayer is not { } me || !TakeRule(me, drop.WeaponId)) return;
         InProgress = true;
         NetView.Rpc(nameof(TakeViaServer), RpcTarget.AllBufferedViaServer, new WeaponTakeData { DropId = dropId, ViewId = viewId }.ToBytes());
     }
@@ -236,6 +237,13 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
     {
         if (ReadFromSender<WeaponTakeData>(data, info, nameof(TakeViaServer)) is not { } take) return;
         Log.Debug($"Execute Take RPC {take.DropId}, owner {NetBehavior.ToOwnerId(take.ViewId)}");
+        if (_droppedWeapons.GetValueOrDefault(take.DropId) is { } asked && !TakeRule(info.Sender!, asked.WeaponId))
+        {
+            Log.Warning("TakeViaServer dropped: {0} may not take {1}", info.Sender!.ActorNumber, asked.WeaponId);
+            if (IsMineMessage(take.ViewId)) InProgress = false;
+            return;
+        }
+
         // The first take handled wins; every client handles them in the server's order, so all agree.
         if (!_droppedWeapons.Remove(take.DropId, out WeaponDropController? drop))
         {

@@ -222,6 +222,8 @@ public sealed class TouchControlsTests : IDisposable
         Assert.Equal((1f, true), Describe(_controls.BuildInputs(null, null)));
         Assert.Equal((0f, true), Describe(_controls.BuildInputs(new Affector(Movement: true, Firing: false, Drop: true), null)));
         Assert.Equal((0f, false), Describe(_controls.BuildInputs(new Affector(Movement: true, Firing: true, Drop: true), null)));
+        // The carried kit locks as the item in hand does.
+        Assert.Equal((0f, false), Describe(_controls.BuildInputs(null, null, new Affector(Movement: true, Firing: true, Drop: true))));
         _controls.RequestPartialDisable(this);
         Assert.Equal((0f, false), Describe(_controls.BuildInputs(null, null)));
         _controls.RequestPartialEnable(this);

@@ -20,7 +20,7 @@ public abstract class PlayerFixture : IDisposable
         F = new GameTestHost(new() { ShippedData = true, Room = "alpha", Clients = 1, ServerSettings = null });
         PlayerManager.Instance.Random = new Random(7);
         // Every life starts with the default knife in hand.
-        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.Knife, WeaponId.AKR, WeaponId.M4, WeaponId.USP, WeaponId.SM1014, WeaponId.AWM, WeaponId.M16, WeaponId.GrenadeHE, WeaponId.GrenadeSmoke, WeaponId.GrenadeFlash, WeaponId.Defuser, WeaponId.DefuseKit, WeaponId.Bat, WeaponId.GrenadeSnowball]), 1);
+        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.Knife, WeaponId.AKR, WeaponId.M4, WeaponId.USP, WeaponId.SM1014, WeaponId.AWM, WeaponId.M16, WeaponId.GrenadeHE, WeaponId.GrenadeSmoke, WeaponId.GrenadeFlash, WeaponId.Bomb, WeaponId.Defuser, WeaponId.DefuseKit, WeaponId.Bat, WeaponId.GrenadeSnowball]), 1);
         PlayerManager.Instance.Init("CtArms", Characters(Team.Ct), 1, "TrArms", Characters(Team.Tr), 1, null);
         PlayerManager.Instance.AddListener(Listener);
         RoomService.PrefabPool = new GamePrefabPool();

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Brakmoor.Settings;
+
+/// <summary>An occludee whose bounds are those of its object's collider; it is seen when a line reaches the bounds'
+/// centre or either corner.</summary>
+public sealed class ObjectOcclusionController : ObjectOccludee
+{
+    private Collider _collider = null!;
+
+    /// <exception cref="ComponentExtension.RequireComponentMissingException">The object has no collider.</exception>
+    public override void PreInitialize()
+    {
+        base.PreInitialize();
+        _collider = this.GetRequireComponent<Collider>();
+    }
+
+    public override Bounds GetBounds() => _collider.Bounds;
+
+    public override List<Vector3> GetRaycastHitPoints(Vector3 casterPosition)
+    {
+        Bounds bounds = _collider.Bounds;
+        return [bounds.Center, bounds.Max, bounds.Min];
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Bomb;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Ragdoll;
+using Tarnwick.Brakmoor.Player.Weaponry;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Tests.Weapons.Bomb;
+
+/// <summary>The carrier, the plant, the defuse and the result as every client agrees on them through the server.</summary>
+[Collection("Engine")]
+public sealed class BombManagerTests : BombRoundFixture
+{
+    [Fact]
+    public void TheFirstClaimGetsTheBombIntoTheClaimersHandsAndALaterClaimIsIgnored()
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+
+        Bombs.SetInitBomberIsMe();
+        F.StepUntil(() => Bombs.IsBomberInitialized);
+        Send(Other, nameof(BombManager.SetInitBomberIsMeViaServer), PlayerView(Other), Vector3.Zero, Vector3.UnitX);
+        F.StepUntil(() => Logged("Init bomber already initialized!"));
+
+        Assert.True(Bombs.IsBomberMe);
+        Assert.True(Bombs.IsBomberPlayer(Local));
+        Assert.Equal(WeaponId.Bomb, me.WeaponryController.CurrentWeapon!.WeaponId);
+        Assert.Throws<InvalidOperationException>(Bombs.SetInitBomberIsMe);
+    }
+
+    [Fact]
+    public void CallsNamingAnotherPlayerOrFromANonMasterAreRefusedAndChangeNothing()
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+        int mine = me.PlayerViewId;
+        Bombs.SetInitBomberIsMe();
+        F.StepUntil(() => Bombs.IsBomberInitialized);
+
+        Send(Other, nameof(BombManager.SetInitBomberIsMeViaServer), mine, Vector3.Zero, Vector3.UnitX);
+        Send(Other, nameof(BombManager.PlantBombViaServer), mine, Vector3.Zero, 0f);
+        Send(Other, nameof(BombManager.StartDefuseViaServer), mine, BombManager.NotSet, 10f);
+        Send(Other, nameof(BombManager.BreakDefuseViaServer), mine);
+        Send(Other, nameof(BombManager.FixInactiveBomberViaServer), mine, Vector3.Zero, Vector3.UnitX);
+        Send(Other, nameof(BombManager.DoneViaServer), false, 0, 0f);
+        F.StepUntil(() => Logged("DoneViaServer dropped"));
+
+        foreach (string call in new[] { "SetInitBomberIsMeViaServer", "PlantBombViaServer", "StartDefuseViaServer", "BreakDefuseViaServer" })
+            Assert.True(Logged($"{call} dropped: it names view {mine}, not one of its sender {Other.LocalPlayer!.ActorNumber}"), call);
+        Assert.True(Logged("FixInactiveBomberViaServer dropped: sent by"));
+        Assert.Equal((mine, false, false), (Bombs.BomberViewId, Bombs.IsBombPlanted, Bombs.IsDone));
+        Assert.True(me.WeaponryController.HasWeapon(WeaponId.Bomb));
+        Assert.Empty(WeaponDropManager.Instance.DroppedWeapons);
+    }
+
+    [Fact]
+    public void ADefuseStartWinsOnlyWhileTheSapperItSawIsStillTheSapperAndItsDurationIsAKits()
+    {
+        RoomClient third = F.ConnectedClient("third");
+        Assert.True(third.JoinRoom("alpha"));
+        PlantBy(Other, Vector3.Zero);
+        F.StepUntil(() => third.Views.Any(v => v.TemplateId == nameof(BombManager)));
+        int other = PlayerView(Other), thirds = PlayerView(third);
+
+        Send(third, nameof(BombManager.StartDefuseViaServer), thirds, BombManager.NotSet, 1f);
+        Send(third, nameof(BombManager.StartDefuseViaServer), thirds, BombManager.NotSet, float.NaN);
+        Send(Other, nameof(BombManager.StartDefuseViaServer), other, BombManager.NotSet, 10f);
+        F.StepUntil(() => Bombs.SapperViewId == other);
+        // It saw no sapper, but by now there is one.
+        StartAndWait(third, thirds, BombManager.NotSet);
+        Assert.Equal(other, Bombs.SapperViewId);
+        Send(Other, nameof(BombManager.BreakDefuseViaServer), other);
+        F.StepUntil(() => Bombs.SapperViewId == BombManager.NotSet);
+        // It saw the sapper who has just broken off.
+        StartAndWait(third, thirds, other);
+        Assert.Equal(BombManager.NotSet, Bombs.SapperViewId);
+        StartAndWait(third, thirds, BombManager.NotSet);
+        Assert.Equal(thirds, Bombs.SapperViewId);
+
+        Assert.Equal(2, F.Lines.Count(l => l.Message.Contains("StartDefuseViaServer dropped: a defuse of", StringComparison.Ordinal)));
+    }
+
+    private void StartAndWait(RoomClient client, int sapper, int expected)
+    {
+        int handled = F.Lines.Count(l => l.Message == nameof(BombManager.StartDefuseViaServer));
+        Send(client, nameof(BombManager.StartDefuseViaServer), sapper, expected, 5f);
+        F.StepUntil(() => F.Lines.Count(l => l.Message == nameof(BombManager.StartDefuseViaServer)) > handled);
+    }
+
+    public static TheoryData<float, bool> DefuseStarts => new()
+    {
+        // seconds after the plant at which a 5 s defuse starts -> defused
+        { 20f, true },
+        { 36f, false },
+    };
+
+    [Theory, MemberData(nameof(DefuseStarts))]
+    public void ADefuseEndingBeforeTheFuseWinsByItsMarginAndOneEndingAfterItLosesToTheExplosion(float startAfter, bool defused)
+    {
+        RagdollManager.Instance.Init(Characters(Team.Ct), Characters(Team.Tr), 1, new RagdollOptions(autoDestroy: false, time: 3f, hideByOcclusion: false));
+        SpawnLocal(Team.Ct);
+        PlantBy(Other, new Vector3(1f, 0f, 0f));
+        float plantTime = Bombs.PlantedBomb.PlantTime;
+        F.Runner.RunUntil(() => Tarnwick.Engine.Time.ScaledTime - plantTime >= startAfter, 10000, 0.1f);
+
+        Bombs.StartDefuse(defuseDistance: 5f, defuseDuration: 5f);
+        F.StepUntil(() => Bombs.IsSapperMe);
+        F.Runner.RunUntil(() => Bombs.IsDone, 10000, 0.1f);
+
+        Assert.Equal(defused, Bombs.IsDefused);
+        if (defused)
+        {
+            float margin = plantTime + Bombs.BombParameters.DetonationDuration - (Bombs.DefuseStartTime + 5f);
+            Assert.True(margin > 0f);
+            Assert.Equal(margin, Heard.DefusedTime);
+            Assert.Contains($"defused by {Local.ActorNumber}", Heard.Calls);
+            Assert.Equal(100, Local.GetHealth());
+        }
+        else
+        {
+            Assert.Contains($"detonated, planted by {Other.LocalPlayer!.ActorNumber}", Heard.Calls);
+            // A metre from the bomb its blast kills through any armour.
+            F.StepUntil(() => Local.GetHealth() <= 0);
+        }
+
+        Assert.Equal(1, Heard.Calls.Count(c => c.StartsWith("defused", StringComparison.Ordinal) || c.StartsWith("detonated", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ACarrierWhoLeavesHasTheBombDroppedByTheMasterAtTheClaimPointAndADefenderMayNotTakeIt()
+    {
+        RoomClient third = F.ConnectedClient("third");
+        Assert.True(third.JoinRoom("alpha"));
+        F.StepUntil(() => third.Views.Any(v => v.TemplateId == nameof(WeaponDropManager)));
+        third.LocalPlayer!.SetTeam(Team.Ct);
+        F.StepUntil(() => Other.Views.Any(v => v.TemplateId == nameof(BombManager)));
+        var claimPoint = new Vector3(2f, 1.6f, 0f);
+        Send(Other, nameof(BombManager.SetInitBomberIsMeViaServer), PlayerView(Other), claimPoint, Vector3.UnitX);
+        F.StepUntil(() => Bombs.IsBomberInitialized);
+
+        Other.LeaveRoom(becomeInactive: false);
+        F.StepUntil(() => WeaponDropManager.Instance.DroppedWeapons.Count == 1);
+
+        IDroppedWeapon bomb = Assert.Single(WeaponDropManager.Instance.DroppedWeapons);
+        Assert.Equal(WeaponId.Bomb, bomb.WeaponId);
+        Assert.Equal(claimPoint, ((WeaponDropController)bomb).DropData.Position);
+        Assert.Equal(BombManager.NotSet, Bombs.BomberViewId);
+
+        NetworkView thirdsDrops = third.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
+        third.Rpc(thirdsDrops, nameof(WeaponDropManager.TakeViaServer), RpcTarget.AllBufferedViaServer, new WeaponTakeData { DropId = bomb.DropId, ViewId = PlayerView(third) }.ToBytes());
+        F.StepUntil(() => Logged("TakeViaServer dropped:"));
+        Assert.Same(bomb, Assert.Single(WeaponDropManager.Instance.DroppedWeapons));
+        Assert.Equal(BombManager.NotSet, Bombs.BomberViewId);
+    }
+}
