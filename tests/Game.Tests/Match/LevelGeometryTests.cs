@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Engine;
 
@@ -15,6 +17,30 @@ public sealed class LevelGeometryTests : MatchFixture
             string[] drawn = [.. SceneObject.FindAllOfType<MeshRenderer>().Select(r => r.SharedMaterial!.Name)];
             Assert.Equal(data.Boxes.Select(b => b.material).Distinct().Order(), drawn.Order());
             Assert.Equal(data.Boxes.Count, SceneObject.FindAllOfType<BoxCollider>().Count(c => !c.IsTrigger));
+        }
+    }
+
+    [Fact]
+    public void EverySpawnLooksIntoItsLevelNotAtAWall()
+    {
+        const float eyeHeight = 1.65f, clearView = 10f;
+        foreach (string scene in LevelUtility.GetLevels().Select(l => l.SceneName).Distinct())
+        {
+            Tarnwick.Engine.Scenes.Load(scene);
+            foreach (SpawnZone zone in SceneObject.FindAllOfType<SpawnZone>())
+            {
+                // Spawn points carry no turn, so every player starts facing the way an unturned object faces.
+                var facing = new SceneObject("facing");
+                facing.Transform.Rotation = zone.RandomPoint().Rotation;
+                Vector3 size = zone.Transform.LocalScale;
+                foreach (float side in (float[])[-0.5f, 0f, 0.5f])
+                {
+                    Vector3 eye = zone.Transform.Position + new Vector3(side * size.X, eyeHeight - zone.Transform.Position.Y, 0f);
+                    RaycastHit? wall = Physics.RaycastAll(eye, facing.Transform.Forward, clearView)
+                        .Select(h => (RaycastHit?)h).FirstOrDefault(h => !h!.Value.Collider.IsTrigger);
+                    Assert.True(wall is null, $"{scene}: from {zone.SceneObject.Name} at {eye} a player faces {wall?.SceneObject.Name} {wall?.Distance:0.0} m away");
+                }
+            }
         }
     }
 }
