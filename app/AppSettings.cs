@@ -109,6 +109,7 @@ public sealed record AppSettings
     /// An autoplay's screenshot is of the match view, taken once the match shows: only the given count bounds it.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is null || AutoplayMode is not null ? null : DefaultScreenshotFrames);
 
-    /// <summary>How many frames of the match an autoplay's screenshot waits for, so the level and the player are in view.</summary>
+    /// <summary>How many frames after the local player's spawn an autoplay's screenshot waits for, so the spawn's camera
+    /// effect is over.</summary>
     public const int MatchViewFrames = 90;
 }

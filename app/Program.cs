@@ -25,7 +25,7 @@ try
     {
         Startup.Install();
         AutoPlay.LoadMenu();
-        using var autoplay = new AutoPlay(autoplayMode, Console.WriteLine);
+        using var autoplay = new AutoPlay(autoplayMode, Console.WriteLine) { StandsStill = settings.ScreenshotPath is not null };
         if (!settings.Headless) return Windowed(settings, window => AutoplayInWindow(settings, autoplay, window));
         var pacedRunner = new HeadlessRunner();
         // Paced to the frame time: the match runs against other processes on the real clock.
@@ -74,14 +74,14 @@ static int Windowed(AppSettings settings, Func<DesktopWindow, int> run)
         return run(window);
 }
 
-// The autoplay frame by frame in the window; with a screenshot path the match view is taken once the match has shown a
-// while, and the run ends there (1 when the match never showed or the file was not written).
+// The autoplay frame by frame in the window; with a screenshot path the match view is taken once the local player has
+// been in the match a while, and the run ends there (1 when the match never showed or the file was not written).
 static int AutoplayInWindow(AppSettings settings, AutoPlay autoplay, DesktopWindow window)
 {
     int matchFrames = 0;
     for (int frame = 0; !autoplay.IsDone && !Engine.IsQuitting && (settings.FrameLimit is not { } limit || frame < limit); frame++)
     {
-        matchFrames = autoplay.IsInMatch ? matchFrames + 1 : 0;
+        matchFrames = autoplay.IsPlayerInMatch ? matchFrames + 1 : 0;
         if (settings.ScreenshotPath is { } path && matchFrames == AppSettings.MatchViewFrames)
             return window.Run(1, path) ? 0 : 1;
         window.Run(1);

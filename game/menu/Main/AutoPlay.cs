@@ -45,8 +45,17 @@ public sealed class AutoPlay : IDisposable
         Done,
     }
 
-    /// <summary>True while the match it entered is running (a window run takes the match view then).</summary>
-    public bool IsInMatch => _stage == Stage.InMatch;
+    /// <summary>Leaves the local player where and as it spawned instead of playing it as a bot, so a view taken of the
+    /// match is the spawn's view (a bot's random look may end facing a wall). Set before the match starts.</summary>
+    public bool StandsStill { get; init; }
+
+    // Autoplay plays as a bot does, or as an idle keyboard while it stands still.
+    private Hud.InputSourceType PlayerSource => StandsStill ? Hud.InputSourceType.Keyboard : Hud.InputSourceType.InputSimulator;
+
+    /// <summary>True while the match it entered runs and the local player is in it (a window run takes the match view
+    /// then).</summary>
+    public bool IsPlayerInMatch => _stage == Stage.InMatch && GameManager.InGame
+        && GameManager.Instance.GameController is { PlayerController: not null };
 
     /// <summary>True once the match was played, or the search failed.</summary>
     public bool IsDone => _stage == Stage.Done;
@@ -96,9 +105,8 @@ public sealed class AutoPlay : IDisposable
                 _report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"{BackInMenuLine} finished={LobbyUtility.LastExit?.GameFinished} error={LobbyUtility.LastExit?.Error}"));
                 break;
-            case Stage.InMatch when Hud.PlayerControls.IsInitialized && Hud.PlayerControls.Instance.SourceType != Hud.InputSourceType.InputSimulator:
-                // Autoplay plays as a bot does.
-                Hud.PlayerControls.Instance.SourceType = Hud.InputSourceType.InputSimulator;
+            case Stage.InMatch when Hud.PlayerControls.IsInitialized && Hud.PlayerControls.Instance.SourceType != PlayerSource:
+                Hud.PlayerControls.Instance.SourceType = PlayerSource;
                 break;
         }
     }
