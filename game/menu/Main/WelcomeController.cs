@@ -31,8 +31,10 @@ public class WelcomeController : Behaviour
         // Subscribed only after showing it, so that only an answer loads the menu.
         if (_privacyPoliceDialog is not null)
         {
-            _privacyPoliceDialog.VisibleChanged += _ =>
+            _privacyPoliceDialog.VisibleChanged += visible =>
             {
+                // Either answer hides the notice; a late report of its showing is no answer.
+                if (visible) return;
                 _splashScreen?.SetProgress(Terms.Common.Loading);
                 LoadScene();
             };

@@ -27,6 +27,12 @@ public sealed class StartupTests : MatchFixture
         Assert.True(welcome.SplashScreen!.IsVisible);
         // Nothing loads while the notice waits for an answer: no progress line under it.
         Assert.False(welcome.SplashScreen.Progress!.ActiveSelf);
+        // A report of the notice showing (its object was switched off under it) is no answer.
+        welcome.PrivacyPoliceDialog.SceneObject.SetActive(false);
+        welcome.PrivacyPoliceDialog.Show();
+        Runner.Run(1);
+        Assert.Equal(WelcomeController.SceneName, Tarnwick.Engine.Scenes.ActiveScene.Name);
+        Assert.False(welcome.SplashScreen.Progress.ActiveSelf);
         welcome.PrivacyPoliceDialog.NoButton!.OnClick.Invoke();
         Assert.Equal(Brakmoor.Core.Scenes.Main, Tarnwick.Engine.Scenes.ActiveScene.Name);
     }
