@@ -39,7 +39,7 @@ internal readonly record struct Anchors(Vector2 Min, Vector2 Max)
 internal static class UiPalette
 {
     public static readonly Color Backdrop = new(0.1f, 0.11f, 0.14f);
-    public static readonly Color Panel = new(0.16f, 0.17f, 0.2f, 0.97f);
+    public static readonly Color Panel = new(0.16f, 0.17f, 0.2f, 1f);
     public static readonly Color Text = new(0.92f, 0.92f, 0.92f);
 
     /// <summary>The dimming behind a modal panel.</summary>
