@@ -333,25 +333,51 @@ public sealed class RendererScreenshotTests : IDisposable
         using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
         Camera camera = AddCamera("camera", 0, -1);
         SceneObject box = Add("box", Primitives.Box(), new Material { Color = Color.Red, Kind = ShaderKind.Unlit }, Vector3.Zero);
+        // The test display is shared with other test runs: another window's coming or going moves the focus, which is
+        // a change of the frame. Such a frame may be drawn whatever else it shows.
         var drawn = new List<bool>();
-        void Frames(int count)
+        bool focused = RL.IsWindowFocused();
+        bool Frame()
         {
-            for (int i = 0; i < count; i++) { window.Run(frameLimit: 1); drawn.Add(window.Renderer.LastFrameDrawn); }
+            window.Run(frameLimit: 1);
+            bool focusMoved = RL.IsWindowFocused() != focused;
+            focused = RL.IsWindowFocused();
+            return focusMoved;
+        }
+        void Frames(params bool[] expected)
+        {
+            foreach (bool draws in expected)
+            {
+                bool focusMoved = Frame();
+                drawn.Add(focusMoved ? draws : window.Renderer.LastFrameDrawn);
+                if (focusMoved && !draws) Assert.True(window.Renderer.LastFrameDrawn, "a focus change is drawn");
+            }
+            Assert.Equal(expected, drawn);
+            drawn.Clear();
         }
 
-        Frames(3);
-        Assert.Equal([true, false, false], drawn);
-        drawn.Clear();
+        Frames(true, false, false);
         // Each change shows once; a mesh changed in place counts as a change.
-        box.Transform.Position = new Vector3(0.5f, 0, 0); Frames(2);
-        box.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = Color.Blue; Frames(2);
-        camera.FieldOfView = 50; Frames(2);
-        box.GetComponent<MeshFilter>()!.SharedMesh!.MarkChanged(); Frames(2);
-        Assert.Equal([true, false, true, false, true, false, true, false], drawn);
-        drawn.Clear();
-        // A still screen is drawn again now and then, and always when a screenshot is asked for.
-        Frames(RaylibRenderer.MaxStillFrames + 1);
-        Assert.Single(drawn, d => d);
+        box.Transform.Position = new Vector3(0.5f, 0, 0); Frames(true, false);
+        box.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = Color.Blue; Frames(true, false);
+        camera.FieldOfView = 50; Frames(true, false);
+        box.GetComponent<MeshFilter>()!.SharedMesh!.MarkChanged(); Frames(true, false);
+        // A still screen is drawn again now and then (the count starts over at every drawn frame), and always when a
+        // screenshot is asked for.
+        int sinceDrawn = 1;
+        for (int frame = 0; ; frame++)
+        {
+            Assert.True(frame < 4 * RaylibRenderer.MaxStillFrames, "a still screen is drawn again now and then");
+            bool focusMoved = Frame();
+            sinceDrawn++;
+            if (!window.Renderer.LastFrameDrawn) continue;
+            if (!focusMoved)
+            {
+                Assert.Equal(RaylibRenderer.MaxStillFrames + 1, sinceDrawn);
+                break;
+            }
+            sinceDrawn = 0;
+        }
         CheckScreenshot(window, "still.png", 1, image => AssertColour(image, PixelOf(camera, new Vector3(0.5f, 0, 0.5f)), (0, 0, 255), 2, "box"));
         Assert.True(window.Renderer.LastFrameDrawn);
     }
