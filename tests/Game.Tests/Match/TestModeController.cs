@@ -19,6 +19,9 @@ public sealed class TestModeController : GameController
 
     public bool BuyAllowed { get; set; } = true;
 
+    /// <summary>The mode's price check, as bomb defuse's money; null lets every weapon be paid for.</summary>
+    public Func<WeaponParameters, bool>? CanPay { get; set; }
+
     public bool WithGrenades { get; set; }
 
     /// <summary>The running state throws from its update: a fault of a mode's state.</summary>
@@ -44,6 +47,8 @@ public sealed class TestModeController : GameController
     public override bool IsWeaponBuySupport() => true;
 
     public override bool CanBuyWeapons() => BuyAllowed;
+
+    public override bool CanBuyWeapon(WeaponParameters weapon) => CanPay?.Invoke(weapon) ?? true;
 
     public override bool IsWeaponDropSupport() => false;
 
