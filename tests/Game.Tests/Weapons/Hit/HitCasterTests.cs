@@ -99,9 +99,25 @@ public sealed class HitCasterTests : PlayerFixture
         Assert.Empty(hits.SurfaceHits);
     }
 
-    private PlayerHitController Victim()
+    [Fact]
+    public void AHiddenPlayerIsStruckOnItsOwnBodyAndHiddenAgainAfterTheCast()
     {
-        (_, PlayerController copy) = SpawnOther(position: new Vector3(0f, 0f, 0f));
+        PlayerHitController victim = Victim(new Vector3(6f, 0f, -3f));
+        victim.PlayerController.PlayerOcclusionController.SetVisible(false);
+        // Parked while hidden: the bones are found where the player stands only once the cast shows it.
+        Vector3 chest = victim.Transform.Position + new Vector3(0f, 1.3f, 0f);
+
+        Hits hits = HitCaster.CastHit(chest - new Vector3(0f, 0f, 10f), Vector3.UnitZ, new HitParameters(100f, 0f, 0, Flat));
+
+        BulletHitData hit = Assert.Single(Assert.Single(hits.CharacterHits, h => h.Key == victim).Value);
+        Assert.True(BipedMap.IsTorso((BipedMap.Bip)hit.Bone), hit.Bone.ToString());
+        Assert.Equal(chest.X, hit.Point.X, 1);
+        Assert.False(victim.PlayerController.PlayerOcclusionController.IsVisible);
+    }
+
+    private PlayerHitController Victim(Vector3 position = default)
+    {
+        (_, PlayerController copy) = SpawnOther(position: position);
         Physics.SyncTransforms();
         return copy.GetComponent<PlayerHitController>()!;
     }
