@@ -17,7 +17,8 @@ internal sealed class EmbeddedServer : IDisposable
     private EmbeddedServer(RoomServer server)
     {
         _server = server;
-        _loop = Task.Run(Serve);
+        // Its own thread: the server answers as soon as a message comes, whatever the frame rate of the game around it.
+        _loop = Task.Factory.StartNew(() => server.Run(_stop.Token), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The address it listens on.</summary>
@@ -38,7 +39,7 @@ internal sealed class EmbeddedServer : IDisposable
         UdpServerTransport transport;
         try
         {
-            transport = new UdpServerTransport(serverSettings.BindAddress, serverSettings.Port, serverSettings.DisconnectTimeoutMs, clock);
+            transport = new UdpServerTransport(serverSettings.BindAddress, serverSettings.Port, serverSettings.DisconnectTimeoutMs);
         }
         catch (InvalidOperationException)
         {
@@ -55,13 +56,7 @@ internal sealed class EmbeddedServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        try
-        {
-            _loop.GetAwaiter().GetResult();
-        }
-        catch (OperationCanceledException)
-        {
-        }
+        _loop.GetAwaiter().GetResult();
 
         _server.Dispose();
         _stop.Dispose();
@@ -69,12 +64,4 @@ internal sealed class EmbeddedServer : IDisposable
 
     private static bool IsLoopback(string host) =>
         host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || (IPAddress.TryParse(host, out IPAddress? address) && IPAddress.IsLoopback(address));
-
-    // A short tick on its own thread: the server answers whatever the frame rate of the game around it.
-    private async Task Serve()
-    {
-        using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
-        while (await tick.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false))
-            _server.Service();
-    }
 }

@@ -15,7 +15,7 @@ var clock = new SystemClock();
 UdpServerTransport transport;
 try
 {
-    transport = new UdpServerTransport(settings.BindAddress, settings.Port, settings.DisconnectTimeoutMs, clock);
+    transport = new UdpServerTransport(settings.BindAddress, settings.Port, settings.DisconnectTimeoutMs);
 }
 catch (InvalidOperationException e)
 {
@@ -38,14 +38,6 @@ using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, contex
 });
 log.Write(RoomLogLevel.Info, $"brakmoor-server listening on UDP {server.Address}; Ctrl+C or SIGTERM stops it");
 
-// A short tick: each service reads the socket, handles what came, and sends the replies before it returns.
-using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
-try
-{
-    while (await tick.WaitForNextTickAsync(stop.Token)) server.Service();
-}
-catch (OperationCanceledException)
-{
-    log.Write(RoomLogLevel.Info, "stopping");
-}
+server.Run(stop.Token);
+log.Write(RoomLogLevel.Info, "stopping");
 return 0;

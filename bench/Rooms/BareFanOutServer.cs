@@ -1,19 +1,22 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Net;
 using LiteNetLib;
 
 namespace Tarnwick.Bench.Rooms;
 
 /// <summary>The baseline: a bare LiteNetLib server that sends every packet it gets, as it is, to the other peers of
-/// the sender's group of ten. No decoding, no rooms, no checks: what relaying costs at the least. It runs the library
-/// in its manual mode and updates it at the end of every service tick, as the room server's transport does.</summary>
+/// the sender's group of ten. No decoding, no rooms, no checks: what relaying costs at the least. It is woken and
+/// flushed as the room server's transport is: the library's threads queue what arrives, one loop thread sleeps until
+/// something is queued, relays it and wakes the library's send thread.</summary>
 internal sealed class BareFanOutServer : IDisposable
 {
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _manager;
+    private readonly ConcurrentQueue<(NetPeer Peer, byte[]? Bytes, int Length, int Group)> _arrivals = new();
+    private readonly AutoResetEvent _arrived = new(false);
     private readonly Dictionary<int, List<NetPeer>> _groups = [];
-    private readonly Dictionary<int, int> _groupOf = [];
-    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
-    private TimeSpan _lastUpdate;
+    private readonly Dictionary<NetPeer, int> _groupOf = [];
 
     public BareFanOutServer()
     {
@@ -21,30 +24,54 @@ internal sealed class BareFanOutServer : IDisposable
         {
             if (request.Data.GetString() != RelayBench.Key) { request.Reject(); return; }
             int group = request.Data.GetInt();
-            var peer = request.Accept();
-            _groupOf[peer.Id] = group;
-            if (!_groups.TryGetValue(group, out var list)) _groups[group] = list = [];
-            list.Add(peer);
+            Enqueue((request.Accept(), null, 0, group));
         };
-        _listener.NetworkReceiveEvent += (peer, reader, _, method) =>
+        _listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
-            var bytes = reader.GetRemainingBytesSpan();
-            foreach (var other in _groups[_groupOf[peer.Id]])
-                if (other != peer) other.Send(bytes, method);
+            var span = reader.GetRemainingBytesSpan();
+            var bytes = ArrayPool<byte>.Shared.Rent(span.Length);
+            span.CopyTo(bytes);
+            Enqueue((peer, bytes, span.Length, 0));
         };
-        _manager = new NetManager(_listener) { AutoRecycle = true, IPv6Enabled = false };
-        _manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Any, 0);
+        _manager = new NetManager(_listener) { AutoRecycle = true, IPv6Enabled = false, UnsyncedEvents = true };
+        _manager.Start(IPAddress.Loopback, IPAddress.IPv6Any, 0);
     }
 
     public int Port => _manager.LocalPort;
 
-    public void Service()
+    public void Run(CancellationToken stop)
     {
-        _manager.PollEvents();
-        var now = _clock.Elapsed;
-        _manager.ManualUpdate((float)(now - _lastUpdate).TotalMilliseconds);
-        _lastUpdate = now;
+        var wakers = new[] { _arrived, stop.WaitHandle };
+        while (!stop.IsCancellationRequested)
+        {
+            WaitHandle.WaitAny(wakers, TimeSpan.FromMilliseconds(50));
+            for (int left = _arrivals.Count; left > 0 && _arrivals.TryDequeue(out var arrival); left--)
+            {
+                if (arrival.Bytes is not { } bytes)
+                {
+                    _groupOf[arrival.Peer] = arrival.Group;
+                    if (!_groups.TryGetValue(arrival.Group, out var list)) _groups[arrival.Group] = list = [];
+                    list.Add(arrival.Peer);
+                    continue;
+                }
+                if (_groupOf.TryGetValue(arrival.Peer, out int group))
+                    foreach (var other in _groups[group])
+                        if (other != arrival.Peer) other.Send(bytes.AsSpan(0, arrival.Length), DeliveryMethod.Sequenced);
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
+            _manager.TriggerUpdate();
+        }
     }
 
-    public void Dispose() => _manager.Stop();
+    private void Enqueue((NetPeer, byte[]?, int, int) arrival)
+    {
+        _arrivals.Enqueue(arrival);
+        _arrived.Set();
+    }
+
+    public void Dispose()
+    {
+        _manager.Stop();
+        _arrived.Dispose();
+    }
 }

@@ -45,32 +45,29 @@ internal static class RelayBench
         return 0;
     }
 
-    /// <summary>The child process: one server on a free loopback port, served on a 2 ms tick until stdin closes.</summary>
+    /// <summary>The child process: one server on a free loopback port, woken by what arrives, until stdin closes.</summary>
     private static int Serve(string mode)
     {
-        Action service;
+        Action<CancellationToken> run;
         IDisposable server;
         int port;
-        var clock = new SystemClock();
         if (mode == "bare")
         {
             var bare = new BareFanOutServer();
-            (service, server, port) = (bare.Service, bare, bare.Port);
+            (run, server, port) = (bare.Run, bare, bare.Port);
         }
         else
         {
-            var transport = new UdpServerTransport("127.0.0.1", 0, 15000, clock);
+            var clock = new SystemClock();
+            var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
             var rooms = new RoomServer(new ServerSettings(), transport, clock, new QuietLog());
-            (service, server, port) = (rooms.Service, rooms, transport.Port);
+            (run, server, port) = (rooms.Run, rooms, transport.Port);
         }
         Console.WriteLine($"PORT {port}");
-        var stop = new Thread(() => { Console.In.ReadToEnd(); Environment.Exit(0); }) { IsBackground = true };
-        stop.Start();
-        using (server)
-        {
-            using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
-            while (tick.WaitForNextTickAsync().AsTask().Result) service();
-        }
+        using var stop = new CancellationTokenSource();
+        var watch = new Thread(() => { Console.In.ReadToEnd(); stop.Cancel(); }) { IsBackground = true };
+        watch.Start();
+        using (server) run(stop.Token);
         return 0;
     }
 
@@ -96,14 +93,9 @@ internal static class RelayBench
         var clock = Stopwatch.StartNew();
         var threads = Enumerable.Range(0, DriverThreads).Select(slice => new Thread(() =>
         {
-            var next = TimeSpan.Zero;
             while (!stop.IsCancellationRequested)
             {
-                if (clock.Elapsed >= next)
-                {
-                    driver.SendSnapshots(slice);
-                    next += TimeSpan.FromSeconds(1.0 / Rate);
-                }
+                driver.SendDue(slice, clock.Elapsed);
                 driver.Pump(slice);
                 Thread.Sleep(1);
             }
@@ -144,11 +136,27 @@ internal static class RelayBench
     private interface IDriver : IDisposable
     {
         void Prepare();
-        void SendSnapshots(int slice);
+        /// <summary>Sends a snapshot from each client of the slice whose time has come.</summary>
+        void SendDue(int slice, TimeSpan now);
         void Pump(int slice);
     }
 
     private static int SliceOf(int client) => client / PerRoom % DriverThreads;
+
+    /// <summary>When each client sends next. Clients start at phases spread evenly over one period, as players' frames
+    /// are not in step: 1,000 clients sending in the same instant would measure the server's queue, not its relay.</summary>
+    private sealed class Schedule
+    {
+        private static readonly TimeSpan Period = TimeSpan.FromSeconds(1.0 / Rate);
+        private readonly TimeSpan[] _next = Enumerable.Range(0, Rooms * PerRoom).Select(i => Period * i / (Rooms * PerRoom)).ToArray();
+
+        public bool Due(int client, TimeSpan now)
+        {
+            if (now < _next[client]) return false;
+            _next[client] += Period;
+            return true;
+        }
+    }
 
     private sealed class Stats
     {
@@ -210,11 +218,14 @@ internal static class RelayBench
 
         private IEnumerable<(NetManager Manager, NetPeer Peer)> Slice(int slice) => _clients.Where((_, i) => SliceOf(i) == slice);
 
-        public void SendSnapshots(int slice)
+        private readonly Schedule _schedule = new();
+
+        public void SendDue(int slice, TimeSpan now)
         {
-            foreach (var (_, peer) in Slice(slice))
+            for (int i = 0; i < _clients.Count; i++)
             {
-                peer.Send(Snapshot(), DeliveryMethod.Sequenced);
+                if (SliceOf(i) != slice || !_schedule.Due(i, now)) continue;
+                _clients[i].Peer.Send(Snapshot(), DeliveryMethod.Sequenced);
                 stats.OnSent();
             }
         }
@@ -275,11 +286,16 @@ internal static class RelayBench
 
         private IEnumerable<RoomClient> Slice(int slice) => _clients.Where((_, i) => SliceOf(i) == slice);
 
-        public void SendSnapshots(int slice)
+        private readonly Schedule _schedule = new();
+
+        public void SendDue(int slice, TimeSpan now)
         {
-            foreach (var client in Slice(slice))
-                foreach (var view in client.Views)
+            for (int i = 0; i < _clients.Count; i++)
+            {
+                if (SliceOf(i) != slice || !_schedule.Due(i, now)) continue;
+                foreach (var view in _clients[i].Views)
                     if (view.IsMine) ((Host.Player)view.Stream!).Due = true;
+            }
         }
 
         public void Pump(int slice)

@@ -5,8 +5,8 @@ using Tarnwick.Rooms.Wire.Messages;
 namespace Tarnwick.Rooms;
 
 /// <summary>The room server: lobbies, rooms, players, properties, relayed calls, objects and streams.</summary>
-/// <remarks>Single-threaded: everything happens inside <see cref="Service"/>, which the owner calls in a loop (the
-/// server executable) or per step (tests). Bad input from a client is logged and dropped, and that client is
+/// <remarks>Single-threaded: everything happens inside <see cref="Service"/>, which <see cref="Run"/> calls whenever
+/// something arrives (the server executable) or the owner calls per step (tests). Bad input from a client is logged and dropped, and that client is
 /// disconnected; every other client and room goes on.</remarks>
 public sealed class RoomServer : IServerTransportHandler, IDisposable
 {
@@ -59,6 +59,18 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         }
         foreach (var peer in _peers.Values) peer.Batch.Flush();
         _transport.Flush();
+    }
+
+    /// <summary>Serves on the calling thread until <paramref name="stop"/> is cancelled. Each pass sleeps until something
+    /// arrives, so a message is relayed as soon as it comes rather than at a timer's next tick; an idle server still
+    /// wakes once per expiry interval to close what has expired.</summary>
+    public void Run(CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            _transport.WaitForArrivals(ExpireInterval, stop);
+            Service();
+        }
     }
 
     /// <summary>Disconnects every client and closes the transport.</summary>

@@ -10,6 +10,10 @@ public interface IServerTransport : IDisposable
     /// <summary>The largest unreliable packet that goes out as one datagram.</summary>
     int UnreliablePacketBytes { get; }
 
+    /// <summary>Blocks the caller until something arrives to <see cref="Poll"/>, <paramref name="timeout"/> passes or
+    /// <paramref name="cancel"/> is cancelled; true when something is there to poll.</summary>
+    bool WaitForArrivals(TimeSpan timeout, CancellationToken cancel);
+
     /// <summary>Raises the connects, packets and disconnects that arrived since the last call.</summary>
     void Poll(IServerTransportHandler handler);
 

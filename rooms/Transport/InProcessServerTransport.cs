@@ -21,6 +21,14 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
 
     public void Probe(InProcessPingTransport from, byte[] probe) => _probes.Enqueue((from, probe));
 
+    // The network is driven by its owner's own thread, so nothing can arrive while that thread waits here.
+    public bool WaitForArrivals(TimeSpan timeout, CancellationToken cancel)
+    {
+        if (_probes.Count > 0 || _pending.Count > 0 || _links.Values.Any(link => link.ToServer.Count > 0 || link.ClientClosed)) return true;
+        cancel.WaitHandle.WaitOne(timeout);
+        return false;
+    }
+
     public void Poll(IServerTransportHandler handler)
     {
         while (_probes.TryDequeue(out var probe))

@@ -22,18 +22,8 @@ public sealed class MatchRoadTests : IDisposable
     {
         var settings = new ServerSettings { BindAddress = "127.0.0.1", Port = 0 };
         var clock = new SystemClock();
-        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs, clock), clock, new SilentLog());
-        _serving = Task.Run(async () =>
-        {
-            using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
-            try
-            {
-                while (await tick.WaitForNextTickAsync(_serve.Token)) _server.Service();
-            }
-            catch (OperationCanceledException)
-            {
-            }
-        });
+        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs), clock, new SilentLog());
+        _serving = Task.Factory.StartNew(() => _server.Run(_serve.Token), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public void Dispose()

@@ -18,7 +18,7 @@ public sealed class UdpTests : IDisposable
 
     public UdpTests()
     {
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000, _clock);
+        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
         _server = new RoomServer(new ServerSettings(), _transport, _clock, _log);
         _pumps.Add(_server.Service);
     }
@@ -45,7 +45,7 @@ public sealed class UdpTests : IDisposable
     /// <summary>Another server on its own ephemeral port, pumped with the rest.</summary>
     private int Serve(ServerSettings settings)
     {
-        var transport = new UdpServerTransport("127.0.0.1", 0, 15000, _clock);
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
         var server = new RoomServer(settings, transport, _clock, _log);
         _moreServers.Add(server);
         _pumps.Add(server.Service);
@@ -164,6 +164,29 @@ public sealed class UdpTests : IDisposable
         Assert.Equal([42L], answers);
         Assert.Equal(0, _server.PlayersOnline);
         Assert.False(_log.Has(RoomLogLevel.Debug, "connected"));
+    }
+
+    [Fact]
+    public void AServerRunOnItsOwnThreadSleepsUntilADatagramComesAndStopsWhenCancelled()
+    {
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        var server = new RoomServer(new ServerSettings(), transport, _clock, _log);
+        _moreServers.Add(server);
+        Assert.False(transport.WaitForArrivals(TimeSpan.Zero, CancellationToken.None));
+        Assert.False(transport.WaitForArrivals(TimeSpan.FromSeconds(30), new CancellationToken(canceled: true)));
+
+        var alice = NewClient("alice", transport.Port);
+        alice.Client.Service();
+        Assert.True(transport.WaitForArrivals(TimeSpan.FromSeconds(30), CancellationToken.None));
+
+        using var stop = new CancellationTokenSource();
+        var running = new Thread(() => server.Run(stop.Token)) { IsBackground = true };
+        running.Start();
+        StepUntil(() => alice.Client.IsConnected);
+        alice.Client.CreateRoom("run", new RoomOptions());
+        StepUntil(() => alice.Client.InRoom);
+        stop.Cancel();
+        Assert.True(running.Join(TimeSpan.FromSeconds(30)));
     }
 
     private sealed class RawHandler : IClientTransportHandler

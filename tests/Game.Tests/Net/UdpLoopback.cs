@@ -18,7 +18,7 @@ public sealed class UdpLoopback : IDisposable
 
     public UdpLoopback()
     {
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000, _clock);
+        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
         _server = new RoomServer(new ServerSettings(), _transport, _clock, new RoomLog());
         Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
     }
