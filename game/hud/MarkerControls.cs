@@ -30,6 +30,18 @@ public sealed class MarkerControls : View
         yield return null;
     }
 
+    /// <summary>An inactive trigger sphere under the markers on the ignore layer: while it is active, world-marker rays
+    /// are blocked by it.</summary>
+    public SphereCollider CreateIgnoreMarkersCollider()
+    {
+        var blocker = new SceneObject("IgnoreMarkersCollider") { Layer = Core.Layers.IgnoreMarkers };
+        blocker.Transform.SetParent(Transform, keepWorldPose: false);
+        blocker.SetActive(false);
+        SphereCollider sphere = blocker.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        return sphere;
+    }
+
     public void Initialize(List<MarkerPresenter> presenters, Camera camera)
     {
         Presenters = presenters ?? throw new ArgumentNullException(nameof(presenters));

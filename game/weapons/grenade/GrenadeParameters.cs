@@ -21,6 +21,7 @@ public sealed class GrenadeParameters : WeaponParameters
     [SerializeField] private int _penetrationPower;
     [SerializeField] private float _armorPenetration;
     [SerializeField] private int _impulse;
+    [SerializeField] private AnimationCurve _damageCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
     [SerializeField] private float _backToPoolDelay = 0.5f;
     [SerializeField] private bool _unlimited;
 #pragma warning restore CS0649, IDE0044
@@ -51,9 +52,20 @@ public sealed class GrenadeParameters : WeaponParameters
 
     public int Impulse => _impulse;
 
+    /// <summary>Damage factor over the distance as a share of the radius (0 at the centre, 1 at the edge).</summary>
+    public AnimationCurve DamageCurve => _damageCurve;
+
     public float BackToPoolDelay => _backToPoolDelay;
 
     public bool Unlimited => _unlimited;
+
+    /// <exception cref="ArgumentOutOfRangeException">The type is neither near nor far.</exception>
+    public ThrowParameters GetThrowParameters(GrenadeThrowType type) => type switch
+    {
+        GrenadeThrowType.Far => _farThrowParameters,
+        GrenadeThrowType.Near => _nearThrowParameters,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "A throw is near or far."),
+    };
 
     /// <summary>The launch values of one throw.</summary>
     public new sealed class ThrowParameters
@@ -68,6 +80,13 @@ public sealed class GrenadeParameters : WeaponParameters
 
         public float AdditionalForceLimit { get; set; }
     }
+}
+
+/// <summary>How far the grenade is thrown.</summary>
+public enum GrenadeThrowType
+{
+    Near = 0,
+    Far = 1,
 }
 
 /// <summary>When a flying grenade goes off.</summary>
