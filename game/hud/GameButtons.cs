@@ -22,7 +22,11 @@ public sealed class GameButtons : ViewContainer
         if (_instance is { IsDestroyed: false }) throw new InvalidOperationException("GameButtons already exists!");
         var root = new SceneObject(TemplateName);
         root.Transform.SetParent(canvas, keepWorldPose: false);
-        root.AddComponent<RectTransform>();
+        // Over the whole canvas, so that a button can hang at an edge of the screen.
+        var area = root.AddComponent<RectTransform>();
+        area.AnchorMin = System.Numerics.Vector2.Zero;
+        area.AnchorMax = System.Numerics.Vector2.One;
+        area.SizeDelta = System.Numerics.Vector2.Zero;
         StatisticsButton.Build(root);
         WeaponBuyButton.Build(root);
         UiBuild.Child<RadarButton>(root);

@@ -20,6 +20,7 @@ public class TeamGameStatsView : View, ITeamGameStatsView, IPlayerPropSensitiveV
     private static readonly Color CriticalTimeColor = new(1f, 0.3f, 0.25f);
 
     private Label _timeText = null!;
+    private SceneObject _timeBox = null!;
     private SceneObject _bombTimer = null!;
     private Label _ctScoreText = null!;
     private Label _trScoreText = null!;
@@ -37,7 +38,7 @@ public class TeamGameStatsView : View, ITeamGameStatsView, IPlayerPropSensitiveV
 
     public Label TimeText => _timeText;
 
-    public bool IsTimeShown => _timeText.SceneObject.ActiveSelf;
+    public bool IsTimeShown => _timeBox.ActiveSelf;
 
     public bool IsBombTimerShown => _bombTimer.ActiveSelf;
 
@@ -61,7 +62,7 @@ public class TeamGameStatsView : View, ITeamGameStatsView, IPlayerPropSensitiveV
     /// <summary>Shows or hides the time; the bomb timer goes off either way.</summary>
     public void SetTimerVisible(bool visible)
     {
-        _timeText.SceneObject.SetActive(visible);
+        _timeBox.SetActive(visible);
         _bombTimer.SetActive(false);
     }
 
@@ -69,7 +70,7 @@ public class TeamGameStatsView : View, ITeamGameStatsView, IPlayerPropSensitiveV
     public void SetBombTimerVisible(bool visible)
     {
         _bombTimer.SetActive(visible);
-        _timeText.SceneObject.SetActive(false);
+        _timeBox.SetActive(false);
     }
 
     public void SetCriticalTime(bool isCriticalTime) => _timeText.Color = isCriticalTime ? CriticalTimeColor : _timeColor;
@@ -130,8 +131,9 @@ public class TeamGameStatsView : View, ITeamGameStatsView, IPlayerPropSensitiveV
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.SizeDelta = new Vector2(640f, 56f);
         rt.AnchoredPosition = new Vector2(0f, -34f);
-        UiBuild.Box("Time", view.Transform, new Color(0f, 0f, 0f, 0.55f), size: new Vector2(96f, 44f));
-        view._timeText = UiBuild.Label("TimeText", view.Transform, size: new Vector2(96f, 44f), font: 24f, text: "");
+        Image timeBox = UiBuild.Box("Time", view.Transform, new Color(0f, 0f, 0f, 0.55f), size: new Vector2(96f, 44f));
+        view._timeText = UiBuild.Label("TimeText", timeBox.Transform, Anchors.Fill, font: 24f, text: "");
+        view._timeBox = timeBox.SceneObject;
         view._timeColor = view._timeText.Color;
         view._bombTimer = UiBuild.Icon("BombTimer", view.Transform, IconKind.Progress, CriticalTimeColor, size: new Vector2(40f, 40f)).SceneObject;
         view._ctScoreText = Score(view.Transform, "CtScore", TeamPalette.Ct, -84f);
