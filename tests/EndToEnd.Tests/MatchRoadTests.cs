@@ -107,9 +107,12 @@ public sealed class MatchRoadTests : IDisposable
             {
                 string output = hosts[i].Output;
                 Assert.True(codes[i] == 0, "the copy did not finish:\n" + output);
-                int[] order = [.. new[] { 10, 11, 21, 30, 200, 201 }.Select(id => output.IndexOf("match: state " + id + "\n", StringComparison.Ordinal))];
-                Assert.True(order.All(o => o >= 0), "missing states:\n" + output);
-                Assert.Equal(order.Order(), order);
+                // The opening states pass once both sides have a player: a copy that joins later enters further on.
+                int[] route = [10, 11, 21, 30, 200, 201];
+                int[] order = [.. route.Select(id => output.IndexOf("match: state " + id + "\n", StringComparison.Ordinal))];
+                Assert.True(order.Skip(i == 0 ? 0 : 3).All(o => o >= 0), "missing states:\n" + output);
+                int[] seen = [.. order.Where(o => o >= 0)];
+                Assert.Equal(seen.Order(), seen);
                 scores[i] = output.Split('\n').Single(l => l.StartsWith("match: scores ", StringComparison.Ordinal));
                 Assert.Equal(first.RoomName, hosts[i].RoomName);
             }
