@@ -40,9 +40,9 @@ public sealed class GameView : ViewContainer, IGameView
         UiBuild.Child<AlertView>(root);
         StatisticsView.Build(root);
         WeaponBuyView.Build(root);
-        UiBuild.Child<KillLogView>(root);
-        UiBuild.Child<PauseButton>(root);
-        UiBuild.Child<PauseView>(root).SceneObject.AddComponent<PauseMenuView>();
+        KillLogView.Build(root);
+        PauseButton.Build(root);
+        PauseView.Build(root);
         UiBuild.Child<ScreenshotView>(root).SceneObject.AddComponent<RawImage>();
         UiBuild.Child<WhoKillView>(root);
         UiBuild.Child<SpectatorView>(root);
@@ -53,6 +53,7 @@ public sealed class GameView : ViewContainer, IGameView
         UiBuild.Child<GameStateView>(root);
         UiBuild.Child<WinnersView>(root);
         FinalView.Build(root);
+        MoneyView.Build(root);
         _instance = root.AddComponent<GameView>();
         root.Transform.SetAsFirstSibling();
         yield return null;

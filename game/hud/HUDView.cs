@@ -1,7 +1,9 @@
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.Hud;
 
@@ -15,6 +17,20 @@ public sealed class HUDView : View
 
     private readonly List<IHudComponentView> _views = [];
     private PlayerController? _playerController;
+
+    public AimView AimView { get; private set; } = null!;
+
+    public HitMarkerView HitMarkerView { get; private set; } = null!;
+
+    public WeaponInfoView WeaponInfoView { get; private set; } = null!;
+
+    public GrenadeInfoView GrenadeInfoView { get; private set; } = null!;
+
+    public PlayerStatsView PlayerStatsView { get; private set; } = null!;
+
+    public HitIndicatorView HitIndicatorView { get; private set; } = null!;
+
+    public UntouchableView UntouchableView { get; private set; } = null!;
 
     public IReadOnlyList<IHudComponentView> Views => _views;
 
@@ -34,11 +50,44 @@ public sealed class HUDView : View
     public void RegisterHud(IHudComponentView hudComponentView) =>
         _views.Add(hudComponentView ?? throw new ArgumentNullException(nameof(hudComponentView)));
 
-    /// <summary>The HUD over the whole of <paramref name="parent"/>, hidden until a player is bound.</summary>
+    /// <summary>Applies the controls settings: the crosshair's look, and the stored places of the weapon and grenade
+    /// views (the ammunition keeps its height).</summary>
+    public void SetControlsSettings(ControlsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        AimView.SetCrosshairSettings(settings.CrosshairSettings);
+        if (settings.CustomSettings is not { } layout) return;
+        ControlsSettingsManager.SetControlSettings(WeaponInfoView.SceneObject.GetRequireComponent<RectTransform>(), layout.WeaponInfoView);
+        ControlsSettingsManager.SetControlSettings(GrenadeInfoView.SceneObject.GetRequireComponent<RectTransform>(), layout.GrenadeInfoView);
+        RectTransform ammo = WeaponInfoView.AmmoView.SceneObject.GetRequireComponent<RectTransform>();
+        float height = ammo.Rect.Height;
+        ControlsSettingsManager.SetControlSettings(ammo, layout.AmmoView);
+        ammo.SetSizeWithCurrentAnchors(1, height);
+    }
+
+    /// <summary>The HUD over the whole of <paramref name="parent"/>, hidden until a player is bound, with its fixed
+    /// elements in their update order.</summary>
     public static HUDView Build(Transform parent)
     {
         SceneObject hud = UiBuild.Stretch(ObjectName, parent, active: false);
-        return hud.AddComponent<HUDView>();
+        var view = hud.AddComponent<HUDView>();
+        Transform area = hud.Transform;
+        view.HitIndicatorView = HitIndicatorView.Build(area);
+        view.AimView = AimView.Build(hud.GetRequireComponent<RectTransform>());
+        view.HitMarkerView = HitMarkerView.Build(area);
+        view.WeaponInfoView = WeaponInfoView.Build(area);
+        view.GrenadeInfoView = GrenadeInfoView.Build(area);
+        view.PlayerStatsView = PlayerStatsView.Build(area);
+        view.UntouchableView = UntouchableView.Build(area);
+        foreach (IHudComponentView element in new IHudComponentView[]
+        {
+            view.AimView, view.HitMarkerView, view.WeaponInfoView, view.GrenadeInfoView, view.PlayerStatsView, view.HitIndicatorView, view.UntouchableView,
+        })
+        {
+            view.RegisterHud(element);
+        }
+
+        return view;
     }
 
     // An exception from one element ends the frame's pass.

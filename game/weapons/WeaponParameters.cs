@@ -17,7 +17,6 @@ public class WeaponParameters
     [SerializeField] private string _displayName = "";
     [SerializeField] private int _cost;
     [SerializeField] private int _movementRate;
-    [SerializeField] private WeaponSprites _sprites = new();
     [SerializeField] private Team _weaponTeam;
     [SerializeField] private float _fixScale = 1f;
     [SerializeField] private bool _dropBoxCollider;
@@ -28,6 +27,7 @@ public class WeaponParameters
     [SerializeField] private string _customAnimationName = "";
     [SerializeField] private WeaponId _customAnimationWeaponId;
 #pragma warning restore CS0649, IDE0044
+    [NonSerialized] private WeaponSprites? _sprites;
 
     public string Name => _name;
 
@@ -42,7 +42,8 @@ public class WeaponParameters
     /// <summary>The carrier's speed with this weapon in hand: 250 is full speed.</summary>
     public int MovementRate => _movementRate;
 
-    public WeaponSprites Sprites => _sprites;
+    /// <summary>Drawn from the weapon's model when first shown.</summary>
+    public WeaponSprites Sprites => _sprites ??= new WeaponSprites(_id);
 
     public Team WeaponTeam => _weaponTeam;
 

@@ -9,4 +9,7 @@ public static class MatchShortcuts
 {
     /// <summary>Whether the shortcut key went down this frame and no text field is being typed in.</summary>
     public static bool IsDown(KeyCode key) => !InputField.IsAnyFocused && Input.GetKeyDown(key);
+
+    /// <summary>Whether the shortcut key was released this frame and no text field is being typed in.</summary>
+    public static bool IsUp(KeyCode key) => !InputField.IsAnyFocused && Input.GetKeyUp(key);
 }

@@ -118,6 +118,7 @@ public sealed class PlayerControls : View, IPlayerControls
         ArgumentNullException.ThrowIfNull(controlsSettings);
         _controlsSettings = controlsSettings;
         _touchController?.SetControlsSettings(controlsSettings);
+        _hudView?.SetControlsSettings(controlsSettings);
     }
 
     public void RequestMovementDisable(object owner) => _disableMovementRequests.Add(Owner(owner));

@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Net;
@@ -76,6 +77,9 @@ public sealed class DefuseController : TimedModeController
     }
 
     // A player who dies stays out until the round is over.
+    // The match money shows on the HUD.
+    protected override List<HudComponentView> GetHudViews() => [.. base.GetHudViews(), GameView!.GetView<MoneyView>()];
+
     protected override bool CanSpawnPlayer() => CurrentGameStateId < GameStateIds.Running;
 
     private void OnBombManagerReady()

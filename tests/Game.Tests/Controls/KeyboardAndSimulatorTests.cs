@@ -65,7 +65,7 @@ public sealed class KeyboardAndSimulatorTests : IDisposable
     [Fact]
     public void AMatchShortcutActsOnlyWhileNoTextFieldHasTheFocus()
     {
-        var menu = new SceneObject("Pause").AddComponent<PauseMenuView>();
+        PauseMenuView menu = PauseMenuView.Build(new SceneObject("Pause").AddComponent<Tarnwick.Engine.UI.RectTransform>().Transform, "Pause");
         int opened = 0;
         menu.AddItem("Buy", () => opened++, KeyCode.B);
         Press("B");

@@ -72,7 +72,7 @@ public sealed class GameControllerEdgeTests : ControllerFixture
         Controller.TeamSelect = false;
         InitController();
 
-        Assert.Equal([Terms.PauseMenu.BackToGame, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame], Controller.PauseView!.Main.Items.Select(i => i.Text));
+        Assert.Equal([Terms.PauseMenu.BackToGame, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame], Controller.PauseView!.Main.Items.Select(i => i.Text!.Text));
         Controller.OnGameInit();
         Assert.False(Controller.TeamSelectView!.IsVisible);
     }
@@ -83,7 +83,7 @@ public sealed class GameControllerEdgeTests : ControllerFixture
         InitController();
         Controller.PauseButton!.OnClick!();
 
-        Controller.PauseView!.Main.Items.Single(i => i.Text == Terms.PauseMenu.Settings).OnClick();
+        Controller.PauseView!.Main.Items.Single(i => i.Text!.Text == Terms.PauseMenu.Settings).OnClick.Invoke();
         Assert.False(Controller.PauseView.SceneObject.ActiveSelf);
         Assert.True(Controller.PlayerControls!.IsDisabled);
 

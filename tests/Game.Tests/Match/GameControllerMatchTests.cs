@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Tests.HudViews;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -150,7 +151,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.StepUntil(() => Local.GetKills() == 1);
 
         Assert.Equal(["killed bob"], _events);
-        Assert.Equal("game [AKR headshot] bob", Assert.Single(Controller.KillLogView!.Lines));
+        Assert.Equal("game [AKR headshot] bob", Assert.Single(KillFeedText.Lines(Controller.KillLogView!)));
         Assert.Equal(0, Local.GetDeath());
     }
 
@@ -194,7 +195,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         Assert.Equal((30, 25), (taken, given));
         Assert.Equal(["was killed by bob"], _events);
         Assert.Contains("remote assist game", Controller.Calls);
-        Assert.Equal("bob + carl [AKR headshot] game", Controller.KillLogView!.Lines[^1]);
+        Assert.Equal("bob + carl [AKR headshot] game", KillFeedText.Lines(Controller.KillLogView!)[^1]);
         F.StepUntil(() => Local.GetDeath() == 1);
 
         // The killer's character is not on this client: the death camera says so and the mode's routine goes on.
@@ -214,7 +215,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.StepUntil(() => Local.GetDeath() == 1);
 
         Assert.Contains("suicide coroutine", Controller.Calls);
-        Assert.Empty(Controller.KillLogView!.Lines);
+        Assert.Empty(KillFeedText.Lines(Controller.KillLogView!));
         Assert.Empty(_events);
     }
 

@@ -49,9 +49,11 @@ public sealed class GameControllerTests : ControllerFixture
         Assert.NotNull(canvas.GetChild(4).SceneObject.GetComponent<Tarnwick.Brakmoor.Settings.SettingsController>());
         Assert.Equal(
             [Terms.PauseMenu.BackToGame, Terms.PauseMenu.ChangeTeam, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame],
-            Controller.PauseView!.Main.Items.Select(i => i.Text));
-        Assert.Equal(KeyCode.Escape, Controller.PauseView.Main.Items[0].KeyCode);
-        Assert.Same(Controller.RadarView, Assert.Single(Controller.PlayerControls!.HudView.Views));
+            Controller.PauseView!.Main.Items.Select(i => i.Text!.Text));
+        Assert.Equal(KeyCode.Escape, Assert.Single(Controller.PauseView.Main.KeyActions).Key);
+        HUDView hud = Controller.PlayerControls!.HudView;
+        // The fixed elements in their update order, then the mode's.
+        Assert.Equal<object>([hud.AimView, hud.HitMarkerView, hud.WeaponInfoView, hud.GrenadeInfoView, hud.PlayerStatsView, hud.HitIndicatorView, hud.UntouchableView, Controller.RadarView!], hud.Views);
         Assert.Equal(2, MarkerControls.Instance.Presenters.Count);
         Assert.True(Controller.GameLogsView!.IsVisible);
         Assert.False(Controller.ChatView!.IsVisible);
@@ -60,7 +62,7 @@ public sealed class GameControllerTests : ControllerFixture
         Controller.PauseButton!.OnClick!();
         Assert.True(Controller.PlayerControls.IsDisabled);
         Assert.False(Controller.PauseButton.IsVisible);
-        Controller.PauseView.Main.Items[3].OnClick();
+        Controller.PauseView.Main.Items[3].OnClick.Invoke();
         Assert.False(Controller.PlayerControls.IsDisabled);
         Assert.Equal(["exit with confirmation"], Manager.Calls);
     }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Hud;
+
+/// <summary>One line of the kill feed: the killer (and after a plus the assisting player), the weapon's icon, the
+/// head-shot and wall-penetration marks and the victim, names in their sides' colours; highlighted when it concerns
+/// the local player. Names are plain text, cut to <see cref="MaxNameSize"/> characters.</summary>
+public sealed class KillLogItemView : View
+{
+    public const int MaxNameSize = 17;
+
+    private readonly Color _ctColor = new(0.45f, 0.7f, 1f);
+    private readonly Color _trColor = new(1f, 0.72f, 0.3f);
+    private readonly Color _currentPlayerColor = new(0.55f, 0.12f, 0.1f, 0.75f);
+    private readonly Color _otherPlayerColor = new(0f, 0f, 0f, 0.5f);
+    private Image _currentPlayerImage = null!;
+    private Label _killNameText = null!;
+    private Label _assistNameText = null!;
+    private Label _plusText = null!;
+    private Label _deadNameText = null!;
+    private Image _weaponImage = null!;
+    private Image _headShotImage = null!;
+    private Image _penetratedImage = null!;
+    private Image _background = null!;
+
+    public RectTransform RectTransform => SceneObject.GetRequireComponent<RectTransform>();
+
+    /// <summary>Engine time at which the line was filled.</summary>
+    public float Time { get; private set; }
+
+    public Label KillNameText => _killNameText;
+
+    public Label AssistNameText => _assistNameText;
+
+    public Label PlusText => _plusText;
+
+    public Label DeadNameText => _deadNameText;
+
+    public Image WeaponImage => _weaponImage;
+
+    public Image HeadShotImage => _headShotImage;
+
+    public Image PenetratedImage => _penetratedImage;
+
+    public Image Background => _background;
+
+    public bool IsHighlighted => _currentPlayerImage.Enabled;
+
+    public Color CtColor => _ctColor;
+
+    public Color TrColor => _trColor;
+
+    public void Set(RoomPlayer killer, RoomPlayer? assist, RoomPlayer dead, WeaponParameters weapon, bool headShot, bool penetrated)
+    {
+        ArgumentNullException.ThrowIfNull(killer);
+        ArgumentNullException.ThrowIfNull(dead);
+        ArgumentNullException.ThrowIfNull(weapon);
+        SetName(_killNameText, killer);
+        bool assisted = assist is not null;
+        _assistNameText.SceneObject.SetActive(assisted);
+        _plusText.SceneObject.SetActive(assisted);
+        if (assist is not null) SetName(_assistNameText, assist);
+        SetName(_deadNameText, dead);
+        _weaponImage.Sprite = weapon.Sprites.Icon;
+        _headShotImage.SceneObject.SetActive(headShot);
+        _penetratedImage.SceneObject.SetActive(penetrated);
+        bool concernsMe = killer.IsLocal || dead.IsLocal || assist is { IsLocal: true };
+        _currentPlayerImage.Enabled = concernsMe;
+        _background.Color = concernsMe ? _currentPlayerColor : _otherPlayerColor;
+        Time = Tarnwick.Engine.Time.ScaledTime;
+    }
+
+    /// <summary>The first <see cref="MaxNameSize"/> characters of a name.</summary>
+    public static string CutName(string? name) => name is null ? "" : name.Length <= MaxNameSize ? name : name[..MaxNameSize];
+
+    private void SetName(Label label, RoomPlayer player)
+    {
+        label.Text = CutName(player.NickName);
+        label.Color = player.GetTeam() == Team.Ct ? _ctColor : _trColor;
+    }
+
+    /// <summary>The line template: a row of the names and pictures, right-aligned in a <paramref name="width"/> x
+    /// <paramref name="height"/> strip.</summary>
+    public static KillLogItemView Build(SceneObject parent, float width, float height)
+    {
+        KillLogItemView item = UiBuild.Child<KillLogItemView>(parent);
+        var rt = item.SceneObject.GetRequireComponent<RectTransform>();
+        rt.AnchorMin = Vector2.One;
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = Vector2.One;
+        rt.SizeDelta = new Vector2(width, height);
+        item._background = UiBuild.Fill(item.SceneObject, item._otherPlayerColor);
+        item._background.RaycastTarget = false;
+        item._currentPlayerImage = UiBuild.Box("CurrentPlayer", item.Transform, new Color(1f, 0.35f, 0.3f), Anchors.Span(0f, 0f, 0f, 1f), size: new Vector2(4f, 0f), at: new Vector2(2f, 0f));
+        item._currentPlayerImage.RaycastTarget = false;
+        float font = height * 0.55f, right = -8f;
+        // From the right edge: victim, marks, weapon, killer, plus, assistant.
+        item._deadNameText = NameLabel("DeadName", item.Transform, font, ref right);
+        item._penetratedImage = Mark(item.Transform, "Penetrated", HudSprites.Wall, height, ref right);
+        item._headShotImage = Mark(item.Transform, "HeadShot", HudSprites.Head, height, ref right);
+        item._weaponImage = UiBuild.Box("Weapon", item.Transform, Color.White, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(height * 2f, -4f), at: new Vector2(right - height, 0f));
+        item._weaponImage.RaycastTarget = false;
+        right -= (2f * height) + 6f;
+        item._killNameText = NameLabel("KillName", item.Transform, font, ref right);
+        item._plusText = UiBuild.Label("Plus", item.Transform, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(16f, 0f), at: new Vector2(right - 8f, 0f), font: font, text: "+");
+        right -= 20f;
+        item._assistNameText = NameLabel("AssistName", item.Transform, font, ref right);
+        return item;
+    }
+
+    /// <summary>Room for a full-length name.</summary>
+    public const float NameWidth = 150f;
+
+    // A name right-aligned at the cursor, which moves left past it.
+    private static Label NameLabel(string name, Transform parent, float font, ref float right)
+    {
+        Label label = UiBuild.Label(name, parent, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(NameWidth, 0f), at: new Vector2(right - (NameWidth / 2f), 0f), font: font, align: TextAnchor.MiddleRight);
+        right -= NameWidth + 6f;
+        return label;
+    }
+
+    private static Image Mark(Transform parent, string name, Sprite sprite, float height, ref float right)
+    {
+        Image mark = UiBuild.Box(name, parent, Color.White, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(height - 6f, -6f), at: new Vector2(right - (height / 2f), 0f));
+        mark.Sprite = sprite;
+        mark.RaycastTarget = false;
+        right -= height;
+        return mark;
+    }
+}
