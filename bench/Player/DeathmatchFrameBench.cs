@@ -16,8 +16,10 @@ namespace Tarnwick.Bench.Player;
 
 /// <summary>A plain harness (not BenchmarkDotNet): the game's client plays the shipped deathmatch on "Dockside" as a bot
 /// (the match's own team choice, spawn, weapons, random input) with nine other players in the room, each with a
-/// character that every client shows; one headless client frame (engine and game) is timed and its allocations counted
-/// while the match runs. <c>dotnet run -c Release --project bench -- deathmatch</c></summary>
+/// character that streams as a player's does, so the client plays ten characters; one headless client frame (engine
+/// and game) is timed and its allocations counted while the match runs. The room server and the nine other clients
+/// run on the same thread; their time and bytes are taken out of the figures.
+/// <c>dotnet run -c Release --project bench -- deathmatch</c></summary>
 internal static class DeathmatchFrameBench
 {
     private const int FramesPerSecond = 60;
@@ -39,14 +41,21 @@ internal static class DeathmatchFrameBench
             """));
         var clock = new ManualClock();
         var net = new InProcessNetwork(clock);
-        var server = new RoomServer(new ServerSettings(), net.Listen(), clock, new RoomLog());
+        var quiet = new QuietLog();
+        var server = new RoomServer(new ServerSettings(), net.Listen(), clock, quiet);
         var others = new List<RoomClient>();
         var runner = new HeadlessRunner(1f / FramesPerSecond);
+        long harnessBytes = 0;
+        long harnessTicks = 0;
         Tarnwick.Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, () =>
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             clock.Advance(TimeSpan.FromSeconds(Time.UnscaledDeltaTime));
             server.Service();
             foreach (RoomClient other in others) other.Service();
+            harnessTicks += Stopwatch.GetTimestamp() - start;
+            harnessBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }, order: -100);
         var game = new RoomClient(net.CreateClient(), clock, new RoomLog()) { NickName = "bench", UserId = "bench" };
         RoomService.Init(game, new RoomServiceSettings { GameVersion = "1.0" });
@@ -63,10 +72,15 @@ internal static class DeathmatchFrameBench
         runner.RunUntil(() => GameController.Instance?.CurrentGameStateId is > GameStateIds.None, 2000);
 
         LevelDefinition level = LevelUtility.GetLevel("Dockside");
+        var measured = new MeasuredPlayerPacket(game.LocalPlayer!.ActorNumber);
         for (int i = 0; i < OtherPlayers; i++)
         {
             Team team = i % 2 == 0 ? Team.Ct : Team.Tr;
-            var other = new RoomClient(net.CreateClient(), clock, new RoomLog()) { NickName = "bot" + i, UserId = "bot" + i };
+            var spot = new Vector3(i * 2f, 0f, 5f);
+            var other = new RoomClient(net.CreateClient(), clock, quiet)
+            {
+                NickName = "bot" + i, UserId = "bot" + i, SerializeRate = game.SerializeRate, ObjectHost = new WalkerHost(measured, spot, i),
+            };
             others.Add(other);
             other.ConnectUsingSettings("1.0");
             runner.RunUntil(() => other.IsConnected, 2000);
@@ -75,7 +89,7 @@ internal static class DeathmatchFrameBench
             other.LocalPlayer!.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)team, ["health"] = 100 });
             string[] skins = (team == Team.Ct ? level.CtCharacters : level.TrCharacters)!.skins!;
             var spawn = new PlayerSpawnData(team, 100, 100, true, false, 0f);
-            NetworkView view = other.Instantiate(PlayerUtility.CreateId(team, skins[i / 2 % skins.Length]), new Vector3(i * 2f, 0f, 5f), Quaternion.Identity, 0, spawn.ToInstantiationData());
+            NetworkView view = other.Instantiate(PlayerUtility.CreateId(team, skins[i / 2 % skins.Length]), spot, Quaternion.Identity, 0, spawn.ToInstantiationData());
             // The spawn call the owner's own client would send.
             view.Rpc(nameof(PlayerController.InstantiateViaServer), RpcTarget.AllBufferedViaServer, spawn.ToCallArguments());
         }
@@ -87,17 +101,95 @@ internal static class DeathmatchFrameBench
         runner.Run(300);
         int remote = others.Count(o => PlayerManager.Instance.IsControllerExists(o.LocalPlayer!.ActorNumber));
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        (harnessBytes, harnessTicks) = (0, 0);
         int gen0 = GC.CollectionCount(0);
-        var cpu = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         runner.Run(MeasuredFrames);
-        cpu.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double wallMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - harnessBytes;
+        double harnessMs = Stopwatch.GetElapsedTime(0, harnessTicks).TotalMilliseconds;
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"state {controller.CurrentGameStateId}, local player alive: {controller.PlayerController is not null}, remote characters: {remote}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {MeasuredFrames} frames | {cpu.Elapsed.TotalMilliseconds / MeasuredFrames:F3} ms/frame | {allocated / (double)MeasuredFrames:F0} B/frame | gen0 collections: {GC.CollectionCount(0) - gen0} |"));
+            $"| {MeasuredFrames} frames | {(wallMs - harnessMs) / MeasuredFrames:F3} ms/frame | {allocated / (double)MeasuredFrames:F0} B/frame | gen0 collections: {GC.CollectionCount(0) - gen0} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"taken out: server and other clients {harnessMs / MeasuredFrames:F3} ms/frame, {harnessBytes / (double)MeasuredFrames:F0} B/frame"));
         return 0;
+    }
+
+    /// <summary>The last packet the measured player streamed, as the other clients receive it.</summary>
+    private sealed class MeasuredPlayerPacket(int actor)
+    {
+        public byte[]? Latest { get; private set; }
+
+        public void Offer(byte[] state, MessageInfo info)
+        {
+            if (info.Sender?.ActorNumber == actor) Latest = state;
+        }
+    }
+
+    /// <summary>An other client's objects: its own character streams the measured player's latest snapshot (weapons,
+    /// animation, aim) with its own walk in a circle around its spot, so every copy moves and is armed.</summary>
+    private sealed class WalkerHost(MeasuredPlayerPacket measured, Vector3 spot, int index) : IObjectHost
+    {
+        public bool Instantiate(NetworkView view, MessageInfo info)
+        {
+            view.Stream = view.IsMine ? new Walker(measured, spot, index) : new Listener(measured);
+            return true;
+        }
+
+        public bool HasTemplate(string templateId) => true;
+
+        public void Destroy(NetworkView view) { }
+    }
+
+    private sealed class Listener(MeasuredPlayerPacket measured) : INetworkStream
+    {
+        public byte[]? WriteState() => null;
+
+        public void ReadState(byte[] state, MessageInfo info) => measured.Offer(state, info);
+    }
+
+    private sealed class Walker(MeasuredPlayerPacket measured, Vector3 spot, int index) : INetworkStream
+    {
+        private const float Radius = 3f;
+        private const float TurnsPerSecond = 0.12f;
+        private readonly PlayerSnapshot _snapshot = new();
+        private int _packetId;
+
+        public byte[]? WriteState()
+        {
+            if (measured.Latest is not { } latest) return null;
+            var reader = new MessageReader(latest);
+            reader.ReadInt32();
+            reader.ReadInt32();
+            reader.ReadSingle();
+            _snapshot.Deserialize(reader);
+            float time = Time.ScaledTime;
+            float angle = (time * TurnsPerSecond + index / (float)OtherPlayers) * MathF.Tau;
+            var movement = _snapshot.MovementSnapshot;
+            movement.currentPosition = spot + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Radius;
+            movement.velocity = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * (Radius * TurnsPerSecond * MathF.Tau);
+            movement.characterRotation = new Vector3(0f, -angle * 180f / MathF.PI, 0f);
+            movement.Events = [];
+            var writer = new MessageWriter();
+            writer.WriteInt32(0);
+            writer.WriteInt32(_packetId++);
+            writer.WriteSingle(time);
+            _snapshot.Serialize(writer);
+            return writer.ToArray();
+        }
+
+        public void ReadState(byte[] state, MessageInfo info) { }
+    }
+
+    private sealed class QuietLog : IRoomLog
+    {
+        public void Write(RoomLogLevel level, string message)
+        {
+            if (level >= RoomLogLevel.Warning) Console.Error.WriteLine($"{level}: {message}");
+        }
     }
 
     private static void Finish(HeadlessRunner runner, Task task)
