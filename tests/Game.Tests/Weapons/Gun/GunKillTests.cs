@@ -37,8 +37,13 @@ public sealed class GunKillTests : IDisposable
 
     private readonly string _folder = Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") ?? Directory.CreateTempSubdirectory("brakmoor-kill-view-").FullName;
 
+    // The spawn points and the spread draw from the game's shared random; a fixed seed keeps the shooter's spawn (and
+    // what stands in front of it) the same whatever ran before.
+    private readonly Random _savedRandom = Common.CollectionExtensions.rng;
+
     public void Dispose()
     {
+        Common.CollectionExtensions.rng = _savedRandom;
         _host.Dispose();
         if (Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") is null) Directory.Delete(_folder, recursive: true);
     }
@@ -92,6 +97,8 @@ public sealed class GunKillTests : IDisposable
     /// other client stand its player four metres in front of the shooter's eyes, and holds fire until it is dead.</summary>
     private Fight ShootDead()
     {
+        Common.CollectionExtensions.rng = new Random(1);
+        Assert.False(WeaponManager.IsInitialized);
         AudioSystem.LoadBank("Game");
         GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.DeathMatch));
         Controller.GameManager = new RecordingGameManager();
