@@ -22,7 +22,7 @@ public class StatisticsButton : GameButton
         var rt = button.SceneObject.GetRequireComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 0.5f);
         rt.SizeDelta = new Vector2(56f, 56f);
-        rt.AnchoredPosition = new Vector2(40f, 70f);
+        rt.AnchoredPosition = new Vector2(44f, 70f);
         UiBuild.Fill(button.SceneObject, new Color(0f, 0f, 0f, 0.35f));
         UiBuild.Icon("Icon", button.Transform, IconKind.Friends, Color.White, Anchors.Fill, size: new Vector2(-16f, -16f));
         button.SceneObject.SetActive(false);

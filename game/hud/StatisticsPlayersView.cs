@@ -97,13 +97,13 @@ public class StatisticsPlayerView : View, IPointerClickHandler
     // Left edge and width of each column, from the row's left.
     private static readonly (float Left, float Width) AvatarColumn = (4f, 38f);
     private static readonly (float Left, float Width) StateColumn = (46f, 24f);
-    private static readonly (float Left, float Width) NameColumn = (74f, 166f);
-    private static readonly (float Left, float Width) MoneyColumn = (240f, 64f);
-    private static readonly (float Left, float Width) KillsColumn = (304f, 52f);
-    private static readonly (float Left, float Width) AssistsColumn = (356f, 52f);
-    private static readonly (float Left, float Width) DeathColumn = (408f, 52f);
-    private static readonly (float Left, float Width) ScoreColumn = (460f, 52f);
-    private static readonly (float Left, float Width) PingColumn = (512f, 46f);
+    private static readonly (float Left, float Width) NameColumn = (74f, 148f);
+    private static readonly (float Left, float Width) MoneyColumn = (222f, 62f);
+    private static readonly (float Left, float Width) KillsColumn = (284f, 68f);
+    private static readonly (float Left, float Width) AssistsColumn = (352f, 56f);
+    private static readonly (float Left, float Width) DeathColumn = (408f, 54f);
+    private static readonly (float Left, float Width) ScoreColumn = (462f, 48f);
+    private static readonly (float Left, float Width) PingColumn = (510f, 48f);
 
     private Image _avatarImage = null!;
     private Label _pingText = null!;
@@ -203,7 +203,7 @@ public class StatisticsPlayerView : View, IPointerClickHandler
     }
 
     private static void Caption(Transform parent, string name, (float Left, float Width) column, string? text, TextAnchor align) =>
-        Cell(name, parent, column, 14f, align, new Color(0.7f, 0.7f, 0.7f)).Text = text;
+        Cell(name, parent, column, 13f, align, new Color(0.7f, 0.7f, 0.7f)).Text = text;
 
     private static Label Cell(string name, Transform parent, (float Left, float Width) column, float font, TextAnchor align, Color? color = null) =>
         UiBuild.Label(name, parent, Anchors.Left, size: new Vector2(column.Width, 0f), at: new Vector2(column.Left + (column.Width / 2f), 0f), font: font, align: align, color: color);

@@ -23,10 +23,10 @@ public class WeaponBuyButton : GameButton, IPointerClickHandler
         WeaponBuyButton button = UiBuild.Child<WeaponBuyButton>(parent);
         var rt = button.SceneObject.GetRequireComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 0.5f);
-        rt.SizeDelta = new Vector2(56f, 56f);
-        rt.AnchoredPosition = new Vector2(40f, 0f);
+        rt.SizeDelta = new Vector2(64f, 56f);
+        rt.AnchoredPosition = new Vector2(44f, 0f);
         UiBuild.Fill(button.SceneObject, new Color(0.1f, 0.45f, 0.2f, 0.75f));
-        UiBuild.Label("Label", button.Transform, Anchors.Fill, font: 16f, text: Terms.Common.Buy);
+        UiBuild.Label("Label", button.Transform, Anchors.Fill, font: 15f, text: Terms.Common.Buy);
         button.SceneObject.SetActive(false);
         return button;
     }

@@ -183,8 +183,8 @@ public class GunParameterView : View
     {
         SceneObject obj = UiBuild.Node(nameof(GunParameterView), parent, Anchors.Top, size: new Vector2(-20f, Height - 4f));
         GunParameterView view = obj.AddComponent<GunParameterView>();
-        view._nameText = UiBuild.Label("Name", obj.Transform, Anchors.Top, size: new Vector2(0f, 20f), at: new Vector2(0f, -10f), font: 17f, align: TextAnchor.MiddleLeft);
-        view._valueText = UiBuild.Label("Value", obj.Transform, Anchors.Top, size: new Vector2(0f, 20f), at: new Vector2(0f, -10f), font: 17f, align: TextAnchor.MiddleRight);
+        view._nameText = UiBuild.Label("Name", obj.Transform, Anchors.Top, size: new Vector2(0f, 24f), at: new Vector2(0f, -11f), font: 17f, align: TextAnchor.MiddleLeft);
+        view._valueText = UiBuild.Label("Value", obj.Transform, Anchors.Top, size: new Vector2(0f, 24f), at: new Vector2(0f, -11f), font: 17f, align: TextAnchor.MiddleRight);
         UiBuild.Box("Track", obj.Transform, new Color(1f, 1f, 1f, 0.12f), Anchors.Bottom, size: new Vector2(0f, 10f), at: new Vector2(0f, 7f)).RaycastTarget = false;
         view._valueProgressImage = UiBuild.Box("Bar", obj.Transform, UiPalette.ButtonLit, Anchors.Bottom, size: new Vector2(0f, 10f), at: new Vector2(0f, 7f));
         view._valueProgressImage.RaycastTarget = false;

@@ -17,9 +17,12 @@ public sealed class BuyMenuAndScoreboardScreenshotTests : ControllerFixture, IDi
 {
     private readonly string _folder = Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") ?? Directory.CreateTempSubdirectory("brakmoor-hudb-").FullName;
 
-    [DisplayFact]
-    public void TheScoreboardAndTheBuyMenuFitTheWindowAtEverySize()
+    [DisplayTheory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void TheScoreboardAndTheBuyMenuFitTheWindowAtEverySize(string language)
     {
+        Localization.SetLanguage(language);
         // The match scene's canvas scales with the window's height, as the game's own does.
         Canvas canvas = SceneObject.Find(GameController.CanvasName)!.GetRequireComponent<Canvas>();
         canvas.ReferenceResolution = new(1280f, 720f);
@@ -52,13 +55,22 @@ public sealed class BuyMenuAndScoreboardScreenshotTests : ControllerFixture, IDi
         Shoot("buy", buy.Transform.GetChild(0).SceneObject.GetRequireComponent<RectTransform>());
     }
 
-    // Each panel lies wholly inside the window, with nothing cut at its edges.
+    // Each panel lies wholly inside the window, and every text shown has the height its lines need.
     private void Shoot(string name, RectTransform panel)
     {
+        foreach (Label label in panel.SceneObject.GetComponentsInChildren<Label>(includeInactive: false).Where(l => !string.IsNullOrEmpty(l.Text)))
+        {
+            Assert.True(label.PreferredHeight <= label.RectTransform.Rect.Height + 0.01f, $"{name}: \"{label.Text}\" ({label.SceneObject.Name}) is cut");
+            // A word cannot be broken: it must fit the width on its own.
+            if (!label.Text!.Contains(' ', StringComparison.Ordinal))
+                Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width + 0.01f, $"{name}: \"{label.Text}\" ({label.SceneObject.Name}) runs past its width");
+        }
+
+
         foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
         {
             using var window = new DesktopWindow("hud test", width, height, Logger.Default);
-            string path = Path.Combine(_folder, $"{name}-{width}.png");
+            string path = Path.Combine(_folder, $"{name}-{Localization.CurrentLanguage}-{width}.png");
             Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
             Rect shown = panel.WorldRect;
             Assert.True(shown.X >= 0f && shown.Y >= 0f && shown.XMax <= width && shown.YMax <= height, $"{name} at {width}x{height} lies at {shown}");
