@@ -32,6 +32,8 @@ public sealed class PooledStateTests : PlayerFixture
     [InlineData(WeaponId.AKR)]
     [InlineData(WeaponId.Knife)]
     [InlineData(WeaponId.GrenadeHE)]
+    [InlineData(WeaponId.SM1014)]
+    [InlineData(WeaponId.DefuseKit)]
     public void TwoCopiesOfOneWeaponShareOnlyItsAssets(WeaponId id)
     {
         WeaponController first = WeaponManager.Instance.Get(id, 1, InventoryId.None);

@@ -98,7 +98,7 @@ public sealed class GunKillTests : IDisposable
     private Fight ShootDead()
     {
         Common.CollectionExtensions.rng = new Random(1);
-        Assert.False(WeaponManager.IsInitialized);
+        Assert.False(WeaponManager.IsInitialized, "the weapon manager takes the shared random when it is made: seed it first");
         AudioSystem.LoadBank("Game");
         GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.DeathMatch));
         Controller.GameManager = new RecordingGameManager();
