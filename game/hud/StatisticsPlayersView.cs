@@ -117,13 +117,13 @@ public class StatisticsPlayerView : View, IPointerClickHandler
     private Image _badgeImage = null!;
     private SceneObject _muteState = null!;
     private View _mvpIcon = null!;
-    private ViewPool<View>? _mvpIconPool;
+    [NonSerialized] private ViewPool<View>? _mvpIconPool;
     private RectTransform _nameRectTransform = null!;
     private Image _image = null!;
-    private RoomPlayer? _player;
+    [NonSerialized] private RoomPlayer? _player;
 
     /// <summary>Raised by a click on the row with its player; nothing in a match sets it.</summary>
-    public Action<RoomPlayer, PointerEventData>? ClickHandler { get; set; }
+    [field: NonSerialized] public Action<RoomPlayer, PointerEventData>? ClickHandler { get; set; }
 
     public RoomPlayer? Player => _player;
 

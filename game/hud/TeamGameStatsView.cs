@@ -162,7 +162,7 @@ public class TeamPlayersView : View
 
     private Sprite _deathIcon = null!;
     private TeamPlayerView _playerViewPrefab = null!;
-    private ViewPool<TeamPlayerView>? _itemsPool;
+    [NonSerialized] private ViewPool<TeamPlayerView>? _itemsPool;
     private bool _rightToLeft;
     [NonSerialized] private readonly Dictionary<int, TeamPlayerView> _viewByPlayerId = [];
 

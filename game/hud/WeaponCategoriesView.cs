@@ -84,7 +84,7 @@ public class WeaponCategoryView : View, IPointerClickHandler
     private Image _image = null!;
     private bool _selected;
 
-    public Action? OnSelected { get; set; }
+    [field: NonSerialized] public Action? OnSelected { get; set; }
 
     public string Name
     {

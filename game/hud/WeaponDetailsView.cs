@@ -90,7 +90,7 @@ public class GunParametersView : View
     private Label _ammoText = null!;
     private GunParameterView _parameterPrefab = null!;
     private ViewPool<GunParameterView> _pool = null!;
-    private readonly float[] _maxValues = new float[ParametersCount];
+    [NonSerialized] private readonly float[] _maxValues = new float[ParametersCount];
 
     public string AmmoText => _ammoText.SceneObject.ActiveSelf ? _ammoText.Text ?? string.Empty : string.Empty;
 

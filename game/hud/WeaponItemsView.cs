@@ -17,7 +17,7 @@ public class WeaponItemsView : View
     private WeaponItemView _prefab = null!;
     private ViewPool<WeaponItemView> _pool = null!;
     private GameController? _gameController;
-    private WeaponParameters[] _weapons = [];
+    [NonSerialized] private WeaponParameters[] _weapons = [];
 
     /// <summary>Raised with the weapon of a row that was clicked to buy it.</summary>
     public Action<WeaponParameters>? OnInventorySelected { get; set; }
@@ -96,7 +96,7 @@ public class WeaponItemView : View, IPointerClickHandler
     private bool _selected;
 
     /// <summary>Run when the row becomes selected by a click; the list sets it to the purchase.</summary>
-    public Action? OnSelected { get; set; }
+    [field: NonSerialized] public Action? OnSelected { get; set; }
 
     public string Name
     {
