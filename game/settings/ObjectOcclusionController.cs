@@ -5,9 +5,11 @@ namespace Tarnwick.Brakmoor.Settings;
 
 /// <summary>An occludee whose bounds are those of its object's collider; it is seen when a line reaches the bounds'
 /// centre or either corner.</summary>
-public sealed class ObjectOcclusionController : ObjectOccludee
+public class ObjectOcclusionController : ObjectOccludee
 {
     private Collider _collider = null!;
+
+    public Collider Collider => _collider;
 
     /// <exception cref="ComponentExtension.RequireComponentMissingException">The object has no collider.</exception>
     public override void PreInitialize()
@@ -22,5 +24,10 @@ public sealed class ObjectOcclusionController : ObjectOccludee
     {
         Bounds bounds = _collider.Bounds;
         return [bounds.Center, bounds.Max, bounds.Min];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (OcclusionControl.IsInitialized) OcclusionControl.Instance.Unregister(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Inventory.Gun;
@@ -16,11 +17,17 @@ namespace Tarnwick.Brakmoor.Inventory;
 public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWeaponDropService
 {
     public const int PoolSize = 5;
+    public const string DropHelperName = "WeaponDropHelper";
+
+    /// <summary>Shares of the carrier's movement a thrown and a plainly dropped weapon keep.</summary>
+    public const float ThrowMovementShare = 0.3f;
+    public const float DropMovementShare = 0.7f;
 
     private readonly OrderedDictionary<int, WeaponDropController> _droppedWeapons = [];
     private int _dropId;
     private WeaponDropPool? _dropPool;
     private WeaponryController? _weaponryController;
+    private Transform? _dropHelper;
 
     /// <summary>Whether the player may take the weapon; asked by the taker and again by every receiver.</summary>
     public Func<RoomPlayer, WeaponId, bool> TakeRule { get; set; } = (_, _) => true;
@@ -52,7 +59,17 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         Init(WeaponUtility.LoadWeapons(ids));
     }
 
-    public void Init(WeaponParameters[] weapons) => _dropPool = new WeaponDropPool(weapons, PoolSize, Transform);
+    /// <exception cref="ResourceNotFoundException">The shared drop asset is missing.</exception>
+    public void Init(WeaponParameters[] weapons)
+    {
+        _dropPool = new WeaponDropPool(weapons, PoolSize, ResourcesUtility.Load<WeaponDropParameters>(WeaponDropParameters.Path), Transform);
+        var helper = new SceneObject(DropHelperName);
+        helper.Transform.SetParent(Transform, keepWorldPose: false);
+        _dropHelper = helper.Transform;
+    }
+
+    /// <summary>The pose that a throw starts from is worked out on this object, placed under the thrower's camera.</summary>
+    public Transform GetDropHelper() => _dropHelper ?? throw new InvalidOperationException(nameof(WeaponDropManager) + " not initialized");
 
     public override void OnReturnToPool()
     {
@@ -127,27 +144,56 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         NetView.Rpc(nameof(GenerateViaServer), RpcTarget.AllBufferedViaServer, data.ToBytes());
     }
 
-    /// <summary>A held weapon as a drop record: a self drop is thrown forward from the weapon's pose, any other falls.</summary>
+    /// <summary>A held weapon as a drop record with its ammunition: a self drop is thrown from the throw pose under the
+    /// carrier's camera with a share of its movement, any other falls from the weapon's own pose with a larger share.</summary>
+    /// <remarks>The throw block's z axis counts forwards, which is -Z for the engine's transforms.</remarks>
     public WeaponDropData CreateDropData(WeaponController weapon, bool selfDrop)
     {
         ArgumentNullException.ThrowIfNull(weapon);
+        if (weapon.PlayerController is not { } carrier)
+        {
+            Log.Error("No Attached PlayerController");
+            return new WeaponDropData();
+        }
+
         WeaponThrowPhysParameters phys = weapon.WeaponParameters.ThrowParameters;
-        Transform pose = weapon.Transform;
+        Transform camera = carrier.MainCameraHolder ?? carrier.Transform;
+        Vector3 movement = carrier.MovementController.Velocity;
         var gun = weapon as GunController;
-        return new WeaponDropData
+        var data = new WeaponDropData
         {
             WeaponId = weapon.WeaponParameters.Id,
             SkinId = weapon.SkinId,
             OwnerId = (short)weapon.OwnerId,
-            Position = pose.Position,
-            Rotation = pose.EulerAngles,
-            Velocity = pose.TransformDirection(selfDrop ? phys.ThrowVelocity : phys.DropVelocity),
-            AngularVelocity = pose.TransformDirection(selfDrop ? phys.ThrowAngularVelocity : phys.DropAngularVelocity),
-            ViewId = _weaponryController?.NetView.ViewId ?? 0,
+            ViewId = carrier.WeaponryController.NetView.ViewId,
             Capacity = gun?.Capacity ?? 0,
             MagazineCapacity = gun?.MagazineCapacity ?? 0,
         };
+        if (selfDrop)
+        {
+            Transform helper = GetDropHelper();
+            Transform parent = helper.Parent!;
+            helper.SetParent(camera, keepWorldPose: false);
+            helper.LocalPosition = Forwards(phys.ThrowOffset);
+            helper.LocalEulerAngles = phys.ThrowRotation;
+            data.Position = helper.Position;
+            data.Rotation = helper.EulerAngles;
+            helper.SetParent(parent, keepWorldPose: false);
+            data.Velocity = camera.TransformDirection(Forwards(phys.ThrowVelocity)) + (ThrowMovementShare * movement);
+            data.AngularVelocity = camera.TransformDirection(Forwards(phys.ThrowAngularVelocity));
+        }
+        else
+        {
+            data.Position = weapon.Transform.Position;
+            data.Rotation = weapon.Transform.EulerAngles;
+            data.Velocity = camera.TransformDirection(Forwards(phys.DropVelocity)) + (DropMovementShare * movement);
+            data.AngularVelocity = camera.TransformDirection(Forwards(phys.DropAngularVelocity));
+        }
+
+        return data;
     }
+
+    private static Vector3 Forwards(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>Places a drop object under the next drop id; the bomb manager also calls it on every client.</summary>
     /// <exception cref="KeyNotFoundException">The pool holds no such weapon; the id was counted, nothing is placed.</exception>
@@ -252,6 +298,7 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         }
 
         WeaponDropData dropData = drop.DropData;
+        drop.PlayTakeSound();
         _dropPool!.ReturnToPool(drop);
         Log.Debug($"Take {drop.WeaponId} executed");
         if (IsMineMessage(take.ViewId))

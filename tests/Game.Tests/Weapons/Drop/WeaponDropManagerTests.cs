@@ -11,11 +11,13 @@ namespace Tarnwick.Brakmoor.Tests.Weapons.Drop;
 [Collection("Engine")]
 public sealed class WeaponDropManagerTests : IDisposable
 {
-    private readonly GameTestHost _f = new(new() { Network = true, ShippedResources = true });
+    private readonly GameTestHost _f = new(new() { Network = true, ShippedData = true });
     private readonly NetPrefabPool _pool = new();
 
     public WeaponDropManagerTests()
     {
+        // A drop object shows the default material of its weapon, as the match loads them.
+        Tarnwick.Brakmoor.Inventory.Skins.WeaponMaterialManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.USP, WeaponId.Knife]), [], new Dictionary<WeaponId, Tarnwick.Brakmoor.Menu.EquippedSkinDefinition>());
         _pool.RegisterSingleton<WeaponDropManager>();
         RoomService.PrefabPool = _pool;
     }

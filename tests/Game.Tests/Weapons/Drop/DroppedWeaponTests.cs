@@ -1,0 +1,90 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Gun;
+using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Tests.Weapons.Bomb;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Tests.Weapons.Drop;
+
+/// <summary>Weapons leaving the local player's hands, falling as bodies and coming back with their ammunition.</summary>
+[Collection("Engine")]
+public sealed class DroppedWeaponTests : BombRoundFixture
+{
+    private static WeaponDropManager Drops => WeaponDropManager.Instance;
+
+    private GunController HoldUsp(PlayerController me, short reserve, short magazine)
+    {
+        var usp = (GunController)WeaponManager.Instance.Get(WeaponId.USP, Local.ActorNumber, InventoryId.None);
+        me.WeaponryController.SetWeapon(usp, WeaponSetMode.SetAndTake);
+        usp.Capacity = reserve;
+        usp.MagazineCapacity = magazine;
+        return usp;
+    }
+
+    [Fact]
+    public void AThrowStartsInFrontOfTheCameraWithAShareOfTheRunAndTakesTheGunsAmmunition()
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+        GunController usp = HoldUsp(me, 36, 5);
+        for (int i = 0; i < 30; i++) me.SetInputs(new PlayerInputs { Vertical = 1f }, 0.02f);
+        Vector3 run = me.MovementController.Velocity;
+        Assert.True(run.Length() > 1f);
+        Transform camera = me.MainCameraHolder!;
+
+        WeaponDropData thrown = Drops.CreateDropData(usp, selfDrop: true);
+        WeaponDropData fallen = Drops.CreateDropData(usp, selfDrop: false);
+
+        Vector3 offset = thrown.Position - camera.Position;
+        Assert.Equal(0.436f, Vector3.Dot(offset, camera.Forward), 3);
+        Assert.Equal(0.072f, Vector3.Dot(offset, camera.Right), 3);
+        // Throw velocity (0, 1.5, 5) forwards under the camera, plus 0.3 of the run; a plain drop (0, 0.1, 1.2) plus 0.7.
+        Assert.Equal(5f + (0.3f * Vector3.Dot(run, camera.Forward)), Vector3.Dot(thrown.Velocity, camera.Forward), 3);
+        Assert.Equal(1.5f + (0.3f * Vector3.Dot(run, camera.Up)), Vector3.Dot(thrown.Velocity, camera.Up), 3);
+        Assert.Equal(1.2f + (0.7f * Vector3.Dot(run, camera.Forward)), Vector3.Dot(fallen.Velocity, camera.Forward), 3);
+        Assert.Equal(usp.Transform.Position, fallen.Position);
+        Assert.Equal((WeaponId.USP, (short)36, (short)5, me.WeaponryController.NetView.ViewId), (thrown.WeaponId, thrown.Capacity, thrown.MagazineCapacity, thrown.ViewId));
+        Assert.Same(Drops.GetDropHelper().Parent, Drops.Transform);
+    }
+
+    [Fact]
+    public void ADroppedWeaponFallsToTheFloorAndTheLocalTakerGetsItWithItsAmmunition()
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+        NetworkView othersDrops = Other.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
+        var record = new WeaponDropData { WeaponId = WeaponId.USP, Position = new Vector3(6f, 2f, 0f), ViewId = PlayerView(Other), Capacity = 40, MagazineCapacity = 7 };
+        Other.Rpc(othersDrops, nameof(WeaponDropManager.DropViaServer), RpcTarget.AllBufferedViaServer, record.ToBytes());
+        F.StepUntil(() => Drops.DroppedWeapons.Count == 1);
+        var drop = (WeaponDropController)Drops.DroppedWeapons[0];
+        Assert.True(drop.IsPickupLocked);
+
+        F.Runner.Run(120, 1f / 60f);
+        Assert.False(drop.IsPickupLocked);
+        Assert.InRange(drop.Position.Y, 0f, 0.3f);
+        Assert.Equal(Layers.Weapon, drop.SceneObject.Layer);
+
+        Drops.Take(drop.DropId);
+        Assert.True(Drops.IsInProgress);
+        F.StepUntil(() => !Drops.IsInProgress);
+
+        var taken = (GunController)me.WeaponryController.GetWeaponController(2)!;
+        Assert.Equal((WeaponId.USP, (short)40, (short)7), (taken.WeaponId, taken.Capacity, taken.MagazineCapacity));
+        Assert.Empty(Drops.DroppedWeapons);
+        Assert.False(drop.SceneObject.ActiveSelf);
+    }
+
+    public static TheoryData<float, float> Impacts => new()
+    {
+        { 25f, 1f },
+        { 10f, 1f },
+        { 4f, 0.4f },
+        { 0f, 0f },
+    };
+
+    [Theory, MemberData(nameof(Impacts))]
+    public void TheLandingIsLouderWithTheImpactUpToFullAtTenMetresASecond(float speed, float factor) =>
+        Assert.Equal(factor, WeaponDropController.VelocityFactor(speed), 5);
+}
