@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
-using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
@@ -23,13 +22,8 @@ internal static class FightingBot
     private const float ShotInterval = 0.25f;
     private const int ShotDamage = 45;
 
-    // A kill in the instant the running state ends counts for the shooter on a copy still running but not for the
-    // side on a master already past it, so the bots hold their fire near the end and the scores can be compared.
-    private const float HoldFireBeforeEnd = 3f;
-
     private static Action<PlayerInputs>? _installed;
     private static float _lastShot;
-    private static float? _runningSince;
 
     /// <summary>Wraps the controls' filter once they exist; called every frame.</summary>
     public static void Install()
@@ -48,10 +42,7 @@ internal static class FightingBot
 
     private static void Steer(PlayerInputs inputs)
     {
-        if (GameController.Instance is not TimedModeController { PlayerController: { } self } match || RoomService.Client.CurrentRoom is not { } room) return;
-        if (match.CurrentGameStateId != GameStateIds.Running) _runningSince = null;
-        else _runningSince ??= Time.ScaledTime;
-        bool mayFire = _runningSince is { } since && Time.ScaledTime - since < match.RunningDuration - HoldFireBeforeEnd;
+        if (GameController.Instance?.PlayerController is not { } self || RoomService.Client.CurrentRoom is not { } room) return;
         Team team = RoomService.Client.LocalPlayer?.GetTeam() ?? Team.None;
         Vector3 eye = self.Transform.Position + new Vector3(0f, 1.6f, 0f);
         Vector3? target = null;
@@ -79,7 +70,7 @@ internal static class FightingBot
         inputs.Horizontal = 0f;
         inputs.Vertical = 0f;
         inputs.IsToJump = false;
-        inputs.IsToFire = mayFire && MathF.Abs(dPitch) < FireWithin && MathF.Abs(dYaw) < FireWithin;
+        inputs.IsToFire = MathF.Abs(dPitch) < FireWithin && MathF.Abs(dYaw) < FireWithin;
         if (!inputs.IsToFire || victim is null || Time.ScaledTime - _lastShot < ShotInterval) return;
         _lastShot = Time.ScaledTime;
         var hit = new HitData

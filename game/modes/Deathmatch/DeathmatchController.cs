@@ -43,6 +43,8 @@ public class DeathmatchController : TimedModeController
     [NonSerialized] private WeaponId? _lastPrimaryWeapon;
     [NonSerialized] private WeaponId? _lastSecondaryWeapon;
     [NonSerialized] private Random? _random;
+    // The server time the running state began, as the room holds it; a kill scores by its own time against this span.
+    [NonSerialized] private double? _runningStart;
 
     /// <summary>The running buy-window routine of the current life; null when none runs.</summary>
     public Routine? BuyWeaponsCoroutine { get; private set; }
@@ -209,10 +211,25 @@ public class DeathmatchController : TimedModeController
 
     // --- scoring ---
 
+    public override void OnGameStateChanged(IGameState gameState)
+    {
+        base.OnGameStateChanged(gameState);
+        if (gameState is RunningState && Client.CurrentRoom is { } room) _runningStart = room.GetTime();
+    }
+
+    /// <summary>Whether a kill scores: its server time falls within the running state. Every copy holds the same span
+    /// and the same time, so the shooter's copy (its player score) and the master (its side's score) agree even when
+    /// one of them has already left the running state when the kill reaches it.</summary>
+    private bool ScoresInRunning(HitEventArgs hitEventArgs)
+    {
+        ArgumentNullException.ThrowIfNull(hitEventArgs);
+        return _runningStart is { } start && hitEventArgs.Time >= start && hitEventArgs.Time < start + RunningDuration;
+    }
+
     protected override void OnPlayerKilled(HitEventArgs hitEventArgs)
     {
         base.OnPlayerKilled(hitEventArgs);
-        if (CurrentGameStateId == GameStateIds.Running)
+        if (ScoresInRunning(hitEventArgs))
         {
             OnAddKillScore(hitEventArgs);
             OnAddTeamScore(hitEventArgs);
@@ -242,12 +259,12 @@ public class DeathmatchController : TimedModeController
 
     protected virtual void OnAddAssistScore() { }
 
-    /// <summary>The master alone counts each kill for the shooter's side, so no kill is counted twice; the room
-    /// applies it by compare-and-set, so kills in the same instant are not lost.</summary>
+    /// <summary>The master alone counts each kill made within the running state for the shooter's side, so no kill
+    /// is counted twice; the room applies it by compare-and-set, so kills in the same instant are not lost.</summary>
     protected virtual void OnAddTeamScore(HitEventArgs hitEventArgs)
     {
         ArgumentNullException.ThrowIfNull(hitEventArgs);
-        if (!Client.IsMasterClient || CurrentGameState is not RunningState) return;
+        if (!Client.IsMasterClient || !ScoresInRunning(hitEventArgs)) return;
         Team team = hitEventArgs.Shooter.GetTeam();
         if (team == Team.None || Client.CurrentRoom is not { } room) return;
         room.AddScore(team, 1);

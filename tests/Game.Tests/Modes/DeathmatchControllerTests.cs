@@ -70,10 +70,11 @@ public sealed class DeathmatchControllerTests : IDisposable
         return seen;
     }
 
-    private static HitEventArgs Kill(RoomPlayer shooter, RoomPlayer victim) => new()
+    /// <summary>A killing hit stamped with the server time it was relayed at, now unless given.</summary>
+    private HitEventArgs Kill(RoomPlayer shooter, RoomPlayer victim, double? time = null) => new()
     {
         Shooter = shooter, Victim = victim, Damage = 100, Weapon = WeaponUtility.LoadWeapon(WeaponId.AKR),
-        HitData = new HitData { WeaponId = WeaponId.AKR },
+        HitData = new HitData { WeaponId = WeaponId.AKR }, Time = time ?? F.Game.ServerTime,
     };
 
     private void SpawnLocalInto(byte state, Team team = Team.Ct)
@@ -109,6 +110,35 @@ public sealed class DeathmatchControllerTests : IDisposable
         Assert.Equal(points, Local.GetScore());
         Assert.Equal(points, Room.GetScore(Team.Ct));
         Assert.Equal(0, Room.GetScore(Team.Tr));
+    }
+
+    public static TheoryData<byte, byte, double, int> KillsAroundTheEndOfRunning => new()
+    {
+        // the long state, the state the kill reaches this copy in, the kill's time from the start of running in
+        // running durations, score points for the player and the side
+        { GameStateIds.Winners, GameStateIds.Winners, 0.5, 1 },
+        { GameStateIds.Running, GameStateIds.Running, 1.01, 0 },
+        { GameStateIds.Running, GameStateIds.Running, -0.01, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillsAroundTheEndOfRunning))]
+    public void AKillScoresForThePlayerAndTheSideByItsOwnTimeWithinRunningWhateverStateItReachesACopyIn(byte longState, byte handledIn, double at, int points)
+    {
+        StartMatch(longState: longState);
+        Controller.ChangeTeamTo(Team.Ct);
+        Join("bob", Team.Tr);
+        F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Running && Controller.PlayerController is not null, maxFrames: 4000);
+        double runningStart = Room.GetTime();
+        F.StepUntil(() => Controller.CurrentGameStateId == handledIn, maxFrames: 4000);
+        RoomPlayer victim = Join("carol", Team.Tr, health: 0);
+
+        Controller.OnHitEvent(Kill(Local, victim, runningStart + (at * Controller.RunningDuration)));
+        F.Step(10);
+
+        Assert.Equal(1, Local.GetKills());
+        Assert.Equal(points, Local.GetScore());
+        Assert.Equal(points, Room.GetScore(Team.Ct));
     }
 
     [Fact]
