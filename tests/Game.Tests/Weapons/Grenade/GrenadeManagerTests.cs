@@ -1,13 +1,8 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
-using Tarnwick.Brakmoor.Core;
-using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Tests.Support;
-using Tarnwick.Brakmoor.Utils;
-using Tarnwick.Engine;
-using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Grenade;
@@ -20,43 +15,16 @@ public sealed class GrenadeManagerTests : IDisposable
 
     public GrenadeManagerTests()
     {
-        _pool.RegisterSingleton<GrenadeManager>();
-        RoomService.PrefabPool = _pool;
-        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.GrenadeHE, WeaponId.GrenadeSmoke, WeaponId.GrenadeFlash]), 1);
-        var camera = new SceneObject("Camera");
-        camera.AddComponent<Camera>();
-        camera.AddComponent<MainCamera>();
-        camera.Transform.Position = new Vector3(0f, 1.7f, 30f);
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        MarkerControls.CreateInstance(canvas.Transform).MoveNext();
+        GrenadeScene.Prepare(_pool, new Vector3(0f, 1.7f, 30f));
     }
 
     public void Dispose() => _f.Dispose();
 
-    private async Task<GrenadeManager> ManagerInRoom()
-    {
-        await _f.ConnectGame();
-        await _f.Finish(NetAsync.CreateRoom("alpha", GameTestHost.RoomOptions(), null, null));
-        await _f.Finish(Routine(GrenadeManager.Instantiate([(object?)(int)WeaponId.GrenadeHE, (int)WeaponId.GrenadeSmoke, (int)WeaponId.GrenadeFlash])));
-        return GrenadeManager.Instance;
-    }
+    private Task<GrenadeManager> ManagerInRoom() => GrenadeScene.ManagerInRoom(_f);
 
-    private static async Task Routine(System.Collections.IEnumerator steps) => await steps;
+    private (RoomClient Client, NetworkView View, CallRecorder Calls) Joined(string name) => GrenadeScene.Joined(_f, name);
 
-    private (RoomClient Client, NetworkView View, CallRecorder Calls) Joined(string name)
-    {
-        RoomClient client = _f.ConnectedClient(name);
-        Assert.True(client.JoinRoom("alpha"));
-        _f.StepUntil(() => client.Views.Any(v => v.TemplateId == nameof(GrenadeManager)));
-        NetworkView view = client.Views.Single(v => v.TemplateId == nameof(GrenadeManager));
-        var calls = new CallRecorder();
-        view.Receiver = calls;
-        return (client, view, calls);
-    }
-
-    private static byte[] Throw(WeaponId id, float x) =>
-        GrenadeManager.Serialize(new GrenadeThrowData { WeaponId = id, Position = new Vector3(x, 1f, 0f), Direction = new Vector3(0f, 0f, -1f), ThrowType = GrenadeThrowType.Near });
+    private static byte[] Throw(WeaponId id, float x) => GrenadeScene.Throw(id, new Vector3(x, 1f, 0f));
 
     [Fact]
     public async Task CrossingThrowsTakeTheServersOrderAsTheirIndexOnEveryClientAndGoOffOnce()
@@ -112,14 +80,14 @@ public sealed class GrenadeManagerTests : IDisposable
         GrenadeManager manager = await ManagerInRoom();
         (RoomClient a, NetworkView aView, _) = Joined("a");
 
-        a.Rpc(aView, nameof(GrenadeManager.ThrowGrenadeViaServer), RpcTarget.AllBufferedViaServer, Throw(WeaponId.GrenadeSnowball, 1f));
+        a.Rpc(aView, nameof(GrenadeManager.ThrowGrenadeViaServer), RpcTarget.AllBufferedViaServer, Throw(WeaponId.AKR, 1f));
         a.Rpc(aView, nameof(GrenadeManager.ThrowGrenadeViaServer), RpcTarget.AllBufferedViaServer, new byte[] { 91, 0 });
         a.Rpc(aView, nameof(GrenadeManager.DetonateViaServer), RpcTarget.AllBufferedViaServer, new byte[] { 255, 255 });
         a.Rpc(aView, nameof(GrenadeManager.ThrowGrenadeViaServer), RpcTarget.AllBufferedViaServer, Throw(WeaponId.GrenadeFlash, 1f));
         _f.StepUntil(() => manager.NextIndex == 1);
 
         Assert.Equal(WeaponId.GrenadeFlash, manager.DroppedGrenades[0].Parameters.Id);
-        Assert.Contains(_f.Lines, l => l.Message.Contains("the match has no grenade GrenadeSnowball", StringComparison.Ordinal));
+        Assert.Contains(_f.Lines, l => l.Message.Contains("the match has no grenade AKR", StringComparison.Ordinal));
         Assert.Equal(2, _f.Lines.Count(l => l.Message.Contains("ViaServer dropped:", StringComparison.Ordinal) && !l.Message.Contains("no grenade", StringComparison.Ordinal)));
     }
 
@@ -156,20 +124,5 @@ public sealed class GrenadeManagerTests : IDisposable
         _f.StepUntil(() => manager.NextIndex == 1);
 
         Assert.Equal(WeaponId.GrenadeFlash, manager.DroppedGrenades[0].Parameters.Id);
-    }
-
-    private sealed class CallRecorder : IRemoteCallReceiver
-    {
-        public List<WeaponId> Throws { get; } = [];
-
-        public List<GrenadeDetonateData> Detonations { get; } = [];
-
-        public void OnRemoteCall(string method, object?[] args, MessageInfo info)
-        {
-            // The forged calls of a test are not this recorder's to read.
-            if (args[0] is not byte[] { Length: > 4 }) return;
-            if (method == nameof(GrenadeManager.ThrowGrenadeViaServer)) Throws.Add(GrenadeManager.DeserializeThrowData((byte[])args[0]!).WeaponId);
-            else if (method == nameof(GrenadeManager.DetonateViaServer)) Detonations.Add(GrenadeManager.DeserializeDetonateData((byte[])args[0]!));
-        }
     }
 }
