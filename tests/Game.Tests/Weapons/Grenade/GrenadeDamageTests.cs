@@ -1,76 +1,12 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Core;
-using Tarnwick.Brakmoor.Game;
-using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
-using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
-using Tarnwick.Brakmoor.Tests.Player;
-using Tarnwick.Brakmoor.Utils;
-using Tarnwick.Engine;
-using Tarnwick.Engine.UI;
-using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Grenade;
 
 /// <summary>The local player's own share of an explosion, and what it sees of it.</summary>
-public sealed class GrenadeDamageTests : PlayerFixture
+public sealed class GrenadeDamageTests : GrenadeMatchFixture
 {
-    private GrenadeManager _manager = null!;
-    private NetworkView _otherView = null!;
-    private PlayerController _me = null!;
-    private readonly List<HitData> _hits = [];
-
-    private async Task Arrange(Vector3 playerAt)
-    {
-        AddFloor();
-        ((GamePrefabPool)RoomService.PrefabPool!).RegisterSingleton<GrenadeManager>();
-        var camera = new SceneObject("MainCamera");
-        Camera main = camera.AddComponent<Camera>();
-        camera.AddComponent<MainCamera>();
-        camera.AddComponent<PlayerMainCamera>();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        MarkerControls.CreateInstance(canvas.Transform).MoveNext();
-        _me = SpawnLocal(position: playerAt);
-        _me.SetMainCamera(main);
-        _me.CancelUntouchable();
-        Local.CustomProperties[NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Tr;
-        F.Game.CurrentRoom!.GetPlayer(Other.LocalPlayer!.ActorNumber)!.CustomProperties[NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Ct;
-        F.StepUntil(() => !Local.IsUntouchable(double.MaxValue));
-        _me.PlayerHitController.OnHit += _hits.Add;
-        await F.Finish(Routine(GrenadeManager.Instantiate([(object?)(int)WeaponId.GrenadeHE, (int)WeaponId.GrenadeFlash, (int)WeaponId.GrenadeSmoke])));
-        _manager = GrenadeManager.Instance;
-        F.StepUntil(() => Other.Views.Any(v => v.TemplateId == nameof(GrenadeManager)));
-        _otherView = Other.Views.Single(v => v.TemplateId == nameof(GrenadeManager));
-    }
-
-    private static async Task Routine(System.Collections.IEnumerator steps) => await steps;
-
-    private DroppedGrenadeController Thrown(WeaponId id, Vector3 at)
-    {
-        int index = _manager.NextIndex;
-        Other.Rpc(_otherView, nameof(GrenadeManager.ThrowGrenadeViaServer), RpcTarget.AllBufferedViaServer, GrenadeScene.Throw(id, at));
-        F.StepUntil(() => _manager.NextIndex == index + 1);
-        return _manager.DroppedGrenades[index];
-    }
-
-    // Another client announces the grenade where the test wants it; this client applies the first announcement.
-    private void GoesOff(DroppedGrenadeController grenade, Vector3 at)
-    {
-        int index = _manager.DroppedGrenades.Single(p => p.Value == grenade).Key;
-        Other.Rpc(_otherView, nameof(GrenadeManager.DetonateViaServer), RpcTarget.AllBufferedViaServer, GrenadeManager.Serialize(new GrenadeDetonateData { Ids = [index], Positions = [at] }));
-        F.StepUntil(() => !_manager.DroppedGrenades.ContainsKey(index));
-        F.Step(5);
-    }
-
-    private static void Wall(float fromX, float toX, float height)
-    {
-        var wall = new SceneObject("Wall") { Layer = Layers.BulletLayer, Tag = "SurfaceType/Concrete" };
-        wall.Transform.Position = new Vector3((fromX + toX) / 2f, height / 2f, 0f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(toX - fromX, height, 6f);
-    }
-
     private int ScreenEffects(WeaponId id) => Inventory.Grenade.GrenadeEffectEmitter.Instance.Playing(id).Count;
 
     [Theory]
@@ -81,11 +17,11 @@ public sealed class GrenadeDamageTests : PlayerFixture
         await Arrange(Vector3.Zero);
         var at = new Vector3(distance, DamageTarget, 0f);
         DroppedGrenadeController he = Thrown(WeaponId.GrenadeHE, new Vector3(0f, 5f, 40f));
-        float exposure = GrenadeManager.Exposure(_me.PlayerOcclusionController.GetRaycastHitPoints(at), at, he.Parameters);
+        float exposure = GrenadeManager.Exposure(Me.PlayerOcclusionController.GetRaycastHitPoints(at), at, he.Parameters);
 
         GoesOff(he, at);
 
-        HitData hit = Assert.Single(_hits);
+        HitData hit = Assert.Single(Hits);
         BulletHitData part = Assert.Single(hit.Hits);
         Assert.InRange(exposure, 0.9f, 1f);
         Assert.Equal(GrenadeManager.DamageOf(exposure, distance, he.Parameters), part.Damage);
@@ -104,7 +40,7 @@ public sealed class GrenadeDamageTests : PlayerFixture
         Wall(1f, 2f, 4f);
         GoesOff(Thrown(WeaponId.GrenadeHE, new Vector3(0f, 5f, 40f)), new Vector3(4f, DamageTarget, 0f));
 
-        Assert.Empty(_hits);
+        Assert.Empty(Hits);
         Assert.Equal(0, ScreenEffects(WeaponId.GrenadeHE));
     }
 
@@ -114,10 +50,10 @@ public sealed class GrenadeDamageTests : PlayerFixture
         await Arrange(Vector3.Zero);
         var at = new Vector3(3f, DamageTarget, 0f);
         DroppedGrenadeController he = Thrown(WeaponId.GrenadeHE, new Vector3(0f, 5f, 40f));
-        float open = GrenadeManager.Exposure(_me.PlayerOcclusionController.GetRaycastHitPoints(at), at, he.Parameters);
+        float open = GrenadeManager.Exposure(Me.PlayerOcclusionController.GetRaycastHitPoints(at), at, he.Parameters);
         Wall(1.5f, 2f, 1.1f);
 
-        float behind = GrenadeManager.Exposure(_me.PlayerOcclusionController.GetRaycastHitPoints(at), at, he.Parameters);
+        float behind = GrenadeManager.Exposure(Me.PlayerOcclusionController.GetRaycastHitPoints(at), at, he.Parameters);
 
         Assert.InRange(behind, 0.1f, open - 0.1f);
     }
@@ -127,14 +63,14 @@ public sealed class GrenadeDamageTests : PlayerFixture
     {
         await Arrange(Vector3.Zero);
         Local.SetHealth(0);
-        Assert.True(_me.IsDeath());
+        Assert.True(Me.IsDeath());
 
         GoesOff(Thrown(WeaponId.GrenadeSmoke, new Vector3(0f, 5f, 40f)), new Vector3(1f, 0.2f, 0f));
         GoesOff(Thrown(WeaponId.GrenadeHE, new Vector3(0f, 5f, 40f)), new Vector3(1f, DamageTarget, 0f));
 
         Assert.Equal(1, ScreenEffects(WeaponId.GrenadeSmoke));
         Assert.Equal(0, ScreenEffects(WeaponId.GrenadeHE));
-        Assert.Empty(_hits);
+        Assert.Empty(Hits);
     }
 
     private const float DamageTarget = GrenadeManager.DamageTargetHeight;
