@@ -59,14 +59,18 @@ public static class PlayerTemplate
             Kind = ShaderKind.Transparent,
         };
         root.AddComponent<NetworkController>();
-        // The first-person pivot carries the aim's pitch; both cameras look through it.
-        Transform pivot = Holder("FpsCameraHolder", root.Transform, new Vector3(0f, settings.cameraHeight, 0f));
-        player.FpsCameraHolder = pivot.SceneObject;
+        // The first-person pivot carries the aim's pitch: the main camera looks through it, and the arms' chest hangs
+        // under it. The first-person camera's holder is moved each frame to the chest at the held weapon's camera
+        // offset, so arms and weapon sit where that offset shows them.
+        Transform pivot = Holder("FpsPivot", root.Transform, new Vector3(0f, settings.cameraHeight, 0f));
         player.MainCameraHolder = Holder("MainCameraHolder", pivot, Vector3.Zero);
+        Transform fpsCameraHolder = Holder("FpsCameraHolder", pivot, Vector3.Zero);
+        player.FpsCameraHolder = fpsCameraHolder.SceneObject;
         aim.FPSP_go = pivot;
         aim.SpineDirector = Holder("SpineDirector", pivot, aim.parameters.spineDirector.pos);
         aim.SpineDirector.LocalEulerAngles = aim.parameters.spineDirector.rot;
         arms.FpsDirective = pivot;
+        arms.FpsCamera = fpsCameraHolder;
         return root;
     }
 

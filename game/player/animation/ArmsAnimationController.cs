@@ -200,7 +200,9 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
     public static TransformTR GetFpsCameraOffset(WeaponController weaponController)
     {
         ArgumentNullException.ThrowIfNull(weaponController);
-        bool classic = SceneObject.FindFirstOfType<PlayerFPSCamera>() is { FieldOfViewType: FieldOfViewType.Classic };
+        // The carrier's own camera first: it is disabled while a weapon is taken, and a scene find skips disabled ones.
+        PlayerFPSCamera? camera = weaponController.PlayerController?.FpsCamera?.GetComponent<PlayerFPSCamera>() ?? SceneObject.FindFirstOfType<PlayerFPSCamera>();
+        bool classic = camera is { FieldOfViewType: FieldOfViewType.Classic };
         TransformTR? offset = classic ? weaponController.AnimationParameters?.FpsCamOffsetClassic : weaponController.AnimationParameters?.fpsCamOffset;
         return offset?.Clone() ?? new TransformTR();
     }

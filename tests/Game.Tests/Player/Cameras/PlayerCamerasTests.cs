@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Arms;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 
@@ -133,5 +134,38 @@ public sealed class PlayerCamerasTests : PlayerFixture
         Assert.Equal(PlayerFPSCamera.ClassicFov, camera.Fov);
         Assert.True(camera.Enabled);
         Assert.Same(held, copy.WeaponryController.CurrentWeapon);
+    }
+
+    [Theory]
+    [InlineData(FieldOfViewType.Standard)]
+    [InlineData(FieldOfViewType.Classic)]
+    public void TheHeldWeaponAndTheRightHandSitInTheLowerRightOfTheFirstPersonView(FieldOfViewType type)
+    {
+        AddFloor();
+        (_, Camera fps) = Cameras();
+        PlayerController me = SpawnLocal();
+        me.SetFPSView();
+        me.SetFpsCamera(fps);
+        fps.GetComponent<PlayerFPSCamera>()!.SetFieldOfView((int)type);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            me.SetInputs(new PlayerInputs(), 1f / 60f);
+            F.Step();
+        }
+
+        WeaponController held = me.WeaponryController.CurrentWeapon!;
+        Assert.Equal(ArmsAnimationController.GetFpsCameraOffset(held).pos, me.GetController<ArmsAnimationController>()!.FpsCamPlaceholder.LocalPosition);
+        float tan = MathF.Tan(fps.FieldOfView * MathF.PI / 360f);
+        foreach (float aspect in new[] { 1280f / 720f, 800f / 480f })
+        {
+            foreach (Transform part in new[] { held.Transform, me.BipedMap!.RightHand! })
+            {
+                // Where the part lands on screen: -1 to 1 across and up, 0 at the centre.
+                Vector3 seen = fps.Transform.InverseTransformPoint(part.Position);
+                Assert.True(seen.Z < 0f, $"{part.SceneObject.Name} is behind the camera");
+                Assert.InRange(seen.X / (-seen.Z * tan * aspect), 0.1f, 0.9f);
+                Assert.InRange(seen.Y / (-seen.Z * tan), -0.9f, -0.1f);
+            }
+        }
     }
 }
