@@ -61,15 +61,14 @@ public class PlayerWeaponsView : View
     }
 }
 
-/// <summary>One carried weapon: its line picture, or its name until it has one.</summary>
+/// <summary>One carried weapon: its line picture.</summary>
 public class PlayerWeaponView : View
 {
     public const float Width = 110f;
 
     private Image _lineImage = null!;
-    private Label _nameText = null!;
 
-    public WeaponParameters? Shown { get; private set; }
+    [field: NonSerialized] public WeaponParameters? Shown { get; private set; }
 
     public WeaponParameters Weapon
     {
@@ -77,10 +76,7 @@ public class PlayerWeaponView : View
         {
             ArgumentNullException.ThrowIfNull(value);
             Shown = value;
-            Sprite? line = value.Sprites.Line;
-            _lineImage.Sprite = line;
-            _lineImage.Enabled = line is not null;
-            _nameText.Text = line is null ? WeaponUtility.GetWeaponName(value, null) : string.Empty;
+            _lineImage.Sprite = value.Sprites.Line;
         }
     }
 
@@ -89,10 +85,8 @@ public class PlayerWeaponView : View
         SceneObject obj = UiBuild.Node(nameof(PlayerWeaponView), parent, Anchors.LeftMiddle, size: new Vector2(Width - 8f, 40f));
         PlayerWeaponView view = obj.AddComponent<PlayerWeaponView>();
         UiBuild.Fill(obj, new Color(1f, 1f, 1f, 0.06f));
-        view._lineImage = UiBuild.Box("Line", obj.Transform, Color.White, Anchors.Fill, size: new Vector2(-10f, -8f));
+        view._lineImage = UiBuild.Box("Line", obj.Transform, Color.White, size: new Vector2(72f, 36f));
         view._lineImage.RaycastTarget = false;
-        view._lineImage.Enabled = false;
-        view._nameText = UiBuild.Label("Name", obj.Transform, Anchors.Fill, size: new Vector2(-6f, 0f), font: 16f, text: "");
         return view;
     }
 }

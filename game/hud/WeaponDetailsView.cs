@@ -39,9 +39,8 @@ public class WeaponDetailsView : View
         _nameText.Text = WeaponUtility.GetWeaponName(weapon, null);
         _costTitle.SceneObject.SetActive(true);
         _costText.Text = "$" + weapon.Cost.ToString(CultureInfo.InvariantCulture);
-        Sprite? preview = weapon.Sprites.Preview ?? weapon.Sprites.Icon;
-        _previewImage.Sprite = preview;
-        _previewImage.SceneObject.SetActive(preview is not null);
+        _previewImage.Sprite = weapon.Sprites.Preview;
+        _previewImage.SceneObject.SetActive(true);
         if (weapon is GunParameters gun)
         {
             _gunParamtersView.ShowGun(gun);
@@ -67,7 +66,8 @@ public class WeaponDetailsView : View
         WeaponDetailsView view = obj.AddComponent<WeaponDetailsView>();
         UiBuild.Fill(obj, new Color(1f, 1f, 1f, 0.04f));
         view._nameText = UiBuild.Label("Name", obj.Transform, Anchors.Top, size: new Vector2(-30f, 36f), at: new Vector2(0f, -24f), font: 26f, align: TextAnchor.MiddleLeft, text: "");
-        view._previewImage = UiBuild.Box("Preview", obj.Transform, Color.White, Anchors.Top, size: new Vector2(-200f, 80f), at: new Vector2(-70f, -90f));
+        // Pictures are drawn twice as wide as high.
+        view._previewImage = UiBuild.Box("Preview", obj.Transform, Color.White, Anchors.Top, size: new Vector2(-(size.X - 200f), 100f), at: new Vector2((200f - size.X) / 2f + 20f, -100f));
         view._previewImage.RaycastTarget = false;
         view._costTitle = UiBuild.Label("CostTitle", obj.Transform, Anchors.TopRight, size: new Vector2(150f, 26f), at: new Vector2(-85f, -70f), font: 16f,
             color: new Color(0.7f, 0.7f, 0.7f), text: Terms.WeaponSelect.Cost);

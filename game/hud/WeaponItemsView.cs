@@ -117,17 +117,11 @@ public class WeaponItemView : View, IPointerClickHandler
         set => _weaponCostText.SceneObject.SetActive(value);
     }
 
-    /// <summary>The weapon's line picture; without one the name alone stands for it.</summary>
+    /// <summary>The weapon's line picture, tinted like the name.</summary>
     public Sprite? WeaponIcon
     {
-        get => _weaponIcon.Enabled ? _weaponIcon.Sprite : null;
-        set
-        {
-            _weaponIcon.Sprite = value;
-            _weaponIcon.Enabled = value is not null;
-            // Without a picture the name takes its place.
-            _nameText.RectTransform.AnchoredPosition = new Vector2(value is null ? -103f : 10f, 0f);
-        }
+        get => _weaponIcon.Sprite;
+        set => _weaponIcon.Sprite = value;
     }
 
     public Color NameColor => _nameText.Color;
@@ -171,9 +165,8 @@ public class WeaponItemView : View, IPointerClickHandler
         SceneObject obj = UiBuild.Node(nameof(WeaponItemView), parent, Anchors.Top, size: new Vector2(0f, Height - 4f));
         WeaponItemView row = obj.AddComponent<WeaponItemView>();
         row._image = UiBuild.Fill(obj, NotSelectedColor);
-        row._weaponIcon = UiBuild.Box("Icon", obj.Transform, Color.White, Anchors.LeftMiddle, size: new Vector2(90f, 30f), at: new Vector2(55f, 0f));
+        row._weaponIcon = UiBuild.Box("Icon", obj.Transform, Color.White, Anchors.LeftMiddle, size: new Vector2(72f, 36f), at: new Vector2(58f, 0f));
         row._weaponIcon.RaycastTarget = false;
-        row._weaponIcon.Enabled = false;
         row._nameText = UiBuild.Label("Name", obj.Transform, Anchors.Fill, size: new Vector2(-230f, 0f), at: new Vector2(10f, 0f), font: 20f, align: TextAnchor.MiddleLeft);
         row._weaponCostText = UiBuild.Label("Cost", obj.Transform, Anchors.Fill, size: new Vector2(-24f, 0f), font: 20f, align: TextAnchor.MiddleRight);
         row.IsSelectable = false;
