@@ -41,6 +41,9 @@ public sealed class DefuseController : TimedModeController
 
     public override float LevelUpDuration => _levelUpTime;
 
+    /// <summary>Weapons, and the bomb, are dropped and picked up.</summary>
+    public override bool IsWeaponDropSupport() => true;
+
     /// <summary>Defenders never take the bomb; everything else may be taken by anyone.</summary>
     public static bool CanTakeWeapon(RoomPlayer taker, WeaponId weaponId)
     {
@@ -68,11 +71,14 @@ public sealed class DefuseController : TimedModeController
     protected override WeaponId[] GetSalableWeaponIds() => base.GetWeaponIds();
 
     protected override MatchSingletons CreateSceneSingletons() =>
-        base.CreateSceneSingletons().Add(MatchSingleton.Of<BombManager>(onReady: OnBombManagerReady, reCreatedBetweenRounds: true));
+        base.CreateSceneSingletons().Add(MatchSingleton.Of<BombManager>(reCreatedBetweenRounds: true));
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        // The drop manager is made anew between rounds with the default rule, so the rule is put back on each copy.
+        Func<RoomPlayer, WeaponId, bool> rule = CanTakeWeapon;
+        if (WeaponDropManager.IsInitialized && !WeaponDropManager.Instance.TakeRule.Equals(rule)) WeaponDropManager.Instance.TakeRule = rule;
         InitBomb();
     }
 
@@ -81,11 +87,6 @@ public sealed class DefuseController : TimedModeController
     protected override List<HudComponentView> GetHudViews() => [.. base.GetHudViews(), GameView!.GetView<MoneyView>()];
 
     protected override bool CanSpawnPlayer() => CurrentGameStateId < GameStateIds.Running;
-
-    private void OnBombManagerReady()
-    {
-        if (WeaponDropManager.IsInitialized) WeaponDropManager.Instance.TakeRule = CanTakeWeapon;
-    }
 
     /// <summary>The chosen attacker claims the bomb while the round starts; when it has not by the running phase, every
     /// living attacker claims once and the first claim relayed wins.</summary>
