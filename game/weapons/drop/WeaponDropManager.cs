@@ -63,6 +63,7 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
     public void Init(WeaponParameters[] weapons)
     {
         _dropPool = new WeaponDropPool(weapons, PoolSize, ResourcesUtility.Load<WeaponDropParameters>(WeaponDropParameters.Path), Transform);
+        VideoSettingsManager.Instance.OnModelDetailChangedEvent += OnModelDetailChanged;
         var helper = new SceneObject(DropHelperName);
         helper.Transform.SetParent(Transform, keepWorldPose: false);
         _dropHelper = helper.Transform;
@@ -70,6 +71,15 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
 
     /// <summary>The pose that a throw starts from is worked out on this object, placed under the thrower's camera.</summary>
     public Transform GetDropHelper() => _dropHelper ?? throw new InvalidOperationException(nameof(WeaponDropManager) + " not initialized");
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_dropPool is not null) VideoSettingsManager.Instance.OnModelDetailChangedEvent -= OnModelDetailChanged;
+    }
+
+    // The weapons on the ground follow the model detail as the held ones do.
+    private void OnModelDetailChanged() => _dropPool?.RefreshLods();
 
     public override void OnReturnToPool()
     {

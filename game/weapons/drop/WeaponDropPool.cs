@@ -25,6 +25,13 @@ public sealed class WeaponDropPool : SimplePool<WeaponId, WeaponDropController, 
 
     public WeaponParameters GetWeaponParameters(WeaponId id) => _weapons[id];
 
+    /// <summary>Loads the levels of detail again, of the templates and then of every drop object.</summary>
+    public void RefreshLods()
+    {
+        foreach (PrefabAttr prefab in Prefabs.Values) prefab.Model.GetRequireComponent<WeaponLodGroup>().ReloadLods();
+        foreach (InstanceAttr instance in InstanceAttrs.Values) instance.LodGroup.ReloadLods();
+    }
+
     public override void ReturnToPool(WeaponDropController value)
     {
         ArgumentNullException.ThrowIfNull(value);

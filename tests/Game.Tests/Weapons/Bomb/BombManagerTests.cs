@@ -146,6 +146,10 @@ public sealed class BombManagerTests : BombRoundFixture
         Assert.Equal(WeaponId.Bomb, bomb.WeaponId);
         Assert.Equal(claimPoint, ((WeaponDropController)bomb).DropData.Position);
         Assert.Equal(BombManager.NotSet, Bombs.BomberViewId);
+        // A bomb on the ground blinks on and on.
+        F.Runner.Run(200, 1f / 50f);
+        BombIndicator light = ((WeaponDropController)bomb).SceneObject.GetComponentInChildren<BombIndicator>()!;
+        Assert.True(light.Enabled && light.LensFlare.Enabled);
 
         NetworkView thirdsDrops = third.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
         third.Rpc(thirdsDrops, nameof(WeaponDropManager.TakeViaServer), RpcTarget.AllBufferedViaServer, new WeaponTakeData { DropId = bomb.DropId, ViewId = PlayerView(third) }.ToBytes());

@@ -47,4 +47,28 @@ public sealed class PlantedBombTests : BombRoundFixture
         Assert.False(bomb.Indicator.LensFlare.Enabled);
         Assert.Equal(1, Heard.Calls.Count(c => c.StartsWith("detonated", StringComparison.Ordinal)));
     }
+
+    public static TheoryData<float, float, float> Blinks => new()
+    {
+        // camera distance, seconds after the signal -> brightness of a light of 2 blinking every second
+        { 2f, 0f, 1f },
+        { 8f, 0f, 0.25f },
+        { 2f, 0.5f, 0.5f },
+    };
+
+    [Theory, MemberData(nameof(Blinks))]
+    public void TheLightJumpsToFullAtASignalAndFadesOverTheIntervalDimmerWithDistance(float distance, float after, float brightness)
+    {
+        PlantBy(Other, Vector3.Zero);
+        BombIndicator light = Bombs.PlantedBomb.Indicator;
+        var camera = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = light.Transform.Position + new Vector3(0f, 0f, distance);
+        Bombs.PlantedBomb.Enabled = false;
+
+        light.Play(1f, 2f, loop: false);
+        F.Runner.Run((int)(after / Frame), Frame);
+
+        // The brightness is set before each frame's step is taken off, so it may lag a frame behind.
+        Assert.InRange(light.LensFlare.Brightness, brightness, brightness + (2f / distance * 2f * Frame));
+    }
 }
