@@ -157,8 +157,6 @@ public class StatisticsPlayerView : View, IPointerClickHandler
             _stateImage.Color = stateColor;
         }
 
-        // Names are written by peers: the label shows them as plain text, markup and all.
-        _nameText.RichText = false;
         _nameText.Text = player.NickName;
         _pingText.Text = Number(player.GetPing());
         _moneyText.Text = "$" + Number(player.GetMoney());
@@ -228,6 +226,8 @@ public class StatisticsPlayerView : View, IPointerClickHandler
         row._stateImage.Enabled = false;
         row._nameText = Cell("Name", row.Transform, NameColumn, 18f, TextAnchor.MiddleLeft);
         row._nameText.Wrap = false;
+        // Names are written by peers: shown as plain text, markup and all.
+        row._nameText.RichText = false;
         row._nameRectTransform = row._nameText.SceneObject.GetRequireComponent<RectTransform>();
         row._badgeImage = UiBuild.Box("Badge", row.Transform, TeamPalette.Current, Anchors.LeftMiddle, size: new Vector2(14f, 14f),
             at: new Vector2(NameColumn.Left + NameColumn.Width - 10f, 0f));

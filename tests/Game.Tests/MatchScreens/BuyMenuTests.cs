@@ -224,6 +224,18 @@ public sealed class BuyMenuTests : ControllerFixture
     }
 
     [Fact]
+    public void MissingInputIsRefusedWithItsNameAndAListBeforeItsControllerSaysSo()
+    {
+        var root = new SceneObject("List");
+        root.AddComponent<RectTransform>();
+        WeaponItemsView list = WeaponItemsView.Build(root.Transform, new(400f, 400f), default);
+
+        Assert.Equal("View not initialized", Assert.Throws<InvalidOperationException>(() => list.SetWeapons([W(WeaponId.M4)])).Message);
+        Assert.Equal("gameController", Assert.Throws<ArgumentNullException>(() => list.Init(null!)).ParamName);
+        Assert.Equal("weapons", Assert.Throws<ArgumentNullException>(() => WeaponBuyView.GroupWeapons(null!)).ParamName);
+    }
+
+    [Fact]
     public void AListOfMoreThanTenShowsTheFirstTen()
     {
         Spawned();
