@@ -10,7 +10,8 @@ namespace Tarnwick.Brakmoor.Player;
 /// <summary>Blends two player snapshots section by section into one reused result.</summary>
 public sealed class PlayerInterpolator : Interpolator
 {
-    private readonly MovementInterpolator _movementInterpolator = new();
+    // Reused: the player applies the blend at once and keeps none of it.
+    private readonly MovementSnapshot _movement = new();
     private readonly AnimInterpolator _animInterpolator = new();
     private readonly AimInterpolator _aimInterpolator = new();
     private readonly WeaponryInterpolator _weaponryInterpolator = new();
@@ -29,7 +30,7 @@ public sealed class PlayerInterpolator : Interpolator
             _resultSnapshot.AimingSnapshot = (AimSnapshot)_aimInterpolator.Interpolate(from.AimingSnapshot, to.AimingSnapshot, progress);
         }
 
-        var movement = (MovementSnapshot)_movementInterpolator.Interpolate(from.MovementSnapshot, to.MovementSnapshot, progress);
+        MovementSnapshot movement = MovementInterpolator.Interpolate(from.MovementSnapshot, to.MovementSnapshot, progress, _movement);
         _resultSnapshot.MovementSnapshot = movement;
         _resultSnapshot.WeaponrySnapshot = (WeaponrySnapshot)_weaponryInterpolator.Interpolate(from.WeaponrySnapshot, to.WeaponrySnapshot, progress);
         _resultSnapshot.time = movement.time;

@@ -188,7 +188,13 @@ public sealed class AnimSync
 
     public AnimTransitionInfo? GetTransitionInfo(int nameHash) => _transitionList.FirstOrDefault(t => t.GetNameHash() == nameHash);
 
-    public PlayerAnimConfig.StatePair? GetTargetState(int sourceNameHash) => _config.StateRemaper.FirstOrDefault(p => p.SourceStateHash == sourceNameHash);
+    public PlayerAnimConfig.StatePair? GetTargetState(int sourceNameHash)
+    {
+        // A loop, not a query: every copy asks this for each layer of each snapshot it applies.
+        foreach (PlayerAnimConfig.StatePair pair in _config.StateRemaper)
+            if (pair.SourceStateHash == sourceNameHash) return pair;
+        return null;
+    }
 
     public bool IsExcludedState(int stateNameHash) => _excludedStates.ContainsKey(stateNameHash);
 

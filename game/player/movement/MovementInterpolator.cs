@@ -8,19 +8,22 @@ public sealed class MovementInterpolator : Interpolator
 {
     /// <summary>A new section between <paramref name="a"/> and <paramref name="b"/>: position, velocity and time
     /// linearly, the rotation the shorter way per axis, b's events, and b's state once the blend is past its enter time.</summary>
-    public override ObjectSnapshot Interpolate(ObjectSnapshot a, ObjectSnapshot b, float progress)
+    public override ObjectSnapshot Interpolate(ObjectSnapshot a, ObjectSnapshot b, float progress) =>
+        Interpolate((MovementSnapshot)a, (MovementSnapshot)b, progress, new MovementSnapshot());
+
+    /// <summary>The same blend written into <paramref name="result"/>, for a playback that applies it at once and
+    /// reuses one section every frame.</summary>
+    public static MovementSnapshot Interpolate(MovementSnapshot from, MovementSnapshot to, float progress, MovementSnapshot result)
     {
-        var from = (MovementSnapshot)a;
-        var to = (MovementSnapshot)b;
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        ArgumentNullException.ThrowIfNull(result);
         float t = Math.Clamp(progress, 0f, 1f);
-        var result = new MovementSnapshot
-        {
-            time = from.time + ((to.time - from.time) * t),
-            currentPosition = Vector3.Lerp(from.currentPosition, to.currentPosition, t),
-            velocity = Vector3.Lerp(from.velocity, to.velocity, t),
-            characterRotation = VectorAngle.LerpEulerAngle(from.characterRotation, to.characterRotation, progress),
-            Events = to.Events,
-        };
+        result.time = from.time + ((to.time - from.time) * t);
+        result.currentPosition = Vector3.Lerp(from.currentPosition, to.currentPosition, t);
+        result.velocity = Vector3.Lerp(from.velocity, to.velocity, t);
+        result.characterRotation = VectorAngle.LerpEulerAngle(from.characterRotation, to.characterRotation, progress);
+        result.Events = to.Events;
         bool newState = to.CurrentStateNo != from.CurrentStateNo && result.time > to.StateEnterTime;
         result.CurrentStateNo = newState ? to.CurrentStateNo : from.CurrentStateNo;
         result.StateEnterTime = newState ? to.StateEnterTime : from.StateEnterTime;

@@ -20,6 +20,7 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
     private static readonly Log Log = Log.Create(Tag);
 
     [NonSerialized] private readonly SortedDictionary<byte, WeaponController> _weaponSlots = [];
+    [NonSerialized] private readonly List<byte> _unnamedSlots = [];
     private PlayerController _playerController = null!;
     private AnimController _animController = null!;
     private bool _isFpsViewDisabled;
@@ -323,25 +324,35 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
 
     private void ApplyWeapons(WeaponrySnapshot snapshot)
     {
-        var toClear = new HashSet<byte>(_weaponSlots.Keys);
         bool changed = false;
+        // Held slots the snapshot names (its slots are distinct); when that is all of them, none is cleared and the
+        // held slots need not be listed, which would allocate every frame of every copy.
+        int named = 0;
         foreach (WeaponrySnapshot.SlotItem item in snapshot.Slot)
         {
             byte slot = item.SlotIndex;
-            toClear.Remove(slot);
-            if (_weaponSlots.TryGetValue(slot, out WeaponController? held) && held.WeaponId == item.WeaponId && held.SkinId == item.SkinId) continue;
+            bool isHeld = _weaponSlots.TryGetValue(slot, out WeaponController? held);
+            if (isHeld) named++;
+            if (isHeld && held!.WeaponId == item.WeaponId && held.SkinId == item.SkinId) continue;
             if (!IsMatchWeapon(item.WeaponId)) continue;
             if (held is not null) ClearSlot(slot);
+            else named++;
             WeaponController weapon = WeaponManager.Instance.Get(item.WeaponId, item.OwnerId, item.SkinId);
             _weaponSlots[slot] = weapon;
             weapon.SetPlayer(_playerController);
             changed = true;
         }
 
-        foreach (byte slot in toClear)
+        if (named < _weaponSlots.Count)
         {
-            ClearSlot(slot);
-            changed = true;
+            _unnamedSlots.Clear();
+            foreach (byte slot in _weaponSlots.Keys)
+                if (!snapshot.Names(slot)) _unnamedSlots.Add(slot);
+            foreach (byte slot in _unnamedSlots)
+            {
+                ClearSlot(slot);
+                changed = true;
+            }
         }
 
         if (!_weaponSlots.TryGetValue(snapshot.CurrentSlotIndex, out WeaponController? current)) return;

@@ -21,7 +21,18 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     public WeaponSnapshot? KitSnapshot;
 #pragma warning restore CA1051
 
-    public SlotItem? CurrentSlotItem => Slot.Find(s => s.SlotIndex == CurrentSlotIndex);
+    public SlotItem? CurrentSlotItem => FindSlot(CurrentSlotIndex);
+
+    // Loops, not predicates: every copy reads these for every snapshot and every frame of playback.
+    private SlotItem? FindSlot(byte index)
+    {
+        foreach (SlotItem item in Slot)
+            if (item.SlotIndex == index) return item;
+        return null;
+    }
+
+    /// <summary>Whether the snapshot has a record for the slot.</summary>
+    public bool Names(byte index) => FindSlot(index) is not null;
 
     /// <exception cref="InvalidOperationException">No weapon is in hand: the section cannot say so.</exception>
     public override void Serialize(MessageWriter writer)
@@ -51,7 +62,7 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
         {
             var item = new SlotItem();
             item.Deserialize(reader);
-            if (Slot.Exists(s => s.SlotIndex == item.SlotIndex)) throw new MessageFormatException($"Weaponry section: slot {item.SlotIndex} is sent twice.");
+            if (Names(item.SlotIndex)) throw new MessageFormatException($"Weaponry section: slot {item.SlotIndex} is sent twice.");
             Slot.Add(item);
         }
 

@@ -37,7 +37,7 @@ public sealed class TranslationStatesMap : StateMap<TranslationStatesEnum>
     public State<TranslationStatesEnum>? GetStateInstance(TranslationStatesEnum state)
     {
         foreach (State<TranslationStatesEnum> s in StateList)
-            if (s.StateEnum.Equals(state)) return s;
+            if (s.StateEnum == state) return s;
         Log.Error("State Instance Not Found");
         return null;
     }
@@ -58,8 +58,12 @@ public sealed class TranslationStatesMap : StateMap<TranslationStatesEnum>
         if (GetStateInstance(state) is { } found) CurrentState = found;
     }
 
-    public override State<TranslationStatesEnum>? GetState(TranslationStatesEnum state) =>
-        StateList.FirstOrDefault(s => s.StateEnum.Equals(state));
+    public override State<TranslationStatesEnum>? GetState(TranslationStatesEnum state)
+    {
+        foreach (State<TranslationStatesEnum> s in StateList)
+            if (s.StateEnum == state) return s;
+        return null;
+    }
 
     public T Get<T>()
         where T : PlayerTranslationState
