@@ -49,7 +49,10 @@ public static class WeaponModels
         root.AddComponent<WeaponLodGroup>();
         root.AddComponent<WeaponMap>();
         root.AddComponent<WeaponMaterialController>();
-        root.AddComponent<WeaponSoundController>();
+        // Guns and knives play their own sounds beside the handling ones.
+        if (id.IsGun()) root.AddComponent<Gun.GunSoundController>();
+        else if (id.IsKnife()) root.AddComponent<Knife.KnifeSoundController>();
+        else root.AddComponent<WeaponSoundController>();
         root.AddComponent<WeaponAnimationEventController>();
         root.AddComponent<WeaponAnimationController>();
         root.AddComponent<WeaponStatTrackController>();

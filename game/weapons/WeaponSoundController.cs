@@ -127,7 +127,7 @@ public class WeaponSoundController : Controller
         instance.Release();
     }
 
-    private AudioEventDescription? Describe(string path)
+    protected AudioEventDescription? Describe(string path)
     {
         if (string.IsNullOrEmpty(path))
         {

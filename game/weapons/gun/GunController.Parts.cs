@@ -98,6 +98,7 @@ public partial class GunController
     {
         _isRoundTaken = true;
         _reloadCycle = 1f;
+        StopShotSound();
         PlayerController?.AnimController?.SetReloading();
     }
 
@@ -217,6 +218,8 @@ public partial class GunController
     private void SetSniperAiming(bool aiming)
     {
         if (PlayerController?.FpsCamera is { } camera && IsOwnerMe) camera.Enabled = !aiming;
+        if (aiming) PlaySetAimingSound();
+        else PlaySetNotAimingSound();
     }
 
     private void CollimatorControl(bool controlledLocally)
@@ -286,6 +289,7 @@ public partial class GunController
         GunSightViewParameters view = GunParameters.GunSightViewParameters;
         if (progress > view.SightDisbleNt) WeaponMap.Sight?.SetActive(false);
         if (progress > view.SightLenseDisbleNt) WeaponMap.SightLense?.SetActive(false);
+        PlaySetAimingSound();
     }
 
     private void EnableCollimatorSightParts(float progress)
@@ -293,6 +297,7 @@ public partial class GunController
         GunSightViewParameters view = GunParameters.GunSightViewParameters;
         if (progress > view.SightEnableNt) WeaponMap.Sight?.SetActive(true);
         if (progress > view.SightLenseEnableNt) WeaponMap.SightLense?.SetActive(true);
+        PlaySetNotAimingSound();
     }
 
     // ---- snapshots ----
@@ -348,6 +353,7 @@ public partial class GunController
         {
             _wasFireLastFrame = true;
             TimeFired = last.ShootTime;
+            PlayShotSound();
             if (PlayerController?.AnimController is { } anim)
             {
                 anim.SetWeaponNO(WeaponNumId);
@@ -358,6 +364,7 @@ public partial class GunController
         }
         else if (_wasFireLastFrame)
         {
+            StopShotSound();
             _wasFireLastFrame = false;
         }
 

@@ -30,6 +30,7 @@ public partial class GunController : WeaponController
     private short _magazineCapacity;
     private RecoilData _recoilData = new();
     private RecoilControl? _recoilControl;
+    private GunSoundController _soundController = null!;
     private float _lastHandledShotTime = -1f;
     private Transform? _cameraTransform;
     private float _accuracyAdditive = 1f;
@@ -107,11 +108,13 @@ public partial class GunController : WeaponController
     public override void PreInitialize(WeaponDefinition weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon, "weaponDefinition");
-        base.PreInitialize(weapon);
         if (weapon.WeaponParameters is not GunParameters gun)
         {
             throw new InvalidCastException($"{weapon.WeaponParameters.Id} has no gun parameters; a gun needs a GunParameters asset.");
         }
+
+        base.PreInitialize(weapon);
+        _soundController = this.GetRequireComponent<GunSoundController>();
 
         // A rate of 0 would make the interval infinite: such a gun never fires twice rather than dividing by zero.
         _fireInterval = gun.FireRate > 0 ? 60f / gun.FireRate : float.PositiveInfinity;
@@ -138,6 +141,27 @@ public partial class GunController : WeaponController
         _wasFireLastFrame = false;
     }
 
+    public override void OnReturnToPool()
+    {
+        StopShotSound();
+        base.OnReturnToPool();
+    }
+
+    public override void SetAsSecondary()
+    {
+        base.SetAsSecondary();
+        StopShotSound();
+    }
+
+    /// <summary>Ends the shooting sound.</summary>
+    public void StopShotSound() => _soundController.StopShooting();
+
+    /// <summary>The scope-in sound.</summary>
+    public void PlaySetAimingSound() => _soundController.PlayScopeMode();
+
+    /// <summary>The scope-out sound.</summary>
+    public void PlaySetNotAimingSound() => _soundController.StopScopeMode();
+
     public override void SetAsPrimary(float time)
     {
         base.SetAsPrimary(time);
@@ -162,6 +186,7 @@ public partial class GunController : WeaponController
             // The release frame still fires a shot that is due, without a new shot sound.
             if (CanShoot()) Fire(playSound: false);
             _wasFireLastFrame = false;
+            StopShotSound();
         }
 
         if (Commands.ToReload)
@@ -243,6 +268,7 @@ public partial class GunController : WeaponController
             }
             else
             {
+                StopShotSound();
                 _state.SetState(StateType.PreReload, LocalTime);
             }
         }
@@ -250,8 +276,12 @@ public partial class GunController : WeaponController
 
     private void Fire(bool playSound)
     {
-        _ = playSound;
-        if (_magazineCapacity < 1) return;
+        if (_magazineCapacity < 1)
+        {
+            StopShotSound();
+            return;
+        }
+
         ShotId++;
         _magazineCapacity--;
 
@@ -278,6 +308,7 @@ public partial class GunController : WeaponController
             : [new BulletCastData(s, d)];
         SingleShotData[] shots = CastBullets(d, casts);
         WeaponManager.Instance.OnShootEvent(this);
+        if (playSound) PlayShotSound();
         AnimationController?.OnWeaponShoot(LocalTime);
         if (PlayerController?.AnimController is { } anim && !(GunParameters.SightType == SightType.CollimatorSight && _aimingMode.curState != AimingMode.NotAiming))
         {
@@ -359,6 +390,8 @@ public partial class GunController : WeaponController
             victim.Key.StrictHit(hitData, shooter);
         }
     }
+
+    private void PlayShotSound() => _soundController.PlayShooting(IsFpsViewMode() && IsCriticalMagazineAmmo());
 
     private void InspectWeapon()
     {
