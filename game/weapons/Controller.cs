@@ -41,6 +41,9 @@ public abstract class Controller : Behaviour
 
     public bool IsFpsViewMode => ViewMode == ViewMode.FPS;
 
+    /// <summary>The weapon has a view: it is in a player's hands or slots rather than in its pool.</summary>
+    public bool HasViewMode => _viewMode != ViewMode.None;
+
     /// <summary>The holder's rig without the check: none before a rig was set.</summary>
     protected BipedMap? GetBipedMapOrNull() => _bipedMap;
 

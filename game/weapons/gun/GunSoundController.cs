@@ -71,6 +71,8 @@ public sealed class GunSoundController : WeaponSoundController
     /// <summary>One round's sound; <paramref name="criticalAmmo"/> tells the first-person sound the magazine runs low.</summary>
     public void PlayShooting(bool criticalAmmo)
     {
+        // A gun back in its pool has no view to play in.
+        if (!HasViewMode) return;
         if (IsFpsViewMode)
         {
             if (_fpsShootingDescription is not { } fps) return;
@@ -135,7 +137,7 @@ public sealed class GunSoundController : WeaponSoundController
     /// <summary>Scope in: once, until <see cref="StopScopeMode"/>.</summary>
     public void PlayScopeMode()
     {
-        if (_scopeMode) return;
+        if (_scopeMode || !HasViewMode) return;
         if (IsFpsViewMode)
         {
             if (_fpsScopeDescription is not { } fps) return;
