@@ -17,6 +17,7 @@ public sealed class KnifeParameters : WeaponParameters
     [SerializeField] private float _armorPenetration;
     [SerializeField] private Damage _damage = new();
     [SerializeField] private int _backDamage;
+    [SerializeField] private KnifeHittingParameters _hitParameters = new();
 #pragma warning restore CS0649, IDE0044
 
     public float HitInterval => _hitInterval;
@@ -34,4 +35,7 @@ public sealed class KnifeParameters : WeaponParameters
     public Damage Damage => _damage;
 
     public int BackDamage => _backDamage;
+
+    /// <summary>The ray pattern that finds the swing's victim.</summary>
+    public KnifeHittingParameters HitParameters => _hitParameters;
 }
