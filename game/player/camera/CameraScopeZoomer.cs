@@ -15,7 +15,7 @@ public sealed class CameraScopeZoomer : Behaviour
     private const float CollimatorRate = 17f;
     private const float CloseEnough = 0.01f;
 
-    private readonly StateSimple<States> _zoomState = new();
+    [NonSerialized] private readonly StateSimple<States> _zoomState = new();
     private PlayerController? _playerController;
     private Camera? _camera;
     private readonly float _fov = 60f;

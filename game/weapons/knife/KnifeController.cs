@@ -15,7 +15,7 @@ public class KnifeController : WeaponController
 
     private static readonly Log Log = Log.Create(typeof(KnifeController));
 
-    private readonly StateSimple<StateType> _state = new();
+    [NonSerialized] private readonly StateSimple<StateType> _state = new();
     private readonly float _switchAnimConfirmDuration = 0.5f;
     private float _lastHitTime;
     private KnifeSoundController _soundController = null!;

@@ -47,6 +47,8 @@ public sealed class ControlsDrivePlayerTests : PlayerFixture
     public void TheRandomSourceWalksTheLocalPlayerAndARemoteCopyGetsNothing()
     {
         PlayerController me = SpawnLocal();
+        // A knife swing looks through the player's main camera, as in a match.
+        me.SetMainCamera(new SceneObject("MainCamera").AddComponent<Camera>());
         (_, PlayerController copy) = SpawnOther(position: new Vector3(20f, 0f, 20f));
         var delivered = new List<PlayerInputs>();
         _controls.InputFilter = delivered.Add;

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Bomb;
 
@@ -32,6 +33,8 @@ public sealed class BombHandlingTests : BombRoundFixture
     public void HeldFirePlantsOnceItsFrameTimesReachThePlantDurationAndReleasingCancelsUntilTheBombIsReadyAgain()
     {
         PlayerController me = SpawnLocal(Team.Tr);
+        // Once the bomb is down the knife is in hand, and its swing looks through the main camera, as in a match.
+        me.SetMainCamera(new SceneObject("MainCamera").AddComponent<Camera>());
         BombController bomb = TakeBomb(me);
         var fire = new PlayerInputs { IsToFire = true };
 
