@@ -402,7 +402,8 @@ public partial class GunController : WeaponController
 
     private void LocalPostUpdate()
     {
-        if (IsFpsViewMode() && _cameraTransform is { } holder) ApplyCameraKick(holder);
+        // The spread read-out is written with the kick, so the crosshair follows the spread before the first shot too.
+        if (IsFpsViewMode() && (_cameraTransform ??= PlayerController?.MainCameraHolder) is { } holder) ApplyCameraKick(holder);
         Action? listeners = _onLocalPostUpdate;
         _onLocalPostUpdate = null;
         listeners?.Invoke();
