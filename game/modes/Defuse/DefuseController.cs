@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
@@ -6,6 +7,7 @@ using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Weaponry;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
@@ -13,8 +15,9 @@ namespace Tarnwick.Brakmoor.Game.Defuse;
 
 /// <summary>Bomb defuse, for now a single round: the shared states with a running phase of <c>_roundRunningTime</c>
 /// seconds and the winners shown for <c>_roundEndingTime</c>. An attacker carries the bomb, which the defenders may
-/// defuse; rounds, money and scoring are not part of it yet.</summary>
-public sealed class DefuseController : TimedModeController
+/// defuse; the match hears of the bomb through its alerts and the team bar's bomb timer. Rounds, money, scoring and
+/// the end of the round by the bomb's result are not part of it yet.</summary>
+public sealed class DefuseController : TimedModeController, IBombListener
 {
 #pragma warning disable CS0649, IDE0044 // filled from the mode asset's controller values, which the compiler cannot see
     [SerializeField] private float _warmupTime;
@@ -76,11 +79,35 @@ public sealed class DefuseController : TimedModeController
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        // The drop manager is made anew between rounds with the default rule, so the rule is put back on each copy.
+        // Both managers are made anew between rounds, so the rule and the listener are put back on each copy.
         Func<RoomPlayer, WeaponId, bool> rule = CanTakeWeapon;
         if (WeaponDropManager.IsInitialized && !WeaponDropManager.Instance.TakeRule.Equals(rule)) WeaponDropManager.Instance.TakeRule = rule;
+        if (BombManager.IsInitialized && !ReferenceEquals(BombManager.Instance.BombListener, this)) BombManager.Instance.SetBombListener(this);
         InitBomb();
     }
+
+    public void OnBombPlantError() => AlertView?.ShowAttention(Terms.Alert.BombArea ?? "");
+
+    public void OnBombPlanting() { }
+
+    public void OnBombPlanted(RoomPlayer? bomber, float detonationTime)
+    {
+        AlertView?.ShowAttention(string.Format(CultureInfo.InvariantCulture, Terms.Alert.BombHasBeenPlanted ?? "{0}", detonationTime));
+        TeamGameStatsView?.SetBombTimerVisible(true);
+    }
+
+    /// <summary>The team bar's bomb timer blinks with each beep.</summary>
+    public void OnBombBeepSignal()
+    {
+        TeamGameStatsView?.SetBombTimerVisible(false);
+        TeamGameStatsView?.SetBombTimerVisible(true);
+    }
+
+    public void OnDetonated(RoomPlayer? bomber) => TeamGameStatsView?.SetTimerVisible(true);
+
+    public void OnDefusingBomb() { }
+
+    public void OnDefused(RoomPlayer? sapper, float time) => TeamGameStatsView?.SetTimerVisible(true);
 
     // A player who dies stays out until the round is over.
     // The match money shows on the HUD.

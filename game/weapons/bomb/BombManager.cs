@@ -183,6 +183,8 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
         _hitController = null;
     }
 
+    public IBombListener? BombListener => _bombListener;
+
     public void SetBombListener(IBombListener? bombListener) => _bombListener = bombListener;
 
     // ---- queries ----
