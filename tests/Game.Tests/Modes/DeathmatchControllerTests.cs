@@ -201,6 +201,21 @@ public sealed class DeathmatchControllerTests : IDisposable
     }
 
     [Fact]
+    public void ABuyAfterTheWindowIsRefusedAndNotGivenAtTheNextSpawn()
+    {
+        SpawnLocalInto(GameStateIds.Running);
+        F.StepUntil(() => !Controller.CanBuyWeapons());
+
+        Assert.False(Controller.BuyWeapon(WeaponUtility.LoadWeapon(WeaponId.Deagle)));
+        Controller.SpawnPlayer();
+        F.StepUntil(() => Controller.PlayerController is not null);
+
+        WeaponId[] weapons = [.. Controller.GetPlayerWeapons().Select(w => w.Id)];
+        Assert.DoesNotContain(WeaponId.Deagle, weapons);
+        Assert.Contains(WeaponId.G22, weapons);
+    }
+
+    [Fact]
     public void ChangingSideWhileAliveDiesOnceAndRespawnsOnTheNewSide()
     {
         SpawnLocalInto(GameStateIds.Running, Team.Ct);
