@@ -114,7 +114,7 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
             writer.WriteInt16(unchecked((short)OwnerId));
             bool skin = SkinId != InventoryId.None;
             writer.WriteBoolean(skin);
-            if (skin) writer.WriteUInt16(unchecked((ushort)(int)SkinId));
+            if (skin) writer.WriteInt16(InventoryIdUtility.GetShortId(SkinId));
         }
 
         public override void Deserialize(MessageReader reader)
@@ -123,7 +123,7 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
             WeaponId = (WeaponId)reader.ReadByte();
             SlotIndex = WeaponId.GetSlotIndex();
             OwnerId = reader.ReadInt16();
-            SkinId = reader.ReadBoolean() ? (InventoryId)reader.ReadUInt16() : InventoryId.None;
+            SkinId = reader.ReadBoolean() ? InventoryIdUtility.GetInventoryId(reader.ReadInt16()) : InventoryId.None;
         }
     }
 }

@@ -126,6 +126,30 @@ public sealed class WeaponryTests : PlayerFixture
         Assert.Null(read.KitSnapshot);
     }
 
+    [Theory]
+    [InlineData(InventoryId.KarambitGold, new byte[] { 107, 0 }, InventoryId.KarambitGold)]
+    [InlineData((InventoryId)7, new byte[] { 0, 0 }, InventoryId.None)]
+    public void ASkinTravelsAsItsCompactIdAndAnUnknownOneArrivesAsNone(InventoryId skin, byte[] compact, InventoryId arrives)
+    {
+        WeaponrySnapshot section = KnifeWeaponry.Section();
+        section.Slot[0].SkinId = skin;
+        var writer = new MessageWriter();
+        section.Serialize(writer);
+
+        Assert.Equal([1, 3, 70, 0, 0, 1, .. compact, 3, 0, 0], writer.ToArray());
+        var read = new WeaponrySnapshot();
+        read.Deserialize(new MessageReader(writer.ToArray()));
+        Assert.Equal(arrives, read.CurrentSlotItem!.SkinId);
+    }
+
+    [Fact]
+    public void ACompactIdOutsideTheCatalogueArrivesAsNoSkin()
+    {
+        var read = new WeaponrySnapshot();
+        read.Deserialize(new MessageReader(new byte[] { 1, 3, 70, 0, 0, 1, 0xF4, 0x01, 3, 0, 0 }));
+        Assert.Equal(InventoryId.None, read.CurrentSlotItem!.SkinId);
+    }
+
     public static TheoryData<string, byte[]> Malformed => new()
     {
         { "the slot in hand has no record", [1, 1, 70, 0, 0, 0, 3, 0, 0] },
