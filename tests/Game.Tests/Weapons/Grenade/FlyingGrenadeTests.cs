@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Tests.Support;
+using Tarnwick.Engine;
+using Tarnwick.Rooms;
+
+namespace Tarnwick.Brakmoor.Tests.Weapons.Grenade;
+
+/// <summary>Grenades thrown by another client, flying, bouncing and going off on the game's client.</summary>
+[Collection("Engine")]
+public sealed class FlyingGrenadeTests : IDisposable
+{
+    private readonly GameTestHost _f = new(new() { Network = true, ShippedData = true });
+    private readonly SceneObject _camera;
+    private GrenadeManager _manager = null!;
+    private RoomClient _other = null!;
+    private Tarnwick.Rooms.NetworkView _view = null!;
+
+    public FlyingGrenadeTests()
+    {
+        _camera = GrenadeScene.Prepare(new NetPrefabPool(), Vector3.Zero);
+        AudioSystem.LoadBank("Weapons");
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private async Task InRoom()
+    {
+        _manager = await GrenadeScene.ManagerInRoom(_f);
+        (_other, _view, _) = GrenadeScene.Joined(_f, "thrower");
+    }
+
+    private static void Floor(float size = 200f)
+    {
+        var floor = new SceneObject("Floor") { Layer = Layers.BulletLayer, Tag = "SurfaceType/Concrete" };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
+    }
+
+    // The throw arrives; the grenade's fuse starts then. Returns it with its index.
+    private (DroppedGrenadeController Grenade, int Index) Throw(WeaponId id, Vector3 at, Vector3 direction, GrenadeThrowType type = GrenadeThrowType.Near)
+    {
+        int index = _manager.NextIndex;
+        byte[] bytes = GrenadeManager.Serialize(new GrenadeThrowData { WeaponId = id, Position = at, Direction = direction, ThrowType = type });
+        _other.Rpc(_view, nameof(GrenadeManager.ThrowGrenadeViaServer), RpcTarget.AllBufferedViaServer, bytes);
+        _f.StepUntil(() => _manager.NextIndex == index + 1);
+        return (_manager.DroppedGrenades[index], index);
+    }
+
+    // Seconds from now until the grenade has gone off here.
+    private float UntilGone(int index)
+    {
+        float start = Time.ScaledTime;
+        _f.StepUntil(() => !_manager.DroppedGrenades.ContainsKey(index), maxFrames: 600);
+        return Time.ScaledTime - start;
+    }
+
+    private static AudioEventInstance[] Drops() => [.. AudioSystem.Instances.Where(i => i.Description.Path.EndsWith("/Grenade/Drop", StringComparison.Ordinal))];
+
+    [Fact]
+    public async Task AGrenadeDroppedOnTheFloorBouncesWithASoundAndComesToRest()
+    {
+        await InRoom();
+        Floor();
+        (DroppedGrenadeController grenade, _) = Throw(WeaponId.GrenadeHE, new Vector3(0f, 0.5f, 0f), new Vector3(0f, -1f, 0f));
+
+        _f.StepUntil(() => grenade.CurrentState == DroppedGrenadeController.States.Stopped, maxFrames: 90);
+
+        AudioEventInstance first = Drops().First();
+        Assert.Equal("event:/Weapons/Tps/Grenade/Drop", first.Description.Path);
+        Assert.Equal(0f, first.GetParameter("surface_type"));
+        Assert.InRange(first.GetParameter("velocity"), 0.5f, 1f);
+        Assert.NotNull(grenade.Collision);
+        Assert.True(grenade.Transform.Position.Y < 0.2f);
+    }
+
+    [Theory]
+    [InlineData(34.8f, true)]
+    [InlineData(35.3f, false)]
+    public async Task ABounceIsHeardOnlyWithinThirtyFiveMetresOfTheCamera(float x, bool heard)
+    {
+        await InRoom();
+        Floor();
+        _camera.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        Throw(WeaponId.GrenadeHE, new Vector3(x, 0.3f, 0f), new Vector3(0f, -1f, 0f));
+
+        bool played = false;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            _f.Step();
+            played |= Drops().Length > 0;
+        }
+
+        Assert.Equal(heard, played);
+    }
+
+    [Fact]
+    public async Task AnAfterStoppingGrenadeGoesOffWhenItStopsAndInTheAirAtItsFuse()
+    {
+        await InRoom();
+        (_, int falling) = Throw(WeaponId.GrenadeSmoke, new Vector3(50f, 0.5f, 0f), new Vector3(0f, -1f, 0f));
+        float fuse = _manager.DroppedGrenades[falling].Parameters.DetonationDuration;
+        Assert.InRange(UntilGone(falling), fuse, fuse + 0.1f);
+
+        Floor();
+        (DroppedGrenadeController resting, int index) = Throw(WeaponId.GrenadeSmoke, new Vector3(0f, 0.2f, 0f), new Vector3(0f, -1f, 0f));
+        float stopped = UntilGone(index);
+        Assert.True(stopped < fuse, $"went off after {stopped} s, not when it stopped");
+        Assert.Equal(DroppedGrenadeController.States.Detonated, resting.CurrentState);
+    }
+
+    [Fact]
+    public async Task AOneHitGrenadeDisappearsAtItsFirstContactAndGoesOffOnTheNextCheck()
+    {
+        await InRoom();
+        Floor();
+        (DroppedGrenadeController snowball, int index) = Throw(WeaponId.GrenadeSnowball, new Vector3(0f, 0.4f, 0f), new Vector3(0f, -1f, 0f), GrenadeThrowType.Far);
+
+        float gone = UntilGone(index);
+
+        Assert.True(gone < 0.5f, $"went off after {gone} s");
+        Assert.False(snowball.Enabled);
+        Assert.False(snowball.LodGroup.MeshRenderers[0].Enabled);
+    }
+}
