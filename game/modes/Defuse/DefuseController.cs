@@ -69,9 +69,9 @@ public sealed class DefuseController : TimedModeController, IBombListener
         room.SetCustomProperties(properties);
     }
 
-    protected override WeaponId[] GetWeaponIds() => [.. base.GetWeaponIds(), .. BombItems];
+    protected override WeaponId[] GetWeaponIds() => [.. base.GetWeaponIds(), .. WeaponUtility.GetGrenadeWeaponIds(), .. BombItems];
 
-    protected override WeaponId[] GetSalableWeaponIds() => base.GetWeaponIds();
+    protected override WeaponId[] GetSalableWeaponIds() => [.. base.GetWeaponIds(), .. WeaponUtility.GetGrenadeWeaponIds()];
 
     protected override MatchSingletons CreateSceneSingletons() =>
         base.CreateSceneSingletons().Add(MatchSingleton.Of<BombManager>(reCreatedBetweenRounds: true));

@@ -85,13 +85,13 @@ public sealed class GrenadeManager : SceneNetBehavior<GrenadeManager>
 
     public void BindPlayer(PlayerController playerController)
     {
-        Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: BindPlayer {1}", Tag, playerController));
+        Log.Debug("BindPlayer " + playerController);
         _playerController = playerController;
     }
 
     public void UnbindPlayer(PlayerController playerController)
     {
-        Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: UnbindPlayer {1}", Tag, playerController));
+        Log.Debug("UnbindPlayer " + playerController);
         _playerController = null;
     }
 
