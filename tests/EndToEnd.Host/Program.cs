@@ -8,19 +8,19 @@ using Tarnwick.Engine;
 
 // A headless copy of the game for the end-to-end tests: the real start-up, menu, matchmaking and match over UDP,
 // with the short test mode in place of the deathmatch controller, with the shipped controller cut short ("shipped"), or
-// with the shipped controller and a longer fight ("fight").
-// Arguments: SERVER_ADDRESS MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight]
+// with the shipped controller and a longer fight ("fight"), or that fight drawn in the game's window ("duel").
+// Arguments: SERVER_ADDRESS MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight|duel]
 if (args.Length is not (3 or 4) || !int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out int maxFrames)
-    || args.Length == 4 && args[3] is not ("test" or "shipped" or "fight"))
+    || args.Length == 4 && args[3] is not ("test" or "shipped" or "fight" or "duel"))
 {
-    Console.Error.WriteLine("usage: EndToEnd.Host HOST:PORT MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight]");
+    Console.Error.WriteLine("usage: EndToEnd.Host HOST:PORT MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight|duel]");
     return 2;
 }
 
 string modeAsset = args.Length < 4 ? TestResources.ModeAsset : args[3] switch
 {
     "shipped" => TestResources.ShortShippedModeAsset,
-    "fight" => TestResources.FightModeAsset,
+    "fight" or "duel" => TestResources.FightModeAsset,
     _ => TestResources.ModeAsset,
 };
 
@@ -37,7 +37,8 @@ AutoPlay.LoadMenu();
 using var autoplay = new AutoPlay(GameModeIds.DeathMatch, line => Console.WriteLine(line));
 // Every state the match enters, as a line; each lasts a second or more, so a look at the end of each frame sees it.
 byte lastState = GameStateIds.None;
-bool fight = args.Length == 4 && args[3] == "fight";
+bool windowed = args.Length == 4 && args[3] == "duel";
+bool fight = windowed || args.Length == 4 && args[3] == "fight";
 using SystemRegistration states = Engine.AddSystem(EnginePhase.EndOfFrame, () =>
 {
     if (fight) FightingBot.Install();
@@ -52,13 +53,23 @@ using SystemRegistration states = Engine.AddSystem(EnginePhase.EndOfFrame, () =>
 
     lastState = state;
 });
-var runner = new HeadlessRunner();
-using var frameTimer = new PeriodicTimer(TimeSpan.FromSeconds(runner.FrameTime));
-for (int frame = 0; !autoplay.IsDone && frame < maxFrames; frame++)
+if (windowed)
 {
-    runner.Step();
-    // Blocks between frames: an await would resume through the engine's main-thread context, which only frames pump.
-    frameTimer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
+    // The window paces its own frames on the real clock, drawing each.
+    using var window = new Tarnwick.Engine.Raylib.DesktopWindow("Brakmoor duel", 800, 480, Logger.Default);
+    Console.WriteLine("host: in a window");
+    for (int frame = 0; !autoplay.IsDone && !Engine.IsQuitting && frame < maxFrames; frame++) window.Run(1);
+}
+else
+{
+    var runner = new HeadlessRunner();
+    using var frameTimer = new PeriodicTimer(TimeSpan.FromSeconds(runner.FrameTime));
+    for (int frame = 0; !autoplay.IsDone && frame < maxFrames; frame++)
+    {
+        runner.Step();
+        // Blocks between frames: an await would resume through the engine's main-thread context, which only frames pump.
+        frameTimer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
+    }
 }
 
 Console.WriteLine(autoplay.IsDone ? "host: done" : "host: frame limit reached");

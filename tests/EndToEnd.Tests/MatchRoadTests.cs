@@ -132,6 +132,35 @@ public sealed class MatchRoadTests : IDisposable
         }
     }
 
+    // Two copies, each drawing the match in the game's window, meet in a deathmatch of the shipped controller; each
+    // turns its look onto the other and shoots, and each shoots the other dead.
+    [Fact]
+    public async Task TwoCopiesInWindowsMeetInADeathmatchAndShootEachOtherDead()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the copies open windows: run under xvfb-run -a");
+        using var first = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "first"), "duel");
+        await first.WaitForLine("autoplay: in the match");
+        using var second = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "second"), "duel");
+
+        int[] codes = await Task.WhenAll(first.Exit(), second.Exit());
+
+        string[] scores = new string[2];
+        foreach ((Host host, int i) in new[] { (first, 0), (second, 1) })
+        {
+            string output = host.Output;
+            Assert.True(codes[i] == 0, "the copy did not finish:\n" + output);
+            Assert.Contains("host: in a window\n", output, StringComparison.Ordinal);
+            scores[i] = output.Split('\n').Single(l => l.StartsWith("match: scores ", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(first.RoomName, second.RoomName);
+        Assert.Equal(scores[0], scores[1]);
+        // "match: scores CT c TR t players a:kills/score b:kills/score"
+        int[] kills = [.. scores[0].Split(' ')[7..].Select(w => int.Parse(w.Split(':')[1].Split('/')[0], System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.Equal(2, kills.Length);
+        Assert.All(kills, k => Assert.True(k > 0, "a copy never shot the other dead: " + scores[0]));
+    }
+
     private sealed class SilentLog : IRoomLog
     {
         public void Write(RoomLogLevel level, string message) { }
