@@ -13,7 +13,6 @@ public class PlayerWeaponsView : View
 {
     public const int MaxWeaponCount = 5;
 
-    private PlayerWeaponView _weaponPrefab = null!;
     private Label _nameText = null!;
     private Label _moneyText = null!;
     private ViewPool<PlayerWeaponView> _pool = null!;
@@ -55,8 +54,7 @@ public class PlayerWeaponsView : View
             align: TextAnchor.MiddleRight, color: new Color(0.55f, 0.9f, 0.45f), text: "");
         view._moneyText.SceneObject.SetActive(false);
         SceneObject strip = UiBuild.Node("Weapons", obj.Transform, Anchors.Fill, size: new Vector2(-400f, -10f), at: new Vector2(20f, 0f));
-        view._weaponPrefab = PlayerWeaponView.Build(strip.Transform);
-        view._pool = new ViewPool<PlayerWeaponView>(view._weaponPrefab, MaxWeaponCount);
+        view._pool = new ViewPool<PlayerWeaponView>(PlayerWeaponView.Build(strip.Transform), MaxWeaponCount);
         return view;
     }
 }

@@ -24,7 +24,6 @@ public class WeaponBuyView : View
     private WeaponItemsView _itemsView = null!;
     private WeaponDetailsView _detailsView = null!;
     private PlayerWeaponsView _weaponView = null!;
-    private CloseButton _closeButton = null!;
     private GameController? _gameController;
     [NonSerialized] private Dictionary<WeaponCategory, List<WeaponParameters>> _weaponByCategory = [];
     private WeaponCategory _selectedCategory;
@@ -189,8 +188,7 @@ public class WeaponBuyView : View
         Transform p = panel.Transform;
         view._timeLeftTitle = UiBuild.Label("TimeLeftTitle", p, Anchors.Top, size: new Vector2(-120f, 40f), at: new Vector2(-40f, -32f), font: 26f, align: TextAnchor.MiddleLeft, text: "");
         view._timeLeftText = UiBuild.Label("TimeLeft", p, Anchors.TopRight, size: new Vector2(120f, 40f), at: new Vector2(-140f, -32f), font: 28f, align: TextAnchor.MiddleRight, text: "");
-        view._closeButton = UiBuild.CloseCross("Close", p, size: new Vector2(44f, 44f), at: new Vector2(-30f, -32f));
-        view._closeButton.CloseHandler = view.OnClose;
+        UiBuild.CloseCross("Close", p, size: new Vector2(44f, 44f), at: new Vector2(-30f, -32f)).CloseHandler = view.OnClose;
         view._categoriesView = WeaponCategoriesView.Build(p, new Vector2(190f, 460f), new Vector2(-460f, 5f));
         view._itemsView = WeaponItemsView.Build(p, new Vector2(410f, 460f), new Vector2(-135f, 5f));
         view._detailsView = WeaponDetailsView.Build(p, new Vector2(480f, 460f), new Vector2(320f, 5f));

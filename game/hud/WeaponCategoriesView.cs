@@ -10,7 +10,6 @@ public class WeaponCategoriesView : View
 {
     public const int MaxCategories = 6;
 
-    private WeaponCategoryView _categoryPrefab = null!;
     private ViewPool<WeaponCategoryView> _pool = null!;
     [NonSerialized] private readonly Dictionary<WeaponCategory, WeaponCategoryView> _categoryViews = [];
 
@@ -66,8 +65,7 @@ public class WeaponCategoriesView : View
     {
         SceneObject obj = UiBuild.Node(nameof(WeaponCategoriesView), parent, size: size, at: at);
         WeaponCategoriesView view = obj.AddComponent<WeaponCategoriesView>();
-        view._categoryPrefab = WeaponCategoryView.Build(obj.Transform);
-        view._pool = new ViewPool<WeaponCategoryView>(view._categoryPrefab, MaxCategories);
+        view._pool = new ViewPool<WeaponCategoryView>(WeaponCategoryView.Build(obj.Transform), MaxCategories);
         return view;
     }
 }

@@ -88,7 +88,6 @@ public class GunParametersView : View
 
     private Label _ammoTitle = null!;
     private Label _ammoText = null!;
-    private GunParameterView _parameterPrefab = null!;
     private ViewPool<GunParameterView> _pool = null!;
     [NonSerialized] private readonly float[] _maxValues = new float[ParametersCount];
 
@@ -146,8 +145,7 @@ public class GunParametersView : View
         view._ammoText = UiBuild.Label("Ammo", obj.Transform, Anchors.Top, size: new Vector2(-20f, 28f), at: new Vector2(0f, -16f), font: 20f, align: TextAnchor.MiddleRight, text: "");
         view._ammoTitle.SceneObject.SetActive(false);
         view._ammoText.SceneObject.SetActive(false);
-        view._parameterPrefab = GunParameterView.Build(obj.Transform);
-        view._pool = new ViewPool<GunParameterView>(view._parameterPrefab, ParametersCount);
+        view._pool = new ViewPool<GunParameterView>(GunParameterView.Build(obj.Transform), ParametersCount);
         return view;
     }
 }

@@ -14,7 +14,6 @@ public class WeaponItemsView : View
 {
     public const int PoolSize = 10;
 
-    private WeaponItemView _prefab = null!;
     private ViewPool<WeaponItemView> _pool = null!;
     private GameController? _gameController;
     [NonSerialized] private WeaponParameters[] _weapons = [];
@@ -72,8 +71,7 @@ public class WeaponItemsView : View
         SceneObject obj = UiBuild.Node(nameof(WeaponItemsView), parent, size: size, at: at);
         WeaponItemsView view = obj.AddComponent<WeaponItemsView>();
         SceneObject rows = UiBuild.Node("Rows", obj.Transform, Anchors.Fill);
-        view._prefab = WeaponItemView.Build(rows.Transform);
-        view._pool = new ViewPool<WeaponItemView>(view._prefab, PoolSize);
+        view._pool = new ViewPool<WeaponItemView>(WeaponItemView.Build(rows.Transform), PoolSize);
         return view;
     }
 }
