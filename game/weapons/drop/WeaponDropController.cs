@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
-using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player.Sound;
@@ -147,13 +146,17 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
         if (DistanceToCamera() > DropSoundDistance || collision.Contacts.Count == 0) return;
         float speed = collision.RelativeVelocity.Length();
         ContactPoint contact = collision.Contacts[0];
-        if (!Physics.Raycast(new Ray(contact.Point + (contact.Normal * 0.5f), -contact.Normal), out RaycastHit hit, RaycastDistance, Layers.BulletLayerMask))
+        // The level's solid boxes stand on the default layer, the surfaces bullets meet on theirs; zones are triggers.
+        RaycastHit? surface = Physics.RaycastAll(contact.Point + (contact.Normal * 0.5f), -contact.Normal, RaycastDistance, Layers.BulletLayerMask | Layers.DefaultLayerMask)
+            .Select(h => (RaycastHit?)h)
+            .FirstOrDefault(h => !h!.Value.Collider.IsTrigger);
+        if (surface is not { } hit)
         {
             Log.Error("Can't play drop sound");
             return;
         }
 
-        _soundEmitter.PlayDrop(Transform.Position, SurfaceTypeUtility.FromTag(hit.Collider.SceneObject.Tag), VelocityFactor(speed));
+        _soundEmitter.PlayDrop(Transform.Position, hit.Collider.SceneObject.Tag, VelocityFactor(speed));
     }
 
     /// <summary>The landing sound's "velocity": the impact speed up to <see cref="MaxVelocity"/>, as a share of it.</summary>
@@ -200,8 +203,9 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
         public const string VelocityParameterName = "velocity";
         public const string SurfaceTypeParameterName = "surface_type";
 
-        public void PlayDrop(Vector3 position, SurfaceType surface, float velocity) =>
-            Play(dropEvent, position, (SurfaceTypeParameterName, PlayerSoundController.SurfaceSoundValue(SurfaceTypeUtility.GetTag(surface))), (VelocityParameterName, velocity));
+        // The surface tag is "SurfaceType/" + name; an untagged surface counts as the default one.
+        public void PlayDrop(Vector3 position, string surfaceTag, float velocity) =>
+            Play(dropEvent, position, (SurfaceTypeParameterName, PlayerSoundController.SurfaceSoundValue(surfaceTag)), (VelocityParameterName, velocity));
 
         public void PlayTake(Vector3 position) => Play(takeEvent, position);
 

@@ -76,6 +76,31 @@ public sealed class DroppedWeaponTests : BombRoundFixture
         Assert.False(drop.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(60f, false)]
+    public void ALandingIsHeardByItsImpactWithinFiftyFiveMetresOfTheCamera(float cameraDistance, bool heard)
+    {
+        var camera = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(6f, 1.6f, cameraDistance);
+        NetworkView othersDrops = Other.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
+        var record = new WeaponDropData { WeaponId = WeaponId.USP, Position = new Vector3(6f, 10f, 0f), ViewId = PlayerView(Other) };
+        Other.Rpc(othersDrops, nameof(WeaponDropManager.DropViaServer), RpcTarget.AllBufferedViaServer, record.ToBytes());
+        F.StepUntil(() => Drops.DroppedWeapons.Count == 1);
+
+        // A landing sound is released at once and gone once played, so each frame is looked at.
+        var landings = new List<float>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            F.Runner.Run(1, 1f / 60f);
+            landings.AddRange(AudioSystem.Instances.Where(i => i.Description.Path == "event:/Weapons/Drop/Land" && !landings.Contains(i.GetParameter("velocity"))).Select(i => i.GetParameter("velocity")));
+        }
+
+        Assert.Equal(heard, landings.Count > 0);
+        // A fall of 10 m meets the floor at some 14 m/s: full loudness; the bounces after it are softer.
+        if (heard) Assert.Equal(1f, landings[0]);
+    }
+
     public static TheoryData<float, float> Impacts => new()
     {
         { 25f, 1f },
