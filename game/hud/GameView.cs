@@ -54,6 +54,7 @@ public sealed class GameView : ViewContainer, IGameView
         UiBuild.Child<WinnersView>(root);
         FinalView.Build(root);
         MoneyView.Build(root);
+        BombOwnerIndicator.Build(root);
         _instance = root.AddComponent<GameView>();
         root.Transform.SetAsFirstSibling();
         yield return null;

@@ -30,6 +30,8 @@ public sealed class HUDView : View
 
     public HitIndicatorView HitIndicatorView { get; private set; } = null!;
 
+    public ProgressView ProgressView { get; private set; } = null!;
+
     public UntouchableView UntouchableView { get; private set; } = null!;
 
     public IReadOnlyList<IHudComponentView> Views => _views;
@@ -78,10 +80,12 @@ public sealed class HUDView : View
         view.WeaponInfoView = WeaponInfoView.Build(area);
         view.GrenadeInfoView = GrenadeInfoView.Build(area);
         view.PlayerStatsView = PlayerStatsView.Build(area);
+        view.ProgressView = ProgressView.Build(area);
         view.UntouchableView = UntouchableView.Build(area);
         foreach (IHudComponentView element in new IHudComponentView[]
         {
-            view.AimView, view.HitMarkerView, view.WeaponInfoView, view.GrenadeInfoView, view.PlayerStatsView, view.HitIndicatorView, view.UntouchableView,
+            view.AimView, view.HitMarkerView, view.WeaponInfoView, view.GrenadeInfoView, view.PlayerStatsView, view.HitIndicatorView, view.ProgressView,
+            view.UntouchableView,
         })
         {
             view.RegisterHud(element);

@@ -23,6 +23,27 @@ internal static class HudAnimations
         Clip(PlayKill, 0.7f, Alpha(new Keyframe(0f, 1f), new Keyframe(0.35f, 1f), new Keyframe(0.7f, 0f)), Grow(new Keyframe(0f, 1.6f), new Keyframe(0.15f, 1.2f), new Keyframe(0.7f, 1.2f))),
     ]);
 
+    /// <summary>"BombStart" blinks the carrier's mark in and leaves it shown; "BombSite" pulses it while inside a bomb
+    /// site; "Default" shows it steadily.</summary>
+    public static AnimatorController BombOwner()
+    {
+        AnimationClip steady = Clip(BombOwnerIndicator.Default, 1f, Alpha(new Keyframe(0f, 0.8f), new Keyframe(1f, 0.8f)), Grow(new Keyframe(0f, 1f))) with { Loop = true };
+        AnimationClip start = Clip(BombOwnerIndicator.BombStart, 0.9f, Alpha(new Keyframe(0f, 0f), new Keyframe(0.15f, 1f), new Keyframe(0.3f, 0.2f), new Keyframe(0.45f, 1f), new Keyframe(0.9f, 0.8f)),
+            Grow(new Keyframe(0f, 1.4f), new Keyframe(0.45f, 1f)));
+        AnimationClip site = Clip(BombOwnerIndicator.BombSite, 0.8f, Alpha(new Keyframe(0f, 1f), new Keyframe(0.4f, 0.45f), new Keyframe(0.8f, 1f)),
+            Grow(new Keyframe(0f, 1.15f), new Keyframe(0.4f, 1f), new Keyframe(0.8f, 1.15f))) with { Loop = true };
+        AnimatorController controller = Controller("BombOwner", [steady, start, site]);
+        // After its blink the mark stays steady; the site pulse and the steady mark loop until the next trigger.
+        AnimatorLayer layer = controller.Layers[0];
+        return new AnimatorController
+        {
+            Name = controller.Name,
+            Parameters = controller.Parameters,
+            Clips = controller.Clips,
+            Layers = [layer with { Transitions = [.. layer.Transitions.Where(t => t.From is null), new AnimatorTransition { From = start.Name, To = steady.Name, HasExitTime = true, ExitTime = 1f }] }],
+        };
+    }
+
     private static AnimationClip Clip(string trigger, float length, PropertyCurve alpha, PropertyCurve scale) =>
         new() { Name = trigger, Length = length, Properties = [alpha, scale] };
 

@@ -30,6 +30,13 @@ internal static class HudSprites
         return r is > 0.36f and < 0.46f && angle < 0.32f * (0.46f - r) / 0.1f + 0.05f ? 1f : 0f;
     });
 
+    /// <summary>A thick ring: a radial progress.</summary>
+    public static Sprite Ring => Draw("HudRing", IconSize * 2, IconSize * 2, (x, y) =>
+    {
+        float u = (x + 0.5f) / (IconSize * 2) - 0.5f, v = (y + 0.5f) / (IconSize * 2) - 0.5f, r = MathF.Sqrt((u * u) + (v * v));
+        return r is > 0.38f and < 0.48f ? 1f : 0f;
+    });
+
     /// <summary>A head in a ring: a head shot.</summary>
     public static Sprite Head => Draw("HudHead", IconSize, IconSize, (x, y) =>
     {

@@ -110,8 +110,8 @@ public sealed class DefuseController : TimedModeController, IBombListener
     public void OnDefused(RoomPlayer? sapper, float time) => TeamGameStatsView?.SetTimerVisible(true);
 
     // A player who dies stays out until the round is over.
-    // The match money shows on the HUD.
-    protected override List<HudComponentView> GetHudViews() => [.. base.GetHudViews(), GameView!.GetView<MoneyView>()];
+    // The match money and the bomb carrier's mark show on the HUD.
+    protected override List<HudComponentView> GetHudViews() => [.. base.GetHudViews(), GameView!.GetView<MoneyView>(), GameView.GetView<BombOwnerIndicator>()];
 
     protected override bool CanSpawnPlayer() => CurrentGameStateId < GameStateIds.Running;
 

@@ -53,7 +53,7 @@ public sealed class GameControllerTests : ControllerFixture
         Assert.Equal(KeyCode.Escape, Assert.Single(Controller.PauseView.Main.KeyActions).Key);
         HUDView hud = Controller.PlayerControls!.HudView;
         // The fixed elements in their update order, then the mode's.
-        Assert.Equal<object>([hud.AimView, hud.HitMarkerView, hud.WeaponInfoView, hud.GrenadeInfoView, hud.PlayerStatsView, hud.HitIndicatorView, hud.UntouchableView, Controller.RadarView!], hud.Views);
+        Assert.Equal<object>([hud.AimView, hud.HitMarkerView, hud.WeaponInfoView, hud.GrenadeInfoView, hud.PlayerStatsView, hud.HitIndicatorView, hud.ProgressView, hud.UntouchableView, Controller.RadarView!], hud.Views);
         Assert.Equal(2, MarkerControls.Instance.Presenters.Count);
         Assert.True(Controller.GameLogsView!.IsVisible);
         Assert.False(Controller.ChatView!.IsVisible);
