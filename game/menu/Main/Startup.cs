@@ -21,6 +21,7 @@ public static class Startup
         Player.PlayerTemplate.Register();
         Player.Ragdoll.RagdollTemplate.Register();
         Inventory.WeaponModels.Register();
+        Inventory.Tools.WeaponTools.Register();
         StatTrackController.Register();
         Inventory.Skins.WeaponStatTrackCollector.Register();
         Game.GameScene.Register();
