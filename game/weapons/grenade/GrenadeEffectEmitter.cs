@@ -248,6 +248,7 @@ public sealed class FlashbangEffectController : GrenadeEffectController
     private float _progress;
     private Texture2D _screenShot = null!;
     private RawImage _screenShotImage = null!;
+    private Texture2D? _flashTexture;
 
     public float Progress => _progress;
 
@@ -260,7 +261,8 @@ public sealed class FlashbangEffectController : GrenadeEffectController
     public override void Init(GrenadeEffectEmitter emitter, WeaponId weaponId, GrenadeEffectParameters parameters)
     {
         base.Init(emitter, weaponId, parameters);
-        RawImage.Texture = LoadTexture(parameters.FlashbangEffect.Texture);
+        _flashTexture = LoadTexture(parameters.FlashbangEffect.Texture);
+        RawImage.Texture = _flashTexture;
         var shot = new SceneObject("ScreenShot");
         shot.Transform.SetParent(Transform.Parent, keepWorldPose: false);
         shot.Transform.SetAsFirstSibling();
@@ -282,7 +284,7 @@ public sealed class FlashbangEffectController : GrenadeEffectController
         }
 
         _progress = 0f;
-        RawImage.Texture = LoadTexture(Parameters.FlashbangEffect.Texture);
+        RawImage.Texture = _flashTexture;
         SceneObject.SetActive(true);
         TakeScreenshot();
     }

@@ -36,6 +36,8 @@ public sealed class GrenadeManager : SceneNetBehavior<GrenadeManager>
     private readonly Dictionary<int, DroppedGrenadeController> _droppedGrenades = [];
     private readonly SortedSet<int> _indexes = [];
     private readonly List<DroppedGrenadeController> _returning = [];
+    private readonly List<int> _dueIds = [];
+    private readonly List<Vector3> _duePositions = [];
     private DroppedGrenadePool? _pool;
     private int _index;
     private PlayerController? _playerController;
@@ -63,7 +65,9 @@ public sealed class GrenadeManager : SceneNetBehavior<GrenadeManager>
     {
         if (_pool is not null) return;
         WeaponId[] ids = [.. (data ?? []).OfType<int>().Select(id => (WeaponId)id)];
-        Init([.. WeaponUtility.LoadWeapons(ids).Cast<GrenadeParameters>()]);
+        WeaponId[] grenades = [.. ids.Where(id => Enum.IsDefined(id) && id.IsGrenade())];
+        if (grenades.Length < ids.Length) Log.Warning("GrenadeManager made with ids that are no grenades, left out: {0}", string.Join(", ", ids.Except(grenades)));
+        Init([.. WeaponUtility.LoadWeapons(grenades).OfType<GrenadeParameters>()]);
     }
 
     /// <exception cref="ResourceNotFoundException">The settings or an id's assets are missing.</exception>
@@ -303,8 +307,8 @@ public sealed class GrenadeManager : SceneNetBehavior<GrenadeManager>
         if (_pool is null) return;
         GrenadeEarRingingEmitter.Instance.CheckAndRelease(Time.DeltaTime);
         if (_indexes.Count == 0) return;
-        var ids = new List<int>();
-        var positions = new List<Vector3>();
+        _dueIds.Clear();
+        _duePositions.Clear();
         foreach (int index in _indexes)
         {
             if (!_droppedGrenades.TryGetValue(index, out DroppedGrenadeController? grenade))
@@ -314,13 +318,13 @@ public sealed class GrenadeManager : SceneNetBehavior<GrenadeManager>
             }
 
             if (!grenade.IsTimeToDetonate()) continue;
-            ids.Add(index);
-            positions.Add(grenade.Transform.Position);
+            _dueIds.Add(index);
+            _duePositions.Add(grenade.Transform.Position);
         }
 
-        if (ids.Count == 0) return;
-        foreach (int index in ids) _indexes.Remove(index);
-        NetView.Rpc(nameof(DetonateViaServer), RpcTarget.AllBuffered, Serialize(new GrenadeDetonateData { Ids = [.. ids], Positions = [.. positions] }));
+        if (_dueIds.Count == 0) return;
+        foreach (int index in _dueIds) _indexes.Remove(index);
+        NetView.Rpc(nameof(DetonateViaServer), RpcTarget.AllBuffered, Serialize(new GrenadeDetonateData { Ids = [.. _dueIds], Positions = [.. _duePositions] }));
     }
 
     private IEnumerator ReturnLater(DroppedGrenadeController grenade, float delay)

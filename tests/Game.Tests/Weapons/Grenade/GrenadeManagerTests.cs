@@ -111,6 +111,19 @@ public sealed class GrenadeManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task CreationDataNamingNoGrenadeLeavesThoseIdsOut()
+    {
+        RoomClient host = _f.ClientInRoom("host", "alpha");
+        host.InstantiateRoomObject(nameof(GrenadeManager), default, Quaternion.Identity, 0, [(int)WeaponId.GrenadeHE, (int)WeaponId.AKR, 250]);
+        await _f.ConnectGame();
+        await _f.Finish(NetAsync.JoinRoom("alpha", null, true));
+        _f.StepUntil(() => GrenadeManager.IsInitialized);
+
+        Assert.True(GrenadeManager.Instance.IsReady);
+        Assert.Contains(_f.Lines, l => l.Message.Contains("no grenades, left out: AKR, 250", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task AfterGoingBackToItsPoolTheNextThrowGetsIndexZeroAgain()
     {
         GrenadeManager manager = await ManagerInRoom();
