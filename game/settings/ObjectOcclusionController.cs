@@ -8,6 +8,8 @@ namespace Tarnwick.Brakmoor.Settings;
 public class ObjectOcclusionController : ObjectOccludee
 {
     private Collider _collider = null!;
+    // Filled again by every call: each frame's occlusion test reads them at once.
+    [NonSerialized] private readonly List<Vector3> _points = [];
 
     public Collider Collider => _collider;
 
@@ -23,7 +25,11 @@ public class ObjectOcclusionController : ObjectOccludee
     public override List<Vector3> GetRaycastHitPoints(Vector3 casterPosition)
     {
         Bounds bounds = _collider.Bounds;
-        return [bounds.Center, bounds.Max, bounds.Min];
+        _points.Clear();
+        _points.Add(bounds.Center);
+        _points.Add(bounds.Max);
+        _points.Add(bounds.Min);
+        return _points;
     }
 
     protected override void OnDestroy()

@@ -10,6 +10,8 @@ public sealed class OcclusionControl : LazySingleton<OcclusionControl>
 {
     private readonly List<ObjectOccludee> _occludees = [];
     private readonly List<IOcclusionListener> _listeners = [];
+    // A copy reused every frame: a test may register or unregister occludees while the list is walked.
+    private readonly List<ObjectOccludee> _testing = [];
 
     public event Action<ObjectOccludee>? Registered;
 
@@ -48,9 +50,8 @@ public sealed class OcclusionControl : LazySingleton<OcclusionControl>
         ArgumentNullException.ThrowIfNull(occludee);
         if (Camera is not { IsDestroyed: false } camera) return;
         Vector3 eye = camera.Transform.Position;
-        bool visible = camera.IsVisible(occludee.GetBounds())
-            && occludee.GetRaycastHitPoints(eye).Exists(p => !Physics.Linecast(eye, p, Layers.DynamicOcclusionMask));
-        if (!occludee.SetVisible(visible)) return;
+        bool visible = camera.IsVisible(occludee.GetBounds()) && AnyLineReaches(eye, occludee.GetRaycastHitPoints(eye));
+        if (!occludee.SetVisible(visible) || _listeners.Count == 0) return;
         foreach (IOcclusionListener listener in _listeners.ToArray())
         {
             if (visible)
@@ -67,9 +68,18 @@ public sealed class OcclusionControl : LazySingleton<OcclusionControl>
 
     protected override void Update()
     {
-        foreach (ObjectOccludee occludee in _occludees.ToArray())
+        _testing.Clear();
+        _testing.AddRange(_occludees);
+        foreach (ObjectOccludee occludee in _testing)
         {
             if (occludee is { IsDestroyed: false, IsEnabled: true, IsActiveAndEnabled: true }) Test(occludee);
         }
+    }
+
+    private static bool AnyLineReaches(Vector3 eye, List<Vector3> points)
+    {
+        foreach (Vector3 point in points)
+            if (!Physics.Linecast(eye, point, Layers.DynamicOcclusionMask)) return true;
+        return false;
     }
 }

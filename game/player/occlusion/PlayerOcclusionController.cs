@@ -11,6 +11,8 @@ public sealed class PlayerOcclusionController : ObjectOccludee
     private const float Shift = 0.4f;
 
     [SerializeField] private List<Vector2> _hitPoints = [];
+    // Filled again by every call: each frame's occlusion test reads them at once.
+    [NonSerialized] private readonly List<Vector3> _points = [];
     private CharacterController _characterController = null!;
 
     public PlayerController PlayerController { get; private set; } = null!;
@@ -45,8 +47,9 @@ public sealed class PlayerOcclusionController : ObjectOccludee
         // Toward-caster direction turned by -90 degrees about the world up axis.
         Vector3 side = Vector3.Transform(toward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
         float d = casterPosition.Y - root.Y <= 0f ? Shift : -Shift;
-        float[] push = [d, d / 2f, d / 2f, -d / 2f, -d / 2f, -d];
-        var points = new List<Vector3>(_hitPoints.Count);
+        ReadOnlySpan<float> push = [d, d / 2f, d / 2f, -d / 2f, -d / 2f, -d];
+        List<Vector3> points = _points;
+        points.Clear();
         for (int i = 0; i < _hitPoints.Count; i++)
         {
             Vector3 point = root + (side * _hitPoints[i].X) + (Vector3.UnitY * _hitPoints[i].Y);
