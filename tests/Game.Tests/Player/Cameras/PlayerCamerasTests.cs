@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Gun;
+using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Arms;
 using Tarnwick.Brakmoor.Settings;
@@ -167,5 +169,37 @@ public sealed class PlayerCamerasTests : PlayerFixture
                 Assert.InRange(seen.Y / (-seen.Z * tan), -0.9f, -0.1f);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(FieldOfViewType.Standard)]
+    [InlineData(FieldOfViewType.Classic)]
+    public void TheCollimatorSightsNearPoseLooksThroughTheLensAlongTheGun(FieldOfViewType type)
+    {
+        AddFloor();
+        (_, Camera fps) = Cameras();
+        PlayerController me = SpawnLocal();
+        me.SetFPSView();
+        me.SetFpsCamera(fps);
+        fps.GetComponent<PlayerFPSCamera>()!.SetFieldOfView((int)type);
+        me.WeaponryController.SetWeapon(WeaponId.M16, WeaponSetMode.SetAndTake);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            me.SetInputs(new PlayerInputs(), 1f / 60f);
+            F.Step();
+        }
+
+        // The camera fully at the sight: the pose the approach ends in.
+        var gun = (GunController)me.WeaponryController.CurrentWeapon!;
+        GunSightViewParameters sight = gun.GunParameters.GunSightViewParameters;
+        TransformTR near = type == FieldOfViewType.Classic ? sight.CameraNrearedTRClassic : sight.CameraNrearedTR;
+        fps.Transform.LocalPosition = near.pos;
+        fps.Transform.LocalEulerAngles = near.rot;
+
+        Vector3 lens = fps.Transform.InverseTransformPoint(gun.WeaponMap.SightLense!.Transform.Position);
+        Assert.InRange(lens.Z, -0.5f, -0.1f);
+        Assert.InRange(MathF.Abs(lens.X) + MathF.Abs(lens.Y), 0f, 0.01f);
+        Vector3 barrel = Vector3.TransformNormal(-Vector3.UnitZ, Matrix4x4.CreateFromQuaternion(gun.Transform.Rotation));
+        Assert.True(Vector3.Dot(barrel, fps.Transform.Forward) > 0.999f, "the view does not look along the gun");
     }
 }
