@@ -110,6 +110,8 @@ public class BombController : WeaponController, IControlAffector
     {
         base.ExecuteCommands(commands, duration, time);
         StateControl();
+        // Outside a bomb round there is nowhere to plant.
+        if (!BombManager.IsInitialized) return;
         bool fire = Commands.ToFire;
         if (fire && _state.curState == BombState.Ready)
         {

@@ -80,6 +80,8 @@ public class DefuseKitController : KitController, IProgressWeaponController, ICo
     public override void ExecuteCommands(WeaponControllerCmd commands, float duration, float time)
     {
         base.ExecuteCommands(commands, duration, time);
+        // Outside a bomb round there is nothing to defuse.
+        if (!BombManager.IsInitialized) return;
         BombManager bombs = BombManager.Instance;
         if (bombs.IsDefuseLock) return;
         DefuseKitParameters parameters = DefuseKitParameters;
