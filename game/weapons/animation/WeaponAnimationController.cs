@@ -20,7 +20,7 @@ public sealed class WeaponAnimationController : Controller
     private float _shotTime;
     private float _prevProgress;
 
-    public WeaponAnimationParameters AnimationParameters { get; private set; } = new();
+    public WeaponAnimationParameters AnimationParameters { get; internal set; } = new();
 
     public WeaponAnimationEventController EventController { get; private set; } = null!;
 
