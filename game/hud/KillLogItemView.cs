@@ -86,16 +86,16 @@ public sealed class KillLogItemView : View
         label.Color = player.GetTeam() == Team.Ct ? _ctColor : _trColor;
     }
 
-    /// <summary>The line template: a row of the names and pictures, right-aligned in a <paramref name="width"/> x
-    /// <paramref name="height"/> strip.</summary>
-    public static KillLogItemView Build(SceneObject parent, float width, float height)
+    /// <summary>The line template: a row of the names and pictures, right-aligned in a strip <paramref name="height"/> high.</summary>
+    public static KillLogItemView Build(SceneObject parent, float height)
     {
         KillLogItemView item = UiBuild.Child<KillLogItemView>(parent);
+        // Across the top of the feed; the feed steps each line down from there.
         var rt = item.SceneObject.GetRequireComponent<RectTransform>();
-        rt.AnchorMin = Vector2.One;
+        rt.AnchorMin = new Vector2(0f, 1f);
         rt.AnchorMax = Vector2.One;
-        rt.Pivot = Vector2.One;
-        rt.SizeDelta = new Vector2(width, height);
+        rt.SizeDelta = new Vector2(0f, height);
+        rt.AnchoredPosition = new Vector2(0f, -height / 2f);
         item._background = UiBuild.Fill(item.SceneObject, item._otherPlayerColor);
         item._background.RaycastTarget = false;
         item._currentPlayerImage = UiBuild.Box("CurrentPlayer", item.Transform, new Color(1f, 0.35f, 0.3f), Anchors.Span(0f, 0f, 0f, 1f), size: new Vector2(4f, 0f), at: new Vector2(2f, 0f));
@@ -116,7 +116,7 @@ public sealed class KillLogItemView : View
     }
 
     /// <summary>Room for a full-length name.</summary>
-    public const float NameWidth = 150f;
+    public const float NameWidth = 120f;
 
     // A name right-aligned at the cursor, which moves left past it.
     private static Label NameLabel(string name, Transform parent, float font, ref float right)

@@ -15,7 +15,7 @@ public sealed class KillLogView : View
     public const float HideAfterSec = 3f;
     public const int MaxCount = 3;
 
-    private const float LineWidth = 600f;
+    private const float LineWidth = 500f;
     private const float LineHeight = 30f;
 
     private readonly float _space = 5f;
@@ -90,7 +90,7 @@ public sealed class KillLogView : View
         rt.Pivot = Vector2.One;
         rt.SizeDelta = new Vector2(LineWidth, MaxCount * (LineHeight + view._space));
         rt.AnchoredPosition = new Vector2(-16f, -110f);
-        KillLogItemView template = KillLogItemView.Build(view.SceneObject, LineWidth, LineHeight);
+        KillLogItemView template = KillLogItemView.Build(view.SceneObject, LineHeight);
         view._startX = template.RectTransform.AnchoredPosition.X;
         view._startY = template.RectTransform.AnchoredPosition.Y;
         view._height = template.RectTransform.SizeDelta.Y;

@@ -61,7 +61,7 @@ internal static class WeaponIconRenderer
                 if (normal.LengthSquared() < 1e-20f) continue;
                 normal = Vector3.Normalize(normal);
                 // Faces turned away still cover the outline; they are drawn darker and lose to nearer ones by depth.
-                float light = 0.55f + (0.45f * Math.Max(0f, Vector3.Dot(normal.X >= 0f ? normal : -normal, LightDirection)));
+                float light = 0.75f + (0.25f * Math.Max(0f, Vector3.Dot(normal.X >= 0f ? normal : -normal, LightDirection)));
                 Fill(Project(a), Project(b), Project(c), light, depth, shadeSamples, sw, sh);
             }
 

@@ -1,0 +1,96 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+using Tarnwick.Engine.Raylib;
+using Tarnwick.Engine.Raylib.Tests;
+using Tarnwick.Rooms;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnwick.Brakmoor.Tests.HudViews;
+
+/// <summary>A match view in a real window with the HUD drawn over it: the crosshair, the held rifle with its rounds,
+/// health and armour, and a line of the kill feed, at both window sizes.</summary>
+public sealed class HudScreenshotTests : ControllerFixture, IDisposable
+{
+    private readonly string _folder = Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") ?? Directory.CreateTempSubdirectory("brakmoor-hud-").FullName;
+
+    [DisplayFact]
+    public void TheHudShowsItsElementsInTheirCornersAtEveryWindowSize()
+    {
+        // The match scene's canvas scales with the window's height, as the game's own does.
+        Canvas canvas = SceneObject.Find(Game.GameController.CanvasName)!.GetRequireComponent<Canvas>();
+        canvas.ReferenceResolution = new(1280f, 720f);
+        canvas.MatchWidthOrHeight = 1f;
+        StartMatch();
+        Controller.StateSteps = 1000;
+        RoomPlayer bob = Join("bob", Team.Tr);
+        Controller.ChangeTeamTo(Team.Ct);
+        F.StepUntil(() => Controller.PlayerController is not null);
+        PlayerController me = Controller.PlayerController!;
+        Controller.SetPlayerWeapon(WeaponId.AKR);
+        F.StepUntil(() => me.WeaponryController.CurrentWeapon?.WeaponId == WeaponId.AKR);
+        Controller.KillLogView!.LogKill(Local, null, bob, WeaponUtility.LoadWeapon(WeaponId.AKR), headShot: true, penetrated: false);
+        // The window's own pointer would turn the view: the controls stay locked while the HUD follows the player.
+        Controller.PlayerControls!.RequestDisable(this);
+        F.Step(5);
+
+        foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
+        {
+            using var window = new DesktopWindow("hud test", width, height, Logger.Default);
+            string path = Path.Combine(_folder, $"hud-{width}.png");
+            Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
+            float s = height / 720f;
+            var shot = new Shot(path);
+            // The crosshair's green lines round the centre.
+            Assert.True(shot.Count(width / 2 - (int)(40 * s), height / 2 - (int)(40 * s), (int)(80 * s), (int)(80 * s), c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 40) > 20, $"{width}: no crosshair");
+            // The rifle's picture and its rounds in the bottom right corner.
+            Assert.True(shot.Count(width - (int)(250 * s), height - (int)(170 * s), (int)(230 * s), (int)(150 * s), c => c.R > 180 && c.G > 180 && c.B > 180) > 200 * s * s, $"{width}: no weapon");
+            // Health and armour in the bottom left corner.
+            Assert.True(shot.Count((int)(20 * s), height - (int)(72 * s), (int)(380 * s), (int)(56 * s), c => c.R > 180 && c.G > 180 && c.B > 180) > 100 * s * s, $"{width}: no health");
+            // The kill line in the top right corner, its names in the sides' colours.
+            Assert.True(shot.Count(width - (int)(516 * s), (int)(110 * s), (int)(500 * s), (int)(30 * s), c => c.B > 200 && c.R < 160) > 20, $"{width}: no kill line");
+        }
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        if (Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") is null) Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>A screenshot's pixels, rows from the top.</summary>
+    private sealed class Shot
+    {
+        private readonly Raylib_cs.Color[] _pixels;
+        private readonly int _width;
+        private readonly int _height;
+
+        public Shot(string path)
+        {
+            var image = RL.LoadImage(path);
+            try
+            {
+                (_width, _height) = (image.Width, image.Height);
+                _pixels = new Raylib_cs.Color[_width * _height];
+                for (int y = 0; y < _height; y++)
+                    for (int x = 0; x < _width; x++) _pixels[(y * _width) + x] = RL.GetImageColor(image, x, y);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+
+        public int Count(int left, int top, int width, int height, Func<Raylib_cs.Color, bool> match)
+        {
+            int count = 0;
+            for (int y = Math.Max(0, top); y < Math.Min(_height, top + height); y++)
+                for (int x = Math.Max(0, left); x < Math.Min(_width, left + width); x++)
+                    if (match(_pixels[(y * _width) + x])) count++;
+            return count;
+        }
+    }
+}
