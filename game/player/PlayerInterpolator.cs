@@ -12,8 +12,8 @@ public sealed class PlayerInterpolator : Interpolator
 {
     // Reused: the player applies the blend at once and keeps none of it.
     private readonly MovementSnapshot _movement = new();
+    private readonly AimSnapshot _aim = new();
     private readonly AnimInterpolator _animInterpolator = new();
-    private readonly AimInterpolator _aimInterpolator = new();
     private readonly WeaponryInterpolator _weaponryInterpolator = new();
     private readonly PlayerSnapshot _resultSnapshot = new();
 
@@ -27,7 +27,7 @@ public sealed class PlayerInterpolator : Interpolator
         if (ObservationState == ObservationState.Visible)
         {
             _resultSnapshot.AnimSnapshot = (AnimSnapshot)_animInterpolator.Interpolate(from.AnimSnapshot, to.AnimSnapshot, progress);
-            _resultSnapshot.AimingSnapshot = (AimSnapshot)_aimInterpolator.Interpolate(from.AimingSnapshot, to.AimingSnapshot, progress);
+            _resultSnapshot.AimingSnapshot = AimInterpolator.Interpolate(from.AimingSnapshot, to.AimingSnapshot, progress, _aim);
         }
 
         MovementSnapshot movement = MovementInterpolator.Interpolate(from.MovementSnapshot, to.MovementSnapshot, progress, _movement);

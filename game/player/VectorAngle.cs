@@ -34,11 +34,17 @@ public static class VectorAngle
     public static Vector3 LerpEulerAngle(Vector3 a, Vector3 b, float coeff) =>
         new(LerpAngle(a.X, b.X, coeff), LerpAngle(a.Y, b.Y, coeff), LerpAngle(a.Z, b.Z, coeff));
 
-    public static TransformTR LerpTR(TransformTR a, TransformTR b, float coeff)
+    public static TransformTR LerpTR(TransformTR a, TransformTR b, float coeff) => LerpTR(a, b, coeff, new TransformTR());
+
+    /// <summary>The same blend written into <paramref name="result"/>, for a playback that reuses one record.</summary>
+    public static TransformTR LerpTR(TransformTR a, TransformTR b, float coeff, TransformTR result)
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        return new TransformTR { rot = LerpEulerAngle(a.rot, b.rot, coeff), pos = a.pos + ((b.pos - a.pos) * Math.Clamp(coeff, 0f, 1f)) };
+        ArgumentNullException.ThrowIfNull(result);
+        result.rot = LerpEulerAngle(a.rot, b.rot, coeff);
+        result.pos = a.pos + ((b.pos - a.pos) * Math.Clamp(coeff, 0f, 1f));
+        return result;
     }
 
     /// <summary>The unsigned angle between a and b, positive when cross(a, b) points more than 90 degrees away from

@@ -186,21 +186,24 @@ public sealed class AimSnapshot : ObjectSnapshot
 /// <summary>The aim state between two aim sections for playback, replaying the owner's look path when buffered.</summary>
 public sealed class AimInterpolator : Interpolator
 {
-    public override ObjectSnapshot Interpolate(ObjectSnapshot a, ObjectSnapshot b, float progress)
+    public override ObjectSnapshot Interpolate(ObjectSnapshot a, ObjectSnapshot b, float progress) =>
+        Interpolate((AimSnapshot)a, (AimSnapshot)b, progress, new AimSnapshot());
+
+    /// <summary>The same blend written into <paramref name="result"/> and its aim data, for a playback that applies it
+    /// at once and reuses one section every frame.</summary>
+    public static AimSnapshot Interpolate(AimSnapshot from, AimSnapshot to, float progress, AimSnapshot result)
     {
-        var from = (AimSnapshot)a;
-        var to = (AimSnapshot)b;
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        ArgumentNullException.ThrowIfNull(result);
         float t = Math.Clamp(progress, 0f, 1f);
-        AimingData fa = from.aimingData, ta = to.aimingData;
-        var data = new AimingData
-        {
-            curMTCoeff = Lerp(fa.curMTCoeff, ta.curMTCoeff, t),
-            currentSpineZAxisOffset = Lerp(fa.currentSpineZAxisOffset, ta.currentSpineZAxisOffset, t),
-            curWTCoeff = Lerp(fa.curWTCoeff, ta.curWTCoeff, t),
-            standTypeCoeff = Lerp(fa.standTypeCoeff, ta.standTypeCoeff, t),
-            gunSubstitude = VectorAngle.LerpTR(fa.gunSubstitude, ta.gunSubstitude, t),
-        };
-        var result = new AimSnapshot { time = Lerp(from.time, to.time, t), aimingData = data };
+        AimingData fa = from.aimingData, ta = to.aimingData, data = result.aimingData;
+        data.curMTCoeff = Lerp(fa.curMTCoeff, ta.curMTCoeff, t);
+        data.currentSpineZAxisOffset = Lerp(fa.currentSpineZAxisOffset, ta.currentSpineZAxisOffset, t);
+        data.curWTCoeff = Lerp(fa.curWTCoeff, ta.curWTCoeff, t);
+        data.standTypeCoeff = Lerp(fa.standTypeCoeff, ta.standTypeCoeff, t);
+        VectorAngle.LerpTR(fa.gunSubstitude, ta.gunSubstitude, t, data.gunSubstitude);
+        result.time = Lerp(from.time, to.time, t);
         (float pitch, float yaw) = PitchYaw(from, to, result.time, t);
         data.curAimAngle = new Vector3(pitch, 0f, 0f);
         data.curEulerAngles = new Vector3(0f, yaw, 0f);
