@@ -130,6 +130,7 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
             _dropManager = WeaponDropManager.Instance;
             _dropManager.WeaponDropEvent += OnWeaponDrop;
             _dropManager.WeaponTakeEvent += OnWeaponTake;
+            _dropManager.DropRule = MayDrop;
         }
         else
         {
@@ -144,6 +145,7 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
         {
             drops.WeaponDropEvent -= OnWeaponDrop;
             drops.WeaponTakeEvent -= OnWeaponTake;
+            drops.DropRule = (_, _) => true;
             _dropManager = null;
         }
 
@@ -518,6 +520,9 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
             indicator.Play(look.IndicatorSignalInterval, look.IndicatorBrigthnes, loop: true);
         }
     }
+
+    /// <summary>Only the carrier puts the bomb on the ground (the master's rescue places it directly).</summary>
+    private bool MayDrop(RoomPlayer sender, WeaponId weaponId) => weaponId != WeaponId.Bomb || (_bomberViewId > 0 && BomberId == sender.ActorNumber);
 
     private void OnWeaponTake(WeaponTakeData take, WeaponDropData data)
     {

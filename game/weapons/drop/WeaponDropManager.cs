@@ -29,6 +29,9 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
     private WeaponryController? _weaponryController;
     private Transform? _dropHelper;
 
+    /// <summary>Whether the player may put the weapon on the ground; asked by every receiver of a drop.</summary>
+    public Func<RoomPlayer, WeaponId, bool> DropRule { get; set; } = (_, _) => true;
+
     /// <summary>Whether the player may take the weapon; asked by the taker and again by every receiver.</summary>
     public Func<RoomPlayer, WeaponId, bool> TakeRule { get; set; } = (_, _) => true;
 
@@ -239,9 +242,10 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
     {
         Log.Debug(nameof(DropViaServer));
         if (ReadFromSender<WeaponDropData>(data, info, nameof(DropViaServer)) is not { } drop) return;
-        if (!TryDropInternal(drop)) return;
+        bool placed = TryDropFrom(info.Sender!, drop);
         if (!IsMineMessage(drop.ViewId)) return;
-        if (_weaponryController!.NetView.ViewId == drop.ViewId) DropListener?.OnWeaponDrop(_dropPool!.GetWeaponParameters(drop.WeaponId));
+        // A refused drop of our own ends our wait as well.
+        if (placed && _weaponryController!.NetView.ViewId == drop.ViewId) DropListener?.OnWeaponDrop(_dropPool!.GetWeaponParameters(drop.WeaponId));
         InProgress = false;
     }
 
@@ -285,7 +289,7 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
     public void DropImmediatelyViaServer(byte[] data, MessageInfo info)
     {
         Log.Debug(nameof(DropImmediatelyViaServer));
-        if (ReadFromSender<WeaponDropData>(data, info, nameof(DropImmediatelyViaServer)) is { } drop) TryDropInternal(drop);
+        if (ReadFromSender<WeaponDropData>(data, info, nameof(DropImmediatelyViaServer)) is { } drop) TryDropFrom(info.Sender!, drop);
     }
 
     [RemoteCall]
@@ -340,6 +344,13 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
 
         Log.Debug(nameof(WeaponTakeEvent));
         WeaponTakeEvent?.Invoke(take, dropData);
+    }
+
+    private bool TryDropFrom(RoomPlayer sender, WeaponDropData drop)
+    {
+        if (DropRule(sender, drop.WeaponId)) return TryDropInternal(drop);
+        Log.Warning("Drop of weapon {0} dropped: {1} may not drop it", drop.WeaponId, sender.ActorNumber);
+        return false;
     }
 
     private bool TryDropInternal(WeaponDropData drop)

@@ -128,6 +128,27 @@ public sealed class BombManagerTests : BombRoundFixture
     }
 
     [Fact]
+    public void OnlyTheCarrierPutsTheBombOnTheGround()
+    {
+        RoomClient third = F.ConnectedClient("third");
+        Assert.True(third.JoinRoom("alpha"));
+        F.StepUntil(() => third.Views.Any(v => v.TemplateId == nameof(BombManager)) && Other.Views.Any(v => v.TemplateId == nameof(BombManager)));
+        Send(third, nameof(BombManager.SetInitBomberIsMeViaServer), PlayerView(third), Vector3.Zero, Vector3.UnitX);
+        F.StepUntil(() => Bombs.IsBomberInitialized);
+        void DropBomb(RoomClient client) => client.Rpc(client.Views.Single(v => v.TemplateId == nameof(WeaponDropManager)), nameof(WeaponDropManager.DropViaServer), RpcTarget.AllBufferedViaServer,
+            new WeaponDropData { WeaponId = WeaponId.Bomb, ViewId = PlayerView(client) }.ToBytes());
+
+        DropBomb(Other);
+        F.StepUntil(() => Logged($"Drop of weapon Bomb dropped: {Other.LocalPlayer!.ActorNumber} may not drop it"));
+        Assert.Empty(WeaponDropManager.Instance.DroppedWeapons);
+        Assert.Equal(PlayerView(third), Bombs.BomberViewId);
+
+        DropBomb(third);
+        F.StepUntil(() => WeaponDropManager.Instance.DroppedWeapons.Count == 1);
+        Assert.Equal(BombManager.NotSet, Bombs.BomberViewId);
+    }
+
+    [Fact]
     public void ACarrierWhoLeavesHasTheBombDroppedByTheMasterAtTheClaimPointAndADefenderMayNotTakeIt()
     {
         RoomClient third = F.ConnectedClient("third");

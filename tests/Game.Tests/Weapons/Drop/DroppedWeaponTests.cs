@@ -76,6 +76,19 @@ public sealed class DroppedWeaponTests : BombRoundFixture
         Assert.False(drop.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AnOwnDropThatEveryClientRefusesStillEndsTheWaitForIt()
+    {
+        SpawnLocal(Team.Tr);
+
+        Drops.Drop(new WeaponDropData { WeaponId = WeaponId.AKR });
+        Assert.True(Drops.IsInProgress);
+        F.StepUntil(() => !Drops.IsInProgress);
+
+        Assert.Empty(Drops.DroppedWeapons);
+        Assert.Contains(F.Lines, l => l.Message.Contains("the match has no such weapon", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(5f, true)]
     [InlineData(60f, false)]
