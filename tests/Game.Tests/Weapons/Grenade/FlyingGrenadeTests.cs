@@ -40,10 +40,10 @@ public sealed class FlyingGrenadeTests : IDisposable
     }
 
     // The throw arrives; the grenade's fuse starts then. Returns it with its index.
-    private (DroppedGrenadeController Grenade, int Index) Throw(WeaponId id, Vector3 at, Vector3 direction, GrenadeThrowType type = GrenadeThrowType.Near)
+    private (DroppedGrenadeController Grenade, int Index) Throw(WeaponId id, Vector3 at, Vector3 direction, GrenadeThrowType type = GrenadeThrowType.Near, float speed = 0f)
     {
         int index = _manager.NextIndex;
-        byte[] bytes = GrenadeManager.Serialize(new GrenadeThrowData { WeaponId = id, Position = at, Direction = direction, ThrowType = type });
+        byte[] bytes = GrenadeManager.Serialize(new GrenadeThrowData { WeaponId = id, Position = at, Direction = direction, ThrowType = type, MovementVelocity = speed });
         _other.Rpc(_view, nameof(GrenadeManager.ThrowGrenadeViaServer), RpcTarget.AllBufferedViaServer, bytes);
         _f.StepUntil(() => _manager.NextIndex == index + 1);
         return (_manager.DroppedGrenades[index], index);
@@ -74,6 +74,21 @@ public sealed class FlyingGrenadeTests : IDisposable
         Assert.InRange(first.GetParameter("velocity"), 0.5f, 1f);
         Assert.NotNull(grenade.Collision);
         Assert.True(grenade.Transform.Position.Y < 0.2f);
+    }
+
+    [Theory]
+    [InlineData(0f, 14f)] // the far throw's force of 700 over one physics step of 0.02 s
+    [InlineData(2f, 16f)] // 50 more per m/s of the thrower's speed
+    [InlineData(20f, 19f)] // but never more than 250
+    public async Task TheThrowsForceActsForOnePhysicsStepOnABodyOfOneKilogram(float throwerSpeed, float launchSpeed)
+    {
+        await InRoom();
+        (DroppedGrenadeController grenade, _) = Throw(WeaponId.GrenadeHE, new Vector3(0f, 50f, 0f), new Vector3(2f, 0f, 0f), GrenadeThrowType.Far, throwerSpeed);
+
+        _f.Step();
+
+        Assert.Equal(launchSpeed, grenade.Rigidbody.Velocity.X, 0.3f);
+        Assert.Equal(1f, grenade.Rigidbody.Mass);
     }
 
     [Theory]
