@@ -4,7 +4,9 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
+using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Bomb;
 
@@ -101,5 +103,32 @@ public sealed class BombHandlingTests : BombRoundFixture
         F.StepUntil(() => Bombs.SapperViewId == BombManager.NotSet);
         Assert.False(Bombs.IsDefuseLock);
         Assert.False(Bombs.IsDone);
+    }
+
+    [Fact]
+    public void ADefenderWaitsWhileAnotherDefusesButTakesOverFromASapperWhoDied()
+    {
+        PlayerController me = SpawnLocal(Team.Ct);
+        me.WeaponryController.SetWeapon(WeaponManager.Instance.Get(WeaponId.DefuseKit, Local.ActorNumber, InventoryId.None), WeaponSetMode.SetAndTake);
+        // Copies of other players are seen through the main camera.
+        new SceneObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().SceneObject.AddComponent<MainCamera>();
+        (RemoteOwner other, _) = SpawnOther(Team.Ct, new Vector3(0.5f, 0f, 0.5f));
+        RoomClient third = F.ConnectedClient("third");
+        Assert.True(third.JoinRoom("alpha"));
+        PlantBy(third, new Vector3(0.5f, 0f, 0f));
+        Send(Other, nameof(BombManager.StartDefuseViaServer), other.View.ViewId, BombManager.NotSet, 10f);
+        F.StepUntil(() => Bombs.SapperViewId == other.View.ViewId);
+        var action = new PlayerInputs { IsToAction = true };
+
+        me.SetInputs(action, Frame);
+        F.Step(5);
+        Assert.False(Bombs.IsDefuseLock);
+        Assert.Equal(other.View.ViewId, Bombs.SapperViewId);
+
+        F.Game.CurrentRoom!.GetPlayer(Other.LocalPlayer!.ActorNumber)!.SetHealth(0);
+        me.SetInputs(action, Frame);
+        F.StepUntil(() => Bombs.IsSapperMe);
+        me.SetInputs(action, Frame);
+        Assert.Equal(DefuseKitState.Defusing, ((DefuseKitController)me.WeaponryController.CurrentKit!).State);
     }
 }
