@@ -139,4 +139,29 @@ public sealed class FlyingGrenadeTests : IDisposable
         Assert.False(snowball.Enabled);
         Assert.False(snowball.LodGroup.MeshRenderers[0].Enabled);
     }
+
+    [Fact]
+    public async Task AGrenadeThatTouchedAWallLastLeavesItsDecalOnTheWallFacingOutOfIt()
+    {
+        Resources.Register("Weapons/GrenadeSnowball/GrenadeSnowball_Effect", () => Json.FromJson<Inventory.Grenade.GrenadeEffectParameters>("""
+            { "_decals": [ "Effects/Grenades/Scorch" ], "_decalSize": { "X": 1, "Y": 1 }, "_decalCastDistance": 0.5, "_particleDuration": 1 }
+            """));
+        await InRoom();
+        var wall = new SceneObject("Wall") { Layer = Layers.BulletLayer, Tag = "SurfaceType/Concrete" };
+        wall.Transform.Position = new Vector3(2.5f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 4f);
+        var decals = new SceneObject("WallDecals") { Layer = Layers.DecalsLayer };
+        decals.Transform.Position = wall.Transform.Position;
+        BoxCollider surface = decals.AddComponent<BoxCollider>();
+        surface.Size = new Vector3(1f, 4f, 4f);
+        surface.IsTrigger = true;
+
+        (_, int index) = Throw(WeaponId.GrenadeSnowball, new Vector3(0f, 1f, 0f), new Vector3(1f, 0f, 0f), GrenadeThrowType.Far);
+        UntilGone(index);
+
+        Inventory.Grenade.GrenadeDecalsDrawer drawer = Inventory.Grenade.GrenadeDecalsDrawer.Instance;
+        Assert.Equal(1, drawer.Count);
+        Assert.Equal(2f, drawer.GetDecal(0).Point.X, 0.01f);
+        Assert.Equal(-Vector3.UnitX, drawer.GetDecal(0).Normal);
+    }
 }
