@@ -2,6 +2,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Engine.Raylib;
@@ -52,6 +53,55 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
             Assert.True(shot.Count((int)(20 * s), height - (int)(72 * s), (int)(380 * s), (int)(56 * s), c => c.R > 180 && c.G > 180 && c.B > 180) > 100 * s * s, $"{width}: no health");
             // The kill line in the top right corner, its names in the sides' colours.
             Assert.True(shot.Count(width - (int)(516 * s), (int)(110 * s), (int)(500 * s), (int)(30 * s), c => c.B > 200 && c.R < 160) > 20, $"{width}: no kill line");
+        }
+    }
+
+    [DisplayFact]
+    public void AnAimedSniperRifleDarkensAllButTheScopesRoundWindowAndAHitFromTheRightShowsItsArrowThere()
+    {
+        Canvas canvas = SceneObject.Find(Game.GameController.CanvasName)!.GetRequireComponent<Canvas>();
+        canvas.ReferenceResolution = new(1280f, 720f);
+        canvas.MatchWidthOrHeight = 1f;
+        StartMatch();
+        Controller.StateSteps = 1000;
+        RoomPlayer bob = Join("bob", Team.Tr);
+        Controller.ChangeTeamTo(Team.Ct);
+        F.StepUntil(() => Controller.PlayerController is not null);
+        PlayerController me = Controller.PlayerController!;
+        bool aim = false;
+        Controller.PlayerControls!.InputFilter = inputs =>
+        {
+            inputs.IsToAim = aim;
+            aim = false;
+        };
+        Controller.SetPlayerWeapon(WeaponId.AWM);
+        F.StepUntil(() => me.WeaponryController.CurrentWeapon is Inventory.Gun.GunController { State: Inventory.Gun.GunController.StateType.Ready, WeaponId: WeaponId.AWM });
+        F.Step(30);
+        aim = true;
+        F.StepUntil(() => ((Inventory.Gun.GunController)me.WeaponryController.CurrentWeapon!).CurrentAimingMode == Inventory.Gun.AimingMode.Aiming);
+        // A shot from the player's right.
+        HitData hit = HitMessages.Message(WeaponId.AKR, HitMessages.Entry(BipedMap.Bip.Spine1, 5));
+        hit.Direction = -me.Transform.Right;
+        me.PlayerHitController.Hit(hit, bob, 0, 0);
+        F.StepUntil(() => me.GetHealth() < 100);
+        Controller.PlayerControls.RequestDisable(this);
+        F.Step(3);
+
+        foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
+        {
+            using var window = new DesktopWindow("scope test", width, height, Logger.Default);
+            string path = Path.Combine(_folder, $"scope-{width}.png");
+            Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
+            var shot = new Shot(path);
+            int corner = (int)(60 * height / 720f);
+            // Outside the round window the view is black: the top right corner and left of the window low down.
+            Assert.Equal(corner * corner, shot.Count(width - corner, 0, corner, corner, c => c.R < 20 && c.G < 20 && c.B < 20));
+            Assert.Equal(corner * corner, shot.Count(2 * corner, (int)(height * 0.7f), corner, corner, c => c.R < 20 && c.G < 20 && c.B < 20));
+            // The red arrow stands right of the centre, none left of it.
+            int band = height / 6;
+            bool Red(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
+            Assert.True(shot.Count(width / 2, (height / 2) - band, height / 4, 2 * band, Red) > 30, $"{width}: no arrow on the right");
+            Assert.Equal(0, shot.Count((width / 2) - (height / 4), (height / 2) - band, height / 4, 2 * band, Red));
         }
     }
 
