@@ -71,6 +71,9 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
 
     public bool IsBomberInitialized => _bomberViewId != NotInit;
 
+    /// <summary>The local player's weapon slots are bound (from its first frame until it goes back to its pool).</summary>
+    public bool IsPlayerBound => _weaponryController is not null;
+
     public bool IsBomberMe => _weaponryController is { } weaponry && weaponry.NetView.ViewId == _bomberViewId;
 
     public bool IsSapperMe => _weaponryController is { } weaponry && weaponry.NetView.ViewId == _sapperViewId;

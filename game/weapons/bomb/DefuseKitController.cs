@@ -49,7 +49,8 @@ public class DefuseKitController : KitController, IProgressWeaponController, ICo
     }
 
     /// <summary>The planted bomb is within the kit's reach.</summary>
-    public override bool CanPerformAction() => BombManager.IsInitialized && BombManager.Instance.CanDefuse(DefuseKitParameters.DefuseDistance);
+    public override bool CanPerformAction() =>
+        BombManager.IsInitialized && BombManager.Instance is { IsPlayerBound: true } bombs && bombs.CanDefuse(DefuseKitParameters.DefuseDistance);
 
     public bool HasProgress() => _state == DefuseKitState.Defusing;
 
@@ -80,10 +81,8 @@ public class DefuseKitController : KitController, IProgressWeaponController, ICo
     public override void ExecuteCommands(WeaponControllerCmd commands, float duration, float time)
     {
         base.ExecuteCommands(commands, duration, time);
-        // Outside a bomb round there is nothing to defuse.
-        if (!BombManager.IsInitialized) return;
-        BombManager bombs = BombManager.Instance;
-        if (bombs.IsDefuseLock) return;
+        // Outside a bomb round, or before the round knows this player, there is nothing to defuse.
+        if (!BombManager.IsInitialized || BombManager.Instance is not { IsPlayerBound: true } bombs || bombs.IsDefuseLock) return;
         DefuseKitParameters parameters = DefuseKitParameters;
         if (Commands.ToAction && _state == DefuseKitState.None)
         {
