@@ -116,6 +116,11 @@ public sealed class BombManagerTests : BombRoundFixture
             Assert.Equal(margin, Heard.DefusedTime);
             Assert.Contains($"defused by {Local.ActorNumber}", Heard.Calls);
             Assert.Equal(100, Local.GetHealth());
+            // The beeping stops at once and the defuse sounds once.
+            var sounds = (BombSoundParameters)WeaponUtility.LoadSoundParameters(WeaponId.Bomb);
+            Assert.DoesNotContain(Tarnwick.Engine.AudioSystem.Instances, i => i.Description.Path == sounds.BeepSoundEvent && i.PlaybackState == Tarnwick.Engine.AudioPlaybackState.Playing);
+            Assert.Single(Tarnwick.Engine.AudioSystem.Instances, i => i.Description.Path == sounds.DefusedEvent);
+            Assert.True(Bombs.PlantedBomb.IsDefused);
         }
         else
         {
