@@ -13,7 +13,7 @@ public sealed class PlayerInterpolator : Interpolator
     // Reused: the player applies the blend at once and keeps none of it.
     private readonly MovementSnapshot _movement = new();
     private readonly AimSnapshot _aim = new();
-    private readonly AnimInterpolator _animInterpolator = new();
+    private readonly AnimSnapshot _anim = new();
     private readonly WeaponryInterpolator _weaponryInterpolator = new();
     private readonly PlayerSnapshot _resultSnapshot = new();
 
@@ -26,7 +26,7 @@ public sealed class PlayerInterpolator : Interpolator
         var to = (PlayerSnapshot)b;
         if (ObservationState == ObservationState.Visible)
         {
-            _resultSnapshot.AnimSnapshot = (AnimSnapshot)_animInterpolator.Interpolate(from.AnimSnapshot, to.AnimSnapshot, progress);
+            _resultSnapshot.AnimSnapshot = AnimInterpolator.Interpolate(from.AnimSnapshot, to.AnimSnapshot, progress, _anim);
             _resultSnapshot.AimingSnapshot = AimInterpolator.Interpolate(from.AimingSnapshot, to.AimingSnapshot, progress, _aim);
         }
 

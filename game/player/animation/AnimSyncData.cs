@@ -22,6 +22,22 @@ public sealed class AnimLayerInfo : MessageBase
 
     public AnimLayerInfo Clone() => (AnimLayerInfo)MemberwiseClone();
 
+    /// <summary>Takes every field of <paramref name="other"/>, as <see cref="Clone"/> would, into this record.</summary>
+    public void CopyFrom(AnimLayerInfo other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        time = other.time;
+        layerInd = other.layerInd;
+        isInTransition = other.isInTransition;
+        stateNameHash = other.stateNameHash;
+        stateNormalizedTime = other.stateNormalizedTime;
+        stateEnterTime = other.stateEnterTime;
+        stateSpeed = other.stateSpeed;
+        transitionDuration = other.transitionDuration;
+        transtitionOffset = other.transtitionOffset;
+        IsSynchronized = other.IsSynchronized;
+    }
+
     public override void Serialize(MessageWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
