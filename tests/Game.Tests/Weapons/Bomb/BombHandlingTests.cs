@@ -62,6 +62,28 @@ public sealed class BombHandlingTests : BombRoundFixture
     }
 
     [Fact]
+    public void LeavingTheSiteWhilePlantingCancelsAndANewPlantStartsFromNothing()
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+        BombController bomb = TakeBomb(me);
+        var fire = new PlayerInputs { IsToFire = true };
+        Hold(me, fire, 1f);
+        Assert.Equal(BombState.Planting, bomb.State);
+
+        // Pushed out of the site (the planter cannot walk while planting).
+        me.Transform.Position = new Vector3(30f, 0f, 0f);
+        me.SetInputs(fire, Frame);
+        Assert.Equal(BombState.TryToSwitch, bomb.State);
+        me.Transform.Position = Vector3.Zero;
+        Hold(me, fire, bomb.BombParameters.TakeDuration - 0.1f);
+        Assert.Equal(BombState.Switching, bomb.State);
+        Hold(me, fire, 0.2f);
+
+        Assert.Equal(BombState.Planting, bomb.State);
+        Assert.InRange(bomb.Progress, 0f, 0.2f / bomb.BombParameters.PlantDuration);
+    }
+
+    [Fact]
     public void HoldingFireOutsideEverySiteOnlyTellsTheModeSo()
     {
         PlayerController me = SpawnLocal(Team.Tr, position: new Vector3(30f, 0f, 0f));
