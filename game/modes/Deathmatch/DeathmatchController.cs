@@ -45,6 +45,9 @@ public class DeathmatchController : TimedModeController
     [NonSerialized] private Random? _random;
     // The server time the running state began, as the room holds it; a kill scores by its own time against this span.
     [NonSerialized] private double? _runningStart;
+    // Kills heard before running began here: the master stamps the start with its own clock, so a kill stamped after it
+    // can reach a copy before the start does; such kills wait for the start and are judged by it then.
+    [NonSerialized] private readonly List<HitEventArgs> _killsBeforeRunning = [];
 
     /// <summary>The running buy-window routine of the current life; null when none runs.</summary>
     public Routine? BuyWeaponsCoroutine { get; private set; }
@@ -214,33 +217,43 @@ public class DeathmatchController : TimedModeController
     public override void OnGameStateChanged(IGameState gameState)
     {
         base.OnGameStateChanged(gameState);
-        if (gameState is RunningState && Client.CurrentRoom is { } room) _runningStart = room.GetTime();
-    }
-
-    /// <summary>Whether a kill scores: its server time falls within the running state. Every copy holds the same span
-    /// and the same time, so the shooter's copy (its player score) and the master (its side's score) agree even when
-    /// one of them has already left the running state when the kill reaches it.</summary>
-    private bool ScoresInRunning(HitEventArgs hitEventArgs)
-    {
-        ArgumentNullException.ThrowIfNull(hitEventArgs);
-        return _runningStart is { } start && hitEventArgs.Time >= start && hitEventArgs.Time < start + RunningDuration;
+        if (gameState is not RunningState || Client.CurrentRoom is not { } room) return;
+        double start = room.GetTime();
+        _runningStart = start;
+        HitEventArgs[] held = [.. _killsBeforeRunning];
+        _killsBeforeRunning.Clear();
+        foreach (HitEventArgs kill in held) ScoreKill(kill, start);
     }
 
     protected override void OnPlayerKilled(HitEventArgs hitEventArgs)
     {
         base.OnPlayerKilled(hitEventArgs);
-        if (ScoresInRunning(hitEventArgs))
-        {
-            OnAddKillScore(hitEventArgs);
-            OnAddTeamScore(hitEventArgs);
-        }
-
+        JudgeKill(hitEventArgs);
         OnPlayKillSound(hitEventArgs);
     }
 
     protected override void OnRemotePlayerKilled(HitEventArgs hitEventArgs)
     {
         base.OnRemotePlayerKilled(hitEventArgs);
+        JudgeKill(hitEventArgs);
+    }
+
+    /// <summary>One rule on every copy for the shooter's score (its own copy) and the side's (the master): a kill scores
+    /// when its server time falls within the running state's span. Every copy holds the same span and the kill the same
+    /// time, so both count or neither, whatever state a copy is in when the kill reaches it; a kill heard in a state
+    /// before running waits for the span. One heard before the match has a state here is a stored call replayed to a
+    /// joining copy, judged already where it was first heard.</summary>
+    private void JudgeKill(HitEventArgs hitEventArgs)
+    {
+        ArgumentNullException.ThrowIfNull(hitEventArgs);
+        if (_runningStart is { } start) ScoreKill(hitEventArgs, start);
+        else if (CurrentGameStateId is > GameStateIds.None and < GameStateIds.Running) _killsBeforeRunning.Add(hitEventArgs);
+    }
+
+    private void ScoreKill(HitEventArgs hitEventArgs, double runningStart)
+    {
+        if (hitEventArgs.Time < runningStart || hitEventArgs.Time >= runningStart + RunningDuration) return;
+        if (hitEventArgs.Shooter.IsLocal) OnAddKillScore(hitEventArgs);
         OnAddTeamScore(hitEventArgs);
     }
 
@@ -264,7 +277,7 @@ public class DeathmatchController : TimedModeController
     protected virtual void OnAddTeamScore(HitEventArgs hitEventArgs)
     {
         ArgumentNullException.ThrowIfNull(hitEventArgs);
-        if (!Client.IsMasterClient || !ScoresInRunning(hitEventArgs)) return;
+        if (!Client.IsMasterClient) return;
         Team team = hitEventArgs.Shooter.GetTeam();
         if (team == Team.None || Client.CurrentRoom is not { } room) return;
         room.AddScore(team, 1);

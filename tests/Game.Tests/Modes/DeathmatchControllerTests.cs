@@ -141,6 +141,57 @@ public sealed class DeathmatchControllerTests : IDisposable
         Assert.Equal(points, Room.GetScore(Team.Ct));
     }
 
+    // The master stamps the running start with its own clock, so a kill stamped after that start can reach another
+    // copy before the new state does: the shooter's copy then scores it as the master does, by its time.
+    [Fact]
+    public void KillsThatReachTheShootersCopyBeforeRunningDoScoreForThePlayerByTheirTimeOnceRunningBegins()
+    {
+        StartMatch(longState: GameStateIds.Starting);
+        Controller.ChangeTeamTo(Team.Ct);
+        RoomPlayer bob = Join("bob", Team.Tr);
+        RoomPlayer carol = Join("carol", Team.Tr, health: 0), dave = Join("dave", Team.Tr, health: 0);
+        F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Starting, maxFrames: 4000);
+        RoomClient master = _clients[bob.ActorNumber];
+        Assert.True(Room.SetMasterClient(bob));
+        F.StepUntil(() => master.IsMasterClient && !F.Game.IsMasterClient);
+
+        double start = master.ServerTime;
+        var running = new PropertyTable();
+        running.SetTime(start);
+        running.SetGameStateId(GameStateIds.Running);
+        Assert.True(master.CurrentRoom!.SetCustomProperties(running));
+        Controller.OnHitEvent(Kill(Local, carol, start + 0.01));
+        Controller.OnHitEvent(Kill(Local, dave, start - 0.01));
+        Assert.Equal(GameStateIds.Starting, Controller.CurrentGameStateId);
+        F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Running);
+        F.Step(10);
+
+        Assert.Equal(2, Local.GetKills());
+        Assert.Equal(1, Local.GetScore());
+    }
+
+    // The master's clock may lag the server's: a kill stamped after the moment the master begins running can reach it
+    // while it still shows the state before; the master counts it for the side as the shooter's copy counts it.
+    [Fact]
+    public void AKillThatReachesTheMasterBeforeItBeginsRunningCountsForTheSideByItsTime()
+    {
+        StartMatch(longState: GameStateIds.Running);
+        Controller.ChangeTeamTo(Team.Ct);
+        RoomPlayer bob = Join("bob", Team.Tr);
+        RoomPlayer carol = Join("carol", Team.Ct, health: 0);
+        F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Starting, maxFrames: 4000);
+        // Starting lasts a second.
+        double killTime = Room.GetTime() + 1.5;
+
+        Controller.OnHitEvent(Kill(bob, carol, killTime));
+        F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Running);
+        Assert.True(Room.GetTime() < killTime);
+        F.Step(10);
+
+        Assert.Equal(1, Room.GetScore(Team.Tr));
+        Assert.Equal(0, Room.GetScore(Team.Ct));
+    }
+
     [Fact]
     public void TheMasterCountsEachRemoteKillOnceForTheShootersSideEvenAgainstATeammate()
     {
