@@ -34,8 +34,6 @@ public abstract class DecalsDrawer<T> : LazySingleton<T>
     /// <summary>The decals drawn now, oldest first until the ring wraps.</summary>
     public int Count => _decals.Count;
 
-    public IReadOnlyList<Sprite> Sprites => _sprites;
-
     /// <summary>Sets the limits and starts empty; the registered sprites stay.</summary>
     public void Init(DecalsParameters parameters)
     {

@@ -61,8 +61,6 @@ public sealed class DroppedGrenadeController : Behaviour, ICollisionListener
 
     public Rigidbody Rigidbody => _rigidbody;
 
-    public TrailRenderer TrailRenderer => _trailRenderer;
-
     public WeaponLodGroup LodGroup => _lodGroup;
 
     /// <summary>Picks the flying model's spin; set by the pool.</summary>

@@ -39,9 +39,6 @@ public class GrenadeController : WeaponController
 
     public StateType State => _state.curState;
 
-    /// <summary>Thrown again and again: the asset says so and the id is a custom grenade's.</summary>
-    public bool IsUnlimited => _isUnlimited;
-
     /// <exception cref="InvalidCastException">The asset is not a grenade's.</exception>
     public override void PreInitialize(WeaponDefinition weapon)
     {

@@ -216,8 +216,6 @@ public sealed class DamageEffectController : GrenadeEffectController
 {
     private float _progress;
 
-    public float Progress => _progress;
-
     public override void Init(GrenadeEffectEmitter emitter, WeaponId weaponId, GrenadeEffectParameters parameters)
     {
         base.Init(emitter, weaponId, parameters);
@@ -249,8 +247,6 @@ public sealed class FlashbangEffectController : GrenadeEffectController
     private Texture2D _screenShot = null!;
     private RawImage _screenShotImage = null!;
     private Texture2D? _flashTexture;
-
-    public float Progress => _progress;
 
     public float DistanceMultiplier => _distanceMultiplier;
 
@@ -366,8 +362,6 @@ public sealed class SmokeEffectController : GrenadeEffectController
     private float _progress;
     private Vector3 _position;
     private SphereCollider? _ignoreMarkersCollider;
-
-    public float Progress => _progress;
 
     public SphereCollider? IgnoreMarkersCollider => _ignoreMarkersCollider;
 

@@ -164,4 +164,18 @@ public sealed class FlyingGrenadeTests : IDisposable
         Assert.Equal(2f, drawer.GetDecal(0).Point.X, 0.01f);
         Assert.Equal(-Vector3.UnitX, drawer.GetDecal(0).Normal);
     }
+
+    [Theory]
+    [InlineData(11.9f, 1)]
+    [InlineData(12f, 0)] // exactly the ringing distance of the HE grenade is not closer than it
+    public async Task TheEarsRingOnlyForAListenerCloserThanTheRingingDistance(float distance, int ringings)
+    {
+        await InRoom();
+        (_, int index) = Throw(WeaponId.GrenadeHE, new Vector3(0f, 30f, 0f), new Vector3(0f, 1f, 0f));
+
+        _other.Rpc(_view, nameof(GrenadeManager.DetonateViaServer), RpcTarget.AllBufferedViaServer, GrenadeManager.Serialize(new GrenadeDetonateData { Ids = [index], Positions = [new(distance, 0f, 0f)] }));
+        UntilGone(index);
+
+        Assert.Equal(ringings, Inventory.Grenade.GrenadeEarRingingEmitter.Instance.EarRingings.Count);
+    }
 }
