@@ -45,16 +45,10 @@ public sealed class AimView : HudComponentView
 
     public Image CollimatorSightPoint => _collimatorSightPoint;
 
-    public Image SniperCrossLine => _sniperCrossLineHor;
-
     public RectTransform SniperCrossBlur => _sniperCrossBlurHor;
 
-    /// <summary>The camera the spread is measured with; the main camera unless one is given.</summary>
-    public Camera? Camera
-    {
-        get => _camera is { IsDestroyed: false } live ? live : _camera = Camera.Main;
-        set => _camera = value;
-    }
+    /// <summary>The camera the spread is measured with: the main camera, taken on first use.</summary>
+    public Camera? Camera => _camera is { IsDestroyed: false } live ? live : _camera = Camera.Main;
 
     public void SetCrosshairSettings(CrosshairSettings settings) => _crosshair.SetSettings(settings);
 

@@ -17,7 +17,6 @@ public sealed class HitIndicatorView : HudComponentView
     private static readonly ProfilerHelper ProfilerHelper = ProfilerHelper.Create("HitIndicatorView");
 
     private readonly float _animationDuration = 1.6f;
-    private List<Image> ImageList { get; set; } = [];
     private readonly List<HitIndictorBehaviour> _indictorList = [];
     private PlayerController? _playerController;
 
@@ -107,7 +106,6 @@ public sealed class HitIndicatorView : HudComponentView
             HudFade.Add(image.SceneObject);
             var animator = image.SceneObject.AddComponent<Animator>();
             animator.Controller = controller;
-            view.ImageList.Add(image);
             view._indictorList.Add(new HitIndictorBehaviour(image, animator));
         }
 

@@ -9,9 +9,6 @@ public sealed class ScopeWindow : Behaviour
 {
     private (int Width, int Height) _drawn;
 
-    /// <summary>The pixel size of the last drawing; (0, 0) before the first.</summary>
-    public (int Width, int Height) DrawnSize => _drawn;
-
     protected override void LateUpdate()
     {
         var image = this.GetRequireComponent<Image>();
