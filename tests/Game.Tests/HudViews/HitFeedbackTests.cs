@@ -129,4 +129,25 @@ public sealed class HitFeedbackTests : ControllerFixture
         Assert.False(marker.MarkersEnabled);
         Assert.All(marker.HitMarkers, m => Assert.False(m.Enabled));
     }
+
+    [Fact]
+    public void ADealtHitShowsAtOnceOnAnEnemyButNotOnATeammateWithFriendlyFireOff()
+    {
+        PlayerController me = SpawnLocal(Team.Ct);
+        RoomPlayer bob = Join("bob", Team.Tr), carl = Join("carl", Team.Ct);
+        foreach ((RoomPlayer player, Team team) in new[] { (bob, Team.Tr), (carl, Team.Ct) })
+        {
+            RemoteOwner.Spawn(Clients[player.ActorNumber], new PlayerSpawnData(team, 100, 100, false, false, 0f), new Vector3(2f, 0f, 2f));
+            F.StepUntil(() => PlayerManager.Instance.IsControllerExists(player.ActorNumber));
+        }
+
+        HitMarkerView marker = Hud.HitMarkerView;
+        me.PlayerHitController.OnHitOtherCharacter(PlayerManager.Instance.GetController(carl.ActorNumber)!.PlayerHitController);
+        Assert.False(marker.MarkersEnabled);
+        me.PlayerHitController.OnHitOtherCharacter(PlayerManager.Instance.GetController(bob.ActorNumber)!.PlayerHitController);
+        Assert.True(marker.MarkersEnabled);
+        Animator animator = marker.SceneObject.GetRequireComponent<Animator>();
+        animator.Update(0f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(HudAnimations.PlayHit) || animator.GetNextAnimatorStateInfo(0).IsName(HudAnimations.PlayHit));
+    }
 }
