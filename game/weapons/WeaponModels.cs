@@ -182,7 +182,8 @@ public static class WeaponModels
         else if (id == WeaponId.M16)
         {
             // The mount, the housing the aim hides once the sight is near the eye, and its lens.
-            parts.Add(new(nameof(WeaponMap.WeaponPart.CollimatorSight), Primitives.Box(new Vector3(0.035f, 0.04f, 0.05f)), new Vector3(0f, 0.065f, -length * 0.4f)));
+            // The mount stays below the line through the lens, so the aimed view is not blocked by it.
+            parts.Add(new(nameof(WeaponMap.WeaponPart.CollimatorSight), Primitives.Box(new Vector3(0.03f, 0.02f, 0.05f)), new Vector3(0f, 0.05f, -length * 0.4f)));
             parts.Add(new(nameof(WeaponMap.WeaponPart.Sight), Primitives.Box(new Vector3(0.04f, 0.012f, 0.06f)), new Vector3(0f, 0.111f, -length * 0.4f)));
             parts.Add(new(nameof(WeaponMap.WeaponPart.SightLense), Primitives.Box(new Vector3(0.03f, 0.03f, 0.004f)), new Vector3(0f, 0.09f, -(length * 0.4f) - 0.025f)));
         }
