@@ -50,6 +50,23 @@ public sealed class GunSoundTests : IDisposable
 
     private static AudioEventInstance[] Playing(string path) => [.. AudioSystem.Instances.Where(i => i.Description.Path == path)];
 
+    public static TheoryData<WeaponId> Guns => [.. Enum.GetValues<WeaponId>().Where(id => id.IsGun())];
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void EveryShippedGunsSoundsAreInTheWeaponsBank(WeaponId id)
+    {
+        var sound = Assert.IsType<GunSoundParameters>(WeaponUtility.LoadSoundParameters(id));
+        var gun = (GunParameters)WeaponUtility.LoadWeapon(id);
+        Assert.True(AudioSystem.HasEvent(sound.FpsShotEvent) && AudioSystem.HasEvent(sound.TpsShotEvent), id.ToString());
+        // A gun that aims has its scope sounds; only a loop held for the burst has shell casings.
+        bool aims = gun.SightType != SightType.Default;
+        Assert.Equal(aims, AudioSystem.HasEvent(sound.FpsScopeEvent) && AudioSystem.HasEvent(sound.TpsScopeEvent));
+        Assert.Equal(!sound.IsFpsSingleShot, AudioSystem.HasEvent(sound.ShellsEvent));
+        Assert.Equal(!sound.IsFpsSingleShot, AudioSystem.GetEvent(sound.FpsShotEvent).Looping);
+        Assert.True(AudioSystem.GetEvent(sound.TpsShotEvent).Is3D);
+    }
+
     public static TheoryData<WeaponId, ViewMode, float, string, int> Choices => new()
     {
         // gun, view, metres from the camera -> the shot event and how many instances three rounds leave
