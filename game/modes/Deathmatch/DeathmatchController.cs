@@ -232,17 +232,10 @@ public class DeathmatchController : TimedModeController
         OnPlayKillSound(hitEventArgs);
     }
 
-    protected override void OnRemotePlayerKilled(HitEventArgs hitEventArgs)
-    {
-        base.OnRemotePlayerKilled(hitEventArgs);
-        JudgeKill(hitEventArgs);
-    }
-
-    /// <summary>One rule on every copy for the shooter's score (its own copy) and the side's (the master): a kill scores
-    /// when its server time falls within the running state's span. Every copy holds the same span and the kill the same
-    /// time, so both count or neither, whatever state a copy is in when the kill reaches it; a kill heard in a state
-    /// before running waits for the span. One heard before the match has a state here is a stored call replayed to a
-    /// joining copy, judged already where it was first heard.</summary>
+    /// <summary>The shooter's copy decides once whether its kill scores, for the player and for the side alike: when the
+    /// kill's server time falls within the running state's span, whatever state the copy is in when the kill reaches it.
+    /// A kill heard in a state before running waits for the span; one heard before the match has a state here is a
+    /// stored call replayed to a rejoining copy, judged already when it was first heard.</summary>
     private void JudgeKill(HitEventArgs hitEventArgs)
     {
         ArgumentNullException.ThrowIfNull(hitEventArgs);
@@ -253,7 +246,7 @@ public class DeathmatchController : TimedModeController
     private void ScoreKill(HitEventArgs hitEventArgs, double runningStart)
     {
         if (hitEventArgs.Time < runningStart || hitEventArgs.Time >= runningStart + RunningDuration) return;
-        if (hitEventArgs.Shooter.IsLocal) OnAddKillScore(hitEventArgs);
+        OnAddKillScore(hitEventArgs);
         OnAddTeamScore(hitEventArgs);
     }
 
@@ -272,12 +265,13 @@ public class DeathmatchController : TimedModeController
 
     protected virtual void OnAddAssistScore() { }
 
-    /// <summary>The master alone counts each kill made within the running state for the shooter's side, so no kill
-    /// is counted twice; the room applies it by compare-and-set, so kills in the same instant are not lost.</summary>
+    /// <summary>The shooter's own copy counts its scoring kill for its side, in the same decision as the player's point,
+    /// so the sides always add up to the players: the master's copy may never hear a hit on its own character that it
+    /// removed (at the start of running, at the winners) while the hit was on its way. The room applies the point by
+    /// compare-and-set, so kills of several players in the same instant are not lost.</summary>
     protected virtual void OnAddTeamScore(HitEventArgs hitEventArgs)
     {
         ArgumentNullException.ThrowIfNull(hitEventArgs);
-        if (!Client.IsMasterClient) return;
         Team team = hitEventArgs.Shooter.GetTeam();
         if (team == Team.None || Client.CurrentRoom is not { } room) return;
         room.AddScore(team, 1);

@@ -142,9 +142,10 @@ public sealed class DeathmatchControllerTests : IDisposable
     }
 
     // The master stamps the running start with its own clock, so a kill stamped after that start can reach another
-    // copy before the new state does: the shooter's copy then scores it as the master does, by its time.
+    // copy before the new state does: the shooter's copy scores it by its time, for the player and the side alike,
+    // although the master (here a bare client) never counts it.
     [Fact]
-    public void KillsThatReachTheShootersCopyBeforeRunningDoScoreForThePlayerByTheirTimeOnceRunningBegins()
+    public void KillsThatReachTheShootersCopyBeforeRunningScoreForThePlayerAndTheSideByTheirTimeOnceRunningBegins()
     {
         StartMatch(longState: GameStateIds.Starting);
         Controller.ChangeTeamTo(Team.Ct);
@@ -168,48 +169,50 @@ public sealed class DeathmatchControllerTests : IDisposable
 
         Assert.Equal(2, Local.GetKills());
         Assert.Equal(1, Local.GetScore());
+        Assert.Equal((1, 0), (Room.GetScore(Team.Ct), Room.GetScore(Team.Tr)));
     }
 
-    // The master's clock may lag the server's: a kill stamped after the moment the master begins running can reach it
-    // while it still shows the state before; the master counts it for the side as the shooter's copy counts it.
+    // The master's clock may lag the server's: its own kill stamped after the moment it begins running can reach it
+    // while it still shows the state before.
     [Fact]
-    public void AKillThatReachesTheMasterBeforeItBeginsRunningCountsForTheSideByItsTime()
+    public void AKillThatReachesTheMastersCopyBeforeItBeginsRunningScoresByItsTime()
     {
         StartMatch(longState: GameStateIds.Running);
         Controller.ChangeTeamTo(Team.Ct);
-        RoomPlayer bob = Join("bob", Team.Tr);
-        RoomPlayer carol = Join("carol", Team.Ct, health: 0);
+        Join("bob", Team.Tr);
+        RoomPlayer carol = Join("carol", Team.Tr, health: 0);
         F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Starting, maxFrames: 4000);
         // Starting lasts a second.
         double killTime = Room.GetTime() + 1.5;
 
-        Controller.OnHitEvent(Kill(bob, carol, killTime));
+        Controller.OnHitEvent(Kill(Local, carol, killTime));
         F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Running);
         Assert.True(Room.GetTime() < killTime);
         F.Step(10);
 
-        Assert.Equal(1, Room.GetScore(Team.Tr));
-        Assert.Equal(0, Room.GetScore(Team.Ct));
+        Assert.Equal(1, Local.GetScore());
+        Assert.Equal((1, 0), (Room.GetScore(Team.Ct), Room.GetScore(Team.Tr)));
     }
 
+    // Each kill is counted once for the shooter's side, by the shooter's copy: the master adds nothing for a remote kill.
     [Fact]
-    public void TheMasterCountsEachRemoteKillOnceForTheShootersSideEvenAgainstATeammate()
+    public void TheShootersCopyCountsEachOfItsKillsOnceForItsSideEvenAgainstATeammate()
     {
         SpawnLocalInto(GameStateIds.Running);
-        RoomPlayer shooter = Room.GetPlayer(_clients.Keys.Single())!;
-        RoomPlayer teammate = Join("carol", Team.Tr, health: 0);
-        RoomPlayer enemy = Join("dave", Team.Ct, health: 0);
+        RoomPlayer remoteShooter = Room.GetPlayer(_clients.Keys.Single())!;
+        RoomPlayer teammate = Join("carol", Team.Ct, health: 0);
+        RoomPlayer enemy = Join("dave", Team.Tr, health: 0);
 
-        Controller.OnHitEvent(Kill(shooter, teammate));
-        Controller.OnHitEvent(Kill(shooter, enemy));
-        F.StepUntil(() => Room.GetScore(Team.Tr) == 2);
+        Controller.OnHitEvent(Kill(Local, teammate));
+        Controller.OnHitEvent(Kill(Local, enemy));
+        Controller.OnHitEvent(Kill(remoteShooter, teammate));
+        F.StepUntil(() => Room.GetScore(Team.Ct) == 2);
         F.Step(10);
 
-        Assert.Equal(2, Room.GetScore(Team.Tr));
-        Assert.Equal(0, Room.GetScore(Team.Ct));
-        Assert.Equal(0, Local.GetScore());
-        Assert.Equal((0, 2), (Controller.TeamGameStatsView!.CtScore, Controller.TeamGameStatsView.TrScore));
-        Assert.Equal((0, 2), (Controller.StatisticsView!.CtScore, Controller.StatisticsView.TrScore));
+        Assert.Equal(2, Local.GetScore());
+        Assert.Equal((2, 0), (Room.GetScore(Team.Ct), Room.GetScore(Team.Tr)));
+        Assert.Equal((2, 0), (Controller.TeamGameStatsView!.CtScore, Controller.TeamGameStatsView.TrScore));
+        Assert.Equal((2, 0), (Controller.StatisticsView!.CtScore, Controller.StatisticsView.TrScore));
     }
 
     [Fact]
