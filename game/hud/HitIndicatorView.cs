@@ -40,6 +40,12 @@ public sealed class HitIndicatorView : HudComponentView
 
     public override void UpdateView(PlayerController playerController) => Evaluate();
 
+    protected override void OnDestroy()
+    {
+        if (_playerController is { IsDestroyed: false } bound) bound.PlayerHitController.OnHit -= OnHit;
+        base.OnDestroy();
+    }
+
     /// <summary>A hit taken by the bound player: its shooter's arrow, else a free one, else the oldest, starts again.</summary>
     public void OnHit(HitData hitData)
     {

@@ -70,7 +70,8 @@ public sealed class HitMarkerView : HudComponentView, IHitEventListener
     public void OnHitEvent(HitEventArgs hitEventArgs)
     {
         ArgumentNullException.ThrowIfNull(hitEventArgs);
-        if (hitEventArgs.Shooter.ActorNumber != _playerId || _playerId == 0) return;
+        // The hit manager keeps its listeners; a marker gone with its match screen hears nothing more.
+        if (IsDestroyed || hitEventArgs.Shooter.ActorNumber != _playerId || _playerId == 0) return;
         bool dead = hitEventArgs.Victim.IsDead();
         // A watched teammate's hits show only now; the local player's plain hit was shown when it was dealt.
         if (!hitEventArgs.Shooter.IsLocal) Hit(dead);
@@ -78,6 +79,12 @@ public sealed class HitMarkerView : HudComponentView, IHitEventListener
     }
 
     public void OnSuicideEvent(RoomPlayer player) { }
+
+    protected override void OnDestroy()
+    {
+        if (_playerController is { IsDestroyed: false } bound) bound.PlayerHitController.OnHitCharacter -= OnHitOtherCharacter;
+        base.OnDestroy();
+    }
 
     /// <summary>The marks round the centre of <paramref name="parent"/>.</summary>
     public static HitMarkerView Build(Transform parent)
