@@ -10,20 +10,22 @@ using Tarnwick.Engine.Raylib.Tests;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Gun;
 
-/// <summary>The local player raises the collimator rifle to the eye: the view zooms and the first-person camera sits at
-/// the sight, at every window size.</summary>
+/// <summary>The local player aims the collimator rifle and the scoped rifle: the view zooms, the first-person camera
+/// sits at the collimator sight or the scope hides the arms and weapon, at every window size.</summary>
 public sealed class SightViewScreenshotTests : ControllerFixture, IDisposable
 {
     private readonly string _folder = Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") ?? Directory.CreateTempSubdirectory("brakmoor-sight-view-").FullName;
 
-    [DisplayFact]
-    public void TheCollimatorAimZoomsTheViewAndBringsTheSightToTheEye()
+    [DisplayTheory]
+    [InlineData(WeaponId.M16)]
+    [InlineData(WeaponId.AWM)]
+    public void AnAimZoomsTheViewAndBringsTheSightToTheEye(WeaponId id)
     {
         StartMatch();
         Controller.ChangeTeamTo(Team.Ct);
         F.StepUntil(() => PlayerManager.Instance.Controller is not null);
         PlayerController me = PlayerManager.Instance.Controller!;
-        Controller.SetPlayerWeapon(WeaponId.M16);
+        Controller.SetPlayerWeapon(id);
         if (Controller.PlayerControls is { } controls) controls.PlayerController = null;
         var gun = (GunController)me.WeaponryController.CurrentWeapon!;
         for (int i = 0; i < 120; i++)
@@ -32,7 +34,7 @@ public sealed class SightViewScreenshotTests : ControllerFixture, IDisposable
             F.Step();
         }
 
-        Shoot("hip");
+        Shoot(id + "-hip");
         me.SetInputs(new PlayerInputs { IsToAim = true }, 1f / 60f);
         for (int i = 0; i < 40; i++)
         {
@@ -42,8 +44,9 @@ public sealed class SightViewScreenshotTests : ControllerFixture, IDisposable
 
         Assert.Equal(AimingMode.Aiming, gun.CurrentAimingMode);
         Assert.InRange(me.MainCamera!.FieldOfView, 19f, 22f);
-        Assert.Equal(gun.GunParameters.GunSightViewParameters.AimingFOV, me.FpsCamera!.FieldOfView, 1);
-        Shoot("aimed");
+        if (id == WeaponId.M16) Assert.Equal(gun.GunParameters.GunSightViewParameters.AimingFOV, me.FpsCamera!.FieldOfView, 1);
+        else Assert.False(me.FpsCamera!.Enabled);
+        Shoot(id + "-aimed");
     }
 
     private void Shoot(string name)
