@@ -10,7 +10,7 @@ public sealed class DecalsParameters
 {
 #pragma warning disable CS0649, IDE0044 // filled from the asset's JSON
     [SerializeField] private int _maxDecals = 64;
-    [SerializeField] private float _surfaceOffset = 0.01f;
+    [SerializeField] private float _surfaceOffset = 0.001f;
 #pragma warning restore CS0649, IDE0044
 
     /// <summary>The oldest decal makes room for a new one past this many.</summary>
@@ -62,7 +62,7 @@ public abstract class DecalsDrawer<T> : LazySingleton<T>
             texture ??= sprite.Texture;
             if (!ReferenceEquals(sprite.Texture, texture))
             {
-                throw new ArgumentException($"Decal sprite '{sprite.Name}' lies on another texture; all decals of {typeof(T).Name} share one texture.", nameof(sprites));
+                throw new ArgumentException($"Multiple textures not supported, {texture.Name}!={sprite.Texture.Name}. Different PackingTag?", nameof(sprites));
             }
         }
 
