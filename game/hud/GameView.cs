@@ -39,9 +39,10 @@ public sealed class GameView : ViewContainer, IGameView
         UiBuild.Child<PersonalGameStatsView>(root);
         UiBuild.Child<AlertView>(root);
         StatisticsView.Build(root);
-        WeaponBuyView.Build(root);
         KillLogView.Build(root);
         PauseButton.Build(root);
+        // The buy menu lies over the match's buttons; the pause menu over everything.
+        WeaponBuyView.Build(root);
         PauseView.Build(root);
         UiBuild.Child<ScreenshotView>(root).SceneObject.AddComponent<RawImage>();
         UiBuild.Child<WhoKillView>(root);
