@@ -23,14 +23,22 @@ public sealed class UdpServerTransport : IServerTransport
     // Touched only on the owner's thread.
     private readonly Dictionary<int, NetPeer> _peers = [];
     private readonly string _bindAddress;
+    private readonly long _maxQueuedBytes;
     private long _queuedBytes;
 
     /// <summary>Listens on the address and port (0 picks a free port, see <see cref="Port"/>).</summary>
     /// <exception cref="InvalidOperationException">The port cannot be opened.</exception>
     public UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs)
+        : this(bindAddress, port, disconnectTimeoutMs, MaxQueuedBytes)
+    {
+    }
+
+    // Tests give a small cap, to reach it without queuing 64 MiB.
+    internal UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs, long maxQueuedBytes)
     {
         UdpDelivery.QuietLibrary();
         _bindAddress = bindAddress;
+        _maxQueuedBytes = maxQueuedBytes;
         // These run on the library's threads.
         _listener.ConnectionRequestEvent += request => request.AcceptIfKey(UdpDelivery.ProtocolKey);
         _listener.PeerConnectedEvent += peer => Enqueue(new Arrival(peer, null, 0, null));
@@ -134,7 +142,7 @@ public sealed class UdpServerTransport : IServerTransport
 
     private void Received(NetPeer peer, ReadOnlySpan<byte> packet)
     {
-        if (Interlocked.Add(ref _queuedBytes, packet.Length) > MaxQueuedBytes)
+        if (Interlocked.Add(ref _queuedBytes, packet.Length) > _maxQueuedBytes)
         {
             Interlocked.Add(ref _queuedBytes, -packet.Length);
             peer.Disconnect();

@@ -189,6 +189,27 @@ public sealed class UdpTests : IDisposable
         Assert.True(running.Join(TimeSpan.FromSeconds(30)));
     }
 
+    [Fact]
+    public void ASenderWhosePacketsWouldTakeTheUnreadQueuePastItsCapIsCutOff()
+    {
+        // This server is never serviced, so everything its client sends stays queued.
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000, maxQueuedBytes: 4096);
+        _moreServers.Add(new RoomServer(new ServerSettings(), transport, _clock, _log));
+        var raw = new UdpClientTransport("127.0.0.1", transport.Port, _clock);
+        _clientTransports.Add(raw);
+        var handler = new RawHandler();
+        _pumps.Add(() =>
+        {
+            raw.Poll(handler);
+            raw.Flush();
+        });
+        raw.Connect(TimeSpan.FromSeconds(15));
+        StepUntil(() => handler.Connected);
+
+        for (int i = 0; i < 6; i++) raw.Send(new byte[1000], Delivery.ReliableOrdered);
+        StepUntil(() => handler.Closed);
+    }
+
     private sealed class RawHandler : IClientTransportHandler
     {
         public bool Connected;
