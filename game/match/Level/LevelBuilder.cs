@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Level;
@@ -9,6 +10,13 @@ namespace Tarnwick.Brakmoor.Level;
 public static class LevelBuilder
 {
     public const string ZonesObjectName = "Zones";
+
+    /// <summary>
+    /// The layers whose casts must meet the level besides the default one: bullets, knives, sound probes and sight
+    /// lines on one, decal casts on the other. Each box has a collider on each, and these layers take part in no
+    /// collision, so bodies and movers meet each box once, through its default-layer collider.
+    /// </summary>
+    public static IReadOnlyList<int> QueryLayers { get; } = [Layers.BulletLayer, Layers.DecalsLayer];
 
     /// <summary>Registers the scene of every valid level of the catalogue with the engine.</summary>
     public static void RegisterAll()
@@ -29,7 +37,7 @@ public static class LevelBuilder
         return data;
     }
 
-    /// <summary>Makes the scene's objects in the scene being built: light, camera, boxes with colliders (drawn merged, one mesh per material), and the zones.</summary>
+    /// <summary>Makes the scene's objects in the scene being built: light, camera, boxes with colliders tagged with their surface (drawn merged, one mesh per material), and the zones.</summary>
     public static void Build(LevelSceneData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -47,16 +55,30 @@ public static class LevelBuilder
         cameraObject.Transform.Position = LevelVectors.ToVector3(data.CameraPosition, "cameraPosition");
         cameraObject.Transform.LookAt(Vector3.Zero);
 
+        foreach (int layer in QueryLayers)
+        {
+            for (int other = 0; other < LayerNames.Count; other++)
+                Physics.IgnoreLayerCollision(layer, other);
+        }
+
         var geometry = new SceneObject("Geometry");
         foreach (LevelBox box in data.Boxes)
         {
             Vector3 size = LevelVectors.ToVector3(box.size, box.name);
-            var boxObject = new SceneObject(box.name);
+            // Collisions read the surface off the collider's tag too (a grenade's drop sound), so every collider carries it.
+            string surfaceTag = SurfaceTypeUtility.GetTag(box.surface);
+            var boxObject = new SceneObject(box.name) { Tag = surfaceTag };
             boxObject.Transform.SetParent(geometry.Transform, keepWorldPose: false);
             boxObject.Transform.LocalPosition = LevelVectors.ToVector3(box.center, box.name);
             boxObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Box(size);
             boxObject.AddComponent<MeshRenderer>().SharedMaterial = materials[box.material];
             boxObject.AddComponent<BoxCollider>().Size = size;
+            foreach (int layer in QueryLayers)
+            {
+                var surface = new SceneObject(box.name + " " + LayerNames.NameOf(layer)) { Tag = surfaceTag, Layer = layer };
+                surface.Transform.SetParent(boxObject.Transform, keepWorldPose: false);
+                surface.AddComponent<BoxCollider>().Size = size;
+            }
         }
         // The boxes never move: one draw per material instead of one per box.
         StaticBatching.Combine(geometry);

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Level;
@@ -11,6 +12,10 @@ namespace Tarnwick.Brakmoor.Level;
 public sealed class LevelSceneData
 {
     public const string Folder = "LevelScenes";
+
+    // A box read as a character would be taken for a player's hitbox; unknown and mark surfaces are no level material.
+    private static readonly SurfaceType[] LevelSurfaces =
+        [.. Enum.GetValues<SurfaceType>().Where(t => t is not (SurfaceType.Unknown or SurfaceType.Character or SurfaceType.SurfaceMarkTrigger))];
 
     [SerializeField] private readonly Dictionary<string, float[]> _materials = [];
     [SerializeField] private readonly LevelBox[] _boxes = [];
@@ -49,6 +54,8 @@ public sealed class LevelSceneData
                 yield return $"Box '{box.name}' uses the material '{box.material}', which the level does not define.";
             if (box.center is not { Length: 3 } || box.size is not { Length: 3 } || box.size.Any(s => s <= 0f))
                 yield return $"Box '{box.name}' needs a centre and a positive size of three numbers each.";
+            if (!LevelSurfaces.Contains(box.surface))
+                yield return $"Box '{box.name}' needs the surface bullets and footsteps meet: one of {string.Join(", ", LevelSurfaces)}.";
         }
 
         foreach (Team team in new[] { Team.Tr, Team.Ct })
@@ -77,6 +84,7 @@ public sealed class LevelBox
     public float[] center = [];
     public float[] size = [];
     public string material = "";
+    public SurfaceType surface;
 #pragma warning restore IDE1006, CA1051
 }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Engine;
 
@@ -8,7 +10,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 public sealed class LevelGeometryTests : MatchFixture
 {
     [Fact]
-    public void EveryLevelDrawsItsBoxesWithOneRendererPerMaterialAndKeepsEachBoxCollider()
+    public void EveryLevelDrawsItsBoxesWithOneRendererPerMaterialAndGivesEachBoxASurfaceColliderOnEveryCastLayer()
     {
         foreach (string scene in LevelUtility.GetLevels().Select(l => l.SceneName).Distinct())
         {
@@ -16,7 +18,13 @@ public sealed class LevelGeometryTests : MatchFixture
             Tarnwick.Engine.Scenes.Load(scene);
             string[] drawn = [.. SceneObject.FindAllOfType<MeshRenderer>().Select(r => r.SharedMaterial!.Name)];
             Assert.Equal(data.Boxes.Select(b => b.material).Distinct().Order(), drawn.Order());
-            Assert.Equal(data.Boxes.Count, SceneObject.FindAllOfType<BoxCollider>().Count(c => !c.IsTrigger));
+            BoxCollider[] solid = [.. SceneObject.FindAllOfType<BoxCollider>().Where(c => !c.IsTrigger)];
+            foreach (int layer in (int[])[Layers.Default, .. LevelBuilder.QueryLayers])
+            {
+                BoxCollider[] onLayer = [.. solid.Where(c => c.SceneObject.Layer == layer)];
+                Assert.Equal(data.Boxes.Count, onLayer.Length);
+                Assert.Equal(data.Boxes.Select(b => SurfaceTypeUtility.GetTag(b.surface)).Order(), onLayer.Select(c => c.SceneObject.Tag).Order());
+            }
         }
     }
 
