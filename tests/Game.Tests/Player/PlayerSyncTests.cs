@@ -53,4 +53,64 @@ public sealed class PlayerSyncTests : PlayerFixture
         Assert.Empty(copy.MovementController.OutgoingEvents);
         Assert.Empty(copy.MovementController.UnhandledEvents);
     }
+
+    [Fact]
+    public void ACopyJumpsAsHighAsItsOwnerLandsAndCrouchesAndStandsWithIt()
+    {
+        AddFloor();
+        PlayerController me = SpawnLocal(position: new Vector3(0f, 0.05f, 0f));
+        (RemoteOwner other, PlayerController copy) = SpawnOther(position: new Vector3(5f, 0f, 0f));
+        copy.PlayerOcclusionController.SetVisible(true);
+        var seen = new SeenStream();
+        Other.FindView(me.PlayerViewId)!.Stream = seen;
+        // The echoed copy walks 3 m to the side: standing in its owner's capsule it would lift it.
+        var aside = new Vector3(3f, 0f, 0f);
+        other.Body = () => Moved(seen.LastBody, aside);
+        float ownerApex = float.MinValue, copyApex = float.MinValue, copyHeight = 0f;
+        bool following = false;
+
+        void Run(int frames, PlayerInputs inputs)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                me.SetInputs(inputs, Dt);
+                F.Step();
+                ownerApex = Math.Max(ownerApex, me.Transform.Position.Y);
+                copyApex = Math.Max(copyApex, copy.Transform.Position.Y);
+                if (following) Assert.InRange(Vector3.Distance(me.Transform.Position + aside, copy.Transform.Position), 0f, 1f);
+                copyHeight = copy.MovementController.CharacterController.Height;
+            }
+        }
+
+        Run(30, new PlayerInputs());
+        float ground = me.Transform.Position.Y;
+        ownerApex = copyApex = ground;
+        following = true;
+        Run(1, new PlayerInputs { IsToJump = true });
+        Run(90, new PlayerInputs());
+        // The owner's apex is 1.15 m above the ground; the copy plays it from 15 packets a second.
+        Assert.Equal(1.15f, ownerApex - ground, 2);
+        Assert.InRange(copyApex - ownerApex, -0.05f, 0.05f);
+        Assert.InRange(copy.Transform.Position.Y - ground, -0.05f, 0.05f);
+        Assert.NotEqual(TranslationStatesEnum.Jump, copy.MovementController.CurrentStateEnum);
+
+        Run(40, new PlayerInputs { IsCrouching = true });
+        Assert.Equal(TranslationStatesEnum.Crouch, copy.MovementController.CurrentStateEnum);
+        Assert.Equal(1.3f, copyHeight);
+        Run(40, new PlayerInputs());
+        Assert.Equal(TranslationStatesEnum.Idle, copy.MovementController.CurrentStateEnum);
+        Assert.Equal(1.8f, copyHeight);
+    }
+
+    // The body of a player packet with the movement section's position moved by offset.
+    private static byte[]? Moved(byte[]? body, Vector3 offset)
+    {
+        if (body is null) return null;
+        var snapshot = new PlayerSnapshot();
+        snapshot.Deserialize(new MessageReader(body));
+        snapshot.MovementSnapshot.currentPosition += offset;
+        var writer = new MessageWriter();
+        snapshot.Serialize(writer);
+        return writer.ToArray();
+    }
 }
