@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
+using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Weapons.Bomb;
@@ -112,6 +113,28 @@ public sealed class DroppedWeaponTests : BombRoundFixture
         Assert.Equal(heard, landings.Count > 0);
         // A fall of 10 m meets the floor at some 14 m/s: full loudness; the bounces after it are softer.
         if (heard) Assert.Equal(1f, landings[0]);
+    }
+
+    [Fact]
+    public void AWeaponDroppedInALevelLandsOnItsCrateAndSoundsTheCratesWood()
+    {
+        // The level's own floor instead of the round's plain one.
+        SceneObject.FindAllOfType<BoxCollider>().Single(c => c.SceneObject.Name == "Floor").SceneObject.SetActive(false);
+        LevelBuilder.Build(LevelBuilder.Load("Dockside"));
+        NetworkView othersDrops = Other.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
+        var record = new WeaponDropData { WeaponId = WeaponId.USP, Position = new Vector3(6f, 5f, 4f), ViewId = PlayerView(Other) };
+        Other.Rpc(othersDrops, nameof(WeaponDropManager.DropViaServer), RpcTarget.AllBufferedViaServer, record.ToBytes());
+        F.StepUntil(() => Drops.DroppedWeapons.Count == 1);
+
+        var surfaces = new List<float>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            F.Runner.Run(1, 1f / 60f);
+            surfaces.AddRange(AudioSystem.Instances.Where(i => i.Description.Path == "event:/Weapons/Drop/Land").Select(i => i.GetParameter("surface_type")));
+        }
+
+        Assert.InRange(Drops.DroppedWeapons[0].Position.Y, 1.2f, 1.5f);
+        Assert.Equal(2f, surfaces[0]);
     }
 
     public static TheoryData<float, float> Impacts => new()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -124,6 +125,28 @@ public sealed class FlyingGrenadeTests : IDisposable
         float stopped = UntilGone(index);
         Assert.True(stopped < fuse, $"went off after {stopped} s, not when it stopped");
         Assert.Equal(DroppedGrenadeController.States.Detonated, resting.CurrentState);
+    }
+
+    [Fact]
+    public async Task ASmokeThrownAtALevelsWallBouncesBackAndGoesOffWhenItStopsOnTheFloor()
+    {
+        await InRoom();
+        LevelBuilder.Build(LevelBuilder.Load("Dockside"));
+        (DroppedGrenadeController smoke, int index) = Throw(WeaponId.GrenadeSmoke, new Vector3(18f, 1f, 0f), new Vector3(1f, 0f, 0f));
+        float fuse = smoke.Parameters.DetonationDuration;
+        var surfaces = new HashSet<float>();
+        float start = Time.ScaledTime;
+        _f.StepUntil(() =>
+        {
+            surfaces.UnionWith(Drops().Select(d => d.GetParameter("surface_type")));
+            return !_manager.DroppedGrenades.ContainsKey(index);
+        }, maxFrames: 600);
+
+        Assert.True(Time.ScaledTime - start < fuse, $"went off after {Time.ScaledTime - start} s, not when it stopped");
+        Assert.InRange(smoke.Transform.Position.X, 15f, 19.75f);
+        Assert.InRange(smoke.Transform.Position.Y, 0f, 0.2f);
+        // The brick wall and the ground of the level, each heard with its own surface.
+        Assert.Equal([0f, 1f], surfaces.Order());
     }
 
     [Fact]
