@@ -111,7 +111,8 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
         }
 
         byte slot = weapon.SlotIndex;
-        if (_weaponSlots.ContainsKey(slot)) DropImmediately(slot, selfDrop: true);
+        // Clearing the slot of the very weapon being set would park it while it stays held, free for another owner.
+        if (_weaponSlots.TryGetValue(slot, out WeaponController? held) && held != weapon) DropImmediately(slot, selfDrop: true);
         _weaponSlots[slot] = weapon;
         weapon.SetPlayer(_playerController);
         bool take = setMode switch

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Game.Deathmatch;
 using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Tests.Match;
@@ -85,6 +86,22 @@ public sealed class DeathmatchControllerTests : IDisposable
         F.StepUntil(() => Controller.CurrentGameStateId == state, maxFrames: 4000);
         // The running state spawns everyone afresh as it begins.
         if (state < GameStateIds.Winners) F.StepUntil(() => Controller.PlayerController is not null);
+    }
+
+    /// <summary>The local player's weapons are all its own and handed out: the one in hand is in a slot, each names the
+    /// player as carrier, and the pool hands none of them to another owner.</summary>
+    private void AssertArmedSoundly()
+    {
+        PlayerController player = Controller.PlayerController!;
+        WeaponController[] held = player.WeaponryController.GetWeapons();
+        Assert.Contains(player.WeaponryController.CurrentWeapon!, held);
+        Assert.All(held, w => Assert.Same(player, w.PlayerController));
+        foreach (WeaponController weapon in held)
+        {
+            WeaponController another = WeaponManager.Instance.Get(weapon.WeaponId, 0, InventoryId.None);
+            Assert.DoesNotContain(another, held);
+            WeaponManager.Instance.Return(another);
+        }
     }
 
     public static TheoryData<byte, int> KillStates => new()
@@ -289,5 +306,62 @@ public sealed class DeathmatchControllerTests : IDisposable
         Controller.SpawnPlayer();
         F.Step(5);
         Assert.Null(Controller.PlayerController);
+    }
+
+    [Fact]
+    public void ABuyOfTheHeldPrimaryParksTheOldOneAndPutsAFreshOneInHand()
+    {
+        SpawnLocalInto(GameStateIds.Running);
+        Assert.True(Controller.BuyWeapon(WeaponUtility.LoadWeapon(WeaponId.M4)));
+        WeaponController first = Controller.PlayerController!.WeaponryController.CurrentWeapon!;
+
+        Assert.True(Controller.BuyWeapon(WeaponUtility.LoadWeapon(WeaponId.M4)));
+
+        WeaponController second = Controller.PlayerController!.WeaponryController.CurrentWeapon!;
+        Assert.NotSame(first, second);
+        Assert.Equal(WeaponId.M4, second.WeaponId);
+        Assert.Null(first.PlayerController);
+        Assert.False(first.IsActive);
+        AssertArmedSoundly();
+    }
+
+    public static TheoryData<string> LifeEnds => new() { "respawn", "death", "side change" };
+
+    [Theory]
+    [MemberData(nameof(LifeEnds))]
+    public void TheWeaponsOfAnEndedLifeAreParkedAndTheNextLifeIsArmedWithOthers(string end)
+    {
+        SpawnLocalInto(GameStateIds.Running);
+        Controller.BuyWeapon(WeaponUtility.LoadWeapon(WeaponId.M4));
+        PlayerController first = Controller.PlayerController!;
+        WeaponController[] before = first.WeaponryController.GetWeapons();
+
+        switch (end)
+        {
+            case "respawn": Controller.SpawnPlayer(); break;
+            case "death": Controller.KillPlayer(); break;
+            default: Controller.ChangeTeamTo(Team.Tr); break;
+        }
+
+        F.StepUntil(() => Controller.PlayerController is { } next && (next != first || end == "respawn"), maxFrames: 400);
+        Assert.All(before, w => Assert.Null(w.PlayerController));
+        Assert.Null(first.WeaponryController.CurrentWeapon);
+        Assert.Contains(WeaponId.M4, Controller.GetPlayerWeapons().Select(w => w.Id));
+        AssertArmedSoundly();
+    }
+
+    [Fact]
+    public void TheWeaponsAreParkedWhenTheWinnersAreShown()
+    {
+        StartMatch(longState: GameStateIds.Winners);
+        Controller.ChangeTeamTo(Team.Ct);
+        Join("bob", Team.Tr);
+        F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Running && Controller.PlayerController is not null, maxFrames: 4000);
+        WeaponController[] carried = Controller.PlayerController!.WeaponryController.GetWeapons();
+
+        F.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.Winners, maxFrames: 4000);
+
+        Assert.Null(Controller.PlayerController);
+        Assert.All(carried, w => Assert.Null(w.PlayerController));
     }
 }

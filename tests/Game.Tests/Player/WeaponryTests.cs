@@ -56,6 +56,21 @@ public sealed class WeaponryTests : PlayerFixture
     }
 
     [Fact]
+    public void SettingTheWeaponAlreadyInItsSlotKeepsItThereAndHandedOut()
+    {
+        PlayerController me = SpawnLocal();
+        WeaponryController slots = Slots(me);
+        WeaponController rifle = Get(WeaponId.AKR);
+        slots.SetWeapon(rifle, WeaponSetMode.SetAndTake);
+
+        slots.SetWeapon(rifle, WeaponSetMode.SetAndTake);
+
+        Assert.Same(rifle, slots.CurrentWeapon);
+        Assert.Same(me, rifle.PlayerController);
+        Assert.NotSame(rifle, Get(WeaponId.AKR));
+    }
+
+    [Fact]
     public void SwitchingTakesTheFirstOfPrimaryPistolAndKnifeAndIgnoresEmptyOrCurrentSlots()
     {
         PlayerController me = SpawnLocal();
