@@ -417,15 +417,32 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
 
     // ---- result ----
 
+    /// <summary>How many seconds before the fuse's (or the defuse's) end by the server's clock a result may be relayed.</summary>
+    /// <remarks>A client times both on its engine clock from its own receipt of the plant (or the start), which comes
+    /// after the server stamped it, so an honest result is relayed after the end; the slack only covers an engine clock
+    /// running a little faster than the server's over the fuse.</remarks>
+    public const double ResultTolerance = 0.5;
+
     [RemoteCall]
     public void DoneViaServer(bool defused, int finalSapperId, float time, MessageInfo info)
     {
         if (_doneViaServer) return;
         Log.Debug(nameof(DoneViaServer));
+        int sender = info.Sender?.ActorNumber ?? 0;
+        string kind = defused ? "defused" : "detonated";
         if (!IsBombPlanted || (defused && (_sapperViewId == NotSet || NetBehavior.ToOwnerId(_sapperViewId) != finalSapperId)))
         {
-            Log.Warning("DoneViaServer dropped: a {0} result from {1} does not fit the bomb here", defused ? "defused" : "detonated", info.Sender?.ActorNumber ?? 0);
+            Log.Warning("DoneViaServer dropped: a {0} result from {1} does not fit the bomb here", kind, sender);
             // Our own result came too late for the state it was taken on: decide again.
+            if (IsLocalMessage(info)) _done = false;
+            return;
+        }
+
+        // Every client sees the same two server stamps, so all drop the same early result.
+        double due = defused ? DefuseStartServerTime + _defuseDuration : PlantServerTime + BombParameters.DetonationDuration;
+        if (info.ServerTime < due - ResultTolerance)
+        {
+            Log.Warning("DoneViaServer dropped: a {0} result from {1} relayed at {2:F3} s, before its time {3:F3} s", kind, sender, info.ServerTime, due);
             if (IsLocalMessage(info)) _done = false;
             return;
         }

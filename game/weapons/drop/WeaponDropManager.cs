@@ -315,10 +315,10 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         drop.PlayTakeSound();
         _dropPool!.ReturnToPool(drop);
         Log.Debug($"Take {drop.WeaponId} executed");
-        if (IsMineMessage(take.ViewId))
+        // Our own take: the checked sender is this client, whether or not a body is bound now.
+        if (IsLocalMessage(info))
         {
-            WeaponryController weaponry = _weaponryController!;
-            if (weaponry.NetView.ViewId == take.ViewId)
+            if (_weaponryController is { } weaponry && weaponry.NetView.ViewId == take.ViewId)
             {
                 WeaponController weapon = WeaponManager.Instance.Get(dropData.WeaponId, dropData.OwnerId, dropData.SkinId);
                 if (weapon is GunController gun)
@@ -332,8 +332,9 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
             }
             else
             {
+                // The taker died, or came back in another body, before its take came round: the weapon goes back
+                // down rather than vanish. Same pose and ammunition; it names the view of the take, which is ours.
                 Log.Debug("ViewId was changed, DropImmediately");
-                // Same pose and ammunition; it names the taker's view, since the taker sends it.
                 WeaponDropData again = dropData.Clone();
                 again.ViewId = take.ViewId;
                 NetView.Rpc(nameof(DropImmediatelyViaServer), RpcTarget.AllBufferedViaServer, again.ToBytes());

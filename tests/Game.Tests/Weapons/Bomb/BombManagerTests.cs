@@ -132,6 +132,98 @@ public sealed class BombManagerTests : BombRoundFixture
         Assert.Equal(1, Heard.Calls.Count(c => c.StartsWith("defused", StringComparison.Ordinal) || c.StartsWith("detonated", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<bool, double, bool> ResultTimes => new()
+    {
+        // defused or detonated, seconds from the defuse's or the fuse's end by the server's clock at which another
+        // client sends it -> accepted
+        { false, -5.0, false },
+        { false, -BombManager.ResultTolerance - 0.25, false },
+        { false, -BombManager.ResultTolerance + 0.25, true },
+        { true, -2.0, false },
+        { true, -BombManager.ResultTolerance - 0.25, false },
+        { true, -BombManager.ResultTolerance + 0.25, true },
+    };
+
+    [Theory, MemberData(nameof(ResultTimes))]
+    public void AResultRelayedBeforeTheFuseOrTheDefuseCouldHaveRunOutIsDropped(bool defused, double fromEnd, bool accepted)
+    {
+        PlantBy(Other, Vector3.Zero);
+        int sapper = PlayerView(Other), actor = Other.LocalPlayer!.ActorNumber;
+        double end = Bombs.PlantServerTime + Bombs.BombParameters.DetonationDuration;
+        if (defused)
+        {
+            Send(Other, nameof(BombManager.StartDefuseViaServer), sapper, BombManager.NotSet, 10f);
+            F.StepUntil(() => Bombs.SapperViewId == sapper);
+            end = Bombs.DefuseStartServerTime + 10.0;
+        }
+
+        F.Runner.RunUntil(() => F.Clock.Now.TotalSeconds >= end + fromEnd, 5000);
+        Send(Other, nameof(BombManager.DoneViaServer), defused, defused ? actor : 0, 1f);
+
+        if (accepted)
+        {
+            F.StepUntil(() => Bombs.IsDone);
+            Assert.Equal(defused, Bombs.IsDefused);
+            // Decided by the other client's result: this client's own fuse has not run out yet.
+            Assert.True(Bombs.PlantedBomb.GetRemainingTime() > 0f);
+        }
+        else
+        {
+            F.StepUntil(() => Logged($"DoneViaServer dropped: a {(defused ? "defused" : "detonated")} result from {actor} relayed at"));
+            Assert.False(Bombs.IsDone);
+            Assert.DoesNotContain(Heard.Calls, c => c.StartsWith("defused", StringComparison.Ordinal) || c.StartsWith("detonated", StringComparison.Ordinal));
+        }
+    }
+
+    public static TheoryData<string, bool, string> StaleCalls => new()
+    {
+        // a call that no longer fits, whether the other client's bomb is planted by then -> the warning
+        { "a plant by a player who does not carry the bomb", false, "Invalid bomber, expected" },
+        { "a plant at no number", false, "PlantBombViaServer dropped: the place is not a number" },
+        { "a defuse before the plant", false, "StartDefuseViaServer dropped: Bomb is not planted" },
+        { "a rescue of a player who does not carry the bomb", false, "DropBombViaServer ignored!" },
+        { "a result before the plant", false, "DoneViaServer dropped: a detonated result" },
+        { "a second plant", true, "Invalid bomber, expected" },
+        { "a defused result with no sapper", true, "DoneViaServer dropped: a defused result" },
+        { "a defused result naming another sapper", true, "DoneViaServer dropped: a defused result" },
+    };
+
+    [Theory, MemberData(nameof(StaleCalls))]
+    public void ACallThatNoLongerFitsTheBombIsLoggedAndChangesNothing(string call, bool planted, string warning)
+    {
+        var place = new Vector3(1f, 0f, 2f);
+        int carrier = PlayerView(Other), mine = PlayerView(F.Game), actor = Other.LocalPlayer!.ActorNumber;
+        F.StepUntil(() => Other.Views.Any(v => v.TemplateId == nameof(BombManager)));
+        if (planted) PlantBy(Other, place);
+        else Send(Other, nameof(BombManager.SetInitBomberIsMeViaServer), carrier, place, Vector3.UnitX);
+        F.StepUntil(() => Bombs.IsBomberInitialized);
+        Vector3? lying = planted ? Bombs.GetBombPosition() : null;
+
+        switch (call)
+        {
+            case "a plant by a player who does not carry the bomb": Send(F.Game, nameof(BombManager.PlantBombViaServer), mine, Vector3.Zero, 0f); break;
+            case "a plant at no number": Send(Other, nameof(BombManager.PlantBombViaServer), carrier, new Vector3(float.NaN, 0f, 0f), 0f); break;
+            case "a defuse before the plant": Send(Other, nameof(BombManager.StartDefuseViaServer), carrier, BombManager.NotSet, 10f); break;
+            case "a rescue of a player who does not carry the bomb": Send(F.Game, nameof(BombManager.FixInactiveBomberViaServer), mine, Vector3.Zero, Vector3.UnitX); break;
+            case "a result before the plant": Send(Other, nameof(BombManager.DoneViaServer), false, 0, 0f); break;
+            case "a second plant": Send(Other, nameof(BombManager.PlantBombViaServer), carrier, Vector3.Zero, 0f); break;
+            case "a defused result with no sapper": Send(Other, nameof(BombManager.DoneViaServer), true, actor, 5f); break;
+            case "a defused result naming another sapper":
+                Send(Other, nameof(BombManager.StartDefuseViaServer), carrier, BombManager.NotSet, 10f);
+                F.StepUntil(() => Bombs.SapperViewId == carrier);
+                Send(Other, nameof(BombManager.DoneViaServer), true, Local.ActorNumber, 5f);
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(call), call, null);
+        }
+
+        F.StepUntil(() => Logged(warning));
+        Assert.Equal(planted ? (BombManager.NotSet, true) : (carrier, false), (Bombs.BomberViewId, Bombs.IsBombPlanted));
+        Assert.False(Bombs.IsDone);
+        Assert.Empty(WeaponDropManager.Instance.DroppedWeapons);
+        if (lying is { } at) Assert.Equal(at, Bombs.GetBombPosition());
+        else Assert.Equal(BombManager.NotSet, Bombs.SapperViewId);
+    }
+
     [Fact]
     public void OnlyTheCarrierPutsTheBombOnTheGround()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Menu;
@@ -75,6 +76,46 @@ public sealed class DroppedWeaponTests : BombRoundFixture
         Assert.Equal((WeaponId.USP, (short)40, (short)7), (taken.WeaponId, taken.Capacity, taken.MagazineCapacity));
         Assert.Empty(Drops.DroppedWeapons);
         Assert.False(drop.SceneObject.ActiveSelf);
+    }
+
+    public static TheoryData<WeaponId, bool> LateTakes => new()
+    {
+        // the weapon on the ground, whether the taker is back in another body when its take comes round
+        { WeaponId.USP, false },
+        { WeaponId.USP, true },
+        { WeaponId.Bomb, false },
+        { WeaponId.Bomb, true },
+    };
+
+    [Theory, MemberData(nameof(LateTakes))]
+    public void ATakeOfABodyThatIsGonePutsTheWeaponBackWithItsPoseAndAmmunition(WeaponId weapon, bool respawned)
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+        int oldBody = me.PlayerViewId;
+        if (weapon == WeaponId.Bomb)
+        {
+            Send(Other, nameof(BombManager.SetInitBomberIsMeViaServer), PlayerView(Other), Vector3.Zero, Vector3.UnitX);
+            F.StepUntil(() => Bombs.IsBomberInitialized);
+        }
+
+        NetworkView othersDrops = Other.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
+        var record = new WeaponDropData { WeaponId = weapon, Position = new Vector3(6f, 2f, 0f), Velocity = Vector3.UnitX, ViewId = PlayerView(Other), Capacity = 40, MagazineCapacity = 7 };
+        Other.Rpc(othersDrops, nameof(WeaponDropManager.DropViaServer), RpcTarget.AllBufferedViaServer, record.ToBytes());
+        F.StepUntil(() => Drops.DroppedWeapons.Count == 1);
+        int taken = Drops.DroppedWeapons[0].DropId;
+        me.Die();
+        F.StepUntil(() => PlayerManager.Instance.Controller is null);
+        PlayerController? now = respawned ? SpawnLocal(Team.Tr) : null;
+        Assert.NotEqual(oldBody, now?.PlayerViewId);
+
+        NetworkView myDrops = F.Game.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
+        F.Game.Rpc(myDrops, nameof(WeaponDropManager.TakeViaServer), RpcTarget.AllBufferedViaServer, new WeaponTakeData { DropId = taken, ViewId = oldBody }.ToBytes());
+        F.StepUntil(() => Drops.DroppedWeapons.Count == 1 && Drops.DroppedWeapons[0].DropId != taken);
+
+        var again = (WeaponDropController)Drops.DroppedWeapons[0];
+        Assert.Equal((weapon, record.Position, record.Velocity, (short)40, (short)7), (again.WeaponId, again.DropData.Position, again.DropData.Velocity, again.DropData.Capacity, again.DropData.MagazineCapacity));
+        Assert.False(now is not null && now.WeaponryController.HasWeapon(weapon));
+        if (weapon == WeaponId.Bomb) Assert.Equal(BombManager.NotSet, Bombs.BomberViewId);
     }
 
     [Fact]
