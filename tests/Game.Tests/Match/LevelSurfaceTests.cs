@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Hit;
+using Tarnwick.Brakmoor.Inventory.Knife;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
@@ -61,6 +63,24 @@ public sealed class LevelSurfaceTests : PlayerFixture
         Assert.Empty(blocked.CharacterHits);
         Assert.Equal((int)SurfaceType.Concrete, blocked.SurfaceHits[0].SurfaceType);
         Assert.Equal(50, Assert.Single(Assert.Single(open.CharacterHits).Value).Damage);
+    }
+
+    [Theory]
+    [InlineData(-1f, false)] // reaching through the inner wall
+    [InlineData(1f, true)]
+    public void AKnifeReachesAPlayerOnlyFromTheWallsOpenSide(float side, bool struck)
+    {
+        (_, PlayerController copy) = SpawnOther(position: new Vector3(-11.3f, 0f, 6f));
+        Physics.SyncTransforms();
+        Vector3 chest = copy.PlayerHitController.Hitboxes[BipedMap.Bip.Spine2].GetColliderCenter();
+        var camera = new SceneObject("Knife camera").AddComponent<Camera>();
+        camera.Transform.Position = chest + new Vector3(1.2f * side, 0f, 0f);
+        camera.Transform.Forward = new Vector3(-side, 0f, 0f);
+        var knife = (KnifeParameters)WeaponManager.Instance.GetParameters(WeaponId.Knife);
+
+        (BulletHitData? hit, _) = KnifeHitControl.ProcessHit(camera, knife, new KnifeHitParameters(1f, knife.ArmorPenetration, knife.HitImpulse, knife.Damage, knife.BackDamage), attacker: null);
+
+        Assert.Equal(struck, hit is not null);
     }
 
     [Fact]
