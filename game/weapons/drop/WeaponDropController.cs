@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player.Sound;
@@ -68,10 +69,10 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
 
     public bool IsPickupLocked => Time.ScaledTime - _dropTime < PickUpLockDuration;
 
-    /// <summary>Never the bomb: it is only picked up by walking over it.</summary>
-    public bool CanTakeByMarker => Camera.Main is { } camera && _markerTrigger.CanTake(camera.Transform.Position, _occlusionController.IsVisible);
+    /// <summary>Its marker shows and is aimed at closely enough; never the bomb, which is only picked up by walking over it.</summary>
+    public bool CanTakeByMarker => MarkerControls.IsInitialized && MarkerControls.Instance.HasMarker(_markerTrigger) && _markerTrigger.CanTake();
 
-    public float MarkerHitStartTime => _markerTrigger.AimHitStartTime;
+    public float MarkerHitStartTime => _markerTrigger.CastHitStartTime;
 
     /// <summary>Once, when the pool made the object from the weapon's model.</summary>
     /// <exception cref="ArgumentNullException">"dropParameters" is missing.</exception>
@@ -89,7 +90,8 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
         LodGroup.SetLayer(WeaponController.TpsLodLayer);
         LodGroup.CombineMesh();
         SceneObject.Layer = Layers.Weapon;
-        _collider = weapon.DropBoxCollider ? AddBox() : AddHull();
+        Bounds modelBounds = ModelBounds();
+        _collider = weapon.DropBoxCollider ? AddBox(modelBounds) : AddHull(modelBounds);
         _collider.Material = dropParameters.Material;
         _rigidbody = SceneObject.AddComponent<Rigidbody>();
         _rigidbody.IsKinematic = false;
@@ -103,7 +105,7 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
         WeaponMaterialController.PreInitialize((byte)weapon.Id);
         _soundEmitter = new DropTakeSoundEmitter(dropParameters.DropCollisionEvent, dropParameters.TakeEvent);
         _markerTrigger = SceneObject.AddComponent<WeaponMarkerTrigger>();
-        _markerTrigger.PreInitialize(this);
+        _markerTrigger.PreInitialize(this, modelBounds);
     }
 
     public void Initialize(int dropId, InventoryId skinId)
@@ -125,6 +127,8 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
         _rigidbody.AngularVelocity = data.AngularVelocity;
         _rigidbody.WakeUp();
         _dropTime = Time.ScaledTime;
+        if (!MarkerControls.IsInitialized) return;
+        MarkerControls.Instance.RegisterObjectTrigger(_markerTrigger);
         _markerTrigger.OnDrop();
     }
 
@@ -138,6 +142,8 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
     {
         _occlusionController.OnReturnToPool();
         WeaponMaterialController.OnReturnToPool();
+        if (MarkerControls.IsInitialized) MarkerControls.Instance.RemoveTrigger(_markerTrigger);
+        _markerTrigger.OnReturnToPool();
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -171,9 +177,8 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
     // Without a camera nothing is heard, however close.
     private float DistanceToCamera() => Camera.Main is { } camera ? Vector3.Distance(camera.Transform.Position, Transform.Position) : float.PositiveInfinity;
 
-    private BoxCollider AddBox()
+    private BoxCollider AddBox(Bounds bounds)
     {
-        Bounds bounds = ModelBounds();
         BoxCollider box = SceneObject.AddComponent<BoxCollider>();
         box.Center = bounds.Center;
         box.Size = bounds.Size;
@@ -181,9 +186,8 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
     }
 
     // The hull of the model's parts, taken as the box around them: a box is always convex.
-    private MeshCollider AddHull()
+    private MeshCollider AddHull(Bounds bounds)
     {
-        Bounds bounds = ModelBounds();
         Mesh box = Primitives.Box(bounds.Size);
         var hull = SceneObject.AddComponent<MeshCollider>();
         hull.Convex = true;

@@ -1,59 +1,52 @@
 using System.Numerics;
+using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;
 
-/// <summary>The world marker's trigger of a weapon on the ground: it may be taken from afar while the camera is close,
-/// the marker shows and the aim ray hits it, or left it less than <see cref="AimHitGrace"/> ago. Never the bomb.</summary>
-public sealed class WeaponMarkerTrigger : Behaviour
+/// <summary>The world marker's trigger of a weapon on the ground: marked within <see cref="VisibilityDistance"/> while
+/// seen, and taken from afar while the camera is within <see cref="PickDistance"/> and the aim ray is on it or left it
+/// less than <see cref="AimHitGrace"/> ago. Never the bomb.</summary>
+public sealed class WeaponMarkerTrigger : MarkerTrigger
 {
-    public const float TakeDistance = 4.2f;
+    public const float VisibilityDistance = 12f;
+    public const float PickDistance = 4.2f;
     public const float AimHitGrace = 0.3f;
 
-    private float _aimHitEndTime = float.NegativeInfinity;
+    private BoxCollider _trigger = null!;
 
     public WeaponDropController WeaponDropController { get; private set; } = null!;
 
     /// <summary>Engine time of the last drop.</summary>
     public float DropTime { get; private set; }
 
-    /// <summary>Engine time at which the aim ray began to hit the trigger; 0 while it does not.</summary>
-    public float AimHitStartTime { get; private set; }
-
-    public void PreInitialize(WeaponDropController weaponDropController)
+    /// <summary>Once, when the pool made the drop object: a disabled trigger box around the model's bounds.</summary>
+    public void PreInitialize(WeaponDropController weaponDropController, Bounds modelBounds)
     {
         WeaponDropController = weaponDropController ?? throw new ArgumentNullException(nameof(weaponDropController));
-        ResetAim();
+        _trigger = SceneObject.AddComponent<BoxCollider>();
+        _trigger.IsTrigger = true;
+        _trigger.Center = modelBounds.Center;
+        _trigger.Size = modelBounds.Size;
+        _trigger.Enabled = false;
+        PreInitialize(weaponDropController.OcclusionController, _trigger);
     }
 
-    public void OnDrop()
-    {
-        DropTime = Time.ScaledTime;
-        ResetAim();
-    }
+    public void OnDrop() => DropTime = Time.ScaledTime;
 
-    /// <summary>The aim ray hits the trigger this frame, or does not.</summary>
-    public void SetAimHit(bool hit)
-    {
-        float now = Time.ScaledTime;
-        if (hit && AimHitStartTime <= 0f) AimHitStartTime = now;
-        else if (!hit && AimHitStartTime > 0f)
-        {
-            AimHitStartTime = 0f;
-            _aimHitEndTime = now;
-        }
-    }
+    public override bool IsActive() => true;
 
-    public bool CanTake(Vector3 cameraPosition, bool markerVisible)
-    {
-        if (WeaponDropController.WeaponId == WeaponId.Bomb || !markerVisible) return false;
-        if (Vector3.Distance(cameraPosition, Transform.Position) >= TakeDistance) return false;
-        return AimHitStartTime > 0f || Time.ScaledTime - _aimHitEndTime < AimHitGrace;
-    }
+    public override bool IsVisible() => IsOcclusionVisible && CameraDistance() < VisibilityDistance;
 
-    private void ResetAim()
-    {
-        AimHitStartTime = 0f;
-        _aimHitEndTime = float.NegativeInfinity;
-    }
+    public override bool CanCastTrigger() => IsVisible();
+
+    public override Vector3 GetScreenPoint() => Transform.Position + (Vector3.UnitY * 0.5f);
+
+    /// <summary>Close enough to be taken by aiming at it (the marker's arrow).</summary>
+    public bool IsInPickArea() => WeaponDropController.WeaponId != WeaponId.Bomb && CameraDistance() < PickDistance && IsVisible();
+
+    public bool CanTake() => IsInPickArea() && (IsRayHit || CastHitEndPastTime < AimHitGrace);
+
+    private float CameraDistance() =>
+        CurrentCamera is { IsDestroyed: false } camera ? Vector3.Distance(camera.Transform.Position, Transform.Position) : float.PositiveInfinity;
 }
