@@ -150,6 +150,20 @@ public sealed class FlyingGrenadeTests : IDisposable
     }
 
     [Fact]
+    public async Task AnExplosionOnALevelsFloorLeavesItsScorchOnTheFloor()
+    {
+        await InRoom();
+        LevelBuilder.Build(LevelBuilder.Load("Dockside"));
+        (_, int index) = Throw(WeaponId.GrenadeHE, new Vector3(8f, 0.5f, 0f), new Vector3(0f, -1f, 0f));
+
+        UntilGone(index);
+
+        Inventory.Grenade.GrenadeDecalsDrawer.Decal scorch = Assert.Single(Enumerable.Range(0, Inventory.Grenade.GrenadeDecalsDrawer.Instance.Count).Select(Inventory.Grenade.GrenadeDecalsDrawer.Instance.GetDecal));
+        Assert.Equal(0f, scorch.Point.Y, 0.01f);
+        Assert.Equal(Vector3.UnitY, scorch.Normal);
+    }
+
+    [Fact]
     public async Task AOneHitGrenadeDisappearsAtItsFirstContactAndGoesOffOnTheNextCheck()
     {
         await InRoom();
