@@ -20,6 +20,7 @@ public static class Physics
     private static readonly uint[] CollidesWith = NewCollisionTable();
     [ThreadStatic] private static List<RaycastHit>? _hits;
     [ThreadStatic] private static List<Collider>? _colliders;
+    [ThreadStatic] private static CapsuleShape? _capsuleProbe;
 
     static Physics() => PhysicsReset.Hook();
 
@@ -115,10 +116,21 @@ public static class Physics
     /// <summary>The colliders touching or inside the capsule.</summary>
     public static Collider[] OverlapCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = AllLayers)
     {
+        List<Collider> found = _colliders ??= [];
+        OverlapCapsule(point1, point2, radius, found, layerMask);
+        return [.. found];
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders touching or inside the capsule and returns the count. Allocates nothing once the list has grown.</summary>
+    public static int OverlapCapsule(Vector3 point1, Vector3 point2, float radius, List<Collider> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
         CheckShape(point1, point2, radius);
-        var probe = new CapsuleShape();
+        CapsuleShape probe = _capsuleProbe ??= new CapsuleShape();
         probe.Set(point1, point2, radius);
-        return Overlap(probe, layerMask);
+        results.Clear();
+        PhysicsWorld.Current.Overlap(probe, layerMask, QueriesHitTriggers, null, results);
+        return results.Count;
     }
 
     /// <summary>The colliders touching or inside the box (half-size on each axis, turned by <paramref name="rotation"/>).</summary>

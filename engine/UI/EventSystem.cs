@@ -19,6 +19,9 @@ public static class EventSystem
 
     private static readonly Dictionary<int, PointerEventData> Pointers = [];
     private static readonly Dictionary<int, List<SceneObject>> Hovered = [];
+    // Reused by every frame's pass, which would otherwise allocate a set and a list.
+    private static readonly HashSet<int> Seen = [];
+    private static readonly List<int> Gone = [];
 
     /// <summary>Reads this frame's pointers; the input layer installs its reader, tests may install their own.</summary>
     public static Func<IReadOnlyList<PointerState>> PointerSource { get; set; } = () => [];
@@ -74,14 +77,17 @@ public static class EventSystem
         UiLayout.UpdateAll();
         if (SelectedObject is { IsDestroyed: true } || SelectedObject is { ActiveInHierarchy: false })
             SetSelectedObject(null);
-        var seen = new HashSet<int>();
+        Seen.Clear();
         foreach (var p in pointers)
         {
-            seen.Add(p.Id);
+            Seen.Add(p.Id);
             ProcessPointer(p);
         }
         // A touch that vanished without a release (or a pointer no longer reported) leaves everything it hovered.
-        foreach (int id in Hovered.Keys.Where(id => !seen.Contains(id)).ToList())
+        Gone.Clear();
+        foreach (int id in Hovered.Keys)
+            if (!Seen.Contains(id)) Gone.Add(id);
+        foreach (int id in Gone)
             UpdateHover(Pointers[id], null);
     }
 

@@ -120,22 +120,35 @@ public sealed class RectTransform : Component
     /// <summary>The four corners in world space: lower left, upper left, upper right, lower right.</summary>
     public Vector3[] GetWorldCorners()
     {
-        Sync();
-        Rect r = Rect;
-        return
-        [
-            Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)),
-            Transform.TransformPoint(new Vector3(r.X, r.YMax, 0f)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.Y, 0f)),
-        ];
+        var corners = new Vector3[4];
+        WriteWorldCorners(corners);
+        return corners;
     }
 
     /// <summary>The axis-aligned rectangle that the world corners span (screen pixels on a screen-space canvas).</summary>
-    public Rect WorldRect => BoundsOf(GetWorldCorners());
+    public Rect WorldRect
+    {
+        get
+        {
+            // Read every frame by views that follow a rectangle; the corners stay on the stack.
+            Span<Vector3> corners = stackalloc Vector3[4];
+            WriteWorldCorners(corners);
+            return BoundsOf(corners);
+        }
+    }
+
+    private void WriteWorldCorners(Span<Vector3> corners)
+    {
+        Sync();
+        Rect r = Rect;
+        corners[0] = Transform.TransformPoint(new Vector3(r.X, r.Y, 0f));
+        corners[1] = Transform.TransformPoint(new Vector3(r.X, r.YMax, 0f));
+        corners[2] = Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f));
+        corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.Y, 0f));
+    }
 
     /// <summary>The axis-aligned rectangle four corners span.</summary>
-    internal static Rect BoundsOf(Vector3[] c)
+    internal static Rect BoundsOf(ReadOnlySpan<Vector3> c)
     {
         float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));

@@ -569,6 +569,14 @@ public sealed class RoomClient : IClientTransportHandler
 
     private void DispatchRoomEvent(Room room, IMessage message)
     {
+        // Streamed states, the bulk of the traffic, are taken before the switch: entering it allocates the closure
+        // that its raised events share.
+        if (message is ObjectStateRelayed streamed)
+        {
+            OnState(room, streamed);
+            return;
+        }
+
         switch (message)
         {
             case PlayerJoined joined:
@@ -600,7 +608,6 @@ public sealed class RoomClient : IClientTransportHandler
             case Instantiated created: OnInstantiated(room, created); break;
             case Destroyed destroyed when _views.TryGetValue(destroyed.ViewId, out var view): RemoveView(view); break;
             case RpcRelayed call: OnCall(room, call); break;
-            case ObjectStateRelayed state: OnState(room, state); break;
             case EventRaised raised:
                 var sender = room.GetPlayer(raised.Sender);
                 Raise(t => t.OnEvent(raised.Code, raised.Content, sender));

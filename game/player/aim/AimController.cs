@@ -31,6 +31,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     private Vector3 _curSpineAimAngle;
     [NonSerialized] private AimControlCmd _aimCmd = new();
     private Action? _onAnimatorUpdatedAction;
+    // The pose steps as delegates made once: a method group makes a new delegate every frame.
+    [NonSerialized] private Action? _aimingControlStep, _fpsPoseStep, _tpsPoseStep;
     private float _spineFPSRotationAppliedTime = float.NaN;
     private float _spineTPSRotationAppliedTime = float.NaN;
     private ObservationState _observationState;
@@ -161,7 +163,7 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         DeltaTime = duration;
         RotationControl();
         OffsetControl();
-        _onAnimatorUpdatedAction = AimingControl;
+        _onAnimatorUpdatedAction = _aimingControlStep ??= AimingControl;
     }
 
     public AimSnapshot GetSnapshot()
@@ -179,12 +181,12 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         ArgumentNullException.ThrowIfNull(parameters);
         LocalTime = parameters.time;
         if (_observationState == ObservationState.Invisible) return;
-        aimingData = parameters.aimingData.Clone();
+        aimingData.CopyFrom(parameters.aimingData);
         ApplyRotation();
         _onAnimatorUpdatedAction = _aimingMode.curState switch
         {
-            ViewMode.FPS => FpsPose,
-            ViewMode.TPS => TpsPose,
+            ViewMode.FPS => _fpsPoseStep ??= FpsPose,
+            ViewMode.TPS => _tpsPoseStep ??= TpsPose,
             _ => _onAnimatorUpdatedAction,
         };
     }

@@ -65,6 +65,15 @@ public sealed class AimingData
     /// <summary>A member copy: the clone shares the three poses.</summary>
     public AimingData Clone() => (AimingData)MemberwiseClone();
 
+    /// <summary>The same member copy into this instance, sharing the three poses as a clone does.</summary>
+    public void CopyFrom(AimingData source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        (curWTCoeff, curMTCoeff, curAimAngle, curEulerAngles) = (source.curWTCoeff, source.curMTCoeff, source.curAimAngle, source.curEulerAngles);
+        (prevGPHOffsetOnStand, prevGPHOffsetOnCrouch, gunSubstitude) = (source.prevGPHOffsetOnStand, source.prevGPHOffsetOnCrouch, source.gunSubstitude);
+        (currentSpineZAxisOffset, standTypeCoeff) = (source.currentSpineZAxisOffset, source.standTypeCoeff);
+    }
+
     public void Serialize(MessageWriter writer)
     {
         if (PlayerSyncConfig.Compress)

@@ -22,7 +22,8 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     private IAnimListener[] _listeners = [];
     private ExecutionType _executionType = ExecutionType.NotStated;
     private float _animEvaluateTime;
-    private Action _onLateUpdateBuffer = static () => { };
+    private Action? _onLateUpdateBuffer;
+    [NonSerialized] private Action? _evaluateTimePointsStep;
     private ViewMode _viewMode;
 
     public PlayerAnimConfig config
@@ -41,7 +42,7 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     public event Action OnLateUpdateBuffer
     {
         add => _onLateUpdateBuffer += value;
-        remove => _onLateUpdateBuffer = (_onLateUpdateBuffer - value) ?? (static () => { });
+        remove => _onLateUpdateBuffer -= value;
     }
 
     private bool IsVisible => _occlusionController is not { } occlusion || occlusion.IsVisible;
@@ -102,7 +103,8 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
 
     public void ExecuteCommands(AnimControllerCmd commands, float duration, float time)
     {
-        _onLateUpdateBuffer += EvaluateAnimTimePoints;
+        // Made once: a method group would make a delegate every frame.
+        _onLateUpdateBuffer += _evaluateTimePointsStep ??= EvaluateAnimTimePoints;
         _executionType = ExecutionType.Driven;
         _animEvaluateTime = time;
     }
@@ -130,9 +132,9 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     public override void OnLateUpdate()
     {
         base.OnLateUpdate();
-        Action queued = _onLateUpdateBuffer;
-        _onLateUpdateBuffer = static () => { };
-        queued();
+        Action? queued = _onLateUpdateBuffer;
+        _onLateUpdateBuffer = null;
+        queued?.Invoke();
         CallAnimatorUpdatedEvent();
         if (_executionType == ExecutionType.Driven) CallAnimatorStateSetEvent();
     }

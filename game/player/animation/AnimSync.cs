@@ -13,6 +13,8 @@ public sealed class AnimSync
     private readonly StateTraceInfo[] _layerStateTraceInfo = [new(), new()];
     private readonly HashSet<int> _nonSyncParamsList = [];
     private readonly Dictionary<int, PlayerAnimConfig.StateHashToStringPair> _excludedStates = [];
+    private static readonly AnimLayerInfo BlankLayer = new();
+    private readonly AnimLayerInfo _layerProbe = new();
     private List<AnimTransitionInfo> _transitionList = [];
     private PlayerAnimConfig _config = new();
     private IReadOnlyList<AnimatorControllerParameter> _animatorParameters = [];
@@ -59,7 +61,8 @@ public sealed class AnimSync
         if (_animator?.Controller is null) return;
         for (int i = 0; i < _layerStateTraceInfo.Length; i++)
         {
-            AnimLayerInfo record = GetLayerInfoSimple(i);
+            AnimLayerInfo record = _layerProbe;
+            ReadLayerInfo(i, record);
             StateTraceInfo trace = _layerStateTraceInfo[i];
             if (trace.CurrentStateNameHash == record.stateNameHash) continue;
             trace.CurrentStateNameHash = record.stateNameHash;
@@ -147,8 +150,17 @@ public sealed class AnimSync
     /// transition it is in.</summary>
     public AnimLayerInfo GetLayerInfoSimple(int i)
     {
-        var record = new AnimLayerInfo { layerInd = i, time = _localTime };
-        if (_animator?.Controller is null) return record;
+        var record = new AnimLayerInfo();
+        ReadLayerInfo(i, record);
+        return record;
+    }
+
+    // Fills a blank record; the per-frame trace reuses one instead of making a record per layer.
+    private void ReadLayerInfo(int i, AnimLayerInfo record)
+    {
+        record.CopyFrom(BlankLayer);
+        (record.layerInd, record.time) = (i, _localTime);
+        if (_animator?.Controller is null) return;
         AnimatorStateInfo state;
         if (_animator.IsInTransition(i))
         {
@@ -168,7 +180,6 @@ public sealed class AnimSync
         record.stateNameHash = state.ShortNameHash;
         record.stateNormalizedTime = state.NormalizedTime;
         record.stateSpeed = StateSpeed(state);
-        return record;
     }
 
     public AnimLayerInfo GetLayerStateTiming(AnimLayerInfo layerInfo)
@@ -186,7 +197,12 @@ public sealed class AnimSync
         return layerInfo;
     }
 
-    public AnimTransitionInfo? GetTransitionInfo(int nameHash) => _transitionList.FirstOrDefault(t => t.GetNameHash() == nameHash);
+    public AnimTransitionInfo? GetTransitionInfo(int nameHash)
+    {
+        foreach (AnimTransitionInfo transition in _transitionList)
+            if (transition.GetNameHash() == nameHash) return transition;
+        return null;
+    }
 
     public PlayerAnimConfig.StatePair? GetTargetState(int sourceNameHash)
     {

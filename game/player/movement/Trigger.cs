@@ -11,6 +11,7 @@ public sealed class Trigger : Behaviour
 {
     private Transform? _ownRoot;
     private CapsuleCollider? _capsule;
+    [NonSerialized] private readonly List<Collider> _overlaps = [];
 
     public bool Collides { get; set; }
 
@@ -26,7 +27,8 @@ public sealed class Trigger : Behaviour
         Vector3 centre = Transform.TransformPoint(capsule.Center);
         float half = Math.Max((capsule.Height / 2f) - capsule.Radius, 0f);
         Vector3 axis = Transform.Up * half;
-        foreach (Collider other in Physics.OverlapCapsule(centre - axis, centre + axis, capsule.Radius))
+        Physics.OverlapCapsule(centre - axis, centre + axis, capsule.Radius, _overlaps);
+        foreach (Collider other in _overlaps)
         {
             if (other.IsTrigger || IsOwn(other.Transform)) continue;
             Collides = true;

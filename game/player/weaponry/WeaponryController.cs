@@ -19,7 +19,8 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
 
     private static readonly Log Log = Log.Create(Tag);
 
-    [NonSerialized] private readonly SortedDictionary<byte, WeaponController> _weaponSlots = [];
+    // A sorted list, walked by index on the per-frame paths: enumerating a sorted dictionary allocates.
+    [NonSerialized] private readonly SortedList<byte, WeaponController> _weaponSlots = [];
     [NonSerialized] private readonly List<byte> _unnamedSlots = [];
     private PlayerController _playerController = null!;
     private AnimController _animController = null!;
@@ -214,7 +215,7 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
     public void SetWeaponsVisible(bool visible)
     {
         _weaponsVisible = visible;
-        foreach (WeaponController weapon in _weaponSlots.Values) weapon.SetVisible(visible);
+        for (int i = 0; i < _weaponSlots.Count; i++) _weaponSlots.Values[i].SetVisible(visible);
     }
 
     public bool IsSlotFree(byte slot) => !_weaponSlots.ContainsKey(slot);
@@ -256,8 +257,12 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
     public WeaponrySnapshot GetSnapshot()
     {
         var snapshot = new WeaponrySnapshot { time = LocalTime, CurrentSlotIndex = _currentSlot };
-        foreach ((byte slot, WeaponController weapon) in _weaponSlots)
+        for (int i = 0; i < _weaponSlots.Count; i++)
+        {
+            (byte slot, WeaponController weapon) = (_weaponSlots.Keys[i], _weaponSlots.Values[i]);
             snapshot.Slot.Add(new WeaponrySnapshot.SlotItem { SlotIndex = slot, WeaponId = weapon.WeaponId, SkinId = weapon.SkinId, OwnerId = weapon.OwnerId });
+        }
+
         if (CurrentWeapon is { } current)
         {
             snapshot.WeaponSnapshot = current.GetSnapshot();
@@ -347,8 +352,8 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
         if (named < _weaponSlots.Count)
         {
             _unnamedSlots.Clear();
-            foreach (byte slot in _weaponSlots.Keys)
-                if (!snapshot.Names(slot)) _unnamedSlots.Add(slot);
+            for (int i = 0; i < _weaponSlots.Count; i++)
+                if (!snapshot.Names(_weaponSlots.Keys[i])) _unnamedSlots.Add(_weaponSlots.Keys[i]);
             foreach (byte slot in _unnamedSlots)
             {
                 ClearSlot(slot);
@@ -358,8 +363,9 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
 
         if (!_weaponSlots.TryGetValue(snapshot.CurrentSlotIndex, out WeaponController? current)) return;
         CurrentWeapon = current;
-        foreach (WeaponController weapon in _weaponSlots.Values)
+        for (int i = 0; i < _weaponSlots.Count; i++)
         {
+            WeaponController weapon = _weaponSlots.Values[i];
             if (weapon == current || weapon.HandlingState == HandleState.Secondary) continue;
             weapon.SetAsSecondary();
             changed = true;
