@@ -243,9 +243,9 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         Log.Debug(nameof(DropViaServer));
         if (ReadFromSender<WeaponDropData>(data, info, nameof(DropViaServer)) is not { } drop) return;
         bool placed = TryDropFrom(info.Sender!, drop);
-        if (!IsMineMessage(drop.ViewId)) return;
-        // A refused drop of our own ends our wait as well.
-        if (placed && _weaponryController!.NetView.ViewId == drop.ViewId) DropListener?.OnWeaponDrop(_dropPool!.GetWeaponParameters(drop.WeaponId));
+        // Our own drop (the checked sender is this client) ends our wait, even refused or after the body went.
+        if (!IsLocalMessage(info)) return;
+        if (placed && _weaponryController?.NetView.ViewId == drop.ViewId) DropListener?.OnWeaponDrop(_dropPool!.GetWeaponParameters(drop.WeaponId));
         InProgress = false;
     }
 
@@ -300,7 +300,7 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
         if (_droppedWeapons.GetValueOrDefault(take.DropId) is { } asked && !TakeRule(info.Sender!, asked.WeaponId))
         {
             Log.Warning("TakeViaServer dropped: {0} may not take {1}", info.Sender!.ActorNumber, asked.WeaponId);
-            if (IsMineMessage(take.ViewId)) InProgress = false;
+            if (IsLocalMessage(info)) InProgress = false;
             return;
         }
 
@@ -407,9 +407,6 @@ public sealed class WeaponDropManager : SceneNetBehavior<WeaponDropManager>, IWe
     /// <summary>With the switch-on-pickup setting on, a taken weapon is drawn when it outranks the held one.</summary>
     public static WeaponSetMode GetWeaponSetMode() =>
         GameSettingsManager.Instance.Model.SwitchWeaponOnPickup ? WeaponSetMode.SetAndTakeByPriority : WeaponSetMode.OnlySet;
-
-    private bool IsMineMessage(int viewId) =>
-        _weaponryController is { } weaponry && NetBehavior.ToOwnerId(viewId) == NetBehavior.ToOwnerId(weaponry.NetView.ViewId);
 
     private WeaponDropPool CheckIsInitialized() =>
         _dropPool ?? throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} not initialized", nameof(WeaponDropManager)));

@@ -118,6 +118,35 @@ public sealed class DroppedWeaponTests : BombRoundFixture
         if (weapon == WeaponId.Bomb) Assert.Equal(BombManager.NotSet, Bombs.BomberViewId);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATakeOrDropThatComesBackAfterThePlayerDiedLeavesTheWeaponOnTheGroundAndEndsTheWait(bool take)
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+        if (take)
+        {
+            NetworkView othersDrops = Other.Views.Single(v => v.TemplateId == nameof(WeaponDropManager));
+            var record = new WeaponDropData { WeaponId = WeaponId.USP, Position = new Vector3(6f, 2f, 0f), ViewId = PlayerView(Other), Capacity = 40, MagazineCapacity = 7 };
+            Other.Rpc(othersDrops, nameof(WeaponDropManager.DropViaServer), RpcTarget.AllBufferedViaServer, record.ToBytes());
+            F.StepUntil(() => Drops.DroppedWeapons.Count == 1);
+            Drops.Take(Drops.DroppedWeapons[0].DropId);
+        }
+        else
+        {
+            HoldUsp(me, 36, 5);
+            me.WeaponryController.Drop(2, selfDrop: true);
+        }
+
+        Assert.True(Drops.IsInProgress);
+        me.KillPlayer(Vector3.Zero);
+        F.StepUntil(() => !Drops.IsInProgress);
+        F.Step(5);
+
+        Assert.Equal(WeaponId.USP, Assert.Single(Drops.DroppedWeapons).WeaponId);
+        Assert.Empty(me.WeaponryController.GetWeapons());
+    }
+
     [Fact]
     public void AnOwnDropThatEveryClientRefusesStillEndsTheWaitForIt()
     {
