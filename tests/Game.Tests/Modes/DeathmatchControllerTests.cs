@@ -325,7 +325,7 @@ public sealed class DeathmatchControllerTests : IDisposable
         AssertArmedSoundly();
     }
 
-    public static TheoryData<string> LifeEnds => new() { "respawn", "death", "side change" };
+    public static TheoryData<string> LifeEnds => new() { "respawn", "death", "side change", "side change while dead" };
 
     [Theory]
     [MemberData(nameof(LifeEnds))]
@@ -340,6 +340,11 @@ public sealed class DeathmatchControllerTests : IDisposable
         {
             case "respawn": Controller.SpawnPlayer(); break;
             case "death": Controller.KillPlayer(); break;
+            case "side change while dead":
+                Controller.KillPlayer();
+                F.StepUntil(() => Controller.PlayerController is null);
+                Controller.ChangeTeamTo(Team.Tr);
+                break;
             default: Controller.ChangeTeamTo(Team.Tr); break;
         }
 
