@@ -5,8 +5,8 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Hud;
 
 /// <summary>The part of a world object that decides whether it gets a screen marker: at most <see cref="UpdateRate"/>
-/// times a second it reads whether its occludee is seen and whether the ray through the screen centre reaches it with
-/// no obstacle in between, and stamps each change with the engine time.</summary>
+/// times a second it reads whether its occludee is seen, whether its bounds are in the camera's view and whether the
+/// ray through the screen centre reaches it with no obstacle in between, and stamps each change with the engine time.</summary>
 public abstract class MarkerTrigger : Behaviour
 {
     public const int DefaultUpdateRate = 30;
@@ -29,12 +29,19 @@ public abstract class MarkerTrigger : Behaviour
     /// <summary>The occlusion service saw the object at the last handling.</summary>
     public bool IsOcclusionVisible { get; private set; }
 
+    /// <summary>The occludee's bounds were in the camera's view at the last handling.</summary>
+    public bool IsFrustumVisible { get; private set; }
+
     /// <summary>The aim ray reached the trigger at the last handling.</summary>
     public bool IsRayHit { get; private set; }
 
     public float BecameVisibleTime { get; private set; }
 
     public float BecameInvisibleTime { get; private set; }
+
+    public float FrustumBecameVisibleTime { get; private set; }
+
+    public float FrustumBecameInvisibleTime { get; private set; }
 
     public float CastHitStartTime { get; private set; }
 
@@ -52,9 +59,6 @@ public abstract class MarkerTrigger : Behaviour
 
     /// <summary>The trigger is handled at all.</summary>
     public abstract bool IsActive();
-
-    /// <summary>World position of the marker.</summary>
-    public abstract Vector3 GetScreenPoint();
 
     /// <summary>Resets the aim ray to no hit.</summary>
     public virtual void OnReturnToPool()
@@ -78,6 +82,10 @@ public abstract class MarkerTrigger : Behaviour
         if (seen && !IsOcclusionVisible) BecameVisibleTime = now;
         else if (!seen && IsOcclusionVisible) BecameInvisibleTime = now;
         IsOcclusionVisible = seen;
+        bool inView = camera.IsVisible(_occludee.GetBounds());
+        if (inView && !IsFrustumVisible) FrustumBecameVisibleTime = now;
+        else if (!inView && IsFrustumVisible) FrustumBecameInvisibleTime = now;
+        IsFrustumVisible = inView;
         bool hit = seen && CanCastTrigger() && CastAim(camera.Transform.Position, camera.Transform.Forward);
         if (hit && !IsRayHit) CastHitStartTime = now;
         else if (!hit && IsRayHit) CastHitEndTime = now;
@@ -90,6 +98,7 @@ public abstract class MarkerTrigger : Behaviour
         _occludee = occludee ?? throw new ArgumentNullException(nameof(occludee));
         _trigger = trigger ?? throw new ArgumentNullException(nameof(trigger));
         IsOcclusionVisible = false;
+        IsFrustumVisible = false;
         OnReturnToPool();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.ExceptionServices;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Net;
@@ -36,6 +37,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     private Camera? _fpsCamera;
     private Controller[] _controllers = [];
     private Dictionary<Type, Controller> _controllerByType = [];
+    private PlayerMarkerTrigger? _playerMarkerTrigger;
 
     public static int MaxCtHealth => PlayerManager.CurrentRules.MaxCtHealth;
 
@@ -129,6 +131,9 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         PlayerHitController.OnHit += OnHit;
         WeaponryController = this.GetRequireComponent<WeaponryController>();
         PlayerOcclusionController = this.GetRequireComponent<PlayerOcclusionController>();
+        PlayerMarkerTrigger trigger = SceneObject.AddComponent<PlayerMarkerTrigger>();
+        trigger.PreInitialize();
+        _playerMarkerTrigger = trigger;
         NetworkController = this.GetRequireComponent<NetworkController>();
         PrepareCharacterBipedMap(characterBiped);
         PrepareArmsBipedMap(armsBiped);
@@ -161,6 +166,8 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         foreach (Controller controller in _controllers) controller.OnPostInitialize();
         if (NetView.IsMine) PlayerManager.Instance.OnLocalInstantiateEvent(this);
         else PlayerManager.Instance.OnRemoteInstantiateEvent(this);
+        // The local player never carries a marker, nor one seen from its own eyes.
+        if (MarkerControls.IsInitialized && !NetView.IsMine && ViewMode == ViewMode.TPS && _playerMarkerTrigger is { } trigger) MarkerControls.Instance.RegisterObjectTrigger(trigger);
     }
 
     /// <summary>The networked object was destroyed: every part is reset before a failure of the manager's handling
@@ -180,6 +187,12 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
 
         DetachMainCamera();
         DetachFpsCamera();
+        if (_playerMarkerTrigger is { } trigger)
+        {
+            if (MarkerControls.IsInitialized) MarkerControls.Instance.RemoveTrigger(trigger);
+            trigger.OnReturnToPool();
+        }
+
         foreach (Controller controller in _controllers) controller.OnReturnToPool();
         ViewMode = ViewMode.None;
         if (BipedMap is { } bound) PlayerTrash.Instance.Drop(bound);
@@ -275,6 +288,7 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         DetachMainCamera();
         DetachFpsCamera();
         Die();
+        if (MarkerControls.IsInitialized && _playerMarkerTrigger is { } trigger) MarkerControls.Instance.RemoveTrigger(trigger);
     }
 
     /// <summary>Destroys the networked object; the weapons drop with it unless this is a stale reconnected copy.</summary>

@@ -40,8 +40,6 @@ public sealed class WeaponMarkerTrigger : MarkerTrigger
 
     public override bool CanCastTrigger() => IsVisible();
 
-    public override Vector3 GetScreenPoint() => Transform.Position + (Vector3.UnitY * 0.5f);
-
     /// <summary>Close enough to be taken by aiming at it (the marker's arrow).</summary>
     public bool IsInPickArea() => WeaponDropController.WeaponId != WeaponId.Bomb && CameraDistance() < PickDistance && IsVisible();
 

@@ -3,10 +3,9 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
-using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Tests.Weapons.Bomb;
 using Tarnwick.Engine;
-using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Drop;
@@ -17,17 +16,10 @@ public sealed class TakeByAimTests : BombRoundFixture
 {
     private static readonly Vector3 LyingAt = new(6f, 0.5f, 0f);
 
+    // Opened after the fixture's host: a field initialiser would run before it.
     private readonly Camera _camera;
 
-    public TakeByAimTests()
-    {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        MarkerControls.CreateInstance(canvas.Transform).MoveNext();
-        _camera = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        MarkerControls.Instance.Initialize([new PlayerMarkerPresenter(), new WeaponMarkerPresenter()], _camera);
-        OcclusionControl.Instance.Camera = _camera;
-    }
+    public TakeByAimTests() => _camera = MarkerLayer.Open();
 
     private static WeaponDropManager Drops => WeaponDropManager.Instance;
 
