@@ -36,4 +36,31 @@ public sealed class AnimSyncTests : PlayerFixture
         Assert.Equal(-7f, remote.GetFloat("DirAng"));
         Assert.Equal(9f, remote.GetFloat("EstLandTime"));
     }
+
+    [Fact]
+    public void AStateEnteredThroughAListedTransitionIsReportedInItForSevenTenthsOfASecond()
+    {
+        AddFloor();
+        PlayerController me = SpawnLocal();
+        int walk = Animator.StringToHash("Walk");
+        for (int i = 0; i < 30; i++)
+        {
+            me.SetInputs(new PlayerInputs(), 1f / 60f);
+            F.Step();
+        }
+
+        var reports = new List<(int Frame, bool InTransition, float Duration)>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            me.SetInputs(new PlayerInputs { Vertical = 1f }, 1f / 60f);
+            F.Step();
+            AnimLayerInfo layer = me.AnimController.animSync.GetAnimatorSnapshot().layers[0];
+            if (layer.stateNameHash == walk) reports.Add((frame, layer.isInTransition, layer.transitionDuration));
+        }
+
+        int entered = reports[0].Frame;
+        Assert.All(reports.Where(r => r.Frame - entered < 40), r => Assert.Equal((true, 0.15f), (r.InTransition, r.Duration)));
+        Assert.All(reports.Where(r => r.Frame - entered > 44), r => Assert.False(r.InTransition));
+        Assert.Contains(reports, r => r.Frame - entered > 44);
+    }
 }
