@@ -65,7 +65,10 @@ public sealed class Crosshair : Behaviour
     /// <summary>Moves every line out from the centre by <paramref name="distance"/> (beyond the settings' gap).</summary>
     public void SetSpread(float distance)
     {
-        foreach (RectTransform line in Lines) line.AnchoredPosition = new Vector2(0f, distance);
+        // Every frame: the four lines by name, since listing them allocates.
+        var position = new Vector2(0f, distance);
+        (_topAccuracyPanel.AnchoredPosition, _bottomAccuracyPanel.AnchoredPosition) = (position, position);
+        (_rightAccuracyPanel.AnchoredPosition, _leftAccuracyPanel.AnchoredPosition) = (position, position);
     }
 
     public static Crosshair Build(Transform parent)

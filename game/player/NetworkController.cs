@@ -26,6 +26,8 @@ public sealed class NetworkController : Controller, INetworkStream
 
     // A body is read here first and enters the ring only when it read whole, so a bad one leaves the playback intact.
     private PlayerSnapshot _scratch = new();
+    // Filled and written at every send; a new one would make every section only to replace it.
+    [NonSerialized] private readonly PlayerSnapshot _outgoing = new();
     [NonSerialized] private PlayerSnapshot _rollbackSnapshot = new();
     private int _serial;
     private int _packetId;
@@ -100,7 +102,7 @@ public sealed class NetworkController : Controller, INetworkStream
         writer.WriteInt32(_packetId++);
         _time = Time.ScaledTime;
         writer.WriteSingle(_time);
-        _playerController.GetSnapshot().Serialize(writer);
+        _playerController.GetSnapshot(_outgoing).Serialize(writer);
         return writer.ToArray();
     }
 

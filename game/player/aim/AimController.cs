@@ -252,8 +252,9 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         }
 
         float w = aimingData.curWTCoeff;
-        _currentGphOffsetOnStand = Blend(aimingData.prevGPHOffsetOnStand, _weaponDirOnStand, w);
-        _currentGphOffsetOnCrouch = Blend(aimingData.prevGPHOffsetOnCrouch, _weaponDirOnCrouch, w);
+        // Blended every frame into the controller's own two poses, which nothing else holds.
+        BlendInto(aimingData.prevGPHOffsetOnStand, _weaponDirOnStand, w, _currentGphOffsetOnStand);
+        BlendInto(aimingData.prevGPHOffsetOnCrouch, _weaponDirOnCrouch, w, _currentGphOffsetOnCrouch);
 
         PlayerTranslationData data = _movementController.translationData;
         float s = (Math.Min(data.standTypeCoeff.actual, (Math.Min(0f, data.jumpTypeCoeff.blended) / 3f * 2f) + 1f) + 1f) * 0.5f;
@@ -449,11 +450,17 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         FPSOffset.InitializeBlending(_parameters.generalData.curve11.id, 1f, 0f);
     }
 
-    private static TransformTR Blend(TransformTR from, TransformTR to, float t) => new()
+    private static TransformTR Blend(TransformTR from, TransformTR to, float t)
     {
-        pos = from.pos + ((to.pos - from.pos) * Math.Clamp(t, 0f, 1f)),
-        rot = VectorAngle.LerpEulerAngle(from.rot, to.rot, t),
-    };
+        var result = new TransformTR();
+        BlendInto(from, to, t, result);
+        return result;
+    }
+
+    private static void BlendInto(TransformTR from, TransformTR to, float t, TransformTR result)
+    {
+        (result.pos, result.rot) = (from.pos + ((to.pos - from.pos) * Math.Clamp(t, 0f, 1f)), VectorAngle.LerpEulerAngle(from.rot, to.rot, t));
+    }
 
     private static Transform Child(string name, Transform parent, Vector3 localPosition, Vector3 localEuler)
     {

@@ -97,9 +97,19 @@ public sealed class AimingData
         writer.WriteSingle(currentSpineZAxisOffset);
     }
 
+    /// <summary>Back to a new instance's values; its poses are zeroed in place.</summary>
+    public void Reset()
+    {
+        (curWTCoeff, curMTCoeff, curAimAngle, curEulerAngles) = (1f, 1f, default, default);
+        (currentSpineZAxisOffset, standTypeCoeff) = (0f, 0f);
+        (prevGPHOffsetOnStand.pos, prevGPHOffsetOnStand.rot) = (default, default);
+        (prevGPHOffsetOnCrouch.pos, prevGPHOffsetOnCrouch.rot) = (default, default);
+        (gunSubstitude.pos, gunSubstitude.rot) = (default, default);
+    }
+
+    /// <summary>Reads into this instance and its own weapon pose.</summary>
     public void Deserialize(MessageReader reader)
     {
-        gunSubstitude = new TransformTR();
         if (PlayerSyncConfig.Compress)
         {
             curWTCoeff = TypeCompressor.ByteToFloat_n1_1(reader.ReadSByte());
@@ -130,6 +140,16 @@ public sealed class AimSnapshot : ObjectSnapshot
     public bool IsBuffered;
     public float AimX;
     public float AimY;
+    private AimingData? _read;
+    private FloatingValueBuffer? _readBuffer;
+
+    // The first samples of a track, in the array of that length when there is one.
+    private static float[] CopyInto(float[]? reuse, float[] source, int length)
+    {
+        float[] target = reuse?.Length == length ? reuse : new float[length];
+        Array.Copy(source, target, length);
+        return target;
+    }
 
     /// <summary>Writes the section; the owner's live sample buffer is cleared afterwards.</summary>
     public override void Serialize(MessageWriter writer)
@@ -168,16 +188,21 @@ public sealed class AimSnapshot : ObjectSnapshot
     public override void Deserialize(MessageReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        aimingData = new AimingData();
-        aimingData.Deserialize(reader);
+        // A section is read every packet: it reads into data and a buffer of its own, kept from read to read, which a
+        // received section only blends from and never hands out.
+        AimingData data = _read ??= new AimingData();
+        data.Reset();
+        data.Deserialize(reader);
+        aimingData = data;
         IsBuffered = !PlayerSyncConfig.Compress || reader.ReadBoolean();
         if (IsBuffered)
         {
-            AimBuffer = new FloatingValueBuffer(2);
-            AimBuffer.Deserialize(reader);
-            Timeline = AimBuffer.GetTimelineArray();
-            AimXBuffer = AimBuffer.GetBufferArray((int)AimFloatingSyncValues.AimX);
-            AimYBuffer = AimBuffer.GetBufferArray((int)AimFloatingSyncValues.AimY);
+            FloatingValueBuffer buffer = _readBuffer ??= new FloatingValueBuffer(2);
+            buffer.Deserialize(reader);
+            AimBuffer = buffer;
+            Timeline = CopyInto(Timeline, buffer.GetTimeline(), buffer.Length);
+            AimXBuffer = CopyInto(AimXBuffer, buffer.GetBuffer((int)AimFloatingSyncValues.AimX), buffer.Length);
+            AimYBuffer = CopyInto(AimYBuffer, buffer.GetBuffer((int)AimFloatingSyncValues.AimY), buffer.Length);
             if (Timeline.Length > 0)
             {
                 AimX = AimXBuffer[^1];

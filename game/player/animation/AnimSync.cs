@@ -13,7 +13,6 @@ public sealed class AnimSync
     private readonly StateTraceInfo[] _layerStateTraceInfo = [new(), new()];
     private readonly HashSet<int> _nonSyncParamsList = [];
     private readonly Dictionary<int, PlayerAnimConfig.StateHashToStringPair> _excludedStates = [];
-    private static readonly AnimLayerInfo BlankLayer = new();
     private readonly AnimLayerInfo _layerProbe = new();
     private List<AnimTransitionInfo> _transitionList = [];
     private PlayerAnimConfig _config = new();
@@ -158,7 +157,7 @@ public sealed class AnimSync
     // Fills a blank record; the per-frame trace reuses one instead of making a record per layer.
     private void ReadLayerInfo(int i, AnimLayerInfo record)
     {
-        record.CopyFrom(BlankLayer);
+        record.Clear();
         (record.layerInd, record.time) = (i, _localTime);
         if (_animator?.Controller is null) return;
         AnimatorStateInfo state;

@@ -20,7 +20,12 @@ public sealed class AnimLayerInfo : MessageBase
     public float transtitionOffset;
     public bool IsSynchronized;
 
+    private static readonly AnimLayerInfo Blank = new();
+
     public AnimLayerInfo Clone() => (AnimLayerInfo)MemberwiseClone();
+
+    /// <summary>Back to a new record's values.</summary>
+    public void Clear() => CopyFrom(Blank);
 
     /// <summary>Takes every field of <paramref name="other"/>, as <see cref="Clone"/> would, into this record.</summary>
     public void CopyFrom(AnimLayerInfo other)
@@ -132,23 +137,26 @@ public sealed class AnimSyncData : MessageBase
         {
             layerCount = LayerCount;
             count = ReadCount(reader, 1);
-            floatParams = new float[count];
+            if (floatParams.Length != count) floatParams = new float[count];
             for (int i = 0; i < count; i++) floatParams[i] = TypeCompressor.ByteToFloat_n5_5(reader.ReadSByte());
         }
         else
         {
             layerCount = reader.ReadByte();
             count = ReadCount(reader, 2);
-            floatParams = new float[count];
+            if (floatParams.Length != count) floatParams = new float[count];
             for (int i = 0; i < count; i++) floatParams[i] = reader.ReadInt16() / 1000f;
         }
 
         if (layerCount != LayerCount) throw new MessageFormatException($"An animation section carries {LayerCount} layers, not {layerCount}.");
-        layers = new AnimLayerInfo[layerCount];
+        // Read every packet: the section's own parameters and layers are read into again.
+        if (layers.Length != layerCount) layers = [.. Enumerable.Range(0, layerCount).Select(_ => new AnimLayerInfo())];
         for (int i = 0; i < layerCount; i++)
         {
-            layers[i] = new AnimLayerInfo { time = time, layerInd = i };
-            layers[i].Deserialize(reader);
+            AnimLayerInfo layer = layers[i];
+            layer.Clear();
+            (layer.time, layer.layerInd) = (time, i);
+            layer.Deserialize(reader);
         }
     }
 

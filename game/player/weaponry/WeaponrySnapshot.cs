@@ -14,6 +14,7 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     public int WeaponCount;
     public byte CurrentSlotIndex;
     public List<SlotItem> Slot = [];
+    private readonly List<SlotItem> _readItems = [];
     public WeaponType WeaponType;
     public WeaponSnapshot? WeaponSnapshot;
     public WeaponType KitType;
@@ -60,7 +61,9 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
         Slot.Clear();
         for (int i = 0; i < WeaponCount; i++)
         {
-            var item = new SlotItem();
+            // Read every packet: the records this section read before are read into again.
+            if (i == _readItems.Count) _readItems.Add(new SlotItem());
+            SlotItem item = _readItems[i];
             item.Deserialize(reader);
             if (Names(item.SlotIndex)) throw new MessageFormatException($"Weaponry section: slot {item.SlotIndex} is sent twice.");
             Slot.Add(item);
