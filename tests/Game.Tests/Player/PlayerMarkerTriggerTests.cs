@@ -1,7 +1,11 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Player.Ragdoll;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
 
@@ -69,5 +73,28 @@ public sealed class PlayerMarkerTriggerTests : PlayerFixture
 
         Assert.DoesNotContain(trigger, MarkerControls.Instance.ActiveTriggers);
         Assert.False(trigger.IsRayHit);
+    }
+
+    [Fact]
+    public void AKilledPlayerLosesItsMarkerWhileItsCopyStays()
+    {
+        HitManager.Instance.Init(friendFireOn: false);
+        RagdollManager.Instance.Init(Characters(Team.Ct), Characters(Team.Tr), 1, new RagdollOptions(autoDestroy: false, time: 3f, hideByOcclusion: false));
+        PlayerController me = SpawnLocal(Team.Tr);
+        me.CancelUntouchable();
+        (_, PlayerController them) = SpawnOther(Team.Ct, OtherAt);
+        Local.CustomProperties[NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Tr;
+        them.Player!.CustomProperties[NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Ct;
+        F.StepUntil(() => !Local.IsUntouchable(double.MaxValue));
+        var trigger = them.GetComponent<PlayerMarkerTrigger>()!;
+        LookAtChest();
+        Assert.True(MarkerControls.Instance.HasMarker(trigger));
+
+        them.PlayerHitController.StrictHit(HitMessages.Message(WeaponId.AKR, HitMessages.Entry(BipedMap.Bip.Head, 150)), me.PlayerHitController);
+        F.StepUntil(() => them.GetHealth() <= 0);
+        F.Runner.Run(5, 1f / 60f);
+
+        Assert.True(PlayerManager.Instance.IsControllerExists(Other.LocalPlayer!.ActorNumber));
+        Assert.False(MarkerControls.Instance.HasMarker(trigger));
     }
 }

@@ -114,4 +114,18 @@ public sealed class TakeByAimTests : BombRoundFixture
         F.Runner.Run(20, 1f / 60f);
         Assert.False(drop.MarkerTrigger.CanTake());
     }
+
+    [Fact]
+    public void ABombLookedAtIsMarkedButNeverTakenFromAfar()
+    {
+        PlayerController me = SpawnLocal(Team.Tr);
+        WeaponDropController bomb = Drops.DropInternal(new WeaponDropData { WeaponId = WeaponId.Bomb, Position = LyingAt });
+        F.Runner.Run(60, 1f / 60f);
+        Vector3 target = bomb.Collider.Bounds.Center;
+        Look(target + new Vector3(0f, 1f, 3f), target);
+
+        Assert.True(MarkerControls.Instance.HasMarker(bomb.MarkerTrigger));
+        Assert.True(bomb.MarkerTrigger.IsRayHit);
+        Assert.False(me.WeaponryController.WeaponPickupController.CanRemotelyTakeWeapon());
+    }
 }
