@@ -237,7 +237,12 @@ public abstract partial class GameController : RoomCallbackBehaviour,
 
     protected virtual SpawnPointManager CreateSpawnPointManager() => new();
 
-    protected virtual void InitWeapons() => _weapons = WeaponCatalogue.Load(GetWeaponIds(), GetSalableWeaponIds());
+    protected virtual void InitWeapons()
+    {
+        _weapons = WeaponCatalogue.Load(GetWeaponIds(), GetSalableWeaponIds());
+        // While the loading view is up: the buy menu shows many of them at once and would stall drawing them in play.
+        foreach (WeaponParameters weapon in _weapons.Salable) weapon.Sprites.Prepare();
+    }
 
     protected virtual void InitZones() { }
 

@@ -27,7 +27,6 @@ public class WeaponParameters
     [SerializeField] private string _customAnimationName = "";
     [SerializeField] private WeaponId _customAnimationWeaponId;
 #pragma warning restore CS0649, IDE0044
-    [NonSerialized] private WeaponSprites? _sprites;
 
     public string Name => _name;
 
@@ -42,8 +41,8 @@ public class WeaponParameters
     /// <summary>The carrier's speed with this weapon in hand: 250 is full speed.</summary>
     public int MovementRate => _movementRate;
 
-    /// <summary>Drawn from the weapon's model when first shown.</summary>
-    public WeaponSprites Sprites => _sprites ??= new WeaponSprites(_id);
+    /// <summary>Drawn from the weapon's model when first shown, once for the process.</summary>
+    public WeaponSprites Sprites => WeaponSprites.Of(_id);
 
     public Team WeaponTeam => _weaponTeam;
 

@@ -144,14 +144,21 @@ internal static class WeaponIconRenderer
         int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        // A weight is negative exactly when its edge value has the other sign than the area: samples outside are
+        // turned away before any division.
+        float side = MathF.Sign(area);
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 var p = new Vector3(x + 0.5f, y + 0.5f, 0f);
-                float wa = Edge(b, c, p) / area, wb = Edge(c, a, p) / area, wc = Edge(a, b, p) / area;
-                if (wa < 0f || wb < 0f || wc < 0f) continue;
-                float z = (wa * a.Z) + (wb * b.Z) + (wc * c.Z);
+                float ea = Edge(b, c, p);
+                if (ea * side < 0f) continue;
+                float eb = Edge(c, a, p);
+                if (eb * side < 0f) continue;
+                float ec = Edge(a, b, p);
+                if (ec * side < 0f) continue;
+                float z = (ea / area * a.Z) + (eb / area * b.Z) + (ec / area * c.Z);
                 int s = (y * w) + x;
                 if (z <= depth[s]) continue;
                 depth[s] = z;
@@ -164,24 +171,31 @@ internal static class WeaponIconRenderer
 
     private static float[] Dilate(float[] values, int radius)
     {
+        // Each covered pixel spreads into the disc round it: most of the picture is clear and costs nothing.
+        var reach = new int[(2 * radius) + 1];
+        for (int dy = -radius; dy <= radius; dy++)
+        {
+            int dx = 0;
+            while (((dx + 1) * (dx + 1)) + (dy * dy) <= radius * radius) dx++;
+            reach[dy + radius] = dx;
+        }
+
         var result = new float[values.Length];
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
             {
-                float best = 0f;
-                for (int dy = -radius; dy <= radius; dy++)
+                float value = values[(y * Width) + x];
+                if (value <= 0f) continue;
+                for (int dy = Math.Max(-radius, -y); dy <= Math.Min(radius, Height - 1 - y); dy++)
                 {
-                    int yy = y + dy;
-                    if (yy < 0 || yy >= Height) continue;
-                    for (int dx = -radius; dx <= radius; dx++)
+                    int row = (y + dy) * Width;
+                    int r = reach[dy + radius];
+                    for (int xx = Math.Max(0, x - r); xx <= Math.Min(Width - 1, x + r); xx++)
                     {
-                        int xx = x + dx;
-                        if (xx >= 0 && xx < Width && (dx * dx) + (dy * dy) <= radius * radius) best = Math.Max(best, values[(yy * Width) + xx]);
+                        if (result[row + xx] < value) result[row + xx] = value;
                     }
                 }
-
-                result[(y * Width) + x] = best;
             }
         }
 

@@ -47,6 +47,19 @@ public sealed class WeaponSpritesTests : IDisposable
         Assert.Same(sprites.Icon, WeaponUtility.LoadWeapon(WeaponId.AKR).Sprites.Icon);
     }
 
+    [Fact]
+    public void APictureIsDrawnOnceForTheProcessAndOutlivesAnEngineReset()
+    {
+        Sprite icon = WeaponUtility.LoadWeapon(WeaponId.M4).Sprites.Icon;
+        Color32[] pixels = icon.Texture.GetPixels32();
+        _host.Dispose();
+
+        using var next = new GameTestHost(new() { ShippedData = true });
+        Sprite again = WeaponUtility.LoadWeapon(WeaponId.M4).Sprites.Icon;
+        Assert.Same(icon, again);
+        Assert.Equal(pixels, again.Texture.GetPixels32());
+    }
+
     private static (int MinX, int MaxX, int MinY, int MaxY, int MaxYLeft, int MaxYRight) Extent(Texture2D texture)
     {
         ReadOnlySpan<Color32> pixels = texture.PixelData;
