@@ -149,7 +149,11 @@ internal static class WeaponIconRenderer
         float side = MathF.Sign(area);
         for (int y = y0; y <= y1; y++)
         {
-            for (int x = x0; x <= x1; x++)
+            int from = x0, to = x1;
+            Narrow(b, c, y + 0.5f, side, ref from, ref to);
+            Narrow(c, a, y + 0.5f, side, ref from, ref to);
+            Narrow(a, b, y + 0.5f, side, ref from, ref to);
+            for (int x = from; x <= to; x++)
             {
                 var p = new Vector3(x + 0.5f, y + 0.5f, 0f);
                 float ea = Edge(b, c, p);
@@ -165,6 +169,18 @@ internal static class WeaponIconRenderer
                 shade[s] = light;
             }
         }
+    }
+
+    // Cuts a row's samples to those on the inner side of the edge from u to v, a sample wider than the crossing on each
+    // side so that the exact test above still decides every sample near it. Edges less than a sample high are left to
+    // the exact test alone: their crossing is too blunt to cut by.
+    private static void Narrow(Vector3 u, Vector3 v, float y, float side, ref int from, ref int to)
+    {
+        float rise = v.Y - u.Y;
+        if (MathF.Abs(rise) < 1f) return;
+        float crossing = u.X + ((v.X - u.X) * (y - u.Y) / rise) - 0.5f;
+        if (side * rise > 0f) to = Math.Min(to, (int)MathF.Floor(crossing) + 1);
+        else from = Math.Max(from, (int)MathF.Ceiling(crossing) - 1);
     }
 
     private static float Edge(Vector3 a, Vector3 b, Vector3 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
@@ -212,7 +228,15 @@ internal static class WeaponIconRenderer
             for (int x = 0; x < Width; x++)
             {
                 float sum = 0f;
-                for (int d = -radius; d <= radius; d++) sum += values[(y * Width) + Math.Clamp(x + d, 0, Width - 1)];
+                if (x >= radius && x < Width - radius)
+                {
+                    for (int d = -radius; d <= radius; d++) sum += values[(y * Width) + x + d];
+                }
+                else
+                {
+                    for (int d = -radius; d <= radius; d++) sum += values[(y * Width) + Math.Clamp(x + d, 0, Width - 1)];
+                }
+
                 across[(y * Width) + x] = sum * norm;
             }
         }
@@ -222,7 +246,15 @@ internal static class WeaponIconRenderer
             for (int x = 0; x < Width; x++)
             {
                 float sum = 0f;
-                for (int d = -radius; d <= radius; d++) sum += across[(Math.Clamp(y + d, 0, Height - 1) * Width) + x];
+                if (y >= radius && y < Height - radius)
+                {
+                    for (int d = -radius; d <= radius; d++) sum += across[((y + d) * Width) + x];
+                }
+                else
+                {
+                    for (int d = -radius; d <= radius; d++) sum += across[(Math.Clamp(y + d, 0, Height - 1) * Width) + x];
+                }
+
                 result[(y * Width) + x] = sum * norm;
             }
         }

@@ -40,6 +40,7 @@ public sealed class MutableStaticsTests
         ["Hud.MarkerControls._instance"] = SceneComponent,
         ["Hud.PlayerControls._instance"] = SceneComponent,
         ["Inventory.Grenade.GrenadeEarRingingEmitter._instance"] = "the match's emitter, replaced by the next match's and " + ClearedOnReset,
+        ["Inventory.Skins.WeaponSprites.Drawn"] = "the weapons' pictures, kept for the process on purpose, per resource folder: drawn from files that do not change while it runs, never cleared",
         ["Inventory.Tools.RecoilConfigTool._instance"] = SceneComponent,
         ["Inventory.WeaponTypeMap.Controllers"] = "a fixed table filled by its initializer, never written",
         ["Inventory.WeaponTypeMap.Snapshots"] = "a fixed table filled by its initializer, never written",
