@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Tarnwick.Engine;
 
@@ -35,9 +36,25 @@ internal static class WeaponIconRenderer
     {
         ArgumentNullException.ThrowIfNull(triangles);
         int sw = Width * Samples, sh = Height * Samples;
-        var depth = new float[sw * sh];
-        var shadeSamples = new float[sw * sh];
-        Array.Fill(depth, float.NegativeInfinity);
+        // The sample buffers are large and live only for this call: borrowed, so that drawing many pictures in a row
+        // does not make the collector sweep the large-object heap for each.
+        float[] depth = ArrayPool<float>.Shared.Rent(sw * sh);
+        float[] shadeSamples = ArrayPool<float>.Shared.Rent(sw * sh);
+        try
+        {
+            Array.Fill(depth, float.NegativeInfinity, 0, sw * sh);
+            Rasterise(triangles, depth, shadeSamples, sw, sh);
+            return Resolve(depth, shadeSamples, sw);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(depth);
+            ArrayPool<float>.Shared.Return(shadeSamples);
+        }
+    }
+
+    private static void Rasterise(IReadOnlyList<(Vector3 A, Vector3 B, Vector3 C)> triangles, float[] depth, float[] shadeSamples, int sw, int sh)
+    {
         if (triangles.Count > 0)
         {
             // Screen x runs along -Z (muzzle right), y along +Y; nearer to the viewer on +X wins.
@@ -67,7 +84,10 @@ internal static class WeaponIconRenderer
 
             Vector3 Project(Vector3 v) => new(((-v.Z - min.X) * scale) + offset.X, ((v.Y - min.Y) * scale) + offset.Y, v.X);
         }
+    }
 
+    private static Silhouette Resolve(float[] depth, float[] shadeSamples, int sw)
+    {
         var coverage = new float[Width * Height];
         var shade = new float[Width * Height];
         for (int y = 0; y < Height; y++)
