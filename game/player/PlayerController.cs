@@ -25,10 +25,13 @@ namespace Tarnwick.Brakmoor.Player;
 public sealed class PlayerController : NetBehavior, IOcclusionListener
 {
     private static readonly Log Log = Log.Create(typeof(PlayerController));
+    private static readonly AnimControllerCmd NoAnimCommands = new();
 
     [SerializeField] private Transform? _mainCameraHolder;
     [SerializeField] private SceneObject? _fpsCameraHolder;
 
+    // Filled every frame: the aim controller reads its commands only while it runs them.
+    [NonSerialized] private readonly AimControlCmd _aimCommands = new() { AimType = AimType.DeltaAngle };
     private BipedMap? _characterBiped;
     private BipedMap? _armsBiped;
     private bool _reconnectedInstance;
@@ -317,10 +320,11 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     {
         ArgumentNullException.ThrowIfNull(inputs);
         LocalTime += deltaTime;
-        AimController.ExecuteCommands(new AimControlCmd { AimType = AimType.DeltaAngle, DeltaAimAngles = inputs.DeltaAimAngles }, deltaTime, LocalTime);
+        _aimCommands.DeltaAimAngles = inputs.DeltaAimAngles;
+        AimController.ExecuteCommands(_aimCommands, deltaTime, LocalTime);
         var movement = new MovementControllerCmd(inputs.Horizontal, inputs.Vertical, inputs.IsToJump, inputs.IsCrouching);
         MovementController.ExecuteCommands(movement, deltaTime, LocalTime);
-        AnimController.ExecuteCommands(new AnimControllerCmd(), deltaTime, LocalTime);
+        AnimController.ExecuteCommands(NoAnimCommands, deltaTime, LocalTime);
         var weaponry = new WeaponryControllerCmd
         {
             WeaponControllerCmd = new WeaponControllerCmd { ToFire = inputs.IsToFire, ToReload = inputs.IsToReload, ToAim = inputs.IsToAim, ToAction = inputs.IsToAction, ToInspect = inputs.IsToInspect },
