@@ -96,6 +96,9 @@ public abstract partial class GameController
             return;
         }
 
+        // The new life must not be respawned again by the routine still pending from the last death.
+        if (_deathCoroutine is { } pending) StopRoutine(pending);
+        _deathCoroutine = null;
         InstantiatePlayer(team, GetSpawnPoint());
     }
 
@@ -391,7 +394,7 @@ public abstract partial class GameController
     protected virtual void OnPlayerWasKilled(HitEventArgs hitEventArgs, int takenDamage, int givenDamage)
     {
         Player.AddDeath();
-        StartRoutine(OnPlayerWasKilledCoroutine(hitEventArgs, takenDamage, givenDamage));
+        StartDeathRoutine(OnPlayerWasKilledCoroutine(hitEventArgs, takenDamage, givenDamage));
     }
 
     protected virtual void OnRemotePlayerWasKilled(HitEventArgs hitEventArgs, int takenDamage, int givenDamage) { }
@@ -399,7 +402,13 @@ public abstract partial class GameController
     protected virtual void OnPlayerSuicide()
     {
         Player.AddDeath();
-        StartRoutine(OnPlayerSuicideCoroutine());
+        StartDeathRoutine(OnPlayerSuicideCoroutine());
+    }
+
+    private void StartDeathRoutine(IEnumerator routine)
+    {
+        if (_deathCoroutine is { } running) StopRoutine(running);
+        _deathCoroutine = StartRoutine(routine);
     }
 
     /// <summary>The death camera towards the killer, then the killer's picture; nothing when the local player killed itself.</summary>

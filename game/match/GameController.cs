@@ -82,6 +82,8 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     [NonSerialized] private WeaponCatalogue _weapons = WeaponCatalogue.Empty;
     private Routine? _weaponBuyCoroutine;
     private Routine? _cancelUntouchableCoroutine;
+    // The mode's routine after the local death, which ends in a respawn; a spawn by another road ends it.
+    private Routine? _deathCoroutine;
     [NonSerialized] private readonly Dictionary<string, AudioEventDescription> _sounds;
     [NonSerialized] private readonly MatchViews _views;
     private float _teamSelectedTime;

@@ -8,6 +8,7 @@ using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -296,6 +297,45 @@ public sealed class DeathmatchControllerTests : IDisposable
 
         Assert.Equal(1, Local.GetDeath());
         Assert.Equal(Team.Tr, Controller.PlayerController!.GetTeam());
+    }
+
+    public static TheoryData<string> Deaths => new() { "killed", "suicide" };
+
+    // The respawn pending from the death must not spawn the player a second time after the side change spawned it.
+    [Theory]
+    [MemberData(nameof(Deaths))]
+    public void ChangingSideWhileDeadSpawnsOnceOnTheNewSideAndThePendingRespawnLeavesThatBody(string death)
+    {
+        SpawnLocalInto(GameStateIds.Running, Team.Ct);
+        F.StepUntil(() => !Local.IsUntouchable(F.Game.ServerTime));
+        RoomPlayer bob = Room.GetPlayer(_clients.Keys.Single())!;
+        if (death == "killed")
+        {
+            // The killer's body is not on this client.
+            F.ExpectError("GameController: Can't show effect, killer player not found");
+            HitData headshot = HitMessages.Message(WeaponId.AKR, HitMessages.Entry(BipedMap.Bip.Head, 200, armorPenetration: 100f));
+            Controller.PlayerController!.PlayerHitController.Hit(headshot, bob, 0, 0);
+        }
+        else
+        {
+            Controller.KillPlayer();
+        }
+
+        F.StepUntil(() => Controller.PlayerController is null && Local.GetDeath() == 1);
+        List<PlayerController> spawned = [], removed = [];
+        PlayerManager.Instance.PlayerInstantiatedEvent += c => { if (c.Player?.IsLocal == true) spawned.Add(c); };
+        // Only the bodies of the new life are watched.
+        PlayerManager.Instance.PlayerDestroyedEvent += c => { if (spawned.Contains(c)) removed.Add(c); };
+
+        Controller.ChangeTeamTo(Team.Tr);
+        float changed = Time.ScaledTime;
+        F.StepUntil(() => Time.ScaledTime - changed > Controller.RespawnTime + 2f);
+
+        PlayerController body = Assert.Single(spawned);
+        Assert.Empty(removed);
+        Assert.Same(body, Controller.PlayerController);
+        Assert.Equal(Team.Tr, body.GetTeam());
+        Assert.Equal(1, Local.GetDeath());
     }
 
     [Fact]
