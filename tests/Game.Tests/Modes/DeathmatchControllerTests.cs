@@ -1,13 +1,11 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Deathmatch;
-using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
-using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
@@ -47,15 +45,7 @@ public sealed class DeathmatchControllerTests : IDisposable
                  "_deathmatchSoundEvents":{"_killSound":"event:/Game/Kill"} }
                 """,
         });
-        AudioSystem.LoadBank("Game");
-        GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.DeathMatch));
-        Controller.GameManager = new RecordingGameManager();
-        Routine init = Controller.StartRoutine(Controller.Init(F.Level));
-        F.StepUntil(() => init.IsDone);
-        Assert.Null(init.Error);
-        Routine network = Controller.StartRoutine(Controller.InitNetwork());
-        F.StepUntil(() => network.IsDone);
-        Controller.StartGame();
+        F.StartMatch(GameModeIds.DeathMatch);
     }
 
     private RoomPlayer Join(string name, Team team, int health = 100)

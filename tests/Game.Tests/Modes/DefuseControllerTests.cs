@@ -1,13 +1,10 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Defuse;
-using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
-using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.Tests.Support;
-using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Modes;
@@ -32,15 +29,7 @@ public sealed class DefuseControllerTests : IDisposable
     [Fact]
     public void TheMasterNamesAnAttackerWhoseClientClaimsTheBombAndDefendersMayNotTakeIt()
     {
-        AudioSystem.LoadBank("Game");
-        GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.Defuse));
-        Controller.GameManager = new RecordingGameManager();
-        Routine init = Controller.StartRoutine(Controller.Init(_f.Level));
-        _f.StepUntil(() => init.IsDone);
-        Assert.Null(init.Error);
-        Routine network = Controller.StartRoutine(Controller.InitNetwork());
-        _f.StepUntil(() => network.IsDone);
-        Controller.StartGame();
+        _f.StartMatch(GameModeIds.Defuse);
         Controller.ChangeTeamTo(Team.Tr);
         RoomClient bob = _f.ConnectedClient("bob");
         Assert.True(bob.JoinRoom("alpha"));

@@ -1,8 +1,10 @@
 using System.Runtime.CompilerServices;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -165,6 +167,22 @@ public sealed class GameTestHost : IDisposable
     /// <summary>The controller the options asked for.</summary>
     public T Controller<T>() where T : Component =>
         _controller as T ?? throw new InvalidOperationException($"The host has no {typeof(T).Name} controller; name its type in {nameof(GameHostOptions.Controller)}.");
+
+    /// <summary>Plays the mode's match music as entering a match does, then initialises the host's controller on its level
+    /// with a recording game manager, creates the network objects and starts the match.</summary>
+    public void StartMatch(string modeId)
+    {
+        GameController controller = Controller<GameController>();
+        AudioSystem.LoadBank("Game");
+        GameAudioManager.Instance.Play(GameModeUtility.GetByName(modeId));
+        controller.GameManager = new RecordingGameManager();
+        Routine init = controller.StartRoutine(controller.Init(Level));
+        StepUntil(() => init.IsDone);
+        Assert.Null(init.Error);
+        Routine network = controller.StartRoutine(controller.InitNetwork());
+        StepUntil(() => network.IsDone);
+        controller.StartGame();
+    }
 
     /// <summary>Allows one error line: its first line (the tag, ": " and the message up to its first line break) must be exactly this.</summary>
     public void ExpectError(string headline) => _expected.Add(headline);

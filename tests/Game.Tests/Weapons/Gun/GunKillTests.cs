@@ -2,14 +2,12 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Deathmatch;
-using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Ragdoll;
-using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
@@ -99,15 +97,7 @@ public sealed class GunKillTests : IDisposable
     {
         Common.CollectionExtensions.rng = new Random(1);
         Assert.False(WeaponManager.IsInitialized, "the weapon manager takes the shared random when it is made: seed it first");
-        AudioSystem.LoadBank("Game");
-        GameAudioManager.Instance.Play(GameModeUtility.GetByName(GameModeIds.DeathMatch));
-        Controller.GameManager = new RecordingGameManager();
-        Routine init = Controller.StartRoutine(Controller.Init(_host.Level));
-        _host.StepUntil(() => init.IsDone);
-        Assert.Null(init.Error);
-        Routine network = Controller.StartRoutine(Controller.InitNetwork());
-        _host.StepUntil(() => network.IsDone);
-        Controller.StartGame();
+        _host.StartMatch(GameModeIds.DeathMatch);
         Controller.ChangeTeamTo(Team.Ct);
 
         RoomClient other = _host.ConnectedClient("bob");
