@@ -123,9 +123,10 @@ internal static class DeathmatchFrameBench
     {
         public byte[]? Latest { get; private set; }
 
-        public void Offer(byte[] state, MessageInfo info)
+        public void Offer(ReadOnlyMemory<byte> state, MessageInfo info)
         {
-            if (info.Sender?.ActorNumber == actor) Latest = state;
+            // The client's bytes are valid only for the call.
+            if (info.Sender?.ActorNumber == actor) Latest = state.ToArray();
         }
     }
 
@@ -146,9 +147,13 @@ internal static class DeathmatchFrameBench
 
     private sealed class Listener(MeasuredPlayerPacket measured) : INetworkStream
     {
-        public byte[]? WriteState() => null;
+        public bool TryWriteState(out ReadOnlyMemory<byte> state)
+        {
+            state = default;
+            return false;
+        }
 
-        public void ReadState(byte[] state, MessageInfo info) => measured.Offer(state, info);
+        public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info) => measured.Offer(state, info);
     }
 
     private sealed class Walker(MeasuredPlayerPacket measured, Vector3 spot, int index) : INetworkStream
@@ -158,9 +163,10 @@ internal static class DeathmatchFrameBench
         private readonly PlayerSnapshot _snapshot = new();
         private int _packetId;
 
-        public byte[]? WriteState()
+        public bool TryWriteState(out ReadOnlyMemory<byte> state)
         {
-            if (measured.Latest is not { } latest) return null;
+            state = default;
+            if (measured.Latest is not { } latest) return false;
             var reader = new MessageReader(latest);
             reader.ReadInt32();
             reader.ReadInt32();
@@ -178,10 +184,11 @@ internal static class DeathmatchFrameBench
             writer.WriteInt32(_packetId++);
             writer.WriteSingle(time);
             _snapshot.Serialize(writer);
-            return writer.ToArray();
+            state = writer.Written;
+            return true;
         }
 
-        public void ReadState(byte[] state, MessageInfo info) { }
+        public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info) { }
     }
 
     private sealed class QuietLog : IRoomLog

@@ -330,15 +330,17 @@ internal static class RelayBench
             {
                 public bool Due;
 
-                public byte[]? WriteState()
+                public bool TryWriteState(out ReadOnlyMemory<byte> state)
                 {
-                    if (!Due) return null;
+                    state = default;
+                    if (!Due) return false;
                     Due = false;
                     stats.OnSent();
-                    return Snapshot();
+                    state = Snapshot();
+                    return true;
                 }
 
-                public void ReadState(byte[] state, MessageInfo info) => stats.OnReceived(state);
+                public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info) => stats.OnReceived(state.Span);
             }
         }
     }

@@ -11,18 +11,25 @@ namespace Tarnwick.Engine;
 /// Every read checks the bytes left first: reading past the end, a string count of 32768 or more,
 /// or an array count larger than the bytes left can hold fails with
 /// <see cref="MessageFormatException"/> and moves nothing. Bytes after the record are never looked
-/// at. Not thread-safe; use one reader per message.
+/// at. Not thread-safe; use one reader per message at a time.
 /// </remarks>
 public sealed class MessageReader
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private readonly ReadOnlyMemory<byte> _bytes;
+    private ReadOnlyMemory<byte> _bytes;
 
     /// <summary>Creates a reader positioned at the first of <paramref name="bytes"/>.</summary>
     public MessageReader(ReadOnlyMemory<byte> bytes)
     {
         _bytes = bytes;
+    }
+
+    /// <summary>Starts reading other bytes from their first, so one reader serves message after message.</summary>
+    public void Reset(ReadOnlyMemory<byte> bytes)
+    {
+        _bytes = bytes;
+        Position = 0;
     }
 
     /// <summary>Index of the next byte to read.</summary>

@@ -10,7 +10,7 @@ namespace Tarnwick.Engine;
 /// </summary>
 /// <remarks>
 /// These bytes reach other clients, so the layout is a wire format: change none of it. The buffer
-/// starts at 64 bytes and grows by half when full. Not thread-safe; use one writer per message.
+/// starts at 64 bytes and grows by half when full. Not thread-safe; use one writer per message at a time.
 /// </remarks>
 public sealed class MessageWriter
 {
@@ -138,6 +138,12 @@ public sealed class MessageWriter
             BinaryPrimitives.WriteUInt32LittleEndian(Reserve(4), value);
         }
     }
+
+    /// <summary>The bytes written so far, in the writer's own buffer: valid until the next write or <see cref="Clear"/>.</summary>
+    public ReadOnlyMemory<byte> Written => _buffer.AsMemory(0, Length);
+
+    /// <summary>Starts the next message at the front of the same buffer, so one writer serves message after message.</summary>
+    public void Clear() => Length = 0;
 
     /// <summary>Returns an exact copy of the bytes written so far.</summary>
     public byte[] ToArray() => _buffer.AsSpan(0, Length).ToArray();

@@ -29,6 +29,10 @@ public sealed class NetworkController : Controller, INetworkStream
     // Filled and written at every send; a new one would make every section only to replace it.
     [NonSerialized] private readonly PlayerSnapshot _outgoing = new();
     [NonSerialized] private PlayerSnapshot _rollbackSnapshot = new();
+    // One writer and one reader for every packet: the room client copies what is sent and hands over what arrives
+    // only for the call.
+    [NonSerialized] private readonly MessageWriter _writer = new();
+    [NonSerialized] private readonly MessageReader _reader = new(ReadOnlyMemory<byte>.Empty);
     private int _serial;
     private int _packetId;
     private float _time;
@@ -92,29 +96,33 @@ public sealed class NetworkController : Controller, INetworkStream
     /// <summary>Makes every rollback issued for an older serial ineffective.</summary>
     public void ResetSerial() => _serial += 10;
 
-    /// <summary>The owner's packet of this serialisation; null before the spawn is confirmed.</summary>
-    public byte[]? WriteState()
+    /// <summary>The owner's packet of this serialisation, in a buffer reused by the next; none before the spawn is
+    /// confirmed.</summary>
+    public bool TryWriteState(out ReadOnlyMemory<byte> state)
     {
-        if (!_streaming) return null;
+        state = default;
+        if (!_streaming) return false;
         ServerTime = RoomService.Client.ServerTime;
-        var writer = new MessageWriter();
+        MessageWriter writer = _writer;
+        writer.Clear();
         writer.WriteInt32(_serial);
         writer.WriteInt32(_packetId++);
         _time = Time.ScaledTime;
         writer.WriteSingle(_time);
         _playerController.GetSnapshot(_outgoing).Serialize(writer);
-        return writer.ToArray();
+        state = writer.Written;
+        return true;
     }
 
     /// <summary>One packet of another client's player: a packet that does not read whole is logged and dropped, and
     /// the playback goes on with what it has.</summary>
-    public void ReadState(byte[] state, MessageInfo info)
+    public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info)
     {
-        ArgumentNullException.ThrowIfNull(state);
         ServerTime = info.ServerTime;
         try
         {
-            var reader = new MessageReader(state);
+            MessageReader reader = _reader;
+            reader.Reset(state);
             int serial = reader.ReadInt32();
             int packetId = reader.ReadInt32();
             _ = reader.ReadSingle();

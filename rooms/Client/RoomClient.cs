@@ -19,6 +19,9 @@ public sealed class RoomClient : IClientTransportHandler
     private string _nickName = "";
     private readonly List<IRoomCallbacks> _targets = [];
     private readonly List<IMessage> _decoded = [];
+    private readonly StateRecords _states = new();
+    // Filled for every state sent: the batch encodes it at once.
+    private readonly ObjectStateRequest _stateRequest = new(0, default);
     private readonly Queue<IMessage> _held = new();
     private readonly Queue<Action> _deferred = new();
     private readonly Dictionary<int, NetworkView> _views = [];
@@ -273,7 +276,7 @@ public sealed class RoomClient : IClientTransportHandler
     {
         _transport.Poll(this);
         while (_deferred.TryDequeue(out var action)) action();
-        while (IsMessageQueueRunning && _held.TryDequeue(out var held)) Dispatch(held);
+        while (IsMessageQueueRunning && _held.TryDequeue(out var held)) Deliver(held);
         var now = _clock.Now;
         // A server that never answers or never greets must still end the attempt.
         if (PeerState is PeerState.Connecting or PeerState.InitializingApplication && now - _connectStarted >= TimeSpan.FromMilliseconds(DisconnectTimeout))
@@ -392,11 +395,11 @@ public sealed class RoomClient : IClientTransportHandler
     void IClientTransportHandler.OnReceived(ReadOnlySpan<byte> packet)
     {
         _decoded.Clear();
-        bool ok = Protocol.TryDecodePacket(packet, Direction.ToClient, int.MaxValue, _decoded, out string? error);
+        bool ok = Protocol.TryDecodePacket(packet, Direction.ToClient, int.MaxValue, _decoded, out string? error, _states);
         foreach (var message in _decoded)
         {
             if (IsRoomEvent(message) && (!IsMessageQueueRunning || _held.Count > 0)) _held.Enqueue(message);
-            else Dispatch(message);
+            else Deliver(message);
         }
         if (!ok)
         {
@@ -474,6 +477,13 @@ public sealed class RoomClient : IClientTransportHandler
         _pendingKeys.Clear();
         CurrentRoom = null;
         LocalPlayer = null;
+    }
+
+    private void Deliver(IMessage message)
+    {
+        Dispatch(message);
+        // Its stream has read the state: the record takes the next one.
+        if (message is ObjectStateRelayed state) _states.Return(state);
     }
 
     private void Dispatch(IMessage message)
@@ -830,17 +840,21 @@ public sealed class RoomClient : IClientTransportHandler
         foreach (var view in _views.Values)
         {
             if (view.Stream is not { } stream || !view.IsMine) continue;
-            byte[]? state;
+            ReadOnlyMemory<byte> state;
             try
             {
-                state = stream.WriteState();
+                if (!stream.TryWriteState(out state)) continue;
             }
             catch (Exception e)
             {
                 _log.Write(RoomLogLevel.Error, $"writing the state of view {view.ViewId} failed: {e}");
                 continue;
             }
-            if (state is not null) _batch.Add(new ObjectStateRequest(view.ViewId, state));
+            _stateRequest.ViewId = view.ViewId;
+            _stateRequest.State = state;
+            _batch.Add(_stateRequest);
+            // The stream's buffer is its own again.
+            _stateRequest.State = default;
         }
     }
 

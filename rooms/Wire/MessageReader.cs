@@ -92,7 +92,10 @@ internal ref struct MessageReader
 
     public string? ReadNullableString(int maxBytes) => ReadBool() ? ReadString(maxBytes) : null;
 
-    public byte[] ReadBytes(int maxLength) => Take(ReadCount(maxLength)).ToArray();
+    public byte[] ReadBytes(int maxLength) => ReadByteSpan(maxLength).ToArray();
+
+    /// <summary>A counted byte string as a view of the message: valid while the message's bytes are.</summary>
+    public ReadOnlySpan<byte> ReadByteSpan(int maxLength) => Take(ReadCount(maxLength));
 
     public string[] ReadStrings(int maxCount, int maxBytes)
     {

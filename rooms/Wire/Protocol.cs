@@ -75,8 +75,9 @@ internal static class Protocol
         return w.ToArray();
     }
 
-    /// <summary>Decodes one message (id and body, no frame length). Never throws on bad bytes.</summary>
-    public static bool TryDecode(ReadOnlySpan<byte> bytes, Direction direction, out IMessage? message, out string? error)
+    /// <summary>Decodes one message (id and body, no frame length). Never throws on bad bytes. Relayed states are read
+    /// into records of <paramref name="states"/> when given.</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, Direction direction, out IMessage? message, out string? error, StateRecords? states = null)
     {
         message = null;
         if (bytes.IsEmpty) { error = "empty message"; return false; }
@@ -86,7 +87,7 @@ internal static class Protocol
         try
         {
             var reader = new MessageReader(bytes[1..]);
-            message = entry.Read(ref reader);
+            message = states is not null && entry.Type == typeof(ObjectStateRelayed) ? states.Read(ref reader) : entry.Read(ref reader);
             reader.ExpectEnd();
             error = null;
             return true;
@@ -107,7 +108,7 @@ internal static class Protocol
 
     /// <summary>Splits a packet into its messages. Stops at the first bad frame; messages before it are kept.</summary>
     public static bool TryDecodePacket(
-        ReadOnlySpan<byte> packet, Direction direction, int maxMessageBytes, List<IMessage> into, out string? error)
+        ReadOnlySpan<byte> packet, Direction direction, int maxMessageBytes, List<IMessage> into, out string? error, StateRecords? states = null)
     {
         if (packet.IsEmpty) { error = "empty packet"; return false; }
         int position = 0;
@@ -127,7 +128,7 @@ internal static class Protocol
             position += packet.Length - position - lengthReader.Remaining;
             if (length > (uint)maxMessageBytes) { error = $"message of {length} bytes exceeds the limit of {maxMessageBytes}"; return false; }
             if (length > (uint)(packet.Length - position)) { error = "frame runs past the end of the packet"; return false; }
-            if (!TryDecode(packet.Slice(position, (int)length), direction, out var message, out error)) return false;
+            if (!TryDecode(packet.Slice(position, (int)length), direction, out var message, out error, states)) return false;
             into.Add(message!);
             position += (int)length;
         }

@@ -203,6 +203,40 @@ public sealed class ObjectAndCallTests : IDisposable
     }
 
     [Fact]
+    public void EveryStateArrivesWithItsOwnBytesThoughTheOwnerAndTheClientsReuseBuffers()
+    {
+        // Two states leave in each packet, and they queue up while bob's queue is paused: a buffer kept past its call,
+        // or shared by two states, shows as a repeated or mixed state.
+        _alice.Client.SerializeRate = 20;
+        _alice.Client.SendRate = 10;
+        var root = _alice.Client.Instantiate("PlayerRoot", Vector3.Zero, Quaternion.Identity);
+        byte[][] buffers = [new byte[1], new byte[2], new byte[3]];
+        byte counter = 0;
+        Calls(root).Writer = () =>
+        {
+            byte[] buffer = buffers[++counter % 3];
+            buffer.AsSpan().Fill(counter);
+            return buffer;
+        };
+        root.Stream = Calls(root);
+        _f.Net.StepUntil(() => _bob.Client.FindView(root.ViewId) is not null);
+        var copy = _bob.Client.FindView(root.ViewId)!;
+        copy.Stream = Calls(copy);
+        for (int i = 0; i < 50; i++) _f.Net.Step();
+        int streamed = Calls(copy).States.Count;
+        _bob.Client.IsMessageQueueRunning = false;
+        for (int i = 0; i < 50; i++) _f.Net.Step();
+        Assert.Equal(streamed, Calls(copy).States.Count);
+        _bob.Client.IsMessageQueueRunning = true;
+        _f.Net.Step();
+
+        var states = Calls(copy).States.Select(s => s.State).ToList();
+        Assert.InRange(states.Count - streamed, 8, 12);
+        Assert.All(states, s => Assert.Equal(Enumerable.Repeat(s[0], s[0] % 3 + 1), s));
+        Assert.Equal(Enumerable.Range(states[0][0], states.Count).Select(i => (byte)i), states.Select(s => s[0]));
+    }
+
+    [Fact]
     public void EventsCarryTheirCodeContentAndSender()
     {
         _alice.Client.RaiseEvent(10, new object?[] { 1, "x" });

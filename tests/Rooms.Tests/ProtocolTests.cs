@@ -55,7 +55,7 @@ public sealed class ProtocolTests
         new RpcRelayed(1, 5000, 1, "CallbackViaServer", []),
         new Instantiated(0, 10, 1, "GameRpcHelper", Vector3.Zero, Quaternion.Identity, 0, []),
         new Destroyed(1, 1001),
-        new ObjectStateRelayed(1, 77, 1001, [1, 2, 3]),
+        new ObjectStateRelayed(1, 77, 1001, new byte[] { 1, 2, 3 }),
         new EventRaised(2, 10, null),
         new ViewGroupChanged(1001, 46),
     ];

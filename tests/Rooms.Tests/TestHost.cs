@@ -40,7 +40,13 @@ public sealed class CallLog(TestHost host, NetworkView view) : IRemoteCallReceiv
         host.Log.Add($"call {view.ViewId} {method} from {info.Sender?.ActorNumber}");
     }
 
-    public byte[]? WriteState() => Writer?.Invoke();
+    public bool TryWriteState(out ReadOnlyMemory<byte> state)
+    {
+        byte[]? bytes = Writer?.Invoke();
+        state = bytes;
+        return bytes is not null;
+    }
 
-    public void ReadState(byte[] state, MessageInfo info) => States.Add((state, info));
+    // The client's bytes are valid only for the call.
+    public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info) => States.Add((state.ToArray(), info));
 }

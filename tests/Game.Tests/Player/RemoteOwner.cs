@@ -39,19 +39,21 @@ public sealed class RemoteOwner : INetworkStream
         return owner;
     }
 
-    public byte[]? WriteState()
+    public bool TryWriteState(out ReadOnlyMemory<byte> state)
     {
+        state = default;
         LocalTime += 1f / 15f;
         byte[]? body = Body?.Invoke();
-        if (Body is not null && body is null) return null;
+        if (Body is not null && body is null) return false;
         var writer = new MessageWriter();
         writer.WriteInt32(Serial);
         writer.WriteInt32(_packetId++);
         writer.WriteSingle(LocalTime);
         if (body is null) new PlayerSnapshot { time = LocalTime, MovementSnapshot = { currentPosition = Position, CurrentStateNo = 3 }, WeaponrySnapshot = KnifeWeaponry.Section() }.Serialize(writer);
         else foreach (byte b in body) writer.WriteByte(b);
-        return writer.ToArray();
+        state = writer.Written;
+        return true;
     }
 
-    public void ReadState(byte[] state, MessageInfo info) { }
+    public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info) { }
 }

@@ -16,15 +16,19 @@ public sealed class SeenStream : INetworkStream
     /// <summary>The last packet's body as it came.</summary>
     public byte[]? LastBody { get; private set; }
 
-    public byte[]? WriteState() => null;
+    public bool TryWriteState(out ReadOnlyMemory<byte> state)
+    {
+        state = default;
+        return false;
+    }
 
-    public void ReadState(byte[] state, MessageInfo info)
+    public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info)
     {
         var reader = new MessageReader(state);
         _ = reader.ReadInt32();
         PacketIds.Add(reader.ReadInt32());
         _ = reader.ReadSingle();
-        LastBody = state[reader.Position..];
+        LastBody = state[reader.Position..].ToArray();
         var snapshot = new PlayerSnapshot();
         snapshot.Deserialize(reader);
         Snapshots.Add(snapshot);
