@@ -92,6 +92,33 @@ public static class GeneratedNetworkCode
     public static Vector3[] _ReadArrayVector3_None(MessageReader reader) =>
         ReadArray(reader, 12, static r => r.ReadVector3());
 
+    /// <summary>Reads an array of records into <paramref name="array"/> when the count is its length, otherwise into a
+    /// new array that reads into the records it can take over; so a reader read again with the same counts allocates
+    /// nothing.</summary>
+    /// <exception cref="MessageFormatException">The count is more than the bytes left can hold, or a record reads short.</exception>
+    public static T[] ReadArrayInto<T>(MessageReader reader, int minElementBytes, T[] array)
+        where T : MessageBase, new()
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        ArgumentNullException.ThrowIfNull(array);
+        int count = reader.ReadCount(minElementBytes);
+        if (count == 0) return [];
+        T[] into = array;
+        if (array.Length != count)
+        {
+            into = new T[count];
+            Array.Copy(array, into, Math.Min(count, array.Length));
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            into[i] ??= new T();
+            into[i].Deserialize(reader);
+        }
+
+        return into;
+    }
+
     private static void WriteRecord(MessageWriter writer, MessageBase value)
     {
         ArgumentNullException.ThrowIfNull(value);

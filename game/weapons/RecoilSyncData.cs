@@ -13,6 +13,12 @@ public sealed class RecoilSyncData : MessageBase
     public float LastShotTime;
     public float ApproachDeltaDist;
 
+    public void CopyFrom(RecoilSyncData other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        (PrevActualPoint, PrevShotProgress, LastShotTime, ApproachDeltaDist) = (other.PrevActualPoint, other.PrevShotProgress, other.LastShotTime, other.ApproachDeltaDist);
+    }
+
     public override void Deserialize(MessageReader reader)
     {
         PrevActualPoint = reader.ReadVector2();

@@ -17,12 +17,16 @@ public sealed class SingleShotData : MessageBase
     /// <summary>Always present on the wire: writing a shot without it fails.</summary>
     public RecoilSyncData? RecoilData = new();
 
+    /// <summary>Reads into this record: the impacts' array and records when the count is the same, the recoil record
+    /// it has.</summary>
     public override void Deserialize(MessageReader reader)
     {
+        ArgumentNullException.ThrowIfNull(reader);
         StartPoint = reader.ReadVector3();
         EndPoint = reader.ReadVector3();
-        SurfaceHits = GeneratedNetworkCode._ReadArraySurfaceHit_None(reader);
-        RecoilData = GeneratedNetworkCode._ReadRecoilSyncData_None(reader);
+        SurfaceHits = GeneratedNetworkCode.ReadArrayInto(reader, SurfaceHit.WireBytes, SurfaceHits);
+        RecoilData ??= new RecoilSyncData();
+        RecoilData.Deserialize(reader);
     }
 
     public override void Serialize(MessageWriter writer)

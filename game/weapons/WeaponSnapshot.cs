@@ -48,6 +48,13 @@ public class WeaponSnapshot : MessageBase
                 $"Animation event count {count} at byte {start} needs at least {count * MinEventBytes} more bytes, but only {reader.Remaining} are left.");
         }
 
+        // New records for each event: the receiving weapon keeps the events it is handed until it plays them.
+        if (count == 0)
+        {
+            AnimationEvents = [];
+            return;
+        }
+
         var events = new SyncEvent<AnimationSyncEvent>[count];
         for (int i = 0; i < count; i++)
         {

@@ -15,6 +15,9 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     public byte CurrentSlotIndex;
     public List<SlotItem> Slot = [];
     private readonly List<SlotItem> _readItems = [];
+    // One section per kind, read into again with every packet: the weapons copy what they keep of them.
+    private readonly Dictionary<WeaponType, WeaponSnapshot> _readWeapons = [];
+    private readonly Dictionary<WeaponType, WeaponSnapshot> _readKits = [];
     public WeaponType WeaponType;
     public WeaponSnapshot? WeaponSnapshot;
     public WeaponType KitType;
@@ -72,14 +75,14 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
         if (CurrentSlotItem is not { } current) throw new MessageFormatException($"Weaponry section: the slot in hand {CurrentSlotIndex} has no record.");
         WeaponType = (WeaponType)reader.ReadByte();
         if (WeaponType != KindOf(current.WeaponId)) throw new MessageFormatException($"Weaponry section: {WeaponType} is not the kind of {current.WeaponId} in hand.");
-        WeaponSnapshot = NewSnapshot(WeaponType);
+        WeaponSnapshot = ReadSection(_readWeapons, WeaponType);
         WeaponSnapshot.Deserialize(reader);
         WeaponSnapshot.Time = time;
         KitType = (WeaponType)reader.ReadByte();
         KitSnapshot = null;
         if (KitType == WeaponType.None) return;
         KitWeaponId = (WeaponId)reader.ReadByte();
-        KitSnapshot = NewSnapshot(KitType);
+        KitSnapshot = ReadSection(_readKits, KitType);
         KitSnapshot.Deserialize(reader);
         KitSnapshot.Time = time;
     }
@@ -88,16 +91,20 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     public static WeaponType KindOf(WeaponId id) =>
         id.IsGun() ? WeaponType.Gun : id.IsKnife() ? WeaponType.Knife : id.IsGrenade() ? WeaponType.Grenade : id == WeaponId.Bomb ? WeaponType.Bomb : WeaponType.None;
 
-    private static WeaponSnapshot NewSnapshot(WeaponType type)
+    private static WeaponSnapshot ReadSection(Dictionary<WeaponType, WeaponSnapshot> sections, WeaponType type)
     {
+        if (sections.TryGetValue(type, out WeaponSnapshot? section)) return section;
         try
         {
-            return WeaponTypeMap.NewSnapshotInstance(type);
+            section = WeaponTypeMap.NewSnapshotInstance(type);
         }
         catch (InvalidOperationException ex)
         {
             throw new MessageFormatException("Weaponry section: " + ex.Message);
         }
+
+        sections.Add(type, section);
+        return section;
     }
 
     /// <summary>One carried weapon: id byte, owner as 16 bits, skin flag and, with a skin, its 16-bit id.</summary>

@@ -333,19 +333,30 @@ public partial class GunController
 
     private void ProcessSnapshot(GunSnapshot snapshot)
     {
-        if (snapshot.Shots.Count > 0 && !_unhandledShotBuffer.Contains(snapshot.Shots[0])) _unhandledShotBuffer.AddRange(snapshot.Shots);
-        if (_unhandledShotBuffer.Count > MaxUnhandledShotBufferLength) _unhandledShotBuffer.RemoveRange(0, _unhandledShotBuffer.Count - MaxUnhandledShotBufferLength);
+        // The owner's shot times only grow, so a section handed again (the playback holds one for several frames)
+        // adds nothing.
+        foreach (ShootData shot in snapshot.Shots)
+        {
+            if (shot.ShootTime <= _lastReceivedShotTime) continue;
+            _lastReceivedShotTime = shot.ShootTime;
+            ReplayedShot kept = _spareShots.Count > 0 ? _spareShots.Pop() : new ReplayedShot();
+            kept.CopyFrom(shot);
+            _unhandledShotBuffer.Add(kept);
+        }
+
+        while (_unhandledShotBuffer.Count > MaxUnhandledShotBufferLength)
+        {
+            _spareShots.Push(_unhandledShotBuffer[0]);
+            _unhandledShotBuffer.RemoveAt(0);
+        }
+
         HandleAnimationEvents(snapshot);
-        ShootData? last = null;
-        foreach (ShootData shot in _unhandledShotBuffer)
+        ReplayedShot? last = null;
+        foreach (ReplayedShot shot in _unhandledShotBuffer)
         {
             if (shot.ShootTime <= _lastHandledShotTime || shot.ShootTime >= snapshot.Time) continue;
-            foreach (SingleShotData bullet in shot.Shots)
-            {
-                ShotId++;
-                if (bullet.RecoilData is { } recoil) _recoilControl!.SetSyncData(recoil);
-            }
-
+            ShotId += shot.Bullets;
+            if (shot.HasRecoil) _recoilControl!.SetSyncData(shot.Recoil);
             last = shot;
         }
 
@@ -371,5 +382,28 @@ public partial class GunController
         AccuracyControl();
         if (GunParameters.SightType is SightType.SniperScope or SightType.CollimatorSight) AimingControl(controlledLocally: false);
         LocalPostUpdate();
+    }
+
+    /// <summary>What a copy replays of a received shot: its time, its bullets and the last bullet's recoil state.</summary>
+    private sealed class ReplayedShot
+    {
+        public float ShootTime { get; private set; }
+
+        public int Bullets { get; private set; }
+
+        public RecoilSyncData Recoil { get; } = new();
+
+        public bool HasRecoil { get; private set; }
+
+        public void CopyFrom(ShootData shot)
+        {
+            (ShootTime, Bullets, HasRecoil) = (shot.ShootTime, shot.Shots.Length, false);
+            foreach (SingleShotData bullet in shot.Shots)
+            {
+                if (bullet.RecoilData is not { } recoil) continue;
+                Recoil.CopyFrom(recoil);
+                HasRecoil = true;
+            }
+        }
     }
 }

@@ -17,7 +17,9 @@ public partial class GunController : WeaponController
     private static readonly Log Log = Log.Create(typeof(GunController));
 
     private readonly GunSnapshot _syncData = new();
-    private readonly List<ShootData> _unhandledShotBuffer = [];
+    // The received shots still to replay, in records of this gun: the section they came in is read into again.
+    private readonly List<ReplayedShot> _unhandledShotBuffer = [];
+    private readonly Stack<ReplayedShot> _spareShots = new();
     private readonly StateSimple<StateType> _state = new();
     private readonly StateSimple<AimingMode> _aimingMode = new();
     private readonly List<ShootData> _shotBuffer = [];
@@ -32,6 +34,7 @@ public partial class GunController : WeaponController
     private RecoilControl? _recoilControl;
     private GunSoundController _soundController = null!;
     private float _lastHandledShotTime = -1f;
+    private float _lastReceivedShotTime = -1f;
     private Transform? _cameraTransform;
     private float _accuracyAdditive = 1f;
     private float _recoilMult = 1f;
@@ -132,8 +135,10 @@ public partial class GunController : WeaponController
         _recoilControl = new RecoilControl(GunParameters, Random);
         TimeFired = 0f;
         _shotBuffer.Clear();
+        foreach (ReplayedShot shot in _unhandledShotBuffer) _spareShots.Push(shot);
         _unhandledShotBuffer.Clear();
         _lastHandledShotTime = -1f;
+        _lastReceivedShotTime = -1f;
         _aimingMode.SetState(AimingMode.NotAiming, LocalTime);
         _recoilMult = 1f;
         _accuracyMult = 1f;

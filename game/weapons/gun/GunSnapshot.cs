@@ -35,7 +35,7 @@ public sealed class ShootData : MessageBase
     {
         ArgumentNullException.ThrowIfNull(reader);
         ShootTime = reader.ReadSingle();
-        Shots = GeneratedNetworkCode._ReadArraySingleShotData_None(reader);
+        Shots = GeneratedNetworkCode.ReadArrayInto(reader, SingleShotData.MinWireBytes, Shots);
     }
 }
 
@@ -45,6 +45,10 @@ public sealed class ShootData : MessageBase
 /// </summary>
 public class GunSnapshot : WeaponSnapshot
 {
+    // A read fills this section's own list and records: a remote gun copies the shots it keeps.
+    private readonly List<ShootData> _readShots = [];
+    private readonly List<ShootData> _readRecords = [];
+
 #pragma warning disable CA1002, CA2227 // the snapshot's list, refilled for every snapshot
     public List<ShootData> Shots { get; set; } = [];
 #pragma warning restore CA1002, CA2227
@@ -93,16 +97,15 @@ public class GunSnapshot : WeaponSnapshot
                 $"Shot count {count} at byte {start} needs at least {count * ShootData.MinWireBytes} more bytes, but only {reader.Remaining} are left.");
         }
 
-        // A fresh list: the previous one may still sit in a remote gun's replay window.
-        var shots = new List<ShootData>(Math.Max((int)count, 0));
+        _readShots.Clear();
         for (int i = 0; i < count; i++)
         {
-            var shot = new ShootData();
-            shot.Deserialize(reader);
-            shots.Add(shot);
+            if (i == _readRecords.Count) _readRecords.Add(new ShootData());
+            _readRecords[i].Deserialize(reader);
+            _readShots.Add(_readRecords[i]);
         }
 
-        Shots = shots;
+        Shots = _readShots;
         MagazineAmmo = reader.ReadInt16();
         RestAmmo = reader.ReadInt16();
         CurrentStateNo = reader.ReadByte();

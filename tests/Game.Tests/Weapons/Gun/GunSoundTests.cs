@@ -145,6 +145,39 @@ public sealed class GunSoundTests : IDisposable
     }
 
     [Fact]
+    public void ARemoteCopyReplaysEveryPacketsShotsThoughEachPacketIsReadIntoTheSameSection()
+    {
+        GunController copy = ReadyGun(WeaponId.AKR, ViewMode.TPS);
+        var section = new GunSnapshot();
+
+        // The first shot is still ahead of the playback when the next packet is read into the section.
+        Receive(section, shotTime: 6f, playedTime: 5.9f);
+        copy.SetSnapshot(section);
+        Receive(section, shotTime: 6.1f, playedTime: 6.2f);
+        copy.SetSnapshot(section);
+        Assert.Equal(2, copy.ShotId);
+
+        // The playback hands the same packet again on the next frame: nothing more is replayed.
+        section.Time = 6.25f;
+        copy.SetSnapshot(section);
+        Assert.Equal(2, copy.ShotId);
+    }
+
+    private static void Receive(GunSnapshot section, float shotTime, float playedTime)
+    {
+        var writer = new MessageWriter();
+        new GunSnapshot
+        {
+            Shots = [new ShootData { ShootTime = shotTime, Shots = [new SingleShotData()] }],
+            MagazineAmmo = 27,
+            RestAmmo = 90,
+            CurrentStateNo = (byte)GunController.StateType.Ready,
+        }.Serialize(writer);
+        section.Deserialize(new MessageReader(writer.ToArray()));
+        section.Time = playedTime;
+    }
+
+    [Fact]
     public void ARemoteCopyPlaysOneShotSoundPerReplayedBatchAndStopsWhenTheShotsEnd()
     {
         GunController owner = ReadyGun(WeaponId.AKR, ViewMode.FPS);
