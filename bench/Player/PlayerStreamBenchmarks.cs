@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
@@ -20,7 +22,8 @@ public class PlayerStreamBenchmarks
     {
         Tarnwick.Engine.Engine.Reset();
         Resources.SetRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        PlayerTemplate.Register();
+        Startup.Install();
+        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.Knife]), 1);
         PlayerController template = PlayerUtility.LoadPlayerPrefab();
         var pool = new PlayerPool(template, "TrArms", new PlayerCharacters { character = "Tr", skins = ["TrDefault"] }, 1, null, new Random(1), () => QualityLvl.High);
         _player = pool.GetFromPool("TrDefault");
@@ -31,7 +34,7 @@ public class PlayerStreamBenchmarks
         writer.WriteInt32(0);
         writer.WriteInt32(0);
         writer.WriteSingle(0f);
-        new PlayerSnapshot { time = 1f, MovementSnapshot = { CurrentStateNo = 3 } }.Serialize(writer);
+        _player.GetSnapshot().Serialize(writer);
         _packet = writer.ToArray();
     }
 

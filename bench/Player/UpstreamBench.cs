@@ -3,7 +3,9 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Main;
+using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
@@ -51,9 +53,12 @@ internal static class UpstreamBench
         PlayerManager.Instance.Random = new Random(7);
         PlayerManager.Instance.Init("CtArms", new PlayerCharacters { character = "Ct", skins = ["CtDefault"] }, 1,
             "TrArms", new PlayerCharacters { character = "Tr", skins = ["TrDefault"] }, 1, null);
+        WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.Knife, WeaponId.AKR]), 1);
         RoomService.PrefabPool = new GamePrefabPool();
         PlayerManager.Instance.Instantiate(Team.Tr, Vector3.Zero, Quaternion.Identity, 100, 50, true, false, 0f);
         runner.RunUntil(() => PlayerManager.Instance.Controller is not null, 2000);
+        // A rifle in hand, so the random fire shoots and its shots travel in the stream.
+        PlayerManager.Instance.Controller!.WeaponryController.SetWeapon(WeaponManager.Instance.Get(WeaponId.AKR, 0, InventoryId.None), WeaponSetMode.SetAndTake);
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>().FitToScreen();
         System.Collections.IEnumerator create = PlayerControls.CreateInstance(canvas.Transform);
@@ -62,8 +67,13 @@ internal static class UpstreamBench
         controls.SourceType = InputSourceType.InputSimulator;
         controls.PlayerController = PlayerManager.Instance.Controller;
 
+        NetworkView view = PlayerManager.Instance.Controller!.NetView.View!;
+        var sections = new SectionCounter(view.Stream!);
+        view.Stream = sections;
+
         runner.Run(WarmupSeconds * FramesPerSecond);
         transport.Reset();
+        sections.Reset();
         runner.Run(MeasureSeconds * FramesPerSecond);
 
         PlayerController player = PlayerManager.Instance.Controller!;
@@ -78,6 +88,7 @@ internal static class UpstreamBench
             $"| at exactly {SerializeRate} serializations/s: {perSerialization * SerializeRate * 8 / 1000:F2} kbit/s sent, {(perSerialization + DatagramOverheadBytes) * SerializeRate * 8 / 1000:F2} kbit/s with datagram headers |"));
         foreach ((Delivery delivery, (long packets, long bytes)) in transport.ByDelivery.OrderBy(p => p.Key))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {delivery}: {packets / seconds:F1} packets/s, {bytes * 8 / seconds / 1000:F2} kbit/s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {sections.Packets} player packets, bytes per packet: {sections.Describe()}"));
         return 0;
     }
 
@@ -85,6 +96,55 @@ internal static class UpstreamBench
     {
         runner.RunUntil(() => task.IsCompleted, 2000);
         task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Passes the player's stream through and adds up the bytes of each part of every packet it writes.</summary>
+    private sealed class SectionCounter(INetworkStream inner) : INetworkStream
+    {
+        private static readonly string[] Names = ["header", "time", "movement", "animation", "aim", "weaponry"];
+        private readonly long[] _bytes = new long[Names.Length];
+        private readonly PlayerSnapshot _snapshot = new();
+
+        public long Packets { get; private set; }
+
+        public void Reset()
+        {
+            Packets = 0;
+            Array.Clear(_bytes);
+        }
+
+        public string Describe() => string.Join(", ", Names.Select((name, i) =>
+            string.Create(CultureInfo.InvariantCulture, $"{name} {_bytes[i] / (double)Math.Max(1, Packets):F1}")));
+
+        public bool TryWriteState(out ReadOnlyMemory<byte> state)
+        {
+            if (!inner.TryWriteState(out state)) return false;
+            var reader = new MessageReader(state);
+            int at = 0;
+            void Part(int index)
+            {
+                _bytes[index] += reader.Position - at;
+                at = reader.Position;
+            }
+            reader.ReadInt32();
+            reader.ReadInt32();
+            reader.ReadSingle();
+            Part(0);
+            _snapshot.time = reader.ReadSingle();
+            Part(1);
+            _snapshot.MovementSnapshot.Deserialize(reader);
+            Part(2);
+            _snapshot.AnimSnapshot.Deserialize(reader);
+            Part(3);
+            _snapshot.AimingSnapshot.Deserialize(reader);
+            Part(4);
+            _snapshot.WeaponrySnapshot.Deserialize(reader);
+            Part(5);
+            Packets++;
+            return true;
+        }
+
+        public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info) => inner.ReadState(state, info);
     }
 
     /// <summary>Counts what the client hands its transport.</summary>
