@@ -15,6 +15,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private readonly IClock _clock;
     private readonly IRoomLog _log;
     private readonly Dictionary<ConnectionId, ServerPeer> _peers = [];
+    // The peers given something to send since the last flush: a service flushes these, not every connection.
+    private readonly List<ServerPeer> _withOutput = [];
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<IMessage> _decoded = [];
     private readonly MessageWriter _scratch = new(1024);
@@ -57,7 +59,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             _lastExpire = _clock.Now;
             Expire();
         }
-        foreach (var peer in _peers.Values) peer.Batch.Flush();
+        foreach (var peer in _withOutput) peer.Batch.Flush();
+        _withOutput.Clear();
         _transport.Flush();
     }
 
@@ -83,8 +86,10 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
 
     void IServerTransportHandler.OnConnected(ConnectionId connection)
     {
-        var batch = new PacketBatch((packet, delivery) => _transport.Send(connection, packet, delivery), _transport.UnreliablePacketBytes);
-        _peers[connection] = new ServerPeer(connection, batch, _settings.FloodBurst, _clock.Now);
+        ServerPeer? peer = null;
+        var batch = new PacketBatch((packet, delivery) => _transport.Send(connection, packet, delivery), _transport.UnreliablePacketBytes,
+            started: () => _withOutput.Add(peer!));
+        _peers[connection] = peer = new ServerPeer(connection, batch, _settings.FloodBurst, _clock.Now);
         _log.Write(RoomLogLevel.Debug, $"client {connection.Value} connected");
     }
 
@@ -334,7 +339,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private void Enter(ServerPeer peer, ServerRoom room, bool created, string[] expectedUsers)
     {
         var member = new RoomMember(room.NextActor++, peer.NickName, peer.UserId);
-        room.Members.Add(member.Actor, member);
+        room.Add(member);
         foreach (string user in expectedUsers.Distinct())
             if (user != peer.UserId && !room.ExpectedUsers.Contains(user)) room.ExpectedUsers.Add(user);
         bool stateChanged = expectedUsers.Length > 0;
@@ -408,7 +413,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
 
     private void RemoveMember(ServerRoom room, RoomMember member)
     {
-        room.Members.Remove(member.Actor);
+        room.Remove(member);
         foreach (var view in room.Views.Values.Where(v => v.ViewId / ViewIds.PerActor == member.Actor).ToList())
             RemoveView(room, view.ViewId, member.Actor, except: null);
         // Its calls on room objects too: a joiner must not replay what a player long gone said.
@@ -612,7 +617,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         _scratch.Clear();
         Protocol.Encode(_scratch, message);
         var delivery = Protocol.EntryOf(message).Delivery;
-        foreach (var member in Others(room, except)) member.Peer!.Batch.AddEncoded(_scratch.WrittenSpan, delivery);
+        foreach (var member in room.InActorOrder)
+            if (member != except && member.Peer is { } peer) peer.Batch.AddEncoded(_scratch.WrittenSpan, delivery);
     }
 
     private void BroadcastToGroup(ServerRoom room, IMessage message, byte group, RoomMember except)
@@ -620,7 +626,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         _scratch.Clear();
         Protocol.Encode(_scratch, message);
         var delivery = Protocol.EntryOf(message).Delivery;
-        foreach (var member in Others(room, except))
-            if (group == 0 || member.Peer!.Groups.Contains(group)) member.Peer!.Batch.AddEncoded(_scratch.WrittenSpan, delivery);
+        foreach (var member in room.InActorOrder)
+            if (member != except && member.Peer is { } peer && (group == 0 || peer.Groups.Contains(group))) peer.Batch.AddEncoded(_scratch.WrittenSpan, delivery);
     }
 }

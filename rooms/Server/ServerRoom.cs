@@ -21,7 +21,15 @@ internal sealed class ServerRoom(string name, string appVersion, string lobby, R
     public bool IsVisible { get; set; } = options.IsVisible;
     public bool IsOpen { get; set; } = options.IsOpen;
     public PropertyTable Properties { get; } = options.CustomProperties?.Clone() ?? new PropertyTable();
-    public SortedDictionary<int, RoomMember> Members { get; } = [];
+    private readonly SortedDictionary<int, RoomMember> _members = [];
+    private RoomMember[]? _inActorOrder;
+
+    /// <summary>The players by actor number, active and inactive.</summary>
+    public IReadOnlyDictionary<int, RoomMember> Members => _members;
+
+    /// <summary>The players in actor order, as an array: a relay walks it for every message it fans out, and walking
+    /// the sorted dictionary allocates.</summary>
+    public RoomMember[] InActorOrder => _inActorOrder ??= [.. _members.Values];
     public List<string> ExpectedUsers { get; } = [];
     public int MasterActor { get; set; }
     public int NextActor { get; set; } = 1;
@@ -30,6 +38,18 @@ internal sealed class ServerRoom(string name, string appVersion, string lobby, R
     public List<StoredCall> StoredCalls { get; } = [];
     public long StoredCallBytes { get; private set; }
     public TimeSpan EmptySince { get; set; }
+
+    public void Add(RoomMember member)
+    {
+        _members.Add(member.Actor, member);
+        _inActorOrder = null;
+    }
+
+    public void Remove(RoomMember member)
+    {
+        _members.Remove(member.Actor);
+        _inActorOrder = null;
+    }
 
     public void Store(StoredCall call)
     {

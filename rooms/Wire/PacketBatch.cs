@@ -5,7 +5,9 @@ internal delegate void PacketSender(ReadOnlySpan<byte> packet, Delivery delivery
 
 /// <summary>Collects framed messages for one destination and sends them as few packets as it can:
 /// reliable frames up to <see cref="ReliablePacketBytes"/>, unreliable ones up to one datagram.</summary>
-internal sealed class PacketBatch(PacketSender send, int unreliablePacketBytes)
+/// <remarks><paramref name="started"/>, when given, is called when a frame goes into an empty batch, so an owner of
+/// many batches can flush only those that hold something.</remarks>
+internal sealed class PacketBatch(PacketSender send, int unreliablePacketBytes, Action? started = null)
 {
     public const int ReliablePacketBytes = 60 * 1024;
 
@@ -25,6 +27,7 @@ internal sealed class PacketBatch(PacketSender send, int unreliablePacketBytes)
     /// <summary>Adds a message already encoded (id and body), so a relay encodes once for every receiver.</summary>
     public void AddEncoded(ReadOnlySpan<byte> encoded, Delivery delivery)
     {
+        if (IsEmpty) started?.Invoke();
         var target = delivery == Delivery.ReliableOrdered ? _reliable : _unreliable;
         int limit = delivery == Delivery.ReliableOrdered ? ReliablePacketBytes : unreliablePacketBytes;
         if (target.Length > 0 && target.Length + encoded.Length + 5 > limit) SendOne(target, delivery);

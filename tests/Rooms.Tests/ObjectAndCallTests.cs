@@ -237,6 +237,23 @@ public sealed class ObjectAndCallTests : IDisposable
     }
 
     [Fact]
+    public void AStreamAlreadyRelayedReachesAPlayerWhoJoinsLater()
+    {
+        var root = _alice.Client.Instantiate("PlayerRoot", Vector3.Zero, Quaternion.Identity);
+        Calls(root).Writer = () => [1];
+        root.Stream = Calls(root);
+        _f.Net.StepUntil(() => _bob.Client.FindView(root.ViewId) is not null);
+        var bobs = _bob.Client.FindView(root.ViewId)!;
+        bobs.Stream = Calls(bobs);
+        _f.Net.StepUntil(() => Calls(bobs).States.Count > 0);
+
+        var carol = Join("carol", new TestHost());
+        var copy = carol.Client.FindView(root.ViewId)!;
+        copy.Stream = Calls(copy);
+        _f.Net.StepUntil(() => Calls(copy).States.Count > 0);
+    }
+
+    [Fact]
     public void EventsCarryTheirCodeContentAndSender()
     {
         _alice.Client.RaiseEvent(10, new object?[] { 1, "x" });
