@@ -32,6 +32,8 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
 
     // Filled every frame: the aim controller reads its commands only while it runs them.
     [NonSerialized] private readonly AimControlCmd _aimCommands = new() { AimType = AimType.DeltaAngle };
+    // Filled every frame: the weapons copy the commands they keep.
+    [NonSerialized] private readonly WeaponryControllerCmd _weaponryCommands = new();
     private BipedMap? _characterBiped;
     private BipedMap? _armsBiped;
     private bool _reconnectedInstance;
@@ -325,13 +327,10 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         var movement = new MovementControllerCmd(inputs.Horizontal, inputs.Vertical, inputs.IsToJump, inputs.IsCrouching);
         MovementController.ExecuteCommands(movement, deltaTime, LocalTime);
         AnimController.ExecuteCommands(NoAnimCommands, deltaTime, LocalTime);
-        var weaponry = new WeaponryControllerCmd
-        {
-            WeaponControllerCmd = new WeaponControllerCmd { ToFire = inputs.IsToFire, ToReload = inputs.IsToReload, ToAim = inputs.IsToAim, ToAction = inputs.IsToAction, ToInspect = inputs.IsToInspect },
-            SlotIndex = inputs.SwitchToWeapon,
-            ToDrop = inputs.IsToDrop,
-            ToPickup = inputs.IsToPickup,
-        };
+        WeaponryControllerCmd weaponry = _weaponryCommands;
+        WeaponControllerCmd weapon = weaponry.WeaponControllerCmd;
+        (weapon.ToFire, weapon.ToReload, weapon.ToAim, weapon.ToAction, weapon.ToInspect) = (inputs.IsToFire, inputs.IsToReload, inputs.IsToAim, inputs.IsToAction, inputs.IsToInspect);
+        (weaponry.SlotIndex, weaponry.ToDrop, weaponry.ToPickup) = (inputs.SwitchToWeapon, inputs.IsToDrop, inputs.IsToPickup);
         WeaponryController.ExecuteCommands(weaponry, deltaTime, LocalTime);
         PlayerHitController.LocalTime = LocalTime;
     }

@@ -50,7 +50,8 @@ public abstract class WeaponController : Behaviour
     /// <summary>One-shot work run after the character's first-person spine rotation has been applied.</summary>
     public Action? OnCharacterFpsRotationApplied { get; set; }
 
-    public WeaponControllerCmd Commands { get; private set; } = new();
+    /// <summary>The last commands the owner gave, copied: the holder fills one command record every frame.</summary>
+    public WeaponControllerCmd Commands { get; } = new();
 
     /// <summary>The weapon's clock: the owner's command time, or the time of the last applied snapshot.</summary>
     public float LocalTime { get; protected set; }
@@ -346,7 +347,8 @@ public abstract class WeaponController : Behaviour
     /// <summary>The owner's client, each frame.</summary>
     public virtual void ExecuteCommands(WeaponControllerCmd commands, float duration, float time)
     {
-        Commands = commands ?? throw new ArgumentNullException(nameof(commands));
+        ArgumentNullException.ThrowIfNull(commands);
+        Commands.CopyFrom(commands);
         LocalTime = time;
         DeltaTime = duration;
     }

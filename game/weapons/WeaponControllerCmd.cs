@@ -8,4 +8,10 @@ public sealed class WeaponControllerCmd
     public bool ToReload;
     public bool ToAction;
     public bool ToInspect;
+
+    public void CopyFrom(WeaponControllerCmd other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        (ToFire, ToAim, ToReload, ToAction, ToInspect) = (other.ToFire, other.ToAim, other.ToReload, other.ToAction, other.ToInspect);
+    }
 }

@@ -28,6 +28,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     private TransformTR _weaponDirOnCrouch = new();
     private TransformTR _currentGphOffsetOnStand = new();
     private TransformTR _currentGphOffsetOnCrouch = new();
+    // The owner's weapon pose, blended in place every frame; the sent section copies it.
+    [NonSerialized] private readonly TransformTR _gunPose = new();
     private Vector3 _curSpineAimAngle;
     [NonSerialized] private AimControlCmd _aimCmd = new();
     private Action? _onAnimatorUpdatedAction;
@@ -168,7 +170,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
 
     public AimSnapshot GetSnapshot()
     {
-        _syncData.aimingData = aimingData.Clone();
+        // The sent section's own aim data: the weapon pose below is written in place every frame.
+        _syncData.aimingData.CopyValuesFrom(aimingData);
         TakeAimSample();
         _syncData.AimBuffer = _aimBuffer;
         return _syncData;
@@ -259,7 +262,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         PlayerTranslationData data = _movementController.translationData;
         float s = (Math.Min(data.standTypeCoeff.actual, (Math.Min(0f, data.jumpTypeCoeff.blended) / 3f * 2f) + 1f) + 1f) * 0.5f;
         aimingData.standTypeCoeff = s;
-        aimingData.gunSubstitude = Blend(_currentGphOffsetOnCrouch, _currentGphOffsetOnStand, s);
+        BlendInto(_currentGphOffsetOnCrouch, _currentGphOffsetOnStand, s, _gunPose);
+        aimingData.gunSubstitude = _gunPose;
         _animController?.SetArmsOffsetCoeff(1f - s);
 
         if (_moveState.curState is MoveState.Stand or MoveState.Crouch)
@@ -448,13 +452,6 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     {
         AdditiveFPSOffset.InitializeBlending(_parameters.generalData.curve00.id, 1f, 0f);
         FPSOffset.InitializeBlending(_parameters.generalData.curve11.id, 1f, 0f);
-    }
-
-    private static TransformTR Blend(TransformTR from, TransformTR to, float t)
-    {
-        var result = new TransformTR();
-        BlendInto(from, to, t, result);
-        return result;
     }
 
     private static void BlendInto(TransformTR from, TransformTR to, float t, TransformTR result)

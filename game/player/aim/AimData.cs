@@ -74,6 +74,18 @@ public sealed class AimingData
         (currentSpineZAxisOffset, standTypeCoeff) = (source.currentSpineZAxisOffset, source.standTypeCoeff);
     }
 
+    /// <summary>The member copy with this instance's own three poses, which take the source's values.</summary>
+    public void CopyValuesFrom(AimingData source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        (TransformTR stand, TransformTR crouch, TransformTR gun) = (prevGPHOffsetOnStand, prevGPHOffsetOnCrouch, gunSubstitude);
+        CopyFrom(source);
+        (prevGPHOffsetOnStand, prevGPHOffsetOnCrouch, gunSubstitude) = (stand, crouch, gun);
+        (stand.pos, stand.rot) = (source.prevGPHOffsetOnStand.pos, source.prevGPHOffsetOnStand.rot);
+        (crouch.pos, crouch.rot) = (source.prevGPHOffsetOnCrouch.pos, source.prevGPHOffsetOnCrouch.rot);
+        (gun.pos, gun.rot) = (source.gunSubstitude.pos, source.gunSubstitude.rot);
+    }
+
     public void Serialize(MessageWriter writer)
     {
         if (PlayerSyncConfig.Compress)

@@ -71,6 +71,23 @@ public sealed class WeaponryTests : PlayerFixture
     }
 
     [Fact]
+    public void AWeaponPutAwayKeepsTheCommandsOfItsLastFrameInHand()
+    {
+        PlayerController me = SpawnLocal();
+        WeaponryController slots = Slots(me);
+        WeaponController rifle = Get(WeaponId.AKR);
+        slots.SetWeapon(rifle, WeaponSetMode.SetAndTake);
+
+        me.SetInputs(new PlayerInputs { IsToAim = true }, 1f / 60f);
+        // The next frame's commands go to the knife it switches to.
+        me.SetInputs(new PlayerInputs { IsToFire = true, SwitchToWeapon = WeaponId.Knife.GetSlotIndex() }, 1f / 60f);
+
+        Assert.Equal(WeaponId.Knife, slots.CurrentWeapon!.WeaponId);
+        Assert.Equal((true, false), (rifle.Commands.ToAim, rifle.Commands.ToFire));
+        Assert.Equal((false, true), (slots.CurrentWeapon.Commands.ToAim, slots.CurrentWeapon.Commands.ToFire));
+    }
+
+    [Fact]
     public void SwitchingTakesTheFirstOfPrimaryPistolAndKnifeAndIgnoresEmptyOrCurrentSlots()
     {
         PlayerController me = SpawnLocal();

@@ -97,6 +97,19 @@ public sealed class AimTests : PlayerFixture
     }
 
     [Fact]
+    public void TheSentAimDataKeepsItsPosesWhenTheOwnersAreWrittenInPlace()
+    {
+        var owner = new AimingData { curAimAngle = new Vector3(-5f, 30f, 0f) };
+        owner.gunSubstitude.pos = new Vector3(0.1f, 0.2f, 0.3f);
+        var sent = new AimingData();
+        sent.CopyValuesFrom(owner);
+
+        (owner.gunSubstitude.pos, owner.prevGPHOffsetOnStand.rot, owner.curAimAngle) = (Vector3.One, Vector3.One, default);
+
+        Assert.Equal((new Vector3(-5f, 30f, 0f), new Vector3(0.1f, 0.2f, 0.3f), Vector3.Zero), (sent.curAimAngle, sent.gunSubstitude.pos, sent.prevGPHOffsetOnStand.rot));
+    }
+
+    [Fact]
     public void PlaybackTakesTheShorterWayAcrossHalfATurn()
     {
         var a = new AimSnapshot { time = 1f, AimX = 0f, AimY = 170f };
