@@ -19,6 +19,8 @@ public sealed class AnimSync
     private IReadOnlyList<AnimatorControllerParameter> _animatorParameters = [];
     private Animator? _animator;
     private AnimSyncData? _lastReceivedSnapshot;
+    private readonly AnimSyncData _sent = new();
+    private readonly List<float> _sentFloats = [];
     private float _localTime;
     private int _rotAngHash;
 
@@ -73,20 +75,41 @@ public sealed class AnimSync
     }
 
     /// <summary>Owner, at every send: the synchronised floats and both layers completed from the trace.</summary>
+    /// <summary>The owner's animation state, filled into this sync's own record at every send (the stream writes it
+    /// before the next).</summary>
     public AnimSyncData GetAnimatorSnapshot()
     {
-        var data = new AnimSyncData();
-        if (_animator?.Controller is null) return data;
-        var floats = new List<float>();
-        foreach (AnimatorControllerParameter parameter in _animatorParameters)
+        AnimSyncData data = _sent;
+        data.layerCount = AnimSyncData.LayerCount;
+        if (_animator?.Controller is null)
         {
-            if (parameter.Type != AnimatorParameterType.Float || _nonSyncParamsList.Contains(parameter.NameHash)) continue;
-            float value = _animator.GetFloat(parameter.NameHash);
-            floats.Add(parameter.NameHash == _rotAngHash ? value / RotAngleScale : value);
+            data.floatParams = [];
+            for (int i = 0; i < AnimSyncData.LayerCount; i++)
+            {
+                data.layers[i].Clear();
+                data.layers[i].layerInd = i;
+            }
+
+            return data;
         }
 
-        data.floatParams = [.. floats];
-        for (int i = 0; i < AnimSyncData.LayerCount; i++) data.layers[i] = GetLayerStateTiming(GetLayerInfoSimple(i));
+        _sentFloats.Clear();
+        for (int i = 0; i < _animatorParameters.Count; i++)
+        {
+            AnimatorControllerParameter parameter = _animatorParameters[i];
+            if (parameter.Type != AnimatorParameterType.Float || _nonSyncParamsList.Contains(parameter.NameHash)) continue;
+            float value = _animator.GetFloat(parameter.NameHash);
+            _sentFloats.Add(parameter.NameHash == _rotAngHash ? value / RotAngleScale : value);
+        }
+
+        if (data.floatParams.Length != _sentFloats.Count) data.floatParams = new float[_sentFloats.Count];
+        _sentFloats.CopyTo(data.floatParams);
+        for (int i = 0; i < AnimSyncData.LayerCount; i++)
+        {
+            ReadLayerInfo(i, data.layers[i]);
+            GetLayerStateTiming(data.layers[i]);
+        }
+
         data.layerCount = _animator.LayerCount;
         return data;
     }
@@ -110,8 +133,9 @@ public sealed class AnimSync
         if (snapshot.floatParams.Length > 0)
         {
             int next = 0;
-            foreach (AnimatorControllerParameter parameter in _animatorParameters)
+            for (int p = 0; p < _animatorParameters.Count; p++)
             {
+                AnimatorControllerParameter parameter = _animatorParameters[p];
                 if (parameter.Type != AnimatorParameterType.Float || _nonSyncParamsList.Contains(parameter.NameHash)) continue;
                 if (next >= snapshot.floatParams.Length) break;
                 float value = snapshot.floatParams[next++];
@@ -145,16 +169,8 @@ public sealed class AnimSync
         return layer;
     }
 
-    /// <summary>A new record of the animator's layer <paramref name="i"/>: its target state, and the listed
-    /// transition it is in.</summary>
-    public AnimLayerInfo GetLayerInfoSimple(int i)
-    {
-        var record = new AnimLayerInfo();
-        ReadLayerInfo(i, record);
-        return record;
-    }
-
-    // Fills a blank record; the per-frame trace reuses one instead of making a record per layer.
+    // The animator's layer i into a blank record (its target state and the listed transition it is in); the per-frame
+    // trace and the sent section each reuse theirs.
     private void ReadLayerInfo(int i, AnimLayerInfo record)
     {
         record.Clear();

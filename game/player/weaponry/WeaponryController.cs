@@ -22,6 +22,8 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
     // A sorted list, walked by index on the per-frame paths: enumerating a sorted dictionary allocates.
     [NonSerialized] private readonly SortedList<byte, WeaponController> _weaponSlots = [];
     [NonSerialized] private readonly List<byte> _unnamedSlots = [];
+    [NonSerialized] private readonly WeaponrySnapshot _sent = new();
+    [NonSerialized] private readonly List<WeaponrySnapshot.SlotItem> _sentItems = [];
     private PlayerController _playerController = null!;
     private AnimController _animController = null!;
     private bool _isFpsViewDisabled;
@@ -253,29 +255,27 @@ public sealed class WeaponryController : Controller, IControllable<WeaponrySnaps
         CurrentKit?.ExecuteCommands(commands.WeaponControllerCmd, duration, time);
     }
 
+    /// <summary>The owner's section, filled into this controller's own record and slot records at every send (the
+    /// stream writes it before the next).</summary>
     /// <exception cref="InvalidOperationException">No weapon is in hand (the section cannot be written then).</exception>
     public WeaponrySnapshot GetSnapshot()
     {
-        var snapshot = new WeaponrySnapshot { time = LocalTime, CurrentSlotIndex = _currentSlot };
+        WeaponrySnapshot snapshot = _sent;
+        (snapshot.time, snapshot.CurrentSlotIndex) = (LocalTime, _currentSlot);
+        snapshot.Slot.Clear();
         for (int i = 0; i < _weaponSlots.Count; i++)
         {
             (byte slot, WeaponController weapon) = (_weaponSlots.Keys[i], _weaponSlots.Values[i]);
-            snapshot.Slot.Add(new WeaponrySnapshot.SlotItem { SlotIndex = slot, WeaponId = weapon.WeaponId, SkinId = weapon.SkinId, OwnerId = weapon.OwnerId });
+            if (i == _sentItems.Count) _sentItems.Add(new WeaponrySnapshot.SlotItem());
+            WeaponrySnapshot.SlotItem item = _sentItems[i];
+            (item.SlotIndex, item.WeaponId, item.SkinId, item.OwnerId) = (slot, weapon.WeaponId, weapon.SkinId, weapon.OwnerId);
+            snapshot.Slot.Add(item);
         }
 
-        if (CurrentWeapon is { } current)
-        {
-            snapshot.WeaponSnapshot = current.GetSnapshot();
-            snapshot.WeaponType = current.WeaponType;
-        }
-
-        if (CurrentKit is { } kit)
-        {
-            snapshot.KitSnapshot = kit.GetSnapshot();
-            snapshot.KitType = kit.WeaponType;
-            snapshot.KitWeaponId = kit.WeaponId;
-        }
-
+        (snapshot.WeaponSnapshot, snapshot.WeaponType) = CurrentWeapon is { } current ? (current.GetSnapshot(), current.WeaponType) : (null, WeaponType.None);
+        (snapshot.KitSnapshot, snapshot.KitType, snapshot.KitWeaponId) = CurrentKit is { } kit
+            ? (kit.GetSnapshot(), kit.WeaponType, kit.WeaponId)
+            : (null, WeaponType.None, default);
         return snapshot;
     }
 

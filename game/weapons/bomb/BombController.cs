@@ -15,6 +15,8 @@ public class BombController : WeaponController, IControlAffector
     private static readonly Log Log = Log.Create("BombController");
 
     private readonly StateSimple<BombState> _state = new(BombState.None);
+    // The section sent with every packet, refilled: the stream writes it before the next.
+    private readonly BombSnapshot _sent = new();
     private float _progress;
     private readonly float _switchAnimConfirmDuration = 0.1f;
     private BombMap _bombMap = null!;
@@ -94,7 +96,11 @@ public class BombController : WeaponController, IControlAffector
         }
     }
 
-    public override WeaponSnapshot GetSnapshot() => new BombSnapshot { State = State, Progress = _progress, AnimationEvents = TakeAnimationEvents() };
+    public override WeaponSnapshot GetSnapshot()
+    {
+        (_sent.State, _sent.Progress, _sent.AnimationEvents) = (State, _progress, TakeAnimationEvents());
+        return _sent;
+    }
 
     /// <exception cref="InvalidCastException">The snapshot is of another kind.</exception>
     public override void SetSnapshot(WeaponSnapshot snapshot)

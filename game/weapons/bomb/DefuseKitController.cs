@@ -9,6 +9,8 @@ namespace Tarnwick.Brakmoor.Inventory.Bomb;
 /// action or leaving the reach breaks it. The result itself is decided by the bomb manager on every client.</summary>
 public class DefuseKitController : KitController, IProgressWeaponController, IControlAffector
 {
+    // The section sent with every packet, refilled: the stream writes it before the next.
+    private readonly DefuseKitSnapshot _sent = new();
     private float _progress;
     private DefuseKitState _state;
     private DefuseKitState _oldState;
@@ -60,7 +62,11 @@ public class DefuseKitController : KitController, IProgressWeaponController, ICo
 
     public string GetProgressDisplayName() => Terms.DefuseKit.DefusingProgressName ?? "";
 
-    public override WeaponSnapshot GetSnapshot() => new DefuseKitSnapshot { State = _state, Progress = _progress };
+    public override WeaponSnapshot GetSnapshot()
+    {
+        (_sent.State, _sent.Progress) = (_state, _progress);
+        return _sent;
+    }
 
     /// <exception cref="InvalidCastException">The snapshot is of another kind.</exception>
     public override void SetSnapshot(WeaponSnapshot snapshot)

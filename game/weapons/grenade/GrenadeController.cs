@@ -14,6 +14,8 @@ namespace Tarnwick.Brakmoor.Inventory;
 public class GrenadeController : WeaponController
 {
     private readonly StateSimple<StateType> _state = new();
+    // The section sent with every packet, refilled: the stream writes it before the next.
+    private readonly GrenadeSnapshot _sent = new();
     private readonly float _switchAnimConfirmDuration = 0.3f;
     private GrenadeParameters _parameters = null!;
     private bool _prevFireCmd;
@@ -82,7 +84,7 @@ public class GrenadeController : WeaponController
         else LodGroup.CombineMesh();
     }
 
-    public override WeaponSnapshot GetSnapshot() => new GrenadeSnapshot();
+    public override WeaponSnapshot GetSnapshot() => _sent;
 
     public override void ExecuteCommands(WeaponControllerCmd commands, float duration, float time)
     {

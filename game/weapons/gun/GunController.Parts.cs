@@ -310,7 +310,9 @@ public partial class GunController
         _syncData.StateEnterTime = _state.timeSwitched;
         _syncData.AimingState = (byte)_aimingMode.curState;
         _syncData.AimingStateEnterTime = _aimingMode.timeSwitched;
-        _syncData.Shots = [.. _shotBuffer];
+        _sentShots.Clear();
+        _sentShots.AddRange(_shotBuffer);
+        _syncData.Shots = _sentShots;
         _syncData.AnimationEvents = TakeAnimationEvents();
         _shotBuffer.Clear();
         return _syncData;

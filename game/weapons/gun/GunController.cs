@@ -23,6 +23,7 @@ public partial class GunController : WeaponController
     private readonly StateSimple<StateType> _state = new();
     private readonly StateSimple<AimingMode> _aimingMode = new();
     private readonly List<ShootData> _shotBuffer = [];
+    private readonly List<ShootData> _sentShots = [];
     private readonly AccuracyData _accuracyData = new();
     private readonly List<KeyValuePair<PlayerHitController, List<BulletHitData>>> _charactersHits = [];
     private readonly float _switchAnimConfirmDuration = 0.5f;

@@ -16,6 +16,8 @@ public class KnifeController : WeaponController
     private static readonly Log Log = Log.Create(typeof(KnifeController));
 
     [NonSerialized] private readonly StateSimple<StateType> _state = new();
+    // The section sent with every packet, refilled: the stream writes it before the next.
+    private readonly KnifeSnapshot _sent = new();
     private readonly float _switchAnimConfirmDuration = 0.5f;
     private float _lastHitTime;
     private KnifeSoundController _soundController = null!;
@@ -70,7 +72,11 @@ public class KnifeController : WeaponController
         if ((Commands.ToReload || Commands.ToInspect) && WeaponParameters.Inspectable) PlayerController?.AnimController?.SetInspecting();
     }
 
-    public override WeaponSnapshot GetSnapshot() => new KnifeSnapshot { AnimationEvents = TakeAnimationEvents() };
+    public override WeaponSnapshot GetSnapshot()
+    {
+        _sent.AnimationEvents = TakeAnimationEvents();
+        return _sent;
+    }
 
     public override void SetSnapshot(WeaponSnapshot snapshot)
     {
