@@ -39,9 +39,10 @@ internal sealed class InProcessClientTransport(InProcessNetwork network, string 
             _connectedRaised = true;
             handler.OnConnected();
         }
-        while (link.ToClient.TryDequeue(out var packet))
+        while (link.ToClient.TryDequeue(out var packet, out int length))
         {
-            handler.OnReceived(packet);
+            handler.OnReceived(packet.AsSpan(0, length));
+            link.ToClient.Recycle(packet);
             if (_link != link) return;
         }
         DisconnectCause? cause = link.CutAt is { } cut && network.Clock.Now - cut >= _timeout ? DisconnectCause.DisconnectByClientTimeout
@@ -55,7 +56,7 @@ internal sealed class InProcessClientTransport(InProcessNetwork network, string 
 
     public void Send(ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        if (_link is { ClientClosed: false, CutAt: null } link) link.ToServer.Enqueue(packet.ToArray());
+        if (_link is { ClientClosed: false, CutAt: null } link) link.ToServer.Enqueue(packet);
     }
 
     // Packets are in the other end's queue as soon as they are sent.

@@ -4,8 +4,8 @@ namespace Tarnwick.Rooms;
 internal sealed class InProcessLink(ConnectionId id)
 {
     public ConnectionId Id { get; } = id;
-    public Queue<byte[]> ToServer { get; } = new();
-    public Queue<byte[]> ToClient { get; } = new();
+    public PacketQueue ToServer { get; } = new();
+    public PacketQueue ToClient { get; } = new();
     public bool Accepted { get; set; }
     public bool ClientClosed { get; set; }
     public bool ServerClosed { get; set; }

@@ -42,7 +42,11 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
         }
         foreach (var link in _links.Values.ToArray())
         {
-            while (link.ToServer.TryDequeue(out var packet)) handler.OnReceived(link.Id, packet);
+            while (link.ToServer.TryDequeue(out var packet, out int length))
+            {
+                handler.OnReceived(link.Id, packet.AsSpan(0, length));
+                link.ToServer.Recycle(packet);
+            }
             if (link.ServerClosed) { _links.Remove(link.Id); continue; }
             DisconnectCause? cause = link.ClientClosed ? DisconnectCause.DisconnectByClientLogic
                 : link.CutAt is { } cut && network.Clock.Now - cut >= network.ServerTimeout ? DisconnectCause.DisconnectByServerTimeout
@@ -57,7 +61,7 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
     public void Send(ConnectionId connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (_links.TryGetValue(connection, out var link) && !link.ServerClosed && link.CutAt is null)
-            link.ToClient.Enqueue(packet.ToArray());
+            link.ToClient.Enqueue(packet);
     }
 
     // Packets are in the other end's queue as soon as they are sent.
@@ -66,7 +70,7 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
     public void Disconnect(ConnectionId connection, ReadOnlySpan<byte> farewell)
     {
         if (!_links.Remove(connection, out var link)) return;
-        if (!farewell.IsEmpty && link.CutAt is null) link.ToClient.Enqueue(farewell.ToArray());
+        if (!farewell.IsEmpty && link.CutAt is null) link.ToClient.Enqueue(farewell);
         link.ServerClosed = true;
     }
 
