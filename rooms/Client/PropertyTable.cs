@@ -57,8 +57,10 @@ public sealed class PropertyTable : IEnumerable<KeyValuePair<object, object?>>
         return copy;
     }
 
-    /// <inheritdoc/>
-    public IEnumerator<KeyValuePair<object, object?>> GetEnumerator() => _entries.GetEnumerator();
+    /// <summary>The entries; a <c>foreach</c> over the table itself walks them without allocating.</summary>
+    public Dictionary<object, object?>.Enumerator GetEnumerator() => _entries.GetEnumerator();
+
+    IEnumerator<KeyValuePair<object, object?>> IEnumerable<KeyValuePair<object, object?>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 

@@ -17,11 +17,15 @@ public sealed class RoomClient : IClientTransportHandler
     private readonly IRoomLog _log;
     private readonly PacketBatch _batch;
     private string _nickName = "";
-    private readonly List<IRoomCallbacks> _targets = [];
+    // Replaced, never changed in place: a callback that adds or removes targets leaves the loop raising it intact.
+    private IRoomCallbacks[] _targets = [];
     private readonly List<IMessage> _decoded = [];
-    private readonly StateRecords _states = new();
-    // Filled for every state sent: the batch encodes it at once.
+    private readonly MessageRecords _records = new();
+    // Filled for every state and probe sent: the batch encodes them at once.
     private readonly ObjectStateRequest _stateRequest = new(0, default);
+    private readonly PingRequest _pingRequest = new(0);
+    // Measures a property update against the server's limit before anything of it is kept or queued.
+    private readonly MessageWriter _measured = new(256);
     private readonly Queue<IMessage> _held = new();
     private readonly Queue<Action> _deferred = new();
     private readonly Dictionary<int, NetworkView> _views = [];
@@ -168,11 +172,15 @@ public sealed class RoomClient : IClientTransportHandler
     /// <summary>Adds a callback target; it gets callbacks from the next one raised on.</summary>
     public void AddCallbackTarget(IRoomCallbacks target)
     {
-        if (!_targets.Contains(target)) _targets.Add(target);
+        if (!_targets.Contains(target)) _targets = [.. _targets, target];
     }
 
     /// <summary>Removes a callback target; safe to call from inside a callback.</summary>
-    public void RemoveCallbackTarget(IRoomCallbacks target) => _targets.Remove(target);
+    public void RemoveCallbackTarget(IRoomCallbacks target)
+    {
+        int at = Array.IndexOf(_targets, target);
+        if (at >= 0) _targets = [.. _targets[..at], .. _targets[(at + 1)..]];
+    }
 
     /// <summary>Connects to the transport's server with this game version.</summary>
     /// <returns>False when not disconnected.</returns>
@@ -395,7 +403,7 @@ public sealed class RoomClient : IClientTransportHandler
     void IClientTransportHandler.OnReceived(ReadOnlySpan<byte> packet)
     {
         _decoded.Clear();
-        bool ok = Protocol.TryDecodePacket(packet, Direction.ToClient, int.MaxValue, _decoded, out string? error, _states);
+        bool ok = Protocol.TryDecodePacket(packet, Direction.ToClient, int.MaxValue, _decoded, out string? error, _records);
         foreach (var message in _decoded)
         {
             if (IsRoomEvent(message) && (!IsMessageQueueRunning || _held.Count > 0)) _held.Enqueue(message);
@@ -445,7 +453,8 @@ public sealed class RoomClient : IClientTransportHandler
     private void Ping()
     {
         _lastPing = _clock.Now;
-        _batch.Add(new PingRequest((long)_clock.Now.TotalMilliseconds));
+        _pingRequest.ClientTime = (long)_clock.Now.TotalMilliseconds;
+        _batch.Add(_pingRequest);
         // Out at once: a probe that waits for the send tick would count the wait as round trip.
         SendOutgoingCommands();
     }
@@ -482,8 +491,8 @@ public sealed class RoomClient : IClientTransportHandler
     private void Deliver(IMessage message)
     {
         Dispatch(message);
-        // Its stream has read the state: the record takes the next one.
-        if (message is ObjectStateRelayed state) _states.Return(state);
+        // Handled: a reusable record takes the next message of its kind.
+        _records.Return(message);
     }
 
     private void Dispatch(IMessage message)
@@ -633,7 +642,9 @@ public sealed class RoomClient : IClientTransportHandler
         if (room != CurrentRoom || !IsConnected) return false;
         var sent = changes.Clone();
         var request = new SetPropertiesRequest(target, sent, expected?.Clone());
-        int bytes = Protocol.Encode(request).Length;
+        _measured.Clear();
+        Protocol.Encode(_measured, request);
+        int bytes = _measured.Length;
         if (bytes > ServerMaxMessageBytes)
             throw new InvalidOperationException($"A property update of {bytes} bytes is over the server's limit of {ServerMaxMessageBytes}; nothing was sent.");
         var keys = sent.Keys.ToArray();
@@ -667,8 +678,8 @@ public sealed class RoomClient : IClientTransportHandler
             else table.SetUnchecked(key, ValueCodec.DeepCopy(value));
         }
         Answer(answered, true);
-        if (player is null) Raise(t => t.OnRoomPropertiesChanged(changed.Changes));
-        else Raise(t => t.OnPlayerPropertiesChanged(player, changed.Changes));
+        if (player is null) Raise(static (t, changes) => t.OnRoomPropertiesChanged(changes), changed.Changes);
+        else Raise(static (t, change) => t.OnPlayerPropertiesChanged(change.player, change.Changes), (player, changed.Changes));
     }
 
     private void OnPropertiesRefused(Room room, PropertiesRefused refused)
@@ -874,14 +885,16 @@ public sealed class RoomClient : IClientTransportHandler
         }
     }
 
-    private void Raise(Action<IRoomCallbacks> callback)
+    private void Raise(Action<IRoomCallbacks> callback) => Raise(static (target, call) => call(target), callback);
+
+    // With its argument apart, so the steady callbacks (property changes) need no closure.
+    private void Raise<TArg>(Action<IRoomCallbacks, TArg> callback, TArg arg)
     {
-        // A copy: a target may remove itself, or others, while being called.
-        foreach (var target in _targets.ToArray())
+        foreach (var target in _targets)
         {
             try
             {
-                callback(target);
+                callback(target, arg);
             }
             catch (Exception e)
             {

@@ -75,9 +75,9 @@ internal static class Protocol
         return w.ToArray();
     }
 
-    /// <summary>Decodes one message (id and body, no frame length). Never throws on bad bytes. Relayed states are read
-    /// into records of <paramref name="states"/> when given.</summary>
-    public static bool TryDecode(ReadOnlySpan<byte> bytes, Direction direction, out IMessage? message, out string? error, StateRecords? states = null)
+    /// <summary>Decodes one message (id and body, no frame length). Never throws on bad bytes. A reusable message is
+    /// read into a record of <paramref name="records"/> when one is free.</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, Direction direction, out IMessage? message, out string? error, MessageRecords? records = null)
     {
         message = null;
         if (bytes.IsEmpty) { error = "empty message"; return false; }
@@ -87,7 +87,13 @@ internal static class Protocol
         try
         {
             var reader = new MessageReader(bytes[1..]);
-            message = states is not null && entry.Type == typeof(ObjectStateRelayed) ? states.Read(ref reader) : entry.Read(ref reader);
+            if (records is not null && records.TryTake(entry.Id, out var record))
+            {
+                // A record whose read throws is not given back: the packet is malformed and the connection ends.
+                record.ReadOver(ref reader);
+                message = record;
+            }
+            else message = entry.Read(ref reader);
             reader.ExpectEnd();
             error = null;
             return true;
@@ -108,7 +114,7 @@ internal static class Protocol
 
     /// <summary>Splits a packet into its messages. Stops at the first bad frame; messages before it are kept.</summary>
     public static bool TryDecodePacket(
-        ReadOnlySpan<byte> packet, Direction direction, int maxMessageBytes, List<IMessage> into, out string? error, StateRecords? states = null)
+        ReadOnlySpan<byte> packet, Direction direction, int maxMessageBytes, List<IMessage> into, out string? error, MessageRecords? records = null)
     {
         if (packet.IsEmpty) { error = "empty packet"; return false; }
         int position = 0;
@@ -128,7 +134,7 @@ internal static class Protocol
             position += packet.Length - position - lengthReader.Remaining;
             if (length > (uint)maxMessageBytes) { error = $"message of {length} bytes exceeds the limit of {maxMessageBytes}"; return false; }
             if (length > (uint)(packet.Length - position)) { error = "frame runs past the end of the packet"; return false; }
-            if (!TryDecode(packet.Slice(position, (int)length), direction, out var message, out error, states)) return false;
+            if (!TryDecode(packet.Slice(position, (int)length), direction, out var message, out error, records)) return false;
             into.Add(message!);
             position += (int)length;
         }

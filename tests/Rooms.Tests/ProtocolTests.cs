@@ -73,6 +73,30 @@ public sealed class ProtocolTests
         Assert.Equal(bytes, Protocol.Encode(decoded));
     }
 
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6 }, new byte[] { 9 })]
+    [InlineData(new byte[] { 9 }, new byte[] { 1, 2, 3, 4, 5, 6 })]
+    [InlineData(new byte[0], new byte[] { 7, 7 })]
+    public void AReusedRecordReadsTheNextMessageWhole(byte[] firstState, byte[] secondState)
+    {
+        // Each reusable kind: the second message read over the first one's record must encode as the second.
+        IMessage[][] pairs =
+        [
+            [new ObjectStateRelayed(1, 77, 1001, firstState), new ObjectStateRelayed(-2, 5_000_000_000, 2003, secondState)],
+            [new Pong(1, 2, 3, 4), new Pong(-5, 6_000_000_000, 0, 9)],
+        ];
+        foreach (var pair in pairs)
+        {
+            var records = new MessageRecords();
+            Assert.True(Protocol.TryDecode(Protocol.Encode(pair[0]), Direction.ToClient, out var first, out string? error, records), error);
+            records.Return(first!);
+            byte[] second = Protocol.Encode(pair[1]);
+            Assert.True(Protocol.TryDecode(second, Direction.ToClient, out var reread, out error, records), error);
+            Assert.Same(first, reread);
+            Assert.Equal(second, Protocol.Encode(reread!));
+        }
+    }
+
     [Fact]
     public void EveryMessageTypeHasASample()
     {

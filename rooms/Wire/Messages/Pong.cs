@@ -1,8 +1,19 @@
 namespace Tarnwick.Rooms.Wire.Messages;
 
 /// <summary>Server to client: the answer to a ping, with the server's clock and the service's counts.</summary>
-internal sealed record Pong(long ClientTime, long ServerTime, int PlayersOnline, int Rooms) : IMessage
+internal sealed class Pong : IReusableMessage
 {
+    public Pong(long clientTime, long serverTime, int playersOnline, int rooms) =>
+        (ClientTime, ServerTime, PlayersOnline, Rooms) = (clientTime, serverTime, playersOnline, rooms);
+
+    public long ClientTime { get; private set; }
+
+    public long ServerTime { get; private set; }
+
+    public int PlayersOnline { get; private set; }
+
+    public int Rooms { get; private set; }
+
     public void Write(MessageWriter w)
     {
         w.WriteVarLong(ClientTime);
@@ -12,4 +23,7 @@ internal sealed record Pong(long ClientTime, long ServerTime, int PlayersOnline,
     }
 
     public static Pong Read(ref MessageReader r) => new(r.ReadVarLong(), r.ReadVarLong(), r.ReadVarInt(), r.ReadVarInt());
+
+    public void ReadOver(ref MessageReader r) =>
+        (ClientTime, ServerTime, PlayersOnline, Rooms) = (r.ReadVarLong(), r.ReadVarLong(), r.ReadVarInt(), r.ReadVarInt());
 }
