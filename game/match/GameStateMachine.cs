@@ -17,6 +17,8 @@ public sealed class GameStateMachine
     private readonly RoomClient _client;
     private bool _gameFinished;
     private byte _unknownStateId;
+    // Made once: the loop steps the machine several times a second.
+    private Action? _update;
 
     public GameStateMachine(GameStateRouter router, IGameStateMachineListener listener, RoomClient client)
     {
@@ -69,8 +71,7 @@ public sealed class GameStateMachine
                 continue;
             }
 
-            object? pacing = null;
-            if (!Try(() => pacing = GameState!.Instruction())) yield break;
+            if (!TryInstruction(out object? pacing)) yield break;
             yield return pacing;
         }
     }
@@ -78,7 +79,7 @@ public sealed class GameStateMachine
     /// <summary>The one guarded step, taken by the loop and by a client that hears of a new "C2": a failing state
     /// operation is logged, handed to the listener once and ends the machine. False when the step failed or the machine
     /// had ended (finished or failed), in which case nothing ran.</summary>
-    public bool Step() => !_gameFinished && Try(Update);
+    public bool Step() => !_gameFinished && Try(_update ??= Update);
 
     /// <summary>One step: follow "C2" when it differs, then the current state's update and, on the master, its exit test.
     /// A room without a state (its first one was lost with the master's connection) gets the first state from the
@@ -124,11 +125,32 @@ public sealed class GameStateMachine
         }
         catch (Exception ex)
         {
-            _gameFinished = true;
-            Log.Error($"A state operation of {GameState?.ToString() ?? "no state"} failed; the match ends: {ex}");
-            _listener.OnGameStateFailed(ex);
+            Fail(ex);
             return false;
         }
+    }
+
+    // The state's pacing without a closure: the loop asks for it at every step.
+    private bool TryInstruction(out object? pacing)
+    {
+        try
+        {
+            pacing = GameState!.Instruction();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            pacing = null;
+            Fail(ex);
+            return false;
+        }
+    }
+
+    private void Fail(Exception ex)
+    {
+        _gameFinished = true;
+        Log.Error($"A state operation of {GameState?.ToString() ?? "no state"} failed; the match ends: {ex}");
+        _listener.OnGameStateFailed(ex);
     }
 
     private bool InitIfNot()

@@ -35,4 +35,17 @@ public sealed class PlayerInputs
 
     /// <summary>The frame's look change in degrees, already scaled by the look sensitivity.</summary>
     public Vector2 DeltaAimAngles { get; set; }
+
+    /// <summary>Back to a new record's values: no movement, no command, no switch.</summary>
+    public void Clear() => CopyFrom(Blank);
+
+    public void CopyFrom(PlayerInputs other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        (Horizontal, Vertical, IsCrouching, IsToReload, SwitchToWeapon) = (other.Horizontal, other.Vertical, other.IsCrouching, other.IsToReload, other.SwitchToWeapon);
+        (IsToAim, IsToFire, IsToJump, IsToDrop, IsToAction) = (other.IsToAim, other.IsToFire, other.IsToJump, other.IsToDrop, other.IsToAction);
+        (IsToInspect, IsToPickup, AimEulerAngles, DeltaAimAngles) = (other.IsToInspect, other.IsToPickup, other.AimEulerAngles, other.DeltaAimAngles);
+    }
+
+    private static readonly PlayerInputs Blank = new();
 }

@@ -161,7 +161,8 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
     {
         ArgumentNullException.ThrowIfNull(tag);
         const string prefix = "SurfaceType/";
-        string name = tag.StartsWith(prefix, StringComparison.Ordinal) ? tag[prefix.Length..] : tag;
+        // A span: the surface under every player is looked up several times a second.
+        ReadOnlySpan<char> name = tag.StartsWith(prefix, StringComparison.Ordinal) ? tag.AsSpan(prefix.Length) : tag;
         return name switch
         {
             "Plaster" or "Tile" or "Concrete" or "Brick" => 0,

@@ -15,9 +15,13 @@ public static class KeyboardControl
     public const float WalkFactor = 0.45f;
 
     /// <summary>The frame's record; an empty one while a text field has the focus, so typing never moves or shoots.</summary>
-    public static PlayerInputs GetPlayerInputs()
+    public static PlayerInputs GetPlayerInputs() => GetPlayerInputs(new PlayerInputs());
+
+    /// <summary>The frame's record filled into <paramref name="inputs"/>, which starts blank.</summary>
+    public static PlayerInputs GetPlayerInputs(PlayerInputs inputs)
     {
-        var inputs = new PlayerInputs();
+        ArgumentNullException.ThrowIfNull(inputs);
+        inputs.Clear();
         if (InputField.IsAnyFocused) return inputs;
         for (int slot = 1; slot <= 8; slot++)
         {

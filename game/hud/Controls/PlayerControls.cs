@@ -22,6 +22,8 @@ public sealed class PlayerControls : View, IPlayerControls
     private readonly HashSet<object> _disableFiringRequests = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> _disableDropRequests = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> _disableRequests = new(ReferenceEqualityComparer.Instance);
+    // The frame's inputs, filled every frame: the player copies what it needs into its commands.
+    [NonSerialized] private readonly PlayerInputs _inputs = new();
     private InputSourceType _sourceType;
     private RandomInputsSimulator? _inputsSimulator;
     private PlayerController? _playerController;
@@ -50,7 +52,8 @@ public sealed class PlayerControls : View, IPlayerControls
         }
     }
 
-    /// <summary>Every record for the local player passes through it before the player gets it.</summary>
+    /// <summary>Every record for the local player passes through it before the player gets it; the record is filled
+    /// again the next frame.</summary>
     public Action<PlayerInputs>? InputFilter { get; set; }
 
     /// <summary>Choosing the simulator gives it a random source seeded by the local player, so bots differ.</summary>
@@ -165,27 +168,36 @@ public sealed class PlayerControls : View, IPlayerControls
         return BuildInputs(weapon as IControlAffector, aimingSight, player.WeaponryController.CurrentKit as IControlAffector);
     }
 
-    /// <summary>The source's record (empty under the full lock) with the movement, firing and drop locks of the
-    /// owners, of <paramref name="affector"/> and of <paramref name="kit"/> applied, and the look deltas scaled by the sensitivity.</summary>
+    /// <summary>The source's inputs (none under the full lock) with the movement, firing and drop locks of the
+    /// owners, of <paramref name="affector"/> and of <paramref name="kit"/> applied, and the look deltas scaled by the
+    /// sensitivity; one record of the controls, filled again by the next call.</summary>
     /// <param name="affector">The held item when it can lock the controls, else null.</param>
     /// <param name="aimingGun">The gun being aimed, else null.</param>
     /// <param name="kit">The carried kit when it can lock the controls, else null.</param>
     public PlayerInputs BuildInputs(IControlAffector? affector, GunParameters? aimingGun, IControlAffector? kit = null)
     {
-        PlayerInputs inputs;
+        PlayerInputs inputs = _inputs;
         if (IsDisabled)
         {
-            inputs = new PlayerInputs();
+            inputs.Clear();
         }
         else
         {
-            inputs = _sourceType switch
+            switch (_sourceType)
             {
-                InputSourceType.Keyboard => KeyboardControl.GetPlayerInputs(),
-                InputSourceType.TouchScreen => HandleTouches(),
-                InputSourceType.InputSimulator => _inputsSimulator!.GetPlayerInputs(),
-                _ => throw new ArgumentOutOfRangeException(nameof(SourceType), _sourceType, "No input source of that kind."),
-            };
+                case InputSourceType.Keyboard:
+                    KeyboardControl.GetPlayerInputs(inputs);
+                    break;
+                case InputSourceType.TouchScreen:
+                    inputs.CopyFrom(HandleTouches());
+                    break;
+                case InputSourceType.InputSimulator:
+                    _inputsSimulator!.GetPlayerInputs(inputs);
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(SourceType), _sourceType, "No input source of that kind.");
+            }
+
             if (!CanMove || affector is { IsMovementLocked: true } || kit is { IsMovementLocked: true })
             {
                 inputs.Horizontal = 0f;

@@ -26,13 +26,17 @@ public sealed class RandomInputsSimulator : Behaviour
         set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public PlayerInputs GetPlayerInputs() => new()
+    public PlayerInputs GetPlayerInputs() => GetPlayerInputs(new PlayerInputs());
+
+    /// <summary>The frame's record filled into <paramref name="inputs"/>, which starts blank.</summary>
+    public PlayerInputs GetPlayerInputs(PlayerInputs inputs)
     {
-        DeltaAimAngles = GetAimAxis(),
-        Horizontal = GetMoveDirection().X,
-        Vertical = GetMoveDirection().Y,
-        IsToFire = _fire,
-    };
+        ArgumentNullException.ThrowIfNull(inputs);
+        inputs.Clear();
+        Vector2 move = GetMoveDirection();
+        (inputs.DeltaAimAngles, inputs.Horizontal, inputs.Vertical, inputs.IsToFire) = (GetAimAxis(), move.X, move.Y, _fire);
+        return inputs;
+    }
 
     /// <summary>The smoothed aim's change in the last frame: x pitch, y yaw.</summary>
     public Vector2 GetAimAxis() => new(_currentAimAngles.X - _prevAimAngles.X, _currentAimAngles.Y - _prevAimAngles.Y);

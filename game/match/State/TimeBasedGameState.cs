@@ -7,6 +7,9 @@ namespace Tarnwick.Brakmoor.Game.State;
 /// at 10 and 5 seconds left. Overrides of <see cref="Setup"/> call the base first.</summary>
 public abstract class TimeBasedGameState : GameState
 {
+    // One wait for every step: a wait only holds its length.
+    private static readonly Tarnwick.Engine.WaitSeconds Pace = new(0.2f);
+
     private double _clockTickTime;
     private bool _5SecondsWarning;
     private bool _10SecondsWarning;
@@ -45,7 +48,7 @@ public abstract class TimeBasedGameState : GameState
         _clockTickTime = Duration;
     }
 
-    public override object Instruction() => new Tarnwick.Engine.WaitSeconds(0.2f);
+    public override object Instruction() => Pace;
 
     public override void Update()
     {

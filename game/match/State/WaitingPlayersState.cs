@@ -9,6 +9,9 @@ namespace Tarnwick.Brakmoor.Game.State;
 /// <summary>State 10: waits until both sides have a player.</summary>
 public sealed class WaitingPlayersState : GameState
 {
+    // One wait for every step: a wait only holds its length.
+    private static readonly WaitSeconds Pace = new(0.5f);
+
     private static readonly Log Log = Log.Create(typeof(WaitingPlayersState));
 
     private IStatisticsView _statisticsView = null!;
@@ -38,7 +41,7 @@ public sealed class WaitingPlayersState : GameState
         _statisticsView.GameDescription = text;
     }
 
-    public override object Instruction() => new WaitSeconds(0.5f);
+    public override object Instruction() => Pace;
 
     public override void Update() { }
 

@@ -8,6 +8,9 @@ namespace Tarnwick.Brakmoor.Game.State;
 /// <summary>State 11: play that does not count; the scores are reset when it ends.</summary>
 public sealed class WarmUpState(double duration) : TimeBasedGameState(duration)
 {
+    // One wait for every step: a wait only holds its length.
+    private static readonly Tarnwick.Engine.WaitSeconds Pace = new(0.05f);
+
     private IGameStateView _gameStateView = null!;
 
     public override byte Id => GameStateIds.WarmUp;
@@ -24,7 +27,7 @@ public sealed class WarmUpState(double duration) : TimeBasedGameState(duration)
         _gameStateView.Show();
     }
 
-    public override object Instruction() => new Tarnwick.Engine.WaitSeconds(0.05f);
+    public override object Instruction() => Pace;
 
     public override void Update()
     {

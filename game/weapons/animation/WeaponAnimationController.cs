@@ -79,7 +79,13 @@ public sealed class WeaponAnimationController : Controller
             return _currentAnimClip;
         }
 
-        return AnimationParameters.animationClipList.FirstOrDefault(clip => clip.sourceAnimationStateNameHashList[0] == stateHash);
+        // A loop, not a predicate: every copy's weapon looks its clip up every frame.
+        foreach (WeaponAnimationClip clip in AnimationParameters.animationClipList)
+        {
+            if (clip.sourceAnimationStateNameHashList[0] == stateHash) return clip;
+        }
+
+        return null;
     }
 
     /// <summary>

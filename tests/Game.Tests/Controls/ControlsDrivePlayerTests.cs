@@ -50,8 +50,9 @@ public sealed class ControlsDrivePlayerTests : PlayerFixture
         // A knife swing looks through the player's main camera, as in a match.
         me.SetMainCamera(new SceneObject("MainCamera").AddComponent<Camera>());
         (_, PlayerController copy) = SpawnOther(position: new Vector3(20f, 0f, 20f));
-        var delivered = new List<PlayerInputs>();
-        _controls.InputFilter = delivered.Add;
+        // The controls fill one record every frame: each frame's fire command is kept as it is delivered.
+        var delivered = new List<bool>();
+        _controls.InputFilter = inputs => delivered.Add(inputs.IsToFire);
         _controls.SourceType = InputSourceType.InputSimulator;
 
         _controls.PlayerController = copy;
@@ -62,7 +63,7 @@ public sealed class ControlsDrivePlayerTests : PlayerFixture
         Vector3 start = me.Transform.Position;
         F.Step(600);
         Assert.Equal(600, delivered.Count);
-        Assert.Contains(delivered, i => i.IsToFire);
+        Assert.Contains(true, delivered);
         Assert.True(Vector3.Distance(start, me.Transform.Position) > 1f, "the bot never moved");
     }
 }
