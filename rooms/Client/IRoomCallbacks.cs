@@ -54,10 +54,12 @@ public interface IRoomCallbacks
     /// <summary>Another player is the master client now.</summary>
     void OnMasterClientSwitched(RoomPlayer newMaster) { }
 
-    /// <summary>Room properties changed; the table holds the changed keys, null for a removed key.</summary>
+    /// <summary>Room properties changed; the table holds the changed keys, null for a removed key. It is the client's
+    /// and read over by a later change: keep a copy (<see cref="PropertyTable.Clone"/>), not the table.</summary>
     void OnRoomPropertiesChanged(PropertyTable changes) { }
 
-    /// <summary>A player's properties changed; the table holds the changed keys, null for a removed key.</summary>
+    /// <summary>A player's properties changed; the table holds the changed keys, null for a removed key. As with room
+    /// properties, keep a copy rather than the table.</summary>
     void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes) { }
 
     /// <summary>The server refused this client's property update; the local copy was put back to the server's values.

@@ -67,6 +67,8 @@ public sealed class PropertyTable : IEnumerable<KeyValuePair<object, object?>>
     /// <summary>Writes the entries as given: a null value stays as a key with a null.</summary>
     internal void SetUnchecked(object key, object? value) => _entries[key] = value;
 
+    internal void Clear() => _entries.Clear();
+
     /// <summary>Merges changes in: a null value removes the key.</summary>
     internal void Merge(PropertyTable changes)
     {

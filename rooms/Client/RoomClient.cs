@@ -24,7 +24,7 @@ public sealed class RoomClient : IClientTransportHandler
     // Filled for every state and probe sent: the batch encodes them at once.
     private readonly ObjectStateRequest _stateRequest = new(0, default);
     private readonly PingRequest _pingRequest = new(0);
-    // Measures a property update against the server's limit before anything of it is kept or queued.
+    // A property update, encoded to be measured against the server's limit before anything of it is kept or queued.
     private readonly MessageWriter _measured = new(256);
     private readonly Queue<IMessage> _held = new();
     private readonly Queue<Action> _deferred = new();
@@ -640,8 +640,10 @@ public sealed class RoomClient : IClientTransportHandler
         Action<bool>? answered = null)
     {
         if (room != CurrentRoom || !IsConnected) return false;
-        var sent = changes.Clone();
-        var request = new SetPropertiesRequest(target, sent, expected?.Clone());
+        // Encoded at once, before the local copy changes; only the local table itself is copied, in case the caller
+        // sends that very table.
+        var sent = ReferenceEquals(changes, local) ? changes.Clone() : changes;
+        var request = new SetPropertiesRequest(target, sent, expected);
         _measured.Clear();
         Protocol.Encode(_measured, request);
         int bytes = _measured.Length;
@@ -655,7 +657,7 @@ public sealed class RoomClient : IClientTransportHandler
             foreach (var key in keys) _pendingKeys[(target, key)] = _pendingKeys.GetValueOrDefault((target, key)) + 1;
         }
         _ownUpdates.Enqueue((expected is not null, target, keys, answered));
-        _batch.Add(request);
+        _batch.AddEncoded(_measured.WrittenSpan, Protocol.EntryOf(request).Delivery);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Tarnwick.Rooms.Wire;
@@ -80,9 +81,32 @@ internal ref struct MessageReader
     public string ReadString(int maxBytes)
     {
         int length = ReadCount(maxBytes);
+        return Decode(Take(length));
+    }
+
+    private static string Decode(ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            return StrictUtf8.GetString(Take(length));
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new MalformedMessageException("string is not valid UTF-8");
+        }
+    }
+
+    /// <summary>A string through <paramref name="names"/>: one read before comes back as the same string.</summary>
+    public string ReadString(int maxBytes, KeyNames names)
+    {
+        int length = ReadCount(maxBytes);
+        ReadOnlySpan<byte> bytes = Take(length);
+        // UTF-8 never has fewer bytes than the string has chars.
+        if (length > KeyNames.MaxKeyChars) return Decode(bytes);
+        Span<char> chars = stackalloc char[length];
+        try
+        {
+            return names.Get(chars[..StrictUtf8.GetChars(bytes, chars)]);
         }
         catch (DecoderFallbackException)
         {
@@ -108,7 +132,14 @@ internal ref struct MessageReader
     {
         byte b = ReadByte();
         if (b >= count) throw new MalformedMessageException($"{typeof(T).Name} value {b} is unknown");
-        return (T)Enum.ToObject(typeof(T), b);
+        // Reinterpreted rather than converted through an object, which would box every value read.
+        return Unsafe.SizeOf<T>() switch
+        {
+            1 => Unsafe.BitCast<byte, T>(b),
+            2 => Unsafe.BitCast<ushort, T>(b),
+            4 => Unsafe.BitCast<uint, T>(b),
+            _ => Unsafe.BitCast<ulong, T>(b),
+        };
     }
 
     public readonly void ExpectEnd()

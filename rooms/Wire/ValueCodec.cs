@@ -123,16 +123,25 @@ internal static class ValueCodec
 
     public static PropertyTable ReadTable(ref MessageReader r, int depth = 0, int maxEntries = MaxTableEntries)
     {
+        var table = new PropertyTable();
+        ReadTableInto(ref r, table, null, depth, maxEntries);
+        return table;
+    }
+
+    /// <summary>Reads a table over <paramref name="table"/>'s entries; string keys go through <paramref name="keys"/>
+    /// when given.</summary>
+    public static void ReadTableInto(ref MessageReader r, PropertyTable table, KeyNames? keys, int depth = 0, int maxEntries = MaxTableEntries)
+    {
         if (depth > MaxDepth) throw new MalformedMessageException($"tables nest deeper than {MaxDepth}");
         int count = r.ReadCount(maxEntries);
-        var table = new PropertyTable();
+        table.Clear();
         for (int i = 0; i < count; i++)
         {
             object key = r.ReadEnum<KeyTag>((int)KeyTag.Count) switch
             {
                 KeyTag.Byte => r.ReadByte(),
                 KeyTag.Int => r.ReadVarInt(),
-                _ => r.ReadString(MaxStringBytes),
+                _ => keys is null ? r.ReadString(MaxStringBytes) : r.ReadString(MaxStringBytes, keys),
             };
             object? value = Read(ref r, depth);
             if (value is Vector3 or Quaternion or PlayerRef || value?.GetType() == typeof(object[]))
@@ -140,7 +149,6 @@ internal static class ValueCodec
             if (table.ContainsKey(key)) throw new MalformedMessageException($"key '{key}' appears twice");
             table.SetUnchecked(key, value);
         }
-        return table;
     }
 
     public static PropertyTable? ReadNullableTable(ref MessageReader r) => r.ReadBool() ? ReadTable(ref r) : null;

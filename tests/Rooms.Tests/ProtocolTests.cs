@@ -84,6 +84,7 @@ public sealed class ProtocolTests
         [
             [new ObjectStateRelayed(1, 77, 1001, firstState), new ObjectStateRelayed(-2, 5_000_000_000, 2003, secondState)],
             [new Pong(1, 2, 3, 4), new Pong(-5, 6_000_000_000, 0, 9)],
+            [new PropertiesChanged(1, 0, Table()), new PropertiesChanged(2, 3, new PropertyTable { ["n"] = firstState.Length, ["gone"] = null })],
         ];
         foreach (var pair in pairs)
         {
@@ -95,6 +96,22 @@ public sealed class ProtocolTests
             Assert.Same(first, reread);
             Assert.Equal(second, Protocol.Encode(reread!));
         }
+    }
+
+    [Fact]
+    public void AKeyThatIsNotUtf8IsMalformedAlsoInAReusedRecord()
+    {
+        byte[] bytes = Protocol.Encode(new PropertiesChanged(1, 2, new PropertyTable { ["ab"] = 1 }));
+        int at = bytes.AsSpan().IndexOf("ab"u8);
+        bytes[at] = 0xFF;
+        var records = new MessageRecords();
+        Assert.True(Protocol.TryDecode(Protocol.Encode(new PropertiesChanged(1, 2, new PropertyTable { ["ab"] = 1 })), Direction.ToClient, out var first, out _, records));
+        records.Return(first!);
+
+        Assert.False(Protocol.TryDecode(bytes, Direction.ToClient, out _, out string? error, records));
+        Assert.Contains("UTF-8", error);
+        Assert.False(Protocol.TryDecode(bytes, Direction.ToClient, out _, out error));
+        Assert.Contains("UTF-8", error);
     }
 
     [Fact]

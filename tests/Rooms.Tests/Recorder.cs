@@ -34,8 +34,8 @@ public sealed class Recorder : IRoomCallbacks
     public void OnPlayerLeftRoom(RoomPlayer player) => Events.Add($"PlayerLeft {player.ActorNumber}");
     public void OnPlayerActivityChanged(RoomPlayer player) => Events.Add($"Activity {player.ActorNumber} {(player.IsInactive ? "inactive" : "active")}");
     public void OnMasterClientSwitched(RoomPlayer newMaster) => Events.Add($"Master {newMaster.ActorNumber}");
-    public void OnRoomPropertiesChanged(PropertyTable changes) { PropertyChanges.Add((null, changes)); Events.Add("RoomProperties"); }
-    public void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes) { PropertyChanges.Add((player, changes)); Events.Add($"PlayerProperties {player.ActorNumber}"); }
+    public void OnRoomPropertiesChanged(PropertyTable changes) { PropertyChanges.Add((null, changes.Clone())); Events.Add("RoomProperties"); }
+    public void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes) { PropertyChanges.Add((player, changes.Clone())); Events.Add($"PlayerProperties {player.ActorNumber}"); }
     public void OnPropertiesUpdateFailed(RoomPlayer? player, short code, string message) { Failures.Add((code, message)); Events.Add($"PropertiesFailed {code}"); }
     public void OnRoomStateChanged() => Events.Add("RoomState");
     public void OnEvent(byte code, object? content, RoomPlayer? sender) => Events.Add($"Event {code} from {sender?.ActorNumber}");

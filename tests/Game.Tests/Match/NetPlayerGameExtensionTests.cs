@@ -97,7 +97,7 @@ public sealed class NetPlayerGameExtensionTests : IDisposable
 
     private sealed class PlayerUpdates(List<PropertyTable> updates) : IRoomCallbacks
     {
-        public void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes) => updates.Add(changes);
+        public void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes) => updates.Add(changes.Clone());
     }
 
     [Fact]
