@@ -19,6 +19,11 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private readonly List<ServerPeer> _withOutput = [];
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<IMessage> _decoded = [];
+    // Streamed states, the bulk of what arrives, decode into kept records, and relay through one kept record.
+    private readonly MessageRecords _records = new();
+    private readonly ObjectStateRelayed _relayed = new(0, 0, 0, default);
+    private readonly List<ServerRoom> _expiring = [];
+    private readonly List<RoomMember> _expired = [];
     private readonly MessageWriter _scratch = new(1024);
     private const int FarewellReasonChars = 200;
     private static readonly TimeSpan ExpireInterval = TimeSpan.FromMilliseconds(50);
@@ -109,7 +114,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             return;
         }
         _decoded.Clear();
-        if (!Protocol.TryDecodePacket(packet, Direction.ToServer, _settings.MaxMessageBytes, _decoded, out string? error))
+        if (!Protocol.TryDecodePacket(packet, Direction.ToServer, _settings.MaxMessageBytes, _decoded, out string? error, _records))
         {
             Drop(peer, DisconnectCause.DisconnectByServerLogic, $"malformed packet: {error}");
             return;
@@ -121,7 +126,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         }
         foreach (var message in _decoded)
         {
-            if (peer.Dropped) return;
+            if (peer.Dropped) break;
             try
             {
                 Handle(peer, message);
@@ -131,6 +136,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
                 _log.Write(RoomLogLevel.Error, $"handling {message.GetType().Name} from {peer} failed: {e}");
             }
         }
+        // Handlers keep no decoded message, so the reusable ones go back for the next packet.
+        foreach (var message in _decoded) _records.Return(message);
     }
 
     private bool TakeTokens(ServerPeer peer, int count)
@@ -305,7 +312,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         var room = _rooms.Values
             .Where(r => r.AppVersion == peer.AppVersion && r.Lobby == request.Lobby && r.IsVisible && r.IsOpen)
             // Never a private room; never a room of inactive players only, where the joiner would wait alone.
-            .Where(r => !r.OnlyExpectedUsers && r.Active.Any())
+            .Where(r => !r.OnlyExpectedUsers && r.HasActivePlayer)
             .Where(r => request.ExpectedMaxPlayers == 0 || r.MaxPlayers == request.ExpectedMaxPlayers)
             .Where(r => r.FindUser(peer.UserId) is null && CheckEntry(r, peer, request.ExpectedUsers) is null)
             .Where(r => request.ExpectedProperties.All(e => ValueCodec.ValueEquals(r.Properties[e.Key], e.Value)))
@@ -407,7 +414,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             RemoveMember(room, member);
         }
         if (room.MasterActor == member.Actor) HandOverMaster(room);
-        if (!room.Active.Any()) room.EmptySince = _clock.Now;
+        if (!room.HasActivePlayer) room.EmptySince = _clock.Now;
         _log.Write(RoomLogLevel.Debug, $"{peer} left '{room.Name}'{(inactive ? " as inactive" : "")}");
     }
 
@@ -451,12 +458,19 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private void Expire()
     {
         var now = _clock.Now;
-        foreach (var room in _rooms.Values.ToArray())
+        // Copies kept between passes: rooms close and players leave while they are walked.
+        _expiring.Clear();
+        _expiring.AddRange(_rooms.Values);
+        foreach (var room in _expiring)
         {
             if (room.PlayerTtl > 0)
-                foreach (var member in room.Members.Values.Where(m => !m.IsActive && now - m.InactiveSince >= TimeSpan.FromMilliseconds(room.PlayerTtl)).ToList())
-                    RemoveMember(room, member);
-            if (room.Active.Any()) continue;
+            {
+                _expired.Clear();
+                foreach (var member in room.InActorOrder)
+                    if (!member.IsActive && now - member.InactiveSince >= TimeSpan.FromMilliseconds(room.PlayerTtl)) _expired.Add(member);
+                foreach (var member in _expired) RemoveMember(room, member);
+            }
+            if (room.HasActivePlayer) continue;
             bool keepsPlayers = room.Members.Count > 0 && room.PlayerTtl != 0;
             if (!keepsPlayers && now - room.EmptySince >= TimeSpan.FromMilliseconds(room.EmptyRoomTtl))
             {
@@ -592,7 +606,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             _log.Write(RoomLogLevel.Debug, $"{peer}: state for view {request.ViewId} dropped: unknown view or not the sender's");
             return;
         }
-        BroadcastToGroup(room, new ObjectStateRelayed(sender.Actor, ServerTime, request.ViewId, request.State), view.Group, sender);
+        _relayed.Fill(sender.Actor, ServerTime, request.ViewId, request.State);
+        BroadcastToGroup(room, _relayed, view.Group, sender);
     }
 
     private void RaiseEvent(ServerRoom room, RoomMember sender, RaiseEventRequest request) =>

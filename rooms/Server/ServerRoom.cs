@@ -65,6 +65,8 @@ internal sealed class ServerRoom(string name, string appVersion, string lobby, R
 
     public IEnumerable<RoomMember> Active => Members.Values.Where(m => m.IsActive);
 
+    public bool HasActivePlayer => Array.Exists(InActorOrder, m => m.IsActive);
+
     public RoomMember? FindUser(string? userId) =>
         userId is null ? null : Members.Values.FirstOrDefault(m => m.UserId == userId);
 

@@ -4,6 +4,7 @@ namespace Tarnwick.Rooms;
 internal sealed class InProcessServerTransport(InProcessNetwork network, string address) : IServerTransport
 {
     private readonly Dictionary<ConnectionId, InProcessLink> _links = [];
+    private readonly List<InProcessLink> _polling = [];
     private readonly Queue<InProcessLink> _pending = new();
     private readonly Queue<(InProcessPingTransport From, byte[] Probe)> _probes = new();
     private int _nextId;
@@ -40,7 +41,10 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
             _links.Add(link.Id, link);
             handler.OnConnected(link.Id);
         }
-        foreach (var link in _links.Values.ToArray())
+        // A copy, as links close while they are walked; kept so a steady poll allocates nothing.
+        _polling.Clear();
+        _polling.AddRange(_links.Values);
+        foreach (var link in _polling)
         {
             while (link.ToServer.TryDequeue(out var packet, out int length))
             {

@@ -121,6 +121,16 @@ internal ref struct MessageReader
     /// <summary>A counted byte string as a view of the message: valid while the message's bytes are.</summary>
     public ReadOnlySpan<byte> ReadByteSpan(int maxLength) => Take(ReadCount(maxLength));
 
+    /// <summary>A counted byte string copied into <paramref name="buffer"/>, which a reused record keeps: grown by
+    /// doubling when short, so lengths that creep up settle in a few steps.</summary>
+    public ReadOnlyMemory<byte> ReadBytesInto(ref byte[] buffer, int maxLength)
+    {
+        var bytes = ReadByteSpan(maxLength);
+        if (buffer.Length < bytes.Length) buffer = new byte[Math.Max(bytes.Length, Math.Max(256, 2 * buffer.Length))];
+        bytes.CopyTo(buffer);
+        return buffer.AsMemory(0, bytes.Length);
+    }
+
     public string[] ReadStrings(int maxCount, int maxBytes)
     {
         var values = new string[ReadCount(maxCount)];

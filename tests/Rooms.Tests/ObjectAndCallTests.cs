@@ -254,6 +254,45 @@ public sealed class ObjectAndCallTests : IDisposable
     }
 
     [Fact]
+    public void TheServerRelaysASteadyStreamWithoutGarbage()
+    {
+        // No clock probes in the window: this is about the states.
+        _alice.Client.PingInterval = _bob.Client.PingInterval = 3_600_000;
+        var root = _alice.Client.Instantiate("PlayerRoot", Vector3.Zero, Quaternion.Identity);
+        byte[] state = [1, 2, 3, 4, 5, 6, 7, 8];
+        Calls(root).Writer = () => state;
+        root.Stream = Calls(root);
+        _f.Net.StepUntil(() => _bob.Client.FindView(root.ViewId) is not null);
+        var copy = _bob.Client.FindView(root.ViewId)!;
+        var seen = new Counter();
+        copy.Stream = seen;
+        for (int i = 0; i < 50; i++) _f.Net.Step();
+
+        // The network's steps by hand, so only the server's service is measured.
+        long serverBytes = 0;
+        int before = seen.Count;
+        for (int i = 0; i < 100; i++)
+        {
+            _f.Clock.Advance(_f.Net.StepLength);
+            _alice.Client.Service();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            _f.Server.Service();
+            serverBytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            _bob.Client.Service();
+        }
+        Assert.True(seen.Count > before + 5, $"only {seen.Count - before} states arrived");
+        Assert.Equal(0, serverBytes);
+    }
+
+    /// <summary>Counts what it reads, keeping nothing, so the test's own reader allocates nothing.</summary>
+    private sealed class Counter : INetworkStream
+    {
+        public int Count;
+        public bool TryWriteState(out ReadOnlyMemory<byte> state) => throw new InvalidOperationException("only the owner writes");
+        public void ReadState(ReadOnlyMemory<byte> state, MessageInfo info) => Count++;
+    }
+
+    [Fact]
     public void EventsCarryTheirCodeContentAndSender()
     {
         _alice.Client.RaiseEvent(10, new object?[] { 1, "x" });

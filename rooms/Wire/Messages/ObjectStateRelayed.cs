@@ -7,13 +7,7 @@ internal sealed class ObjectStateRelayed : IReusableMessage
 {
     private byte[] _buffer = [];
 
-    public ObjectStateRelayed(int sender, long serverTime, int viewId, ReadOnlyMemory<byte> state)
-    {
-        Sender = sender;
-        ServerTime = serverTime;
-        ViewId = viewId;
-        State = state;
-    }
+    public ObjectStateRelayed(int sender, long serverTime, int viewId, ReadOnlyMemory<byte> state) => Fill(sender, serverTime, viewId, state);
 
     private ObjectStateRelayed()
     {
@@ -26,6 +20,10 @@ internal sealed class ObjectStateRelayed : IReusableMessage
     public int ViewId { get; private set; }
 
     public ReadOnlyMemory<byte> State { get; private set; }
+
+    /// <summary>Sets every field; the server fills one record for each state it relays, encoded at once.</summary>
+    public void Fill(int sender, long serverTime, int viewId, ReadOnlyMemory<byte> state) =>
+        (Sender, ServerTime, ViewId, State) = (sender, serverTime, viewId, state);
 
     public void Write(MessageWriter w)
     {
@@ -48,10 +46,6 @@ internal sealed class ObjectStateRelayed : IReusableMessage
         int sender = r.ReadVarInt();
         long serverTime = r.ReadVarLong();
         int viewId = r.ReadVarInt();
-        ReadOnlySpan<byte> bytes = r.ReadByteSpan(ValueCodec.MaxArrayLength);
-        // Grown by doubling, so states that creep longer settle in a few steps.
-        if (_buffer.Length < bytes.Length) _buffer = new byte[Math.Max(bytes.Length, Math.Max(256, 2 * _buffer.Length))];
-        bytes.CopyTo(_buffer);
-        (Sender, ServerTime, ViewId, State) = (sender, serverTime, viewId, _buffer.AsMemory(0, bytes.Length));
+        Fill(sender, serverTime, viewId, r.ReadBytesInto(ref _buffer, ValueCodec.MaxArrayLength));
     }
 }
