@@ -101,7 +101,18 @@ public static class GeneratedNetworkCode
     {
         ArgumentNullException.ThrowIfNull(reader);
         ArgumentNullException.ThrowIfNull(array);
-        int count = reader.ReadCount(minElementBytes);
+        T[] into = FitArray(array, reader.ReadCount(minElementBytes));
+        foreach (T record in into) record.Deserialize(reader);
+        return into;
+    }
+
+    /// <summary><paramref name="array"/> when it has <paramref name="count"/> records, otherwise a new array that takes
+    /// over the records it can and makes the rest.</summary>
+    public static T[] FitArray<T>(T[] array, int count)
+        where T : MessageBase, new()
+    {
+        ArgumentNullException.ThrowIfNull(array);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (count == 0) return [];
         T[] into = array;
         if (array.Length != count)
@@ -110,12 +121,7 @@ public static class GeneratedNetworkCode
             Array.Copy(array, into, Math.Min(count, array.Length));
         }
 
-        for (int i = 0; i < count; i++)
-        {
-            into[i] ??= new T();
-            into[i].Deserialize(reader);
-        }
-
+        for (int i = 0; i < count; i++) into[i] ??= new T();
         return into;
     }
 

@@ -202,7 +202,8 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
 /// <summary>One-shot instances of the event-based audio engine: create, place, set parameters, start, release.</summary>
 internal static class Emit
 {
-    public static void Start(string path, Vector3? position, params (string Name, float Value)[] parameters)
+    // A span of parameters: footsteps of every player start sounds many times a second.
+    public static void Start(string path, Vector3? position, params ReadOnlySpan<(string Name, float Value)> parameters)
     {
         if (path.Length == 0 || !AudioSystem.HasEvent(path)) return;
         AudioEventInstance instance = AudioSystem.CreateInstance(path);

@@ -310,6 +310,8 @@ public partial class GunController
         _syncData.StateEnterTime = _state.timeSwitched;
         _syncData.AimingState = (byte)_aimingMode.curState;
         _syncData.AimingStateEnterTime = _aimingMode.timeSwitched;
+        // The records sent last time were written by the stream: the next shots are read into them.
+        foreach (ShootData sent in _sentShots) _spareSentShots.Push(sent);
         _sentShots.Clear();
         _sentShots.AddRange(_shotBuffer);
         _syncData.Shots = _sentShots;

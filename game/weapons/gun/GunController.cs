@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Hit;
+using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Engine;
 
@@ -24,6 +25,10 @@ public partial class GunController : WeaponController
     private readonly StateSimple<AimingMode> _aimingMode = new();
     private readonly List<ShootData> _shotBuffer = [];
     private readonly List<ShootData> _sentShots = [];
+    private readonly Stack<ShootData> _spareSentShots = new();
+    private readonly Hits _hits = new();
+    private readonly BulletCastData _singleCast = new();
+    private readonly List<BulletCastData> _singleCasts = [];
     private readonly AccuracyData _accuracyData = new();
     private readonly List<KeyValuePair<PlayerHitController, List<BulletHitData>>> _charactersHits = [];
     private readonly float _switchAnimConfirmDuration = 0.5f;
@@ -311,8 +316,10 @@ public partial class GunController : WeaponController
         Vector3 s = holder.Position;
         List<BulletCastData> casts = shotgun
             ? GetShotgunShots(GunParameters.ShotgunShellParameters.ShotDispertionCircles, s, d, r, u, _recoilData.AngleDispertion * _accuracyMult, Random)
-            : [new BulletCastData(s, d)];
-        SingleShotData[] shots = CastBullets(d, casts);
+            : SingleCast(s, d);
+        // A record sent before: the stream wrote it, so the shot is read into it again.
+        ShootData shot = _spareSentShots.Count > 0 ? _spareSentShots.Pop() : new ShootData();
+        CastBullets(d, casts, shot);
         WeaponManager.Instance.OnShootEvent(this);
         if (playSound) PlayShotSound();
         AnimationController?.OnWeaponShoot(LocalTime);
@@ -321,7 +328,8 @@ public partial class GunController : WeaponController
             anim.SetShooting();
         }
 
-        _shotBuffer.Add(new ShootData { ShootTime = TimeFired, Shots = shots });
+        shot.ShootTime = TimeFired;
+        _shotBuffer.Add(shot);
     }
 
     /// <summary>One pellet per sector of each circle, each in its own angular sector of its annulus.</summary>
@@ -350,33 +358,51 @@ public partial class GunController : WeaponController
         return casts;
     }
 
-    private SingleShotData[] CastBullets(Vector3 direction, List<BulletCastData> casts)
+    private List<BulletCastData> SingleCast(Vector3 start, Vector3 direction)
+    {
+        (_singleCast.StartPosition, _singleCast.Direction) = (start, direction);
+        if (_singleCasts.Count == 0) _singleCasts.Add(_singleCast);
+        return _singleCasts;
+    }
+
+    // Every bullet is cast into the gun's one result, and written into the shot's own records.
+    private void CastBullets(Vector3 direction, List<BulletCastData> casts, ShootData shot)
     {
         GunParameters p = GunParameters;
         var parameters = new HitParameters(p.PenetrationPower, p.ArmorPenetration, p.Impulse, p.Damage);
         _charactersHits.Clear();
-        var shots = new SingleShotData[casts.Count];
+        shot.Shots = GeneratedNetworkCode.FitArray(shot.Shots, casts.Count);
         for (int i = 0; i < casts.Count; i++)
         {
-            Hits hits = HitCaster.CastHit(casts[i].StartPosition, casts[i].Direction, HitCaster.CastDistanceDefault, parameters);
-            foreach (KeyValuePair<PlayerHitController, List<BulletHitData>> victim in hits.CharacterHits)
+            Hits hits = HitCaster.CastHit(casts[i].StartPosition, casts[i].Direction, HitCaster.CastDistanceDefault, parameters, _hits);
+            for (int v = 0; v < hits.CharacterHits.Count; v++)
             {
-                int at = _charactersHits.FindIndex(v => v.Key == victim.Key);
-                if (at < 0) _charactersHits.Add(new(victim.Key, [.. victim.Value]));
-                else _charactersHits[at].Value.AddRange(victim.Value);
+                (PlayerHitController victim, List<BulletHitData> victimHits) = hits.CharacterHits[v];
+                int at = VictimIndex(victim);
+                if (at < 0) _charactersHits.Add(new(victim, [.. victimHits]));
+                else _charactersHits[at].Value.AddRange(victimHits);
             }
 
-            shots[i] = new SingleShotData
+            SingleShotData bullet = shot.Shots[i];
+            (bullet.StartPoint, bullet.EndPoint) = (hits.StartPoint, hits.EndPoint);
+            bullet.SurfaceHits = GeneratedNetworkCode.FitArray(bullet.SurfaceHits, hits.SurfaceHits.Count);
+            for (int h = 0; h < hits.SurfaceHits.Count; h++)
             {
-                StartPoint = hits.StartPoint,
-                EndPoint = hits.EndPoint,
-                SurfaceHits = [.. hits.SurfaceHits],
-                RecoilData = _recoilControl!.GetSyncData(),
-            };
+                (SurfaceHit from, SurfaceHit to) = (hits.SurfaceHits[h], bullet.SurfaceHits[h]);
+                (to.Point, to.Normal, to.SurfaceType) = (from.Point, from.Normal, from.SurfaceType);
+            }
+
+            bullet.RecoilData = _recoilControl!.GetSyncData(bullet.RecoilData ?? new RecoilSyncData());
         }
 
         ProcessCharacterHits(direction);
-        return shots;
+    }
+
+    private int VictimIndex(PlayerHitController victim)
+    {
+        for (int i = 0; i < _charactersHits.Count; i++)
+            if (_charactersHits[i].Key == victim) return i;
+        return -1;
     }
 
     private void ProcessCharacterHits(Vector3 direction)

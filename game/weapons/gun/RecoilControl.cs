@@ -108,13 +108,15 @@ public sealed class RecoilControl
         return new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * length;
     }
 
-    public RecoilSyncData GetSyncData() => new()
+    public RecoilSyncData GetSyncData() => GetSyncData(new RecoilSyncData());
+
+    /// <summary>The state written into <paramref name="into"/>.</summary>
+    public RecoilSyncData GetSyncData(RecoilSyncData into)
     {
-        PrevActualPoint = PreviousActualPoint,
-        PrevShotProgress = PrevShotProgress,
-        LastShotTime = LastShotTime,
-        ApproachDeltaDist = ApproachDeltaDist,
-    };
+        ArgumentNullException.ThrowIfNull(into);
+        (into.PrevActualPoint, into.PrevShotProgress, into.LastShotTime, into.ApproachDeltaDist) = (PreviousActualPoint, PrevShotProgress, LastShotTime, ApproachDeltaDist);
+        return into;
+    }
 
     public void SetSyncData(RecoilSyncData data)
     {

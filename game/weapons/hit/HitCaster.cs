@@ -33,9 +33,15 @@ public static class HitCaster
         CastHit(startPosition, direction, CastDistanceDefault, parameters);
 
     /// <exception cref="ArgumentException">The direction is zero or not finite.</exception>
-    public static Hits CastHit(Vector3 startPosition, Vector3 direction, float castDistance, HitParameters parameters)
+    public static Hits CastHit(Vector3 startPosition, Vector3 direction, float castDistance, HitParameters parameters) =>
+        CastHit(startPosition, direction, castDistance, parameters, new Hits());
+
+    /// <summary>The cast into <paramref name="into"/>, which is emptied first: a gun casts every bullet into one.</summary>
+    /// <exception cref="ArgumentException">The direction is zero or not finite.</exception>
+    public static Hits CastHit(Vector3 startPosition, Vector3 direction, float castDistance, HitParameters parameters, Hits into)
     {
         ArgumentNullException.ThrowIfNull(parameters);
+        ArgumentNullException.ThrowIfNull(into);
         float length = direction.Length();
         if (!(length > 0f) || !float.IsFinite(length))
         {
@@ -43,10 +49,11 @@ public static class HitCaster
         }
 
         Vector3 n = direction / length;
-        var hits = new Hits(startPosition, startPosition + (n * castDistance));
+        Hits hits = into;
+        hits.Reset(startPosition, startPosition + (n * castDistance));
         float power = parameters.PenetrationPower;
         hits.RestPenetrationPower = power;
-        var triggered = new List<PlayerHitController>();
+        List<PlayerHitController> triggered = hits.TriggeredPlayers;
         var ray = new Ray(startPosition, n);
         float castLength = castDistance;
         CasterState state = CasterState.InitialCast;
@@ -83,7 +90,7 @@ public static class HitCaster
                         case SurfaceType.Unknown:
                             break;
                         default:
-                            hits.AddSurfaceHit(new SurfaceHit { Point = hit.Point, Normal = hit.Normal, SurfaceType = (int)type });
+                            hits.AddSurfaceHit(hit.Point, hit.Normal, (int)type);
                             break;
                     }
 
@@ -117,7 +124,7 @@ public static class HitCaster
                     if (power <= 0f) return hits;
                     if (struck && type != SurfaceType.Unknown && hit.SceneObject == entry.SceneObject)
                     {
-                        hits.AddSurfaceHit(new SurfaceHit { Point = hit.Point, Normal = hit.Normal, SurfaceType = (int)type });
+                        hits.AddSurfaceHit(hit.Point, hit.Normal, (int)type);
                     }
 
                     ray = new Ray(entry.Point + (n * Skin), n);

@@ -4,25 +4,29 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Hit;
 
-/// <summary>What one cast found: the players struck, the surface impacts in order, and the power left.</summary>
+/// <summary>What one cast found: the players struck, the surface impacts in order, and the power left. A caster may
+/// cast into the same instance again: its impact records are then read into again.</summary>
 public sealed class Hits
 {
     private readonly Dictionary<PlayerHitController, List<BulletHitData>> _characterHits = [];
-    private readonly List<PlayerHitController> _victimOrder = [];
+    private readonly List<KeyValuePair<PlayerHitController, List<BulletHitData>>> _victims = [];
     private readonly List<SurfaceHit> _surfaceHits = [];
+    private readonly List<SurfaceHit> _surfaceRecords = [];
     private float _restPenetrationPower;
 
-    public Hits(Vector3 startPoint, Vector3 endPoint)
+    public Hits()
     {
-        StartPoint = startPoint;
-        EndPoint = endPoint;
     }
 
+    public Hits(Vector3 startPoint, Vector3 endPoint) => Reset(startPoint, endPoint);
+
     /// <summary>The victims in the order first struck, each with its body-part hits.</summary>
-    public IEnumerable<KeyValuePair<PlayerHitController, List<BulletHitData>>> CharacterHits =>
-        _victimOrder.Select(v => new KeyValuePair<PlayerHitController, List<BulletHitData>>(v, _characterHits[v]));
+    public IReadOnlyList<KeyValuePair<PlayerHitController, List<BulletHitData>>> CharacterHits => _victims;
 
     public IReadOnlyList<SurfaceHit> SurfaceHits => _surfaceHits;
+
+    /// <summary>The players whose bone hitboxes a cast opened; the caster closes them and empties it.</summary>
+    internal List<PlayerHitController> TriggeredPlayers { get; } = [];
 
     public float RestPenetrationPower
     {
@@ -30,10 +34,19 @@ public sealed class Hits
         set => _restPenetrationPower = Math.Max(value, 0f);
     }
 
-    public Vector3 StartPoint { get; }
+    public Vector3 StartPoint { get; private set; }
 
     /// <summary>The last surface impact, or the end of the range before any.</summary>
     public Vector3 EndPoint { get; private set; }
+
+    /// <summary>An empty cast from <paramref name="startPoint"/> to <paramref name="endPoint"/>.</summary>
+    public void Reset(Vector3 startPoint, Vector3 endPoint)
+    {
+        (StartPoint, EndPoint, _restPenetrationPower) = (startPoint, endPoint, 0f);
+        _characterHits.Clear();
+        _victims.Clear();
+        _surfaceHits.Clear();
+    }
 
     public void AddCharacterHit(PlayerHitController controller, BulletHitData hit)
     {
@@ -41,17 +54,19 @@ public sealed class Hits
         {
             list = [];
             _characterHits[controller] = list;
-            _victimOrder.Add(controller);
+            _victims.Add(new(controller, list));
         }
 
         list.Add(hit);
     }
 
-    public void AddSurfaceHit(SurfaceHit hit)
+    public void AddSurfaceHit(Vector3 point, Vector3 normal, int surfaceType)
     {
-        ArgumentNullException.ThrowIfNull(hit);
+        if (_surfaceHits.Count == _surfaceRecords.Count) _surfaceRecords.Add(new SurfaceHit());
+        SurfaceHit hit = _surfaceRecords[_surfaceHits.Count];
+        (hit.Point, hit.Normal, hit.SurfaceType) = (point, normal, surfaceType);
         _surfaceHits.Add(hit);
-        EndPoint = hit.Point;
+        EndPoint = point;
     }
 }
 

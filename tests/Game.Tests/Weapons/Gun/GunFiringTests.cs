@@ -73,6 +73,35 @@ public sealed class GunFiringTests : IDisposable
         Assert.Empty(ShotTimes(gun));
     }
 
+    [Theory]
+    [InlineData(WeaponId.AKR)]
+    [InlineData(WeaponId.SM1014)]
+    public void EachSendReadsBackAsItsOwnShotsWhileTheShotRecordsOfEarlierSendsAreUsedAgain(WeaponId id)
+    {
+        GunController gun = ReadyGun(id);
+        GunParameters p = gun.GunParameters;
+        int bullets = p.AmmunitionType == AmmunitionType.ShotgunShell ? p.ShotgunShellParameters.ShotDispertionCircles.Sum(c => c.Sectors) : 1;
+        float[][] fired = [[5f], [10f, 15f], [20f]];
+        float previous = gun.LocalTime;
+        foreach (float[] send in fired)
+        {
+            foreach (float time in send)
+            {
+                Step(gun, time, time - previous, fire: true);
+                // Released before the next shot is due.
+                Step(gun, time + 0.01f, 0.01f);
+                previous = time + 0.01f;
+            }
+
+            var writer = new MessageWriter();
+            gun.GetSnapshot().Serialize(writer);
+            var read = new GunSnapshot();
+            read.Deserialize(new MessageReader(writer.ToArray()));
+            Assert.Equal(send, read.Shots.Select(s => s.ShootTime));
+            Assert.All(read.Shots, s => Assert.Equal(bullets, s.Shots.Length));
+        }
+    }
+
     [Fact]
     public void TheReleaseFrameFiresADueShotAndAnEmptyMagazineGoesToReloadAfterThePreReloadTime()
     {
