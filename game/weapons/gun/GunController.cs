@@ -27,6 +27,7 @@ public partial class GunController : WeaponController
     private readonly List<ShootData> _sentShots = [];
     private readonly Stack<ShootData> _spareSentShots = new();
     private readonly Hits _hits = new();
+    private HitParameters? _hitParameters;
     private readonly BulletCastData _singleCast = new();
     private readonly List<BulletCastData> _singleCasts = [];
     private readonly AccuracyData _accuracyData = new();
@@ -123,6 +124,7 @@ public partial class GunController : WeaponController
         }
 
         base.PreInitialize(weapon);
+        _hitParameters = null;
         _soundController = this.GetRequireComponent<GunSoundController>();
 
         // A rate of 0 would make the interval infinite: such a gun never fires twice rather than dividing by zero.
@@ -369,7 +371,8 @@ public partial class GunController : WeaponController
     private void CastBullets(Vector3 direction, List<BulletCastData> casts, ShootData shot)
     {
         GunParameters p = GunParameters;
-        var parameters = new HitParameters(p.PenetrationPower, p.ArmorPenetration, p.Impulse, p.Damage);
+        // Made at the first shot: the asset's values do not change, and a gun that never fires needs none.
+        HitParameters parameters = _hitParameters ??= new HitParameters(p.PenetrationPower, p.ArmorPenetration, p.Impulse, p.Damage);
         _charactersHits.Clear();
         shot.Shots = GeneratedNetworkCode.FitArray(shot.Shots, casts.Count);
         for (int i = 0; i < casts.Count; i++)
