@@ -33,8 +33,10 @@ public sealed class RoomClient : IClientTransportHandler
     private readonly Queue<(bool Expected, int Target, object[] Keys, Action<bool>? Answered)> _ownUpdates = new();
     private readonly Dictionary<(int Target, object Key), int> _pendingKeys = [];
     private TimeSpan? _lastPing;
-    private TimeSpan _lastSend;
-    private TimeSpan _lastSerialize;
+    // When the next periodic send and stream write are due: each moves on by whole periods, so frames that do not
+    // divide the period still give the set rate on average.
+    private TimeSpan _nextSend;
+    private TimeSpan _nextSerialize;
     private TimeSpan _connectStarted;
     private readonly ServerClock _serverClock = new();
     private DisconnectCause? _serverCause;
@@ -295,21 +297,26 @@ public sealed class RoomClient : IClientTransportHandler
         if (IsConnected)
         {
             if (_lastPing is not { } last || now - last >= TimeSpan.FromMilliseconds(PingInterval)) Ping();
-            if (CurrentRoom is not null && now - _lastSerialize >= TimeSpan.FromSeconds(1.0 / Math.Max(1, SerializeRate)))
-            {
-                _lastSerialize = now;
-                WriteStreams();
-            }
+            if (CurrentRoom is not null && IsDue(ref _nextSerialize, now, SerializeRate)) WriteStreams();
         }
-        if (now - _lastSend >= TimeSpan.FromSeconds(1.0 / Math.Max(1, SendRate))) SendOutgoingCommands();
+        if (IsDue(ref _nextSend, now, SendRate)) SendOutgoingCommands();
         // What went to the transport this frame leaves now, not at the transport's own next send.
         _transport.Flush();
+    }
+
+    // A client that fell more than a period behind (a long frame) starts a new phase instead of catching up in a burst.
+    private static bool IsDue(ref TimeSpan next, TimeSpan now, int ratePerSecond)
+    {
+        if (now < next) return false;
+        var period = TimeSpan.FromSeconds(1.0 / Math.Max(1, ratePerSecond));
+        next += period;
+        if (next <= now) next = now + period;
+        return true;
     }
 
     /// <summary>Sends everything queued now instead of at the next send tick.</summary>
     public void SendOutgoingCommands()
     {
-        _lastSend = _clock.Now;
         _batch.Flush();
         _transport.Flush();
     }

@@ -202,6 +202,25 @@ public sealed class ObjectAndCallTests : IDisposable
         Assert.Equal(45, copy.Group);
     }
 
+    [Theory]
+    [InlineData(15, 166_666)]   // 60 frames a second, each a tick short of 1/60 s: four frames fall just short of 1/15 s
+    [InlineData(15, 100_000)]   // 100 frames a second
+    [InlineData(20, 166_666)]
+    public void StreamsKeepTheSerializeRateWhenFramesDoNotDivideItsPeriod(int rate, long frameTicks)
+    {
+        _f.Net.StepLength = TimeSpan.FromTicks(frameTicks);
+        _alice.Client.SerializeRate = rate;
+        var root = _alice.Client.Instantiate("PlayerRoot", Vector3.Zero, Quaternion.Identity);
+        int written = 0;
+        Calls(root).Writer = () => [(byte)++written];
+        root.Stream = Calls(root);
+        _f.Net.StepUntil(() => written > 0);
+        int first = written;
+        int frames = (int)(TimeSpan.FromSeconds(4).Ticks / frameTicks);
+        for (int i = 0; i < frames; i++) _f.Net.Step();
+        Assert.InRange(written - first, 4 * rate - 1, 4 * rate + 1);
+    }
+
     [Fact]
     public void EveryStateArrivesWithItsOwnBytesThoughTheOwnerAndTheClientsReuseBuffers()
     {

@@ -134,6 +134,7 @@ public sealed class SessionTests : IDisposable
         alice.Room.SetCustomProperties(new PropertyTable { ["C2"] = (byte)1 });
         view.Rpc("CallbackViaServer", RpcTarget.AllViaServer);
         alice.Client.LocalPlayer!.SetCustomProperties(new PropertyTable { ["team"] = (byte)2 });
+        alice.Client.SendOutgoingCommands();                             // all of them before carol enters
         var carol = _f.InRoom("carol", "r");
         for (int i = 0; i < 50; i++) _f.Net.Step();
         Assert.Empty(host.Log);

@@ -61,9 +61,15 @@ public sealed class ControlsDrivePlayerTests : PlayerFixture
 
         _controls.PlayerController = me;
         Vector3 start = me.Transform.Position;
-        F.Step(600);
+        // How far it got at most: a random walk may well end where it began.
+        float farthest = 0f;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            F.Step();
+            farthest = Math.Max(farthest, Vector3.Distance(start, me.Transform.Position));
+        }
         Assert.Equal(600, delivered.Count);
         Assert.Contains(true, delivered);
-        Assert.True(Vector3.Distance(start, me.Transform.Position) > 1f, "the bot never moved");
+        Assert.True(farthest > 1f, "the bot never moved");
     }
 }

@@ -72,7 +72,7 @@ public sealed class StatusViewsTests : ControllerFixture
         now = spawn + 1;
         view.UpdateView(me);
         Assert.Equal(0.75f, view.ProgressImage.FillAmount, precision: 4);
-        now = spawn + 4;
+        now = spawn + 4.001;                                            // spawn + 4 - spawn may round below 4
         view.UpdateView(me);
         Assert.False(view.SceneObject.ActiveSelf);
 
