@@ -93,35 +93,31 @@ public static class GeneratedNetworkCode
         ReadArray(reader, 12, static r => r.ReadVector3());
 
     /// <summary>Reads an array of records into <paramref name="array"/> when the count is its length, otherwise into a
-    /// new array that reads into the records it can take over; so a reader read again with the same counts allocates
-    /// nothing.</summary>
+    /// new array of the records kept in <paramref name="records"/>; so a reader read again allocates records only for a
+    /// count it never had, and arrays only when the count changes.</summary>
     /// <exception cref="MessageFormatException">The count is more than the bytes left can hold, or a record reads short.</exception>
-    public static T[] ReadArrayInto<T>(MessageReader reader, int minElementBytes, T[] array)
+    public static T[] ReadArrayInto<T>(MessageReader reader, int minElementBytes, T[] array, List<T> records)
         where T : MessageBase, new()
     {
         ArgumentNullException.ThrowIfNull(reader);
-        ArgumentNullException.ThrowIfNull(array);
-        T[] into = FitArray(array, reader.ReadCount(minElementBytes));
+        T[] into = FitArray(array, reader.ReadCount(minElementBytes), records);
         foreach (T record in into) record.Deserialize(reader);
         return into;
     }
 
-    /// <summary><paramref name="array"/> when it has <paramref name="count"/> records, otherwise a new array that takes
-    /// over the records it can and makes the rest.</summary>
-    public static T[] FitArray<T>(T[] array, int count)
+    /// <summary><paramref name="array"/> when it has <paramref name="count"/> records, otherwise a new array of the first
+    /// records of <paramref name="records"/>, which grows to the count.</summary>
+    public static T[] FitArray<T>(T[] array, int count, List<T> records)
         where T : MessageBase, new()
     {
         ArgumentNullException.ThrowIfNull(array);
+        ArgumentNullException.ThrowIfNull(records);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (count == 0) return [];
-        T[] into = array;
-        if (array.Length != count)
-        {
-            into = new T[count];
-            Array.Copy(array, into, Math.Min(count, array.Length));
-        }
-
-        for (int i = 0; i < count; i++) into[i] ??= new T();
+        if (array.Length == count) return array;
+        while (records.Count < count) records.Add(new T());
+        var into = new T[count];
+        records.CopyTo(0, into, 0, count);
         return into;
     }
 

@@ -17,14 +17,20 @@ public sealed class SingleShotData : MessageBase
     /// <summary>Always present on the wire: writing a shot without it fails.</summary>
     public RecoilSyncData? RecoilData = new();
 
-    /// <summary>Reads into this record: the impacts' array and records when the count is the same, the recoil record
-    /// it has.</summary>
+    // Every impact record this bullet had: a read or a shot with another count takes them again.
+    private readonly List<SurfaceHit> _impacts = [];
+
+    /// <summary>The impacts' array sized to <paramref name="count"/>, of this record's own impact records.</summary>
+    public SurfaceHit[] FitSurfaceHits(int count) => SurfaceHits = GeneratedNetworkCode.FitArray(SurfaceHits, count, _impacts);
+
+    /// <summary>Reads into this record: its impact records (in the same array when the count is the same) and its recoil
+    /// record.</summary>
     public override void Deserialize(MessageReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
         StartPoint = reader.ReadVector3();
         EndPoint = reader.ReadVector3();
-        SurfaceHits = GeneratedNetworkCode.ReadArrayInto(reader, SurfaceHit.WireBytes, SurfaceHits);
+        SurfaceHits = GeneratedNetworkCode.ReadArrayInto(reader, SurfaceHit.WireBytes, SurfaceHits, _impacts);
         RecoilData ??= new RecoilSyncData();
         RecoilData.Deserialize(reader);
     }

@@ -67,8 +67,11 @@ public sealed class SyncEventsHandler<T>
     {
         float window = Math.Min(MaxSyncPlaybackDeltaTime, Math.Max(0f, deltaTime));
         int played = 0;
-        foreach (SyncEvent<T> syncEvent in _unhandledBuffer.ToArray())
+        // By index over the events waiting when the pass began: a played event's callback may add more.
+        int waiting = _unhandledBuffer.Count;
+        for (int i = 0; i < waiting && i < _unhandledBuffer.Count; i++)
         {
+            SyncEvent<T> syncEvent = _unhandledBuffer[i];
             if (syncEvent.Time > time - window && syncEvent.Time <= time)
             {
                 OnInvokeEvent(syncEvent);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Hit;
-using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Engine;
 
@@ -30,6 +29,7 @@ public partial class GunController : WeaponController
     private HitParameters? _hitParameters;
     private readonly BulletCastData _singleCast = new();
     private readonly List<BulletCastData> _singleCasts = [];
+    private readonly List<BulletCastData> _pelletCasts = [];
     private readonly AccuracyData _accuracyData = new();
     private readonly List<KeyValuePair<PlayerHitController, List<BulletHitData>>> _charactersHits = [];
     private readonly float _switchAnimConfirmDuration = 0.5f;
@@ -317,7 +317,7 @@ public partial class GunController : WeaponController
         Vector3 d = Rotate(Rotate(f, u, _recoilData.YDeviation), r, _recoilData.XDeviation);
         Vector3 s = holder.Position;
         List<BulletCastData> casts = shotgun
-            ? GetShotgunShots(GunParameters.ShotgunShellParameters.ShotDispertionCircles, s, d, r, u, _recoilData.AngleDispertion * _accuracyMult, Random)
+            ? GetShotgunShots(GunParameters.ShotgunShellParameters.ShotDispertionCircles, s, d, r, u, _recoilData.AngleDispertion * _accuracyMult, Random, _pelletCasts)
             : SingleCast(s, d);
         // A record sent before: the stream wrote it, so the shot is read into it again.
         ShootData shot = _spareSentShots.Count > 0 ? _spareSentShots.Pop() : new ShootData();
@@ -335,14 +335,20 @@ public partial class GunController : WeaponController
     }
 
     /// <summary>One pellet per sector of each circle, each in its own angular sector of its annulus.</summary>
-    public static List<BulletCastData> GetShotgunShots(IReadOnlyList<ShotDispertion> circles, Vector3 start, Vector3 direction, Vector3 right, Vector3 up, float spread, Random random)
+    public static List<BulletCastData> GetShotgunShots(IReadOnlyList<ShotDispertion> circles, Vector3 start, Vector3 direction, Vector3 right, Vector3 up, float spread, Random random) =>
+        GetShotgunShots(circles, start, direction, right, up, spread, random, []);
+
+    /// <summary>The pellets written into the records of <paramref name="casts"/>, which take as many as there are.</summary>
+    public static List<BulletCastData> GetShotgunShots(IReadOnlyList<ShotDispertion> circles, Vector3 start, Vector3 direction, Vector3 right, Vector3 up, float spread, Random random, List<BulletCastData> casts)
     {
         ArgumentNullException.ThrowIfNull(circles);
         ArgumentNullException.ThrowIfNull(random);
-        var casts = new List<BulletCastData>();
+        ArgumentNullException.ThrowIfNull(casts);
+        int count = 0;
         float inner = 0f;
-        foreach (ShotDispertion circle in circles)
+        for (int c = 0; c < circles.Count; c++)
         {
+            ShotDispertion circle = circles[c];
             for (int j = 0; j < circle.Sectors; j++)
             {
                 float radius = inner + ((circle.RadiusRatio - inner) * (float)random.NextDouble());
@@ -351,12 +357,15 @@ public partial class GunController : WeaponController
                 float rad = angle * MathF.PI / 180f;
                 float uu = -MathF.Sin(rad), vv = MathF.Cos(rad);
                 Vector3 pellet = Rotate(Rotate(direction, up, radius * vv * spread), right, -(radius * uu * spread));
-                casts.Add(new BulletCastData(start, pellet));
+                if (count == casts.Count) casts.Add(new BulletCastData());
+                (casts[count].StartPosition, casts[count].Direction) = (start, pellet);
+                count++;
             }
 
             inner = circle.RadiusRatio;
         }
 
+        casts.RemoveRange(count, casts.Count - count);
         return casts;
     }
 
@@ -374,7 +383,7 @@ public partial class GunController : WeaponController
         // Made at the first shot: the asset's values do not change, and a gun that never fires needs none.
         HitParameters parameters = _hitParameters ??= new HitParameters(p.PenetrationPower, p.ArmorPenetration, p.Impulse, p.Damage);
         _charactersHits.Clear();
-        shot.Shots = GeneratedNetworkCode.FitArray(shot.Shots, casts.Count);
+        shot.FitShots(casts.Count);
         for (int i = 0; i < casts.Count; i++)
         {
             Hits hits = HitCaster.CastHit(casts[i].StartPosition, casts[i].Direction, HitCaster.CastDistanceDefault, parameters, _hits);
@@ -388,7 +397,7 @@ public partial class GunController : WeaponController
 
             SingleShotData bullet = shot.Shots[i];
             (bullet.StartPoint, bullet.EndPoint) = (hits.StartPoint, hits.EndPoint);
-            bullet.SurfaceHits = GeneratedNetworkCode.FitArray(bullet.SurfaceHits, hits.SurfaceHits.Count);
+            bullet.FitSurfaceHits(hits.SurfaceHits.Count);
             for (int h = 0; h < hits.SurfaceHits.Count; h++)
             {
                 (SurfaceHit from, SurfaceHit to) = (hits.SurfaceHits[h], bullet.SurfaceHits[h]);

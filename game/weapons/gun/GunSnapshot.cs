@@ -23,6 +23,12 @@ public sealed class ShootData : MessageBase
     public SingleShotData[] Shots = [];
 #pragma warning restore CA1051, CA1819
 
+    // Every bullet record this shot record had: a read or a shot with another count takes them again.
+    private readonly List<SingleShotData> _bullets = [];
+
+    /// <summary>The bullets' array sized to <paramref name="count"/>, of this record's own bullet records.</summary>
+    public SingleShotData[] FitShots(int count) => Shots = GeneratedNetworkCode.FitArray(Shots, count, _bullets);
+
     public override void Serialize(MessageWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
@@ -35,7 +41,7 @@ public sealed class ShootData : MessageBase
     {
         ArgumentNullException.ThrowIfNull(reader);
         ShootTime = reader.ReadSingle();
-        Shots = GeneratedNetworkCode.ReadArrayInto(reader, SingleShotData.MinWireBytes, Shots);
+        Shots = GeneratedNetworkCode.ReadArrayInto(reader, SingleShotData.MinWireBytes, Shots, _bullets);
     }
 }
 

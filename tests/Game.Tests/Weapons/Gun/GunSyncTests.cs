@@ -61,6 +61,38 @@ public sealed class GunSyncTests
         Assert.Equal(SurfaceType.Wood, (SurfaceType)read.Shots[0].Shots[0].SurfaceHits[0].SurfaceType);
     }
 
+    [Fact]
+    public void ASectionReadAgainWithOtherCountsWritesBackEachPacketAsItCame()
+    {
+        var section = new GunSnapshot();
+        // Per packet, per shot, the impacts of each bullet: counts grow, shrink and come back.
+        int[][][] packets = [[[2, 0]], [[1], [0, 0, 3]], [], [[0, 1]]];
+        foreach (int[][] shots in packets)
+        {
+            var sent = new GunSnapshot
+            {
+                Shots = [.. shots.Select((bullets, s) => new ShootData
+                {
+                    ShootTime = s + 1f,
+                    Shots = [.. bullets.Select((impacts, b) => new SingleShotData
+                    {
+                        EndPoint = new Vector3(s, b, 0f),
+                        SurfaceHits = [.. Enumerable.Range(0, impacts).Select(i => new SurfaceHit { Point = new Vector3(s, b, i), SurfaceType = i })],
+                        RecoilData = new RecoilSyncData { LastShotTime = s + b },
+                    })],
+                })],
+            };
+            var writer = new MessageWriter();
+            sent.Serialize(writer);
+            byte[] bytes = writer.ToArray();
+
+            section.Deserialize(new MessageReader(bytes));
+            var again = new MessageWriter();
+            section.Serialize(again);
+            Assert.Equal(bytes, again.ToArray());
+        }
+    }
+
     [Theory]
     [InlineData(0, 2)] // shot count past the bytes
     [InlineData(6, 9)] // bullet count past the bytes
