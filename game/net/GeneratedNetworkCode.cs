@@ -92,32 +92,16 @@ public static class GeneratedNetworkCode
     public static Vector3[] _ReadArrayVector3_None(MessageReader reader) =>
         ReadArray(reader, 12, static r => r.ReadVector3());
 
-    /// <summary>Reads an array of records into <paramref name="array"/> when the count is its length, otherwise into a
-    /// new array of the records kept in <paramref name="records"/>; so a reader read again allocates records only for a
-    /// count it never had, and arrays only when the count changes.</summary>
+    /// <summary>Reads an array of records into the kept array of the count read, of the records kept in
+    /// <paramref name="records"/>; so a reader read again allocates only for a count it never had.</summary>
     /// <exception cref="MessageFormatException">The count is more than the bytes left can hold, or a record reads short.</exception>
-    public static T[] ReadArrayInto<T>(MessageReader reader, int minElementBytes, T[] array, List<T> records)
+    public static T[] ReadArrayInto<T>(MessageReader reader, int minElementBytes, KeptRecords<T> records)
         where T : MessageBase, new()
     {
         ArgumentNullException.ThrowIfNull(reader);
-        T[] into = FitArray(array, reader.ReadCount(minElementBytes), records);
-        foreach (T record in into) record.Deserialize(reader);
-        return into;
-    }
-
-    /// <summary><paramref name="array"/> when it has <paramref name="count"/> records, otherwise a new array of the first
-    /// records of <paramref name="records"/>, which grows to the count.</summary>
-    public static T[] FitArray<T>(T[] array, int count, List<T> records)
-        where T : MessageBase, new()
-    {
-        ArgumentNullException.ThrowIfNull(array);
         ArgumentNullException.ThrowIfNull(records);
-        ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (count == 0) return [];
-        if (array.Length == count) return array;
-        while (records.Count < count) records.Add(new T());
-        var into = new T[count];
-        records.CopyTo(0, into, 0, count);
+        T[] into = records.Fit(reader.ReadCount(minElementBytes));
+        foreach (T record in into) record.Deserialize(reader);
         return into;
     }
 

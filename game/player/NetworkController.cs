@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -24,8 +25,12 @@ public sealed class NetworkController : Controller, INetworkStream
     private PlayerController _playerController = null!;
     private int _lastSnapshotIndex = -1;
 
+    // The ring's snapshots and the scratch share their shot records: only the scratch is read into, and its records
+    // are those of the snapshot that left the playback.
+    [NonSerialized] private readonly ShotRecordPool _shotRecords = new();
     // A body is read here first and enters the ring only when it read whole, so a bad one leaves the playback intact.
-    private PlayerSnapshot _scratch = new();
+    // Each copy's own (a clone of the template would otherwise read into the template's, and so into another copy's ring).
+    [NonSerialized] private PlayerSnapshot _scratch;
     // Filled and written at every send; a new one would make every section only to replace it.
     [NonSerialized] private readonly PlayerSnapshot _outgoing = new();
     [NonSerialized] private PlayerSnapshot _rollbackSnapshot = new();
@@ -37,6 +42,8 @@ public sealed class NetworkController : Controller, INetworkStream
     private int _packetId;
     private float _time;
     private bool _streaming;
+
+    public NetworkController() => _scratch = new PlayerSnapshot(_shotRecords);
 
     /// <summary>The server time of the last packet written or read here, in seconds.</summary>
     public double ServerTime { get; private set; }
@@ -56,7 +63,7 @@ public sealed class NetworkController : Controller, INetworkStream
         _characterPlayer = this.GetRequireComponent<CharacterPlayer>();
         _playerController = this.GetRequireComponent<PlayerController>();
         _ = NetView;
-        for (int i = 0; i < RingLength; i++) _snapshots[i] = new PlayerSnapshot();
+        for (int i = 0; i < RingLength; i++) _snapshots[i] = new PlayerSnapshot(_shotRecords);
         base.OnPreInitialize();
         _characterPlayer.OnPreInitialize();
     }

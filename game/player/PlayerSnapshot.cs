@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
@@ -14,8 +15,17 @@ public sealed class PlayerSnapshot : ObjectSnapshot
     public MovementSnapshot MovementSnapshot = new();
     public AnimSnapshot AnimSnapshot = new();
     public AimSnapshot AimingSnapshot = new();
-    public WeaponrySnapshot WeaponrySnapshot = new();
+    public WeaponrySnapshot WeaponrySnapshot;
 #pragma warning restore CA1051
+
+    public PlayerSnapshot()
+        : this(new ShotRecordPool())
+    {
+    }
+
+    /// <summary>A snapshot whose gun sections draw their shot records from <paramref name="shotRecords"/>: the snapshots
+    /// one reader fills in turn share one pool.</summary>
+    public PlayerSnapshot(ShotRecordPool shotRecords) => WeaponrySnapshot = new WeaponrySnapshot(shotRecords);
 
     public override void Serialize(MessageWriter writer)
     {

@@ -18,19 +18,18 @@ public sealed class SingleShotData : MessageBase
     public RecoilSyncData? RecoilData = new();
 
     // Every impact record this bullet had: a read or a shot with another count takes them again.
-    private readonly List<SurfaceHit> _impacts = [];
+    private readonly KeptRecords<SurfaceHit> _impacts = new();
 
     /// <summary>The impacts' array sized to <paramref name="count"/>, of this record's own impact records.</summary>
-    public SurfaceHit[] FitSurfaceHits(int count) => SurfaceHits = GeneratedNetworkCode.FitArray(SurfaceHits, count, _impacts);
+    public SurfaceHit[] FitSurfaceHits(int count) => SurfaceHits = _impacts.Fit(count);
 
-    /// <summary>Reads into this record: its impact records (in the same array when the count is the same) and its recoil
-    /// record.</summary>
+    /// <summary>Reads into this record: its kept impact records and its recoil record.</summary>
     public override void Deserialize(MessageReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
         StartPoint = reader.ReadVector3();
         EndPoint = reader.ReadVector3();
-        SurfaceHits = GeneratedNetworkCode.ReadArrayInto(reader, SurfaceHit.WireBytes, SurfaceHits, _impacts);
+        SurfaceHits = GeneratedNetworkCode.ReadArrayInto(reader, SurfaceHit.WireBytes, _impacts);
         RecoilData ??= new RecoilSyncData();
         RecoilData.Deserialize(reader);
     }

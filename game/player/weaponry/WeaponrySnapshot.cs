@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
@@ -24,6 +25,17 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     public WeaponId KitWeaponId;
     public WeaponSnapshot? KitSnapshot;
 #pragma warning restore CA1051
+
+    // Gun sections take their shot records from here; shared by the sections one reader fills in turn.
+    private readonly ShotRecordPool _shotRecords;
+
+    public WeaponrySnapshot()
+        : this(new ShotRecordPool())
+    {
+    }
+
+    /// <summary>A section whose gun sections draw their shot records from <paramref name="shotRecords"/>.</summary>
+    public WeaponrySnapshot(ShotRecordPool shotRecords) => _shotRecords = shotRecords ?? throw new ArgumentNullException(nameof(shotRecords));
 
     public SlotItem? CurrentSlotItem => FindSlot(CurrentSlotIndex);
 
@@ -75,14 +87,14 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
         if (CurrentSlotItem is not { } current) throw new MessageFormatException($"Weaponry section: the slot in hand {CurrentSlotIndex} has no record.");
         WeaponType = (WeaponType)reader.ReadByte();
         if (WeaponType != KindOf(current.WeaponId)) throw new MessageFormatException($"Weaponry section: {WeaponType} is not the kind of {current.WeaponId} in hand.");
-        WeaponSnapshot = ReadSection(_readWeapons, WeaponType);
+        WeaponSnapshot = ReadSection(_readWeapons, WeaponType, _shotRecords);
         WeaponSnapshot.Deserialize(reader);
         WeaponSnapshot.Time = time;
         KitType = (WeaponType)reader.ReadByte();
         KitSnapshot = null;
         if (KitType == WeaponType.None) return;
         KitWeaponId = (WeaponId)reader.ReadByte();
-        KitSnapshot = ReadSection(_readKits, KitType);
+        KitSnapshot = ReadSection(_readKits, KitType, _shotRecords);
         KitSnapshot.Deserialize(reader);
         KitSnapshot.Time = time;
     }
@@ -91,7 +103,7 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     public static WeaponType KindOf(WeaponId id) =>
         id.IsGun() ? WeaponType.Gun : id.IsKnife() ? WeaponType.Knife : id.IsGrenade() ? WeaponType.Grenade : id == WeaponId.Bomb ? WeaponType.Bomb : WeaponType.None;
 
-    private static WeaponSnapshot ReadSection(Dictionary<WeaponType, WeaponSnapshot> sections, WeaponType type)
+    private static WeaponSnapshot ReadSection(Dictionary<WeaponType, WeaponSnapshot> sections, WeaponType type, ShotRecordPool shotRecords)
     {
         if (sections.TryGetValue(type, out WeaponSnapshot? section)) return section;
         try
@@ -103,6 +115,7 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
             throw new MessageFormatException("Weaponry section: " + ex.Message);
         }
 
+        if (section is GunSnapshot gun) gun.ShotRecords = shotRecords;
         sections.Add(type, section);
         return section;
     }

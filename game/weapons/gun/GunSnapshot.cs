@@ -24,10 +24,10 @@ public sealed class ShootData : MessageBase
 #pragma warning restore CA1051, CA1819
 
     // Every bullet record this shot record had: a read or a shot with another count takes them again.
-    private readonly List<SingleShotData> _bullets = [];
+    private readonly KeptRecords<SingleShotData> _bullets = new();
 
     /// <summary>The bullets' array sized to <paramref name="count"/>, of this record's own bullet records.</summary>
-    public SingleShotData[] FitShots(int count) => Shots = GeneratedNetworkCode.FitArray(Shots, count, _bullets);
+    public SingleShotData[] FitShots(int count) => Shots = _bullets.Fit(count);
 
     public override void Serialize(MessageWriter writer)
     {
@@ -41,7 +41,23 @@ public sealed class ShootData : MessageBase
     {
         ArgumentNullException.ThrowIfNull(reader);
         ShootTime = reader.ReadSingle();
-        Shots = GeneratedNetworkCode.ReadArrayInto(reader, SingleShotData.MinWireBytes, Shots, _bullets);
+        Shots = GeneratedNetworkCode.ReadArrayInto(reader, SingleShotData.MinWireBytes, _bullets);
+    }
+}
+
+/// <summary>Shot records shared by the sections that one reader fills in turn (a player copy's ring): a section read
+/// again gives back the records of its last read, which nothing plays any more, and draws those of the new packet; so
+/// records are made only while the sections together hold more shots than they ever did.</summary>
+public sealed class ShotRecordPool
+{
+    private readonly Stack<ShootData> _free = new();
+
+    public ShootData Take() => _free.TryPop(out ShootData? record) ? record : new ShootData();
+
+    public void Give(ShootData record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        _free.Push(record);
     }
 }
 
@@ -51,9 +67,17 @@ public sealed class ShootData : MessageBase
 /// </summary>
 public class GunSnapshot : WeaponSnapshot
 {
-    // A read fills this section's own list and records: a remote gun copies the shots it keeps.
+    // A read fills this section's own list with records drawn from the pool, after giving back those of the last
+    // read: a remote gun copies the shots it keeps.
     private readonly List<ShootData> _readShots = [];
-    private readonly List<ShootData> _readRecords = [];
+    private ShotRecordPool _shotRecords = new();
+
+    /// <summary>Where a read gives back and draws its shot records; a section of its own by default.</summary>
+    public ShotRecordPool ShotRecords
+    {
+        get => _shotRecords;
+        set => _shotRecords = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
 #pragma warning disable CA1002, CA2227 // the snapshot's list, refilled for every snapshot
     public List<ShootData> Shots { get; set; } = [];
@@ -103,12 +127,13 @@ public class GunSnapshot : WeaponSnapshot
                 $"Shot count {count} at byte {start} needs at least {count * ShootData.MinWireBytes} more bytes, but only {reader.Remaining} are left.");
         }
 
+        foreach (ShootData record in _readShots) _shotRecords.Give(record);
         _readShots.Clear();
         for (int i = 0; i < count; i++)
         {
-            if (i == _readRecords.Count) _readRecords.Add(new ShootData());
-            _readRecords[i].Deserialize(reader);
-            _readShots.Add(_readRecords[i]);
+            ShootData record = _shotRecords.Take();
+            _readShots.Add(record);
+            record.Deserialize(reader);
         }
 
         Shots = _readShots;

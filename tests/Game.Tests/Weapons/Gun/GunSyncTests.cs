@@ -61,6 +61,29 @@ public sealed class GunSyncTests
         Assert.Equal(SurfaceType.Wood, (SurfaceType)read.Shots[0].Shots[0].SurfaceHits[0].SurfaceType);
     }
 
+    // A section's bytes: per shot, the impacts of each bullet; the packet number marks every value.
+    private static byte[] Packet(int[][] shots, int packet = 0) => Write(new GunSnapshot
+    {
+        Shots = [.. shots.Select((bullets, s) => new ShootData
+        {
+            ShootTime = (packet * 10) + s + 1f,
+            Shots = [.. bullets.Select((impacts, b) => new SingleShotData
+            {
+                EndPoint = new Vector3(s, b, packet),
+                SurfaceHits = [.. Enumerable.Range(0, impacts).Select(i => new SurfaceHit { Point = new Vector3(s, b, i), SurfaceType = i + packet })],
+                RecoilData = new RecoilSyncData { LastShotTime = s + b + packet },
+            })],
+        })],
+        MagazineAmmo = (short)packet,
+    });
+
+    private static byte[] Write(MessageBase section)
+    {
+        var writer = new MessageWriter();
+        section.Serialize(writer);
+        return writer.ToArray();
+    }
+
     [Fact]
     public void ASectionReadAgainWithOtherCountsWritesBackEachPacketAsItCame()
     {
@@ -69,28 +92,39 @@ public sealed class GunSyncTests
         int[][][] packets = [[[2, 0]], [[1], [0, 0, 3]], [], [[0, 1]]];
         foreach (int[][] shots in packets)
         {
-            var sent = new GunSnapshot
-            {
-                Shots = [.. shots.Select((bullets, s) => new ShootData
-                {
-                    ShootTime = s + 1f,
-                    Shots = [.. bullets.Select((impacts, b) => new SingleShotData
-                    {
-                        EndPoint = new Vector3(s, b, 0f),
-                        SurfaceHits = [.. Enumerable.Range(0, impacts).Select(i => new SurfaceHit { Point = new Vector3(s, b, i), SurfaceType = i })],
-                        RecoilData = new RecoilSyncData { LastShotTime = s + b },
-                    })],
-                })],
-            };
-            var writer = new MessageWriter();
-            sent.Serialize(writer);
-            byte[] bytes = writer.ToArray();
-
+            byte[] bytes = Packet(shots);
             section.Deserialize(new MessageReader(bytes));
-            var again = new MessageWriter();
-            section.Serialize(again);
-            Assert.Equal(bytes, again.ToArray());
+            Assert.Equal(bytes, Write(section));
         }
+    }
+
+    [Fact]
+    public void SectionsSharingShotRecordsKeepTheirPacketsWhileTheOthersAreReadAgain()
+    {
+        // Three sections read in turn, as a player copy's ring is: one gives its records back only when it is read
+        // again, so the others still write back their own packets.
+        var pool = new ShotRecordPool();
+        GunSnapshot[] ring = [new() { ShotRecords = pool }, new() { ShotRecords = pool }, new() { ShotRecords = pool }];
+        int[][][] packets = [[[1]], [[0, 0, 0], [2]], [], [[1], [1], [1]], [[3, 0]], [[0]], [[1, 1]], [[0], [0]]];
+        var held = new byte[ring.Length][];
+        for (int p = 0; p < packets.Length; p++)
+        {
+            held[p % ring.Length] = Packet(packets[p], p);
+            ring[p % ring.Length].Deserialize(new MessageReader(held[p % ring.Length]));
+            for (int s = 0; s <= Math.Min(p, ring.Length - 1); s++) Assert.Equal(held[s], Write(ring[s]));
+        }
+    }
+
+    [Fact]
+    public void ACountComingBackIsReadIntoTheArrayItHadBefore()
+    {
+        // A rifle's one bullet, a shotgun's pellets, the rifle again: nothing is remade for the count it had.
+        var section = new GunSnapshot();
+        section.Deserialize(new MessageReader(Packet([[2]])));
+        SingleShotData[] rifle = section.Shots[0].Shots;
+        section.Deserialize(new MessageReader(Packet([[.. Enumerable.Repeat(0, 15)]])));
+        section.Deserialize(new MessageReader(Packet([[1]])));
+        Assert.Same(rifle, section.Shots[0].Shots);
     }
 
     [Theory]
