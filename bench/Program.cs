@@ -9,7 +9,7 @@ if (args.Length > 0 && args[0] == "render") return Tarnwick.Bench.Rendering.Rend
 if (args.Length > 0 && args[0] == "upstream") return Tarnwick.Bench.Player.UpstreamBench.Run();
 
 // "deathmatch" times one client frame of a ten-player deathmatch and counts its allocations.
-if (args.Length > 0 && args[0] == "deathmatch") return Tarnwick.Bench.Player.DeathmatchFrameBench.Run();
+if (args.Length > 0 && args[0] == "deathmatch") return Tarnwick.Bench.Player.DeathmatchFrameBench.Run(args[1..]);
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -19,16 +19,32 @@ namespace Tarnwick.Bench.Player;
 /// character that streams as a player's does, so the client plays ten characters; one headless client frame (engine
 /// and game) is timed and its allocations counted while the match runs. The room server and the nine other clients
 /// run on the same thread; their time and bytes are taken out of the figures.
-/// <c>dotnet run -c Release --project bench -- deathmatch</c></summary>
+/// <c>dotnet run -c Release --project bench -- deathmatch [--warmup SECONDS]</c>: a longer warm-up (10 s by default)
+/// shows whether what is still allocated is made only while play first reaches its counts.</summary>
 internal static class DeathmatchFrameBench
 {
     private const int FramesPerSecond = 60;
     private const int OtherPlayers = 9;
-    private const int WarmupFrames = 10 * FramesPerSecond;
+    private const int DefaultWarmupSeconds = 10;
+    // The match lasts 600 s; the warm-up and the measured 30 s stay inside it.
+    private const int MaxWarmupSeconds = 550;
     private const int MeasuredFrames = 30 * FramesPerSecond;
 
-    public static int Run()
+    public static int Run(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        int warmupSeconds = DefaultWarmupSeconds;
+        if (args.Length == 2 && args[0] == "--warmup" && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int seconds)
+            && seconds is > 0 and <= MaxWarmupSeconds)
+        {
+            warmupSeconds = seconds;
+        }
+        else if (args.Length != 0)
+        {
+            Console.Error.WriteLine($"Usage: deathmatch [--warmup SECONDS], SECONDS a whole number from 1 to {MaxWarmupSeconds} ({DefaultWarmupSeconds} by default); got: {string.Join(' ', args)}");
+            return 2;
+        }
+
         Tarnwick.Engine.Engine.Reset();
         Resources.SetRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         Startup.Install();
@@ -96,7 +112,7 @@ internal static class DeathmatchFrameBench
 
         GameController controller = GameController.Instance!;
         runner.RunUntil(() => controller.CurrentGameStateId == GameStateIds.Running && controller.PlayerController is not null, 60 * FramesPerSecond);
-        runner.Run(WarmupFrames);
+        runner.Run(warmupSeconds * FramesPerSecond);
 
         runner.Run(300);
         int remote = others.Count(o => PlayerManager.Instance.IsControllerExists(o.LocalPlayer!.ActorNumber));
@@ -110,7 +126,7 @@ internal static class DeathmatchFrameBench
         double harnessMs = Stopwatch.GetElapsedTime(0, harnessTicks).TotalMilliseconds;
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"state {controller.CurrentGameStateId}, local player alive: {controller.PlayerController is not null}, remote characters: {remote}"));
+            $"warm-up {warmupSeconds} s, state {controller.CurrentGameStateId}, local player alive: {controller.PlayerController is not null}, remote characters: {remote}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {MeasuredFrames} frames | {(wallMs - harnessMs) / MeasuredFrames:F3} ms/frame | {allocated / (double)MeasuredFrames:F0} B/frame | gen0 collections: {GC.CollectionCount(0) - gen0} |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -88,7 +88,7 @@ public sealed class GameView : ViewContainer, IGameView
             if (!view.IsVisible) continue;
             if (changedProperties is not null)
             {
-                if (player is null || !view.SensitivePlayerProperties.Any(changedProperties.ContainsKey)) continue;
+                if (player is null || !Changes(view.SensitivePlayerProperties, changedProperties)) continue;
                 view.Refresh(player, changedProperties);
             }
             else
@@ -98,5 +98,13 @@ public sealed class GameView : ViewContainer, IGameView
 
             Log.Debug(view.GetType().Name + " refreshed");
         }
+    }
+
+    // A loop, not a predicate: every player's property change (each ping) asks every view.
+    private static bool Changes(IReadOnlyList<string> keys, PropertyTable changed)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (changed.ContainsKey(keys[i])) return true;
+        return false;
     }
 }
