@@ -11,5 +11,8 @@ if (args.Length > 0 && args[0] == "upstream") return Tarnwick.Bench.Player.Upstr
 // "deathmatch" times one client frame of a ten-player deathmatch and counts its allocations.
 if (args.Length > 0 && args[0] == "deathmatch") return Tarnwick.Bench.Player.DeathmatchFrameBench.Run(args[1..]);
 
+// "properties" counts the bytes one steady property update allocates on the sender and a receiver.
+if (args.Length > 0 && args[0] == "properties") return Tarnwick.Bench.Rooms.PropertyUpdateBench.Run();
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

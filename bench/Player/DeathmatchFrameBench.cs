@@ -16,7 +16,7 @@ namespace Tarnwick.Bench.Player;
 
 /// <summary>A plain harness (not BenchmarkDotNet): the game's client plays the shipped deathmatch on "Dockside" as a bot
 /// (the match's own team choice, spawn, weapons, random input) with nine other players in the room, each with a
-/// character that streams as a player's does, so the client plays ten characters; one headless client frame (engine
+/// character that streams as a player's does and a ping published as a player's is, so the client plays ten characters; one headless client frame (engine
 /// and game) is timed and its allocations counted while the match runs. The room server and the nine other clients
 /// run on the same thread; their time and bytes are taken out of the figures.
 /// <c>dotnet run -c Release --project bench -- deathmatch [--warmup SECONDS]</c>: a longer warm-up (10 s by default)
@@ -29,6 +29,7 @@ internal static class DeathmatchFrameBench
     // The match lasts 600 s; the warm-up and the measured 30 s stay inside it.
     private const int MaxWarmupSeconds = 550;
     private const int MeasuredFrames = 30 * FramesPerSecond;
+    private const int PingFrames = (int)(NetPlayerGameExtension.UpdateInterval * FramesPerSecond);
 
     public static int Run(string[] args)
     {
@@ -63,11 +64,21 @@ internal static class DeathmatchFrameBench
         var runner = new HeadlessRunner(1f / FramesPerSecond);
         long harnessBytes = 0;
         long harnessTicks = 0;
+        int harnessFrame = 0;
+        var pingUpdate = new PropertyTable { [NetPlayerGameExtension.PingProp] = 30 };
         Tarnwick.Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, () =>
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             clock.Advance(TimeSpan.FromSeconds(Time.UnscaledDeltaTime));
+            // Each other player publishes its ping every few seconds, as the game's players do, at its own phase.
+            harnessFrame++;
+            for (int i = 0; i < others.Count; i++)
+            {
+                if (!others[i].InRoom || (harnessFrame + i * 31) % PingFrames != 0) continue;
+                pingUpdate[NetPlayerGameExtension.PingProp] = 20 + (harnessFrame + i) % 90;
+                others[i].LocalPlayer!.SetCustomProperties(pingUpdate);
+            }
             server.Service();
             foreach (RoomClient other in others) other.Service();
             harnessTicks += Stopwatch.GetTimestamp() - start;

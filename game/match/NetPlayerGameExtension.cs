@@ -194,12 +194,20 @@ public static class NetPlayerGameExtension
     public static IEnumerator UpdatePing(RoomClient client)
     {
         ArgumentNullException.ThrowIfNull(client);
+        // One table for every update, its value replaced only when the time changed: a steady ping is sent without a
+        // new table or box (the room client does not keep the table it is handed).
+        var update = new PropertyTable { [PingProp] = 0 };
+        var wait = new WaitSeconds(UpdateInterval);
         while (true)
         {
-            if (!client.IsConnectedAndReady) yield return new WaitSeconds(UpdateInterval);
+            if (!client.IsConnectedAndReady) yield return wait;
             // Not in a room (yet, or any more): nothing to write; the routine must not fault and end.
-            if (client.LocalPlayer is { } me && client.InRoom) Send(me, PingProp, client.RoundTripTime);
-            yield return new WaitSeconds(UpdateInterval);
+            if (client.LocalPlayer is { } me && client.InRoom)
+            {
+                if ((int)update[PingProp]! != client.RoundTripTime) update[PingProp] = client.RoundTripTime;
+                me.SetCustomProperties(update);
+            }
+            yield return wait;
         }
     }
 

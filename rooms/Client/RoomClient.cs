@@ -24,13 +24,16 @@ public sealed class RoomClient : IClientTransportHandler
     // Filled for every state and probe sent: the batch encodes them at once.
     private readonly ObjectStateRequest _stateRequest = new(0, default);
     private readonly PingRequest _pingRequest = new(0);
+    private readonly SetPropertiesRequest _propertiesRequest = new(0, new PropertyTable(), null);
     // A property update, encoded to be measured against the server's limit before anything of it is kept or queued.
     private readonly MessageWriter _measured = new(256);
     private readonly Queue<IMessage> _held = new();
     private readonly Queue<Action> _deferred = new();
     private readonly Dictionary<int, NetworkView> _views = [];
     private readonly Dictionary<int, long> _lastStateTime = [];
-    private readonly Queue<(bool Expected, int Target, object[] Keys, Action<bool>? Answered)> _ownUpdates = new();
+    private readonly Queue<(bool Expected, int Target, int KeyCount, Action<bool>? Answered)> _ownUpdates = new();
+    // The keys of the own updates without expected values, in the order sent: each takes its KeyCount of them.
+    private readonly Queue<object> _ownKeys = new();
     private readonly Dictionary<(int Target, object Key), int> _pendingKeys = [];
     private TimeSpan? _lastPing;
     // When the next periodic send and stream write are due: each moves on by whole periods, so frames that do not
@@ -490,6 +493,7 @@ public sealed class RoomClient : IClientTransportHandler
         _held.Clear();
         _lastStateTime.Clear();
         _ownUpdates.Clear();
+        _ownKeys.Clear();
         _pendingKeys.Clear();
         CurrentRoom = null;
         LocalPlayer = null;
@@ -595,11 +599,16 @@ public sealed class RoomClient : IClientTransportHandler
 
     private void DispatchRoomEvent(Room room, IMessage message)
     {
-        // Streamed states, the bulk of the traffic, are taken before the switch: entering it allocates the closure
-        // that its raised events share.
+        // Streamed states, the bulk of the traffic, and property changes, the steady rest of it, are taken before the
+        // switch: entering it allocates the closure that its raised events share.
         if (message is ObjectStateRelayed streamed)
         {
             OnState(room, streamed);
+            return;
+        }
+        if (message is PropertiesChanged properties)
+        {
+            OnPropertiesChanged(room, properties);
             return;
         }
 
@@ -624,7 +633,6 @@ public sealed class RoomClient : IClientTransportHandler
                 room.MasterClientActor = master.Actor;
                 Raise(t => t.OnMasterClientSwitched(next));
                 break;
-            case PropertiesChanged changed: OnPropertiesChanged(room, changed); break;
             case PropertiesRefused refused: OnPropertiesRefused(room, refused); break;
             case RoomStateChanged state:
                 room.SetState(state.IsVisible, state.IsOpen);
@@ -650,20 +658,24 @@ public sealed class RoomClient : IClientTransportHandler
         // Encoded at once, before the local copy changes; only the local table itself is copied, in case the caller
         // sends that very table.
         var sent = ReferenceEquals(changes, local) ? changes.Clone() : changes;
-        var request = new SetPropertiesRequest(target, sent, expected);
+        var request = _propertiesRequest;
+        (request.TargetActor, request.Changes, request.Expected) = (target, sent, expected);
         _measured.Clear();
         Protocol.Encode(_measured, request);
         int bytes = _measured.Length;
         if (bytes > ServerMaxMessageBytes)
             throw new InvalidOperationException($"A property update of {bytes} bytes is over the server's limit of {ServerMaxMessageBytes}; nothing was sent.");
-        var keys = sent.Keys.ToArray();
         if (expected is null)
         {
+            foreach (var (key, _) in sent)
+            {
+                _ownKeys.Enqueue(key);
+                _pendingKeys[(target, key)] = _pendingKeys.GetValueOrDefault((target, key)) + 1;
+            }
             // The sender sees its write at once; echoes of its own earlier writes must not undo it (see OnPropertiesChanged).
             local.Merge(sent);
-            foreach (var key in keys) _pendingKeys[(target, key)] = _pendingKeys.GetValueOrDefault((target, key)) + 1;
         }
-        _ownUpdates.Enqueue((expected is not null, target, keys, answered));
+        _ownUpdates.Enqueue((expected is not null, target, sent.Count, answered));
         _batch.AddEncoded(_measured.WrittenSpan, Protocol.EntryOf(request).Delivery);
         return true;
     }
@@ -721,11 +733,12 @@ public sealed class RoomClient : IClientTransportHandler
 
     private Action<bool>? SettleOwnUpdate(int target)
     {
-        var (expected, sentTarget, keys, answered) = _ownUpdates.Dequeue();
+        var (expected, sentTarget, keyCount, answered) = _ownUpdates.Dequeue();
         if (sentTarget != target) _log.Write(RoomLogLevel.Error, $"own property updates answered out of order: sent {sentTarget}, answered {target}");
         if (expected) return answered;
-        foreach (var key in keys)
+        for (int i = 0; i < keyCount; i++)
         {
+            var key = _ownKeys.Dequeue();
             int left = _pendingKeys[(sentTarget, key)] - 1;
             if (left == 0) _pendingKeys.Remove((sentTarget, key));
             else _pendingKeys[(sentTarget, key)] = left;

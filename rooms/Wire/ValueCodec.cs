@@ -18,6 +18,18 @@ internal static class ValueCodec
 
     private enum KeyTag : byte { Byte, Int, String, Count }
 
+    // Shared boxes of the common small values, so reading them allocates nothing (a steady property update, a ping, is
+    // one such int). A box is never written to, so every table and reader may hold the same one.
+    private const int SmallIntMin = -128;
+    private const int SmallIntMax = 1023;
+    private static readonly object TrueBox = true;
+    private static readonly object FalseBox = false;
+    private static readonly object?[] ByteBoxes = new object?[256];
+    private static readonly object?[] SmallIntBoxes = new object?[SmallIntMax - SmallIntMin + 1];
+
+    private static object Box(int value) =>
+        value is >= SmallIntMin and <= SmallIntMax ? SmallIntBoxes[value - SmallIntMin] ??= value : value;
+
     /// <summary>Why a value cannot be sent, or null when it can.</summary>
     public static string? Problem(object? value, bool forProperties, int depth = 0)
     {
@@ -84,10 +96,12 @@ internal static class ValueCodec
         switch (r.ReadEnum<Tag>((int)Tag.Count))
         {
             case Tag.Null: return null;
-            case Tag.False: return false;
-            case Tag.True: return true;
-            case Tag.Byte: return r.ReadByte();
-            case Tag.Int: return r.ReadVarInt();
+            case Tag.False: return FalseBox;
+            case Tag.True: return TrueBox;
+            case Tag.Byte:
+                byte b = r.ReadByte();
+                return ByteBoxes[b] ??= b;
+            case Tag.Int: return Box(r.ReadVarInt());
             case Tag.Float: return r.ReadFloat();
             case Tag.Double: return r.ReadDouble();
             case Tag.String: return r.ReadString(MaxStringBytes);

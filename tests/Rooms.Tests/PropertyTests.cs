@@ -60,6 +60,27 @@ public sealed class PropertyTests : IDisposable
     }
 
     [Fact]
+    public void EchoesReleaseEachUpdatesOwnKeysAlsoBetweenUpdatesWithExpectedValues()
+    {
+        var me = _bob.Client.LocalPlayer!;
+        var bobSeenByAlice = _alice.Room.GetPlayer(_bob.Actor)!;
+        me.SetCustomProperties(new PropertyTable { ["x"] = 1 });
+        _f.Net.StepUntil(() => bobSeenByAlice.CustomProperties.ContainsKey("x"));
+
+        // One frame: two keys, a compare-and-set, then the two keys again.
+        me.SetCustomProperties(new PropertyTable { ["a"] = 1, ["b"] = 1 });
+        me.SetCustomProperties(new PropertyTable { ["x"] = 2 }, new PropertyTable { ["x"] = 1 });
+        me.SetCustomProperties(new PropertyTable { ["a"] = 2, ["b"] = 2 });
+        _f.Net.StepUntil(() => bobSeenByAlice.CustomProperties["b"] is 2 && bobSeenByAlice.CustomProperties["x"] is 2);
+        for (int i = 0; i < 5; i++) _f.Net.Step();
+        Assert.Equal((2, 2, 2), ((int)me.CustomProperties["a"]!, (int)me.CustomProperties["b"]!, (int)me.CustomProperties["x"]!));
+
+        // No key is left waiting for an echo: the master's later writes apply.
+        bobSeenByAlice.SetCustomProperties(new PropertyTable { ["a"] = 9, ["b"] = 9 });
+        _f.Net.StepUntil(() => me.CustomProperties["a"] is 9 && me.CustomProperties["b"] is 9);
+    }
+
+    [Fact]
     public void UpdatesFromOneClientArriveInSendOrder()
     {
         _alice.Room.SetCustomProperties(new PropertyTable { ["Round"] = 2, ["WinTeam"] = (byte)1 });

@@ -99,6 +99,26 @@ public sealed class ProtocolTests
     }
 
     [Fact]
+    public void SmallValuesReadTheSameWhenTheirBoxesAreShared()
+    {
+        // Read twice: the second read takes each box made by the first, at the edges of every shared range too.
+        object[] values = [false, true, (byte)0, (byte)1, (byte)255, int.MinValue, -129, -128, -1, 0, 1, 1023, 1024, int.MaxValue];
+        var table = new PropertyTable();
+        for (int i = 0; i < values.Length; i++) table[i] = values[i];
+        byte[] bytes = Protocol.Encode(new PropertiesChanged(1, 0, table));
+        for (int read = 0; read < 2; read++)
+        {
+            Assert.True(Protocol.TryDecode(bytes, Direction.ToClient, out var decoded, out string? error), error);
+            var changes = ((PropertiesChanged)decoded!).Changes;
+            for (int i = 0; i < values.Length; i++)
+            {
+                Assert.Equal(values[i].GetType(), changes[i]!.GetType());
+                Assert.Equal(values[i], changes[i]);
+            }
+        }
+    }
+
+    [Fact]
     public void AKeyThatIsNotUtf8IsMalformedAlsoInAReusedRecord()
     {
         byte[] bytes = Protocol.Encode(new PropertiesChanged(1, 2, new PropertyTable { ["ab"] = 1 }));

@@ -191,4 +191,28 @@ public sealed class NetPlayerGameExtensionTests : IDisposable
         Assert.False(ping.IsDone); // out of a room it writes nothing and goes on
         Assert.Null(ping.Error);
     }
+
+    [Fact]
+    public void EachPublishedPingIsTheRoundTripTimeMeasuredThen()
+    {
+        RoomClient alice = _f.Join("alice");
+        RoomClient bob = _f.Join("bob");
+        _f.WaitForPlayers(2, alice, bob);
+        var host = new Tarnwick.Engine.SceneObject("host").AddComponent<LoopHost>();
+        host.StartRoutine(NetPlayerGameExtension.UpdatePing(alice));
+        RoomPlayer seen = bob.CurrentRoom!.GetPlayer(alice.LocalPlayer!.ActorNumber)!;
+        _f.Net.Step();
+        int fast = alice.RoundTripTime;
+        Assert.True(fast < 100, $"round trip {fast} ms");
+        _f.Net.StepUntil(() => seen.GetPing() == fast);
+
+        // Every frame now takes 300 ms of the clock, so each probe's answer comes that much later.
+        for (int frame = 0; frame < 60 * 12 && seen.GetPing() < 300; frame++)
+        {
+            _f.Net.Clock.Advance(TimeSpan.FromMilliseconds(300));
+            _f.Net.Step();
+        }
+        Assert.InRange(seen.GetPing(), 300, 400);
+        Assert.Equal(seen.GetPing(), alice.LocalPlayer!.GetPing());
+    }
 }
