@@ -19,7 +19,8 @@ internal static class ValueCodec
     private enum KeyTag : byte { Byte, Int, String, Count }
 
     // Shared boxes of the common small values, so reading them allocates nothing (a steady property update, a ping, is
-    // one such int). A box is never written to, so every table and reader may hold the same one.
+    // one such int). A box is never written to, so every table and reader may hold the same one; two threads reading
+    // at once at worst each make a box of the same value.
     private const int SmallIntMin = -128;
     private const int SmallIntMax = 1023;
     private static readonly object TrueBox = true;
