@@ -74,9 +74,8 @@ public sealed class AnimSync
         }
     }
 
-    /// <summary>Owner, at every send: the synchronised floats and both layers completed from the trace.</summary>
-    /// <summary>The owner's animation state, filled into this sync's own record at every send (the stream writes it
-    /// before the next).</summary>
+    /// <summary>Owner, at every send: the synchronised floats and both layers completed from the trace, filled into this
+    /// sync's own record (the stream writes it before the next send).</summary>
     public AnimSyncData GetAnimatorSnapshot()
     {
         AnimSyncData data = _sent;
