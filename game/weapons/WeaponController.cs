@@ -353,6 +353,16 @@ public abstract class WeaponController : Behaviour
         DeltaTime = duration;
     }
 
+    /// <summary>Within <paramref name="confirmDuration"/> of a switch starting, asks the holder's animator for this
+    /// weapon's take animation whenever it is not switching to it.</summary>
+    protected void ConfirmSwitchAnimation(float elapsed, float confirmDuration)
+    {
+        if (elapsed < confirmDuration && PlayerController?.AnimController is { } anim && !anim.IsSwitchingWeapon(AnimationWeaponName))
+        {
+            anim.SwitchWeapon(AnimationWeaponId);
+        }
+    }
+
     /// <summary>The holder may drop it by command.</summary>
     public virtual bool CanBeDropped() => true;
 

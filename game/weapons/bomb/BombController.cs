@@ -152,10 +152,7 @@ public class BombController : WeaponController, IControlAffector
             case BombState.Switching:
                 float elapsed = LocalTime - _state.timeSwitched;
                 if (elapsed > BombParameters.TakeDuration) _state.SetState(BombState.Ready, LocalTime);
-                else if (elapsed < _switchAnimConfirmDuration && PlayerController?.AnimController is { } anim && !anim.IsSwitchingWeapon(AnimationWeaponName))
-                {
-                    anim.SwitchWeapon(AnimationWeaponId);
-                }
+                else ConfirmSwitchAnimation(elapsed, _switchAnimConfirmDuration);
 
                 return;
         }

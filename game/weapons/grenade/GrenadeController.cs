@@ -183,14 +183,8 @@ public class GrenadeController : WeaponController
                 _state.SetState(StateType.Switching, LocalTime);
                 break;
             case StateType.Switching:
-                if (elapsed > _parameters.TakeDuration)
-                {
-                    _state.SetState(StateType.Ready, LocalTime);
-                }
-                else if (elapsed < _switchAnimConfirmDuration && PlayerController?.AnimController is { } anim && !anim.IsSwitchingWeapon(AnimationWeaponName))
-                {
-                    anim.SwitchWeapon(AnimationWeaponId);
-                }
+                if (elapsed > _parameters.TakeDuration) _state.SetState(StateType.Ready, LocalTime);
+                else ConfirmSwitchAnimation(elapsed, _switchAnimConfirmDuration);
 
                 break;
             case StateType.Throwing when elapsed > _parameters.ThrowDuration:

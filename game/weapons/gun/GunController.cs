@@ -264,10 +264,7 @@ public partial class GunController : WeaponController
             case StateType.Switching:
                 float elapsed = LocalTime - _state.timeSwitched;
                 if (p.TakeDuration < elapsed) _state.SetState(StateType.Ready, LocalTime);
-                else if (elapsed < _switchAnimConfirmDuration && PlayerController?.AnimController is { } anim && !anim.IsSwitchingWeapon(AnimationWeaponName))
-                {
-                    anim.SwitchWeapon(AnimationWeaponId);
-                }
+                else ConfirmSwitchAnimation(elapsed, _switchAnimConfirmDuration);
 
                 break;
         }

@@ -98,10 +98,7 @@ public class KnifeController : WeaponController
             case StateType.Switching:
                 float elapsed = LocalTime - _state.timeSwitched;
                 if (KnifeParameters.TakeDuration < elapsed) _state.SetState(StateType.Ready, LocalTime);
-                else if (elapsed < _switchAnimConfirmDuration && PlayerController?.AnimController is { } anim && !anim.IsSwitchingWeapon(AnimationWeaponName))
-                {
-                    anim.SwitchWeapon(AnimationWeaponId);
-                }
+                else ConfirmSwitchAnimation(elapsed, _switchAnimConfirmDuration);
 
                 break;
         }
