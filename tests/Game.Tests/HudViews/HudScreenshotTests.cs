@@ -21,16 +21,7 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
     [DisplayFact]
     public void TheHudShowsItsElementsInTheirCornersAtEveryWindowSize()
     {
-        // The match scene's canvas scales with the window's height, as the game's own does.
-        Canvas canvas = SceneObject.Find(Game.GameController.CanvasName)!.GetRequireComponent<Canvas>();
-        canvas.ReferenceResolution = new(1280f, 720f);
-        canvas.MatchWidthOrHeight = 1f;
-        StartMatch();
-        Controller.StateSteps = 1000;
-        RoomPlayer bob = Join("bob", Team.Tr);
-        Controller.ChangeTeamTo(Team.Ct);
-        F.StepUntil(() => Controller.PlayerController is not null);
-        PlayerController me = Controller.PlayerController!;
+        (PlayerController me, RoomPlayer bob) = SpawnAgainstBob();
         Controller.SetPlayerWeapon(WeaponId.AKR);
         F.StepUntil(() => me.WeaponryController.CurrentWeapon?.WeaponId == WeaponId.AKR);
         Controller.KillLogView!.LogKill(Local, null, bob, WeaponUtility.LoadWeapon(WeaponId.AKR), headShot: true, penetrated: false);
@@ -59,15 +50,7 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
     [DisplayFact]
     public void AnAimedSniperRifleDarkensAllButTheScopesRoundWindowAndAHitFromTheRightShowsItsArrowThere()
     {
-        Canvas canvas = SceneObject.Find(Game.GameController.CanvasName)!.GetRequireComponent<Canvas>();
-        canvas.ReferenceResolution = new(1280f, 720f);
-        canvas.MatchWidthOrHeight = 1f;
-        StartMatch();
-        Controller.StateSteps = 1000;
-        RoomPlayer bob = Join("bob", Team.Tr);
-        Controller.ChangeTeamTo(Team.Ct);
-        F.StepUntil(() => Controller.PlayerController is not null);
-        PlayerController me = Controller.PlayerController!;
+        (PlayerController me, RoomPlayer bob) = SpawnAgainstBob();
         bool aim = false;
         Controller.PlayerControls!.InputFilter = inputs =>
         {
@@ -103,6 +86,22 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
             Assert.True(shot.Count(width / 2, (height / 2) - band, height / 4, 2 * band, Red) > 30, $"{width}: no arrow on the right");
             Assert.Equal(0, shot.Count((width / 2) - (height / 4), (height / 2) - band, height / 4, 2 * band, Red));
         }
+    }
+
+    // A running match with the local player spawned on the Ct side against bob; the match scene's canvas scales with the
+    // window's height, as the game's own does.
+    private (PlayerController Me, RoomPlayer Bob) SpawnAgainstBob()
+    {
+        Canvas canvas = SceneObject.Find(Game.GameController.CanvasName)!.GetRequireComponent<Canvas>();
+        canvas.ReferenceResolution = new(1280f, 720f);
+        canvas.MatchWidthOrHeight = 1f;
+        StartMatch();
+        Controller.StateSteps = 1000;
+        RoomPlayer bob = Join("bob", Team.Tr);
+        Controller.ChangeTeamTo(Team.Ct);
+        F.StepUntil(() => Controller.PlayerController is not null);
+        PlayerController me = Controller.PlayerController!;
+        return (me, bob);
     }
 
     public new void Dispose()

@@ -20,6 +20,27 @@ public sealed class PlayerCamerasTests : PlayerFixture
         return (main, fps);
     }
 
+    // The local player on a floor, seen through its first-person camera with the field of view of that kind.
+    private (PlayerController Me, Camera Fps) SpawnInFirstPerson(FieldOfViewType type)
+    {
+        AddFloor();
+        (_, Camera fps) = Cameras();
+        PlayerController me = SpawnLocal();
+        me.SetFPSView();
+        me.SetFpsCamera(fps);
+        fps.GetComponent<PlayerFPSCamera>()!.SetFieldOfView((int)type);
+        return (me, fps);
+    }
+
+    private void StandStill(PlayerController me, int frames)
+    {
+        for (int frame = 0; frame < frames; frame++)
+        {
+            me.SetInputs(new PlayerInputs(), 1f / 60f);
+            F.Step();
+        }
+    }
+
     public static TheoryData<float, int> HitSides => new()
     {
         // The angle between the way back along the shot and the player's facing, and the shake's side.
@@ -143,17 +164,8 @@ public sealed class PlayerCamerasTests : PlayerFixture
     [InlineData(FieldOfViewType.Classic)]
     public void TheHeldWeaponAndTheRightHandSitInTheLowerRightOfTheFirstPersonView(FieldOfViewType type)
     {
-        AddFloor();
-        (_, Camera fps) = Cameras();
-        PlayerController me = SpawnLocal();
-        me.SetFPSView();
-        me.SetFpsCamera(fps);
-        fps.GetComponent<PlayerFPSCamera>()!.SetFieldOfView((int)type);
-        for (int frame = 0; frame < 60; frame++)
-        {
-            me.SetInputs(new PlayerInputs(), 1f / 60f);
-            F.Step();
-        }
+        (PlayerController me, Camera fps) = SpawnInFirstPerson(type);
+        StandStill(me, frames: 60);
 
         WeaponController held = me.WeaponryController.CurrentWeapon!;
         Assert.Equal(ArmsAnimationController.GetFpsCameraOffset(held).pos, me.GetController<ArmsAnimationController>()!.FpsCamPlaceholder.LocalPosition);
@@ -176,18 +188,9 @@ public sealed class PlayerCamerasTests : PlayerFixture
     [InlineData(FieldOfViewType.Classic)]
     public void TheCollimatorSightsNearPoseLooksThroughTheLensAlongTheGun(FieldOfViewType type)
     {
-        AddFloor();
-        (_, Camera fps) = Cameras();
-        PlayerController me = SpawnLocal();
-        me.SetFPSView();
-        me.SetFpsCamera(fps);
-        fps.GetComponent<PlayerFPSCamera>()!.SetFieldOfView((int)type);
+        (PlayerController me, Camera fps) = SpawnInFirstPerson(type);
         me.WeaponryController.SetWeapon(WeaponId.M16, WeaponSetMode.SetAndTake);
-        for (int frame = 0; frame < 90; frame++)
-        {
-            me.SetInputs(new PlayerInputs(), 1f / 60f);
-            F.Step();
-        }
+        StandStill(me, frames: 90);
 
         // The camera fully at the sight: the pose the approach ends in.
         var gun = (GunController)me.WeaponryController.CurrentWeapon!;
