@@ -4,7 +4,9 @@ namespace Tarnwick.Rooms;
 
 /// <summary>The client end over UDP, with the library in its manual mode: no threads of its own. <see cref="Poll"/>
 /// reads the socket and raises the events on the caller's thread; <see cref="Flush"/> runs the library's update
-/// (sends, resends, pings, time-outs), so the owner calls both every frame.</summary>
+/// (sends, resends, pings, time-outs), so the owner calls both every frame. The library raises events from its update
+/// too (a time-out from <see cref="Flush"/>); those wait for the next <see cref="Poll"/>, so the owner hears of every
+/// event whichever call raised it.</summary>
 public sealed class UdpClientTransport : IClientTransport
 {
     private readonly EventBasedNetListener _listener = new();
@@ -12,8 +14,8 @@ public sealed class UdpClientTransport : IClientTransport
     private readonly string _host;
     private readonly int _port;
     private IClientTransportHandler? _handler;
+    private readonly Queue<Action<IClientTransportHandler>> _pending = new();
     private NetPeer? _peer;
-    private DisconnectCause? _failedAtOnce;
     private readonly IClock _clock;
     private TimeSpan _lastUpdate;
 
@@ -27,11 +29,11 @@ public sealed class UdpClientTransport : IClientTransport
         _clock = clock;
         _listener.PeerConnectedEvent += peer =>
         {
-            if (peer == _peer) _handler?.OnConnected();
+            if (peer == _peer) Raise(static h => h.OnConnected());
         };
         _listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
-            if (peer == _peer) _handler?.OnReceived(reader.GetRemainingBytesSpan());
+            if (peer == _peer) Received(reader.GetRemainingBytesSpan());
         };
         _listener.PeerDisconnectedEvent += (peer, info) =>
         {
@@ -39,8 +41,9 @@ public sealed class UdpClientTransport : IClientTransport
             _peer = null;
             // The server's last word rides in its close.
             if (info.Reason == DisconnectReason.RemoteConnectionClose && info.AdditionalData is { AvailableBytes: > 0 } farewell)
-                _handler?.OnReceived(farewell.GetRemainingBytesSpan());
-            _handler?.OnDisconnected(UdpDelivery.Cause(info.Reason, client: true));
+                Received(farewell.GetRemainingBytesSpan());
+            var cause = UdpDelivery.Cause(info.Reason, client: true);
+            Raise(h => h.OnDisconnected(cause));
         };
         _manager = new NetManager(_listener) { AutoRecycle = true, IPv6Enabled = false };
     }
@@ -57,7 +60,7 @@ public sealed class UdpClientTransport : IClientTransport
         Disconnect();
         if (!_manager.IsRunning && !_manager.StartInManualMode(0))
         {
-            _failedAtOnce = DisconnectCause.ExceptionOnConnect;
+            FailAtOnce(DisconnectCause.ExceptionOnConnect);
             return;
         }
         _lastUpdate = _clock.Now;
@@ -65,11 +68,11 @@ public sealed class UdpClientTransport : IClientTransport
         try
         {
             _peer = _manager.Connect(_host, _port, UdpDelivery.ProtocolKey);
-            if (_peer is null) _failedAtOnce = DisconnectCause.ServerAddressInvalid;
+            if (_peer is null) FailAtOnce(DisconnectCause.ServerAddressInvalid);
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)
         {
-            _failedAtOnce = DisconnectCause.DnsExceptionOnConnect;
+            FailAtOnce(DisconnectCause.DnsExceptionOnConnect);
         }
     }
 
@@ -80,15 +83,10 @@ public sealed class UdpClientTransport : IClientTransport
     /// <inheritdoc/>
     public void Poll(IClientTransportHandler handler)
     {
-        if (_failedAtOnce is { } cause)
-        {
-            _failedAtOnce = null;
-            handler.OnDisconnected(cause);
-            return;
-        }
         _handler = handler;
         try
         {
+            while (_pending.TryDequeue(out var raised)) raised(handler);
             _manager.PollEvents();
         }
         finally
@@ -117,10 +115,30 @@ public sealed class UdpClientTransport : IClientTransport
     {
         var peer = _peer;
         _peer = null;
-        _failedAtOnce = null;
+        _pending.Clear();
         peer?.Disconnect();
         // The close leaves now: the owner may be quitting and never update the library again.
         if (peer is not null) Flush();
+    }
+
+    private void FailAtOnce(DisconnectCause cause) => _pending.Enqueue(h => h.OnDisconnected(cause));
+
+    // Outside Poll the event waits, in order, for the next one; a packet is copied, its span lives only during the event.
+    private void Raise(Action<IClientTransportHandler> raised)
+    {
+        if (_handler is { } handler) raised(handler);
+        else _pending.Enqueue(raised);
+    }
+
+    private void Received(ReadOnlySpan<byte> packet)
+    {
+        if (_handler is { } handler)
+        {
+            handler.OnReceived(packet);
+            return;
+        }
+        var copy = packet.ToArray();
+        _pending.Enqueue(h => h.OnReceived(copy));
     }
 
     /// <inheritdoc/>
