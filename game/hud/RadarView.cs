@@ -27,8 +27,13 @@ public class RadarView : HudComponentView
         Centre = playerController.Transform.Position;
     }
 
-    public void Init(LevelSchema schema, int maxPlayers)
+    /// <summary>Takes the level's map; holding the button shows the full version.</summary>
+    public void Bind(RadarButton button, LevelSchema schema, int maxPlayers)
     {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Show();
+        button.Down = () => FullVersion = true;
+        button.Up = () => FullVersion = false;
         Schema = schema ?? throw new ArgumentNullException(nameof(schema));
         MaxPlayers = maxPlayers;
     }

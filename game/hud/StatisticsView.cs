@@ -96,10 +96,17 @@ public class StatisticsView : View, IStatisticsView, IPlayerPropSensitiveView
         }
     }
 
-    public void Init(string gameMode, string levelName)
+    /// <summary>Starts the live board of this match, ordered by <paramref name="comparer"/>, shown while its button is
+    /// held.</summary>
+    public void Bind(StatisticsButton button, string gameMode, string levelName, IComparer<RoomPlayer> comparer)
     {
+        ArgumentNullException.ThrowIfNull(button);
         _gameRunning = true;
         _header.ModeAndLevel = gameMode + " | " + levelName;
+        PlayerComparer = comparer ?? throw new ArgumentNullException(nameof(comparer));
+        button.Show();
+        button.Down = Show;
+        button.Up = Hide;
     }
 
     /// <summary>Stops the live refresh for the rest of the match and shows these players ordered by score.</summary>

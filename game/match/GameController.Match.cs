@@ -29,11 +29,7 @@ public abstract partial class GameController
 
     protected virtual void OnRadarManagerReady() { }
 
-    protected virtual void OnChatManagerReady()
-    {
-        ChatManager.Instance.MessageReceived += OnChatMessageReceived;
-        ChatManager.Instance.PlayerMuteStateChanged += OnPlayerMuteStateChanged;
-    }
+    protected virtual void OnChatManagerReady() => Views.Listen(ChatManager.Instance);
 
     /// <summary>Master client only, between rounds.</summary>
     protected virtual void ReCreateSceneManagers() => SceneSingletons.ReCreateAll();
@@ -55,14 +51,14 @@ public abstract partial class GameController
     {
         SpectatorController spectator = SceneObject.AddComponent<SpectatorController>();
         SpectatorController = spectator;
-        spectator.Init(FpsCamera!, MainCamera!);
+        spectator.Init(Views.FpsCamera!, Views.MainCamera!);
         spectator.OnSpectateMode = on =>
         {
-            if (!on) SpectatorView?.Hide();
+            if (!on) Views.SpectatorView?.Hide();
         };
         spectator.OnSpectateFinished = OnSpectateFinished;
-        spectator.OnSpectateTo = player => SpectatorView?.Show(player);
-        if (SpectatorView is { } view)
+        spectator.OnSpectateTo = player => Views.SpectatorView?.Show(player);
+        if (Views.SpectatorView is { } view)
         {
             view.NextHandler = spectator.ToSpectateNext;
             view.PreviousHandler = spectator.ToSpectatePrevious;

@@ -25,7 +25,7 @@ public abstract partial class GameController
     public virtual void OnGameInit()
     {
         if (!IsTeamSelectEnabled()) return;
-        if (Player.IsNotBot()) TeamSelectView?.Show();
+        if (Player.IsNotBot()) Views.TeamSelectView?.Show();
         else ChangeTeamByRandom();
     }
 
@@ -53,7 +53,7 @@ public abstract partial class GameController
         Team current = GetTeam();
         if (current == team)
         {
-            TeamSelectView?.Hide();
+            Views.TeamSelectView?.Hide();
             return;
         }
 
@@ -107,8 +107,8 @@ public abstract partial class GameController
 
     protected virtual void SetMainCameraDefaultPosition()
     {
-        if (MainCamera is null) return;
-        MainCamera.Transform.Position = GetSpawnPoint().Position + (Vector3.UnitY * 2f);
+        if (Views.MainCamera is null) return;
+        Views.MainCamera.Transform.Position = GetSpawnPoint().Position + (Vector3.UnitY * 2f);
     }
 
     protected virtual void InstantiatePlayer(Team team, SpawnPoint spawnPoint)
@@ -123,14 +123,14 @@ public abstract partial class GameController
         ArgumentNullException.ThrowIfNull(controller);
         Log.Debug("Player OnPlayerSpawned");
         Player.ClearHitLogs();
-        TeamSelectView?.Hide();
-        ScreenshotView?.Hide();
-        WhoKillView?.Hide();
+        Views.TeamSelectView?.Hide();
+        Views.ScreenshotView?.Hide();
+        Views.WhoKillView?.Hide();
         PlayerController = controller;
-        controller.SetMainCamera(MainCamera!);
-        controller.SetFpsCamera(FpsCamera!);
+        controller.SetMainCamera(Views.MainCamera!);
+        controller.SetFpsCamera(Views.FpsCamera!);
         controller.SetFPSView();
-        if (PlayerControls is { } controls) controls.PlayerController = controller;
+        if (Views.PlayerControls is { } controls) controls.PlayerController = controller;
         SetKnife();
         PlayerSpawnedTime = Time.ScaledTime;
         CancelUntouchableRequested = false;
@@ -142,10 +142,10 @@ public abstract partial class GameController
     public virtual void OnPlayerDestroyed(PlayerController controller)
     {
         Log.Debug("Player OnPlayerDestroyed");
-        AlertView?.Hide();
-        WeaponBuyButton?.Hide();
-        WeaponBuyView?.Hide();
-        if (PlayerControls is { } controls) controls.PlayerController = null;
+        Views.AlertView?.Hide();
+        Views.WeaponBuyButton?.Hide();
+        Views.WeaponBuyView?.Hide();
+        if (Views.PlayerControls is { } controls) controls.PlayerController = null;
         PlayerController = null;
     }
 
@@ -281,21 +281,21 @@ public abstract partial class GameController
             double elapsed = RoomService.Client.ServerTime - startTime;
             if (elapsed > duration || PlayerController is null)
             {
-                WeaponBuyButton?.Hide();
-                WeaponBuyView?.Hide();
+                Views.WeaponBuyButton?.Hide();
+                Views.WeaponBuyView?.Hide();
                 _weaponBuyCoroutine = null;
                 yield break;
             }
 
             if (CanBuyWeapons())
             {
-                WeaponBuyButton?.Show();
-                if (WeaponBuyView is { } view) view.TimeLeft = (float)(duration - elapsed);
+                Views.WeaponBuyButton?.Show();
+                if (Views.WeaponBuyView is { } view) view.TimeLeft = (float)(duration - elapsed);
             }
             else
             {
-                WeaponBuyButton?.Hide();
-                WeaponBuyView?.Hide();
+                Views.WeaponBuyButton?.Hide();
+                Views.WeaponBuyView?.Hide();
             }
 
             yield return new WaitSeconds(BuyWindowStep);
@@ -305,13 +305,13 @@ public abstract partial class GameController
     public virtual void OnWeaponDrop(WeaponParameters weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouDropped ?? "{0}", weapon.DisplayName));
+        Views.AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouDropped ?? "{0}", weapon.DisplayName));
     }
 
     public virtual void OnWeaponTake(WeaponParameters weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouTake ?? "{0}", weapon.DisplayName));
+        Views.AlertView?.ShowAttention(string.Format(System.Globalization.CultureInfo.InvariantCulture, Terms.Alert.YouTake ?? "{0}", weapon.DisplayName));
     }
 
     // --- hits and deaths ---
@@ -329,7 +329,7 @@ public abstract partial class GameController
         RoomPlayer? assister = victim.GetAssistsPlayer(shooter, AssistMinDamage, CurrentRoom);
 
         Pro.BeginSample("KillLogView");
-        KillLogView?.LogKill(shooter, assister, victim, hitEventArgs.Weapon, hitEventArgs.Headshot, hitEventArgs.Penetrated);
+        Views.KillLogView?.LogKill(shooter, assister, victim, hitEventArgs.Weapon, hitEventArgs.Headshot, hitEventArgs.Penetrated);
         Pro.EndSample();
 
         Pro.BeginSample("OnPlayerKilled");
@@ -415,7 +415,7 @@ public abstract partial class GameController
     protected IEnumerator PlayDieWithFocusEffect(RoomPlayer killer)
     {
         ArgumentNullException.ThrowIfNull(killer);
-        ScreenshotView?.Hide();
+        Views.ScreenshotView?.Hide();
         if (killer.IsLocal) yield break;
         RagdollController? ragdoll = RagdollManager.Instance.GetPlayerRagdoll(Player.ActorNumber);
         PlayerController? killerController = PlayerManager.Instance.GetController(killer.ActorNumber);
@@ -432,14 +432,14 @@ public abstract partial class GameController
         }
 
         yield return Views.KillCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killerController.Transform);
-        yield return Views.KillCamera.PlayerFocusEffect.PlayEffect(killerController.Transform, ScreenshotView?.RawImage);
+        yield return Views.KillCamera.PlayerFocusEffect.PlayEffect(killerController.Transform, Views.ScreenshotView?.RawImage);
     }
 
     /// <summary>The death camera towards an object that killed the local player.</summary>
     protected IEnumerator PlayDieEffect(Transform killer)
     {
         ArgumentNullException.ThrowIfNull(killer);
-        ScreenshotView?.Hide();
+        Views.ScreenshotView?.Hide();
         RagdollController? ragdoll = RagdollManager.Instance.GetPlayerRagdoll(Player.ActorNumber);
         if (ragdoll is null)
         {

@@ -102,61 +102,11 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     /// <summary>The match's cameras and interface.</summary>
     public MatchViews Views => _views;
 
-    public Camera? FpsCamera { get => _views.FpsCamera; protected set => _views.FpsCamera = value; }
-
-    public Camera? MainCamera { get => _views.MainCamera; protected set => _views.MainCamera = value; }
-
     public SpectatorController? SpectatorController { get; private set; }
 
     public bool CancelUntouchableRequested { get; private set; }
 
-    public TeamSelectView? TeamSelectView { get => _views.TeamSelectView; protected set => _views.TeamSelectView = value; }
-
-    public WeaponBuyView? WeaponBuyView { get => _views.WeaponBuyView; protected set => _views.WeaponBuyView = value; }
-
-    public WeaponBuyButton? WeaponBuyButton { get => _views.WeaponBuyButton; protected set => _views.WeaponBuyButton = value; }
-
-    public StatisticsView? StatisticsView { get => _views.StatisticsView; protected set => _views.StatisticsView = value; }
-
-    public StatisticsButton? StatisticsButton { get => _views.StatisticsButton; protected set => _views.StatisticsButton = value; }
-
-    public AlertView? AlertView { get => _views.AlertView; protected set => _views.AlertView = value; }
-
-    public TeamGameStatsView? TeamGameStatsView { get => _views.TeamGameStatsView; protected set => _views.TeamGameStatsView = value; }
-
-    public PersonalGameStatsView? PersonalGameStatsView { get => _views.PersonalGameStatsView; protected set => _views.PersonalGameStatsView = value; }
-
-    public KillLogView? KillLogView { get => _views.KillLogView; protected set => _views.KillLogView = value; }
-
-    public PauseButton? PauseButton { get => _views.PauseButton; protected set => _views.PauseButton = value; }
-
-    public PauseView? PauseView { get => _views.PauseView; protected set => _views.PauseView = value; }
-
-    public ScreenshotView? ScreenshotView { get => _views.ScreenshotView; protected set => _views.ScreenshotView = value; }
-
-    public WhoKillView? WhoKillView { get => _views.WhoKillView; protected set => _views.WhoKillView = value; }
-
-    public SpectatorView? SpectatorView { get => _views.SpectatorView; protected set => _views.SpectatorView = value; }
-
-    public ChatButton? ChatButton { get => _views.ChatButton; protected set => _views.ChatButton = value; }
-
-    public ChatView? ChatView { get => _views.ChatView; protected set => _views.ChatView = value; }
-
-    public GameLogsView? GameLogsView { get => _views.GameLogsView; protected set => _views.GameLogsView = value; }
-
-    public RadarView? RadarView { get => _views.RadarView; protected set => _views.RadarView = value; }
-
-    public RadarButton? RadarButton { get => _views.RadarButton; protected set => _views.RadarButton = value; }
-
-    public LevelUpIndicator? LevelUpIndicator { get => _views.LevelUpIndicator; protected set => _views.LevelUpIndicator = value; }
-
-    public GameView? GameView { get => _views.GameView; set => _views.GameView = value; }
-
-    public GameButtons? GameButtons { get => _views.GameButtons; set => _views.GameButtons = value; }
-
-    public PlayerControls? PlayerControls { get => _views.PlayerControls; set => _views.PlayerControls = value; }
-
-    IPlayerControls IGameController.PlayerControls => PlayerControls ?? throw new InvalidOperationException("The controls are made with the match interface.");
+    IPlayerControls IGameController.PlayerControls => _views.PlayerControls ?? throw new InvalidOperationException("The controls are made with the match interface.");
 
     public float PlayerSpawnedTime { get; private set; }
 
@@ -281,7 +231,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     {
         MatchRules rules = Rules;
         WeaponManager.Instance.Init(_weapons.All, rules.MaxTeamSize);
-        EffectsSupport.Init(MainCamera!);
+        EffectsSupport.Init(Views.MainCamera!);
         InitRagdollManager();
         LevelDefinition level = Level;
         PlayerManager.Instance.Init(level.CtArms, level.CtCharacters!, level.TrArms, level.TrCharacters!, rules, GetPlayerCustomControllers());

@@ -80,13 +80,13 @@ public class DeathmatchController : TimedModeController
     protected override void InitUi()
     {
         base.InitUi();
-        if (TeamGameStatsView is { } stats)
+        if (Views.TeamGameStatsView is { } stats)
         {
             stats.Show();
             stats.SetTimerVisible(false);
         }
 
-        if (WeaponBuyView is { } buy) buy.TimeLeftTitle = Terms.TeamDeathMatch.WeaponBuyTitle ?? string.Empty;
+        if (Views.WeaponBuyView is { } buy) buy.TimeLeftTitle = Terms.TeamDeathMatch.WeaponBuyTitle ?? string.Empty;
     }
 
     protected override void InitSounds()
@@ -121,13 +121,13 @@ public class DeathmatchController : TimedModeController
     {
         if (Client.CurrentRoom is not { } room) return;
         int ct = room.GetScore(Team.Ct), tr = room.GetScore(Team.Tr);
-        if (TeamGameStatsView is { } stats)
+        if (Views.TeamGameStatsView is { } stats)
         {
             stats.CtScore = ct;
             stats.TrScore = tr;
         }
 
-        if (StatisticsView is { } statistics)
+        if (Views.StatisticsView is { } statistics)
         {
             statistics.CtScore = ct;
             statistics.TrScore = tr;
@@ -182,15 +182,15 @@ public class DeathmatchController : TimedModeController
 
     private IEnumerator BuyWeapons()
     {
-        WeaponBuyButton?.Show();
+        Views.WeaponBuyButton?.Show();
         while (CanBuyWeapons())
         {
-            if (WeaponBuyView is { } view) view.TimeLeft = _weaponBuyDuration - (Time.ScaledTime - PlayerSpawnedTime);
+            if (Views.WeaponBuyView is { } view) view.TimeLeft = _weaponBuyDuration - (Time.ScaledTime - PlayerSpawnedTime);
             yield return new WaitSeconds(BuyWindowStep);
         }
 
-        WeaponBuyButton?.Hide();
-        WeaponBuyView?.Hide();
+        Views.WeaponBuyButton?.Hide();
+        Views.WeaponBuyView?.Hide();
         BuyWeaponsCoroutine = null;
     }
 
@@ -283,7 +283,7 @@ public class DeathmatchController : TimedModeController
     {
         ArgumentNullException.ThrowIfNull(hitEventArgs);
         yield return PlayDieWithFocusEffect(hitEventArgs.Shooter);
-        WhoKillView?.Show(hitEventArgs, takenDamage, givenDamage);
+        Views.WhoKillView?.Show(hitEventArgs, takenDamage, givenDamage);
         yield return new WaitSeconds(RespawnTime);
         SpawnPlayer();
     }

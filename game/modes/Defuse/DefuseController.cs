@@ -86,32 +86,32 @@ public sealed class DefuseController : TimedModeController, IBombListener
         InitBomb();
     }
 
-    public void OnBombPlantError() => AlertView?.ShowAttention(Terms.Alert.BombArea ?? "");
+    public void OnBombPlantError() => Views.AlertView?.ShowAttention(Terms.Alert.BombArea ?? "");
 
     public void OnBombPlanting() { }
 
     public void OnBombPlanted(RoomPlayer? bomber, float detonationTime)
     {
-        AlertView?.ShowAttention(string.Format(CultureInfo.InvariantCulture, Terms.Alert.BombHasBeenPlanted ?? "{0}", detonationTime));
-        TeamGameStatsView?.SetBombTimerVisible(true);
+        Views.AlertView?.ShowAttention(string.Format(CultureInfo.InvariantCulture, Terms.Alert.BombHasBeenPlanted ?? "{0}", detonationTime));
+        Views.TeamGameStatsView?.SetBombTimerVisible(true);
     }
 
     /// <summary>The team bar's bomb timer blinks with each beep.</summary>
     public void OnBombBeepSignal()
     {
-        TeamGameStatsView?.SetBombTimerVisible(false);
-        TeamGameStatsView?.SetBombTimerVisible(true);
+        Views.TeamGameStatsView?.SetBombTimerVisible(false);
+        Views.TeamGameStatsView?.SetBombTimerVisible(true);
     }
 
-    public void OnDetonated(RoomPlayer? bomber) => TeamGameStatsView?.SetTimerVisible(true);
+    public void OnDetonated(RoomPlayer? bomber) => Views.TeamGameStatsView?.SetTimerVisible(true);
 
     public void OnDefusingBomb() { }
 
-    public void OnDefused(RoomPlayer? sapper, float time) => TeamGameStatsView?.SetTimerVisible(true);
+    public void OnDefused(RoomPlayer? sapper, float time) => Views.TeamGameStatsView?.SetTimerVisible(true);
 
     // A player who dies stays out until the round is over.
     // The match money and the bomb carrier's mark show on the HUD.
-    protected override List<HudComponentView> GetHudViews() => [.. base.GetHudViews(), GameView!.GetView<MoneyView>(), GameView.GetView<BombOwnerIndicator>()];
+    protected override List<HudComponentView> GetHudViews() => [.. base.GetHudViews(), Views.GameView!.GetView<MoneyView>(), Views.GameView.GetView<BombOwnerIndicator>()];
 
     protected override bool CanSpawnPlayer() => CurrentGameStateId < GameStateIds.Running;
 

@@ -13,7 +13,7 @@ namespace Tarnwick.Brakmoor.Tests.HudViews;
 /// <summary>The arrows towards whoever hit the bound player, and the marks of a hit or kill it dealt.</summary>
 public sealed class HitFeedbackTests : ControllerFixture
 {
-    private HUDView Hud => Controller.PlayerControls!.HudView;
+    private HUDView Hud => Controller.Views.PlayerControls!.HudView;
 
     private PlayerController SpawnLocal(Team team)
     {

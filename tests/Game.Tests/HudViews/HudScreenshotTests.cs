@@ -24,9 +24,9 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
         (PlayerController me, RoomPlayer bob) = SpawnAgainstBob();
         Controller.SetPlayerWeapon(WeaponId.AKR);
         F.StepUntil(() => me.WeaponryController.CurrentWeapon?.WeaponId == WeaponId.AKR);
-        Controller.KillLogView!.LogKill(Local, null, bob, WeaponUtility.LoadWeapon(WeaponId.AKR), headShot: true, penetrated: false);
+        Controller.Views.KillLogView!.LogKill(Local, null, bob, WeaponUtility.LoadWeapon(WeaponId.AKR), headShot: true, penetrated: false);
         // The window's own pointer would turn the view: the controls stay locked while the HUD follows the player.
-        Controller.PlayerControls!.RequestDisable(this);
+        Controller.Views.PlayerControls!.RequestDisable(this);
         F.Step(5);
 
         foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
@@ -52,7 +52,7 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
     {
         (PlayerController me, RoomPlayer bob) = SpawnAgainstBob();
         bool aim = false;
-        Controller.PlayerControls!.InputFilter = inputs =>
+        Controller.Views.PlayerControls!.InputFilter = inputs =>
         {
             inputs.IsToAim = aim;
             aim = false;
@@ -67,7 +67,7 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
         hit.Direction = -me.Transform.Right;
         me.PlayerHitController.Hit(hit, bob, 0, 0);
         F.StepUntil(() => me.GetHealth() < 100);
-        Controller.PlayerControls.RequestDisable(this);
+        Controller.Views.PlayerControls.RequestDisable(this);
         F.Step(3);
 
         foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
@@ -92,7 +92,7 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
     // window's height, as the game's own does.
     private (PlayerController Me, RoomPlayer Bob) SpawnAgainstBob()
     {
-        Canvas canvas = SceneObject.Find(Game.GameController.CanvasName)!.GetRequireComponent<Canvas>();
+        Canvas canvas = SceneObject.Find(Game.MatchViews.CanvasName)!.GetRequireComponent<Canvas>();
         canvas.ReferenceResolution = new(1280f, 720f);
         canvas.MatchWidthOrHeight = 1f;
         StartMatch();

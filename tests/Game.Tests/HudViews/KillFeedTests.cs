@@ -10,7 +10,7 @@ namespace Tarnwick.Brakmoor.Tests.HudViews;
 /// <summary>The kill feed: three lines, oldest on top, each gone three seconds after it came.</summary>
 public sealed class KillFeedTests : ControllerFixture
 {
-    private KillLogView Feed => Controller.KillLogView!;
+    private KillLogView Feed => Controller.Views.KillLogView!;
 
     private static WeaponParameters Rifle => WeaponUtility.LoadWeapon(WeaponId.AKR);
 

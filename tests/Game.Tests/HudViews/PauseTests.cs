@@ -23,41 +23,41 @@ public sealed class PauseTests : ControllerFixture
     public void ReleasingEscapeOpensThePauseMenuAndReleasingItAgainClosesItThroughBackToGame()
     {
         InitController();
-        PauseView pause = Controller.PauseView!;
+        PauseView pause = Controller.Views.PauseView!;
         Frame(f => f.KeyDown(KeyCode.Escape));
         Assert.False(pause.IsVisible);
         Frame(f => f.KeyUp(KeyCode.Escape));
         Assert.True(pause.IsVisible);
-        Assert.False(Controller.PauseButton!.IsVisible);
+        Assert.False(Controller.Views.PauseButton!.IsVisible);
         Frame();
         Assert.True(pause.IsVisible);
 
         Frame(f => f.KeyDown(KeyCode.Escape));
         Frame(f => f.KeyUp(KeyCode.Escape));
         Assert.False(pause.IsVisible);
-        Assert.True(Controller.PauseButton.IsVisible);
-        Assert.False(Controller.PlayerControls!.IsDisabled);
+        Assert.True(Controller.Views.PauseButton.IsVisible);
+        Assert.False(Controller.Views.PlayerControls!.IsDisabled);
     }
 
     [Fact]
     public void ATapWithTwoFingersOnThePauseButtonDoesNothingAndWithOneItOpensTheMenu()
     {
         InitController();
-        PauseButton button = Controller.PauseButton!;
+        PauseButton button = Controller.Views.PauseButton!;
         Frame(f =>
         {
             f.TouchPoint(0, new Vector2(40f, 680f));
             f.TouchPoint(1, new Vector2(600f, 300f));
         });
         button.OnPointerClick(new PointerEventData());
-        Assert.False(Controller.PauseView!.IsVisible);
+        Assert.False(Controller.Views.PauseView!.IsVisible);
 
         // The lifted finger is still reported, as ended, in the frame it left.
         Frame(f => f.TouchPoint(0, new Vector2(40f, 680f)));
         Frame(f => f.TouchPoint(0, new Vector2(40f, 680f)));
         Assert.Equal(1, Input.TouchCount);
         button.OnPointerClick(new PointerEventData());
-        Assert.True(Controller.PauseView.IsVisible);
+        Assert.True(Controller.Views.PauseView.IsVisible);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Tarnwick.Brakmoor.Tests.HudViews;
 /// <summary>The centre sight: the crosshair's spread by weapon and stance, and which sight a gun shows.</summary>
 public sealed class SightTests : ControllerFixture
 {
-    private HUDView Hud => Controller.PlayerControls!.HudView;
+    private HUDView Hud => Controller.Views.PlayerControls!.HudView;
 
     private AimView Aim => Hud.AimView;
 
@@ -27,7 +27,7 @@ public sealed class SightTests : ControllerFixture
         Controller.StateSteps = 1000;
         Controller.ChangeTeamTo(Team.Ct);
         F.StepUntil(() => Controller.PlayerController is not null);
-        Controller.PlayerControls!.InputFilter = inputs =>
+        Controller.Views.PlayerControls!.InputFilter = inputs =>
         {
             inputs.IsCrouching = _crouch;
             inputs.Vertical = _walk;

@@ -19,7 +19,7 @@ public sealed class StatusViewsTests : ControllerFixture
         return Controller.PlayerController!;
     }
 
-    private HUDView Hud => Controller.PlayerControls!.HudView;
+    private HUDView Hud => Controller.Views.PlayerControls!.HudView;
 
     [Theory]
     [InlineData(20, 0, true)]

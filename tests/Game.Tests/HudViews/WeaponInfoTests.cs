@@ -13,7 +13,7 @@ namespace Tarnwick.Brakmoor.Tests.HudViews;
 /// <summary>The held weapon with its rounds, and the grenade held or next.</summary>
 public sealed class WeaponInfoTests : ControllerFixture
 {
-    private HUDView Hud => Controller.PlayerControls!.HudView;
+    private HUDView Hud => Controller.Views.PlayerControls!.HudView;
 
     private WeaponInfoView Info => Hud.WeaponInfoView;
 

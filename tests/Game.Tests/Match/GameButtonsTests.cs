@@ -31,7 +31,7 @@ public sealed class GameButtonsTests : ControllerFixture
     public void ALayoutMovesOnlyTheButtonItNames(string name, bool moves)
     {
         InitController();
-        RectTransform radar = Rect(Controller.RadarButton!), chat = Rect(Controller.ChatButton!);
+        RectTransform radar = Rect(Controller.Views.RadarButton!), chat = Rect(Controller.Views.ChatButton!);
         Vector3 chatAt = chat.Transform.LocalPosition;
         float width = radar.Size.X;
 
@@ -46,7 +46,7 @@ public sealed class GameButtonsTests : ControllerFixture
     public void AnAllZeroElementOrNoLayoutLeavesTheTemplatePlacement()
     {
         InitController();
-        RectTransform radar = Rect(Controller.RadarButton!);
+        RectTransform radar = Rect(Controller.Views.RadarButton!);
         radar.Transform.LocalPosition = new Vector3(5f, 6f, 0f);
 
         GameButtons.Instance.SetControlsSettings(Layout(nameof(RadarButton), 0f, 0f, 0f, 0f));
@@ -63,6 +63,6 @@ public sealed class GameButtonsTests : ControllerFixture
         Routine save = Controller.StartRoutine(ControlsSettingsManager.Instance.Save(Layout(nameof(ChatButton), -30f, 25f, 60f, 1f)));
         F.StepUntil(() => save.IsDone);
 
-        Assert.Equal(new Vector3(-30f, 25f, 0f), Rect(Controller.ChatButton!).Transform.LocalPosition);
+        Assert.Equal(new Vector3(-30f, 25f, 0f), Rect(Controller.Views.ChatButton!).Transform.LocalPosition);
     }
 }

@@ -72,24 +72,24 @@ public sealed class GameControllerEdgeTests : ControllerFixture
         Controller.TeamSelect = false;
         InitController();
 
-        Assert.Equal([Terms.PauseMenu.BackToGame, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame], Controller.PauseView!.Main.Items.Select(i => i.Text!.Text));
+        Assert.Equal([Terms.PauseMenu.BackToGame, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame], Controller.Views.PauseView!.Main.Items.Select(i => i.Text!.Text));
         Controller.OnGameInit();
-        Assert.False(Controller.TeamSelectView!.IsVisible);
+        Assert.False(Controller.Views.TeamSelectView!.IsVisible);
     }
 
     [Fact]
     public void TheSettingsWindowOpenedFromThePauseViewSetsItAsideWhileTheControlsStayDisabled()
     {
         InitController();
-        Controller.PauseButton!.OnClick!();
+        Controller.Views.PauseButton!.OnClick!();
 
-        Controller.PauseView!.Main.Items.Single(i => i.Text!.Text == Terms.PauseMenu.Settings).OnClick.Invoke();
-        Assert.False(Controller.PauseView.SceneObject.ActiveSelf);
-        Assert.True(Controller.PlayerControls!.IsDisabled);
+        Controller.Views.PauseView!.Main.Items.Single(i => i.Text!.Text == Terms.PauseMenu.Settings).OnClick.Invoke();
+        Assert.False(Controller.Views.PauseView.SceneObject.ActiveSelf);
+        Assert.True(Controller.Views.PlayerControls!.IsDisabled);
 
         Tarnwick.Brakmoor.Settings.SettingsController.Instance!.Close();
-        Assert.True(Controller.PauseView.SceneObject.ActiveSelf);
-        Assert.True(Controller.PlayerControls.IsDisabled);
+        Assert.True(Controller.Views.PauseView.SceneObject.ActiveSelf);
+        Assert.True(Controller.Views.PlayerControls.IsDisabled);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class GameControllerEdgeTests : ControllerFixture
         Local.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.IsBotProp] = true });
         InitController();
 
-        Assert.Equal(InputSourceType.InputSimulator, Controller.PlayerControls!.SourceType);
+        Assert.Equal(InputSourceType.InputSimulator, Controller.Views.PlayerControls!.SourceType);
     }
 
     [Fact]
@@ -152,14 +152,14 @@ public sealed class GameControllerEdgeTests : ControllerFixture
     public void ASideBackToNoneWritesNoLogLineButRefreshesTheChat()
     {
         InitController();
-        Controller.ChatView!.Show();
+        Controller.Views.ChatView!.Show();
         Local.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Ct });
-        F.StepUntil(() => Controller.GameLogsView!.Lines.Count == 1);
+        F.StepUntil(() => Controller.Views.GameLogsView!.Lines.Count == 1);
 
         Local.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.None });
-        F.StepUntil(() => Controller.ChatView.Refreshes == 2);
+        F.StepUntil(() => Controller.Views.ChatView.Refreshes == 2);
 
-        Assert.Single(Controller.GameLogsView!.Lines);
+        Assert.Single(Controller.Views.GameLogsView!.Lines);
     }
 }
 

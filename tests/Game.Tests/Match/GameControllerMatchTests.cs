@@ -151,7 +151,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.StepUntil(() => Local.GetKills() == 1);
 
         Assert.Equal(["killed bob"], _events);
-        Assert.Equal("game [AKR headshot] bob", Assert.Single(KillFeedText.Lines(Controller.KillLogView!)));
+        Assert.Equal("game [AKR headshot] bob", Assert.Single(KillFeedText.Lines(Controller.Views.KillLogView!)));
         Assert.Equal(0, Local.GetDeath());
     }
 
@@ -195,7 +195,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         Assert.Equal((30, 25), (taken, given));
         Assert.Equal(["was killed by bob"], _events);
         Assert.Contains("remote assist game", Controller.Calls);
-        Assert.Equal("bob + carl [AKR headshot] game", KillFeedText.Lines(Controller.KillLogView!)[^1]);
+        Assert.Equal("bob + carl [AKR headshot] game", KillFeedText.Lines(Controller.Views.KillLogView!)[^1]);
         F.StepUntil(() => Local.GetDeath() == 1);
 
         // The killer's character is not on this client: the death camera says so and the mode's routine goes on.
@@ -215,7 +215,7 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.StepUntil(() => Local.GetDeath() == 1);
 
         Assert.Contains("suicide coroutine", Controller.Calls);
-        Assert.Empty(KillFeedText.Lines(Controller.KillLogView!));
+        Assert.Empty(KillFeedText.Lines(Controller.Views.KillLogView!));
         Assert.Empty(_events);
     }
 
@@ -227,15 +227,15 @@ public sealed class GameControllerMatchTests : ControllerFixture
         SpawnLocal(Team.Tr);
         Controller.BuyWindow(F.Game.ServerTime, 60f);
         F.Step(2);
-        Assert.True(Controller.WeaponBuyButton!.IsVisible);
-        Assert.InRange(Controller.WeaponBuyView!.TimeLeft, 59f, 60f);
+        Assert.True(Controller.Views.WeaponBuyButton!.IsVisible);
+        Assert.InRange(Controller.Views.WeaponBuyView!.TimeLeft, 59f, 60f);
 
         Controller.DestroyPlayer();
         F.StepUntil(() => Controller.PlayerController is null);
         F.Step(10);
 
-        Assert.False(Controller.WeaponBuyButton.IsVisible);
-        Assert.False(Controller.WeaponBuyView.IsVisible);
+        Assert.False(Controller.Views.WeaponBuyButton.IsVisible);
+        Assert.False(Controller.Views.WeaponBuyView.IsVisible);
     }
 
     [Fact]
@@ -248,13 +248,13 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.Step(3);
         Local.SetCustomProperties(new PropertyTable { ["health"] = 100 });
         ChatManager.Instance.SendToAll("hi <b>all</b>");
-        F.StepUntil(() => Controller.GameLogsView!.Lines.Any(l => l.EndsWith(" : hi all", StringComparison.Ordinal)));
+        F.StepUntil(() => Controller.Views.GameLogsView!.Lines.Any(l => l.EndsWith(" : hi all", StringComparison.Ordinal)));
 
-        Controller.TeamSelectView!.Show();
+        Controller.Views.TeamSelectView!.Show();
         Clients[bob.ActorNumber].LeaveRoom();
         F.StepUntil(() => F.Game.CurrentRoom!.PlayerCount == 1);
 
-        Assert.Contains(Controller.GameLogsView!.Lines, l => l.Contains(">bob<", StringComparison.Ordinal) && !l.Contains(" : ", StringComparison.Ordinal));
+        Assert.Contains(Controller.Views.GameLogsView!.Lines, l => l.Contains(">bob<", StringComparison.Ordinal) && !l.Contains(" : ", StringComparison.Ordinal));
         Assert.Contains(F.Lines, l => l.Line.EndsWith("TeamSelectView refreshed", StringComparison.Ordinal));
     }
 
@@ -270,10 +270,10 @@ public sealed class GameControllerMatchTests : ControllerFixture
 
         Controller.ToSpectateMode();
 
-        Assert.True(Controller.SpectatorView!.IsVisible);
-        Assert.Equal(mate, Controller.SpectatorView.Player);
+        Assert.True(Controller.Views.SpectatorView!.IsVisible);
+        Assert.Equal(mate, Controller.Views.SpectatorView.Player);
         Controller.SpectatorController!.CancelSpectatorMode();
-        Assert.False(Controller.SpectatorView.IsVisible);
+        Assert.False(Controller.Views.SpectatorView.IsVisible);
     }
 
     [Fact]
@@ -282,10 +282,10 @@ public sealed class GameControllerMatchTests : ControllerFixture
         InitController();
         IGameController states = Controller;
 
-        Assert.Same(Controller.StatisticsView, states.GetView<IStatisticsView>());
+        Assert.Same(Controller.Views.StatisticsView, states.GetView<IStatisticsView>());
         Assert.NotNull(states.GetView<IGameStateView>());
         Assert.NotNull(states.GetView<IFinalView>().GetView<IChatMessagesView>());
-        Assert.Same(Controller.PlayerControls, states.PlayerControls);
+        Assert.Same(Controller.Views.PlayerControls, states.PlayerControls);
         Assert.Same(Manager, states.GameManager);
     }
 }

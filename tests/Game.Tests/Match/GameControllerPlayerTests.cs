@@ -66,8 +66,8 @@ public sealed class GameControllerPlayerTests : ControllerFixture
         InitController();
 
         Controller.OnWeaponDrop(Rifle);
-        Assert.Equal(Terms.Alert.YouDropped!.Replace("{0}", "AKR", StringComparison.Ordinal), Controller.AlertView!.Attention);
+        Assert.Equal(Terms.Alert.YouDropped!.Replace("{0}", "AKR", StringComparison.Ordinal), Controller.Views.AlertView!.Attention);
         Controller.OnWeaponTake(Rifle);
-        Assert.Equal(Terms.Alert.YouTake!.Replace("{0}", "AKR", StringComparison.Ordinal), Controller.AlertView.Attention);
+        Assert.Equal(Terms.Alert.YouTake!.Replace("{0}", "AKR", StringComparison.Ordinal), Controller.Views.AlertView.Attention);
     }
 }

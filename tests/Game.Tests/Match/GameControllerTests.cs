@@ -21,8 +21,8 @@ public sealed class GameControllerTests : ControllerFixture
 
         Assert.Equal(["InitWeapons", "InitCamera", "InitManagers", "InitSounds", "InitSpawnPointProvider", "InitZones", "InitUi", "init DeathMatch Dockside 10"], Controller.Calls);
         Assert.Same(Controller, GameController.Instance);
-        Assert.NotNull(Controller.MainCamera!.SceneObject.GetComponent<KillCamera>());
-        Assert.NotNull(Controller.FpsCamera);
+        Assert.NotNull(Controller.Views.MainCamera!.SceneObject.GetComponent<KillCamera>());
+        Assert.NotNull(Controller.Views.FpsCamera);
         Assert.Equal(20, Controller.GetAllWeapons().Length);
         Assert.Equal("Knife", Controller.GetWeaponParameters(WeaponId.Knife).DisplayName);
         Assert.Throws<KeyNotFoundException>(() => Controller.GetWeaponParameters(WeaponId.GrenadeHE));
@@ -44,26 +44,26 @@ public sealed class GameControllerTests : ControllerFixture
     {
         InitController();
 
-        Transform canvas = SceneObject.Find(GameController.CanvasName)!.Transform;
+        Transform canvas = SceneObject.Find(MatchViews.CanvasName)!.Transform;
         Assert.Equal(["Markers", "Controls", "GameButtons", "GameView"], Enumerable.Range(0, 4).Select(i => canvas.GetChild(i).SceneObject.Name));
         Assert.NotNull(canvas.GetChild(4).SceneObject.GetComponent<Tarnwick.Brakmoor.Settings.SettingsController>());
         Assert.Equal(
             [Terms.PauseMenu.BackToGame, Terms.PauseMenu.ChangeTeam, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame],
-            Controller.PauseView!.Main.Items.Select(i => i.Text!.Text));
-        Assert.Equal(KeyCode.Escape, Assert.Single(Controller.PauseView.Main.KeyActions).Key);
-        HUDView hud = Controller.PlayerControls!.HudView;
+            Controller.Views.PauseView!.Main.Items.Select(i => i.Text!.Text));
+        Assert.Equal(KeyCode.Escape, Assert.Single(Controller.Views.PauseView.Main.KeyActions).Key);
+        HUDView hud = Controller.Views.PlayerControls!.HudView;
         // The fixed elements in their update order, then the mode's.
-        Assert.Equal<object>([hud.AimView, hud.HitMarkerView, hud.WeaponInfoView, hud.GrenadeInfoView, hud.PlayerStatsView, hud.HitIndicatorView, hud.ProgressView, hud.UntouchableView, Controller.RadarView!], hud.Views);
+        Assert.Equal<object>([hud.AimView, hud.HitMarkerView, hud.WeaponInfoView, hud.GrenadeInfoView, hud.PlayerStatsView, hud.HitIndicatorView, hud.ProgressView, hud.UntouchableView, Controller.Views.RadarView!], hud.Views);
         Assert.Equal(2, MarkerControls.Instance.Presenters.Count);
-        Assert.True(Controller.GameLogsView!.IsVisible);
-        Assert.False(Controller.ChatView!.IsVisible);
+        Assert.True(Controller.Views.GameLogsView!.IsVisible);
+        Assert.False(Controller.Views.ChatView!.IsVisible);
 
         // The pause view holds the controls disabled and hides its button while open.
-        Controller.PauseButton!.OnClick!();
-        Assert.True(Controller.PlayerControls.IsDisabled);
-        Assert.False(Controller.PauseButton.IsVisible);
-        Controller.PauseView.Main.Items[3].OnClick.Invoke();
-        Assert.False(Controller.PlayerControls.IsDisabled);
+        Controller.Views.PauseButton!.OnClick!();
+        Assert.True(Controller.Views.PlayerControls.IsDisabled);
+        Assert.False(Controller.Views.PauseButton.IsVisible);
+        Controller.Views.PauseView.Main.Items[3].OnClick.Invoke();
+        Assert.False(Controller.Views.PlayerControls.IsDisabled);
         Assert.Equal(["exit with confirmation"], Manager.Calls);
     }
 
@@ -85,15 +85,15 @@ public sealed class GameControllerTests : ControllerFixture
     public void AHumanPicksASideAndSpawnsOnAPointOfThatSidesZone()
     {
         StartMatch();
-        F.StepUntil(() => Controller.TeamSelectView!.IsVisible);
+        F.StepUntil(() => Controller.Views.TeamSelectView!.IsVisible);
 
         Controller.ChangeTeamTo(Team.Tr);
         F.StepUntil(() => Controller.PlayerController is not null);
 
         Assert.Contains("OnTeamSelected", Controller.Calls);
-        Assert.False(Controller.TeamSelectView!.IsVisible);
+        Assert.False(Controller.Views.TeamSelectView!.IsVisible);
         PlayerController me = Controller.PlayerController!;
-        Assert.Same(me, Controller.PlayerControls!.PlayerController);
+        Assert.Same(me, Controller.Views.PlayerControls!.PlayerController);
         Assert.True(me.ViewMode == ViewMode.FPS);
         Assert.Equal(WeaponId.Knife, me.WeaponryController.CurrentWeapon!.WeaponParameters.Id);
         SpawnZone zone = Assert.Single(SceneObject.FindAllOfType<SpawnZone>(), z => z.Team == Team.Tr);

@@ -24,7 +24,7 @@ public sealed class HudViewTests : ControllerFixture
         }
     }
 
-    private HUDView Hud => Controller.PlayerControls!.HudView;
+    private HUDView Hud => Controller.Views.PlayerControls!.HudView;
 
     [Fact]
     public void TheHudShowsAndUpdatesItsElementsOnlyWhileTheLocalPlayerIsBound()
@@ -45,7 +45,7 @@ public sealed class HudViewTests : ControllerFixture
         Assert.Equal([player], element.Bindings);
         Assert.Same(player, element.LastUpdated);
         Assert.InRange(element.Updates, 3, 4);
-        Assert.Same(player, Controller.RadarView!.Followed);
+        Assert.Same(player, Controller.Views.RadarView!.Followed);
 
         Controller.DestroyPlayer();
         F.StepUntil(() => Controller.PlayerController is null);

@@ -16,9 +16,9 @@ public sealed class MatchViewScreenshotTests : ControllerFixture, IDisposable
     {
         InitController();
         // The match camera took over from the level's: it is the one listeners and markers find.
-        Assert.Same(Controller.MainCamera, Camera.Main);
-        SceneObject.Find(GameController.CanvasName)!.SetActive(false);
-        Color clear = Controller.MainCamera!.BackgroundColor;
+        Assert.Same(Controller.Views.MainCamera, Camera.Main);
+        SceneObject.Find(MatchViews.CanvasName)!.SetActive(false);
+        Color clear = Controller.Views.MainCamera!.BackgroundColor;
         foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
         {
             using var window = new DesktopWindow("match view test", width, height, Logger.Default);

@@ -41,7 +41,7 @@ public sealed class PlayerViewScreenshotTests : ControllerFixture, IDisposable
         Assert.Equal(ViewMode.FPS, me.ViewMode);
         Assert.Equal(45f, me.FpsCamera!.FieldOfView);
         // The window's own pointer would turn the view; this picture is of the pose set above.
-        if (Controller.PlayerControls is { } controls) controls.PlayerController = null;
+        if (Controller.Views.PlayerControls is { } controls) controls.PlayerController = null;
         foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
         {
             using var window = new DesktopWindow("player view test", width, height, Logger.Default);

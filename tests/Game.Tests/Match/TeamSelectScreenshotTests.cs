@@ -19,10 +19,10 @@ public sealed class TeamSelectScreenshotTests : ControllerFixture, IDisposable
     {
         Join("bob", Team.Tr);
         // The match scene's canvas scales its 1280x720 layout to the window, as the game's does.
-        UiBuild.Scaled(SceneObject.Find(GameController.CanvasName)!.GetComponent<Canvas>()!);
+        UiBuild.Scaled(SceneObject.Find(MatchViews.CanvasName)!.GetComponent<Canvas>()!);
         InitController();
-        Controller.TeamSelectView!.Show();
-        Controller.TeamSelectView.OnClickCtButton();
+        Controller.Views.TeamSelectView!.Show();
+        Controller.Views.TeamSelectView.OnClickCtButton();
         foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
         {
             using var window = new DesktopWindow("team select test", width, height, Logger.Default);

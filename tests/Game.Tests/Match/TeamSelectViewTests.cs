@@ -8,7 +8,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 /// <summary>The team select screen of a match and the game view's refresh of it when players change side.</summary>
 public sealed class TeamSelectViewTests : ControllerFixture
 {
-    private TeamSelectView View => Controller.TeamSelectView!;
+    private TeamSelectView View => Controller.Views.TeamSelectView!;
 
     private static string[] Names(TeamSelectPlayersView list) => [.. list.Items.Select(i => i.PlayerName)];
 
@@ -95,7 +95,7 @@ public sealed class TeamSelectViewTests : ControllerFixture
     {
         RoomPlayer bob = Join("bob", Team.Tr);
         InitController();
-        GameView gameView = Controller.GameView!;
+        GameView gameView = Controller.Views.GameView!;
         int Refreshed() => F.Lines.Count(l => l.Line.EndsWith("TeamSelectView refreshed", StringComparison.Ordinal));
 
         gameView.Refresh(null, null);

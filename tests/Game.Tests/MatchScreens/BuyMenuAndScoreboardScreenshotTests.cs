@@ -24,7 +24,7 @@ public sealed class BuyMenuAndScoreboardScreenshotTests : ControllerFixture, IDi
     {
         Localization.SetLanguage(language);
         // The match scene's canvas scales with the window's height, as the game's own does.
-        Canvas canvas = SceneObject.Find(GameController.CanvasName)!.GetRequireComponent<Canvas>();
+        Canvas canvas = SceneObject.Find(MatchViews.CanvasName)!.GetRequireComponent<Canvas>();
         canvas.ReferenceResolution = new(1280f, 720f);
         canvas.MatchWidthOrHeight = 1f;
         StartMatch();
@@ -34,11 +34,11 @@ public sealed class BuyMenuAndScoreboardScreenshotTests : ControllerFixture, IDi
         F.StepUntil(() => Controller.PlayerController is not null);
         Clients[bob.ActorNumber].LocalPlayer!.SetCustomProperties(new PropertyTable { ["score"] = 4, ["kills"] = 4, ["mvp"] = 3 });
         F.StepUntil(() => bob.GetScore() == 4);
-        Controller.TeamGameStatsView!.Show();
-        Controller.TeamGameStatsView.SetTimerVisible(true);
-        Controller.TeamGameStatsView.Time = 75.4;
+        Controller.Views.TeamGameStatsView!.Show();
+        Controller.Views.TeamGameStatsView.SetTimerVisible(true);
+        Controller.Views.TeamGameStatsView.Time = 75.4;
 
-        StatisticsView board = Controller.StatisticsView!;
+        StatisticsView board = Controller.Views.StatisticsView!;
         board.Show();
         Shoot("scoreboard", board.SceneObject.GetRequireComponent<RectTransform>());
         board.Hide();
@@ -46,7 +46,7 @@ public sealed class BuyMenuAndScoreboardScreenshotTests : ControllerFixture, IDi
         Controller.StateSteps = 100_000;
         Controller.BuyWindow(F.Game.ServerTime, 60f);
         F.Step(2);
-        WeaponBuyView buy = Controller.WeaponBuyView!;
+        WeaponBuyView buy = Controller.Views.WeaponBuyView!;
         Controller.ShowWeaponBuyView();
         Assert.True(buy.IsVisible);
         buy.Categories.TabOf(WeaponCategory.Rifels)!.IsSelected = true;

@@ -19,7 +19,7 @@ public sealed class BuyMenuTests : ControllerFixture
         Controller.WithGrenades = true;
     }
 
-    private WeaponBuyView Menu => Controller.WeaponBuyView!;
+    private WeaponBuyView Menu => Controller.Views.WeaponBuyView!;
 
     private static WeaponParameters W(WeaponId id) => WeaponUtility.LoadWeapon(id);
 
@@ -266,7 +266,7 @@ public sealed class BuyMenuTests : ControllerFixture
         Assert.False(Menu.IsVisible);
 
         Controller.BuyWindow(F.Game.ServerTime, 60f);
-        F.StepUntil(() => Controller.WeaponBuyButton!.IsVisible);
+        F.StepUntil(() => Controller.Views.WeaponBuyButton!.IsVisible);
         Input.Source = new KeyScript().Then(f => f.KeyDown(KeyCode.B)).Then(_ => { }).Then(_ => { }).Then(_ => { }).Then(f => f.KeyUp(KeyCode.B));
         F.Step();
         Assert.True(Menu.IsVisible);

@@ -12,7 +12,7 @@ namespace Tarnwick.Brakmoor.Tests.MatchScreens;
 /// <summary>The scoreboard of a running test match, the local player on the CT side.</summary>
 public sealed class ScoreboardTests : ControllerFixture
 {
-    private StatisticsView Board => Controller.StatisticsView!;
+    private StatisticsView Board => Controller.Views.StatisticsView!;
 
     private void Running()
     {

@@ -10,7 +10,7 @@ namespace Tarnwick.Brakmoor.Tests.MatchScreens;
 /// <summary>The team bar of a running test match, shown, the local player on the CT side.</summary>
 public sealed class TeamBarTests : ControllerFixture
 {
-    private TeamGameStatsView Bar => Controller.TeamGameStatsView!;
+    private TeamGameStatsView Bar => Controller.Views.TeamGameStatsView!;
 
     private void Running()
     {

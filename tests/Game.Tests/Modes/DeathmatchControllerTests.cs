@@ -219,8 +219,8 @@ public sealed class DeathmatchControllerTests : IDisposable
 
         Assert.Equal(2, Local.GetScore());
         Assert.Equal((2, 0), (Room.GetScore(Team.Ct), Room.GetScore(Team.Tr)));
-        Assert.Equal((2, 0), (Controller.TeamGameStatsView!.CtScore, Controller.TeamGameStatsView.TrScore));
-        Assert.Equal((2, 0), (Controller.StatisticsView!.CtScore, Controller.StatisticsView.TrScore));
+        Assert.Equal((2, 0), (Controller.Views.TeamGameStatsView!.CtScore, Controller.Views.TeamGameStatsView.TrScore));
+        Assert.Equal((2, 0), (Controller.Views.StatisticsView!.CtScore, Controller.Views.StatisticsView.TrScore));
     }
 
     [Fact]
@@ -232,10 +232,10 @@ public sealed class DeathmatchControllerTests : IDisposable
         WeaponId[] weapons = [.. Controller.GetPlayerWeapons().Select(w => w.Id)];
         Assert.Contains(WeaponId.G22, weapons);
         WeaponId primary = Assert.Single(weapons, id => id.GetSlotIndex() == 1);
-        Assert.True(Controller.WeaponBuyButton!.IsVisible);
+        Assert.True(Controller.Views.WeaponBuyButton!.IsVisible);
 
         float spawned = Controller.PlayerSpawnedTime;
-        F.StepUntil(() => !Controller.WeaponBuyButton.IsVisible);
+        F.StepUntil(() => !Controller.Views.WeaponBuyButton.IsVisible);
         Assert.InRange(Time.ScaledTime - spawned, 2f, 2.2f);
         Assert.Null(Controller.BuyWeaponsCoroutine);
         Assert.True(Controller.CancelUntouchableRequested);

@@ -123,7 +123,7 @@ public sealed class GameTestHost : IDisposable
         if (Options.Level is not null)
         {
             Tarnwick.Engine.Scenes.Load(Options.Level);
-            new SceneObject(GameController.CanvasName).AddComponent<Canvas>().FitToScreen();
+            new SceneObject(MatchViews.CanvasName).AddComponent<Canvas>().FitToScreen();
             _level = LevelUtility.GetLevel(Options.Level);
         }
 

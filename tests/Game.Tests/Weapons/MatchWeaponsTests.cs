@@ -13,7 +13,7 @@ public sealed class MatchWeaponsTests : ControllerFixture
     {
         Preferences.SetInt(WeaponMaterialManager.KnifeEquippedKey, (int)WeaponId.KnifeBayonet);
         StartMatch();
-        F.StepUntil(() => Controller.TeamSelectView!.IsVisible);
+        F.StepUntil(() => Controller.Views.TeamSelectView!.IsVisible);
         Controller.ChangeTeamTo(Team.Ct);
         F.StepUntil(() => Controller.PlayerController is not null);
 

@@ -83,7 +83,7 @@ public sealed class GunKillTests : IDisposable
         // Stop the frame its ragdoll lies, then hold the view on it.
         _host.Step(40);
         Assert.NotNull(RagdollManager.Instance.GetPlayerRagdoll(fight.VictimActor));
-        if (Controller.PlayerControls is { } controls) controls.PlayerController = null;
+        if (Controller.Views.PlayerControls is { } controls) controls.PlayerController = null;
         foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
         {
             using var window = new DesktopWindow("kill view test", width, height, Logger.Default);

@@ -26,7 +26,7 @@ public sealed class SightViewScreenshotTests : ControllerFixture, IDisposable
         F.StepUntil(() => PlayerManager.Instance.Controller is not null);
         PlayerController me = PlayerManager.Instance.Controller!;
         Controller.SetPlayerWeapon(id);
-        if (Controller.PlayerControls is { } controls) controls.PlayerController = null;
+        if (Controller.Views.PlayerControls is { } controls) controls.PlayerController = null;
         var gun = (GunController)me.WeaponryController.CurrentWeapon!;
         for (int i = 0; i < 120; i++)
         {
