@@ -3,7 +3,8 @@ using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.UI;
 
-/// <summary>Closes its screen by a click, or by the Escape key while the screen is not faded out.</summary>
+/// <summary>Closes its screen by a click, or by the Escape key while the screen is not faded out and no dialog, which
+/// answers Escape itself, is open.</summary>
 public class CloseButton : View, IPointerClickHandler
 {
     private ITabController? _tabController;
@@ -20,7 +21,7 @@ public class CloseButton : View, IPointerClickHandler
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && (_tabController is null || _tabController.IsCanvasGroupVisible()))
+        if (Input.GetKeyUp(KeyCode.Escape) && !Dialogs.IsAnyShown && (_tabController is null || _tabController.IsCanvasGroupVisible()))
             CloseHandler?.Invoke();
     }
 }

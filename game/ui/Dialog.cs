@@ -4,7 +4,8 @@ using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.UI;
 
-/// <summary>One modal dialog: title, text or picture, buttons; reports the pressed button, then destroys itself.</summary>
+/// <summary>One modal dialog: title, text or picture, buttons; reports the pressed button, then destroys itself. The
+/// dialog on top also answers by key: Enter presses its first button, Escape its last.</summary>
 public class Dialog : View
 {
     private Label? _titleText;
@@ -18,6 +19,7 @@ public class Dialog : View
     private bool _hasResult;
     private Color _backgroundColor;
     private int _buttonsCount;
+    private int _shownFrame = -1;
 
     public Label? TitleText { get => _titleText; set => _titleText = value; }
 
@@ -38,7 +40,10 @@ public class Dialog : View
     public DialogButton? ActionButton { get; private set; }
 
     /// <summary>The button clones added so far, in order.</summary>
-    internal List<Button> Buttons { get; } = [];
+    [field: NonSerialized] internal List<Button> Buttons { get; } = [];
+
+    // The answers of the buttons, in order.
+    [NonSerialized] private readonly List<DialogButton> _buttons = [];
 
     public string? Title
     {
@@ -91,11 +96,8 @@ public class Dialog : View
         var label = clone.GetComponentInChildren<Label>(includeInactive: true);
         if (label is not null)
             label.Text = btn.Name;
-        clone.OnClick.AddListener(() =>
-        {
-            _hasResult = true;
-            ActionButton = btn;
-        });
+        clone.OnClick.AddListener(() => Press(btn));
+        _buttons.Add(btn);
         clone.SceneObject.SetActive(true);
         Buttons.Add(clone);
         _progressIndicator?.SetActive(false);
@@ -136,6 +138,30 @@ public class Dialog : View
     {
         base.Hide();
         SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>Presses the button as a click on it would.</summary>
+    public void Press(DialogButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        _hasResult = true;
+        ActionButton = button;
+    }
+
+    protected override void OnEnable()
+    {
+        // The key release that opened the dialog must not also answer it.
+        _shownFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        if (_hasResult || _buttons.Count == 0 || Time.FrameCount == _shownFrame || !ReferenceEquals(Dialogs.Topmost, this))
+            return;
+        if (Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.KeypadEnter))
+            Press(_buttons[0]);
+        else if (Input.GetKeyUp(KeyCode.Escape))
+            Press(_buttons[^1]);
     }
 
     protected override void Awake()

@@ -32,6 +32,27 @@ public class Dialogs : Behaviour
         }
     }
 
+    /// <summary>Whether a dialog is on screen in this scene: it takes the keys and the mouse from whatever is under it.</summary>
+    public static bool IsAnyShown => Topmost is not null;
+
+    /// <summary>The dialog drawn above every other one, or null when none is shown.</summary>
+    public static Dialog? Topmost
+    {
+        get
+        {
+            if (_instance is not { IsDestroyed: false } host)
+                return null;
+            Transform children = host.Transform;
+            for (int i = children.ChildCount - 1; i >= 0; i--)
+            {
+                if (children.GetChild(i).SceneObject is { ActiveInHierarchy: true } child && child.GetComponent<Dialog>() is { } dialog)
+                    return dialog;
+            }
+
+            return null;
+        }
+    }
+
     /// <summary>A new hidden dialog, the host's last child (drawn above every older one).</summary>
     public static Dialog Create()
     {

@@ -1,15 +1,18 @@
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.Hud;
 
 /// <summary>The match's desktop shortcut keys (scoreboard, chat, buy menu, pause and the like): silent while a text
-/// field has the focus, so typing a letter never opens a screen.</summary>
+/// field has the focus, so typing a letter never opens a screen, and while a dialog is open, which takes the keys.</summary>
 public static class MatchShortcuts
 {
-    /// <summary>Whether the shortcut key went down this frame and no text field is being typed in.</summary>
-    public static bool IsDown(KeyCode key) => !InputField.IsAnyFocused && Input.GetKeyDown(key);
+    /// <summary>Whether the shortcut key went down this frame, with no text field being typed in and no dialog open.</summary>
+    public static bool IsDown(KeyCode key) => IsFree && Input.GetKeyDown(key);
 
-    /// <summary>Whether the shortcut key was released this frame and no text field is being typed in.</summary>
-    public static bool IsUp(KeyCode key) => !InputField.IsAnyFocused && Input.GetKeyUp(key);
+    /// <summary>Whether the shortcut key was released this frame, with no text field being typed in and no dialog open.</summary>
+    public static bool IsUp(KeyCode key) => IsFree && Input.GetKeyUp(key);
+
+    private static bool IsFree => !InputField.IsAnyFocused && !Dialogs.IsAnyShown;
 }

@@ -84,8 +84,8 @@ public sealed class PlayerControls : View, IPlayerControls
     /// <summary>The settings last applied.</summary>
     public ControlsSettings ControlsSettings => _controlsSettings;
 
-    /// <summary>While any owner holds the full lock, every record is empty.</summary>
-    public bool IsDisabled => _disableRequests.Count > 0;
+    /// <summary>While any owner holds the full lock or a dialog is open, every record is empty (and the cursor free).</summary>
+    public bool IsDisabled => _disableRequests.Count > 0 || Dialogs.IsAnyShown;
 
     public bool CanMove => _disableMovementRequests.Count == 0;
 

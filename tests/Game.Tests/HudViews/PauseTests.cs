@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -78,6 +80,67 @@ public sealed class PauseTests : ControllerFixture
         menu.Items[0].OnClick.Invoke();
         Assert.Equal(["two", "one"], calls);
         Assert.Equal(["One", "Two"], menu.Items.Select(i => i.Text!.Text));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return, 0)]
+    [InlineData(KeyCode.KeypadEnter, 0)]
+    [InlineData(KeyCode.Escape, 1)]
+    public void AnOpenDialogFreesTheCursorHoldsTheShortcutsAndAnswersEnterWithItsFirstButtonAndEscapeWithItsLast(KeyCode key, int button)
+    {
+        StartMatch();
+        F.StepUntil(() => Controller.TeamSelectView!.IsVisible);
+        Controller.ChangeTeamTo(Team.Tr);
+        F.StepUntil(() => Controller.PlayerController is not null);
+        Frame();
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+
+        Dialog dialog = Dialogs.Confirm("Leave?", "Sure?");
+        DialogButton? answer = null;
+        dialog.Show(b => answer = b);
+        Frame();
+        Assert.True(Controller.PlayerControls!.IsDisabled);
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        // A held fire button fires nothing under the dialog.
+        Frame(f => f.MouseButtonDown(MouseButton.Left));
+        Assert.False(Controller.PlayerControls.GetInputs().IsToFire);
+
+        Frame(f => f.KeyDown(key));
+        Frame(f => f.KeyUp(key));
+        F.StepUntil(() => !dialog.IsVisible);
+        Assert.Same(button == 0 ? Dialogs.Ok : Dialogs.Cancel, answer);
+        // The key that answered the dialog opened nothing under it.
+        Assert.False(Controller.PauseView!.IsVisible);
+        Frame();
+        Assert.False(Controller.PlayerControls.IsDisabled);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+    }
+
+    [Fact]
+    public void OnlyTheTopDialogAnswersAKeyAndADialogWithoutButtonsIgnoresThem()
+    {
+        InitController();
+        Dialog waiting = Dialogs.Wait("Wait", "Please wait");
+        Dialog under = Dialogs.Confirm("Under", "First");
+        var answers = new List<string>();
+        under.Show(b => answers.Add("under " + b.Name));
+        Dialog top = Dialogs.Confirm("Top", "Second");
+        top.Show(b => answers.Add("top " + b.Name));
+        Frame(f => f.KeyDown(KeyCode.Escape));
+        Frame(f => f.KeyUp(KeyCode.Escape));
+        F.StepUntil(() => !top.IsVisible);
+        Assert.Equal(["top " + Dialogs.Cancel.Name], answers);
+        Assert.True(under.IsVisible);
+
+        Frame(f => f.KeyDown(KeyCode.Return));
+        Frame(f => f.KeyUp(KeyCode.Return));
+        F.StepUntil(() => !under.IsVisible);
+        Assert.Equal(["top " + Dialogs.Cancel.Name, "under " + Dialogs.Ok.Name], answers);
+        Frame(f => f.KeyDown(KeyCode.Escape));
+        Frame(f => f.KeyUp(KeyCode.Escape));
+        Frame();
+        Assert.True(waiting.IsVisible);
+        Assert.False(Controller.PauseView!.IsVisible);
     }
 
     /// <summary>Reports what the next frame brings, then nothing.</summary>
