@@ -87,6 +87,96 @@ public static class Json
         }
     }
 
+    /// <summary>
+    /// Overwrites the members of <paramref name="target"/> that the JSON text names with those of its values that read
+    /// as the member's type; a member that does not read keeps its value and is named in the list returned (an object
+    /// member is read member by member, an array member element by element, dropping the elements that do not read).
+    /// </summary>
+    /// <returns>The members, as dotted paths ("Crosshair.Size", "Buttons[2]"), that kept their values or lost elements.</returns>
+    /// <exception cref="InvalidJsonException">The text is not a JSON object.</exception>
+    public static IReadOnlyList<string> FromJsonOverwriteReadable(string text, object target)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(target);
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text, DocumentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidJsonException($"The JSON text holds a {document.RootElement.ValueKind}, not the object of a {target.GetType().Name}.");
+            }
+
+            var unread = new List<string>();
+            OverwriteReadable(document.RootElement, target, "", unread);
+            return unread;
+        }
+        catch (JsonException e)
+        {
+            throw Invalid(target.GetType(), e);
+        }
+    }
+
+    private static void OverwriteReadable(JsonElement element, object target, string path, List<string> unread)
+    {
+        JsonTypeInfo info = Compact.GetTypeInfo(target.GetType());
+        foreach (JsonProperty member in element.EnumerateObject())
+        {
+            JsonPropertyInfo? property = info.Properties.FirstOrDefault(p => string.Equals(p.Name, member.Name, StringComparison.OrdinalIgnoreCase));
+            if (property?.Set is not { } set)
+            {
+                continue;
+            }
+
+            string name = path + property.Name;
+            try
+            {
+                set(target, member.Value.Deserialize(property.PropertyType, Compact));
+            }
+            catch (JsonException)
+            {
+                if (member.Value.ValueKind == JsonValueKind.Object && !property.PropertyType.IsValueType && property.Get?.Invoke(target) is { } inner)
+                {
+                    OverwriteReadable(member.Value, inner, name + ".", unread);
+                }
+                else if (member.Value.ValueKind == JsonValueKind.Array && property.PropertyType.IsArray)
+                {
+                    set(target, ReadableElements(member.Value, property.PropertyType.GetElementType()!, name, unread));
+                }
+                else
+                {
+                    unread.Add(name);
+                }
+            }
+        }
+    }
+
+    private static Array ReadableElements(JsonElement array, Type elementType, string name, List<string> unread)
+    {
+        var read = new List<object?>();
+        int index = 0;
+        foreach (JsonElement item in array.EnumerateArray())
+        {
+            try
+            {
+                read.Add(item.Deserialize(elementType, Compact));
+            }
+            catch (JsonException)
+            {
+                unread.Add($"{name}[{index}]");
+            }
+
+            index++;
+        }
+
+        Array result = Array.CreateInstance(elementType, read.Count);
+        for (int i = 0; i < read.Count; i++)
+        {
+            result.SetValue(read[i], i);
+        }
+
+        return result;
+    }
+
     /// <summary>How hand-written data files are parsed: comments and trailing commas allowed, as in every read here.</summary>
     internal static JsonDocumentOptions DocumentOptions => new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 

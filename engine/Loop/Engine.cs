@@ -106,7 +106,8 @@ public static class Engine
 
     /// <summary>
     /// Asks the application to end: at once, calls OnApplicationQuit on every behaviour that has
-    /// woken and is not destroyed (in scene order), then sets <see cref="IsQuitting"/>. A second call does nothing.
+    /// woken and is not destroyed (in scene order), then sets <see cref="IsQuitting"/> and writes the
+    /// <see cref="Preferences"/>, so what was set during the run and never saved is not lost. A second call does nothing.
     /// </summary>
     public static void Quit()
     {
@@ -115,6 +116,7 @@ public static class Engine
         IsQuitting = true;
         foreach (var b in LiveBehaviours())
             b.RunOnApplicationQuit();
+        Preferences.Save();
     }
 
     /// <summary>The desktop backend reports the application paused (minimised, focus lost) or resumed: calls OnApplicationPause on every live, woken behaviour when the state changes.</summary>

@@ -11,8 +11,10 @@ namespace Tarnwick.Engine;
 /// <para>The file is read at the first use. Changes are visible to every reader at once and reach the disk at
 /// <see cref="Save"/>, which writes a new file and renames it over the old one, so a crash mid-save leaves the
 /// old file whole.</para>
-/// <para>A file that cannot be parsed is moved aside (to "preferences.corrupt.json", or a numbered name when
-/// that exists), a warning naming both files is logged and the store starts empty; nothing is thrown.</para>
+/// <para>A file that is not JSON is moved aside (to "preferences.corrupt.json", or a numbered name when that
+/// exists), a warning naming both files is logged and the store starts empty; a file with some entries that do not
+/// read as their type is copied aside the same way, keeps its readable entries and is replaced at the next save.
+/// Nothing is thrown.</para>
 /// <para>Each key holds one entry of one type: setting an int under a key that held a string replaces it, and
 /// reading a key as another type than it holds gives the default.</para>
 /// <para>Thread-safe; the game uses it from the main thread. <see cref="Engine.Reset"/> drops unsaved changes.</para>
@@ -173,30 +175,83 @@ public static class Preferences
             return [];
         }
 
+        JsonDocument document;
         try
         {
-            PreferenceFile file = JsonSerializer.Deserialize<PreferenceFile>(text, FileOptions)
-                ?? throw new JsonException("the file holds null");
-            return FromFile(file);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
-            KeepAside(path, e.Message);
+            KeepAside(path, e.Message, keepOriginal: false);
             return [];
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                KeepAside(path, $"it holds a {document.RootElement.ValueKind}, not an object", keepOriginal: false);
+                return [];
+            }
+
+            var unread = new List<string>();
+            Dictionary<string, object> entries = ReadableEntries(document.RootElement, unread);
+            if (unread.Count > 0)
+            {
+                // The readable entries stay; the file is replaced at the next save, and its copy keeps what was lost.
+                KeepAside(path, "unreadable entries " + string.Join(", ", unread), keepOriginal: true);
+                _dirty = true;
+            }
+
+            return entries;
         }
     }
 
-    private static void KeepAside(string path, string reason)
+    /// <summary>Every entry of the file that reads as its section's type; the others are named in <paramref name="unread"/>.</summary>
+    private static Dictionary<string, object> ReadableEntries(JsonElement root, List<string> unread)
+    {
+        var entries = new Dictionary<string, object>();
+        ReadSection<string>(root, "strings", entries, unread);
+        ReadSection<int>(root, "ints", entries, unread);
+        ReadSection<float>(root, "floats", entries, unread);
+        return entries;
+    }
+
+    private static void ReadSection<T>(JsonElement root, string name, Dictionary<string, object> entries, List<string> unread)
+    {
+        if (!root.TryGetProperty(name, out JsonElement section)) return;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            unread.Add(name);
+            return;
+        }
+
+        foreach (JsonProperty entry in section.EnumerateObject())
+        {
+            try
+            {
+                entries[entry.Name] = entry.Value.Deserialize<T>(FileOptions) ?? throw new JsonException("null");
+            }
+            catch (JsonException)
+            {
+                unread.Add(name + "." + entry.Name);
+            }
+        }
+    }
+
+    private static void KeepAside(string path, string reason, bool keepOriginal)
     {
         string aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
-            Logger.Default.LogWarning(Tag, $"{path} could not be read ({reason}); kept it as {aside} and started empty");
+            if (keepOriginal) File.Copy(path, aside);
+            else File.Move(path, aside);
+            string started = keepOriginal ? "kept the readable entries" : "started empty";
+            Logger.Default.LogWarning(Tag, $"{path} could not be read ({reason}); kept it as {aside} and {started}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.Default.LogError(Tag, $"{path} could not be read ({reason}) nor moved aside to {aside} ({e.Message}); started empty, and the next save replaces it");
+            Logger.Default.LogError(Tag, $"{path} could not be read ({reason}) nor kept aside as {aside} ({e.Message}); the next save replaces it");
         }
     }
 
@@ -229,30 +284,9 @@ public static class Preferences
         return file;
     }
 
-    private static Dictionary<string, object> FromFile(PreferenceFile file)
-    {
-        var entries = new Dictionary<string, object>();
-        foreach ((string key, string? value) in file.Strings)
-        {
-            entries[key] = value ?? throw new JsonException($"the string entry '{key}' is null");
-        }
-
-        foreach ((string key, int value) in file.Ints)
-        {
-            entries[key] = value;
-        }
-
-        foreach ((string key, float value) in file.Floats)
-        {
-            entries[key] = value;
-        }
-
-        return entries;
-    }
-
     private sealed class PreferenceFile
     {
-        public Dictionary<string, string?> Strings { get; init; } = [];
+        public Dictionary<string, string> Strings { get; init; } = [];
 
         public Dictionary<string, int> Ints { get; init; } = [];
 

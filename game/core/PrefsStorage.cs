@@ -14,7 +14,8 @@ public sealed class PrefsStorage : IFileStorage
 
     /// <summary>
     /// The record under <paramref name="key"/>; <paramref name="defaultValue"/> itself when the entry
-    /// is absent or empty, and also (with a warning naming the key) when its text is not a valid record.
+    /// is absent or empty, and also (with a warning naming the key) when its text is not a record at all. Members of
+    /// the wrong type keep the default's values, the others are read (a warning names the key and those members).
     /// </summary>
     public T Load<T>(string key, T defaultValue)
     {
@@ -35,10 +36,31 @@ public sealed class PrefsStorage : IFileStorage
         }
         catch (InvalidJsonException ex)
         {
-            // One damaged entry must not stop every start-up; the next save replaces it.
-            Log.Warning("Stored record {0} is not a valid {1} ({2}); using the default", key, typeof(T).Name, ex.Message);
-            return defaultValue;
+            return ReadableMembers(key, text, defaultValue, ex);
         }
+    }
+
+    // One member of the wrong type must not cost the others: they are read over a copy of the default.
+    private static T ReadableMembers<T>(string key, string text, T defaultValue, InvalidJsonException ex)
+    {
+        if (defaultValue is not null && !typeof(T).IsValueType)
+        {
+            T record = Json.FromJson<T>(Json.ToJson(defaultValue));
+            try
+            {
+                IReadOnlyList<string> unread = Json.FromJsonOverwriteReadable(text, record!);
+                Log.Warning("Stored record {0} has members that are not valid ({1}); they keep their defaults", key, string.Join(", ", unread));
+                return record;
+            }
+            catch (InvalidJsonException)
+            {
+                // Not an object at all: nothing of it can be kept.
+            }
+        }
+
+        // The next save replaces it.
+        Log.Warning("Stored record {0} is not a valid {1} ({2}); using the default", key, typeof(T).Name, ex.Message);
+        return defaultValue;
     }
 
     /// <summary>A routine that, when first stepped, writes the record and persists the store, then ends one frame later.</summary>

@@ -21,6 +21,48 @@ public sealed class ControlsCustomSettings
     /// <summary>One entry per customised button.</summary>
     public ButtonElement[] Buttons = [];
 
+    /// <summary>
+    /// Brings a stored layout back to what the controls can take: a split that is not a number becomes the templates'
+    /// split, an element with a value that is not a number becomes unset, and missing or nameless button entries are
+    /// dropped; each is named.
+    /// </summary>
+    public List<string> Repair()
+    {
+        var repaired = new List<string>();
+        if (!float.IsFinite(FireZone))
+        {
+            repaired.Add(nameof(FireZone) + " " + FireZone.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            FireZone = ControlsSettings.DefaultZoneValue;
+        }
+
+        Joystick = Element.Repaired(Joystick, nameof(Joystick), repaired);
+        AmmoView = Element.Repaired(AmmoView, nameof(AmmoView), repaired);
+        WeaponInfoView = Element.Repaired(WeaponInfoView, nameof(WeaponInfoView), repaired);
+        GrenadeInfoView = Element.Repaired(GrenadeInfoView, nameof(GrenadeInfoView), repaired);
+        if (Buttons is null)
+        {
+            repaired.Add(nameof(Buttons) + " null");
+            Buttons = [];
+        }
+
+        var kept = new List<ButtonElement>(Buttons.Length);
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            if (Buttons[i] is { Name: { Length: > 0 } name, Element: not null } entry)
+            {
+                entry.Element = Element.Repaired(entry.Element, name, repaired);
+                kept.Add(entry);
+            }
+            else
+            {
+                repaired.Add($"{nameof(Buttons)}[{i}]");
+            }
+        }
+
+        if (kept.Count != Buttons.Length) Buttons = [.. kept];
+        return repaired;
+    }
+
     /// <summary>One control's place, width and opacity; all zero means never customised.</summary>
     [Serializable]
     public sealed class Element
@@ -34,6 +76,15 @@ public sealed class ControlsCustomSettings
 
         /// <summary>The opacity of every graphic of the control.</summary>
         public float Alpha;
+
+        /// <summary><paramref name="element"/>, or an unset one in place of a missing one or one holding a value that is not a number.</summary>
+        internal static Element Repaired(Element? element, string name, List<string> repaired)
+        {
+            if (element is not null && float.IsFinite(element.PosX) && float.IsFinite(element.PosY) && float.IsFinite(element.SizeX) && float.IsFinite(element.Alpha))
+                return element;
+            repaired.Add(name + (element is null ? " null" : " not a number"));
+            return new Element();
+        }
 
         public bool IsNull => Approximately.Equal(PosX, 0f) && Approximately.Equal(PosY, 0f) && Approximately.Equal(SizeX, 0f) && Approximately.Equal(Alpha, 0f);
     }

@@ -20,6 +20,9 @@ public sealed class ControlsSettings
     public const float JoystickMax = 500f;
     public const float MinZoneValue = 0.2f;
     public const float MaxZoneValue = 0.8f;
+
+    /// <summary>The templates' fire-zone split, where a layout has none that can be used.</summary>
+    public const float DefaultZoneValue = 0.6f;
     public const string SightDefaultColor = "#3b9110";
 
     /// <summary>Look sensitivity, 0 to 5.</summary>
@@ -70,6 +73,7 @@ public sealed class ControlsSettings
         }
 
         repaired.AddRange(CrosshairSettings.Repair());
+        if (CustomSettings is not null) repaired.AddRange(CustomSettings.Repair());
         return repaired;
     }
 }

@@ -43,9 +43,9 @@ public class ControlsSettingsManager
 
     public static ControlsSettings DefaultValue() => new();
 
-    /// <summary>The fire-zone split kept within 0.2..0.8.</summary>
+    /// <summary>The fire-zone split kept within 0.2..0.8; one that is not a number is the templates' split.</summary>
     public static float ValidateFireZoneValue(float value) =>
-        value > ControlsSettings.MaxZoneValue ? ControlsSettings.MaxZoneValue : MathF.Max(value, ControlsSettings.MinZoneValue);
+        float.IsNaN(value) ? ControlsSettings.DefaultZoneValue : Math.Clamp(value, ControlsSettings.MinZoneValue, ControlsSettings.MaxZoneValue);
 
     /// <summary>Puts one stored layout element on a control: its local position, the opacity of its active graphics and
     /// its width with the aspect ratio kept. A missing or never-customised element changes nothing.</summary>
@@ -66,23 +66,30 @@ public class ControlsSettingsManager
         control.SetSizeWithCurrentAnchors(1, height);
     }
 
-    /// <summary>Makes <paramref name="model"/> current, raises the change event, writes it, then gives an absent layout back its null.</summary>
+    /// <summary>Makes <paramref name="model"/> current, raises the change event, then writes it; the write is done when the routine ends.</summary>
     public IEnumerator Save(ControlsSettings model)
     {
         ArgumentNullException.ThrowIfNull(model);
         Model = model;
         model.CustomSettingsNull = model.CustomSettings is null;
-        // The stored text always holds a layout object; the flag says it stands for none.
-        model.CustomSettings ??= new ControlsCustomSettings();
         OnSettingsChangedEvent(model);
-        yield return _storage.Save(_key, model);
-        FixNull();
+        yield return _storage.Save(_key, StoredForm(model));
     }
 
     /// <summary>An absent layout is null in memory, whatever the stored text holds.</summary>
     public void FixNull()
     {
         if (Model.CustomSettingsNull) Model.CustomSettings = null;
+    }
+
+    // The stored text always holds a layout object, the flag saying it stands for none; in memory an absent layout
+    // stays null, so no listener ever takes the placeholder for a layout.
+    private static ControlsSettings StoredForm(ControlsSettings model)
+    {
+        if (model.CustomSettings is not null) return model;
+        ControlsSettings stored = Json.FromJson<ControlsSettings>(Json.ToJson(model));
+        stored.CustomSettings = new ControlsCustomSettings();
+        return stored;
     }
 
     protected virtual void OnSettingsChangedEvent(ControlsSettings settings) => SettingsChangedEvent?.Invoke(settings);

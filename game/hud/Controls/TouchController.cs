@@ -52,13 +52,13 @@ public sealed class TouchController : Behaviour
         c._joystick = Zone<FloatingJoystick>("Joystick", root, Anchors.Span(0f, 0f, 0.4f, 1f), Vector2.Zero, Vector2.Zero, layer: 1, color: null);
         c._joystick.areaActiveOnly = false;
         Transform joystick = c._joystick.Transform;
-        c._joystick.touchTriggerArea = UiBuild.Node("TriggerArea", joystick, Anchors.Span(0f, 0f, 1f, 0.6f)).GetComponent<RectTransform>();
+        c._joystick.touchTriggerArea = UiBuild.Node("TriggerArea", joystick, Anchors.Span(0f, 0f, 1f, ControlsSettings.DefaultZoneValue)).GetComponent<RectTransform>();
         Image circle = Graphic(UiBuild.Box("Circle", joystick, look, Anchors.Span(0f, 0f, 0f, 0f), new Vector2(260f, 260f), new Vector2(220f, 200f), active: false));
         c._joystick.joystickCurcleRect = circle.SceneObject.GetComponent<RectTransform>();
         Image pointer = Graphic(UiBuild.Box("Pointer", joystick, new Color(1f, 1f, 1f, 0.4f), Anchors.Span(0f, 0f, 0f, 0f), new Vector2(100f, 100f), active: false));
         c._joystick.joystickPointerRect = pointer.SceneObject.GetComponent<RectTransform>();
         // Above the joystick's zone, which reaches over the split but starts the joystick only below it.
-        c._shootArea = Zone<ShootArea>("ShootZone", root, Anchors.Span(0f, 0.6f, 0.4f, 1f), Vector2.Zero, Vector2.Zero, layer: 2, color: null);
+        c._shootArea = Zone<ShootArea>("ShootZone", root, Anchors.Span(0f, ControlsSettings.DefaultZoneValue, 0.4f, 1f), Vector2.Zero, Vector2.Zero, layer: 2, color: null);
         c._jumpDoubleTapArea = Zone<DoubleTapArea>("DoubleTapArea", root, Anchors.Span(0.4f, 0f, 1f, 1f), Vector2.Zero, Vector2.Zero, layer: 1, color: null);
         c._jumpDoubleTapArea.blockTouch = false;
         c._jumpDoubleTapArea.affectTouch = false;

@@ -247,17 +247,7 @@ public sealed class TouchControlsTests : IDisposable
 
     private void Build(int width = 1280, int height = 720, ControlsSettings? settings = null, IInputSource? input = null)
     {
-        Screen.SetSize(width, height);
-        Input.Source = input ?? _fingers;
-        var canvasObject = new SceneObject("Canvas");
-        Canvas canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 1f;
-        canvas.FitToScreen();
-        System.Collections.IEnumerator create = PlayerControls.CreateInstance(canvasObject.Transform);
-        while (create.MoveNext()) { }
-        _controls = PlayerControls.Instance;
-        _controls.SourceType = InputSourceType.TouchScreen;
+        _controls = TouchControlsHost.Create(width, height, input ?? _fingers);
         if (settings is not null) Save(settings);
         _host.Runner.Step();
     }

@@ -69,7 +69,6 @@ public sealed class PrefsStorageTests : IDisposable
     [InlineData("{not json")]
     [InlineData("[1,2]")]
     [InlineData("null")]
-    [InlineData("{\"Quality\":\"high\"}")]
     public void CorruptEntryWarnsNamingTheKeyAndGivesTheDefault(string stored)
     {
         Preferences.SetString("VideoSettings_1", stored);
@@ -80,5 +79,17 @@ public sealed class PrefsStorageTests : IDisposable
         LogEntry warning = Assert.Single(_capture.At(LogLevel.Warning));
         Assert.Equal("PrefsStorage", warning.Tag);
         Assert.Contains("VideoSettings_1", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMemberOfTheWrongTypeKeepsItsDefaultAndTheOthersAreRead()
+    {
+        Preferences.SetString("VideoSettings_1", "{\"Quality\":\"high\",\"Brightness\":0.5,\"Name\":\"kept\"}");
+
+        VideoRecord read = _storage.Load("VideoSettings_1", new VideoRecord());
+
+        Assert.Equal((2, 0.5f, "kept"), (read.Quality, read.Brightness, read.Name));
+        LogEntry warning = Assert.Single(_capture.At(LogLevel.Warning));
+        Assert.Contains("VideoSettings_1 has members that are not valid (Quality)", warning.Message, StringComparison.Ordinal);
     }
 }
