@@ -200,12 +200,14 @@ public abstract partial class GameController
     public void StopMatch()
     {
         RoomNetworkExtension.MessageListeners.Remove(this);
+        _sceneSingletons?.StopWatching();
         SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
         RoomNetworkExtension.MessageListeners.Remove(this);
+        _sceneSingletons?.StopWatching();
         _prefabPool?.Clear();
     }
 

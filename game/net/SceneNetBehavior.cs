@@ -16,7 +16,10 @@ public abstract class SceneNetBehavior<T> : NetBehavior, IPrefabPoolElement
 
     private static T? _instance;
 
-    /// <summary>Raised after each instantiation of the singleton on this client.</summary>
+    static SceneNetBehavior() => Tarnwick.Engine.Engine.Resetting += () => ReadyEvent = null;
+
+    /// <summary>Raised after each instantiation of the singleton on this client: the first copy and every copy made
+    /// anew (<see cref="ReCreate"/>), once <see cref="Instance"/> is that copy. Each listener takes itself off.</summary>
     public static event Action? ReadyEvent;
 
     public static T Instance => _instance is { IsDestroyed: false } live ? live : throw new InvalidOperationException(typeof(T).Name + " not initialized");
@@ -61,11 +64,7 @@ public abstract class SceneNetBehavior<T> : NetBehavior, IPrefabPoolElement
     /// <summary>Reads the instantiation data; called on every client after the view id is set.</summary>
     public virtual void OnInstantiate(object?[] data) { }
 
-    public virtual void OnReturnToPool()
-    {
-        SceneObject.SetActive(false);
-        ReadyEvent = null;
-    }
+    public virtual void OnReturnToPool() => SceneObject.SetActive(false);
 
     /// <summary>The required asset "Settings/" + T's short name + "Settings".</summary>
     /// <exception cref="ResourceNotFoundException">The asset is missing.</exception>

@@ -35,7 +35,7 @@ public sealed class AutoplayProcessTests : IDisposable
 
         string text = await output + await errors;
         Assert.True(process.ExitCode == 4, $"exit {process.ExitCode}:\n{text}");
-        Assert.Contains("autoplay: the search failed: Resource GameModes/NoSuchMode not found", text, StringComparison.Ordinal);
+        Assert.Contains("autoplay: the search failed: No game mode has the id 'NoSuchMode'", text, StringComparison.Ordinal);
     }
 
     private static int FreeUdpPort()

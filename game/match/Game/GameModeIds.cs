@@ -6,14 +6,13 @@ public static class GameModeIds
     public const string DeathMatch = "DeathMatch";
     public const string Defuse = "Defuse";
     public const string ArmsRace = "ArmsRace";
-    public const string CaptureTheFlag = "CaptureTheFlag";
     public const string SniperDuel = "SniperDuel";
     public const string Rampage = "Rampage";
-    public const string RankedDefuse = "RankedDefuse";
 
     /// <summary>The seasonal hat-carrier mode.</summary>
     public const string SantaClaus = "SantaClaus";
 
-    /// <summary>The modes the menu offers.</summary>
-    public static IReadOnlyList<string> MenuModes { get; } = [DeathMatch, Defuse, ArmsRace, Rampage, SniperDuel];
+    /// <summary>Every shipped mode, each with its asset: the one list a new mode is added to. A mode id from the room
+    /// is looked up only when it is in this list.</summary>
+    public static IReadOnlyList<string> All { get; } = [DeathMatch, Defuse, ArmsRace, Rampage, SniperDuel, SantaClaus];
 }

@@ -74,15 +74,20 @@ public sealed class DefuseController : TimedModeController, IBombListener
     protected override WeaponId[] GetSalableWeaponIds() => [.. base.GetWeaponIds(), .. WeaponUtility.GetGrenadeWeaponIds()];
 
     protected override MatchSingletons CreateSceneSingletons() =>
-        base.CreateSceneSingletons().Add(MatchSingleton.Of<BombManager>(reCreatedBetweenRounds: true));
+        base.CreateSceneSingletons().Add(MatchSingleton.Of<BombManager>(onReady: OnBombManagerReady, reCreatedBetweenRounds: true));
+
+    // Both managers are made anew between rounds; these run on every copy.
+    protected override void OnWeaponDropManagerReady()
+    {
+        base.OnWeaponDropManagerReady();
+        WeaponDropManager.Instance.TakeRule = CanTakeWeapon;
+    }
+
+    private void OnBombManagerReady() => BombManager.Instance.SetBombListener(this);
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        // Both managers are made anew between rounds, so the rule and the listener are put back on each copy.
-        Func<RoomPlayer, WeaponId, bool> rule = CanTakeWeapon;
-        if (WeaponDropManager.IsInitialized && !WeaponDropManager.Instance.TakeRule.Equals(rule)) WeaponDropManager.Instance.TakeRule = rule;
-        if (BombManager.IsInitialized && !ReferenceEquals(BombManager.Instance.BombListener, this)) BombManager.Instance.SetBombListener(this);
         InitBomb();
     }
 

@@ -23,7 +23,7 @@ public sealed class MutableStaticsTests
         ["Common.CoroutineRunner._instance"] = SceneComponent,
         ["Common.Log2._instance"] = SceneComponent,
         ["Common.SceneNetBehavior`1._instance"] = SceneComponent,
-        ["Common.SceneNetBehavior`1.ReadyEvent"] = "cleared when the singleton goes back to its pool",
+        ["Common.SceneNetBehavior`1.ReadyEvent"] = "each match's singleton table takes its hooks off when the match stops; " + ClearedOnReset,
         ["Common.TimeUtility.Clock"] = "the system clock; a test that sets another puts the system clock back",
         ["Core.Development.IsOn"] = "the development switch the app sets once from its command line; off unless a test turns it on and back off",
         ["Core.LazySingleton`1._instance"] = SceneComponent,

@@ -10,7 +10,7 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 
 public sealed class LevelCatalogueTests : MatchFixture
 {
-    public static TheoryData<string> ShippedModes => [.. GameModeIds.MenuModes, GameModeIds.SantaClaus];
+    public static TheoryData<string> ShippedModes => [.. GameModeIds.All];
 
     [Fact]
     public void ShipsAtLeastThreeValidLevelsNamedAfterTheirFiles()
@@ -87,8 +87,12 @@ public sealed class LevelCatalogueTests : MatchFixture
     [Theory]
     [InlineData("../Levels/Dockside")]
     [InlineData("NoSuchMode")]
-    [InlineData("CaptureTheFlag")] // a known id whose asset does not ship
-    public void AnUnknownModeNameIsRefused(string name) => Assert.Throws<ResourceNotFoundException>(() => GameModeUtility.GetByName(name));
+    [InlineData("defuse")]
+    public void AnUnknownModeNameIsRefusedNamingTheListOfIds(string name)
+    {
+        var refused = Assert.Throws<UnknownGameModeException>(() => GameModeUtility.GetByName(name));
+        Assert.Contains("GameModeIds.All", refused.Message, StringComparison.Ordinal);
+    }
 
     [Fact]
     public void ALevelWithoutSkinsIsInvalidAndLogsWhy()

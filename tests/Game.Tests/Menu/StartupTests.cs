@@ -117,7 +117,7 @@ public sealed class StartupTests : MatchFixture
     public void AFailedSearchShowsItsMessageAndOkSearchesTheSameModeAgain()
     {
         for (int search = 0; search < 3; search++) // the first search and the two that OK starts again
-            TestHost.ExpectError("PlayController: Tarnwick.Brakmoor.Common.ResourceNotFoundException: Resource GameModes/NoSuchMode not found");
+            TestHost.ExpectError("PlayController: Tarnwick.Brakmoor.Game.UnknownGameModeException: No game mode has the id 'NoSuchMode'; a shipped mode's id is listed in GameModeIds.All.");
         EnterMenu();
         Runner.RunUntil(() => MainController.Instance!.IsInitialized, 400);
         PlayController play = PlayController.Instance!;
@@ -128,7 +128,7 @@ public sealed class StartupTests : MatchFixture
             Runner.Step();
             Dialog failed = Assert.Single(SceneObject.FindAllOfType<Dialog>(), d => d.IsVisible);
             Assert.Equal(Terms.Dialogs.ConnectionFailed, failed.Title);
-            Assert.Equal("Resource GameModes/NoSuchMode not found", failed.ContentTextLabel!.Text);
+            Assert.Equal("No game mode has the id 'NoSuchMode'; a shipped mode's id is listed in GameModeIds.All.", failed.ContentTextLabel!.Text);
             Assert.Equal("NoSuchMode", play.GameModeName);
             failed.Buttons[0].OnClick.Invoke();
             Runner.Run(3);

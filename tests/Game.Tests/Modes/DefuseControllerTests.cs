@@ -49,4 +49,24 @@ public sealed class DefuseControllerTests : IDisposable
         Assert.True(WeaponDropManager.Instance.TakeRule(defender, WeaponId.USP));
         Assert.True(WeaponDropManager.Instance.TakeRule(me, WeaponId.Bomb));
     }
+
+    [Fact]
+    public void RemakingBothManagersRestoresTheBombListenerAndTheTakeRuleOnTheNewCopiesAtOnce()
+    {
+        _f.StartMatch(GameModeIds.Defuse);
+        _f.StepUntil(() => BombManager.IsInitialized && WeaponDropManager.IsInitialized, maxFrames: 4000);
+        BombManager firstBombs = BombManager.Instance;
+        int bombsView = firstBombs.NetView.ViewId, dropsView = WeaponDropManager.Instance.NetView.ViewId;
+        firstBombs.SetBombListener(null);
+        WeaponDropManager.Instance.TakeRule = (_, _) => true;
+
+        Controller.SceneSingletons.ReCreateAll();
+
+        Assert.NotEqual(bombsView, BombManager.Instance.NetView.ViewId);
+        Assert.NotEqual(dropsView, WeaponDropManager.Instance.NetView.ViewId);
+        Assert.Same(Controller, BombManager.Instance.BombListener);
+        RoomPlayer me = _f.Game.LocalPlayer!;
+        me.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Ct });
+        Assert.False(WeaponDropManager.Instance.TakeRule(me, WeaponId.Bomb));
+    }
 }

@@ -8,6 +8,7 @@ using Tarnwick.Brakmoor.Game.Rampage;
 using Tarnwick.Brakmoor.Game.SantaClause;
 using Tarnwick.Brakmoor.Game.SniperDuel;
 using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.Menu;
@@ -64,13 +65,15 @@ public sealed class ModeControllersTests : IDisposable
         Assert.Equal(3, controller.GoodGameDropPlaces);
     }
 
+    // A mode is declared in GameModeIds.All; the assets, the controller registry and the levels must agree with it.
     [Fact]
-    public void EveryModeAssetShippedNamesARegisteredController()
+    public void EveryModeIdHasAnAssetWhoseControllerIsRegisteredAndLevelsNameOnlyKnownIds()
     {
-        string[] assets = [.. Directory.GetFiles(RepoFiles.Path("game/Resources/GameModes"), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()];
-        Assert.Equal(ShippedModes.Count, assets.Length);
-        foreach (string name in assets)
-            Assert.NotNull(GameModeControllers.Find(GameModeUtility.GetByName(name).ControllerName));
+        string[] assets = [.. Directory.GetFiles(RepoFiles.Path("game/Resources/GameModes"), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)];
+        Assert.Equal(GameModeIds.All.Order(StringComparer.Ordinal), assets);
+        foreach (string id in GameModeIds.All)
+            Assert.True(GameModeControllers.Find(GameModeUtility.GetByName(id).ControllerName) is not null, $"{id}'s controller is not registered");
+        Assert.All(LevelUtility.GetLevels(), level => Assert.All(level.GameModes ?? [], id => Assert.Contains(id, GameModeIds.All)));
     }
 
     [Fact]

@@ -233,7 +233,7 @@ public sealed class SceneNetBehaviorTests : IDisposable
     }
 
     [Fact]
-    public async Task ReCreateGivesANewViewIdAndDropsTheEarlierReadyListeners()
+    public async Task ReCreateGivesANewViewIdAndTellsTheReadyListenersOfTheNewCopy()
     {
         await GameCreatesRoom();
         await _f.Finish(AwaitSingleton(["data"]));
@@ -247,7 +247,7 @@ public sealed class SceneNetBehaviorTests : IDisposable
         Assert.Same(board, ScoreBoard.Instance);
         Assert.NotEqual(oldId, board.NetView.ViewId);
         Assert.Equal(1, board.Returned);
-        Assert.Equal(0, before);
+        Assert.Equal(1, before);
         Assert.Equal(["data"], board.Data!);
         Assert.True(board.SceneObject.ActiveSelf);
     }
