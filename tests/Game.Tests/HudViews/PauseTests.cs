@@ -89,7 +89,7 @@ public sealed class PauseTests : ControllerFixture
     public void AnOpenDialogFreesTheCursorHoldsTheShortcutsAndAnswersEnterWithItsFirstButtonAndEscapeWithItsLast(KeyCode key, int button)
     {
         StartMatch();
-        F.StepUntil(() => Controller.TeamSelectView!.IsVisible);
+        F.StepUntil(() => Controller.Views.TeamSelectView!.IsVisible);
         Controller.ChangeTeamTo(Team.Tr);
         F.StepUntil(() => Controller.PlayerController is not null);
         Frame();
@@ -99,20 +99,20 @@ public sealed class PauseTests : ControllerFixture
         DialogButton? answer = null;
         dialog.Show(b => answer = b);
         Frame();
-        Assert.True(Controller.PlayerControls!.IsDisabled);
+        Assert.True(Controller.Views.PlayerControls!.IsDisabled);
         Assert.Equal(CursorLockMode.None, Cursor.LockState);
         // A held fire button fires nothing under the dialog.
         Frame(f => f.MouseButtonDown(MouseButton.Left));
-        Assert.False(Controller.PlayerControls.GetInputs().IsToFire);
+        Assert.False(Controller.Views.PlayerControls.GetInputs().IsToFire);
 
         Frame(f => f.KeyDown(key));
         Frame(f => f.KeyUp(key));
         F.StepUntil(() => !dialog.IsVisible);
         Assert.Same(button == 0 ? Dialogs.Ok : Dialogs.Cancel, answer);
         // The key that answered the dialog opened nothing under it.
-        Assert.False(Controller.PauseView!.IsVisible);
+        Assert.False(Controller.Views.PauseView!.IsVisible);
         Frame();
-        Assert.False(Controller.PlayerControls.IsDisabled);
+        Assert.False(Controller.Views.PlayerControls.IsDisabled);
         Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
     }
 
@@ -140,7 +140,7 @@ public sealed class PauseTests : ControllerFixture
         Frame(f => f.KeyUp(KeyCode.Escape));
         Frame();
         Assert.True(waiting.IsVisible);
-        Assert.False(Controller.PauseView!.IsVisible);
+        Assert.False(Controller.Views.PauseView!.IsVisible);
     }
 
     /// <summary>Reports what the next frame brings, then nothing.</summary>
