@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarnwick.Engine.Raylib.Tests;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.EndToEnd.Tests;
@@ -134,10 +135,9 @@ public sealed class MatchRoadTests : IDisposable
 
     // Two copies, each drawing the match in the game's window, meet in a deathmatch of the shipped controller; each
     // turns its look onto the other and shoots, and each shoots the other dead.
-    [Fact]
+    [DisplayFact]
     public async Task TwoCopiesInWindowsMeetInADeathmatchAndShootEachOtherDead()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the copies open windows: run under xvfb-run -a");
         using var first = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "first"), "duel");
         await first.WaitForLine("autoplay: in the match");
         using var second = Host.Start(_server.Address, MaxFrames, Path.Combine(_folder, "second"), "duel");

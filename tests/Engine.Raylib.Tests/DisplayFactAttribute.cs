@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Raylib.Tests;
 /// <remarks>
 /// Only the variable is read here: attributes are read on other threads while a window test runs,
 /// and an X connection opened beside the window's is not safe. A DISPLAY naming no live display
-/// makes the window test fail with the reason, from <see cref="DesktopWindow"/>.
+/// makes the window test fail with the reason, from <c>DesktopWindow</c>.
 /// </remarks>
 public sealed class DisplayFactAttribute : FactAttribute
 {
