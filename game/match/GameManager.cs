@@ -223,14 +223,16 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
         RoomService.Client.DisconnectTimeout = 15000;
     }
 
+    // The match's own banks come with the mode's: the weapons and players look their sounds up as their pools are built.
     private static void InitSoundManager(GameMode mode)
     {
-        IEnumerator load = GameAudioManager.Instance.Load(mode.SoundBanks);
+        GameAudioManager audio = GameAudioManager.Instance;
+        IEnumerator load = audio.Load([.. audio.GameBanks, .. mode.SoundBanks]);
         while (load.MoveNext())
         {
         }
 
-        GameAudioManager.Instance.Play(mode);
+        audio.Play(mode);
     }
 
     private void InitNetPlayer()

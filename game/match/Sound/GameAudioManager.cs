@@ -89,6 +89,9 @@ public sealed class GameAudioManager : LazySingleton<GameAudioManager>
         Forget();
     }
 
+    /// <summary>The banks every match loads, whatever its mode.</summary>
+    public string[] GameBanks => _soundParameters.GameBanks;
+
     public void PlayClockTick() => OneShot(_soundParameters.ClockTick);
 
     public void PlayWarmupClockTick() => OneShot(_soundParameters.WarmupClockTick);

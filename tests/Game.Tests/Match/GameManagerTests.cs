@@ -1,7 +1,9 @@
 using Tarnwick.Brakmoor.Tests.Support;
 using System.Collections;
+using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
@@ -61,6 +63,19 @@ public sealed class GameManagerTests : IDisposable
         // The first match shows the tutorial and remembers it.
         Assert.Equal(1, Preferences.GetInt(GameManager.TutorialKey));
         Assert.Equal(Tarnwick.Engine.Scenes.GetByName("Dockside"), Tarnwick.Engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void EnteringLoadsTheMatchsSoundBanksBeforeTheWeaponsLookTheirSoundsUp()
+    {
+        EnterRoom("Dockside");
+        GameManager.InitGame(_attr, Exit, false, false);
+        _net.Step();
+        GameManager manager = GameManager.Instance;
+        _net.StepUntil(() => manager.GameController?.CurrentGameStateId == 10);
+
+        Assert.All(ResourcesUtility.Load<GameSoundParameters>(GameSoundParameters.Path).GameBanks, bank => Assert.True(AudioSystem.IsBankLoaded(bank), bank));
+        Assert.DoesNotContain(_net.Lines, e => e.Line.Contains("in no loaded bank", StringComparison.Ordinal));
     }
 
     [Fact]
