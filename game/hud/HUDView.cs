@@ -49,8 +49,14 @@ public sealed class HUDView : View
         }
     }
 
-    public void RegisterHud(IHudComponentView hudComponentView) =>
-        _views.Add(hudComponentView ?? throw new ArgumentNullException(nameof(hudComponentView)));
+    /// <summary>Registers an element to follow the bound player every frame, after those registered before it.</summary>
+    public T Add<T>(T element)
+        where T : IHudComponentView
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        _views.Add(element);
+        return element;
+    }
 
     /// <summary>Applies the controls settings: the crosshair's look, and the stored places of the weapon and grenade
     /// views (the ammunition keeps its height).</summary>
@@ -74,23 +80,16 @@ public sealed class HUDView : View
         SceneObject hud = UiBuild.Stretch(ObjectName, parent, active: false);
         var view = hud.AddComponent<HUDView>();
         Transform area = hud.Transform;
-        view.HitIndicatorView = HitIndicatorView.Build(area);
-        view.AimView = AimView.Build(hud.GetRequireComponent<RectTransform>());
-        view.HitMarkerView = HitMarkerView.Build(area);
-        view.WeaponInfoView = WeaponInfoView.Build(area);
-        view.GrenadeInfoView = GrenadeInfoView.Build(area);
-        view.PlayerStatsView = PlayerStatsView.Build(area);
-        view.ProgressView = ProgressView.Build(area);
-        view.UntouchableView = UntouchableView.Build(area);
-        foreach (IHudComponentView element in new IHudComponentView[]
-        {
-            view.AimView, view.HitMarkerView, view.WeaponInfoView, view.GrenadeInfoView, view.PlayerStatsView, view.HitIndicatorView, view.ProgressView,
-            view.UntouchableView,
-        })
-        {
-            view.RegisterHud(element);
-        }
-
+        view.AimView = view.Add(AimView.Build(hud.GetRequireComponent<RectTransform>()));
+        view.HitMarkerView = view.Add(HitMarkerView.Build(area));
+        view.WeaponInfoView = view.Add(WeaponInfoView.Build(area));
+        view.GrenadeInfoView = view.Add(GrenadeInfoView.Build(area));
+        view.PlayerStatsView = view.Add(PlayerStatsView.Build(area));
+        view.HitIndicatorView = view.Add(HitIndicatorView.Build(area));
+        // Drawn first, under the crosshair; updated in its place above.
+        view.HitIndicatorView.Transform.SetAsFirstSibling();
+        view.ProgressView = view.Add(ProgressView.Build(area));
+        view.UntouchableView = view.Add(UntouchableView.Build(area));
         return view;
     }
 

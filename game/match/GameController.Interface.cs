@@ -26,7 +26,7 @@ public abstract partial class GameController
     protected virtual void InitUi()
     {
         Views.Bind(this);
-        foreach (HudComponentView view in GetHudViews()) Views.PlayerControls!.HudView.RegisterHud(view);
+        foreach (HudComponentView view in GetHudViews()) Views.PlayerControls!.HudView.Add(view);
     }
 
     /// <summary>The match views that follow the bound player every frame beside the HUD's own elements.</summary>

@@ -32,7 +32,7 @@ public sealed class HudViewTests : ControllerFixture
         StartMatch();
         Controller.StateSteps = 1000;
         var element = new RecordingElement();
-        Hud.RegisterHud(element);
+        Hud.Add(element);
         F.Step(5);
         Assert.False(Hud.SceneObject.ActiveSelf);
         Assert.Equal(0, element.Updates);
@@ -64,7 +64,7 @@ public sealed class HudViewTests : ControllerFixture
         Controller.ChangeTeamTo(Team.Tr);
         F.StepUntil(() => Controller.PlayerController is not null);
         var late = new RecordingElement();
-        Hud.RegisterHud(late);
+        Hud.Add(late);
         F.Step(2);
         Assert.Empty(late.Bindings);
         Assert.True(late.Updates >= 1);
