@@ -14,7 +14,9 @@ internal sealed partial class PhysicsWorld
     // Kinetic energy per kilogram (J/kg) below which a body counts as still: about 0.1 m/s.
     private const float SleepEnergy = 0.005f;
     private const float SleepAfter = 0.5f;
-    private const float RollingResistance = 0.02f;
+    // Torque against rolling per metre of radius and newton of load: a rolled grenade stops within a
+    // couple of seconds on a flat floor, yet a ball still rolls down a 15-degree slope (needs < tan 15).
+    private const float RollingResistance = 0.2f;
 
     private readonly List<BodyState> _bodies = [];
     private readonly List<JointState> _joints = [];
@@ -120,12 +122,14 @@ internal sealed partial class PhysicsWorld
         PrepareJoints(dt);
         FindContacts(dt);
         PrepareContacts(dt);
+        // Before the iterations, on last step's load, so friction turns the lost spin into lost speed
+        // within the step and a rolling ball keeps rolling without slipping.
+        ResistRolling();
         for (int i = 0; i < Iterations; i++)
         {
             SolveJoints();
             SolveContacts();
         }
-        ResistRolling();
         RememberImpulses();
         Integrate(dt);
         BreakAndProject();
@@ -490,8 +494,11 @@ internal sealed partial class PhysicsWorld
             }
             // Slow enough to be caught by the next step's contacts anyway.
             if (length < r * 0.5f) continue;
+            // A motion that would sink into the surface by less than half the contact margin is the
+            // contacts' to settle: a ball rolling down a slope closes on it by a hair every step.
             if (Sweep(a, e, r, dir, length, Physics.CollisionMask(c.SceneObject.Layer), hitTriggers: false, c, overlapBlocks: false, null, out RaycastHit hit)
-                && hit.Collider.State.Body?.State != b)
+                && hit.Collider.State.Body?.State != b
+                && (length - hit.Distance) * -Vector3.Dot(dir, hit.Normal) > ContactMargin * 0.5f)
             {
                 allowed = MathF.Min(allowed, MathF.Max(hit.Distance - (ContactMargin * 0.5f), 0f));
             }

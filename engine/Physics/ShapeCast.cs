@@ -18,8 +18,8 @@ internal static class ShapeCast
 
     /// <summary>
     /// The distance along <paramref name="direction"/> (unit) at which the round shape first touches
-    /// <paramref name="shape"/>. A shape touched at the start is a hit at 0 only when the
-    /// motion closes on it; one already overlapped is skipped, unless <paramref name="overlapBlocks"/> is
+    /// <paramref name="shape"/>. A shape touched at the start is a hit only when the motion closes
+    /// on it (at 0, or where a small start gap closes); one already overlapped is skipped, unless <paramref name="overlapBlocks"/> is
     /// set and the motion goes deeper into it (then the hit is at 0).
     /// </summary>
     public static bool Cast(Shape shape, Vector3 a, Vector3 b, float radius, Vector3 direction, float maxDistance, bool overlapBlocks, out float distance, out Vector3 normal, out Vector3 point)
@@ -69,6 +69,15 @@ internal static class ShapeCast
                 // A touch (or overlap) at the start stops only a motion that closes on the surface:
                 // a ball resting on a floor rolls along it and lifts off it freely.
                 if (i == 0 && (Vector3.Dot(direction, normal) > -OpeningCosine || (gap < -Tolerance && !overlapBlocks))) return false;
+                // A hair of gap at the start is still room to move: a ball hovering over a slope closes
+                // on it by a tiny cosine and would be stopped dead every step.
+                if (i == 0 && gap > 0f)
+                {
+                    t = gap / -Vector3.Dot(direction, normal);
+                    if (t > maxDistance) return false;
+                    offset = direction * t;
+                    gap = 0f;
+                }
                 distance = t;
                 point = Vector3.Lerp(a, b, s) + offset - (normal * (gap + radius));
                 return true;

@@ -245,6 +245,24 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
+    public void ContinuousBallRollsDownAMeshSlopeLikeADiscreteOne()
+    {
+        PhysicsFixtures.Ramp("Slope", new Vector3(-10f, 0f, 0f), 15f, length: 20f, width: 20f);
+        float start = (10f * MathF.Tan(15f * MathF.PI / 180f)) + (0.1f / MathF.Cos(15f * MathF.PI / 180f));
+        Rigidbody discrete = Ball(new Vector3(0f, start, -3f));
+        Rigidbody continuous = Ball(new Vector3(0f, start, 3f));
+        continuous.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        // Pushed down the slope fast enough that every step of the continuous ball is swept.
+        Vector3 down = Vector3.Transform(-Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 15f * MathF.PI / 180f));
+        discrete.Velocity = continuous.Velocity = down * 3f;
+
+        Runner.Run(100, 0.02f);
+
+        Assert.True(discrete.Position.X < -4f, $"the discrete ball rolled to {discrete.Position.X}");
+        Assert.InRange(continuous.Position.X, discrete.Position.X * 1.05f, discrete.Position.X * 0.95f);
+    }
+
+    [Fact]
     public void ForceModesChangeVelocityAsDocumented()
     {
         Rigidbody body = Ball(Vector3.Zero);

@@ -70,6 +70,26 @@ public sealed class ShapeCastTests : EngineTest
         if (hits) Assert.Equal(0f, h.Distance, 3);
     }
 
+    // A ball a hair (8e-6 m) above a 15-degree slope, moving down it and closing on it by a cosine of
+    // 2e-4, touches only once it has covered the gap: 0.04 m along its motion, not at once.
+    [Theory]
+    [InlineData("mesh")]
+    [InlineData("box")]
+    public void CastFromAHairAboveASlopeMovesUpToTheGap(string kind)
+    {
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 15f * MathF.PI / 180f);
+        if (kind == "mesh") PhysicsFixtures.Ramp("Slope", Vector3.Transform(new Vector3(-5f, 0f, 0f), tilt), 15f);
+        else PhysicsFixtures.Box("Slope", Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt), new Vector3(10f, 1f, 6f)).Transform.Rotation = tilt;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, tilt);
+        Vector3 down = Vector3.Transform(-Vector3.UnitX, tilt);
+        Vector3 motion = Vector3.Normalize(down - (2e-4f * up));
+
+        Assert.True(Tarnwick.Engine.Physics.SphereCast(up * (0.25f + 8e-6f), 0.25f, motion, out RaycastHit hit, 1f));
+        // The gap is a few float steps at this size: the hit is good to a few percent.
+        Assert.InRange(hit.Distance, 0.036f, 0.044f);
+        Assert.False(Tarnwick.Engine.Physics.SphereCast(up * (0.25f + 8e-6f), 0.25f, motion, out _, 0.03f));
+    }
+
     [Fact]
     public void CapsuleCastUsesTheWholeCapsule()
     {

@@ -127,6 +127,31 @@ public sealed class FlyingGrenadeTests : IDisposable
         Assert.Equal(DroppedGrenadeController.States.Detonated, resting.CurrentState);
     }
 
+    // Thrown from head height along a flat floor, the grenade lands about 0.5 s after the throw and
+    // rolls: it has slowed to a stop (below 2 m/s) when its fuse runs out and lies still when its
+    // object goes back to the pool.
+    [Fact]
+    public async Task AGrenadeRolledAlongTheFloorStopsBeforeItsFuseAndLiesStillWhenItsObjectGoesBack()
+    {
+        await InRoom();
+        Floor();
+        (DroppedGrenadeController grenade, int index) = Throw(WeaponId.GrenadeHE, new Vector3(0f, 1.4f, 0f), new Vector3(1f, 0f, 0f));
+        _f.StepUntil(() => grenade.Collision is not null, maxFrames: 60);
+        var states = new HashSet<DroppedGrenadeController.States>();
+        float speed = 0f;
+
+        _f.StepUntil(() =>
+        {
+            states.Add(grenade.CurrentState);
+            if (!grenade.SceneObject.ActiveInHierarchy) return true;
+            speed = grenade.Rigidbody.Velocity.Length();
+            return false;
+        }, maxFrames: 300);
+
+        Assert.Contains(DroppedGrenadeController.States.Stopped, states);
+        Assert.True(speed < 0.25f, $"still rolling at {speed} m/s when it went back");
+    }
+
     [Fact]
     public async Task ASmokeThrownAtALevelsWallBouncesBackAndGoesOffWhenItStopsOnTheFloor()
     {
