@@ -26,6 +26,8 @@ public static class MatchTemplates
         {
             camera.CullingMask = ~Layers.FpsLayerMask;
             template.AddComponent<MainCamera>();
+            // Players, ragdolls and dropped weapons are hidden and shown for the camera the match looks through.
+            template.AddComponent<Settings.OcclusionCamera>();
         }
         else
         {

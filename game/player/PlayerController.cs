@@ -423,8 +423,6 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         _mainCamera = mainCamera;
         PlayerMainCamera follower = mainCamera.GetComponent<PlayerMainCamera>() ?? mainCamera.SceneObject.AddComponent<PlayerMainCamera>();
         follower.AttachToPlayer(this, _mainCameraHolder ?? Transform);
-        // Players are hidden and shown for the camera the match looks through.
-        OcclusionControl.Instance.Camera = mainCamera;
     }
 
     /// <summary>Attaches the first-person camera's component (added when the camera has none) at the first-person camera holder.</summary>

@@ -12,6 +12,9 @@ public abstract class ObjectOccludee : Behaviour
     /// <summary>Whether the service tests it each frame.</summary>
     public bool IsEnabled { get; set; }
 
+    /// <summary>Whether the object's bounds touched the camera's frustum at its last test.</summary>
+    public bool IsInFrustumArea { get; set; }
+
     public ObservationState State { get; private set; }
 
     public bool IsVisible => State == ObservationState.Visible;
@@ -36,7 +39,7 @@ public abstract class ObjectOccludee : Behaviour
         }
 
         State = ObservationState.None;
-        OcclusionControl.Instance.Test(this);
+        OcclusionControl.Instance.HandleObject(this);
     }
 
     public virtual void OnReturnToPool()
@@ -50,7 +53,8 @@ public abstract class ObjectOccludee : Behaviour
     /// <summary>The points a line from <paramref name="casterPosition"/> must reach for the object to be seen.</summary>
     public abstract List<Vector3> GetRaycastHitPoints(Vector3 casterPosition);
 
-    /// <summary>Sets the state and tells the listeners when it changed.</summary>
+    /// <summary>Sets the state and tells the object's own listeners when it changed (the global listeners hear only what
+    /// the service's tests find).</summary>
     /// <returns>Whether it changed.</returns>
     public bool SetVisible(bool visible)
     {

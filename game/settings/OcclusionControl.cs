@@ -4,82 +4,128 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Settings;
 
-/// <summary>Tests every registered occludee each frame against its camera: outside the frustum, or with every line
-/// from the camera to its ray target points blocked by the "DynamicOcclusion" layer, it is invisible.</summary>
+/// <summary>Tests every registered occludee each frame against the main camera: outside the frustum, or with every line
+/// from the camera to its ray target points blocked by a box on the "DynamicOcclusion" layer, it is invisible. Level
+/// geometry itself hides nothing; only the level's blocker boxes (<see cref="Occluder"/>) do.</summary>
+/// <remarks>Made on first access and ended with the scene of that moment (the match scene). Nothing is tested before
+/// <see cref="Init"/> gave it the camera (the main camera's <see cref="OcclusionCamera"/> does).</remarks>
 public sealed class OcclusionControl : LazySingleton<OcclusionControl>
 {
-    private readonly List<ObjectOccludee> _occludees = [];
-    private readonly List<IOcclusionListener> _listeners = [];
+    private readonly List<ObjectOccludee> _objectOccludees = [];
+    private readonly List<IOcclusionControlListener> _listeners = [];
     // A copy reused every frame: a test may register or unregister occludees while the list is walked.
     private readonly List<ObjectOccludee> _testing = [];
+    private Camera? _mainCamera;
+    private Frustum _frustumPlanes;
 
-    public event Action<ObjectOccludee>? Registered;
+    /// <summary>The layers whose colliders block the view.</summary>
+    public static int OcclusionLayer => Layers.DynamicOcclusionMask;
 
-    /// <summary>The camera the tests are made for; nothing is tested while it is null.</summary>
-    public Camera? Camera { get; set; }
+    public event Action<ObjectOccludee>? RegisteredEvent;
 
+    public event Action<ObjectOccludee>? UnregisteredEvent;
+
+    /// <summary>The camera the tests are made for; nothing is tested while it is unset or destroyed.</summary>
+    public Camera? MainCamera => _mainCamera is { IsDestroyed: false } camera ? camera : null;
+
+    /// <summary>Gives the service the camera it tests for; its frustum is taken at once, so an occludee that enters play
+    /// before the next pass is tested against it.</summary>
+    public void Init(Camera mainCamera)
+    {
+        ArgumentNullException.ThrowIfNull(mainCamera);
+        _mainCamera = mainCamera;
+        _frustumPlanes = mainCamera.Frustum;
+    }
+
+    /// <summary>Adds the occludee to the tested set (once) and raises <see cref="RegisteredEvent"/>.</summary>
     public void Register(ObjectOccludee occludee)
     {
         ArgumentNullException.ThrowIfNull(occludee);
-        if (_occludees.Contains(occludee)) return;
-        _occludees.Add(occludee);
-        Registered?.Invoke(occludee);
+        if (_objectOccludees.Contains(occludee)) return;
+        _objectOccludees.Add(occludee);
+        RegisteredEvent?.Invoke(occludee);
     }
 
-    public void Unregister(ObjectOccludee occludee) => _occludees.Remove(occludee);
-
-    /// <summary>A listener told of every occludee's change, after the occludee's own listeners.</summary>
-    public void AddListener(IOcclusionListener listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-    }
-
-    /// <summary>Whether the point lies in the camera's view and nothing of "DynamicOcclusion" stands in between.</summary>
-    public bool IsVisible(Vector3 point)
-    {
-        if (Camera is not { IsDestroyed: false } camera) return false;
-        Vector3 viewport = camera.WorldToViewportPoint(point);
-        return viewport is { X: >= 0f and <= 1f, Y: >= 0f and <= 1f, Z: > 0f }
-            && !Physics.Linecast(camera.Transform.Position, point, Layers.DynamicOcclusionMask);
-    }
-
-    /// <summary>Tests one occludee now; without a camera it is left as it is.</summary>
-    public void Test(ObjectOccludee occludee)
+    /// <summary>Takes the occludee out of the tested set and raises <see cref="UnregisteredEvent"/>.</summary>
+    public void Unregister(ObjectOccludee occludee)
     {
         ArgumentNullException.ThrowIfNull(occludee);
-        if (Camera is not { IsDestroyed: false } camera) return;
-        Vector3 eye = camera.Transform.Position;
-        bool visible = camera.IsVisible(occludee.GetBounds()) && AnyLineReaches(eye, occludee.GetRaycastHitPoints(eye));
-        if (!occludee.SetVisible(visible) || _listeners.Count == 0) return;
-        foreach (IOcclusionListener listener in _listeners.ToArray())
+        _objectOccludees.Remove(occludee);
+        UnregisteredEvent?.Invoke(occludee);
+    }
+
+    /// <summary>A listener told of every change the per-frame tests find, after the occludee's own listeners, in the
+    /// order the listeners were added. Added once; listeners are not removed (they live as long as the match).</summary>
+    public void AddListener(IOcclusionControlListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (!_listeners.Contains(listener)) _listeners.Add(listener);
+    }
+
+    /// <summary>Whether the point lies in the camera's view and no blocker stands in between.</summary>
+    public bool IsVisible(Vector3 point) => CheckVisibilityByFrustumPlane(point) && CheckVisibilityByRaycasting(point);
+
+    /// <summary>Whether the point lies in the camera's viewport (its borders included) in front of the camera.</summary>
+    public bool CheckVisibilityByFrustumPlane(Vector3 point)
+    {
+        if (MainCamera is not { } camera) return false;
+        Vector3 viewport = camera.WorldToViewportPoint(point);
+        return viewport is { X: >= 0f and <= 1f, Y: >= 0f and <= 1f, Z: > 0f };
+    }
+
+    /// <summary>Whether the segment from the camera to the point meets no blocker.</summary>
+    public bool CheckVisibilityByRaycasting(Vector3 point) =>
+        MainCamera is { } camera && !Physics.Linecast(camera.Transform.Position, point, OcclusionLayer);
+
+    /// <summary>Whether any of the points, taken in order, passes <see cref="CheckVisibilityByRaycasting(Vector3)"/>; false
+    /// for none.</summary>
+    public bool CheckVisibilityByRaycasting(List<Vector3> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        foreach (Vector3 point in points)
+            if (CheckVisibilityByRaycasting(point)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the box touches the frustum taken by the last pass (or by <see cref="Init"/>).</summary>
+    public bool IsInFrustumArea(Bounds bounds) => _frustumPlanes.Intersects(bounds);
+
+    /// <summary>Tests one occludee now and tells its listeners, then the global ones, when its state changed; without a
+    /// camera it is left as it is.</summary>
+    public void HandleObject(ObjectOccludee occludee)
+    {
+        ArgumentNullException.ThrowIfNull(occludee);
+        if (MainCamera is not { } camera) return;
+        bool seen;
+        if (!IsInFrustumArea(occludee.GetBounds()))
         {
-            if (visible)
-            {
-                listener.OnOcclusionBecameVisible();
-                listener.OnOcclusionPostBecameVisible();
-            }
-            else
-            {
-                listener.OnOcclusionBecameInvisible();
-            }
+            occludee.IsInFrustumArea = false;
+            seen = false;
+        }
+        else
+        {
+            occludee.IsInFrustumArea = true;
+            seen = CheckVisibilityByRaycasting(occludee.GetRaycastHitPoints(camera.Transform.Position));
+        }
+
+        if (!occludee.SetVisible(seen)) return;
+        // Indexed: a listener may add another, which hears the next change.
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            if (seen) _listeners[i].OnOcclusionBecameVisible(occludee);
+            else _listeners[i].OnOcclusionBecameInvisible(occludee);
         }
     }
 
     protected override void Update()
     {
+        if (MainCamera is not { } camera) return;
+        _frustumPlanes = camera.Frustum;
         _testing.Clear();
-        _testing.AddRange(_occludees);
+        _testing.AddRange(_objectOccludees);
         foreach (ObjectOccludee occludee in _testing)
         {
-            if (occludee is { IsDestroyed: false, IsEnabled: true, IsActiveAndEnabled: true }) Test(occludee);
+            if (occludee is { IsDestroyed: false, IsEnabled: true } && occludee.SceneObject.ActiveInHierarchy) HandleObject(occludee);
         }
-    }
-
-    private static bool AnyLineReaches(Vector3 eye, List<Vector3> points)
-    {
-        foreach (Vector3 point in points)
-            if (!Physics.Linecast(eye, point, Layers.DynamicOcclusionMask)) return true;
-        return false;
     }
 }

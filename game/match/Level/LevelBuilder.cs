@@ -10,6 +10,7 @@ namespace Tarnwick.Brakmoor.Level;
 public static class LevelBuilder
 {
     public const string ZonesObjectName = "Zones";
+    public const string OccludersObjectName = "Occluders";
 
     /// <summary>
     /// The layers whose casts must meet the level besides the default one: bullets, knives, sound probes and sight
@@ -37,7 +38,7 @@ public static class LevelBuilder
         return data;
     }
 
-    /// <summary>Makes the scene's objects in the scene being built: light, camera, boxes with colliders tagged with their surface (drawn merged, one mesh per material), and the zones.</summary>
+    /// <summary>Makes the scene's objects in the scene being built: light, camera, boxes with colliders tagged with their surface (drawn merged, one mesh per material), the blockers and the zones.</summary>
     public static void Build(LevelSceneData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -55,7 +56,8 @@ public static class LevelBuilder
         cameraObject.Transform.Position = LevelVectors.ToVector3(data.CameraPosition, "cameraPosition");
         cameraObject.Transform.LookAt(Vector3.Zero);
 
-        foreach (int layer in QueryLayers)
+        // Blockers are triggers that only the occlusion service's lines meet: no body may report touching one.
+        foreach (int layer in QueryLayers.Append(Layers.DynamicOcclusion))
         {
             for (int other = 0; other < LayerNames.Count; other++)
                 Physics.IgnoreLayerCollision(layer, other);
@@ -82,6 +84,16 @@ public static class LevelBuilder
         }
         // The boxes never move: one draw per material instead of one per box.
         StaticBatching.Combine(geometry);
+
+        var blockers = new SceneObject(OccludersObjectName);
+        foreach (LevelBlockerData blocker in data.Occluders)
+        {
+            var blockerObject = new SceneObject(blocker.name);
+            blockerObject.Transform.SetParent(blockers.Transform, keepWorldPose: false);
+            blockerObject.Transform.LocalPosition = LevelVectors.ToVector3(blocker.center, blocker.name);
+            blockerObject.AddComponent<BoxCollider>().Size = LevelVectors.ToVector3(blocker.size, blocker.name);
+            blockerObject.AddComponent<Settings.Occluder>();
+        }
 
         var zones = new SceneObject(ZonesObjectName);
         AddZones(zones, data.SpawnZones, LevelZoneKind.Spawn);

@@ -6,7 +6,8 @@ namespace Tarnwick.Brakmoor.Level;
 
 /// <summary>
 /// The geometry of a level scene, shipped under "LevelScenes" with the scene's name: materials, boxes (floor, walls,
-/// cover), the zones of both sides and the bomb sites, the light and the camera the scene opens with.
+/// cover), the invisible blocker boxes that hide what stands behind them from the occlusion service, the zones of both
+/// sides and the bomb sites, the light and the camera the scene opens with.
 /// </summary>
 [Serializable]
 public sealed class LevelSceneData
@@ -19,6 +20,7 @@ public sealed class LevelSceneData
 
     [SerializeField] private readonly Dictionary<string, float[]> _materials = [];
     [SerializeField] private readonly LevelBox[] _boxes = [];
+    [SerializeField] private readonly LevelBlockerData[] _occluders = [];
     [SerializeField] private readonly LevelZoneData[] _spawnZones = [];
     [SerializeField] private readonly LevelZoneData[] _buyZones = [];
     [SerializeField] private readonly LevelZoneData[] _bombSites = [];
@@ -28,6 +30,8 @@ public sealed class LevelSceneData
     public IReadOnlyDictionary<string, float[]> Materials => _materials;
 
     public IReadOnlyList<LevelBox> Boxes => _boxes;
+
+    public IReadOnlyList<LevelBlockerData> Occluders => _occluders;
 
     public IReadOnlyList<LevelZoneData> SpawnZones => _spawnZones;
 
@@ -58,6 +62,12 @@ public sealed class LevelSceneData
                 yield return $"Box '{box.name}' needs the surface bullets and footsteps meet: one of {string.Join(", ", LevelSurfaces)}.";
         }
 
+        foreach (LevelBlockerData blocker in _occluders)
+        {
+            if (blocker.center is not { Length: 3 } || blocker.size is not { Length: 3 } || blocker.size.Any(s => s <= 0f))
+                yield return $"Blocker '{blocker.name}' needs a centre and a positive size of three numbers each.";
+        }
+
         foreach (Team team in new[] { Team.Tr, Team.Ct })
         {
             if (!_spawnZones.Any(z => z.team == team))
@@ -85,6 +95,16 @@ public sealed class LevelBox
     public float[] size = [];
     public string material = "";
     public SurfaceType surface;
+#pragma warning restore IDE1006, CA1051
+}
+
+/// <summary>One blocker box of a level: what stands behind it is hidden from the occlusion service.</summary>
+public sealed class LevelBlockerData
+{
+#pragma warning disable IDE1006, CA1051 // field names as the level data spells them
+    public string name = "";
+    public float[] center = [];
+    public float[] size = [];
 #pragma warning restore IDE1006, CA1051
 }
 

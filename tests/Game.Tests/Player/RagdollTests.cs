@@ -26,7 +26,7 @@ public sealed class RagdollTests : IDisposable
         _camera = new SceneObject("Camera").AddComponent<Camera>();
         // Forward is -Z: the camera looks at the origin where the bodies fall.
         _camera.Transform.Position = new Vector3(0f, 1f, 6f);
-        OcclusionControl.Instance.Camera = _camera;
+        OcclusionControl.Instance.Init(_camera);
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);

@@ -16,7 +16,7 @@ public static class MarkerLayer
         MarkerControls.CreateInstance(canvas.Transform).MoveNext();
         Camera camera = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         MarkerControls.Instance.Initialize([new PlayerMarkerPresenter(), new WeaponMarkerPresenter()], camera);
-        OcclusionControl.Instance.Camera = camera;
+        OcclusionControl.Instance.Init(camera);
         return camera;
     }
 }
