@@ -32,6 +32,8 @@ public static class Startup
     public static void Run()
     {
         Install();
+        // The stored video levels reach the engine before the window opens: it takes its multisampling from them.
+        _ = Settings.VideoSettingsManager.Instance;
         Tarnwick.Engine.Scenes.Load(WelcomeController.SceneName);
     }
 }
