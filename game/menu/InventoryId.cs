@@ -1,6 +1,5 @@
 namespace Tarnwick.Brakmoor.Menu;
 
-#pragma warning disable CA1707, SA1300 // the catalogue's item names as shipped, some with underscores or a lower-case start
 
 /// <summary>Catalogue item ids; an id travels as its 32-bit value, or as its compact id (<see cref="InventoryIdUtility"/>)
 /// where the wire is short. The compact id is the item's position in value order and part of the wire format: a new

@@ -32,7 +32,6 @@ public sealed class BipedMap : Behaviour
     public const string RFinger3Naming = "BipBase R Finger3";
     public const string RFinger4Naming = "BipBase R Finger4";
 
-#pragma warning disable CA1051, SA1401 // the rig's bone fields, set on the rig asset and read by name
     public Transform? Head;
     public Transform? Neck;
     public Transform? Spine1;
@@ -59,7 +58,6 @@ public sealed class BipedMap : Behaviour
     public Transform? RFinger2;
     public Transform? RFinger3;
     public Transform? RFinger4;
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The bones of a rig; on the wire of a hit record a 32-bit integer.</summary>
     public enum Bip

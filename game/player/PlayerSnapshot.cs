@@ -11,12 +11,10 @@ namespace Tarnwick.Brakmoor.Player;
 /// <summary>One whole player at one moment of its owner's clock: the time, then each controller's section in wire order.</summary>
 public sealed class PlayerSnapshot : ObjectSnapshot
 {
-#pragma warning disable CA1051 // the snapshot's sections
     public MovementSnapshot MovementSnapshot = new();
     public AnimSnapshot AnimSnapshot = new();
     public AimSnapshot AimingSnapshot = new();
     public WeaponrySnapshot WeaponrySnapshot;
-#pragma warning restore CA1051
 
     public PlayerSnapshot()
         : this(new ShotRecordPool())

@@ -272,7 +272,7 @@ public sealed class CustomHitSoundEmitter(HitSound sound, float distance) : HitS
     public float Distance { get; } = distance;
 }
 
-#pragma warning disable CA1051, IDE1006 // the sound data's fields, named as the data spells them
+#pragma warning disable IDE1006 // the sound data's fields, named as the data spells them
 public sealed class FootstepSoundEvents
 {
     public string FootstepEvent = "";
@@ -303,4 +303,4 @@ public sealed class PlayerSoundParameters
     public HitSound tpsKnifeHitSound = new();
     public string tpsDeathSound = "";
 }
-#pragma warning restore CA1051, IDE1006
+#pragma warning restore IDE1006

@@ -11,11 +11,9 @@ public sealed class SyncEvent<T> : MessageBase
     /// <summary>The size of an event without its record: byte and float.</summary>
     public const int HeaderBytes = 1 + 4;
 
-#pragma warning disable CA1051 // the record's wire fields
     public byte No;
     public float Time;
     public T? Parameters;
-#pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
     {

@@ -11,11 +11,9 @@ namespace Tarnwick.Brakmoor.Inventory;
 public sealed class SyncEventsHandler<T>
     where T : MessageBase
 {
-#pragma warning disable CA1051 // the owner tunes the limits and the callback after construction
     public int MaxBufferLength = 2;
     public float MaxSyncPlaybackDeltaTime = 0.1f;
     public Action<SyncEvent<T>> OnInvokeEvent = _ => { };
-#pragma warning restore CA1051
 
     private readonly List<SyncEvent<T>> _unhandledBuffer = [];
     private readonly List<SyncEvent<T>> _buffer = [];
@@ -33,9 +31,7 @@ public sealed class SyncEventsHandler<T>
     }
 
     /// <summary>The producer's own list, which it copies into its snapshot and then clears.</summary>
-#pragma warning disable CA1002 // the buffer itself, as the producer copies it
     public List<SyncEvent<T>> GetBuffer() => _buffer;
-#pragma warning restore CA1002
 
     public void ClearBuffer() => _buffer.Clear();
 

@@ -16,9 +16,7 @@ public class WeaponSnapshot : MessageBase
     /// <summary>Not on the wire: the reader of the weaponry section sets it from the player snapshot's time.</summary>
     public float Time { get; set; }
 
-#pragma warning disable CA1819 // the events travel as the array the snapshot was read with
     public SyncEvent<AnimationSyncEvent>[] AnimationEvents { get; set; } = [];
-#pragma warning restore CA1819
 
     /// <summary>One byte with the count (at most 255), then each event.</summary>
     protected void SerializeAnimationBuffer(MessageWriter writer)

@@ -5,12 +5,10 @@ namespace Tarnwick.Brakmoor.Inventory;
 /// <summary>A weapon kept between rounds with the owner it was first handed out for and its skin.</summary>
 public sealed class WeaponWithSkinId
 {
-#pragma warning disable CA1051 // a plain record of public fields
     public WeaponId WeaponId;
 
     /// <summary>The room actor number of the player who first owned the weapon.</summary>
     public int OwnerId;
 
     public InventoryId SkinId;
-#pragma warning restore CA1051
 }

@@ -4,7 +4,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Aim;
 
-#pragma warning disable CA1051, IDE1006 // the records' wire fields
+#pragma warning disable IDE1006 // the records' wire fields
 
 /// <summary>How an aim command gives the aim: a target angle or a change.</summary>
 public enum AimType : byte
@@ -285,4 +285,4 @@ public sealed class AimInterpolator : Interpolator
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 }
-#pragma warning restore CA1051, IDE1006
+#pragma warning restore IDE1006

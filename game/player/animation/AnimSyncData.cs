@@ -3,7 +3,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Anim;
 
-#pragma warning disable CA1051, IDE1006, CA1819 // the section's wire fields
+#pragma warning disable IDE1006 // the section's wire fields
 
 /// <summary>One animator layer at one moment: its target state, normalised time, enter time and speed, and the
 /// listed transition under way.</summary>
@@ -185,4 +185,4 @@ public sealed class AnimSnapshot : ObjectSnapshot
         animSyncData.Deserialize(reader);
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1819
+#pragma warning restore IDE1006

@@ -407,7 +407,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
 
     private static float Sign(float v) => v < 0f ? -1f : 1f;
 
-#pragma warning disable CA1051, IDE1006 // the running values of the camera pose
+#pragma warning disable IDE1006 // the running values of the camera pose
     private sealed class ArmsOffsetState
     {
         public Vector3 curAngularSpeed;
@@ -419,7 +419,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
         public float timeJumpStarted;
         public float timeLandStarted;
     }
-#pragma warning restore CA1051, IDE1006
+#pragma warning restore IDE1006
 }
 
 /// <summary>Hears the footstep beats of a player.</summary>
@@ -430,7 +430,7 @@ public interface IArmsAnimationListener
     void OnLeftFootDown();
 }
 
-#pragma warning disable CA1051, CA1819, IDE1006 // the tuning asset's fields, named as the data spells them
+#pragma warning disable IDE1006 // the tuning asset's fields, named as the data spells them
 /// <summary>The arms animation tuning ("Player/ArmsAnimationParameters"): the six offset poses (rest, vertical down,
 /// horizontal right, vertical up, horizontal left, full walk), the camera pose curves, the footstep tracing and the
 /// walking shake.</summary>
@@ -472,4 +472,4 @@ public sealed class ArmsCurves
     public AnimationCurve ZAxisAnimtion = new();
     public AnimationCurve ArmsShakingMultiplier = new();
 }
-#pragma warning restore CA1051, CA1819, IDE1006
+#pragma warning restore IDE1006

@@ -18,14 +18,12 @@ public sealed class MovementSnapshot : ObjectSnapshot
     /// <summary>One event on the wire: number, time, fall duration.</summary>
     public const int EventBytes = SyncEvent<MovementSyncEventParameters>.HeaderBytes + 4;
 
-#pragma warning disable CA1051 // the section's wire fields
     public Vector3 currentPosition;
     public Vector3 velocity;
     public Vector3 characterRotation;
     public byte CurrentStateNo;
     public float StateEnterTime;
     public SyncEvent<MovementSyncEventParameters>[] Events = [];
-#pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
     {

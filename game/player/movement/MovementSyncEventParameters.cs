@@ -5,9 +5,7 @@ namespace Tarnwick.Brakmoor.Player.Movement;
 /// <summary>The record of a movement event: the fall's duration on a land event, 0 on the others.</summary>
 public sealed class MovementSyncEventParameters : MessageBase
 {
-#pragma warning disable CA1051 // the record's wire field
     public float FallDuration;
-#pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
     {

@@ -65,9 +65,7 @@ public sealed class RagdollManager : LazySingleton<RagdollManager>
     {
         Team.Tr => _trPool ?? throw NotInitialized(),
         Team.Ct => _ctPool ?? throw NotInitialized(),
-#pragma warning disable CA2201 // the message names the side as it stands
         _ => throw new Exception(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Team {0} is not supported", team)),
-#pragma warning restore CA2201
     };
 
     /// <summary>A copy of the player's skin, after the player's lying one went back; none when the skin has no free copy.</summary>

@@ -7,12 +7,10 @@ namespace Tarnwick.Brakmoor.Player.Weaponry;
 /// none), drop and pick-up. Wire form: the weapon command's five flags, the slot packed, then the two flags.</summary>
 public sealed class WeaponryControllerCmd : MessageBase
 {
-#pragma warning disable CA1051 // the command's fields, in wire order
     public WeaponControllerCmd WeaponControllerCmd = new();
     public int SlotIndex = -1;
     public bool ToDrop;
     public bool ToPickup;
-#pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
     {

@@ -11,7 +11,6 @@ namespace Tarnwick.Brakmoor.Player.Weaponry;
 /// slot without a record or a kind that is not the held weapon's own refuse the packet.</summary>
 public sealed class WeaponrySnapshot : ObjectSnapshot
 {
-#pragma warning disable CA1051 // the section's fields, in wire order
     public int WeaponCount;
     public byte CurrentSlotIndex;
     public List<SlotItem> Slot = [];
@@ -24,7 +23,6 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     public WeaponType KitType;
     public WeaponId KitWeaponId;
     public WeaponSnapshot? KitSnapshot;
-#pragma warning restore CA1051
 
     // Gun sections take their shot records from here; shared by the sections one reader fills in turn.
     private readonly ShotRecordPool _shotRecords;
@@ -123,12 +121,10 @@ public sealed class WeaponrySnapshot : ObjectSnapshot
     /// <summary>One carried weapon: id byte, owner as 16 bits, skin flag and, with a skin, its 16-bit id.</summary>
     public sealed class SlotItem : MessageBase
     {
-#pragma warning disable CA1051 // the record's fields
         public byte SlotIndex;
         public WeaponId WeaponId;
         public int OwnerId;
         public InventoryId SkinId;
-#pragma warning restore CA1051
 
         public override void Serialize(MessageWriter writer)
         {

@@ -5,9 +5,7 @@ namespace Tarnwick.Brakmoor.Inventory.Animation;
 /// <summary>The record of a weapon animation event on the wire; the event type travels in the enclosing event's number.</summary>
 public sealed class AnimationSyncEvent : MessageBase
 {
-#pragma warning disable CA1051 // a plain message record
     public uint Event;
-#pragma warning restore CA1051
 
     public override void Serialize(MessageWriter writer)
     {

@@ -5,9 +5,7 @@ namespace Tarnwick.Brakmoor.Inventory.Bomb;
 /// <summary>The display parts of the bomb's model: the display segments and the unlit and lit indicator.</summary>
 public sealed class BombMap : Behaviour
 {
-#pragma warning disable CA1002, CA2227 // the model builder fills the lists; the clone copies them
     public List<MeshRenderer> Displays { get; set; } = [];
-#pragma warning restore CA1002, CA2227
 
     public MeshRenderer? Indicator { get; set; }
 

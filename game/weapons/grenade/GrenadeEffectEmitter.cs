@@ -115,9 +115,7 @@ public sealed class GrenadeEffectEmitter : LazySingleton<GrenadeEffectEmitter>
         if (effect.FlashbangEffect.Enabled) instance = Make<FlashbangEffectController>(LastContainer);
         else if (effect.SmokeEffect.Enabled) instance = Make<SmokeEffectController>(FirstContainer);
         else if (effect.DamageEffect.Enabled) instance = Make<DamageEffectController>(FirstContainer);
-#pragma warning disable CA2201 // the plain exception of an id that has no screen effect
         else throw new Exception("Unsupported");
-#pragma warning restore CA2201
         instance.Init(this, id, effect);
         return instance;
     }

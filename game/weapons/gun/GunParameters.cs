@@ -154,9 +154,7 @@ public enum MuzzleFlashType
 /// <summary>The pellet pattern of a shotgun shell: circles from the centre outwards.</summary>
 public sealed class ShotgunShellParameters
 {
-#pragma warning disable CA1002, CA2227 // the asset's list, read as it is authored
     public List<ShotDispertion> ShotDispertionCircles { get; set; } = [];
-#pragma warning restore CA1002, CA2227
 
     /// <summary>The pellets of one shot.</summary>
     public int BulletCount => ShotDispertionCircles.Sum(c => c.Sectors);

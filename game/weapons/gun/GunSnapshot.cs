@@ -18,10 +18,8 @@ public sealed class ShootData : MessageBase
 {
     public const int MinWireBytes = 4 + 2;
 
-#pragma warning disable CA1051, CA1819 // the record's fields, in wire order
     public float ShootTime;
     public SingleShotData[] Shots = [];
-#pragma warning restore CA1051, CA1819
 
     // Every bullet record this shot record had: a read or a shot with another count takes them again.
     private readonly KeptRecords<SingleShotData> _bullets = new();
@@ -79,9 +77,7 @@ public class GunSnapshot : WeaponSnapshot
         set => _shotRecords = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-#pragma warning disable CA1002, CA2227 // the snapshot's list, refilled for every snapshot
     public List<ShootData> Shots { get; set; } = [];
-#pragma warning restore CA1002, CA2227
 
     public short MagazineAmmo { get; set; }
 

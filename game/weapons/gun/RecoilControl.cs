@@ -7,7 +7,6 @@ namespace Tarnwick.Brakmoor.Inventory.Gun;
 [Serializable]
 public sealed class RecoilParameters
 {
-#pragma warning disable CA1051, SA1307, SA1401 // the asset's fields, named as authored
     public float horizontalRange;
     public float verticalRange;
     public AnimationCurve xAxisDeviation = new();
@@ -21,18 +20,15 @@ public sealed class RecoilParameters
     public float recoilAccelDuration;
     public float recoilAccelStep;
     public AnimationCurve progressFallbackCurve = new();
-#pragma warning restore CA1051, SA1307, SA1401
 }
 
 /// <summary>Where the last shot went off the aim: vertical and horizontal degrees, and the recoil's own spread.</summary>
 public sealed class RecoilData
 {
-#pragma warning disable CA1051 // a plain record of public fields
     public float XDeviation;
     public float YDeviation;
     public float AngleDispertion;
     public Vector2 RelativeDispersion;
-#pragma warning restore CA1051
 
     public override string ToString() =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: {1}, {2}: {3}, {4}: {5}, {6}: {7}",

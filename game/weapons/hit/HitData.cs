@@ -12,17 +12,13 @@ namespace Tarnwick.Brakmoor.Inventory;
 /// </summary>
 public sealed class HitData : MessageBase
 {
-#pragma warning disable CA1051 // the message's fields, in wire order
     public Vector3 VictimPosition;
     public Vector3 Direction;
     public WeaponId WeaponId;
     public int OwnerId;
     public InventoryId SkinId;
-#pragma warning restore CA1051
 
-#pragma warning disable CA1819 // the hits travel as the array the message was read with
     public BulletHitData[] Hits { get; set; } = [];
-#pragma warning restore CA1819
 
     /// <exception cref="InvalidOperationException">The message has no hits.</exception>
     public BulletHitData GetFirstHit() =>

@@ -73,10 +73,8 @@ public sealed class Hits
 /// <summary>The input of one cast: where the bullet starts and where it goes. Wire form: six floats (24 bytes).</summary>
 public sealed class BulletCastData : MessageBase
 {
-#pragma warning disable CA1051 // the record's fields, in wire order
     public Vector3 StartPosition;
     public Vector3 Direction;
-#pragma warning restore CA1051
 
     public BulletCastData()
     {

@@ -10,13 +10,11 @@ namespace Tarnwick.Brakmoor.Inventory.Knife;
 /// grid over the centre, nearest to the centre first, that finds the nearest body part within reach.</summary>
 public sealed class KnifeHittingParameters
 {
-#pragma warning disable CA1002, CA2227 // the asset's lists, read as they are authored
     /// <summary>x and y: offsets from the screen centre in screen heights; z: the ray's length.</summary>
     public List<Vector3> TriggerRayPoints { get; set; } = [];
 
     /// <summary>Grid points in grid units, nearest to the centre first.</summary>
     public List<Vector2> RayGrid { get; set; } = [];
-#pragma warning restore CA1002, CA2227
 
     /// <summary>The grid's height on screen, in screen heights.</summary>
     public float GridRelativeHeight { get; set; }

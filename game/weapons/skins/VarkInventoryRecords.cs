@@ -21,11 +21,9 @@ public sealed class VarkInventoryItemDefinition
 
     public string? DisplayName { get; set; }
 
-#pragma warning disable CA2227 // a plain record whose maps are set whole
     public Dictionary<int, int>? BuyPrice { get; set; }
 
     public Dictionary<int, int>? SellPrice { get; set; }
 
     public Dictionary<string, string>? Properties { get; set; }
-#pragma warning restore CA2227
 }

@@ -7,9 +7,7 @@ internal static class TestDataFolders
 {
     public static readonly string RunFolder = Path.Combine(Path.GetTempPath(), "brakmoor-tests", $"run-{Environment.ProcessId}-{Guid.NewGuid():N}");
 
-#pragma warning disable CA2255 // a test assembly has no entry point; this must run before any test logs
     [ModuleInitializer]
-#pragma warning restore CA2255
     public static void Initialize()
     {
         Paths.SetUserDataFolder(RunFolder);
