@@ -5,12 +5,10 @@ namespace Tarnwick.Brakmoor.Player;
 /// <summary>A scalar curve over a normalised time with a multiplier, a duration and a registry id (-1: not registered).</summary>
 public sealed class CurvedValue
 {
-#pragma warning disable IDE1006 // the tuning data's field names
     public AnimationCurve curve = new();
     public float multiplier = 1f;
     public float duration = 1f;
     public int id = -1;
-#pragma warning restore IDE1006
 
     public CurvedValue() { }
 

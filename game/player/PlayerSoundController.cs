@@ -272,7 +272,6 @@ public sealed class CustomHitSoundEmitter(HitSound sound, float distance) : HitS
     public float Distance { get; } = distance;
 }
 
-#pragma warning disable IDE1006 // the sound data's fields, named as the data spells them
 public sealed class FootstepSoundEvents
 {
     public string FootstepEvent = "";
@@ -303,4 +302,3 @@ public sealed class PlayerSoundParameters
     public HitSound tpsKnifeHitSound = new();
     public string tpsDeathSound = "";
 }
-#pragma warning restore IDE1006

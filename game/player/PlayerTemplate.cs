@@ -82,7 +82,6 @@ public static class PlayerTemplate
         return holder.Transform;
     }
 
-#pragma warning disable IDE1006 // the asset's field names as the template data spells them
     /// <summary>The player template's values: body capsule, eye height, the spawn-protection colour
     /// (r, g, b, a) and the occlusion hit points (x sideways, y up).</summary>
     public sealed class Settings
@@ -95,5 +94,4 @@ public static class PlayerTemplate
         public AnimationCurve hitAffectCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
         public WeaponId testWeapon = WeaponId.AKR;
     }
-#pragma warning restore IDE1006
 }

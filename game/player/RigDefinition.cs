@@ -95,7 +95,6 @@ public sealed class RigDefinition
         for (int i = 0; i < part.Vertices.Length; i++) weights.Add(BoneWeight.Single(bone));
     }
 
-#pragma warning disable IDE1006 // the asset's field names as the rig data spells them
     /// <summary>One bone: its object name, its parent's name ("" for the rig's root), its local pose and its shapes.</summary>
     public sealed class Bone
     {
@@ -120,5 +119,4 @@ public sealed class RigDefinition
         public float height = 0.4f;
         public int direction = 1;
     }
-#pragma warning restore IDE1006
 }

@@ -4,7 +4,6 @@ namespace Tarnwick.Brakmoor.Inventory;
 /// Every item a player can hold, as one byte on the wire. The value's range decides its kind and slot
 /// (<see cref="WeaponIdExtension"/>); the name, letter case included, is the folder and file stem of its resources.
 /// </summary>
-#pragma warning disable IDE1006 // the names are resource data and must stay as they are spelled
 public enum WeaponId : byte
 {
     G22 = 11,
@@ -42,4 +41,3 @@ public enum WeaponId : byte
     Vest = 110,
     VestAndHelmet = 111,
 }
-#pragma warning restore IDE1006

@@ -3,9 +3,7 @@ namespace Tarnwick.Brakmoor.Game;
 /// <summary>A mode's name, description and the lines of its settings, as a card shows them.</summary>
 public sealed class GameModeDescription(string name, string description, string[] settings)
 {
-#pragma warning disable IDE1006 // the record's field names as given
     public readonly string name = name;
     public readonly string description = description;
     public readonly List<string> settings = [.. settings];
-#pragma warning restore IDE1006
 }

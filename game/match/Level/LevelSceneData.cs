@@ -89,13 +89,11 @@ public sealed class LevelSceneData
 /// <summary>One box of level geometry.</summary>
 public sealed class LevelBox
 {
-#pragma warning disable IDE1006 // field names as the level data spells them
     public string name = "";
     public float[] center = [];
     public float[] size = [];
     public string material = "";
     public SurfaceType surface;
-#pragma warning restore IDE1006
 }
 
 /// <summary>One blocker box of a level: what stands behind it is hidden from the occlusion service.</summary>
@@ -111,10 +109,8 @@ public sealed class LevelBlockerData
 /// <summary>One zone of a level: a box with a side (spawn and buy zones) or a name (bomb sites).</summary>
 public sealed class LevelZoneData
 {
-#pragma warning disable IDE1006 // field names as the level data spells them
     public string name = "";
     public Team team;
     public float[] center = [];
     public float[] size = [];
-#pragma warning restore IDE1006
 }

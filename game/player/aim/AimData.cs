@@ -4,7 +4,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Aim;
 
-#pragma warning disable IDE1006 // the records' wire fields
 
 /// <summary>How an aim command gives the aim: a target angle or a change.</summary>
 public enum AimType : byte
@@ -285,4 +284,3 @@ public sealed class AimInterpolator : Interpolator
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 }
-#pragma warning restore IDE1006

@@ -4,7 +4,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Aim;
 
-#pragma warning disable IDE1006 // the tuning asset's fields, named as the data spells them
 
 /// <summary>The aim tuning of the player template ("Player/AimingParameters"): pitch limits, first-person pivot
 /// offsets, weapon-change and stance blends, head and spine corrections.</summary>
@@ -41,4 +40,3 @@ public sealed class AimingParameters
         public CurvedValue curve11 = new();
     }
 }
-#pragma warning restore IDE1006

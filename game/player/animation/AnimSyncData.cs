@@ -3,7 +3,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Anim;
 
-#pragma warning disable IDE1006 // the section's wire fields
 
 /// <summary>One animator layer at one moment: its target state, normalised time, enter time and speed, and the
 /// listed transition under way.</summary>
@@ -185,4 +184,3 @@ public sealed class AnimSnapshot : ObjectSnapshot
         animSyncData.Deserialize(reader);
     }
 }
-#pragma warning restore IDE1006

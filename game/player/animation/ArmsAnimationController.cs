@@ -407,7 +407,6 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
 
     private static float Sign(float v) => v < 0f ? -1f : 1f;
 
-#pragma warning disable IDE1006 // the running values of the camera pose
     private sealed class ArmsOffsetState
     {
         public Vector3 curAngularSpeed;
@@ -419,7 +418,6 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
         public float timeJumpStarted;
         public float timeLandStarted;
     }
-#pragma warning restore IDE1006
 }
 
 /// <summary>Hears the footstep beats of a player.</summary>
@@ -430,7 +428,6 @@ public interface IArmsAnimationListener
     void OnLeftFootDown();
 }
 
-#pragma warning disable IDE1006 // the tuning asset's fields, named as the data spells them
 /// <summary>The arms animation tuning ("Player/ArmsAnimationParameters"): the six offset poses (rest, vertical down,
 /// horizontal right, vertical up, horizontal left, full walk), the camera pose curves, the footstep tracing and the
 /// walking shake.</summary>
@@ -472,4 +469,3 @@ public sealed class ArmsCurves
     public AnimationCurve ZAxisAnimtion = new();
     public AnimationCurve ArmsShakingMultiplier = new();
 }
-#pragma warning restore IDE1006

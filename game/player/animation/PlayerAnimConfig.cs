@@ -3,7 +3,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Anim;
 
-#pragma warning disable IDE1006 // the asset's fields, named as the data spells them
 
 /// <summary>The character animator's parameter asset ("Player/PlayerAnimConfig"): the controller, and which
 /// transitions, parameters and states the sync reproduces, skips, remaps or never forces.</summary>
@@ -37,4 +36,3 @@ public sealed class PlayerAnimConfig
         public int NameHash;
     }
 }
-#pragma warning restore IDE1006

@@ -6,11 +6,9 @@ namespace Tarnwick.Brakmoor.Player.Hit;
 /// around the whole body, and the layer of the bone colliders. Shipped as "Player/PlayerHitboxConfig".</summary>
 public sealed class PlayerHitboxConfig
 {
-#pragma warning disable IDE1006 // the asset's field names as the hitbox data spells them
     public List<HitboxConfig> hitboxes = [];
     public HitboxConfig trigger = new();
     public int layer;
-#pragma warning restore IDE1006
 
     public enum HitboxType
     {
@@ -22,7 +20,6 @@ public sealed class PlayerHitboxConfig
     /// <summary>One hit volume, in the space of the bone that <see cref="BipedMap.GetBone"/> gives for <see cref="bone"/>.</summary>
     public sealed class HitboxConfig
     {
-#pragma warning disable IDE1006 // the asset's field names as the hitbox data spells them
         public BipedMap.Bip bone;
         public HitboxType hitboxType;
         public Vector3 center;
@@ -30,6 +27,5 @@ public sealed class PlayerHitboxConfig
         public int direction = 1;
         public float radius;
         public float height;
-#pragma warning restore IDE1006
     }
 }

@@ -4,7 +4,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Movement;
 
-#pragma warning disable IDE1006 // the movement state the states, aim, arms and camera read and write directly
 
 /// <summary>The mutable movement state of one player. Speeds and velocity describe the previous completed step.</summary>
 public sealed class PlayerTranslationData
@@ -86,4 +85,3 @@ public sealed class PlayerTranslationData
         DelayMultiplier = 1f;
     }
 }
-#pragma warning restore IDE1006

@@ -3,7 +3,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Movement;
 
-#pragma warning disable IDE1006 // the tuning asset's fields, named as the data spells them
 
 /// <summary>The movement tuning of the player template ("Player/PlayerTranslationParameters"): speeds in m/s,
 /// times in seconds.</summary>
@@ -68,4 +67,3 @@ public sealed class PlayerTranslationParameters
         public CurvedValue curveLinear11 = new();
     }
 }
-#pragma warning restore IDE1006

@@ -8,7 +8,6 @@ public sealed class RagdollParameters
 {
     public const string Path = "Ragdoll/RagdollParameters";
 
-#pragma warning disable IDE1006 // the asset's field names as the ragdoll data spells them
     public List<BoneAffectGroup> boneAffectGroup = [];
     public AnimationCurve inertialVelocityDistribution = AnimationCurve.Linear(0f, 1f, 1f, 0f);
 
@@ -25,5 +24,4 @@ public sealed class RagdollParameters
         public BipedMap.Bip bone;
         public float impulseMult;
     }
-#pragma warning restore IDE1006
 }

@@ -89,7 +89,6 @@ public static class RagdollTemplate
         joint.SwingAxis = Vector3.UnitY;
     }
 
-#pragma warning disable IDE1006 // the asset's field names as the template data spells them
     /// <summary>The template's values: the rig whose bones it takes, body masses, drags, joint limits and the damper.</summary>
     public sealed class Settings
     {
@@ -110,5 +109,4 @@ public static class RagdollTemplate
         public Bip bone;
         public float mass;
     }
-#pragma warning restore IDE1006
 }

@@ -3,7 +3,6 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Animation;
 
-#pragma warning disable IDE1006 // the asset's public fields, named as the weapon data spells them
 
 /// <summary>
 /// The animation asset of a weapon id ("Weapons/N/N_Anim"): the weapon's and hands' animator controllers and the clips
@@ -129,4 +128,3 @@ public enum WeaponAnimationEventType : byte
     Event3 = 73,
     Event4 = 74,
 }
-#pragma warning restore IDE1006

@@ -119,8 +119,6 @@ public sealed class ValueBlender
 /// <summary>A typed slot of a target value and a smoothed value.</summary>
 public sealed class BlendedValue<T>
 {
-#pragma warning disable IDE1006 // read and written directly by the movement and aim code
     public T actual = default!;
     public T blended = default!;
-#pragma warning restore IDE1006
 }

@@ -73,11 +73,9 @@ public sealed class TranslationStatesMap : StateMap<TranslationStatesEnum>
         throw new InvalidOperationException($"The movement map has no {typeof(T).Name}.");
     }
 
-#pragma warning disable IDE1006 // the two blenders, named as the movement code knows them
     public sealed class BlendedValues
     {
         public ValueBlender jumpType = new();
         public ValueBlender standType = new();
     }
-#pragma warning restore IDE1006
 }
