@@ -29,6 +29,6 @@ public static class LogsUtility
             writer.WriteLine(TimeUtility.Clock.GetLocalNow().DateTime.ToString(CultureInfo.InvariantCulture) + ":" + ex);
         }
 
-        throw new Exception("MainInitError", ex);
+        throw new InvalidOperationException("MainInitError", ex);
     }
 }

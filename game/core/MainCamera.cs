@@ -7,14 +7,14 @@ public sealed class MainCamera : Behaviour
 {
     private static MainCamera? _instance;
 
-    /// <exception cref="Exception">No marker on an active object of the loaded scenes: "MainCamera not found".</exception>
+    /// <exception cref="InvalidOperationException">No marker on an active object of the loaded scenes: "MainCamera not found".</exception>
     public static MainCamera Instance
     {
         get
         {
             if (_instance is not { IsDestroyed: false })
             {
-                _instance = SceneObject.FindFirstOfType<MainCamera>() ?? throw new Exception("MainCamera not found");
+                _instance = SceneObject.FindFirstOfType<MainCamera>() ?? throw new InvalidOperationException("MainCamera not found");
             }
 
             return _instance;

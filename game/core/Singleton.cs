@@ -8,9 +8,9 @@ public abstract class Singleton<T> : Behaviour
 {
     private static T? _instance;
 
-    /// <exception cref="Exception">Before <see cref="Init"/> or after destruction: T's name + " not initialized".</exception>
+    /// <exception cref="InvalidOperationException">Before <see cref="Init"/> or after destruction: T's name + " not initialized".</exception>
     public static T Instance =>
-        _instance is { IsDestroyed: false } instance ? instance : throw new Exception(typeof(T).Name + " not initialized");
+        _instance is { IsDestroyed: false } instance ? instance : throw new InvalidOperationException(typeof(T).Name + " not initialized");
 
     public static bool IsInitialized => _instance is { IsDestroyed: false };
 
@@ -21,12 +21,12 @@ public abstract class Singleton<T> : Behaviour
         _instance!.OnInit();
     }
 
-    /// <exception cref="Exception">An instance lives: T's name + " already initialized"; nothing is created.</exception>
+    /// <exception cref="InvalidOperationException">An instance lives: T's name + " already initialized"; nothing is created.</exception>
     public static void CreateInstance()
     {
         if (IsInitialized)
         {
-            throw new Exception(typeof(T).Name + " already initialized");
+            throw new InvalidOperationException(typeof(T).Name + " already initialized");
         }
 
         _instance = new SceneObject(typeof(T).Name).AddComponent<T>();

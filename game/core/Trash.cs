@@ -38,12 +38,12 @@ public sealed class Trash : LazySingleton<Trash>
     public bool Contains(Transform item, Transform parent) =>
         _trash.TryGetValue(parent, out List<Transform>? items) && items.Contains(item);
 
-    /// <exception cref="Exception">Nothing is parked for <paramref name="parent"/>.</exception>
+    /// <exception cref="KeyNotFoundException">Nothing is parked for <paramref name="parent"/>.</exception>
     public void Return(Transform item, Transform parent)
     {
         if (!_trash.TryGetValue(parent, out List<Transform>? items))
         {
-            throw new Exception("Trash items for parent " + parent.SceneObject.Name + " not found");
+            throw new KeyNotFoundException("Trash items for parent " + parent.SceneObject.Name + " not found");
         }
 
         items.Remove(item);

@@ -60,12 +60,12 @@ public sealed class RagdollManager : LazySingleton<RagdollManager>
         pool.ReturnToPool(ragdoll);
     }
 
-    /// <exception cref="Exception">A side other than <see cref="Team.Tr"/> or <see cref="Team.Ct"/>.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">A side other than <see cref="Team.Tr"/> or <see cref="Team.Ct"/>.</exception>
     public RagdollPool GetPool(Team team) => team switch
     {
         Team.Tr => _trPool ?? throw NotInitialized(),
         Team.Ct => _ctPool ?? throw NotInitialized(),
-        _ => throw new Exception(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Team {0} is not supported", team)),
+        _ => throw new ArgumentOutOfRangeException(nameof(team), team, "Team " + team + " is not supported"),
     };
 
     /// <summary>A copy of the player's skin, after the player's lying one went back; none when the skin has no free copy.</summary>

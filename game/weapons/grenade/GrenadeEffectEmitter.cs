@@ -107,7 +107,7 @@ public sealed class GrenadeEffectEmitter : LazySingleton<GrenadeEffectEmitter>
     }
 
     /// <summary>A new instance of the id's first enabled effect: flash, else smoke, else damage.</summary>
-    /// <exception cref="Exception">The id has no enabled screen effect ("Unsupported").</exception>
+    /// <exception cref="InvalidOperationException">The id has no enabled screen effect.</exception>
     public GrenadeEffectController CreateInstance(WeaponId id)
     {
         GrenadeEffectParameters effect = _parameters[id];
@@ -115,7 +115,7 @@ public sealed class GrenadeEffectEmitter : LazySingleton<GrenadeEffectEmitter>
         if (effect.FlashbangEffect.Enabled) instance = Make<FlashbangEffectController>(LastContainer);
         else if (effect.SmokeEffect.Enabled) instance = Make<SmokeEffectController>(FirstContainer);
         else if (effect.DamageEffect.Enabled) instance = Make<DamageEffectController>(FirstContainer);
-        else throw new Exception("Unsupported");
+        else throw new InvalidOperationException("Grenade " + id + " has no enabled screen effect.");
         instance.Init(this, id, effect);
         return instance;
     }

@@ -13,7 +13,7 @@ public sealed class LogsUtilityTests : IDisposable
     public void DumpWritesTheExceptionThenFailsWithMainInitError()
     {
         var cause = new InvalidOperationException("not initialized");
-        var ex = Assert.Throws<Exception>(() => LogsUtility.WriteLog("Regions", cause));
+        var ex = Assert.Throws<InvalidOperationException>(() => LogsUtility.WriteLog("Regions", cause));
         Assert.Equal("MainInitError", ex.Message);
         Assert.Same(cause, ex.InnerException);
 
@@ -24,8 +24,8 @@ public sealed class LogsUtilityTests : IDisposable
     [Fact]
     public void SecondDumpReplacesTheFirst()
     {
-        Assert.Throws<Exception>(() => LogsUtility.Log("Regions", new InvalidOperationException("first")));
-        Assert.Throws<Exception>(() => LogsUtility.Log("Regions", null));
+        Assert.Throws<InvalidOperationException>(() => LogsUtility.Log("Regions", new InvalidOperationException("first")));
+        Assert.Throws<InvalidOperationException>(() => LogsUtility.Log("Regions", null));
         string text = File.ReadAllText(Path.Combine(_data.Folder, LogsUtility.pathOrigin, "Regions.txt"));
         Assert.DoesNotContain("first", text, StringComparison.Ordinal);
         Assert.EndsWith(":" + Environment.NewLine, text, StringComparison.Ordinal);

@@ -81,12 +81,12 @@ public class SingletonTests : IDisposable
     [Fact]
     public void ExplicitSingletonFailsBeforeInitAndOnASecondInit()
     {
-        var before = Assert.Throws<Exception>(() => ExplicitThing.Instance);
+        var before = Assert.Throws<InvalidOperationException>(() => ExplicitThing.Instance);
         Assert.Equal("ExplicitThing not initialized", before.Message);
 
         ExplicitThing.Init();
         Assert.Equal("ExplicitThing", ExplicitThing.Instance.SceneObject.Name);
-        var again = Assert.Throws<Exception>(ExplicitThing.Init);
+        var again = Assert.Throws<InvalidOperationException>(ExplicitThing.Init);
         Assert.Equal("ExplicitThing already initialized", again.Message);
         Assert.Equal(1, ExplicitThing.InitCount);
         Assert.Single(Tarnwick.Engine.Scenes.ActiveScene.RootObjects, o => o.Name == "ExplicitThing");
@@ -97,7 +97,7 @@ public class SingletonTests : IDisposable
     {
         ExplicitThing.Init();
         SceneObject.Destroy(ExplicitThing.Instance.SceneObject);
-        Assert.Equal("ExplicitThing not initialized", Assert.Throws<Exception>(() => ExplicitThing.Instance).Message);
+        Assert.Equal("ExplicitThing not initialized", Assert.Throws<InvalidOperationException>(() => ExplicitThing.Instance).Message);
         _runner.Step();
         ExplicitThing.Init();
         Assert.True(ExplicitThing.IsInitialized);
@@ -130,14 +130,14 @@ public class SingletonTests : IDisposable
     [Fact]
     public void MainCameraIsFoundByItsRegistrationOrBySearch()
     {
-        Assert.Equal("MainCamera not found", Assert.Throws<Exception>(() => MainCamera.Instance).Message);
+        Assert.Equal("MainCamera not found", Assert.Throws<InvalidOperationException>(() => MainCamera.Instance).Message);
 
         var camera = new SceneObject("Camera").AddComponent<MainCamera>();
         Assert.Same(camera, MainCamera.Instance);
 
         SceneObject.Destroy(camera.SceneObject);
         _runner.Step();
-        Assert.Throws<Exception>(() => MainCamera.Instance);
+        Assert.Throws<InvalidOperationException>(() => MainCamera.Instance);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class SingletonTests : IDisposable
         var cameraObject = new SceneObject("Camera");
         cameraObject.Transform.SetParent(holder.Transform);
         MainCamera camera = cameraObject.AddComponent<MainCamera>();
-        Assert.Throws<Exception>(() => MainCamera.Instance);
+        Assert.Throws<InvalidOperationException>(() => MainCamera.Instance);
 
         holder.SetActive(true);
         Assert.Same(camera, MainCamera.Instance);

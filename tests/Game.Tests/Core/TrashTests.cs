@@ -70,13 +70,13 @@ public sealed class TrashTests : IDisposable
 
         Assert.Equal([_item.Transform, second.Transform], new[] { _parent.Transform.GetChild(0), _parent.Transform.GetChild(1) });
         Assert.True(_item.ActiveSelf && second.ActiveSelf);
-        Assert.Throws<Exception>(() => Trash.Instance.Return(_item.Transform, _parent.Transform));
+        Assert.Throws<KeyNotFoundException>(() => Trash.Instance.Return(_item.Transform, _parent.Transform));
     }
 
     [Fact]
     public void ReturnForAParentWithoutItemsFailsAndReturnAllOnlyWarns()
     {
-        var ex = Assert.Throws<Exception>(() => Trash.Instance.Return(_item.Transform, _parent.Transform));
+        var ex = Assert.Throws<KeyNotFoundException>(() => Trash.Instance.Return(_item.Transform, _parent.Transform));
         Assert.Equal("Trash items for parent Rig not found", ex.Message);
         Assert.Same(_parent.Transform, _item.Transform.Parent);
 

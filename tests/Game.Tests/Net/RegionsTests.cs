@@ -88,7 +88,7 @@ public sealed class RegionsTests : IDisposable
     [Fact]
     public void ServersBeforeInitFailsThroughTheCrashDumpAndAfterInitGivesTheTable()
     {
-        var failure = Assert.Throws<Exception>(() => Regions.Servers);
+        var failure = Assert.Throws<InvalidOperationException>(() => Regions.Servers);
         Assert.Equal("MainInitError", failure.Message);
         Assert.Equal("not initialized", failure.InnerException?.Message);
 
