@@ -26,10 +26,17 @@ public sealed class WeaponMaterialController : Behaviour
 
     public void Initialize(InventoryId skinId) => SkinId = skinId;
 
-    /// <summary>The equipped skin when there is one; else the default material, and a background load of the skin.</summary>
+    /// <summary>The default material for a weapon without a skin; else the skin's material when it is loaded, or the
+    /// default one and a background load of the skin.</summary>
     public void UpdateMaterial()
     {
         WeaponMaterialManager manager = WeaponMaterialManager.Instance;
+        if (SkinId == InventoryId.None)
+        {
+            manager.SetDefaultMaterial(this);
+            return;
+        }
+
         if (manager.HasMaterial(this))
         {
             manager.SetMaterial(this);

@@ -53,10 +53,6 @@ public sealed record GameHostOptions
 
     /// <summary>The JSON fields of the controller, as a mode asset keeps them.</summary>
     public string ControllerValues { get; init; } = "{}";
-
-    /// <summary>Error headlines allowed any number of times. By default the one logged for every held weapon without a
-    /// skin, which the weapon materials log by design each time such a weapon is shown.</summary>
-    public IReadOnlyList<string> ToleratedErrors { get; init; } = ["WeaponMaterialManager: Skin None not found"];
 }
 
 /// <summary>
@@ -250,7 +246,7 @@ public sealed class GameTestHost : IDisposable
         foreach (LogEntry error in Errors)
         {
             string headline = error.Line.Split('\n')[0].TrimEnd('\r');
-            if (!missing.Remove(headline) && !Options.ToleratedErrors.Contains(headline)) unexpected.Add(error.Line);
+            if (!missing.Remove(headline)) unexpected.Add(error.Line);
         }
 
         Assert.True(unexpected.Count == 0, "Unexpected errors logged:\n" + string.Join("\n", unexpected));

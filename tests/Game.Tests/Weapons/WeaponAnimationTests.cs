@@ -39,7 +39,6 @@ public sealed class WeaponAnimationTests : IDisposable
         holder.SetViewMode(view);
         _gun.SetPlayer(holder);
         _gun.SetAsPrimary(0f);
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
     }
 
     private static WeaponAnimationClip Clip(params (float Time, WeaponAnimationEventType Type)[] events) => new()
@@ -96,7 +95,6 @@ public sealed class WeaponAnimationTests : IDisposable
 
         Assert.Single(Started("event:/Weapons/Tps/Rifle/MagazineIn"));
         Assert.Single(Started("event:/Weapons/Tps/Rifle/GunLock2"));
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
     }
 
     [Theory]

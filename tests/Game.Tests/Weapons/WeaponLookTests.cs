@@ -122,7 +122,12 @@ public sealed class WeaponLookTests : IDisposable
         Assert.Equal("AKR_PBR", model.LodGroup.MeshRenderers[0].SharedMaterial!.Name);
         Assert.Equal(InventoryId.None, manager.GetEquippedSkinId(WeaponId.AKR));
         Assert.Equal("Equipped skin not found for weapon AKR", Assert.Throws<InvalidOperationException>(() => manager.GetEquippedInventoryItemId(WeaponId.AKR)).Message);
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
+
+        // No skin is the default material and no error; a skin the match does not know is one.
+        model.Initialize((InventoryId)99);
+        model.UpdateMaterial();
+        Assert.Equal("AKR_PBR", model.LodGroup.MeshRenderers[0].SharedMaterial!.Name);
+        _host.ExpectError("WeaponMaterialManager: Skin 99 not found");
     }
 
     [Fact]

@@ -133,8 +133,6 @@ public sealed class WeaponPoolTests : IDisposable
         Assert.Equal(3f, gun.LocalTime);
         gun.SetVisible(false);
         Assert.False(gun.LodGroup.MeshRenderers[0].Enabled);
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
     }
 
     [Fact]
@@ -167,7 +165,6 @@ public sealed class WeaponPoolTests : IDisposable
         Assert.Null(gun.OnCharacterTpsRotationApplied);
         Assert.Same(manager.Transform, gun.Transform.Parent);
         Assert.Throws<KeyNotFoundException>(() => manager.Return(gun));
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
     }
 
     internal static PlayerController Holder(Vector3 position)

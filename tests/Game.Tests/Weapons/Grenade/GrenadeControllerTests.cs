@@ -29,7 +29,6 @@ public sealed class GrenadeControllerTests : IDisposable
         await GrenadeScene.ManagerInRoom(_f);
         (_, _, CallRecorder calls) = GrenadeScene.Joined(_f, "watcher");
         ControlsSettingsManager.Instance.Model.IsGrenadeSecondButtonEnabled = secondButton;
-        _f.ExpectError("WeaponMaterialManager: Skin None not found");
         _grenade = (GrenadeController)WeaponManager.Instance.Get(id, 4, InventoryId.None);
         _grenade.OnViewModeSet(Brakmoor.Player.ViewMode.TPS);
         _grenade.SetAsPrimary(0f);

@@ -28,8 +28,6 @@ public sealed class GunFiringTests : IDisposable
     /// <summary>A gun taken out at 0 and ready after its take duration.</summary>
     private GunController ReadyGun(WeaponId id)
     {
-        // A model without a skin logs its missing skin each time its view is set.
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
         var gun = (GunController)WeaponManager.Instance.Get(id, 4, InventoryId.None);
         gun.OnViewModeSet(Brakmoor.Player.ViewMode.TPS);
         gun.SetAsPrimary(0f);

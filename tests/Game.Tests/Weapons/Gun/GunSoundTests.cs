@@ -27,7 +27,6 @@ public sealed class GunSoundTests : IDisposable
 
     private GunController ReadyGun(WeaponId id, ViewMode view, float distance = 0f)
     {
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
         var gun = (GunController)WeaponManager.Instance.Get(id, 4, InventoryId.None);
         gun.OnViewModeSet(view);
         gun.Transform.Position = new Vector3(0f, 0f, -distance);

@@ -36,7 +36,6 @@ public sealed class WeaponBenchTests : IDisposable
     [Fact]
     public void TheBenchHandsACounterTerroristTheWeaponInFirstPersonWithTheAnimationToolOnIt()
     {
-        _host.ExpectError("WeaponMaterialManager: Skin None not found");
         WeaponConfigurator bench = Bench(WeaponId.M4);
         PlayerController player = bench.PlayerController!;
 
