@@ -55,7 +55,7 @@ internal static class UpstreamBench
             "TrArms", new PlayerCharacters { character = "Tr", skins = ["TrDefault"] }, 1, null);
         WeaponManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.Knife, WeaponId.AKR]), 1);
         RoomService.PrefabPool = new GamePrefabPool();
-        PlayerManager.Instance.Instantiate(Team.Tr, Vector3.Zero, Quaternion.Identity, 100, 50, true, false, 0f);
+        PlayerManager.Instance.Instantiate(new PlayerSpawnData(Team.Tr, 100, 50, true, false, 0f), Vector3.Zero, Quaternion.Identity);
         runner.RunUntil(() => PlayerManager.Instance.Controller is not null, 2000);
         // A rifle in hand, so the random fire shoots and its shots travel in the stream.
         PlayerManager.Instance.Controller!.WeaponryController.SetWeapon(WeaponManager.Instance.Get(WeaponId.AKR, 0, InventoryId.None), WeaponSetMode.SetAndTake);

@@ -115,7 +115,8 @@ public abstract partial class GameController
     {
         ArgumentNullException.ThrowIfNull(spawnPoint);
         Log.Debug("InstantiatePlayer");
-        PlayerManager.Instance.Instantiate(team, spawnPoint.Position, spawnPoint.Rotation, 100, 100, true, false, float.MaxValue);
+        var spawn = new PlayerSpawnData(team, Health: 100, Armor: 100, HasHelmet: true, Untouchable: false, UntouchableDuration: float.MaxValue);
+        PlayerManager.Instance.Instantiate(spawn, spawnPoint.Position, spawnPoint.Rotation);
     }
 
     public virtual void OnPlayerSpawned(PlayerController controller)

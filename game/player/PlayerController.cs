@@ -212,10 +212,6 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
     // ---- spawn, protection, death ----
 
     /// <summary>Announces the spawn to everybody (buffered for late joiners); only the owner may.</summary>
-    public void Instantiate(int health, int armor, bool hasHelmet, bool untouchable, float untouchableDuration) =>
-        Instantiate(new PlayerSpawnData(_team, health, armor, hasHelmet, untouchable, untouchableDuration));
-
-    /// <inheritdoc cref="Instantiate(int, int, bool, bool, float)"/>
     public void Instantiate(PlayerSpawnData spawn)
     {
         ArgumentNullException.ThrowIfNull(spawn);

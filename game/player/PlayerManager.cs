@@ -95,10 +95,6 @@ public sealed class PlayerManager : LazySingleton<PlayerManager>
 
     /// <summary>Spawns the local player: a network instantiation of a free skin of the side, then the spawn call.</summary>
     /// <exception cref="InvalidOperationException">The local player is alive; destroy it first.</exception>
-    public void Instantiate(Team team, Vector3 position, Quaternion rotation, int health, int armor, bool hasHelmet, bool untouchable, float untouchableDuration) =>
-        Instantiate(new PlayerSpawnData(team, health, armor, hasHelmet, untouchable, untouchableDuration), position, rotation);
-
-    /// <inheritdoc cref="Instantiate(Team, Vector3, Quaternion, int, int, bool, bool, float)"/>
     public void Instantiate(PlayerSpawnData spawn, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(spawn);

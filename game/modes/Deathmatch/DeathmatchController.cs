@@ -139,7 +139,8 @@ public class DeathmatchController : TimedModeController
     protected override void InstantiatePlayer(Team team, SpawnPoint spawnPoint)
     {
         ArgumentNullException.ThrowIfNull(spawnPoint);
-        PlayerManager.Instance.Instantiate(team, spawnPoint.Position, spawnPoint.Rotation, 100, 100, true, true, _untouchableDuration);
+        var spawn = new PlayerSpawnData(team, Health: 100, Armor: 100, HasHelmet: true, Untouchable: true, UntouchableDuration: _untouchableDuration);
+        PlayerManager.Instance.Instantiate(spawn, spawnPoint.Position, spawnPoint.Rotation);
     }
 
     // A change of side while alive counts as a suicide, so the player comes back on the new side after the respawn time.

@@ -57,7 +57,7 @@ public abstract class PlayerFixture : IDisposable
     /// <summary>Spawns the game's own player and waits until its spawn call came back.</summary>
     protected PlayerController SpawnLocal(Team team = Team.Tr, int health = 100, int armor = 50, Vector3 position = default)
     {
-        PlayerManager.Instance.Instantiate(team, position, Quaternion.Identity, health, armor, true, true, 3f);
+        PlayerManager.Instance.Instantiate(new PlayerSpawnData(team, health, armor, HasHelmet: true, Untouchable: true, UntouchableDuration: 3f), position, Quaternion.Identity);
         F.StepUntil(() => PlayerManager.Instance.Controller is not null);
         return PlayerManager.Instance.Controller!;
     }

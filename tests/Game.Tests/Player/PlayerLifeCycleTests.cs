@@ -34,7 +34,7 @@ public sealed class PlayerLifeCycleTests : PlayerFixture
         Assert.True(PlayerManager.Instance.CtPool.ContainsInstance(me));
         Assert.Equal(["spawned " + me.PlayerViewId], Listener.Calls);
         Assert.All(me.Controllers, c => Assert.True(c.IsPostInitialized));
-        var error = Assert.Throws<InvalidOperationException>(() => PlayerManager.Instance.Instantiate(Team.Ct, Vector3.Zero, Quaternion.Identity, 100, 0, false, false, 0f));
+        var error = Assert.Throws<InvalidOperationException>(() => PlayerManager.Instance.Instantiate(new PlayerSpawnData(Team.Ct, 100, 0, false, false, 0f), Vector3.Zero, Quaternion.Identity));
         Assert.Equal("Player already instantiated, destroy before", error.Message);
     }
 
@@ -61,7 +61,7 @@ public sealed class PlayerLifeCycleTests : PlayerFixture
     {
         (_, PlayerController copy) = SpawnOther();
 
-        copy.Instantiate(100, 100, true, false, 0f);
+        copy.Instantiate(new PlayerSpawnData(copy.GetTeam(), 100, 100, true, false, 0f));
         copy.CancelUntouchable();
         copy.DestroyPlayer();
 
