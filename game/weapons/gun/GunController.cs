@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Hit;
+using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Gun;
@@ -43,9 +45,7 @@ public partial class GunController : WeaponController
     private float _lastHandledShotTime = -1f;
     private float _lastReceivedShotTime = -1f;
     private Transform? _cameraTransform;
-    private float _accuracyAdditive = 1f;
-    private float _recoilMult = 1f;
-    private float _accuracyMult = 1f;
+    [NonSerialized] private readonly GunSpread _spread = new();
     private bool _wasFireLastFrame;
     private float _reloadCycle;
     private bool _isRoundTaken;
@@ -148,8 +148,7 @@ public partial class GunController : WeaponController
         _lastHandledShotTime = -1f;
         _lastReceivedShotTime = -1f;
         _aimingMode.SetState(AimingMode.NotAiming, LocalTime);
-        _recoilMult = 1f;
-        _accuracyMult = 1f;
+        _spread.ResetStance();
         ShotId = 0;
         _wasFireLastFrame = false;
     }
@@ -234,7 +233,7 @@ public partial class GunController : WeaponController
 
     private void LocalUpdate()
     {
-        AccuracyControl();
+        _spread.Follow(GunParameters, CurrentStance(), DeltaTime);
         GunStateControl();
         if (GunParameters.SightType is SightType.SniperScope or SightType.CollimatorSight) AimingControl(controlledLocally: true);
         if (AnimationController is { } animation && PlayerController?.AnimController is { } anim)
@@ -303,7 +302,7 @@ public partial class GunController : WeaponController
         RecoilControl recoil = _recoilControl!;
         _recoilData = recoil.GetNextShot(isContinuousShot: false, TimeFired);
         bool shotgun = GunParameters.AmmunitionType == AmmunitionType.ShotgunShell;
-        GetRelativeDispertion(_recoilData, _accuracyAdditive, shotgun ? 0f : _recoilData.AngleDispertion);
+        _spread.Scatter(_recoilData, shotgun ? 0f : _recoilData.AngleDispertion, Random);
 
         Transform holder = CameraHolder();
         _cameraTransform = holder;
@@ -314,7 +313,7 @@ public partial class GunController : WeaponController
         Vector3 d = Rotate(Rotate(f, u, _recoilData.YDeviation), r, _recoilData.XDeviation);
         Vector3 s = holder.Position;
         List<BulletCastData> casts = shotgun
-            ? GetShotgunShots(GunParameters.ShotgunShellParameters.ShotDispertionCircles, s, d, r, u, _recoilData.AngleDispertion * _accuracyMult, Random, _pelletCasts)
+            ? GetShotgunShots(GunParameters.ShotgunShellParameters.ShotDispertionCircles, s, d, r, u, _recoilData.AngleDispertion * _spread.AccuracyMult, Random, _pelletCasts)
             : SingleCast(s, d);
         // A record sent before: the stream wrote it, so the shot is read into it again.
         ShootData shot = _spareSentShots.Count > 0 ? _spareSentShots.Pop() : new ShootData();
@@ -439,6 +438,29 @@ public partial class GunController : WeaponController
         if (PlayerController?.AnimController is not { } anim) return;
         if (WeaponParameters.InspectableBonus && Random.Next(0, 50) == 1) anim.SetInspectingBonus();
         else anim.SetInspecting();
+    }
+
+    private GunStance CurrentStance()
+    {
+        bool standing = true, jumping = false;
+        float speed = 0f;
+        if (PlayerController?.MovementController is { } movement)
+        {
+            standing = movement.translationData.standTypeCoeff.actual > 0.5f;
+            jumping = movement.CurrentStateEnum == TranslationStatesEnum.Jump;
+            speed = jumping ? movement.CharacterMaxWalkSpeed : movement.Velocity.Length();
+        }
+
+        bool sightUnused = GunParameters.SightType is SightType.SniperScope or SightType.CollimatorSight && _aimingMode.curState == AimingMode.NotAiming;
+        return new GunStance(standing, jumping, speed, IsCollimatorAiming(), sightUnused, PlayerPhysicsConfig.NoAimWhileJumping);
+    }
+
+    // The camera shows a share of the recoil's deviation; the crosshair reads the angles.
+    private void ApplyCameraKick(Transform holder)
+    {
+        holder.LocalPosition = Vector3.Zero;
+        holder.LocalRotation = Quaternion.Identity;
+        holder.LocalEulerAngles = _spread.Kick(_recoilControl!.GetCurrentDeviation(LocalTime), GunParameters.RecoilParameters.cameraDeviationCoeff, _accuracyData);
     }
 
     private void LocalPostUpdate()
