@@ -13,7 +13,6 @@ public sealed class MutableStaticsTests
 {
     private const string SceneComponent = "a scene component: counts as absent once destroyed, and an engine reset destroys every object";
     private const string ClearedOnReset = "cleared on Engine.Resetting";
-    private const string MatchSearch = "the search in progress: cleared when the search ends and on Engine.Resetting";
 
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
@@ -48,12 +47,7 @@ public sealed class MutableStaticsTests
         ["Main.LobbyUtility.LastExit"] = "how the last match ended, overwritten by the next exit",
         ["Main.LobbyUtility.PlaysAsBot"] = "set by the development autoplay for its run, cleared when it is disposed",
         ["Main.MainController.Instance"] = "set when the menu wakes, cleared when it is destroyed",
-        ["Matchmaking.MatchmakingManager.InProgress"] = MatchSearch,
-        ["Matchmaking.MatchmakingManager._cancellationToken"] = MatchSearch,
-        ["Matchmaking.MatchmakingManager._lobbyName"] = MatchSearch,
-        ["Matchmaking.MatchmakingManager._netServer"] = MatchSearch,
-        ["Matchmaking.MatchmakingManager._serverUpdatedHandler"] = MatchSearch,
-        ["Matchmaking.MatchmakingManager._updateHandlerInfo"] = MatchSearch,
+        ["Matchmaking.MatchmakingManager._current"] = "the one search in progress: cleared when it ends and on Engine.Resetting; the search's own state is the search's",
         ["Matchmaking.Regions._initialized"] = ClearedOnReset,
         ["Matchmaking.Regions._servers"] = ClearedOnReset,
         ["Net.NetView.CallsByType"] = "a cache of each class's remote calls found by reflection; classes do not change within a process",

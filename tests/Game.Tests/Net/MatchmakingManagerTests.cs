@@ -33,6 +33,9 @@ public sealed class MatchmakingManagerTests : IDisposable
     private Task<MatchmakingResult> Find(MatchmakingFilter filter, CancellationToken token = default) =>
         MatchmakingManager.Find(Region, filter, Report, token);
 
+    // A search of its own, without the facade's one current search.
+    private MatchSearch Search(MatchmakingOptions options) => new(Region, options, Report, default);
+
     private async Task<T> Finish<T>(Task<T> task, int maxFrames = 3000)
     {
         await _f.Finish(task, maxFrames);
@@ -221,7 +224,7 @@ public sealed class MatchmakingManagerTests : IDisposable
     {
         var options = new MatchmakingCreateOptions(_defuse) { RoomId = roomId, GameType = type, SessionId = 7, PlayerId = "game-id" };
 
-        MatchmakingResult result = await Finish(MatchmakingManager.Create(Region, options, Report, default));
+        MatchmakingResult result = await Finish(Search(options).Create(Region, options));
 
         Room room = _f.Game.CurrentRoom!;
         if (roomId is null) Assert.Equal(36, result.RoomId.Length - "Defuse_".Length);
@@ -230,6 +233,7 @@ public sealed class MatchmakingManagerTests : IDisposable
         Assert.Equal((int)type, room.CustomProperties["game_type"]);
         Assert.Equal(7, room.CustomProperties["session_id"]);
         Assert.Contains(_f.Lines, l => l.Message == "Game created successfully!");
+        Assert.False(MatchmakingManager.InProgress);
     }
 
     [Fact]
@@ -260,7 +264,7 @@ public sealed class MatchmakingManagerTests : IDisposable
         _f.StepUntil(() => host.InRoom);
         var options = new MatchmakingJoinOptions("Defuse_private") { PlayerId = playerId };
 
-        Task join = MatchmakingManager.Join(Region, options, null, default);
+        Task join = Search(options).Join(options);
         _f.StepUntil(() => join.IsCompleted, 3000);
 
         if (admitted)
@@ -284,14 +288,36 @@ public sealed class MatchmakingManagerTests : IDisposable
         await _f.Finish(MatchmakingManager.Disconnect());
         _reports.Clear();
 
-        Task rejoin = MatchmakingManager.Rejoin(Region, new MatchmakingJoinOptions("Defuse_other") { PlayerId = "game-id" }, Report, default);
+        var options = new MatchmakingJoinOptions("Defuse_other") { PlayerId = "game-id" };
+        MatchSearch search = Search(options);
+        Task rejoin = search.Rejoin(options);
         _f.StepUntil(() => rejoin.IsCompleted, 3000);
         await rejoin;
 
         Assert.Equal("Defuse_other", _f.Game.CurrentRoom?.Name);
         Assert.Contains(_reports, r => r.Info == "Rejoining room.");
-        Assert.Equal("Rejoined room.", _reports[^1].Info);
+        Assert.Equal(("Rejoined room.", "Rejoined room."), (_reports[^1].Info, search.Status));
         Assert.Contains(_f.Lines, l => l.Message == "Game rejoined successfully!");
+
+        // The status is the search's: the next search reports its own.
+        await _f.Finish(MatchmakingManager.Disconnect());
+        _reports.Clear();
+        await Finish(Find(Filter()));
+        Assert.All(_reports, r => Assert.Equal("", r.Info));
+    }
+
+    [Fact]
+    public void ASearchResolvesItsRegionAndLobbyAndNamesTheClientBeforeItRuns()
+    {
+        var search = new MatchSearch(Region, new MatchmakingFilter(_defuse) { PlayerId = "game-id", PlayerName = "Gamer", LobbyName = "party" }, null, default);
+        Assert.Equal((Region, "party", ""), (search.Server.Location, search.LobbyName, search.Status));
+        Assert.Equal(("game-id", "Gamer"), (_f.Game.UserId, _f.Game.NickName));
+
+        Assert.Equal(RoomService.Settings.GameVersion, new MatchSearch(Region, Filter(), null, default).LobbyName);
+        Assert.StartsWith("Server with location xyz not found", Assert.Throws<InvalidOperationException>(() => new MatchSearch("xyz", Filter(), null, default)).Message,
+            StringComparison.Ordinal);
+        Assert.False(MatchmakingManager.InProgress);
+        Assert.Equal(PeerState.Disconnected, _f.Game.PeerState);
     }
 
     [Fact]
