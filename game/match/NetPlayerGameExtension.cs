@@ -1,7 +1,7 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.Voting;
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 
 namespace Tarnwick.Brakmoor.Game;
 

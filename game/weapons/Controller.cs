@@ -1,4 +1,4 @@
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 

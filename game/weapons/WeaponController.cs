@@ -1,7 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Animation;
 using Tarnwick.Brakmoor.Inventory.Skins;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Engine;

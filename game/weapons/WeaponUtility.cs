@@ -2,7 +2,6 @@ using System.Globalization;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Inventory.Animation;
 using Tarnwick.Brakmoor.Inventory.Skins;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 

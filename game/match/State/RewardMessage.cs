@@ -1,4 +1,4 @@
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Game.State;

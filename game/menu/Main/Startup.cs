@@ -1,6 +1,6 @@
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Level;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 

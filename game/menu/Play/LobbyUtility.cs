@@ -1,6 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Profile;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Brakmoor.Utils;

@@ -1,5 +1,5 @@
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Player.Hit;

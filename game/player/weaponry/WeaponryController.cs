@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Engine;

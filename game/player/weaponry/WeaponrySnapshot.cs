@@ -1,6 +1,6 @@
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
 

@@ -50,7 +50,7 @@ public class BombController : WeaponController, IControlAffector
         _bombMap = this.GetRequireComponent<BombMap>();
     }
 
-    public override void Initialize(int ownerId, Menu.InventoryId skinId)
+    public override void Initialize(int ownerId, Skins.InventoryId skinId)
     {
         base.Initialize(ownerId, skinId);
         _state.SetState(BombState.None, LocalTime);

@@ -42,7 +42,7 @@ public class DefuseKitController : KitController, IProgressWeaponController, ICo
         base.PreInitialize(weapon);
     }
 
-    public override void Initialize(int ownerId, Menu.InventoryId skinId)
+    public override void Initialize(int ownerId, Skins.InventoryId skinId)
     {
         base.Initialize(ownerId, skinId);
         _progress = 0f;

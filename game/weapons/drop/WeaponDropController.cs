@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory.Skins;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player.Sound;
 using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Brakmoor.Settings;

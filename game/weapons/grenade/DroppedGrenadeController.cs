@@ -4,7 +4,6 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Inventory.Grenade;
 using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Inventory.Skins;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Sound;

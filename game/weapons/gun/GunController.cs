@@ -136,7 +136,7 @@ public partial class GunController : WeaponController
         ConfigureMuzzlePoint();
     }
 
-    public override void Initialize(int ownerId, Menu.InventoryId skinId)
+    public override void Initialize(int ownerId, Skins.InventoryId skinId)
     {
         base.Initialize(ownerId, skinId);
         ResetAmmunition();

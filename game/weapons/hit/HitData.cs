@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
 

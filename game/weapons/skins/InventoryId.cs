@@ -1,4 +1,4 @@
-namespace Tarnwick.Brakmoor.Menu;
+namespace Tarnwick.Brakmoor.Inventory.Skins;
 
 
 /// <summary>Catalogue item ids; an id travels as its 32-bit value, or as its compact id (<see cref="InventoryIdUtility"/>)

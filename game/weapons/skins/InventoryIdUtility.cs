@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 
-namespace Tarnwick.Brakmoor.Menu;
+namespace Tarnwick.Brakmoor.Inventory.Skins;
 
 /// <summary>The compact 16-bit ids of the catalogue items (their positions in value order) and the stat-track range.</summary>
 public static class InventoryIdUtility

@@ -1,8 +1,7 @@
 using Tarnwick.Brakmoor.Common;
-using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Engine;
 
-namespace Tarnwick.Brakmoor.Menu;
+namespace Tarnwick.Brakmoor.Inventory.Skins;
 
 /// <summary>The materials of a skin at each shader detail, from "Inventory/Skins/S/S" + suffix with S the skin's material name.</summary>
 public static class InventoryMaterialUtility

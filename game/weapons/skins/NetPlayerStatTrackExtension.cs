@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Inventory.Skins;

@@ -1,7 +1,6 @@
-using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Engine;
 
-namespace Tarnwick.Brakmoor.Menu;
+namespace Tarnwick.Brakmoor.Inventory.Skins;
 
 /// <summary>The catalogue's definition of a weapon skin, shipped under "Inventory/Skins/name/Name"; its materials sit beside it.</summary>
 [Serializable]

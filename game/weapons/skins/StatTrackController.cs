@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Engine;
 
-namespace Tarnwick.Brakmoor.Menu;
+namespace Tarnwick.Brakmoor.Inventory.Skins;
 
 /// <summary>
 /// The six-digit counter display of a stat-track skin, shipped as "Inventory/stattrack/Stattrack": one child per digit,

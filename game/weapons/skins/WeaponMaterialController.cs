@@ -1,4 +1,3 @@
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Skins;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;

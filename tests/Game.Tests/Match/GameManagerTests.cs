@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Tests.Support;
 using System.Collections;
 using Tarnwick.Brakmoor.Common;
@@ -5,7 +6,6 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Game.State;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Tarnwick.Brakmoor.Game;
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 
 namespace Tarnwick.Brakmoor.Tests.Match;
 

@@ -1,8 +1,8 @@
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Tests.Support;
 using System.Collections;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Game.State;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;

@@ -1,6 +1,5 @@
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Skins;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;

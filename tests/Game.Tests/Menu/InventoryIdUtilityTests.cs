@@ -1,4 +1,4 @@
-using Tarnwick.Brakmoor.Menu;
+using Tarnwick.Brakmoor.Inventory.Skins;
 
 namespace Tarnwick.Brakmoor.Tests.Menu;
 

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
@@ -11,7 +12,6 @@ using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Tests.UI;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Animation;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Engine;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Inventory.Gun;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Support;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;

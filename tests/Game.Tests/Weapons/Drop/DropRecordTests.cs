@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.Weapons.Drop;

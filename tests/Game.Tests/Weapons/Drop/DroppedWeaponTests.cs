@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Level;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Weapons.Bomb;
 using Tarnwick.Engine;

@@ -17,7 +17,7 @@ public sealed class WeaponDropManagerTests : IDisposable
     public WeaponDropManagerTests()
     {
         // A drop object shows the default material of its weapon, as the match loads them.
-        Tarnwick.Brakmoor.Inventory.Skins.WeaponMaterialManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.USP, WeaponId.Knife]), [], new Dictionary<WeaponId, Tarnwick.Brakmoor.Menu.EquippedSkinDefinition>());
+        Tarnwick.Brakmoor.Inventory.Skins.WeaponMaterialManager.Instance.Init(WeaponUtility.LoadWeapons([WeaponId.USP, WeaponId.Knife]), [], new Dictionary<WeaponId, Tarnwick.Brakmoor.Inventory.Skins.EquippedSkinDefinition>());
         _pool.RegisterSingleton<WeaponDropManager>();
         RoomService.PrefabPool = _pool;
     }
@@ -123,7 +123,7 @@ public sealed class WeaponDropManagerTests : IDisposable
         Assert.Equal(3, manager.DroppedWeapons.Count);
         Assert.Equal([1f, 2f, 3f], new[] { 0, 1, 2 }.Select(id => manager.GetDroppedWeapon(id)!.Position.X));
         WeaponDropController usp = manager.GetDroppedWeapon(1)!;
-        Assert.Equal((WeaponId.USP, Tarnwick.Brakmoor.Menu.InventoryId.None, (short)90, (short)12), (usp.WeaponId, usp.SkinId, usp.DropData.Capacity, usp.DropData.MagazineCapacity));
+        Assert.Equal((WeaponId.USP, Tarnwick.Brakmoor.Inventory.Skins.InventoryId.None, (short)90, (short)12), (usp.WeaponId, usp.SkinId, usp.DropData.Capacity, usp.DropData.MagazineCapacity));
         Assert.Contains(_f.Lines, l => l.Message.Contains("GenerateViaServer dropped: sent by", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Support;
 using static Tarnwick.Brakmoor.Inventory.GrenadeController;

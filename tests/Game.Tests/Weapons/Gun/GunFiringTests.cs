@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
-using Tarnwick.Brakmoor.Menu;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
 using static Tarnwick.Brakmoor.Inventory.Gun.GunController;
