@@ -71,8 +71,11 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
     {
         _list ??= new UiDrawList();
         _list.Rebuild();
-        foreach (var c in _list.Commands)
+        // By index: the list's enumerator would be boxed through its read-only interface every frame.
+        var commands = _list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            UiDrawCommand c = commands[i];
             fingerprint.Add(c);
             fingerprint.Add(c.Texture?.Version);
         }
@@ -82,8 +85,10 @@ public sealed class UiRenderer : IDisposable, ITextMeasurer
     {
         int height = RL.GetRenderHeight();
         _clips.Clear();
-        foreach (var c in (_list ?? UiDrawList.Build()).Commands)
+        var commands = (_list ?? UiDrawList.Build()).Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            UiDrawCommand c = commands[i];
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Level;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Raylib;
 
@@ -9,7 +11,8 @@ namespace Tarnwick.Bench.Rendering;
 
 /// <summary>
 /// Frames per second and bytes allocated per frame of the desktop window drawing a shipped level with
-/// ten walking skinned characters, uncapped. Needs a display: run under xvfb-run.
+/// ten walking skinned characters and the match's heads-up display over them, uncapped, the mouse over
+/// the window (the interface's pointer pass runs every frame). Needs a display: run under xvfb-run.
 /// </summary>
 public static class RenderBench
 {
@@ -50,6 +53,9 @@ public static class RenderBench
         {
             LevelBuilder.Build(data);
             for (int c = 0; c < characters; c++) BenchCharacter.Add(c, characters);
+            // The HUD's real views, shown as a spawned player sees them before its first update.
+            HUDView hud = HUDView.Build(UiBuild.NewCanvas().Transform);
+            hud.SceneObject.SetActive(true);
         });
         Tarnwick.Engine.Scenes.Load("Bench");
 
@@ -68,7 +74,7 @@ public static class RenderBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         collections = GC.CollectionCount(0) - collections;
 
-        Console.WriteLine($"level {level} (+{extraBoxes} boxes), {characters} characters, {width}x{height}, anti-aliasing {antiAliasing}, {frames} frames uncapped");
+        Console.WriteLine($"level {level} (+{extraBoxes} boxes), {characters} characters, HUD, pointer present: {Input.MousePresent}, {width}x{height}, anti-aliasing {antiAliasing}, {frames} frames uncapped");
         Console.WriteLine($"  {frames / elapsed.TotalSeconds:F1} fps ({elapsed.TotalMilliseconds / frames:F2} ms a frame), {cpu.TotalMilliseconds / frames:F2} ms of CPU a frame, {allocated / frames} B allocated a frame, {collections} gen-0 collections");
         return 0;
     }

@@ -13,6 +13,8 @@ public sealed class SceneObject
     public const string DefaultTag = "Untagged";
 
     private readonly List<Component> _components = new(2);
+    // Components by the type asked for, for lookups made every frame (a pointer's handlers); dropped when the components change.
+    private Dictionary<Type, Array>? _componentsByType;
     private string _name;
     private string _tag = DefaultTag;
     private int _layer;
@@ -156,6 +158,7 @@ public sealed class SceneObject
             throw new ArgumentException($"{type.Name} needs a parameterless constructor to be added as a component.", nameof(type));
         var component = Component.Construct(type, this);
         _components.Add(component);
+        ComponentsChanged();
         return component;
     }
 
@@ -185,6 +188,20 @@ public sealed class SceneObject
         GetComponents(list);
         return [.. list];
     }
+
+    /// <summary>
+    /// Every component of type T, like <see cref="GetComponents{T}()"/>, kept until the object's components change: the
+    /// array is shared, so it is only read.
+    /// </summary>
+    internal T[] KeptComponents<T>() where T : class
+    {
+        _componentsByType ??= [];
+        if (!_componentsByType.TryGetValue(typeof(T), out Array? kept))
+            _componentsByType[typeof(T)] = kept = GetComponents<T>();
+        return (T[])kept;
+    }
+
+    internal void ComponentsChanged() => _componentsByType?.Clear();
 
     /// <summary>Appends every component of type T on this object to <paramref name="results"/>, in component order.</summary>
     public void GetComponents<T>(List<T> results) where T : class
@@ -342,6 +359,7 @@ public sealed class SceneObject
 
     private void DestroyTree()
     {
+        ComponentsChanged();
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
@@ -355,7 +373,11 @@ public sealed class SceneObject
             children[i].SceneObject.DestroyTree();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ComponentsChanged();
+    }
 
     // Engine.Reset: gone without callbacks.
     internal void DropTree()
@@ -363,6 +385,7 @@ public sealed class SceneObject
         Destroyed = true;
         TornDown = true;
         ActiveInHierarchyFlag = false;
+        ComponentsChanged();
         for (int i = 0; i < _components.Count; i++)
         {
             _components[i].DestroyMarked = true;
@@ -476,6 +499,7 @@ public sealed class SceneObject
         if (component is Transform)
             throw new InvalidOperationException($"A Transform cannot be removed; destroy '{component.SceneObject.Path}' instead.");
         component.DestroyMarked = true;
+        component.SceneObject.ComponentsChanged();
         Engine.Loop.QueueDestroy(component);
     }
 

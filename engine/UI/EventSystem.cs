@@ -19,9 +19,11 @@ public static class EventSystem
 
     private static readonly Dictionary<int, PointerEventData> Pointers = [];
     private static readonly Dictionary<int, List<SceneObject>> Hovered = [];
-    // Reused by every frame's pass, which would otherwise allocate a set and a list.
+    // Reused by every frame's pass, so that a steady frame allocates nothing.
     private static readonly HashSet<int> Seen = [];
     private static readonly List<int> Gone = [];
+    private static readonly List<Graphic> HitBuffer = [];
+    private static readonly List<SceneObject> HoverBuffer = [];
 
     /// <summary>Reads this frame's pointers; the input layer installs its reader, tests may install their own.</summary>
     public static Func<IReadOnlyList<PointerState>> PointerSource { get; set; } = () => [];
@@ -48,24 +50,29 @@ public static class EventSystem
     public static IReadOnlyList<Graphic> RaycastAll(Vector2 screenPoint)
     {
         UiLayout.UpdateAll();
-        return Hits(screenPoint);
+        return [.. Hits(screenPoint)];
     }
 
+    // The shared hit list, refilled: read it before the next call (a handler may raycast too).
     private static List<Graphic> Hits(Vector2 screenPoint)
     {
-        var hits = new List<Graphic>();
-        foreach (var canvas in Canvas.All)
+        HitBuffer.Clear();
+        var canvases = Canvas.All;
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var inCanvas = new List<Graphic>();
-            Collect(canvas.Transform, screenPoint, inCanvas);
-            inCanvas.Reverse();
-            hits.InsertRange(0, inCanvas);
+            int start = HitBuffer.Count;
+            Collect(canvases[i].Transform, screenPoint, HitBuffer);
+            HitBuffer.Reverse(start, HitBuffer.Count - start);
         }
-        return hits;
+        return HitBuffer;
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
-    public static Graphic? Raycast(Vector2 screenPoint) => RaycastAll(screenPoint) is { Count: > 0 } hits ? hits[0] : null;
+    public static Graphic? Raycast(Vector2 screenPoint)
+    {
+        UiLayout.UpdateAll();
+        return Hits(screenPoint) is { Count: > 0 } hits ? hits[0] : null;
+    }
 
     /// <summary>Runs the layout pass, reads <see cref="PointerSource"/> and delivers this frame's pointer events.</summary>
     public static void Process() => Process(PointerSource());
@@ -78,10 +85,10 @@ public static class EventSystem
         if (SelectedObject is { IsDestroyed: true } || SelectedObject is { ActiveInHierarchy: false })
             SetSelectedObject(null);
         Seen.Clear();
-        foreach (var p in pointers)
+        for (int i = 0; i < pointers.Count; i++)
         {
-            Seen.Add(p.Id);
-            ProcessPointer(p);
+            Seen.Add(pointers[i].Id);
+            ProcessPointer(pointers[i]);
         }
         // A touch that vanished without a release (or a pointer no longer reported) leaves everything it hovered.
         Gone.Clear();
@@ -103,26 +110,29 @@ public static class EventSystem
     public static SceneObject? FindHandler<T>(SceneObject? obj) where T : class
     {
         for (Transform? t = obj?.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponents<T>().Any(IsLive))
-                return t.SceneObject;
+            foreach (var h in t.SceneObject.KeptComponents<T>())
+                if (IsLive(h))
+                    return t.SceneObject;
         return null;
     }
 
     /// <summary>
-    /// Runs <paramref name="call"/> on every active handler of type T on <paramref name="obj"/>. A handler that throws is
-    /// reported through <see cref="EngineErrors"/> with its object, and the other handlers and pointers go on.
+    /// Runs <paramref name="call"/> with the pointer's data on every active handler of type T on <paramref name="obj"/>. A
+    /// handler that throws is reported through <see cref="EngineErrors"/> with its object, and the other handlers and
+    /// pointers go on.
     /// </summary>
-    public static void Execute<T>(SceneObject? obj, Action<T> call) where T : class
+    public static void Execute<T>(SceneObject? obj, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (obj is null || obj.IsDestroyed)
             return;
-        foreach (var h in obj.GetComponents<T>())
+        // The kept array is not changed in place, so a handler that adds or removes components is safe here.
+        foreach (var h in obj.KeptComponents<T>())
         {
             if (!IsLive(h))
                 continue;
             try
             {
-                call(h);
+                call(h, data);
             }
             catch (Exception e)
             {
@@ -151,7 +161,7 @@ public static class EventSystem
         if (data.IsPressed && data.Delta != Vector2.Zero)
             Drag(data);
         if (p.Scroll != Vector2.Zero)
-            Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), h => h.OnScroll(data));
+            Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), data, static (h, d) => h.OnScroll(d));
         if (p.Released && data.IsPressed)
             Release(data, hit);
         if (p.IsTouch && p.Released)
@@ -167,7 +177,7 @@ public static class EventSystem
         var down = FindHandler<IPointerDownHandler>(hit);
         data.PointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
         SetSelectedObject(FindHandler<ISelectHandler>(hit));
-        Execute<IPointerDownHandler>(down, h => h.OnPointerDown(data));
+        Execute<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
         data.PointerDrag = FindHandler<IDragHandler>(hit);
     }
 
@@ -178,28 +188,28 @@ public static class EventSystem
         if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
         {
             data.Dragging = true;
-            Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
             // A drag that belongs to another object (a scroll area under a button) takes the press away.
             if (data.PointerPress is not null && data.PointerPress != data.PointerDrag)
             {
-                Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.PointerPress = null;
                 data.EligibleForClick = false;
             }
         }
         if (data.Dragging)
-            Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+            Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private static void Release(PointerEventData data, SceneObject? hit)
     {
         var press = data.PointerPress;
-        Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+        Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
         var click = FindHandler<IPointerClickHandler>(hit);
         if (press is not null && press == click && data.EligibleForClick)
-            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(data));
+            Execute<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
         if (data.Dragging)
-            Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+            Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
         data.IsPressed = false;
         data.Dragging = false;
         data.PointerPress = null;
@@ -207,23 +217,41 @@ public static class EventSystem
         data.EligibleForClick = false;
     }
 
+    // The objects from the hit up to its root are hovered; each pointer keeps its own list, refilled in place.
     private static void UpdateHover(PointerEventData data, SceneObject? hit)
     {
-        var old = Hovered.TryGetValue(data.PointerId, out var list) ? list : [];
-        var now = new List<SceneObject>();
+        if (!Hovered.TryGetValue(data.PointerId, out var old))
+            Hovered[data.PointerId] = old = [];
+        var now = HoverBuffer;
+        now.Clear();
         for (Transform? t = hit?.Transform; t is not null; t = t.Parent)
             now.Add(t.SceneObject);
-        foreach (var o in old)
-            if (!now.Contains(o))
-                Execute<IPointerExitHandler>(o, h => h.OnPointerExit(data));
+        if (SameObjects(old, now))
+            return;
+        // Only a change copies: the handlers then walk arrays of their own, whatever they do to the lists.
+        SceneObject[] left = [.. old];
+        SceneObject[] entered = [.. now];
+        old.Clear();
+        old.AddRange(entered);
+        foreach (var o in left)
+            if (Array.IndexOf(entered, o) < 0)
+                Execute<IPointerExitHandler>(o, data, static (h, d) => h.OnPointerExit(d));
         data.PointerEnter = hit;
-        foreach (var o in Enumerable.Reverse(now))
-            if (!old.Contains(o))
-                Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(data));
-        if (now.Count == 0)
+        for (int i = entered.Length - 1; i >= 0; i--)
+            if (Array.IndexOf(left, entered[i]) < 0)
+                Execute<IPointerEnterHandler>(entered[i], data, static (h, d) => h.OnPointerEnter(d));
+        if (entered.Length == 0)
             Hovered.Remove(data.PointerId);
-        else
-            Hovered[data.PointerId] = now;
+    }
+
+    private static bool SameObjects(List<SceneObject> a, List<SceneObject> b)
+    {
+        if (a.Count != b.Count)
+            return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i])
+                return false;
+        return true;
     }
 
     private static void Collect(Transform node, Vector2 point, List<Graphic> hits)
@@ -233,7 +261,7 @@ public static class EventSystem
             return;
         if (obj.TryGetComponent(out CanvasGroup? group) && group.Enabled && !group.BlocksRaycasts)
             return;
-        foreach (var g in obj.GetComponents<Graphic>())
+        foreach (var g in obj.KeptComponents<Graphic>())
             if (g.IsActiveAndEnabled && g.RaycastTarget && g.Raycast(point))
                 hits.Add(g);
         if (obj.TryGetComponent(out Mask? mask) && mask.Enabled && !mask.Contains(point))

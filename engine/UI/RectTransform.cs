@@ -137,7 +137,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    private void WriteWorldCorners(Span<Vector3> corners)
+    internal void WriteWorldCorners(Span<Vector3> corners)
     {
         Sync();
         Rect r = Rect;

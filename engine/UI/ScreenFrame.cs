@@ -11,7 +11,9 @@ internal readonly record struct ScreenFrame(Rect Rect, float Rotation, Vector2 P
     /// <summary>The frame of a rectangle transform; unturned (the bounding rectangle) when not turned or when mirrored.</summary>
     public static ScreenFrame Of(RectTransform rt)
     {
-        Vector3[] c = rt.GetWorldCorners();
+        // Every graphic's frame, every frame: the corners stay on the stack.
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.WriteWorldCorners(c);
         Vector2 origin = Flat(c[0]), xAxis = Flat(c[3]) - origin, yAxis = Flat(c[1]) - origin;
         float angle = MathF.Atan2(xAxis.Y, xAxis.X) * (180f / MathF.PI);
         // A mirror has no single turn; such a rectangle is drawn as its bounds, as before turns were drawn.

@@ -87,4 +87,45 @@ public sealed class UiScreenshotTests : IDisposable
             RL.UnloadImage(image);
         }
     }
+
+    /// <summary>Turns its object a little every frame, so that no frame is still and every one is drawn.</summary>
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.01f);
+    }
+
+    // Labels, turned and masked images and a pointer over a button: once the first frames have filled what a frame
+    // reuses, drawing the interface allocates nothing.
+    [DisplayFact]
+    public void A_steady_frame_of_the_interface_allocates_nothing()
+    {
+        using var window = new DesktopWindow("ui test", Width, Height, Logger.Default);
+        using var display = new TestDisplay();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>().FitToScreen();
+        Transform root = canvas.Transform;
+        Box("background", root, new Vector2(160, 120), new Vector2(Width, Height), new Color(0, 0, 0.4f));
+        Image bar = Box("bar", root, new Vector2(50, 120), new Vector2(100, 10), Color.White);
+        bar.SceneObject.AddComponent<Spinner>();
+        Image radar = Box("radar", root, new Vector2(150, 120), new Vector2(80, 80), Color.Clear);
+        radar.SceneObject.AddComponent<Mask>().Shape = MaskShape.Circle;
+        Box("sweep", radar.Transform, new Vector2(40, 40), new Vector2(80, 80), Color.Red).SceneObject.AddComponent<Spinner>();
+        Image button = Box("button", root, new Vector2(260, 60), new Vector2(100, 40), Color.Green);
+        button.SceneObject.AddComponent<Button>();
+        var caption = new SceneObject("caption");
+        caption.Transform.SetParent(button.Transform, keepWorldPose: false);
+        caption.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 40);
+        caption.AddComponent<Label>().Text = "Ammo 30 / 90";
+        window.Run(5);
+        display.MovePointerTo(260, Height - 60);
+        window.Run(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        window.Run(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Input.MousePresent, "the pointer is not over the window");
+        Assert.True(window.Renderer.LastFrameDrawn, "the last frame was still, not drawn");
+        Assert.Equal(0, allocated);
+    }
 }

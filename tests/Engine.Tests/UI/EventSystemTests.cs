@@ -64,6 +64,51 @@ public sealed class EventSystemTests : UiTest
         Assert.Null(EventSystem.Raycast(Screenpoint(0f, 100f)));
     }
 
+    // A mouse resting over a labelled button in a masked list, with a second canvas above: once the objects are hovered,
+    // a frame of the pointer pass (its layout pass, raycasts and handler lookups included) allocates nothing.
+    [Fact]
+    public void ASteadyPointerFrameAllocatesNothing()
+    {
+        var viewport = ImageAt("viewport", Vector2.Zero, new Vector2(300f, 300f));
+        viewport.SceneObject.AddComponent<Mask>();
+        var button = ImageAt("button", Vector2.Zero, new Vector2(100f, 40f), viewport.Transform);
+        button.SceneObject.AddComponent<Button>();
+        button.SceneObject.AddComponent<Recorder>();
+        Rect("caption", button.Transform, Vector2.Zero, new Vector2(100f, 40f)).SceneObject.AddComponent<Label>().Text = "Play";
+        var overlay = new SceneObject("Overlay");
+        overlay.AddComponent<Canvas>().SortingOrder = 5;
+        ImageAt("corner", new Vector2(300f, 250f), new Vector2(50f, 50f), overlay.Transform);
+        PointerState[] frame = [new PointerState(PointerEventData.MouseId, Screenpoint(0f, 0f), false, false, false, false)];
+        EventSystem.Process(frame);
+        EventSystem.Process(frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) EventSystem.Process(frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["button:enter"], Recorder.Events);
+        Assert.Equal(0, allocated);
+    }
+
+    // Handlers are looked up once per object and kept: one added or removed later is seen by the next event.
+    [Fact]
+    public void HandlersAddedOrRemovedAfterTheyWereLookedUpAreSeenByTheNextEvent()
+    {
+        var button = ImageAt("button", Vector2.Zero, new Vector2(100f, 100f));
+        Click(Screenpoint(0f, 0f));
+        Assert.Empty(Recorder.Events);
+
+        var recorder = button.SceneObject.AddComponent<Recorder>();
+        Click(Screenpoint(0f, 0f));
+        Assert.Equal(["button:down", "button:up", "button:click"], Recorder.Events);
+
+        Recorder.Events.Clear();
+        SceneObject.Destroy(recorder);
+        Click(Screenpoint(0f, 0f));
+        Pointer(Screenpoint(300f, 0f));
+        Assert.Empty(Recorder.Events);
+    }
+
     [Fact]
     public void PressAndReleaseOnOneObjectClicksAndEventsBubbleToTheHandler()
     {
