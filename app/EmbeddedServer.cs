@@ -36,10 +36,11 @@ internal sealed class EmbeddedServer : IDisposable
             return null;
         var serverSettings = new ServerSettings { BindAddress = "127.0.0.1", Port = settings.ServerPort };
         var clock = new SystemClock();
+        var log = new RoomLog();
         UdpServerTransport transport;
         try
         {
-            transport = new UdpServerTransport(serverSettings.BindAddress, serverSettings.Port, serverSettings.DisconnectTimeoutMs);
+            transport = new UdpServerTransport(serverSettings.BindAddress, serverSettings.Port, serverSettings.DisconnectTimeoutMs, log);
         }
         catch (InvalidOperationException)
         {
@@ -48,7 +49,7 @@ internal sealed class EmbeddedServer : IDisposable
             return null;
         }
 
-        var embedded = new EmbeddedServer(new RoomServer(serverSettings, transport, clock, new RoomLog()));
+        var embedded = new EmbeddedServer(new RoomServer(serverSettings, transport, clock, log));
         report($"No room server answered on {settings.ServerAddress}; serving one in this process on {embedded.Address}.");
         return embedded;
     }

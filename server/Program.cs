@@ -15,7 +15,7 @@ var clock = new SystemClock();
 UdpServerTransport transport;
 try
 {
-    transport = new UdpServerTransport(settings.BindAddress, settings.Port, settings.DisconnectTimeoutMs);
+    transport = new UdpServerTransport(settings.BindAddress, settings.Port, settings.DisconnectTimeoutMs, log);
 }
 catch (InvalidOperationException e)
 {

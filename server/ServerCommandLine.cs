@@ -14,6 +14,8 @@ public static class ServerCommandLine
         ("bind", (s, v) => s with { BindAddress = v }),
         ("max-message-bytes", (s, v) => Int(v) is { } i ? s with { MaxMessageBytes = i } : null),
         ("max-properties-per-update", (s, v) => Int(v) is { } i ? s with { MaxPropertiesPerUpdate = i } : null),
+        ("max-property-bytes-per-table", (s, v) => Int(v) is { } i ? s with { MaxPropertyBytesPerTable = i } : null),
+        ("max-stored-bytes", (s, v) => Long(v) is { } l ? s with { MaxStoredBytes = l } : null),
         ("max-rooms-per-client", (s, v) => Int(v) is { } i ? s with { MaxRoomsPerClient = i } : null),
         ("max-clients", (s, v) => Int(v) is { } i ? s with { MaxClients = i } : null),
         ("max-rooms", (s, v) => Int(v) is { } i ? s with { MaxRooms = i } : null),
@@ -70,4 +72,7 @@ public static class ServerCommandLine
 
     private static int? Int(string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) ? i : null;
+
+    private static long? Long(string value) =>
+        long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long l) ? l : null;
 }

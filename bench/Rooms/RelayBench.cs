@@ -65,7 +65,7 @@ internal static class RelayBench
         else
         {
             var clock = new SystemClock();
-            var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+            var transport = new UdpServerTransport("127.0.0.1", 0, 15000, new QuietLog());
             var rooms = new RoomServer(new ServerSettings(), transport, clock, new QuietLog());
             (run, server, port) = (rooms.Run, rooms, transport.Port);
         }

@@ -28,7 +28,7 @@ internal sealed class WokenClientTransport : IClientTransport
 
     public WokenClientTransport(string host, int port, NetDataWriter connectData, EventWaitHandle wake)
     {
-        UdpDelivery.QuietLibrary();
+        UdpDelivery.LogLibraryTo(new RelayBench.QuietLog());
         (_host, _port, _connectData, _wake) = (host, port, connectData, wake);
         // These run on the library's threads.
         _listener.PeerConnectedEvent += _ => Enqueue(new Arrival(null, 0, null));

@@ -53,7 +53,8 @@ public static class RoomService
     {
         ArgumentNullException.ThrowIfNull(settings);
         var clock = new SystemClock();
-        return new RoomClient(new UdpClientTransport(settings.ServerHost, settings.ServerPort, clock), clock, new RoomLog());
+        var log = new RoomLog();
+        return new RoomClient(new UdpClientTransport(settings.ServerHost, settings.ServerPort, clock, log), clock, log);
     }
 
     private static InvalidOperationException NotInitialized() =>

@@ -124,6 +124,10 @@ public sealed class RoomClient : IClientTransportHandler
     /// <summary>The largest message the server takes, from its greeting; a property update over it throws unsent.</summary>
     public int ServerMaxMessageBytes { get; private set; }
 
+    /// <summary>The most bytes one property table may take on the server, from its greeting (each key counts its
+    /// encoded bytes and 64 more); an update past it is refused.</summary>
+    public int ServerMaxPropertyBytesPerTable { get; private set; }
+
     /// <summary>Connected and not waiting for a room to be entered.</summary>
     public bool IsConnectedAndReady => IsConnected && !_entering;
 
@@ -537,6 +541,7 @@ public sealed class RoomClient : IClientTransportHandler
         PlayersOnline = hello.PlayersOnline;
         RoomCount = hello.Rooms;
         ServerMaxMessageBytes = hello.MaxMessageBytes;
+        ServerMaxPropertyBytesPerTable = hello.MaxPropertyBytesPerTable;
         Ping();
         Raise(t => t.OnConnected());
         if (_rejoinAfterConnect && _lastRoomName is { } name)

@@ -25,6 +25,16 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private readonly List<ServerRoom> _expiring = [];
     private readonly List<RoomMember> _expired = [];
     private readonly MessageWriter _scratch = new(1024);
+    private readonly MessageWriter _measure = new(256);
+    private readonly StoreBudget _budget;
+    // Sends that failed since the last flush, dropped after it: dropping at once would change rooms while they are walked.
+    private readonly List<(ServerPeer Peer, string Reason)> _failedSends = [];
+    private readonly List<(ServerPeer Peer, string Reason)> _dropping = [];
+    // A joiner gets the room's table and every player's in one message: kept well inside what the UDP library can
+    // split one message into (65,535 fragments of at least 498 bytes).
+    private const long MaxJoinBytes = 16L * 1024 * 1024;
+    // What a player's entry in that message takes besides its table: actor, nick name and user id at their longest.
+    private const int JoinBytesPerPlayer = 2 * Limits.NameBytes + 32;
     private const int FarewellReasonChars = 200;
     private static readonly TimeSpan ExpireInterval = TimeSpan.FromMilliseconds(50);
     private TimeSpan? _lastExpire;
@@ -40,6 +50,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         _transport = transport;
         _clock = clock;
         _log = log;
+        _budget = new StoreBudget(settings.MaxStoredBytes);
     }
 
     /// <summary>Greeted clients connected now.</summary>
@@ -47,6 +58,9 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
 
     /// <summary>Rooms that exist now.</summary>
     public int RoomCount => _rooms.Count;
+
+    /// <summary>The bytes kept now for every room together, as counted against <see cref="ServerSettings.MaxStoredBytes"/>.</summary>
+    public long StoredBytes => _budget.UsedBytes;
 
     /// <summary>Where clients reach the server.</summary>
     public string Address => _transport.Address;
@@ -64,9 +78,45 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             _lastExpire = _clock.Now;
             Expire();
         }
-        foreach (var peer in _withOutput) peer.Batch.Flush();
-        _withOutput.Clear();
+        FlushOutput();
         _transport.Flush();
+    }
+
+    private void FlushOutput()
+    {
+        while (true)
+        {
+            foreach (var peer in _withOutput) peer.Batch.Flush();
+            _withOutput.Clear();
+            if (_failedSends.Count == 0) return;
+            // Dropping a peer whose send failed tells its room, which is more to send: flush again.
+            _dropping.AddRange(_failedSends);
+            _failedSends.Clear();
+            foreach (var (peer, reason) in _dropping) Drop(peer, DisconnectCause.DisconnectByServerLogic, reason);
+            _dropping.Clear();
+        }
+    }
+
+    // No send may end the server: one that fails (a message the transport cannot split, say) drops its peer instead.
+    private void Send(ServerPeer peer, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
+        try
+        {
+            _transport.Send(peer.Id, packet, delivery);
+        }
+        catch (Exception e)
+        {
+            if (!peer.Dropped && !HasFailedSend(peer))
+                _failedSends.Add((peer, $"a send of {packet.Length} bytes failed ({e.GetType().Name}: {e.Message})"));
+        }
+    }
+
+    // A loop, not a lambda: a lambda over the peer would allocate on every send.
+    private bool HasFailedSend(ServerPeer peer)
+    {
+        foreach (var (failed, _) in _failedSends)
+            if (failed == peer) return true;
+        return false;
     }
 
     /// <summary>Serves on the calling thread until <paramref name="stop"/> is cancelled. Each pass sleeps until something
@@ -85,6 +135,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     public void Dispose()
     {
         foreach (var peer in _peers.Values.ToArray()) Drop(peer, DisconnectCause.DisconnectByServerLogic, "the server is shutting down");
+        FlushOutput();
         _transport.Flush();
         _transport.Dispose();
     }
@@ -92,7 +143,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     void IServerTransportHandler.OnConnected(ConnectionId connection)
     {
         ServerPeer? peer = null;
-        var batch = new PacketBatch((packet, delivery) => _transport.Send(connection, packet, delivery), _transport.UnreliablePacketBytes,
+        var batch = new PacketBatch((packet, delivery) => Send(peer!, packet, delivery), _transport.UnreliablePacketBytes,
             started: () => _withOutput.Add(peer!));
         _peers[connection] = peer = new ServerPeer(connection, batch, _settings.FloodBurst, _clock.Now);
         _log.Write(RoomLogLevel.Debug, $"client {connection.Value} connected");
@@ -216,7 +267,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         peer.UserId = string.IsNullOrEmpty(hello.UserId) ? null : hello.UserId;
         peer.NickName = hello.NickName ?? "";
         _greeted++;
-        peer.Batch.Add(new Connected(ServerTime, _greeted, _rooms.Count, _settings.MaxMessageBytes));
+        peer.Batch.Add(new Connected(ServerTime, _greeted, _rooms.Count, _settings.MaxMessageBytes, _settings.MaxPropertyBytesPerTable));
     }
 
     private void Fail(ServerPeer peer, RequestKind request, short code, string text)
@@ -228,24 +279,33 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     private void CreateRoom(ServerPeer peer, string roomName, string lobby, RoomOptions options, string[] expectedUsers)
     {
         string name = roomName.Length > 0 ? roomName : $"room-{_roomSequence + 1}";
+        // Counted per user over all its connections: reconnecting must not buy more rooms.
+        object owner = (object?)peer.UserId ?? peer;
+        if (peer.Room is null) ReleaseKeptPlaces(peer, except: null);
+        long propertyBytes = options.CustomProperties is { } first ? TableBytes(first) : 0;
         if (peer.Room is not null)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.OperationNotAllowedInCurrentState, "Leave the current room before creating another.");
         else if (_rooms.ContainsKey(name))
             Fail(peer, RequestKind.CreateRoom, ErrorCode.GameIdAlreadyExists, $"A room named '{name}' exists; pick another name.");
         else if (_rooms.Count >= _settings.MaxRooms)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.ServerFull, "The server holds as many rooms as it may; try later.");
-        // Rooms left empty count until they close (within MaxTtlMs), or one client could keep every place taken.
-        else if (_rooms.Values.Count(r => r.Creator == peer) >= _settings.MaxRoomsPerClient)
-            Fail(peer, RequestKind.CreateRoom, ErrorCode.TooManyRooms, $"A client may have at most {_settings.MaxRoomsPerClient} rooms.");
+        // Rooms left empty count until they close, or one client could keep every place taken.
+        else if (_rooms.Values.Count(r => r.Owner.Equals(owner)) >= _settings.MaxRoomsPerClient)
+            Fail(peer, RequestKind.CreateRoom, ErrorCode.TooManyRooms, $"A client may have at most {_settings.MaxRoomsPerClient} rooms ({nameof(ServerSettings.MaxRoomsPerClient)}).");
         else if (options.PlayerTtl < -1 || options.EmptyRoomTtl < 0)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.InvalidOperation, "PlayerTtl must be -1 or more and EmptyRoomTtl 0 or more.");
         else if ((options.CustomProperties?.Count ?? 0) > _settings.MaxPropertiesPerUpdate)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.InvalidOperation, $"A room starts with at most {_settings.MaxPropertiesPerUpdate} properties.");
+        else if (TableRefusal(0, propertyBytes) is { } tooBig)
+            Fail(peer, RequestKind.CreateRoom, ErrorCode.InvalidOperation, tooBig);
+        else if (StoreRefusal(propertyBytes) is { } full)
+            Fail(peer, RequestKind.CreateRoom, ErrorCode.ServerFull, full);
         else if (options.MaxPlayers != 0 && 1 + NewExpected(null, expectedUsers, peer.UserId) > options.MaxPlayers)
             Fail(peer, RequestKind.CreateRoom, ErrorCode.SlotError, "More expected users than the room has places.");
         else
         {
-            var room = new ServerRoom(name, peer.AppVersion, lobby, options, _settings.MaxTtlMs, ++_roomSequence, peer);
+            var room = new ServerRoom(name, peer.AppVersion, lobby, options, _settings.MaxTtlMs, ++_roomSequence, owner, _budget);
+            room.SetPropertyBytes(null, propertyBytes);
             _rooms.Add(name, room);
             _log.Write(RoomLogLevel.Info, $"{peer} created room '{name}'");
             Enter(peer, room, created: true, expectedUsers);
@@ -272,6 +332,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
                 Fail(peer, kind, ErrorCode.JoinFailedWithRejoinerNotFound, "This user id has no place to rejoin in the room.");
             else if (known.IsActive)
                 Fail(peer, kind, ErrorCode.JoinFailedFoundActiveJoiner, "This user id is still active in the room; wait until the old connection has dropped.");
+            else if (JoinRefusal(room, joining: 0) is { } tooBig)
+                Fail(peer, kind, ErrorCode.GameFull, tooBig);
             else
                 Rejoin(peer, room, known);
             return;
@@ -287,6 +349,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             Fail(peer, kind, refusal.Code, refusal.Text);
             return;
         }
+        ReleaseKeptPlaces(peer, except: room);
         Enter(peer, room, created: false, expectedUsers);
     }
 
@@ -319,14 +382,34 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             .Where(r => filter?.Matches(r.LobbyValue) ?? true)
             .MinBy(r => r.Sequence);
         if (room is null) Fail(peer, kind, ErrorCode.NoRandomMatchFound, "No open room matches.");
-        else Enter(peer, room, created: false, request.ExpectedUsers);
+        else
+        {
+            ReleaseKeptPlaces(peer, except: room);
+            Enter(peer, room, created: false, request.ExpectedUsers);
+        }
+    }
+
+    // A user entering a room gives up the places it was kept as inactive elsewhere (a client rejoins only its last
+    // room): a searcher that left rooms behind frees them, and the rooms it made stop counting against it once they close.
+    private void ReleaseKeptPlaces(ServerPeer peer, ServerRoom? except)
+    {
+        if (peer.UserId is null) return;
+        _expiring.Clear();
+        _expiring.AddRange(_rooms.Values);
+        foreach (var room in _expiring)
+            if (room != except && room.FindUser(peer.UserId) is { IsActive: false } kept)
+            {
+                RemoveMember(room, kept);
+                CloseIfDone(room, _clock.Now);
+            }
     }
 
     private static int NewExpected(ServerRoom? room, string[] expected, string? joiner) =>
         expected.Distinct().Count(u => u != joiner && (room is null || (!room.ExpectedUsers.Contains(u) && room.FindUser(u) is null)));
 
-    private static (short Code, string Text)? CheckEntry(ServerRoom room, ServerPeer peer, string[] expectedUsers)
+    private (short Code, string Text)? CheckEntry(ServerRoom room, ServerPeer peer, string[] expectedUsers)
     {
+        if (JoinRefusal(room, joining: 1) is { } tooBig) return (ErrorCode.GameFull, tooBig);
         if (!room.IsOpen) return (ErrorCode.GameClosed, "The room is closed.");
         if (room.OnlyExpectedUsers && (peer.UserId is null || !room.ExpectedUsers.Contains(peer.UserId)))
             return (ErrorCode.NotAnExpectedUser, "The room takes only its expected users.");
@@ -341,6 +424,42 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         if (taken + 1 + NewExpected(room, expectedUsers, peer.UserId) > room.MaxPlayers)
             return (ErrorCode.SlotError, "The room has no places for the expected users.");
         return null;
+    }
+
+    // The room as a joiner gets it, counted as the budget counts (so never less than it takes on the wire).
+    private static string? JoinRefusal(ServerRoom room, int joining)
+    {
+        long bytes = 1024 + room.PropertyBytes + (room.Members.Count + joining) * (long)JoinBytesPerPlayer;
+        foreach (var member in room.InActorOrder) bytes += member.PropertyBytes;
+        return bytes > MaxJoinBytes ? $"The room's state ({bytes} bytes) is more than a joiner can be sent ({MaxJoinBytes})." : null;
+    }
+
+    private string? TableRefusal(long bytesBefore, long bytesAfter) =>
+        bytesAfter > _settings.MaxPropertyBytesPerTable && bytesAfter > bytesBefore
+            ? $"A property table takes at most {_settings.MaxPropertyBytesPerTable} bytes ({nameof(ServerSettings.MaxPropertyBytesPerTable)}); this would take it to {bytesAfter}."
+            : null;
+
+    private string? StoreRefusal(long moreBytes) =>
+        moreBytes > 0 && !_budget.Fits(moreBytes)
+            ? $"The server keeps at most {_budget.MaxBytes} bytes for all rooms ({nameof(ServerSettings.MaxStoredBytes)}) and is full; try later."
+            : null;
+
+    // What the table will take once the changes are merged in, counted as the budget counts.
+    private long BytesAfter(PropertyTable target, long bytes, PropertyTable changes)
+    {
+        foreach (var (key, value) in changes)
+        {
+            if (target.TryGetValue(key, out var old)) bytes -= ValueCodec.EntryBytes(_measure, key, old) + StoreBudget.ItemOverheadBytes;
+            if (value is not null) bytes += ValueCodec.EntryBytes(_measure, key, value) + StoreBudget.ItemOverheadBytes;
+        }
+        return bytes;
+    }
+
+    private long TableBytes(PropertyTable table)
+    {
+        long bytes = 0;
+        foreach (var (key, value) in table) bytes += ValueCodec.EntryBytes(_measure, key, value) + StoreBudget.ItemOverheadBytes;
+        return bytes;
     }
 
     private void Enter(ServerPeer peer, ServerRoom room, bool created, string[] expectedUsers)
@@ -470,22 +589,27 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
                     if (!member.IsActive && now - member.InactiveSince >= TimeSpan.FromMilliseconds(room.PlayerTtl)) _expired.Add(member);
                 foreach (var member in _expired) RemoveMember(room, member);
             }
-            if (room.HasActivePlayer) continue;
-            bool keepsPlayers = room.Members.Count > 0 && room.PlayerTtl != 0;
-            if (!keepsPlayers && now - room.EmptySince >= TimeSpan.FromMilliseconds(room.EmptyRoomTtl))
-            {
-                _rooms.Remove(room.Name);
-                room.DropStoredCalls(_ => true);
-                _log.Write(RoomLogLevel.Info, $"room '{room.Name}' closed");
-            }
+            CloseIfDone(room, now);
         }
+    }
+
+    // Once no member is active, the room's own time decides; the places its inactive players kept go with it.
+    private void CloseIfDone(ServerRoom room, TimeSpan now)
+    {
+        if (room.HasActivePlayer) return;
+        int keepMs = room.Members.Count > 0 ? room.EmptyKeepMs : room.EmptyRoomTtl;
+        if (now - room.EmptySince < TimeSpan.FromMilliseconds(keepMs)) return;
+        _rooms.Remove(room.Name);
+        room.Close();
+        _log.Write(RoomLogLevel.Info, $"room '{room.Name}' closed");
     }
 
     private void SetProperties(ServerPeer peer, ServerRoom room, RoomMember sender, SetPropertiesRequest request)
     {
         PropertyTable target;
+        RoomMember? owner = null;
         if (request.TargetActor == 0) target = room.Properties;
-        else if (room.Members.TryGetValue(request.TargetActor, out var owner)) target = owner.Properties;
+        else if (room.Members.TryGetValue(request.TargetActor, out owner)) target = owner.Properties;
         else
         {
             // Answered all the same: the sender matches every own update with exactly one reply.
@@ -497,8 +621,13 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             : request.TargetActor != 0 && request.TargetActor != sender.Actor && room.MasterActor != sender.Actor ? "Only the player or the master client may change a player's properties."
             : request.TargetActor == 0 && room.MasterActor != sender.Actor && request.Changes.Keys.FirstOrDefault(k => !_settings.RoomKeysAnyMemberWrites.Contains(k)) is { } masterKey
                 ? $"Only the master client may change the room's \"{masterKey}\"."
+            : request.TargetActor == 0 && request.Changes.FirstOrDefault(c => c.Key is string k && _settings.RoomKeysAnyMemberWrites.Contains(k) && c.Value is not int) is { Key: string score }
+                ? $"The room's \"{score}\" holds an integer; nothing else is taken."
             : CountAfter(target, request.Changes) > ValueCodec.MaxTableEntries ? $"A property table holds at most {ValueCodec.MaxTableEntries} keys; clients read no more."
             : null;
+        long bytesBefore = owner?.PropertyBytes ?? room.PropertyBytes;
+        long bytesAfter = refusal is null ? BytesAfter(target, bytesBefore, request.Changes) : bytesBefore;
+        refusal ??= TableRefusal(bytesBefore, bytesAfter) ?? StoreRefusal(bytesAfter - bytesBefore);
         short code = ErrorCode.InvalidOperation;
         if (refusal is null && request.Expected is { } expected && !expected.All(e => ValueCodec.ValueEquals(target[e.Key], e.Value)))
         {
@@ -514,6 +643,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             return;
         }
         target.Merge(request.Changes);
+        room.SetPropertyBytes(owner, bytesAfter);
         Broadcast(room, new PropertiesChanged(sender.Actor, request.TargetActor, request.Changes));
     }
 
@@ -553,6 +683,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             _log.Write(RoomLogLevel.Warning, $"room '{room.Name}' keeps {_settings.MaxStoredCallsPerRoom} calls already; '{request.Method}' relayed but not kept");
         else if (room.StoredCallBytes + _scratch.Length > _settings.MaxStoredCallBytesPerRoom)
             _log.Write(RoomLogLevel.Warning, $"room '{room.Name}' keeps {room.StoredCallBytes} bytes of calls already; '{request.Method}' relayed but not kept");
+        else if (StoreRefusal(_scratch.Length + StoreBudget.ItemOverheadBytes) is { } full)
+            _log.Write(RoomLogLevel.Warning, $"room '{room.Name}': '{request.Method}' relayed but not kept: {full}");
         else room.Store(new StoredCall(sender.Actor, request.ViewId, _scratch.ToArray()));
     }
 
@@ -574,10 +706,18 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
             _log.Write(RoomLogLevel.Warning, $"{peer}: instantiation refused: {refusal}");
             return;
         }
+        var created = new Instantiated(sender.Actor, ServerTime, id, request.TemplateId, request.Position, request.Rotation, request.Group, request.Data);
+        _scratch.Clear();
+        Protocol.Encode(_scratch, created);
+        int bytes = _scratch.Length;
+        if (StoreRefusal(bytes + StoreBudget.ItemOverheadBytes) is { } full)
+        {
+            _log.Write(RoomLogLevel.Warning, $"{peer}: instantiation refused: {full}");
+            return;
+        }
         if (roomObject) room.LastRoomViewId = id;
         else sender.LastViewId = id;
-        var created = new Instantiated(sender.Actor, ServerTime, id, request.TemplateId, request.Position, request.Rotation, request.Group, request.Data);
-        room.Views.Add(id, created);
+        room.AddView(created, bytes);
         Broadcast(room, created, except: sender);
     }
 
@@ -593,7 +733,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
 
     private void RemoveView(ServerRoom room, int viewId, int sender, RoomMember? except)
     {
-        room.Views.Remove(viewId);
+        room.RemoveView(viewId);
         // The calls of a destroyed object are dropped: a joiner would otherwise replay them on a new object.
         room.DropStoredCalls(c => c.ViewId == viewId);
         Broadcast(room, new Destroyed(sender, viewId), except);

@@ -15,7 +15,16 @@ public sealed record ServerSettings
     /// <summary>The most keys one property update may carry.</summary>
     public int MaxPropertiesPerUpdate { get; init; } = 64;
 
-    /// <summary>How many rooms one connection may have created that still exist.</summary>
+    /// <summary>The most bytes one property table (the room's, or one player's) may take, counted as the server counts
+    /// what it keeps: each key's encoded bytes and 64 more. A joiner gets the room's table and every player's in one message.</summary>
+    public int MaxPropertyBytesPerTable { get; init; } = 64 * 1024;
+
+    /// <summary>The most bytes the server keeps for all its rooms together: properties, live objects and stored calls,
+    /// counted as for <see cref="MaxPropertyBytesPerTable"/>. What would take it past is refused.</summary>
+    public long MaxStoredBytes { get; init; } = 96L * 1024 * 1024;
+
+    /// <summary>How many rooms one user (by user id, over all its connections; by connection without one) may have
+    /// created that still exist.</summary>
     public int MaxRoomsPerClient { get; init; } = 4;
 
     /// <summary>The most connected clients; more are refused with the user-limit cause.</summary>
@@ -54,6 +63,8 @@ public sealed record ServerSettings
         if (!System.Net.IPAddress.TryParse(BindAddress, out _)) yield return $"{nameof(BindAddress)} must be an IP address such as 0.0.0.0 or 127.0.0.1, was '{BindAddress}'.";
         if (MaxMessageBytes is < 1024 or > 16 * 1024 * 1024) yield return $"{nameof(MaxMessageBytes)} must be 1024 to 16777216, was {MaxMessageBytes}.";
         if (MaxPropertiesPerUpdate is < 1 or > 4096) yield return $"{nameof(MaxPropertiesPerUpdate)} must be 1-4096, was {MaxPropertiesPerUpdate}.";
+        if (MaxPropertyBytesPerTable is < 1024 or > 1024 * 1024) yield return $"{nameof(MaxPropertyBytesPerTable)} must be 1024 to 1048576, was {MaxPropertyBytesPerTable}.";
+        if (MaxStoredBytes < 1024 * 1024) yield return $"{nameof(MaxStoredBytes)} must be at least 1048576, was {MaxStoredBytes}.";
         if (MaxRoomsPerClient < 1) yield return $"{nameof(MaxRoomsPerClient)} must be at least 1, was {MaxRoomsPerClient}.";
         if (MaxClients < 1) yield return $"{nameof(MaxClients)} must be at least 1, was {MaxClients}.";
         if (MaxRooms < 1) yield return $"{nameof(MaxRooms)} must be at least 1, was {MaxRooms}.";

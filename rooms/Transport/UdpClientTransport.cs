@@ -20,10 +20,10 @@ public sealed class UdpClientTransport : IClientTransport
     private TimeSpan _lastUpdate;
 
     /// <summary>A transport to the server at host and port; nothing is sent until <see cref="Connect"/>. The clock
-    /// times the library's resends and time-outs.</summary>
-    public UdpClientTransport(string host, int port, IClock clock)
+    /// times the library's resends and time-outs; the library's own lines go to <paramref name="log"/> at debug level.</summary>
+    public UdpClientTransport(string host, int port, IClock clock, IRoomLog log)
     {
-        UdpDelivery.QuietLibrary();
+        UdpDelivery.LogLibraryTo(log);
         _host = host;
         _port = port;
         _clock = clock;

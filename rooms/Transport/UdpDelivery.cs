@@ -8,17 +8,15 @@ internal static class UdpDelivery
     /// <summary>Identifies this protocol at connect time; not a secret: a peer speaking another protocol is refused.</summary>
     public const string ProtocolKey = "tarnwick-rooms/1";
 
-    /// <summary>Silences the library's own console lines (a taken port printed its whole stack trace): the transports
-    /// report what matters themselves, a port that cannot be opened as an exception and a lost link as its cause.</summary>
-    public static void QuietLibrary() => NetDebug.Logger = Quiet;
+    /// <summary>Sends the library's own lines to <paramref name="log"/> at debug level, where they help find a fault
+    /// without filling a player's log (a taken port printed its whole stack trace). The library has one logger per
+    /// process: the log of the transport made last gets them, from whichever thread the library writes on.</summary>
+    public static void LogLibraryTo(IRoomLog log) => NetDebug.Logger = new LibraryLog(log);
 
-    private static readonly QuietLog Quiet = new();
-
-    private sealed class QuietLog : INetLogger
+    private sealed class LibraryLog(IRoomLog log) : INetLogger
     {
-        public void WriteNet(NetLogLevel level, string str, params object[] args)
-        {
-        }
+        public void WriteNet(NetLogLevel level, string str, params object[] args) =>
+            log.Write(RoomLogLevel.Debug, "UDP library: " + (args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args)));
     }
 
     public static DeliveryMethod Method(Delivery delivery) =>

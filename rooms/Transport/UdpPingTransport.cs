@@ -17,7 +17,6 @@ public sealed class UdpPingTransport : IPingTransport
     /// <exception cref="InvalidOperationException">No local UDP socket can be opened.</exception>
     public UdpPingTransport(string host, int port)
     {
-        UdpDelivery.QuietLibrary();
         Address = $"{host}:{port}";
         var address = IPAddress.TryParse(host, out var parsed) ? parsed : Dns.GetHostAddresses(host).First(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
         _server = new IPEndPoint(address, port);

@@ -26,17 +26,18 @@ public sealed class UdpServerTransport : IServerTransport
     private readonly long _maxQueuedBytes;
     private long _queuedBytes;
 
-    /// <summary>Listens on the address and port (0 picks a free port, see <see cref="Port"/>).</summary>
+    /// <summary>Listens on the address and port (0 picks a free port, see <see cref="Port"/>). The library's own lines
+    /// go to <paramref name="log"/> at debug level.</summary>
     /// <exception cref="InvalidOperationException">The port cannot be opened.</exception>
-    public UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs)
-        : this(bindAddress, port, disconnectTimeoutMs, MaxQueuedBytes)
+    public UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs, IRoomLog log)
+        : this(bindAddress, port, disconnectTimeoutMs, log, MaxQueuedBytes)
     {
     }
 
     // Tests give a small cap, to reach it without queuing 64 MiB.
-    internal UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs, long maxQueuedBytes)
+    internal UdpServerTransport(string bindAddress, int port, int disconnectTimeoutMs, IRoomLog log, long maxQueuedBytes)
     {
-        UdpDelivery.QuietLibrary();
+        UdpDelivery.LogLibraryTo(log);
         _bindAddress = bindAddress;
         _maxQueuedBytes = maxQueuedBytes;
         // These run on the library's threads.

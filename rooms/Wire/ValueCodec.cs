@@ -124,16 +124,26 @@ internal static class ValueCodec
     public static void WriteTable(MessageWriter w, PropertyTable table)
     {
         w.WriteVarUInt((uint)table.Count);
-        foreach (var (key, value) in table)
+        foreach (var (key, value) in table) WriteEntry(w, key, value);
+    }
+
+    /// <summary>The bytes one table entry takes on the wire; <paramref name="scratch"/> is cleared and used to measure.</summary>
+    public static int EntryBytes(MessageWriter scratch, object key, object? value)
+    {
+        scratch.Clear();
+        WriteEntry(scratch, key, value);
+        return scratch.Length;
+    }
+
+    private static void WriteEntry(MessageWriter w, object key, object? value)
+    {
+        switch (key)
         {
-            switch (key)
-            {
-                case byte b: w.WriteByte((byte)KeyTag.Byte); w.WriteByte(b); break;
-                case int i: w.WriteByte((byte)KeyTag.Int); w.WriteVarInt(i); break;
-                case string s: w.WriteByte((byte)KeyTag.String); w.WriteString(s); break;
-            }
-            Write(w, value);
+            case byte b: w.WriteByte((byte)KeyTag.Byte); w.WriteByte(b); break;
+            case int i: w.WriteByte((byte)KeyTag.Int); w.WriteVarInt(i); break;
+            case string s: w.WriteByte((byte)KeyTag.String); w.WriteString(s); break;
         }
+        Write(w, value);
     }
 
     public static PropertyTable ReadTable(ref MessageReader r, int depth = 0, int maxEntries = MaxTableEntries)

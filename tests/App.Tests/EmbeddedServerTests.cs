@@ -11,7 +11,7 @@ public sealed class EmbeddedServerTests
     {
         int port;
         // An ephemeral port the system hands out, freed again for the copy to take.
-        using (var probe = new UdpServerTransport("127.0.0.1", 0, 1000)) port = probe.Port;
+        using (var probe = new UdpServerTransport("127.0.0.1", 0, 1000, new Tarnwick.Brakmoor.Net.RoomLog())) port = probe.Port;
         var settings = new RoomServiceSettings { ServerHost = "127.0.0.1", ServerPort = port };
 
         var lines = new List<string>();

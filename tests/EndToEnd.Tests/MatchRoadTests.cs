@@ -23,7 +23,7 @@ public sealed class MatchRoadTests : IDisposable
     {
         var settings = new ServerSettings { BindAddress = "127.0.0.1", Port = 0 };
         var clock = new SystemClock();
-        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs), clock, new SilentLog());
+        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs, new SilentLog()), clock, new SilentLog());
         _serving = Task.Factory.StartNew(() => _server.Run(_serve.Token), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 

@@ -196,7 +196,7 @@ public sealed class ClientOrderTests : IDisposable
             Assert.True(Protocol.TryDecodePacket(packet, Direction.ToServer, int.MaxValue, _decoded, out _));
             foreach (var message in _decoded)
             {
-                if (message is ConnectRequest) _held.Add((_clock.Now, connection, new Connected(ServerTime, 1, 0, 64 * 1024)));
+                if (message is ConnectRequest) _held.Add((_clock.Now, connection, new Connected(ServerTime, 1, 0, 64 * 1024, 16 * 1024)));
                 if (message is PingRequest ping) _held.Add((_clock.Now + DownDelay, connection, new Pong(ping.ClientTime, ServerTime, 1, 0)));
             }
         }

@@ -37,7 +37,7 @@ public sealed class ProtocolTests
         new ChangeGroupsRequest([45], [46]),
         new SetViewGroupRequest(1001, 45),
         new SetNickNameRequest("Alice"),
-        new Connected(1000, 5, 2, 65536),
+        new Connected(1000, 5, 2, 65536, 16384),
         new DisconnectedByServer(DisconnectCause.DisconnectByServerLogic, "flooding"),
         new Pong(1, 2, 3, 4),
         new RequestFailed(RequestKind.JoinRandomRoom, ErrorCode.NoRandomMatchFound, "none"),

@@ -70,9 +70,10 @@ public sealed class RoomEntryTests : IDisposable
     }
 
     [Fact]
-    public void ASearcherThatReconnectsBetweenTriesIsNotHeldToItsEarlierConnectionsRooms()
+    public void ASearcherThatReconnectsBetweenTriesIsNotHeldToItsEarlierRooms()
     {
-        // The matchmaking disconnects after waiting alone; the rooms it left behind belong to that old connection.
+        // The matchmaking disconnects after waiting alone and makes a new room: the place it was kept in the last one
+        // goes, that room closes, and the rooms it made stop counting against the user.
         using var f = new RoomsFixture(new ServerSettings { MaxRoomsPerClient = 2 });
         var alice = f.Connect("alice");
         var options = new RoomOptions { MaxPlayers = 4, PlayerTtl = 25000 };
@@ -85,7 +86,8 @@ public sealed class RoomEntryTests : IDisposable
             Assert.True(alice.Client.ConnectUsingSettings(RoomsFixture.Version));
             f.Net.StepUntil(() => alice.Client.IsConnectedAndReady);
         }
-        Assert.Equal(3, f.Server.RoomCount);
+        f.Net.StepUntil(() => f.Server.RoomCount == 1);
+        Assert.Empty(alice.Recorder.Failures);
     }
 
     public static TheoryData<string, short> JoinFailures() => new()

@@ -38,7 +38,7 @@ public sealed class RoomLimitTests
     [InlineData(false)]
     public void AnUpdateThatWouldTakeATablePastWhatClientsReadIsRefused(bool roomTable)
     {
-        using var f = new RoomsFixture(new ServerSettings { MaxPropertiesPerUpdate = 4096 });
+        using var f = new RoomsFixture(new ServerSettings { MaxPropertiesPerUpdate = 4096, MaxPropertyBytesPerTable = 1024 * 1024 });
         var alice = f.InRoom("alice", "r");
         PropertyTable Target() => roomTable ? alice.Room.CustomProperties : alice.Client.LocalPlayer!.CustomProperties;
         void Set(PropertyTable changes)
@@ -112,5 +112,47 @@ public sealed class RoomLimitTests
         f.Net.StepUntil(() => daveHost.Calls.Any());
         for (int i = 0; i < 5; i++) f.Net.Step();
         Assert.Equal(["call 1 DropViaServer from 1"], daveHost.Calls);
+    }
+
+    // A transport may refuse a packet it cannot send (the UDP library throws for a message it cannot split): that peer
+    // alone is dropped, with the reason logged, and the server and the room go on.
+    [Fact]
+    public void ASendThatFailsDropsOnlyThatPeerWithTheReasonLogged()
+    {
+        using var f = new RoomsFixture(wrapTransport: t => new RefusingBigPackets(t, maxBytes: 8000));
+        var alice = f.InRoom("alice", "r");
+        var bob = f.InRoom("bob", "r");
+        // One at a time: each update alone fits this transport's packets.
+        alice.Client.LocalPlayer!.SetCustomProperties(new PropertyTable { ["big"] = new string('a', 5000) });
+        f.Net.StepUntil(() => bob.Room.GetPlayer(alice.Actor)!.CustomProperties.ContainsKey("big"));
+        bob.Client.LocalPlayer!.SetCustomProperties(new PropertyTable { ["big"] = new string('b', 5000) });
+        f.Net.StepUntil(() => alice.Room.GetPlayer(bob.Actor)!.CustomProperties.ContainsKey("big"));
+
+        // Both tables in one join: more than this transport sends.
+        var carol = f.Connect("carol");
+        carol.Client.JoinRoom("r");
+        f.Net.StepUntil(() => carol.Client.PeerState == PeerState.Disconnected);
+        Assert.True(f.Log.Has(RoomLogLevel.Warning, "a send of "));
+
+        alice.Room.SetCustomProperties(new PropertyTable { ["after"] = 1 });
+        f.Net.StepUntil(() => bob.Room.CustomProperties.ContainsKey("after"));
+        Assert.True(alice.Client.InRoom && bob.Client.InRoom);
+    }
+
+    private sealed class RefusingBigPackets(IServerTransport inner, int maxBytes) : IServerTransport
+    {
+        public string Address => inner.Address;
+        public int UnreliablePacketBytes => inner.UnreliablePacketBytes;
+        public bool WaitForArrivals(TimeSpan timeout, CancellationToken cancel) => inner.WaitForArrivals(timeout, cancel);
+        public void Poll(IServerTransportHandler handler) => inner.Poll(handler);
+        public void Flush() => inner.Flush();
+        public void Disconnect(ConnectionId connection, ReadOnlySpan<byte> farewell) => inner.Disconnect(connection, farewell);
+        public void Dispose() => inner.Dispose();
+
+        public void Send(ConnectionId connection, ReadOnlySpan<byte> packet, Delivery delivery)
+        {
+            if (packet.Length > maxBytes) throw new InvalidOperationException($"{packet.Length} bytes is more than this transport sends");
+            inner.Send(connection, packet, delivery);
+        }
     }
 }

@@ -7,10 +7,12 @@ public sealed class RoomsFixture : IDisposable
 {
     public const string Version = "1.0";
 
-    public RoomsFixture(ServerSettings? settings = null)
+    /// <summary>A fixture; <paramref name="wrapTransport"/> puts a transport of the test's own around the server's.</summary>
+    public RoomsFixture(ServerSettings? settings = null, Func<IServerTransport, IServerTransport>? wrapTransport = null)
     {
         Net = new InProcessNetwork(Clock);
-        Server = new RoomServer(settings ?? new ServerSettings(), Net.Listen(), Clock, Log);
+        var transport = Net.Listen();
+        Server = new RoomServer(settings ?? new ServerSettings(), wrapTransport?.Invoke(transport) ?? transport, Clock, Log);
         Net.AddPump(Server.Service);
     }
 

@@ -87,7 +87,7 @@ public sealed partial class ServerProcessTests
     {
         var log = new TestLog();
         var clock = new SystemClock();
-        var transport = new UdpClientTransport("127.0.0.1", port, clock);
+        var transport = new UdpClientTransport("127.0.0.1", port, clock, log);
         var client = new RoomClient(transport, clock, log) { UserId = "alice", DisconnectTimeout = disconnectTimeoutMs };
         var recorder = new Recorder();
         client.AddCallbackTarget(recorder);

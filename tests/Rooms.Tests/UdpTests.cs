@@ -18,7 +18,7 @@ public sealed class UdpTests : IDisposable
 
     public UdpTests()
     {
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        _transport = new UdpServerTransport("127.0.0.1", 0, 15000, _log);
         _server = new RoomServer(new ServerSettings(), _transport, _clock, _log);
         _pumps.Add(_server.Service);
     }
@@ -43,18 +43,18 @@ public sealed class UdpTests : IDisposable
     }
 
     /// <summary>Another server on its own ephemeral port, pumped with the rest.</summary>
-    private int Serve(ServerSettings settings)
+    private (int Port, RoomServer Server) Serve(ServerSettings settings)
     {
-        var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000, _log);
         var server = new RoomServer(settings, transport, _clock, _log);
         _moreServers.Add(server);
         _pumps.Add(server.Service);
-        return transport.Port;
+        return (transport.Port, server);
     }
 
     private TestClient NewClient(string name, int port)
     {
-        var transport = new UdpClientTransport("127.0.0.1", port, _clock);
+        var transport = new UdpClientTransport("127.0.0.1", port, _clock, _log);
         _clientTransports.Add(transport);
         var client = new RoomClient(transport, _clock, _log) { NickName = name, UserId = name, DisconnectTimeout = 15000 };
         var recorder = new Recorder();
@@ -126,7 +126,7 @@ public sealed class UdpTests : IDisposable
         var alice = Connect("alice");
         alice.Client.CreateRoom("udp", new RoomOptions());
         StepUntil(() => alice.Client.InRoom);
-        var raw = new UdpClientTransport("127.0.0.1", _transport.Port, _clock);
+        var raw = new UdpClientTransport("127.0.0.1", _transport.Port, _clock, _log);
         _clientTransports.Add(raw);
         var handler = new RawHandler();
         _pumps.Add(() =>
@@ -146,7 +146,7 @@ public sealed class UdpTests : IDisposable
     [Fact]
     public void TheServersReasonArrivesWithItsClose()
     {
-        int port = Serve(new ServerSettings { MaxClients = 1 });
+        var (port, _) = Serve(new ServerSettings { MaxClients = 1 });
         Connect("alice", port);
         var bob = NewClient("bob", port);
         StepUntil(() => bob.Client.PeerState == PeerState.Disconnected);
@@ -169,7 +169,7 @@ public sealed class UdpTests : IDisposable
     [Fact]
     public void AServerRunOnItsOwnThreadSleepsUntilADatagramComesAndStopsWhenCancelled()
     {
-        var transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000, _log);
         var server = new RoomServer(new ServerSettings(), transport, _clock, _log);
         _moreServers.Add(server);
         Assert.False(transport.WaitForArrivals(TimeSpan.Zero, CancellationToken.None));
@@ -193,9 +193,9 @@ public sealed class UdpTests : IDisposable
     public void ASenderWhosePacketsWouldTakeTheUnreadQueuePastItsCapIsCutOff()
     {
         // This server is never serviced, so everything its client sends stays queued.
-        var transport = new UdpServerTransport("127.0.0.1", 0, 15000, maxQueuedBytes: 4096);
+        var transport = new UdpServerTransport("127.0.0.1", 0, 15000, _log, maxQueuedBytes: 4096);
         _moreServers.Add(new RoomServer(new ServerSettings(), transport, _clock, _log));
-        var raw = new UdpClientTransport("127.0.0.1", transport.Port, _clock);
+        var raw = new UdpClientTransport("127.0.0.1", transport.Port, _clock, _log);
         _clientTransports.Add(raw);
         var handler = new RawHandler();
         _pumps.Add(() =>
@@ -208,6 +208,135 @@ public sealed class UdpTests : IDisposable
 
         for (int i = 0; i < 6; i++) raw.Send(new byte[1000], Delivery.ReliableOrdered);
         StepUntil(() => handler.Closed);
+    }
+
+    // One member filling its own table must not make the room impossible to join: the table has a byte limit, told in
+    // the greeting and named in the refusal, and a later joiner still gets the whole room.
+    [Fact]
+    public void APlayersTableIsHeldToTheServersByteLimitAndTheRoomCanStillBeJoined()
+    {
+        var (port, _) = Serve(new ServerSettings { MaxPropertyBytesPerTable = 4096 });
+        var alice = Connect("alice", port);
+        alice.Client.CreateRoom("r", new RoomOptions());
+        StepUntil(() => alice.Client.InRoom);
+        var mallory = Connect("mallory", port);
+        mallory.Client.JoinRoom("r");
+        StepUntil(() => mallory.Client.InRoom);
+        Assert.Equal(4096, mallory.Client.ServerMaxPropertyBytesPerTable);
+
+        var me = mallory.Client.LocalPlayer!;
+        me.SetCustomProperties(new PropertyTable { ["a"] = new string('a', 1500), ["b"] = new string('b', 1500) });
+        me.SetCustomProperties(new PropertyTable { ["c"] = new string('c', 1500) });
+        StepUntil(() => mallory.Recorder.Failures.Count > 0);
+        Assert.Equal(ErrorCode.InvalidOperation, mallory.Recorder.Failures[0].Code);
+        Assert.Contains("at most 4096 bytes (MaxPropertyBytesPerTable)", mallory.Recorder.Failures[0].Message, StringComparison.Ordinal);
+        Assert.False(me.CustomProperties.ContainsKey("c"));
+
+        var carol = Connect("carol", port);
+        carol.Client.JoinRoom("r");
+        StepUntil(() => carol.Client.InRoom);
+        Assert.Equal(2, carol.Room.GetPlayer(mallory.Actor)!.CustomProperties.Count);
+        Assert.True(alice.Client.InRoom && mallory.Client.InRoom);
+    }
+
+    // Eight user ids on ever new connections once took every room the server had.
+    [Fact]
+    public void RoomsAreCountedPerUserIdOverAllItsConnections()
+    {
+        var (port, _) = Serve(new ServerSettings { MaxRoomsPerClient = 2 });
+        var mallories = Enumerable.Range(0, 3).Select(_ => Connect("mallory", port)).ToArray();
+        for (int i = 0; i < 3; i++) mallories[i].Client.CreateRoom($"m{i}", new RoomOptions());
+        StepUntil(() => mallories[0].Client.InRoom && mallories[1].Client.InRoom && mallories[2].Recorder.Failures.Count > 0);
+        Assert.Equal(ErrorCode.TooManyRooms, mallories[2].Recorder.Failures[0].Code);
+        Assert.Contains("MaxRoomsPerClient", mallories[2].Recorder.Failures[0].Message, StringComparison.Ordinal);
+
+        var alice = Connect("alice", port);
+        alice.Client.CreateRoom("a", new RoomOptions());
+        StepUntil(() => alice.Client.InRoom);
+    }
+
+    // A room whose creator asked to be kept for ever (capped at the server's ten minutes) still closes at the room's own
+    // empty-room time once nobody in it is active; its rooms then stop counting against the user.
+    [Fact]
+    public void ARoomWithNoActiveMemberClosesAtItsOwnTimeToLive()
+    {
+        var (port, server) = Serve(new ServerSettings { MaxRoomsPerClient = 1 });
+        var mallory = Connect("mallory", port);
+        mallory.Client.CreateRoom("kept", new RoomOptions { PlayerTtl = -1, EmptyRoomTtl = 300 });
+        StepUntil(() => mallory.Client.InRoom);
+        mallory.Client.Disconnect();
+        var closing = _clock.Now;
+        StepUntil(() => server.RoomCount == 0);
+        Assert.InRange((_clock.Now - closing).TotalMilliseconds, 250, 5000);
+
+        Assert.True(mallory.Client.ConnectUsingSettings(RoomsFixture.Version));
+        StepUntil(() => mallory.Client.IsConnectedAndReady);
+        mallory.Client.CreateRoom("again", new RoomOptions());
+        StepUntil(() => mallory.Client.InRoom);
+    }
+
+    // Every room is bounded on its own; all of them together are held to one store limit, named when it refuses, and
+    // what a closed room kept is given back.
+    [Fact]
+    public void AllRoomsTogetherKeepNoMoreThanTheServersStoreLimit()
+    {
+        const long limit = 1024 * 1024;
+        var (port, server) = Serve(new ServerSettings { MaxStoredBytes = limit, MaxPropertyBytesPerTable = 64 * 1024 });
+        var alice = Connect("alice", port);
+        alice.Client.ObjectHost = new TestHost();
+        alice.Client.CreateRoom("calls", new RoomOptions());
+        StepUntil(() => alice.Client.InRoom);
+        var view = alice.Client.InstantiateRoomObject("GameRpcHelper", Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 25; i++)
+        {
+            view.Rpc("CallbackViaServer", RpcTarget.AllBufferedViaServer, new byte[50_000]);
+            alice.Client.SendOutgoingCommands();
+            StepUntil(() => ((CallLog)view.Target!).Calls.Count == i + 1);
+        }
+        Assert.True(_log.Has(RoomLogLevel.Warning, "relayed but not kept"));
+        Assert.True(_log.Has(RoomLogLevel.Warning, "(MaxStoredBytes)"));
+        Assert.InRange(server.StoredBytes, limit - 60_000, limit);
+
+        var bob = Connect("bob", port);
+        bob.Client.CreateRoom("props", new RoomOptions());
+        StepUntil(() => bob.Client.InRoom);
+        bob.Room.SetCustomProperties(new PropertyTable { ["big"] = new byte[60_000] });
+        StepUntil(() => bob.Recorder.Failures.Count > 0);
+        Assert.Contains("(MaxStoredBytes)", bob.Recorder.Failures[0].Message, StringComparison.Ordinal);
+
+        alice.Client.Disconnect();
+        StepUntil(() => server.RoomCount == 1);
+        Assert.Equal(0, server.StoredBytes);
+    }
+
+    // Only integers: a score key any member may write once took a 60,000-byte string.
+    [Theory]
+    [InlineData("TrScore")]
+    [InlineData("CtScore")]
+    public void AScoreKeyAnyMemberWritesTakesOnlyAnInteger(string key)
+    {
+        var alice = Connect("alice");
+        alice.Client.CreateRoom("scores", new RoomOptions());
+        StepUntil(() => alice.Client.InRoom);
+        var bob = Connect("bob");
+        bob.Client.JoinRoom("scores");
+        StepUntil(() => bob.Client.InRoom);
+
+        bob.Room.SetCustomProperties(new PropertyTable { [key] = 3 });
+        bob.Room.SetCustomProperties(new PropertyTable { [key] = new string('9', 60_000) });
+        StepUntil(() => bob.Recorder.Failures.Count > 0);
+        Assert.Contains($"\"{key}\" holds an integer", bob.Recorder.Failures[0].Message, StringComparison.Ordinal);
+        StepUntil(() => Equals(alice.Room.CustomProperties[key], 3));
+        Assert.Equal(3, bob.Room.CustomProperties[key]);
+    }
+
+    // The library's own lines (here: a port another socket holds) reach the log, at debug level.
+    [Fact]
+    public void TheUdpLibrarysOwnLinesAreLoggedAtDebugLevel()
+    {
+        var log = new TestLog();
+        Assert.Throws<InvalidOperationException>(() => new UdpServerTransport("127.0.0.1", _transport.Port, 15000, log));
+        Assert.Contains(log.Lines, l => l.Level == RoomLogLevel.Debug && l.Message.StartsWith("UDP library: ", StringComparison.Ordinal));
     }
 
     private sealed class RawHandler : IClientTransportHandler

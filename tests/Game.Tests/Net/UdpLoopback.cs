@@ -18,7 +18,7 @@ public sealed class UdpLoopback : IDisposable
 
     public UdpLoopback()
     {
-        _transport = new UdpServerTransport("127.0.0.1", 0, 15000);
+        _transport = new UdpServerTransport("127.0.0.1", 0, 15000, new RoomLog());
         _server = new RoomServer(new ServerSettings(), _transport, _clock, new RoomLog());
         Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, _server.Service, order: -100);
     }
@@ -28,7 +28,7 @@ public sealed class UdpLoopback : IDisposable
     /// <summary>A second client of the server, outside the game, pumped with the frames and connected.</summary>
     public RoomClient ConnectedPeer(string name, string gameVersion)
     {
-        var transport = new UdpClientTransport("127.0.0.1", Port, _clock);
+        var transport = new UdpClientTransport("127.0.0.1", Port, _clock, new RoomLog());
         _clients.Add(transport);
         var peer = new RoomClient(transport, _clock, new RoomLog()) { NickName = name, UserId = name };
         Engine.Engine.AddSystem(EnginePhase.NetworkDelivery, peer.Service, order: -50);
