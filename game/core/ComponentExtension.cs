@@ -1,5 +1,7 @@
 using Tarnwick.Engine;
 
+namespace Tarnwick.Brakmoor.Utils;
+
 /// <summary>Getters of the components an object needs: a missing one fails at once, naming the object and the type.</summary>
 public static class ComponentExtension
 {

@@ -2,6 +2,8 @@ using System.Globalization;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Engine;
 
+namespace Tarnwick.Brakmoor.Utils;
+
 /// <summary>Developer crash dump: writes one exception to a text file, then fails the start-up.</summary>
 public static class LogsUtility
 {

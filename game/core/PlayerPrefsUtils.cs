@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tarnwick.Engine;
 
+namespace Tarnwick.Brakmoor.Utils;
+
 /// <summary>A byte, and a byte array as one integer entry per byte plus a count, in the preference store.</summary>
 public static class PlayerPrefsUtils
 {

@@ -1,3 +1,5 @@
+namespace Tarnwick.Brakmoor.Utils;
+
 public static class RandomStringUtility
 {
     private const string Digits = "1234567890";

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Tarnwick.Brakmoor.Utils;
+
 /// <summary>Minutes-and-seconds texts of durations.</summary>
 public static class StringUtils
 {

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

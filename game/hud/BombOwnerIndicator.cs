@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

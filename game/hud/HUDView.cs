@@ -2,6 +2,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

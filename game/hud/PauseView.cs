@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Hud;

@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

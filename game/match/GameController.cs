@@ -12,6 +12,7 @@ using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Ragdoll;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Ragdoll;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Common;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Common;

@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Networking;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Player;
 

@@ -2,6 +2,7 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -4,7 +4,6 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
-using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
@@ -13,6 +12,7 @@ using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

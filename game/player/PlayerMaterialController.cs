@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player;

@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player;

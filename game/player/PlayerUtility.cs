@@ -1,6 +1,7 @@
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Player;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

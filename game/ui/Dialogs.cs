@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.UI;

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Inventory.Animation;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Anim;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;

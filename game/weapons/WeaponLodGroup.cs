@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;

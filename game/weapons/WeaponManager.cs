@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;

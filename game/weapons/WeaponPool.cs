@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Inventory.Animation;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;

@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Game.State;
 

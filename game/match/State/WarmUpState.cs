@@ -1,6 +1,7 @@
 using Tarnwick.Brakmoor.Game.Sound;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Game.State;

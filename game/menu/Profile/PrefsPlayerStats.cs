@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Profile;

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.Matchmaking;

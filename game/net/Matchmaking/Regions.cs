@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Matchmaking;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

@@ -6,6 +6,7 @@ using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.State;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Aim;

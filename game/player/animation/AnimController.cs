@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Anim;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Networking;
@@ -8,6 +7,7 @@ using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Arms;

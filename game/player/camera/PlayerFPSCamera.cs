@@ -2,12 +2,11 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Networking;
-using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Arms;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 
-namespace Tarnwick.Brakmoor.Assets.Scripts.Player;
+namespace Tarnwick.Brakmoor.Player;
 
 /// <summary>The first-person camera: its field of view from the game settings (45 or 36 degrees), its rest pose from
 /// the arms' additive camera pose, and with a collimator sight the approach to the sight with walk shake, shot kick

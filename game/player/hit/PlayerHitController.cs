@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Brakmoor.Player.Ragdoll;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

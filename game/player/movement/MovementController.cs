@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player.Anim;
 using Tarnwick.Brakmoor.Player.Movement.States;
 using Tarnwick.Brakmoor.Player.Occlusion;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Movement;

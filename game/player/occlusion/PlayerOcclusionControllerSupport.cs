@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Player.Occlusion;
 

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player.Ragdoll.Test;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using static Tarnwick.Brakmoor.Player.BipedMap;
 

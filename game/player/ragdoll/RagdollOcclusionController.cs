@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using static Tarnwick.Brakmoor.Player.BipedMap;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Player.Ragdoll.Test;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using static Tarnwick.Brakmoor.Player.BipedMap;
 

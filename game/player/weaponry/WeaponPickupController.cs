@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Player.Weaponry;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Assets.Scripts.Player;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player.Aim;
 using Tarnwick.Brakmoor.Player.Anim;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player.Weaponry;

@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Animation;

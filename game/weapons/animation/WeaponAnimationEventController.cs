@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Inventory.Animation;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Bomb;

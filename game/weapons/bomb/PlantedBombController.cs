@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Bomb;

@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Player.Sound;
 using Tarnwick.Brakmoor.Player.Weaponry;
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory;

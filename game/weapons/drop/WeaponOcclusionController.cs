@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Settings;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Inventory;
 

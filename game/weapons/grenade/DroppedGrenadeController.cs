@@ -7,6 +7,7 @@ using Tarnwick.Brakmoor.Inventory.Skins;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Sound;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Gun;

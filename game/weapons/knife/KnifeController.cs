@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Knife;

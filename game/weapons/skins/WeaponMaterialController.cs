@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Skins;

@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 

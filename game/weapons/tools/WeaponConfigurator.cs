@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Arms;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Inventory.Tools;

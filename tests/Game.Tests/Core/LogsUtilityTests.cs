@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Tests.Support;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Tests.Core;
 

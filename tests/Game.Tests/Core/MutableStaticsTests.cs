@@ -18,7 +18,7 @@ public sealed class MutableStaticsTests
     {
         ["Analytics.AnalyticsManager.Reported"] = "an event without state; each listener takes itself off (tests in their Dispose)",
         ["Common.CollectionExtensions.rng"] = "the game's shared random: seeded, handed in by the app at start; a test that sets one puts the previous back",
-        ["Assets.Scripts.Player.PlayerFPSCamera._instance"] = SceneComponent,
+        ["Player.PlayerFPSCamera._instance"] = SceneComponent,
         ["Common.CoroutineRunner._instance"] = SceneComponent,
         ["Common.Log2._instance"] = SceneComponent,
         ["Common.SceneNetBehavior`1._instance"] = SceneComponent,

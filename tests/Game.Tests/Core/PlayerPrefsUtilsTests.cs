@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Tests.Support;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.Core;

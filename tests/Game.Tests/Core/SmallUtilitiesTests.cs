@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Utils;
 using CollectionExtensions = Tarnwick.Brakmoor.Common.CollectionExtensions;
 
 namespace Tarnwick.Brakmoor.Tests.Core;

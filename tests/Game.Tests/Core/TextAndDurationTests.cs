@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Utils;
 
 namespace Tarnwick.Brakmoor.Tests.Core;
 

@@ -7,6 +7,7 @@ using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Weapons.Bomb;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.HudViews;

@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.Tests.Player;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 

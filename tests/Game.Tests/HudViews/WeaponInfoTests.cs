@@ -6,6 +6,7 @@ using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Brakmoor.Tests.HudViews;

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Match;

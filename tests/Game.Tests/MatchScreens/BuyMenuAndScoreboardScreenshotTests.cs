@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Tests.Match;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Raylib;
 using Tarnwick.Engine.Raylib.Tests;

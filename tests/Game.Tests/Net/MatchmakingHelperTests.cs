@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Brakmoor.Tests.Support;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;

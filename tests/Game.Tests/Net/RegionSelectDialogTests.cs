@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Tests.UI;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Assets.Scripts.Player;
+using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Networking;
-using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Arms;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;

@@ -1,7 +1,6 @@
-using Tarnwick.Brakmoor.Assets.Scripts.Player;
+using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Gun;
-using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
 
