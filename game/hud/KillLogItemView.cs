@@ -30,6 +30,8 @@ public sealed class KillLogItemView : View
     private Image _headShotImage = null!;
     private Image _penetratedImage = null!;
     private Image _background = null!;
+    private float _height;
+    private float _fontSize;
 
     public RectTransform RectTransform => SceneObject.GetRequireComponent<RectTransform>();
 
@@ -72,6 +74,7 @@ public sealed class KillLogItemView : View
         _weaponImage.Sprite = weapon.Sprites.Icon;
         _headShotImage.SceneObject.SetActive(headShot);
         _penetratedImage.SceneObject.SetActive(penetrated);
+        Arrange();
         bool concernsMe = killer.IsLocal || dead.IsLocal || assist is { IsLocal: true };
         _currentPlayerImage.Enabled = concernsMe;
         _background.Color = concernsMe ? _currentPlayerColor : _otherPlayerColor;
@@ -85,12 +88,45 @@ public sealed class KillLogItemView : View
     {
         label.Text = CutName(player.NickName);
         label.Color = player.GetTeam() == Team.Ct ? _ctColor : _trColor;
+        // A long name in a wide font gets a smaller font, so that three names always fit the line.
+        label.FontSize = _fontSize;
+        float width = label.PreferredWidth;
+        if (width > NameWidth) label.FontSize = _fontSize * NameWidth / width;
     }
 
-    /// <summary>The line template: a row of the names and pictures, right-aligned in a strip <paramref name="height"/> high.</summary>
+    // From the right edge, each part beside the last: victim, marks, weapon, then the assisting player and the plus
+    // (when there is one) and the killer, so the line reads "killer + assist [weapon] victim".
+    private void Arrange()
+    {
+        float right = -Margin;
+        Place(_deadNameText, _deadNameText.PreferredWidth, ref right);
+        foreach (Image mark in (ReadOnlySpan<Image>)[_penetratedImage, _headShotImage])
+            if (mark.SceneObject.ActiveSelf) Place(mark, _height - 6f, ref right);
+        Place(_weaponImage, 2f * _height, ref right);
+        if (_assistNameText.SceneObject.ActiveSelf)
+        {
+            Place(_assistNameText, _assistNameText.PreferredWidth, ref right);
+            Place(_plusText, PlusWidth, ref right);
+        }
+
+        Place(_killNameText, _killNameText.PreferredWidth, ref right);
+    }
+
+    private static void Place(Graphic part, float width, ref float right)
+    {
+        var rt = part.SceneObject.GetRequireComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(width, rt.SizeDelta.Y);
+        rt.AnchoredPosition = new Vector2(right - (width / 2f), 0f);
+        right -= width + Gap;
+    }
+
+    /// <summary>The line template: a strip <paramref name="height"/> high across its parent, whose parts
+    /// <see cref="Set"/> lays out from the right edge.</summary>
     public static KillLogItemView Build(SceneObject parent, float height)
     {
         KillLogItemView item = UiBuild.Child<KillLogItemView>(parent);
+        item._height = height;
+        item._fontSize = height * 0.55f;
         // Across the top of the feed; the feed steps each line down from there.
         var rt = item.SceneObject.GetRequireComponent<RectTransform>();
         rt.AnchorMin = new Vector2(0f, 1f);
@@ -101,38 +137,30 @@ public sealed class KillLogItemView : View
         item._background.RaycastTarget = false;
         item._currentPlayerImage = UiBuild.Box("CurrentPlayer", item.Transform, new Color(1f, 0.35f, 0.3f), Anchors.Span(0f, 0f, 0f, 1f), size: new Vector2(4f, 0f), at: new Vector2(2f, 0f));
         item._currentPlayerImage.RaycastTarget = false;
-        float font = height * 0.55f, right = -8f;
-        // From the right edge: victim, marks, weapon, killer, plus, assistant.
-        item._deadNameText = NameLabel("DeadName", item.Transform, font, ref right);
-        item._penetratedImage = Mark(item.Transform, "Penetrated", HudSprites.Wall, height, ref right);
-        item._headShotImage = Mark(item.Transform, "HeadShot", HudSprites.Head, height, ref right);
-        item._weaponImage = UiBuild.Box("Weapon", item.Transform, Color.White, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(height * 2f, -4f), at: new Vector2(right - height, 0f));
+        item._deadNameText = NameLabel("DeadName", item.Transform, item._fontSize);
+        item._penetratedImage = Mark(item.Transform, "Penetrated", HudSprites.Wall, height);
+        item._headShotImage = Mark(item.Transform, "HeadShot", HudSprites.Head, height);
+        item._weaponImage = UiBuild.Box("Weapon", item.Transform, Color.White, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(height * 2f, -4f));
         item._weaponImage.RaycastTarget = false;
-        right -= (2f * height) + 6f;
-        item._killNameText = NameLabel("KillName", item.Transform, font, ref right);
-        item._plusText = UiBuild.Label("Plus", item.Transform, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(16f, 0f), at: new Vector2(right - 8f, 0f), font: font, text: "+");
-        right -= 20f;
-        item._assistNameText = NameLabel("AssistName", item.Transform, font, ref right);
+        item._assistNameText = NameLabel("AssistName", item.Transform, item._fontSize);
+        item._plusText = UiBuild.Label("Plus", item.Transform, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(PlusWidth, 0f), font: item._fontSize, text: "+");
+        item._killNameText = NameLabel("KillName", item.Transform, item._fontSize);
         return item;
     }
 
-    /// <summary>Room for a full-length name.</summary>
-    public const float NameWidth = 120f;
+    /// <summary>The most a name takes: three of them, the weapon, both marks and the plus fit a line 500 wide.</summary>
+    public const float NameWidth = 104f;
 
-    // A name right-aligned at the cursor, which moves left past it.
-    private static Label NameLabel(string name, Transform parent, float font, ref float right)
-    {
-        Label label = UiBuild.Label(name, parent, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(NameWidth, 0f), at: new Vector2(right - (NameWidth / 2f), 0f), font: font, align: TextAnchor.MiddleRight);
-        right -= NameWidth + 6f;
-        return label;
-    }
+    private const float Margin = 8f, Gap = 4f, PlusWidth = 16f;
 
-    private static Image Mark(Transform parent, string name, Sprite sprite, float height, ref float right)
+    private static Label NameLabel(string name, Transform parent, float font) =>
+        UiBuild.Label(name, parent, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(NameWidth, 0f), font: font, align: TextAnchor.MiddleCenter);
+
+    private static Image Mark(Transform parent, string name, Sprite sprite, float height)
     {
-        Image mark = UiBuild.Box(name, parent, Color.White, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(height - 6f, -6f), at: new Vector2(right - (height / 2f), 0f));
+        Image mark = UiBuild.Box(name, parent, Color.White, Anchors.Span(1f, 0f, 1f, 1f), size: new Vector2(height - 6f, -6f));
         mark.Sprite = sprite;
         mark.RaycastTarget = false;
-        right -= height;
         return mark;
     }
 }

@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.HudViews;
@@ -94,5 +95,26 @@ public sealed class KillFeedTests : ControllerFixture
         KillLogItemView line = Feed.VisibleItems.Single();
         Assert.Equal("<color=#ff0000>x<", line.KillNameText.Text);
         Assert.False(line.KillNameText.RichText);
+    }
+
+    [Fact]
+    public void ALineWithAnAssistAndThreeFullLengthNamesFitsItsLineWithTheAssistBehindThePlusAfterTheKiller()
+    {
+        InitController();
+        RoomPlayer killer = Join("WWWWWWWWWWWWWWWWW", Team.Ct), assist = Join("MMMMMMMMMMMMMMMMM", Team.Ct);
+        RoomPlayer victim = Join("QQQQQQQQQQQQQQQQQ", Team.Tr);
+        Feed.LogKill(killer, assist, victim, Rifle, headShot: true, penetrated: true);
+        KillLogItemView line = Feed.VisibleItems.Single();
+        float width = line.RectTransform.Rect.Width;
+        Graphic[] leftToRight = [line.KillNameText, line.PlusText, line.AssistNameText, line.WeaponImage, line.HeadShotImage, line.PenetratedImage, line.DeadNameText];
+        (float Left, float Right)[] spans = [.. leftToRight.Select(g =>
+        {
+            var rt = g.SceneObject.GetRequireComponent<RectTransform>();
+            float centre = width + rt.AnchoredPosition.X;
+            return (centre - (rt.SizeDelta.X / 2f), centre + (rt.SizeDelta.X / 2f));
+        })];
+        Assert.True(spans[0].Left >= 0f && spans[^1].Right <= width, string.Join(", ", spans));
+        for (int i = 1; i < spans.Length; i++) Assert.True(spans[i - 1].Right <= spans[i].Left, $"part {i - 1} overlaps part {i}: {string.Join(", ", spans)}");
+        Assert.All([line.KillNameText, line.AssistNameText, line.DeadNameText], name => Assert.True(name.PreferredWidth <= KillLogItemView.NameWidth + 0.01f));
     }
 }
