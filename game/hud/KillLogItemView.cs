@@ -32,6 +32,7 @@ public sealed class KillLogItemView : View
     private Image _background = null!;
     private float _height;
     private float _fontSize;
+    [NonSerialized] private ITextMeasurer? _measuredWith;
 
     public RectTransform RectTransform => SceneObject.GetRequireComponent<RectTransform>();
 
@@ -84,20 +85,32 @@ public sealed class KillLogItemView : View
     /// <summary>The first <see cref="MaxNameSize"/> characters of a name.</summary>
     public static string CutName(string? name) => name is null ? "" : name.Length <= MaxNameSize ? name : name[..MaxNameSize];
 
+    // Measured with the text measurer of the time: a line filled before the window's fonts were loaded is laid out again.
+    protected override void Update()
+    {
+        if (_measuredWith != Label.Measurer) Arrange();
+    }
+
     private void SetName(Label label, RoomPlayer player)
     {
         label.Text = CutName(player.NickName);
         label.Color = player.GetTeam() == Team.Ct ? _ctColor : _trColor;
-        // A long name in a wide font gets a smaller font, so that three names always fit the line.
-        label.FontSize = _fontSize;
-        float width = label.PreferredWidth;
-        if (width > NameWidth) label.FontSize = _fontSize * NameWidth / width;
+    }
+
+    // A long name in a wide font gets a smaller font, so that three names always fit the line.
+    private void Fit(Label name)
+    {
+        name.FontSize = _fontSize;
+        float width = name.PreferredWidth;
+        if (width > NameWidth) name.FontSize = _fontSize * NameWidth / width;
     }
 
     // From the right edge, each part beside the last: victim, marks, weapon, then the assisting player and the plus
     // (when there is one) and the killer, so the line reads "killer + assist [weapon] victim".
     private void Arrange()
     {
+        _measuredWith = Label.Measurer;
+        foreach (Label name in (ReadOnlySpan<Label>)[_killNameText, _assistNameText, _deadNameText]) Fit(name);
         float right = -Margin;
         Place(_deadNameText, _deadNameText.PreferredWidth, ref right);
         foreach (Image mark in (ReadOnlySpan<Image>)[_penetratedImage, _headShotImage])
