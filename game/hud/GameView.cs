@@ -35,28 +35,30 @@ public sealed class GameView : ViewContainer, IGameView
         area.AnchorMax = System.Numerics.Vector2.One;
         area.SizeDelta = System.Numerics.Vector2.Zero;
         root.AddComponent<CanvasGroup>();
-        TeamSelectView.Build(root);
+        // Drawn in this order: the frozen kill frame at the bottom, then what lies over the match (bars, feeds, cards,
+        // buttons), then the screens that take the whole view, so no bar or feed covers them; the pause menu on top.
+        UiBuild.Child<ScreenshotView>(root).SceneObject.AddComponent<RawImage>();
         TeamGameStatsView.Build(root);
         UiBuild.Child<PersonalGameStatsView>(root);
-        UiBuild.Child<AlertView>(root);
-        StatisticsView.Build(root);
         KillLogView.Build(root);
-        PauseButton.Build(root);
-        // The buy menu lies over the match's buttons; the pause menu over everything.
-        WeaponBuyView.Build(root);
-        PauseView.Build(root);
-        UiBuild.Child<ScreenshotView>(root).SceneObject.AddComponent<RawImage>();
-        UiBuild.Child<WhoKillView>(root);
-        UiBuild.Child<SpectatorView>(root);
         UiBuild.Child<RadarView>(root);
-        UiBuild.Child<ChatView>(root);
         UiBuild.Child<GameLogsView>(root);
-        UiBuild.Child<LevelUpIndicator>(root);
-        UiBuild.Child<GameStateView>(root);
-        UiBuild.Child<WinnersView>(root);
-        FinalView.Build(root);
         MoneyView.Build(root);
         BombOwnerIndicator.Build(root);
+        UiBuild.Child<LevelUpIndicator>(root);
+        UiBuild.Child<GameStateView>(root);
+        UiBuild.Child<AlertView>(root);
+        UiBuild.Child<WhoKillView>(root);
+        UiBuild.Child<SpectatorView>(root);
+        PauseButton.Build(root);
+        StatisticsView.Build(root);
+        TeamSelectView.Build(root);
+        // The buy menu lies over the match's buttons.
+        WeaponBuyView.Build(root);
+        UiBuild.Child<ChatView>(root);
+        UiBuild.Child<WinnersView>(root);
+        FinalView.Build(root);
+        PauseView.Build(root);
         _instance = root.AddComponent<GameView>();
         root.Transform.SetAsFirstSibling();
         yield return null;

@@ -47,6 +47,11 @@ public sealed class GameControllerTests : ControllerFixture
         Transform canvas = SceneObject.Find(MatchViews.CanvasName)!.Transform;
         Assert.Equal(["Markers", "Controls", "GameButtons", "GameView"], Enumerable.Range(0, 4).Select(i => canvas.GetChild(i).SceneObject.Name));
         Assert.NotNull(canvas.GetChild(4).SceneObject.GetComponent<Tarnwick.Brakmoor.Settings.SettingsController>());
+        // The screens that take the whole view are drawn over the bars and feeds of the match.
+        MatchViews views = Controller.Views;
+        int[] overlays = [views.TeamGameStatsView!.Transform.SiblingIndex, views.KillLogView!.Transform.SiblingIndex, views.AlertView!.Transform.SiblingIndex];
+        foreach (View screen in new View[] { views.StatisticsView!, views.TeamSelectView!, views.WeaponBuyView!, views.PauseView! })
+            Assert.True(screen.Transform.SiblingIndex > overlays.Max(), screen.GetType().Name + " is drawn under a bar or feed");
         Assert.Equal(
             [Terms.PauseMenu.BackToGame, Terms.PauseMenu.ChangeTeam, Terms.PauseMenu.Settings, Terms.PauseMenu.ExitGame],
             Controller.Views.PauseView!.Main.Items.Select(i => i.Text!.Text));
