@@ -241,7 +241,8 @@ public static class Input
     {
         Pointers.Clear();
         int left = (int)MouseButton.Left;
-        if (MousePresent)
+        // A locked cursor looks around: its clicks belong to the game, never to the interface under the screen's centre.
+        if (MousePresent && Cursor.LockState != CursorLockMode.Locked)
         {
             Pointers.Add(new PointerState(PointerEventData.MouseId, MousePosition, _buttonsDown[left], _buttonsUp[left], _buttonsHeld[left], IsTouch: false, MouseScrollDelta));
         }

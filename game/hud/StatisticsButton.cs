@@ -26,6 +26,7 @@ public class StatisticsButton : GameButton
         rt.AnchoredPosition = new Vector2(44f, 70f);
         UiBuild.Fill(button.SceneObject, new Color(0f, 0f, 0f, 0.35f));
         UiBuild.Icon("Icon", button.Transform, IconKind.Friends, Color.White, Anchors.Fill, size: new Vector2(-16f, -16f));
+        MatchShortcuts.Hint(button.Transform, Terms.Keys.Tab);
         button.SceneObject.SetActive(false);
         return button;
     }

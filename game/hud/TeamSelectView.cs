@@ -28,6 +28,7 @@ public class TeamSelectView : View, IPlayerPropSensitiveView
     private readonly Color _trBorderInactiveColor = new(1f, 0.62f, 0.2f, 0.25f);
 
     private RawImage _background = null!;
+    private Label _refusal = null!;
     private Button _trButton = null!;
     private Image _trBorder = null!;
     private TeamSelectPlayersView _trPlayers = null!;
@@ -53,6 +54,9 @@ public class TeamSelectView : View, IPlayerPropSensitiveView
 
     public TeamSelectPlayersView CtPlayers => _ctPlayers;
 
+    /// <summary>Whether the line saying why a side was refused shows.</summary>
+    public bool IsRefusalShown => _refusal.SceneObject.ActiveSelf;
+
     /// <summary>Whether the side's confirm button shows.</summary>
     public bool IsSelectButtonShown(Team team) => (team == Team.Ct ? _ctSelectButton : _trSelectButton).SceneObject.ActiveSelf;
 
@@ -68,6 +72,7 @@ public class TeamSelectView : View, IPlayerPropSensitiveView
     public override void Show()
     {
         base.Show();
+        _refusal.SceneObject.SetActive(false);
         _selectedTeam = RoomService.Client.LocalPlayer?.GetTeam() ?? Team.None;
         SetCtActive(_selectedTeam == Team.Ct);
         SetTrActive(_selectedTeam == Team.Tr);
@@ -126,7 +131,10 @@ public class TeamSelectView : View, IPlayerPropSensitiveView
 
     private void Preview(Team team)
     {
-        if (RoomService.Client.LocalPlayer?.GetTeam() == team || !Controller.CanChangeTeamTo(team)) return;
+        if (RoomService.Client.LocalPlayer?.GetTeam() == team) return;
+        bool allowed = Controller.CanChangeTeamTo(team);
+        _refusal.SceneObject.SetActive(!allowed);
+        if (!allowed) return;
         _selectedTeam = team;
         if (team == Team.Tr) SelectTrTeam();
         else SelectCtTeam();
@@ -163,6 +171,8 @@ public class TeamSelectView : View, IPlayerPropSensitiveView
         UiBuild.Label("Title", view.Transform, Anchors.Top, size: new Vector2(0f, 70f), at: new Vector2(0f, -50f), font: 36f, text: Terms.TeamSelect.Title);
         (view._trButton, view._trBorder, view._trPlayers, view._trSelectButton) = Card(view.Transform, "Tr", Terms.Team.Terrorists, -250f);
         (view._ctButton, view._ctBorder, view._ctPlayers, view._ctSelectButton) = Card(view.Transform, "Ct", Terms.Team.CounterTerrorists, 250f);
+        view._refusal = UiBuild.Label("Refusal", view.Transform, Anchors.Bottom, size: new Vector2(0f, 40f), at: new Vector2(0f, 40f), font: 22f,
+            color: new Color(1f, 0.55f, 0.45f), text: Terms.TeamSelect.SideFull, active: false);
         return view;
     }
 

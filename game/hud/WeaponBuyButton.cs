@@ -28,6 +28,7 @@ public class WeaponBuyButton : GameButton, IPointerClickHandler
         rt.AnchoredPosition = new Vector2(44f, 0f);
         UiBuild.Fill(button.SceneObject, new Color(0.1f, 0.45f, 0.2f, 0.75f));
         UiBuild.Label("Label", button.Transform, Anchors.Fill, font: 15f, text: Terms.Common.Buy);
+        MatchShortcuts.Hint(button.Transform, Terms.Keys.B);
         button.SceneObject.SetActive(false);
         return button;
     }

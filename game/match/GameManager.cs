@@ -381,7 +381,8 @@ public sealed class GameManager : RoomCallbackBehaviour, IGameManager
     {
         if (_tutorialView is not null)
         {
-            if (Preferences.GetInt(TutorialKey) != 0)
+            // A bot plays on its own: nobody would close the hint, and the device's first real match still shows it.
+            if (Preferences.GetInt(TutorialKey) != 0 || RoomService.Client.LocalPlayer is { } local && local.IsBot())
             {
                 SceneObject.Destroy(_tutorialView.SceneObject);
             }

@@ -334,6 +334,12 @@ public static class Terms
         public static string? VideoAdsLimitExceeded => Localization.GetTermTranslation("Inventory/VideoAdsLimitExceeded");
         public static string? Sell => Localization.GetTermTranslation("Inventory/Sell");
     }
+    public static class Keys
+    {
+        public static string? B => Localization.GetTermTranslation("Keys/B");
+        public static string? Escape => Localization.GetTermTranslation("Keys/Escape");
+        public static string? Tab => Localization.GetTermTranslation("Keys/Tab");
+    }
     public static class LevelLoadingView
     {
         public static string? GameStateWait => Localization.GetTermTranslation("LevelLoadingView/GameStateWait");
@@ -625,6 +631,7 @@ public static class Terms
     public static class TeamSelect
     {
         public static string? Select => Localization.GetTermTranslation("TeamSelect/Select");
+        public static string? SideFull => Localization.GetTermTranslation("TeamSelect/SideFull");
         public static string? Title => Localization.GetTermTranslation("TeamSelect/Title");
     }
     public static class TouchControls
@@ -640,6 +647,7 @@ public static class Terms
     public static class Tutorial
     {
         public static string? AimingZone => Localization.GetTermTranslation("Tutorial/AimingZone");
+        public static string? ClickToClose => Localization.GetTermTranslation("Tutorial/ClickToClose");
         public static string? Controls => Localization.GetTermTranslation("Tutorial/Controls");
         public static string? DoubleTapJump => Localization.GetTermTranslation("Tutorial/DoubleTapJump");
         public static string? MovementZone => Localization.GetTermTranslation("Tutorial/MovementZone");

@@ -14,5 +14,14 @@ public static class MatchShortcuts
     /// <summary>Whether the shortcut key was released this frame, with no text field being typed in and no dialog open.</summary>
     public static bool IsUp(KeyCode key) => IsFree && Input.GetKeyUp(key);
 
+    /// <summary>On the desktop, the name of a button's key beside it, so that a player with a locked cursor knows the
+    /// key that does what the button does.</summary>
+    public static void Hint(Transform button, string? keyName)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        UiBuild.Label("KeyHint", button, Anchors.Span(1f, 0.5f, 1f, 0.5f), size: new System.Numerics.Vector2(44f, 22f), at: new System.Numerics.Vector2(28f, 0f),
+            font: 14f, color: UiPalette.Text, text: keyName, active: !Input.TouchSupported);
+    }
+
     private static bool IsFree => !InputField.IsAnyFocused && !Dialogs.IsAnyShown;
 }

@@ -177,6 +177,26 @@ public sealed class InputTests : EngineTest
     }
 
     [Fact]
+    public void While_the_cursor_is_locked_the_mouse_is_no_pointer_of_the_user_interface_and_touches_still_are()
+    {
+        _script.Then(f =>
+        {
+            f.MousePresent = true;
+            f.MouseButtonDown(MouseButton.Left);
+            f.TouchPoint(3, new Vector2(7, 8));
+        }).Then(f => f.MouseButtonUp(MouseButton.Left));
+        Cursor.LockState = CursorLockMode.Locked;
+
+        Runner.Step();
+        Assert.True(Keys.GetMouseButtonDown(MouseButton.Left));
+        Assert.Equal([3], EventSystem.PointerSource().Select(p => p.Id));
+
+        Cursor.LockState = CursorLockMode.None;
+        Runner.Step();
+        Assert.Contains(EventSystem.PointerSource(), p => p.Id == PointerEventData.MouseId && !p.Pressed);
+    }
+
+    [Fact]
     public void Engine_reset_removes_the_source_and_clears_what_was_held()
     {
         _script.Then(f => f.KeyDown(KeyCode.A));

@@ -106,18 +106,22 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal("Alice", RoomService.Client.LocalPlayer!.NickName);
     }
 
-    [Fact]
-    public void ALaterMatchDropsTheTutorialAtOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALaterMatchOrABotDropsTheTutorialAtOnce(bool bot)
     {
-        Preferences.SetInt(GameManager.TutorialKey, 1);
+        // A bot keeps the hint for the device's first real match.
+        Preferences.SetInt(GameManager.TutorialKey, bot ? 0 : 1);
         EnterRoom("Dockside");
-        GameManager.InitGame(_attr, Exit, false, false);
+        GameManager.InitGame(bot ? new PlayerAttr("uid-1", "Alice", null, InventoryId.None, false, isBot: true) : _attr, Exit, false, false);
         _net.Step();
         Hud.TutorialView tutorial = GameManager.Instance.TutorialView!;
         _net.StepUntil(() => GameManager.Instance.GameController?.CurrentGameStateId == 10);
         _net.Step();
         Assert.True(tutorial.IsDestroyed);
         Assert.Null(GameManager.Instance.TutorialView);
+        Assert.Equal(bot ? 0 : 1, Preferences.GetInt(GameManager.TutorialKey));
     }
 
     [Fact]

@@ -52,8 +52,11 @@ public sealed class TeamSelectViewTests : ControllerFixture
         Assert.Equal(trTaken, View.SelectedTeam == Team.Tr);
         Assert.Equal(trTaken, View.IsSelectButtonShown(Team.Tr));
         Assert.Equal(trTaken, Names(View.TrPlayers).Contains("game"));
+        // A refused side says why.
+        Assert.Equal(!trTaken, View.IsRefusalShown);
 
         View.OnClickCtButton();
+        Assert.Equal(!ctTaken, View.IsRefusalShown);
         Assert.Equal(ctTaken, View.SelectedTeam == Team.Ct);
         Assert.Equal(ctTaken, View.IsSelectButtonShown(Team.Ct));
         Assert.Equal(ctTaken, Names(View.CtPlayers).Contains("game"));

@@ -43,9 +43,9 @@ public sealed class TutorialViewTests : IDisposable
     }
 
     [Fact]
-    public void TheCrossAndEscapeRemoveTheHint()
+    public void TheCrossEscapeOrAClickAnywhereRemoveTheHint()
     {
-        for (int way = 0; way < 2; way++)
+        for (int way = 0; way < 3; way++)
         {
             TutorialView tutorial = TutorialView.Build(UiBuild.NewCanvas().Transform);
             tutorial.Show();
@@ -53,6 +53,8 @@ public sealed class TutorialViewTests : IDisposable
             Assert.True(tutorial.CloseButton!.IsVisible);
             if (way == 0)
                 tutorial.CloseButton.OnPointerClick(new PointerEventData());
+            else if (way == 1)
+                tutorial.OnPointerClick(new PointerEventData());
             else
                 Input.Source = new KeyScript().Then(f => f.KeyDown(KeyCode.Escape)).Then(f => f.KeyUp(KeyCode.Escape));
             _host.Step(3);
