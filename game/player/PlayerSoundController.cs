@@ -8,6 +8,7 @@ using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
 using Tarnwick.Engine;
 using Tarnwick.Brakmoor.Net;
+using Tarnwick.Brakmoor.Settings;
 
 namespace Tarnwick.Brakmoor.Player.Sound;
 
@@ -33,6 +34,7 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
     [NonSerialized] private readonly Dictionary<WeaponId, CustomHitSoundEmitter> _customFpsHitSoundEmitters = [];
     [NonSerialized] private readonly Dictionary<WeaponId, CustomHitSoundEmitter> _customTpsHitSoundEmitters = [];
     private float _trackTime = float.NegativeInfinity;
+    private AmbientSoundTrigger _ambientSoundTrigger = null!;
 
     public PlayerSoundParameters parameters
     {
@@ -58,6 +60,9 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
         _tpsKnifeHitSoundEmitter = new HitSoundEmitter(p.tpsKnifeHitSound);
         _customFpsHitSoundEmitters.Clear();
         _customTpsHitSoundEmitters.Clear();
+        // Only the player seen in first person starts the level's ambience zones.
+        _ambientSoundTrigger = AmbientSoundTrigger.Create(this.GetRequireComponent<CharacterController>());
+        _ambientSoundTrigger.SceneObject.SetActive(false);
         foreach ((WeaponId id, WeaponSoundParameters sound) in WeaponManager.Instance.GetCustomHitSoundParameters())
         {
             _customFpsHitSoundEmitters[id] = new CustomHitSoundEmitter(sound.FpsHitSound, 0f);
@@ -190,12 +195,14 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
     {
         base.OnViewModeSet(viewMode);
         _viewModeSet = true;
+        _ambientSoundTrigger.SceneObject.SetActive(viewMode == ViewMode.FPS);
     }
 
     public override void OnReturnToPool()
     {
         base.OnReturnToPool();
         _viewModeSet = false;
+        _ambientSoundTrigger.SceneObject.SetActive(false);
     }
 }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Hit;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Level;
@@ -86,19 +87,52 @@ public static class LevelBuilder
         StaticBatching.Combine(geometry);
 
         var blockers = new SceneObject(OccludersObjectName);
-        foreach (LevelBlockerData blocker in data.Occluders)
+        foreach (LevelVolumeData blocker in data.Occluders)
         {
             var blockerObject = new SceneObject(blocker.name);
             blockerObject.Transform.SetParent(blockers.Transform, keepWorldPose: false);
             blockerObject.Transform.LocalPosition = LevelVectors.ToVector3(blocker.center, blocker.name);
             blockerObject.AddComponent<BoxCollider>().Size = LevelVectors.ToVector3(blocker.size, blocker.name);
-            blockerObject.AddComponent<Settings.Occluder>();
+            blockerObject.AddComponent<Occluder>();
         }
+
+        AddAmbience(data);
 
         var zones = new SceneObject(ZonesObjectName);
         AddZones(zones, data.SpawnZones, LevelZoneKind.Spawn);
         AddZones(zones, data.BuyZones, LevelZoneKind.Buy);
         AddZones(zones, data.BombSites, LevelZoneKind.BombSite);
+    }
+
+    // The match's ambience reads the kinds off the tags: the background's on "AmbientSound", each spot's on its child.
+    private static void AddAmbience(LevelSceneData data)
+    {
+        var ambience = new SceneObject(AmbientSound.AmbientSoundName) { Tag = AmbientSoundUtility.GetTag(data.AmbientSound) };
+        foreach (LevelAmbientZoneData zone in data.AmbientZones)
+        {
+            // The spot sounds from its object's position: the first box's centre.
+            Vector3 origin = LevelVectors.ToVector3(zone.boxes[0].center, zone.name);
+            var zoneObject = new SceneObject(zone.name) { Tag = AmbientSoundUtility.GetTag(zone.type) };
+            zoneObject.Transform.SetParent(ambience.Transform, keepWorldPose: false);
+            zoneObject.Transform.LocalPosition = origin;
+            foreach (LevelVolumeData box in zone.boxes)
+            {
+                // A trigger on its own layer from the start: nothing bumps into a zone before the match's ambience starts.
+                var boxObject = new SceneObject(box.name.Length > 0 ? box.name : zone.name + " box") { Layer = Layers.AmbientSoundZoneLayer };
+                boxObject.Transform.SetParent(zoneObject.Transform, keepWorldPose: false);
+                boxObject.Transform.LocalPosition = LevelVectors.ToVector3(box.center, zone.name) - origin;
+                var collider = boxObject.AddComponent<BoxCollider>();
+                collider.Size = LevelVectors.ToVector3(box.size, zone.name);
+                collider.IsTrigger = true;
+            }
+        }
+
+        // The zones' boxes meet only the first-person player's ambience capsule, and the capsule only them.
+        for (int other = 0; other < LayerNames.Count; other++)
+        {
+            Physics.IgnoreLayerCollision(Layers.AmbientSoundZoneLayer, other, other != Layers.AmbientSoundTriggerLayer);
+            Physics.IgnoreLayerCollision(Layers.AmbientSoundTriggerLayer, other, other != Layers.AmbientSoundZoneLayer);
+        }
     }
 
     private static void AddZones(SceneObject parent, IEnumerable<LevelZoneData> zones, LevelZoneKind kind)

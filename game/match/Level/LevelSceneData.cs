@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory.Hit;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Level;
@@ -7,7 +8,8 @@ namespace Tarnwick.Brakmoor.Level;
 /// <summary>
 /// The geometry of a level scene, shipped under "LevelScenes" with the scene's name: materials, boxes (floor, walls,
 /// cover), the invisible blocker boxes that hide what stands behind them from the occlusion service, the zones of both
-/// sides and the bomb sites, the light and the camera the scene opens with.
+/// sides and the bomb sites, the level's ambience (its background loop and local spots), the light and the camera the
+/// scene opens with.
 /// </summary>
 [Serializable]
 public sealed class LevelSceneData
@@ -20,10 +22,12 @@ public sealed class LevelSceneData
 
     [SerializeField] private readonly Dictionary<string, float[]> _materials = [];
     [SerializeField] private readonly LevelBox[] _boxes = [];
-    [SerializeField] private readonly LevelBlockerData[] _occluders = [];
+    [SerializeField] private readonly LevelVolumeData[] _occluders = [];
     [SerializeField] private readonly LevelZoneData[] _spawnZones = [];
     [SerializeField] private readonly LevelZoneData[] _buyZones = [];
     [SerializeField] private readonly LevelZoneData[] _bombSites = [];
+    [SerializeField] private readonly AmbientType _ambientSound = AmbientType.LevelDefault;
+    [SerializeField] private readonly LevelAmbientZoneData[] _ambientZones = [];
     [SerializeField] private readonly float[] _lightDirection = [-0.4f, -1f, -0.6f];
     [SerializeField] private readonly float[] _cameraPosition = [0f, 20f, 20f];
 
@@ -31,13 +35,18 @@ public sealed class LevelSceneData
 
     public IReadOnlyList<LevelBox> Boxes => _boxes;
 
-    public IReadOnlyList<LevelBlockerData> Occluders => _occluders;
+    public IReadOnlyList<LevelVolumeData> Occluders => _occluders;
 
     public IReadOnlyList<LevelZoneData> SpawnZones => _spawnZones;
 
     public IReadOnlyList<LevelZoneData> BuyZones => _buyZones;
 
     public IReadOnlyList<LevelZoneData> BombSites => _bombSites;
+
+    /// <summary>The kind of the level's background ambience.</summary>
+    public AmbientType AmbientSound => _ambientSound;
+
+    public IReadOnlyList<LevelAmbientZoneData> AmbientZones => _ambientZones;
 
     public float[] LightDirection => _lightDirection;
 
@@ -56,16 +65,26 @@ public sealed class LevelSceneData
         {
             if (!_materials.ContainsKey(box.material))
                 yield return $"Box '{box.name}' uses the material '{box.material}', which the level does not define.";
-            if (box.center is not { Length: 3 } || box.size is not { Length: 3 } || box.size.Any(s => s <= 0f))
+            if (!IsBox(box.center, box.size))
                 yield return $"Box '{box.name}' needs a centre and a positive size of three numbers each.";
             if (!LevelSurfaces.Contains(box.surface))
                 yield return $"Box '{box.name}' needs the surface bullets and footsteps meet: one of {string.Join(", ", LevelSurfaces)}.";
         }
 
-        foreach (LevelBlockerData blocker in _occluders)
+        foreach (LevelVolumeData blocker in _occluders)
         {
-            if (blocker.center is not { Length: 3 } || blocker.size is not { Length: 3 } || blocker.size.Any(s => s <= 0f))
+            if (!IsBox(blocker.center, blocker.size))
                 yield return $"Blocker '{blocker.name}' needs a centre and a positive size of three numbers each.";
+        }
+
+        if (_ambientSound == AmbientType.Unknown)
+            yield return "The level's background ambience needs a kind other than Unknown.";
+        foreach (LevelAmbientZoneData zone in _ambientZones)
+        {
+            if (zone.type == AmbientType.Unknown || zone.boxes is not { Length: > 0 })
+                yield return $"Ambience zone '{zone.name}' needs a kind other than Unknown and at least one box.";
+            else if (!zone.boxes.All(b => IsBox(b.center, b.size)))
+                yield return $"Ambience zone '{zone.name}' needs a centre and a positive size of three numbers for each box.";
         }
 
         foreach (Team team in new[] { Team.Tr, Team.Ct })
@@ -80,10 +99,12 @@ public sealed class LevelSceneData
             yield return $"A level needs two bomb sites, has {_bombSites.Length}.";
         foreach (LevelZoneData zone in _spawnZones.Concat(_buyZones).Concat(_bombSites))
         {
-            if (zone.center is not { Length: 3 } || zone.size is not { Length: 3 } || zone.size.Any(s => s <= 0f))
+            if (!IsBox(zone.center, zone.size))
                 yield return $"Zone '{zone.name}' needs a centre and a positive size of three numbers each.";
         }
     }
+
+    private static bool IsBox(float[] center, float[] size) => center is { Length: 3 } && size is { Length: 3 } && size.All(s => s > 0f);
 }
 
 /// <summary>One box of level geometry.</summary>
@@ -96,13 +117,24 @@ public sealed class LevelBox
     public SurfaceType surface;
 }
 
-/// <summary>One blocker box of a level: what stands behind it is hidden from the occlusion service.</summary>
-public sealed class LevelBlockerData
+/// <summary>A named box of a level: a blocker, which hides from the occlusion service what stands behind it, or a box
+/// of an ambience zone.</summary>
+public sealed class LevelVolumeData
 {
 #pragma warning disable IDE1006, CA1051 // field names as the level data spells them
     public string name = "";
     public float[] center = [];
     public float[] size = [];
+#pragma warning restore IDE1006, CA1051
+}
+
+/// <summary>One local ambience spot of a level: a kind and the boxes where it is heard.</summary>
+public sealed class LevelAmbientZoneData
+{
+#pragma warning disable IDE1006, CA1051 // field names as the level data spells them
+    public string name = "";
+    public AmbientType type;
+    public LevelVolumeData[] boxes = [];
 #pragma warning restore IDE1006, CA1051
 }
 

@@ -50,6 +50,19 @@ public sealed class PlayerSoundTests : PlayerFixture
         Assert.Equal(["event:/Player/FPS/TR/Jump", "event:/Player/FPS/TR/Land"], Paths().Where(p => !p.EndsWith("Footstep", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void OnlyThePlayerSeenInFirstPersonCarriesTheAmbienceCapsule()
+    {
+        PlayerController me = SpawnLocal();
+        SceneObject capsule = me.GetComponentInChildren<Brakmoor.Settings.AmbientSoundTrigger>(includeInactive: true)!.SceneObject;
+        Assert.False(capsule.ActiveSelf);
+
+        me.SetFPSView();
+        Assert.True(capsule.ActiveInHierarchy);
+        me.SetTPSView();
+        Assert.False(capsule.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(29f, true)]
     [InlineData(31f, false)]
