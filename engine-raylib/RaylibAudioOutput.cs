@@ -60,8 +60,10 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var source in _ended)
             EndStream(source);
 
-        foreach (var instance in playing)
+        // By index: the list's enumerator would be boxed through its read-only interface every frame.
+        for (int i = 0; i < playing.Count; i++)
         {
+            AudioEventInstance instance = playing[i];
             var voice = VoiceOf(instance);
             Apply(voice, instance);
             // A looping event plays its tone again each time a pass ends.

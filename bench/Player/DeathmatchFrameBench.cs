@@ -10,6 +10,7 @@ using Tarnwick.Brakmoor.Main;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Raylib;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Bench.Player;
@@ -19,8 +20,10 @@ namespace Tarnwick.Bench.Player;
 /// character that streams as a player's does and a ping published as a player's is, so the client plays ten characters; one headless client frame (engine
 /// and game) is timed and its allocations counted while the match runs. The room server and the nine other clients
 /// run on the same thread; their time and bytes are taken out of the figures.
-/// <c>dotnet run -c Release --project bench -- deathmatch [--warmup SECONDS]</c>: a longer warm-up (10 s by default)
-/// shows whether what is still allocated is made only while play first reaches its counts.</summary>
+/// <c>dotnet run -c Release --project bench -- deathmatch [--warmup SECONDS] [--window]</c>: a longer warm-up (10 s by
+/// default) shows whether what is still allocated is made only while play first reaches its counts. With
+/// <c>--window</c> the match plays in the desktop window at 1280x720 (under xvfb-run), drawn uncapped with its HUD, and
+/// the measured frames are the window's own at their real frame time; frames per second are reported too.</summary>
 internal static class DeathmatchFrameBench
 {
     private const int FramesPerSecond = 60;
@@ -35,20 +38,31 @@ internal static class DeathmatchFrameBench
     {
         ArgumentNullException.ThrowIfNull(args);
         int warmupSeconds = DefaultWarmupSeconds;
-        if (args.Length == 2 && args[0] == "--warmup" && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int seconds)
-            && seconds is > 0 and <= MaxWarmupSeconds)
+        bool windowed = false;
+        for (int i = 0; i < args.Length; i++)
         {
-            warmupSeconds = seconds;
-        }
-        else if (args.Length != 0)
-        {
-            Console.Error.WriteLine($"Usage: deathmatch [--warmup SECONDS], SECONDS a whole number from 1 to {MaxWarmupSeconds} ({DefaultWarmupSeconds} by default); got: {string.Join(' ', args)}");
-            return 2;
+            if (args[i] == "--window")
+            {
+                windowed = true;
+            }
+            else if (args[i] == "--warmup" && i + 1 < args.Length
+                && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) && seconds is > 0 and <= MaxWarmupSeconds)
+            {
+                warmupSeconds = seconds;
+                i++;
+            }
+            else
+            {
+                Console.Error.WriteLine($"Usage: deathmatch [--warmup SECONDS] [--window], SECONDS a whole number from 1 to {MaxWarmupSeconds} ({DefaultWarmupSeconds} by default); got: {string.Join(' ', args)}");
+                return 2;
+            }
         }
 
         Tarnwick.Engine.Engine.Reset();
         Resources.SetRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         Startup.Install();
+        // Opened before the match so that everything it builds is drawn from the first frame on.
+        using DesktopWindow? window = windowed ? new DesktopWindow("deathmatch bench", 1280, 720, Logger.Default) : null;
         Resources.Register("GameModes/DeathMatch", () => Json.FromJson<GameMode>(
             """
             {"_name":"DeathMatch","_controller":"DeathmatchController","_soundBanks":["Game"],"_soundEvent":"event:/Music/DeathMatch",
@@ -131,7 +145,16 @@ internal static class DeathmatchFrameBench
         (harnessBytes, harnessTicks) = (0, 0);
         int gen0 = GC.CollectionCount(0);
         long started = Stopwatch.GetTimestamp();
-        runner.Run(MeasuredFrames);
+        if (window is null)
+        {
+            runner.Run(MeasuredFrames);
+        }
+        else
+        {
+            Quality.TargetFrameRate = 0;
+            window.Run(frameLimit: MeasuredFrames);
+        }
+
         double wallMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - harnessBytes;
         double harnessMs = Stopwatch.GetElapsedTime(0, harnessTicks).TotalMilliseconds;
@@ -139,7 +162,7 @@ internal static class DeathmatchFrameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"warm-up {warmupSeconds} s, state {controller.CurrentGameStateId}, local player alive: {controller.PlayerController is not null}, remote characters: {remote}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {MeasuredFrames} frames | {(wallMs - harnessMs) / MeasuredFrames:F3} ms/frame | {allocated / (double)MeasuredFrames:F0} B/frame | gen0 collections: {GC.CollectionCount(0) - gen0} |"));
+            $"| {MeasuredFrames} frames{(window is null ? "" : $", windowed at {MeasuredFrames / (wallMs / 1000):F1} fps")} | {(wallMs - harnessMs) / MeasuredFrames:F3} ms/frame | {allocated / (double)MeasuredFrames:F0} B/frame | gen0 collections: {GC.CollectionCount(0) - gen0} |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"taken out: server and other clients {harnessMs / MeasuredFrames:F3} ms/frame, {harnessBytes / (double)MeasuredFrames:F0} B/frame"));
         return 0;

@@ -19,6 +19,8 @@ public static class AudioSystem
     private static readonly Dictionary<string, AudioEventDescription> Events = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AudioBus> Buses = new(StringComparer.Ordinal);
     private static readonly List<AudioEventInstance> Live = [];
+    // The playing instances handed to the output, refilled every frame rather than made anew.
+    private static readonly List<AudioEventInstance> Playing = [];
     private static readonly List<AudioSource> Sources = [];
     private static float[] _passed = [];
     private static SystemRegistration? _registration;
@@ -155,7 +157,14 @@ public static class AudioSystem
                 Live.RemoveAt(i--);
             }
         }
-        Output?.Update([.. Live.Where(l => l.PlaybackState == AudioPlaybackState.Playing)]);
+        if (Output is { } output)
+        {
+            Playing.Clear();
+            for (int i = 0; i < Live.Count; i++)
+                if (Live[i].PlaybackState == AudioPlaybackState.Playing)
+                    Playing.Add(Live[i]);
+            output.Update(Playing);
+        }
         Microphone.Pump();
         for (int i = 0; i < Sources.Count; i++)
         {
@@ -189,6 +198,7 @@ public static class AudioSystem
         Events.Clear();
         Buses.Clear();
         Live.Clear();
+        Playing.Clear();
         Sources.Clear();
         Listener = null;
         _registration = null;

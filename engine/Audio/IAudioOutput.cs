@@ -10,7 +10,10 @@ public interface IAudioOutput
     /// <summary>An instance stopped.</summary>
     void Stop(AudioEventInstance instance);
 
-    /// <summary>Once per frame after the instances advanced: apply each one's <see cref="AudioSystem.Mix"/>.</summary>
+    /// <summary>
+    /// Once per frame after the instances advanced: apply each one's <see cref="AudioSystem.Mix"/>. The list is the
+    /// system's own, refilled every frame: read it during the call only.
+    /// </summary>
     void Update(IReadOnlyList<AudioEventInstance> playing);
 
     /// <summary>An instance was freed (released and ended): its voice can go.</summary>

@@ -13,7 +13,7 @@ public sealed class SceneObject
     public const string DefaultTag = "Untagged";
 
     private readonly List<Component> _components = new(2);
-    // Components by the type asked for, for lookups made every frame (a pointer's handlers); dropped when the components change.
+    // Components by the type asked for (KeptComponents); dropped when the components change.
     private Dictionary<Type, Array>? _componentsByType;
     private string _name;
     private string _tag = DefaultTag;
@@ -190,10 +190,10 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Every component of type T, like <see cref="GetComponents{T}()"/>, kept until the object's components change: the
-    /// array is shared, so it is only read.
+    /// Every component of type T, like <see cref="GetComponents{T}()"/>, kept until the object's components change, for
+    /// lookups made every frame. The array is shared and never changed in place: read it, do not write it.
     /// </summary>
-    internal T[] KeptComponents<T>() where T : class
+    public T[] KeptComponents<T>() where T : class
     {
         _componentsByType ??= [];
         if (!_componentsByType.TryGetValue(typeof(T), out Array? kept))

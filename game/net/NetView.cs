@@ -1,5 +1,5 @@
+using System.Linq.Expressions;
 using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Engine;
@@ -12,7 +12,7 @@ namespace Tarnwick.Brakmoor.Net;
 public sealed class NetView : Behaviour, IRemoteCallReceiver
 {
     private static readonly Log Log = Log.Create(typeof(NetView));
-    private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> CallsByType = [];
+    private static readonly Dictionary<Type, Dictionary<string, RemoteMethod[]>> CallsByType = [];
 
     /// <summary>The room client's view, from the instantiation on; null before.</summary>
     public NetworkView? View { get; private set; }
@@ -52,57 +52,22 @@ public sealed class NetView : Behaviour, IRemoteCallReceiver
         }
 
         bool found = false;
-        foreach (NetBehavior behaviour in SceneObject.GetComponents<NetBehavior>())
+        // The kept array is not changed in place: a call that adds or removes components is safe here.
+        foreach (NetBehavior behaviour in SceneObject.KeptComponents<NetBehavior>())
         {
-            if (!Calls(behaviour.GetType()).TryGetValue(method, out MethodInfo[]? candidates)) continue;
+            if (!Calls(behaviour.GetType()).TryGetValue(method, out RemoteMethod[]? candidates)) continue;
             found = true;
-            foreach (MethodInfo candidate in candidates)
+            foreach (RemoteMethod candidate in candidates)
             {
-                if (Arguments(candidate, args, info) is { } call) Invoke(candidate, behaviour, call);
-                else Log.Warning($"'{method}' on '{SceneObject.Name}' dropped: its arguments do not fit {candidate.DeclaringType?.Name}.{candidate.Name}.");
+                if (candidate.Fits(args)) candidate.Call(behaviour, args, info);
+                else Log.Warning($"'{method}' on '{SceneObject.Name}' dropped: its arguments do not fit {candidate.Method.DeclaringType?.Name}.{candidate.Method.Name}.");
             }
         }
 
         if (!found) Log.Warning($"'{method}' on '{SceneObject.Name}' dropped: no remote-callable method of that name.");
     }
 
-    private static void Invoke(MethodInfo method, NetBehavior target, object?[] arguments)
-    {
-        try
-        {
-            method.Invoke(target, arguments);
-        }
-        catch (TargetInvocationException ex) when (ex.InnerException is { } inner)
-        {
-            // The caller logs the method's own failure, not the reflection wrapper.
-            ExceptionDispatchInfo.Throw(inner);
-        }
-    }
-
-    // The call's arguments, with the message info appended when the method takes it; null when they do not fit.
-    private static object?[]? Arguments(MethodInfo method, object?[] args, MessageInfo info)
-    {
-        ParameterInfo[] parameters = method.GetParameters();
-        bool takesInfo = parameters.Length > 0 && parameters[^1].ParameterType == typeof(MessageInfo);
-        int count = parameters.Length - (takesInfo ? 1 : 0);
-        if (args.Length != count) return null;
-        var call = new object?[parameters.Length];
-        for (int i = 0; i < count; i++)
-        {
-            Type type = parameters[i].ParameterType;
-            object? arg = args[i];
-            // Enumerations travel as their underlying number; the receiver still checks the value.
-            if (type.IsEnum && arg is not null && arg.GetType() == Enum.GetUnderlyingType(type)) arg = Enum.ToObject(type, arg);
-            bool fits = arg is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(arg);
-            if (!fits) return null;
-            call[i] = arg;
-        }
-
-        if (takesInfo) call[^1] = info;
-        return call;
-    }
-
-    private static Dictionary<string, MethodInfo[]> Calls(Type type)
+    private static Dictionary<string, RemoteMethod[]> Calls(Type type)
     {
         if (CallsByType.TryGetValue(type, out var calls)) return calls;
         var found = new List<MethodInfo>();
@@ -116,8 +81,64 @@ public sealed class NetView : Behaviour, IRemoteCallReceiver
             }
         }
 
-        calls = found.GroupBy(m => m.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.ToArray(), StringComparer.Ordinal);
+        calls = found.GroupBy(m => m.Name, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Select(m => new RemoteMethod(m)).ToArray(), StringComparer.Ordinal);
         CallsByType.Add(type, calls);
         return calls;
+    }
+
+    /// <summary>
+    /// A remote-callable method with a call compiled once: a received call runs without reflection, argument copies or
+    /// a boxed message info. Enumerations travel as their underlying number and are turned back into the enumeration
+    /// (the receiver still checks the value); the message info is passed when the method's last parameter takes it.
+    /// </summary>
+    private sealed class RemoteMethod
+    {
+        private readonly Type[] _parameters;
+        private readonly Action<NetBehavior, object?[], MessageInfo> _call;
+
+        public RemoteMethod(MethodInfo method)
+        {
+            Method = method;
+            ParameterInfo[] parameters = method.GetParameters();
+            bool takesInfo = parameters.Length > 0 && parameters[^1].ParameterType == typeof(MessageInfo);
+            _parameters = [.. parameters.Take(parameters.Length - (takesInfo ? 1 : 0)).Select(p => p.ParameterType)];
+            ParameterExpression target = Expression.Parameter(typeof(NetBehavior), "target");
+            ParameterExpression args = Expression.Parameter(typeof(object?[]), "args");
+            ParameterExpression info = Expression.Parameter(typeof(MessageInfo), "info");
+            var arguments = new List<Expression>();
+            for (int i = 0; i < _parameters.Length; i++)
+            {
+                Type type = _parameters[i];
+                Expression arg = Expression.ArrayIndex(args, Expression.Constant(i));
+                arguments.Add(type.IsEnum ? Expression.Convert(Expression.Convert(arg, Enum.GetUnderlyingType(type)), type) : Expression.Convert(arg, type));
+            }
+
+            if (takesInfo) arguments.Add(info);
+            MethodCallExpression call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, arguments);
+            _call = Expression.Lambda<Action<NetBehavior, object?[], MessageInfo>>(call, target, args, info).Compile();
+        }
+
+        public MethodInfo Method { get; }
+
+        /// <summary>Whether the call's arguments fit the parameters, by number and by type.</summary>
+        public bool Fits(object?[] args)
+        {
+            if (args.Length != _parameters.Length) return false;
+            for (int i = 0; i < args.Length; i++)
+            {
+                Type type = _parameters[i];
+                object? arg = args[i];
+                bool fits = arg is null
+                    ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null
+                    : type.IsInstanceOfType(arg) || (type.IsEnum && arg.GetType() == Enum.GetUnderlyingType(type));
+                if (!fits) return false;
+            }
+
+            return true;
+        }
+
+        /// <summary>Runs the method on <paramref name="target"/>; its own exception reaches the caller as it is.</summary>
+        public void Call(NetBehavior target, object?[] args, MessageInfo info) => _call(target, args, info);
     }
 }

@@ -8,7 +8,8 @@ public sealed class PositionalAudioTests : EngineTest
     private const string Bank = """
         {"events":[
           {"path":"event:/Shot","lengthMs":100,"is3D":true,"minDistance":1,"maxDistance":21},
-          {"path":"event:/Click","lengthMs":100}
+          {"path":"event:/Click","lengthMs":100},
+          {"path":"event:/Engine","lengthMs":100,"looping":true,"is3D":true,"minDistance":1,"maxDistance":21}
         ]}
         """;
 
@@ -73,6 +74,30 @@ public sealed class PositionalAudioTests : EngineTest
         AudioSystem.Output = null;
     }
 
+    // Three engines humming around the listener: a frame hands the output its playing instances without a new list.
+    [Fact]
+    public void A_steady_frame_of_playing_sounds_allocates_nothing()
+    {
+        var output = new MixingOutput();
+        AudioSystem.Output = output;
+        AudioSystem.Listener = new SceneObject("ears").Transform;
+        for (int i = 0; i < 3; i++)
+        {
+            var engine = AudioSystem.CreateInstance("event:/Engine");
+            engine.Set3DAttributes(new Vector3(i * 4 - 4, 0, -2));
+            engine.Start();
+        }
+        Runner.Run(3, 0.016f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) AudioSystem.Update(0.016f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, output.LastCount);
+        Assert.Equal(0, allocated);
+        AudioSystem.Output = null;
+    }
+
     [Fact]
     public void Attributes_from_a_transform_keep_its_orientation_and_bad_distances_are_refused()
     {
@@ -84,6 +109,38 @@ public sealed class PositionalAudioTests : EngineTest
 
         var error = Assert.Throws<FormatException>(() => AudioBank.FromJson("Bad", """{"events":[{"path":"event:/x","minDistance":5,"maxDistance":5}]}"""));
         Assert.Contains("event:/x", error.Message);
+    }
+
+    /// <summary>Mixes every playing instance, as the device output does, and keeps nothing.</summary>
+    private sealed class MixingOutput : IAudioOutput
+    {
+        public int LastCount { get; private set; }
+
+        public void Play(AudioEventInstance instance)
+        {
+        }
+
+        public void Stop(AudioEventInstance instance)
+        {
+        }
+
+        public void Update(IReadOnlyList<AudioEventInstance> playing)
+        {
+            for (int i = 0; i < playing.Count; i++) AudioSystem.Mix(playing[i]);
+            LastCount = playing.Count;
+        }
+
+        public void Free(AudioEventInstance instance)
+        {
+        }
+
+        public void Stream(AudioSource source, ReadOnlySpan<float> samples)
+        {
+        }
+
+        public void EndStream(AudioSource source)
+        {
+        }
     }
 
     private sealed class RecordingOutput : IAudioOutput

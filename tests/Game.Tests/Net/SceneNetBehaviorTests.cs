@@ -32,6 +32,14 @@ public sealed class ScoreBoard : SceneNetBehavior<ScoreBoard>
     [RemoteCall]
     public void SetSideViaServer(Side side) => Calls.Add("side " + side);
 
+    public int Tally { get; private set; }
+
+    [RemoteCall]
+    public void TallyViaServer(int points, Side side, MessageInfo info)
+    {
+        if (side == Side.Attack && info.Sender is null) Tally += points;
+    }
+
     // Not marked: the network cannot reach it.
     public void WipeViaServer() => Calls.Add("wiped");
 
@@ -207,6 +215,25 @@ public sealed class SceneNetBehaviorTests : IDisposable
         // An enumeration arrives as its underlying number; a number of another width does not fit.
         Assert.Equal(["9 ct from host", "side Attack"], ScoreBoard.Instance.Calls);
         Assert.Equal(4, _f.Lines.Count(l => l.Tag == nameof(NetView) && l.Level == LogLevel.Warning));
+    }
+
+    // Once a method has been called, a received call (an enumeration as its number, the message info) runs it without
+    // reflection's allocations.
+    [Fact]
+    public async Task AReceivedCallRunsItsMethodWithoutAllocating()
+    {
+        await GameCreatesRoom();
+        await _f.Finish(AwaitSingleton(null));
+        IRemoteCallReceiver receiver = ScoreBoard.Instance.NetView;
+        object?[] args = [2, (byte)1];
+        receiver.OnRemoteCall(nameof(ScoreBoard.TallyViaServer), args, default);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) receiver.OnRemoteCall(nameof(ScoreBoard.TallyViaServer), args, default);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(202, ScoreBoard.Instance.Tally);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
