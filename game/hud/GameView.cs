@@ -42,14 +42,14 @@ public sealed class GameView : ViewContainer, IGameView
         UiBuild.Child<PersonalGameStatsView>(root);
         KillLogView.Build(root);
         UiBuild.Child<RadarView>(root);
-        UiBuild.Child<GameLogsView>(root);
+        GameLogsView.Build(root);
         MoneyView.Build(root);
         BombOwnerIndicator.Build(root);
         UiBuild.Child<LevelUpIndicator>(root);
         UiBuild.Child<GameStateView>(root);
-        UiBuild.Child<AlertView>(root);
-        UiBuild.Child<WhoKillView>(root);
-        UiBuild.Child<SpectatorView>(root);
+        AlertView.Build(root);
+        WhoKillView.Build(root);
+        SpectatorView.Build(root);
         PauseButton.Build(root);
         StatisticsView.Build(root);
         TeamSelectView.Build(root);

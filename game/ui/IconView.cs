@@ -19,6 +19,7 @@ public enum IconKind
     Logo,
     Progress,
     Star,
+    Back,
 }
 
 /// <summary>
@@ -102,6 +103,7 @@ internal static class IconShapes
     public static float Distance(IconKind kind, Vector2 p) => kind switch
     {
         IconKind.Play => Polygon(p, new(0.3f, 0.18f), new(0.82f, 0.5f), new(0.3f, 0.82f)),
+        IconKind.Back => Polygon(p, new(0.7f, 0.18f), new(0.7f, 0.82f), new(0.18f, 0.5f)),
         IconKind.Profile => MathF.Min(Circle(p, new(0.5f, 0.66f), 0.17f), MathF.Max(Circle(p, new(0.5f, 0.12f), 0.36f), 0.14f - p.Y)),
         IconKind.Inventory => MathF.Min(Box(p, new(0.5f, 0.4f), new(0.34f, 0.24f), 0.04f), Box(p, new(0.5f, 0.72f), new(0.38f, 0.07f), 0.03f)),
         IconKind.Clan => Polygon(p, new(0.5f, 0.1f), new(0.82f, 0.36f), new(0.82f, 0.84f), new(0.18f, 0.84f), new(0.18f, 0.36f)),

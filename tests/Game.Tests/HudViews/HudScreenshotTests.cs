@@ -3,6 +3,7 @@ using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.Tests.Player;
+using Tarnwick.Brakmoor.UI;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -86,6 +87,38 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
             bool Red(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
             Assert.True(shot.Count(width / 2, (height / 2) - band, height / 4, 2 * band, Red) > 30, $"{width}: no arrow on the right");
             Assert.Equal(0, shot.Count((width / 2) - (height / 4), (height / 2) - band, height / 4, 2 * band, Red));
+        }
+    }
+
+    [DisplayFact]
+    public void TheKillerCardTheAlertAndTheGameLogShowAtEveryWindowSize()
+    {
+        (PlayerController me, RoomPlayer bob) = SpawnAgainstBob();
+        Controller.Views.PlayerControls!.RequestDisable(this);
+        Controller.Views.GameLogsView!.Log(bob, "<b>gg</b> wp", toAll: true);
+        Controller.Views.AlertView!.ShowAttention(Terms.Alert.BombArea!);
+        Controller.Views.WhoKillView!.Show(new Tarnwick.Brakmoor.Player.Hit.HitEventArgs
+        {
+            Shooter = bob,
+            Victim = Local,
+            Weapon = Controller.GetWeaponParameters(WeaponId.AKR),
+            HitData = HitMessages.Message(WeaponId.AKR),
+        }, takenDamage: 100, givenDamage: 40);
+        F.Step(3);
+
+        foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
+        {
+            using var window = new DesktopWindow("cards test", width, height, Logger.Default);
+            string path = Path.Combine(_folder, $"cards-{width}.png");
+            Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
+            float s = height / 720f;
+            var shot = new Shot(path);
+            // The killer card's dark red panel low in the middle.
+            Assert.True(shot.Count((width / 2) - (int)(250 * s), height - (int)(390 * s), (int)(500 * s), (int)(190 * s), c => c.R > 90 && c.G < 60 && c.B < 60) > 20000 * s * s, $"{width}: no killer card");
+            // The alert's title in its yellow under the team bar.
+            Assert.True(shot.Count((width / 2) - (int)(280 * s), (int)(110 * s), (int)(560 * s), (int)(80 * s), c => c.R > 200 && c.G > 150 && c.B < 120) > 10, $"{width}: no alert");
+            // The log's line over the health bar, bob's name in the terrorists' orange.
+            Assert.True(shot.Count((int)(20 * s), height - (int)(230 * s), (int)(520 * s), (int)(140 * s), c => c.R > 200 && c.G is > 120 and < 190 && c.B < 100) > 10, $"{width}: no log line");
         }
     }
 

@@ -1,3 +1,4 @@
+using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
@@ -248,13 +249,13 @@ public sealed class GameControllerMatchTests : ControllerFixture
         F.Step(3);
         Local.SetCustomProperties(new PropertyTable { ["health"] = 100 });
         ChatManager.Instance.SendToAll("hi <b>all</b>");
-        F.StepUntil(() => Controller.Views.GameLogsView!.Lines.Any(l => l.EndsWith(" : hi all", StringComparison.Ordinal)));
+        F.StepUntil(() => Controller.Views.GameLogsView!.Lines.Any(l => TextUtility.CleanText(l).EndsWith(" : hi all", StringComparison.Ordinal)));
 
         Controller.Views.TeamSelectView!.Show();
         Clients[bob.ActorNumber].LeaveRoom();
         F.StepUntil(() => F.Game.CurrentRoom!.PlayerCount == 1);
 
-        Assert.Contains(Controller.Views.GameLogsView!.Lines, l => l.Contains(">bob<", StringComparison.Ordinal) && !l.Contains(" : ", StringComparison.Ordinal));
+        Assert.Contains(Controller.Views.GameLogsView!.Lines, l => l.Contains(">bob<", StringComparison.Ordinal) && !TextUtility.CleanText(l).Contains(" : ", StringComparison.Ordinal));
         Assert.Contains(F.Lines, l => l.Line.EndsWith("TeamSelectView refreshed", StringComparison.Ordinal));
     }
 
