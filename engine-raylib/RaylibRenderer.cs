@@ -24,9 +24,11 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
 
     private readonly Logger _log;
     private readonly RenderList _list = new();
-    private readonly List<Renderer> _opaque = [], _transparent = [];
+    private readonly List<Renderer> _opaque = [], _transparent = [], _casters = [], _uncast = [];
     private readonly HashSet<Camera> _reportedCameras = new(ReferenceEqualityComparer.Instance);
     private readonly LitShader _shader;
+    private readonly SkyDome _sky;
+    private readonly SunShadow? _sunShadow;
     private readonly MeshUploads _meshes;
     private readonly TextureUploads _textures = new();
     private readonly SystemRegistration _registration;
@@ -42,6 +44,15 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     {
         _log = log;
         _shader = new LitShader();
+        _sky = new SkyDome();
+        try
+        {
+            _sunShadow = new SunShadow();
+        }
+        catch (InvalidOperationException e)
+        {
+            _log.LogWarning("Renderer", e.Message);
+        }
         _meshes = new MeshUploads(log);
         _material = RL.LoadMaterialDefault();
         _registration = Engine.AddSystem(EnginePhase.Render, RenderFrame);
@@ -99,6 +110,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
             RL.ClearBackground(Raylib_cs.Color.Black);
             Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
             _shader.SetLights(_list.Lights);
+            PrepareSun(_list);
             for (int i = 0; i < _list.Cameras.Count; i++) DrawCamera(_list.Cameras[i]);
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -128,6 +140,8 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();
+        _sky.Dispose();
+        _sunShadow?.Dispose();
     }
 
     // True when the frame would repeat the last drawn one; anything that moves by itself (skinned meshes, lines,
@@ -202,9 +216,10 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        bool sky = camera.ClearFlags == CameraClearFlags.Sky && !camera.Orthographic;
+        if (camera.ClearFlags != CameraClearFlags.DepthOnly)
         {
-            RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+            RL.ClearBackground(ToRaylib(sky ? SkyDome.Below(camera.BackgroundColor) : camera.BackgroundColor));
         }
         else
         {
@@ -221,6 +236,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         foreach (ExtraDraw extra in camera.ExtraDraws)
             if (extra.Renderer is { IsActiveAndEnabled: true } r && (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0)
                 Draw(r, extra.Material);
+        if (sky) DrawSky(camera, list, (float)w / h);
         DrawLines(camera, _opaque);
         Rlgl.DisableDepthMask();
         foreach (Renderer r in _transparent) Draw(r, r.DrawnMaterial);
@@ -239,6 +255,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         var list = new RenderList();
         list.Collect();
         _shader.SetLights(list.Lights);
+        PrepareSun(list);
         RenderTexture2D offscreen = RL.LoadRenderTexture(target.Width, target.Height);
         try
         {
@@ -263,12 +280,30 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         {
             RL.UnloadRenderTexture(offscreen);
             _shader.SetLights(_list.Lights);
+            PrepareSun(_list);
         }
     }
 
     private void Draw(Renderer renderer, Material? material)
     {
-        Matrix4x4 model;
+        if (!Uploaded(renderer, out Raylib_cs.Mesh uploaded, out Matrix4x4 model)) return;
+        material ??= DefaultMaterial;
+        unsafe
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } texture
+                ? _textures.Get(texture)
+                : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // The lit shader reads the sun's shadow map from the second texture unit.
+            if (_sunShadow is not null) _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _sunShadow.Map;
+        }
+        _material.Shader = _shader.For(material.Kind == ShaderKind.Lit, material.MainTexture is not null);
+        RL.DrawMesh(uploaded, _material, Matrix4x4.Transpose(model));
+    }
+
+    /// <summary>The GPU copy of a mesh or skinned renderer's mesh and where it stands; false for another renderer or an empty mesh.</summary>
+    private bool Uploaded(Renderer renderer, out Raylib_cs.Mesh uploaded, out Matrix4x4 model)
+    {
         Mesh? mesh;
         switch (renderer)
         {
@@ -279,19 +314,58 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
                 mesh = Skinned(s); model = Matrix4x4.Identity;
                 break;
             default:
-                return;
+                mesh = null; model = default;
+                break;
         }
-        if (mesh is null || _meshes.Get(mesh) is not { } uploaded) return;
-        material ??= DefaultMaterial;
-        unsafe
+        uploaded = default;
+        if (mesh is null || _meshes.Get(mesh) is not { } copy) return false;
+        uploaded = copy;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the sun's shadow map for the frame's first sky camera and hands it to the lit shader, with the sky's haze;
+    /// without a sky camera, a directional light or a map, lit surfaces get neither.
+    /// </summary>
+    private void PrepareSun(RenderList list)
+    {
+        Light? sun = null;
+        for (int i = 0; i < list.Lights.Count && sun is null; i++)
+            if (list.Lights[i].Type == LightType.Directional) sun = list.Lights[i];
+        Camera? viewer = null;
+        for (int i = 0; i < list.Cameras.Count && viewer is null; i++)
+            if (list.Cameras[i] is { ClearFlags: CameraClearFlags.Sky, Orthographic: false } c) viewer = c;
+        _shader.SetHaze(viewer is null ? null : SkyDome.Horizon(viewer.BackgroundColor));
+        if (sun is null || viewer is null || _sunShadow is null)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } texture
-                ? _textures.Get(texture)
-                : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _shader.SetShadow(null);
+            return;
         }
-        _material.Shader = _shader.For(material.Kind == ShaderKind.Lit, material.MainTexture is not null);
-        RL.DrawMesh(uploaded, _material, Matrix4x4.Transpose(model));
+        Transform eye = viewer.Transform;
+        Vector3 ahead = eye.Forward with { Y = 0f };
+        Vector3 focus = eye.Position + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) * (SunShadow.ExtentMetres * 0.25f) : Vector3.Zero);
+        var (view, projection) = SunShadow.Frame(focus, Vector3.Normalize(sun.Transform.Forward));
+        // What the viewer's layers hold inside the map's box casts, unlit and see-through things aside.
+        list.Cull(viewer, Frustum.FromMatrix(view * projection), _casters, _uncast);
+        SunShadow.Begin(_sunShadow, view, projection);
+        foreach (Renderer r in _casters)
+            if ((r.DrawnMaterial?.Kind ?? ShaderKind.Lit) == ShaderKind.Lit && Uploaded(r, out Raylib_cs.Mesh uploaded, out Matrix4x4 model))
+                RL.DrawMesh(uploaded, _sunShadow.Material, Matrix4x4.Transpose(model));
+        _shader.SetShadow(SunShadow.End(view, projection));
+    }
+
+    /// <summary>Draws the sky where the camera's opaque pass left nothing, with the sun of the frame's first directional light.</summary>
+    private void DrawSky(Camera camera, RenderList list, float aspect)
+    {
+        Vector3 direction = Vector3.Zero, colour = Vector3.Zero;
+        for (int i = 0; i < list.Lights.Count; i++)
+        {
+            if (list.Lights[i] is not { Type: LightType.Directional } sun) continue;
+            direction = Vector3.Normalize(sun.Transform.Forward);
+            colour = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+            break;
+        }
+        _sky.Draw(camera, aspect, direction, colour);
     }
 
     /// <summary>The skinned renderer's mesh at this frame's pose, in world space: its skinned buffers, marked changed once per frame.</summary>

@@ -43,7 +43,7 @@ public sealed class Camera : Behaviour
     /// <summary>What is cleared before the camera draws.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
-    /// <summary>The colour the rectangle is cleared to with <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    /// <summary>The colour the rectangle is cleared to with <see cref="CameraClearFlags.SolidColor"/>, and the sky's colour overhead with <see cref="CameraClearFlags.Sky"/>.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
     /// <summary>The layers drawn: bit n set draws objects on layer n. All layers by default.</summary>

@@ -6,8 +6,9 @@ namespace Tarnwick.Engine;
 /// </summary>
 /// <remarks>
 /// Main thread only; changes show from the next drawn frame. Lights count while enabled on an
-/// active object. The desktop renderer uses the first few of each kind in the order they were enabled and no
-/// shadows. Lit materials in a scene with no light show their plain colour.
+/// active object. The desktop renderer uses the first few of each kind in the order they were enabled; the first
+/// directional light is the sun, which casts shadows in the views of cameras that clear with
+/// <see cref="CameraClearFlags.Sky"/>. Lit materials in a scene with no light show their plain colour.
 /// </remarks>
 public sealed class Light : Behaviour
 {

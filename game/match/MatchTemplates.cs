@@ -25,6 +25,7 @@ public static class MatchTemplates
         if (tag == Tarnwick.Engine.Camera.MainCameraTag)
         {
             camera.CullingMask = ~Layers.FpsLayerMask;
+            camera.ClearFlags = CameraClearFlags.Sky;
             template.AddComponent<MainCamera>();
             // Players, ragdolls and dropped weapons are hidden and shown for the camera the match looks through.
             template.AddComponent<Settings.OcclusionCamera>();

@@ -429,6 +429,33 @@ public sealed class RendererScreenshotTests : IDisposable
         });
     }
 
+    [DisplayFact]
+    public void ASkyCameraDrawsTheSkyAboveTheHorizonAndTheSunsShadowUnderABox()
+    {
+        using var window = new DesktopWindow("render test", Width, Height, Logger.Default);
+        Camera camera = AddCamera("camera", 0, -1);
+        camera.ClearFlags = CameraClearFlags.Sky;
+        camera.Transform.Position = new Vector3(0, 3, 6);
+        camera.Transform.LookAt(new Vector3(0, 0, 0));
+        var grey = new Material { Color = new Color(0.5f, 0.5f, 0.5f) };
+        Add("floor", Primitives.Box(new Vector3(20, 0.2f, 20)), grey, new Vector3(0, -0.1f, 0));
+        Add("box", Primitives.Box(new Vector3(1, 1, 1)), grey, new Vector3(0, 1.5f, 0));
+        // Straight down: the box's shadow lies on the floor right under it.
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Transform.LookAt(new Vector3(0, -1, 0.001f));
+
+        CheckScreenshot(window, "sky.png", 2, image =>
+        {
+            Raylib_cs.Color shadowed = RL.GetImageColor(image, PixelOf(camera, Vector3.Zero).X, PixelOf(camera, Vector3.Zero).Row);
+            Raylib_cs.Color lit = RL.GetImageColor(image, PixelOf(camera, new Vector3(2.5f, 0, 0)).X, PixelOf(camera, new Vector3(2.5f, 0, 0)).Row);
+            // The floor in the box's shadow keeps the ambient light only; beside it the sun adds its own.
+            Assert.True(lit.R > shadowed.R + 40, $"lit floor {lit.R}, shadowed floor {shadowed.R}");
+            Raylib_cs.Color top = RL.GetImageColor(image, Width / 2, 2);
+            var background = (Color32)camera.BackgroundColor;
+            Assert.True(top.R != background.R || top.G != background.G, "the sky above the level is left in the clear colour");
+        });
+    }
+
     // Runs the window into a screenshot and hands the loaded image to the checks; the image is freed after them.
     private void CheckScreenshot(DesktopWindow window, string name, int frameLimit, Action<Raylib_cs.Image> check)
     {

@@ -43,17 +43,26 @@ public static class LevelBuilder
     public static void Build(LevelSceneData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var materials = data.Materials.ToDictionary(
+        var colours = data.Materials.ToDictionary(
             m => m.Key,
-            m => new Material(m.Key) { Color = new Color(m.Value[0], m.Value[1], m.Value[2], m.Value.Length > 3 ? m.Value[3] : 1f) },
+            m => new Color(m.Value[0], m.Value[1], m.Value[2], m.Value.Length > 3 ? m.Value[3] : 1f),
             StringComparer.Ordinal);
+        // One material per colour and surface: the colour tints the surface's texture. Each texture is drawn once a build.
+        var textures = new Dictionary<SurfaceType, Texture2D>();
+        var materials = new Dictionary<(string Colour, SurfaceType Surface), Material>();
+        Material MaterialOf(LevelBox box)
+        {
+            if (materials.TryGetValue((box.material, box.surface), out Material? material)) return material;
+            if (!textures.TryGetValue(box.surface, out Texture2D? texture)) textures[box.surface] = texture = SurfaceTextures.Build(box.surface);
+            return materials[(box.material, box.surface)] = new Material(box.material + " " + box.surface) { Color = colours[box.material], MainTexture = texture };
+        }
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.88f);
         sun.Transform.LookAt(LevelVectors.ToVector3(data.LightDirection, "lightDirection"));
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Camera>().ClearFlags = CameraClearFlags.Sky;
         cameraObject.Transform.Position = LevelVectors.ToVector3(data.CameraPosition, "cameraPosition");
         cameraObject.Transform.LookAt(Vector3.Zero);
 
@@ -73,8 +82,8 @@ public static class LevelBuilder
             var boxObject = new SceneObject(box.name) { Tag = surfaceTag };
             boxObject.Transform.SetParent(geometry.Transform, keepWorldPose: false);
             boxObject.Transform.LocalPosition = LevelVectors.ToVector3(box.center, box.name);
-            boxObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Box(size);
-            boxObject.AddComponent<MeshRenderer>().SharedMaterial = materials[box.material];
+            boxObject.AddComponent<MeshFilter>().SharedMesh = WorldTiledBox(size, boxObject.Transform.LocalPosition, SurfaceTextures.TileMetres(box.surface));
+            boxObject.AddComponent<MeshRenderer>().SharedMaterial = MaterialOf(box);
             boxObject.AddComponent<BoxCollider>().Size = size;
             foreach (int layer in QueryLayers)
             {
@@ -133,6 +142,24 @@ public static class LevelBuilder
             Physics.IgnoreLayerCollision(Layers.AmbientSoundZoneLayer, other, other != Layers.AmbientSoundTriggerLayer);
             Physics.IgnoreLayerCollision(Layers.AmbientSoundTriggerLayer, other, other != Layers.AmbientSoundZoneLayer);
         }
+    }
+
+    /// <summary>
+    /// A box whose texture coordinates are its world position in tiles, each face on the plane it faces: neighbouring
+    /// boxes continue each other's pattern and a tile keeps its size on any box.
+    /// </summary>
+    private static Mesh WorldTiledBox(Vector3 size, Vector3 center, float tileMetres)
+    {
+        Mesh box = Primitives.Box(size);
+        var uv = new Vector2[box.Vertices.Length];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            Vector3 p = (box.Vertices[i] + center) / tileMetres, n = box.Normals[i];
+            // Walls run the texture's V up the world's Y, so brick courses lie level.
+            uv[i] = MathF.Abs(n.Y) > 0.5f ? new Vector2(p.X, p.Z) : MathF.Abs(n.X) > 0.5f ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+        }
+        box.Uv = uv;
+        return box;
     }
 
     private static void AddZones(SceneObject parent, IEnumerable<LevelZoneData> zones, LevelZoneKind kind)

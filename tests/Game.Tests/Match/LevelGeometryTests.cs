@@ -10,14 +10,15 @@ namespace Tarnwick.Brakmoor.Tests.Match;
 public sealed class LevelGeometryTests : MatchFixture
 {
     [Fact]
-    public void EveryLevelDrawsItsBoxesWithOneRendererPerMaterialAndGivesEachBoxASurfaceColliderOnEveryCastLayer()
+    public void EveryLevelDrawsItsBoxesWithOneTexturedRendererPerMaterialAndSurfaceAndGivesEachBoxASurfaceColliderOnEveryCastLayer()
     {
         foreach (string scene in LevelUtility.GetLevels().Select(l => l.SceneName).Distinct())
         {
             LevelSceneData data = LevelBuilder.Load(scene);
             Tarnwick.Engine.Scenes.Load(scene);
-            string[] drawn = [.. SceneObject.FindAllOfType<MeshRenderer>().Select(r => r.SharedMaterial!.Name)];
-            Assert.Equal(data.Boxes.Select(b => b.material).Distinct().Order(), drawn.Order());
+            MeshRenderer[] renderers = SceneObject.FindAllOfType<MeshRenderer>();
+            Assert.Equal(data.Boxes.Select(b => b.material + " " + b.surface).Distinct().Order(), renderers.Select(r => r.SharedMaterial!.Name).Order());
+            Assert.All(renderers, r => Assert.Equal("Surface/" + r.SharedMaterial!.Name.Split(' ')[1], r.SharedMaterial.MainTexture?.Name));
             BoxCollider[] solid = [.. SceneObject.FindAllOfType<BoxCollider>().Where(c => !c.IsTrigger)];
             foreach (int layer in (int[])[Layers.Default, .. LevelBuilder.QueryLayers])
             {
