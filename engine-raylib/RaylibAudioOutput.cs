@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tarnwick.Engine.Raylib;
 
 /// <summary>
-/// Plays the audio model on the audio device: events as their synthesized tones, each instance in its own voice, and
+/// Plays the audio model on the audio device: events as their synthesized sounds, each instance in its own voice, and
 /// each playing <see cref="AudioSource"/> as a stream of the samples its playhead passes.
 /// </summary>
 /// <remarks>
@@ -16,7 +16,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     // Small device buffers: a voice is heard about this many frames after its playhead passed.
     private const int ChunkFrames = 256;
 
-    private readonly Dictionary<AudioEventDescription, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(AudioEventDescription Event, int Variant), Sound> _sounds = [];
     private readonly Dictionary<AudioEventInstance, Sound> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, SourceVoice> _streams = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _ended = [];
@@ -66,7 +66,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             AudioEventInstance instance = playing[i];
             var voice = VoiceOf(instance);
             Apply(voice, instance);
-            // A looping event plays its tone again each time a pass ends.
+            // A looping event plays its sound again each time a pass ends.
             if (instance.Description.Looping && !RL.IsSoundPlaying(voice))
                 RL.PlaySound(voice);
         }
@@ -105,28 +105,31 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private Sound VoiceOf(AudioEventInstance instance)
     {
         if (!_voices.TryGetValue(instance, out var voice))
-            _voices[instance] = voice = RL.LoadSoundAlias(SoundOf(instance.Description));
+            _voices[instance] = voice = RL.LoadSoundAlias(SoundOf(instance.Description, VariantOf(instance)));
         return voice;
     }
 
-    private unsafe Sound SoundOf(AudioEventDescription description)
+    private static int VariantOf(AudioEventInstance instance) =>
+        instance.Description.VariantParameter is { } parameter ? (int)MathF.Round(instance.GetParameter(parameter)) : 0;
+
+    private unsafe Sound SoundOf(AudioEventDescription description, int variant)
     {
-        if (_sounds.TryGetValue(description, out var sound))
+        if (_sounds.TryGetValue((description, variant), out var sound))
             return sound;
-        short[] samples = SynthesizedTone.Samples(description);
+        short[] samples = SynthesizedSound.Samples(description, variant);
         fixed (short* data = samples)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)samples.Length,
-                SampleRate = SynthesizedTone.SampleRate,
+                SampleRate = SynthesizedSound.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = data,
             };
             sound = RL.LoadSoundFromWave(wave);
         }
-        _sounds[description] = sound;
+        _sounds[(description, variant)] = sound;
         return sound;
     }
 

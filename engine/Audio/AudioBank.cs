@@ -34,7 +34,7 @@ public sealed class AudioBank
             var events = (data.Events ?? []).Select(e => new AudioEventDescription(
                 e.Path ?? throw new FormatException($"Audio bank '{name}' has an event without a path."),
                 e.LengthMs, e.Bus ?? AudioSystem.MasterBus, e.Looping, e.Is3D, e.Frequency ?? 440f, e.StopParameter, e.StopValue ?? 1f,
-                e.MinDistance ?? 1f, e.MaxDistance ?? 20f));
+                e.MinDistance ?? 1f, e.MaxDistance ?? 20f, KindOf(name, e), e.VariantParameter));
             return new AudioBank(name, events);
         }
         catch (JsonException e)
@@ -47,10 +47,16 @@ public sealed class AudioBank
         }
     }
 
+    private static SoundKind KindOf(string bank, EventData e) =>
+        e.Sound is null ? SoundKind.Tone
+        : Enum.TryParse(e.Sound, ignoreCase: true, out SoundKind kind) && Enum.IsDefined(kind) ? kind
+        : throw new FormatException($"Audio bank '{bank}': the event '{e.Path}' has the sound '{e.Sound}'; use one of {string.Join(", ", Enum.GetNames<SoundKind>())}.");
+
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
     private sealed record EventData(
-        string? Path, int LengthMs, string? Bus, bool Looping, bool Is3D, float? Frequency, string? StopParameter, float? StopValue, float? MinDistance, float? MaxDistance);
+        string? Path, int LengthMs, string? Bus, bool Looping, bool Is3D, float? Frequency, string? StopParameter, float? StopValue, float? MinDistance, float? MaxDistance,
+        string? Sound, string? VariantParameter);
 
     private sealed record BankData(List<EventData>? Events);
 }

@@ -6,18 +6,21 @@ public sealed class AudioEventDescription
 {
     /// <summary>Describes an event.</summary>
     /// <param name="path">The event's path, for example "event:/UI/Click".</param>
-    /// <param name="lengthMs">Its length in milliseconds; ignored for a looping event.</param>
+    /// <param name="lengthMs">Its length in milliseconds; of a looping event, what <see cref="SynthesizedSound.Length"/> says.</param>
     /// <param name="bus">The path of the bus it plays through.</param>
     /// <param name="looping">Plays until stopped (or until its stop parameter is reached).</param>
     /// <param name="is3D">Has a position in the world.</param>
-    /// <param name="frequency">Pitch of the synthesized tone in hertz.</param>
+    /// <param name="frequency">Pitch or colour of the synthesized sound in hertz.</param>
     /// <param name="stopParameter">A parameter that ends the event once it reaches <paramref name="stopValue"/>, or null.</param>
     /// <param name="stopValue">The value of <paramref name="stopParameter"/> that ends the event.</param>
     /// <param name="minDistance">Of a 3D event: up to this many metres from the listener it plays at full volume.</param>
     /// <param name="maxDistance">Of a 3D event: from this many metres on it is silent; between the two it fades linearly.</param>
+    /// <param name="sound">The kind of sound synthesized for it.</param>
+    /// <param name="variantParameter">A parameter whose value, when the event starts, picks the variant of its sound (a footstep's surface), or null.</param>
     /// <exception cref="ArgumentOutOfRangeException">A negative length, or distances that are not finite with 0 ≤ minimum &lt; maximum.</exception>
     public AudioEventDescription(string path, int lengthMs, string bus = AudioSystem.MasterBus, bool looping = false, bool is3D = false,
-        float frequency = 440f, string? stopParameter = null, float stopValue = 1f, float minDistance = 1f, float maxDistance = 20f)
+        float frequency = 440f, string? stopParameter = null, float stopValue = 1f, float minDistance = 1f, float maxDistance = 20f,
+        SoundKind sound = SoundKind.Tone, string? variantParameter = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentOutOfRangeException.ThrowIfNegative(lengthMs);
@@ -33,6 +36,8 @@ public sealed class AudioEventDescription
         Frequency = frequency;
         StopParameter = stopParameter;
         StopValue = stopValue;
+        Sound = sound;
+        VariantParameter = variantParameter;
     }
 
     /// <summary>The event's path.</summary>
@@ -50,7 +55,7 @@ public sealed class AudioEventDescription
     /// <summary>Whether it has a position in the world.</summary>
     public bool Is3D { get; }
 
-    /// <summary>Pitch of the synthesized tone in hertz.</summary>
+    /// <summary>Pitch or colour of the synthesized sound in hertz.</summary>
     public float Frequency { get; }
 
     /// <summary>The parameter that ends the event, or null.</summary>
@@ -64,4 +69,10 @@ public sealed class AudioEventDescription
 
     /// <summary>Of a 3D event: the distance from which on it is silent, in metres.</summary>
     public float MaxDistance { get; }
+
+    /// <summary>The kind of sound synthesized for it.</summary>
+    public SoundKind Sound { get; }
+
+    /// <summary>The parameter whose value at the start picks the variant of its sound, or null.</summary>
+    public string? VariantParameter { get; }
 }

@@ -83,13 +83,76 @@ public sealed class AudioSystemTests : EngineTest
 
     [Theory]
     [InlineData(100, false, 2205)]
-    [InlineData(0, true, SynthesizedTone.SampleRate)]   // one loop pass
+    [InlineData(0, true, SynthesizedSound.SampleRate)]   // one loop pass
     public void ToneLastsTheEventAndStartsAndEndsSilent(int lengthMs, bool looping, int count)
     {
-        var samples = SynthesizedTone.Samples(new AudioEventDescription("event:/x", lengthMs, looping: looping, frequency: 440f));
+        var samples = SynthesizedSound.Samples(new AudioEventDescription("event:/x", lengthMs, looping: looping, frequency: 440f));
         Assert.Equal(count, samples.Length);
         Assert.Equal(0, samples[0]);
         Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
         Assert.True(samples.Max() > 9000);
     }
+
+    [Theory]
+    [InlineData(SoundKind.Shot, 90, true, 1984)]       // a looping shot repeats at its own length
+    [InlineData(SoundKind.Click, 60, true, 1323)]
+    [InlineData(SoundKind.Beep, 90, true, SynthesizedSound.SampleRate)]
+    [InlineData(SoundKind.Explosion, 900, false, 19845)]
+    public void ALoopingPassIsTheEventsLengthForShotsAndClicksAndASecondForTheRest(SoundKind kind, int lengthMs, bool looping, int count) =>
+        Assert.Equal(count, SynthesizedSound.Samples(new AudioEventDescription("event:/x", lengthMs, looping: looping, sound: kind)).Length);
+
+    [Fact]
+    public void ALoopingBeepSoundsAtTheStartOfItsPassAndIsSilentAfter()
+    {
+        short[] samples = SynthesizedSound.Samples(new AudioEventDescription("event:/x", 90, looping: true, frequency: 1800f, sound: SoundKind.Beep));
+
+        Assert.True(samples.Take(SynthesizedSound.SampleRate * 90 / 1000).Max() > 5000);
+        Assert.All(samples.Skip(SynthesizedSound.SampleRate * 90 / 1000), s => Assert.Equal(0, s));
+    }
+
+    [Fact]
+    public void AGunshotIsANoiseBurstThatDecaysAndADistantOneIsDarker()
+    {
+        var near = new AudioEventDescription("event:/Weapons/Fps/AKR/Shot", 300, frequency: 260f, sound: SoundKind.Shot);
+        var far = new AudioEventDescription("event:/Weapons/Tps/AKR/Shot", 300, frequency: 260f, sound: SoundKind.DistantShot);
+        short[] shot = SynthesizedSound.Samples(near), distant = SynthesizedSound.Samples(far);
+
+        // A sine of 260 Hz crosses zero about 156 times in 0.3 s; noise many times more.
+        Assert.True(Crossings(shot) > 600, $"{Crossings(shot)} zero crossings");
+        Assert.True(Energy(shot, 0, 0.1) > 4 * Energy(shot, 0.7, 1.0));
+        // Darker: fewer quick changes from sample to sample for the same loudness.
+        Assert.True(Roughness(distant) < Roughness(shot) * 0.8, $"distant {Roughness(distant):F3}, near {Roughness(shot):F3}");
+        Assert.Equal(shot, SynthesizedSound.Samples(near));
+    }
+
+    [Fact]
+    public void FootstepsSoundDifferentlyOnEachSurface()
+    {
+        var step = new AudioEventDescription("event:/Player/FPS/CT/Footstep", 60, frequency: 180f, sound: SoundKind.Footstep, variantParameter: "surface_type");
+        short[][] surfaces = [.. Enumerable.Range(0, 4).Select(v => SynthesizedSound.Samples(step, v))];
+
+        for (int a = 0; a < surfaces.Length; a++)
+            for (int b = a + 1; b < surfaces.Length; b++)
+                Assert.NotEqual(surfaces[a], surfaces[b]);
+    }
+
+    [Fact]
+    public void ABankNamesEachEventsSoundAndRefusesAnUnknownOne()
+    {
+        AudioBank bank = AudioBank.FromJson("B", """{"events":[{"path":"event:/a","sound":"shot","variantParameter":"surface_type"},{"path":"event:/b"}]}""");
+        Assert.Equal(SoundKind.Shot, bank.Events[0].Sound);
+        Assert.Equal("surface_type", bank.Events[0].VariantParameter);
+        Assert.Equal(SoundKind.Tone, bank.Events[1].Sound);
+
+        var e = Assert.Throws<FormatException>(() => AudioBank.FromJson("B", """{"events":[{"path":"event:/a","sound":"Kazoo"}]}"""));
+        Assert.Contains("Kazoo", e.Message);
+    }
+
+    private static int Crossings(short[] s) => Enumerable.Range(1, s.Length - 1).Count(i => (s[i - 1] < 0) != (s[i] < 0));
+
+    private static double Energy(short[] s, double from, double to) =>
+        s.Skip((int)(s.Length * from)).Take((int)(s.Length * (to - from))).Sum(x => (double)x * x);
+
+    private static double Roughness(short[] s) =>
+        Enumerable.Range(1, s.Length - 1).Sum(i => Math.Abs(s[i] - s[i - 1])) / s.Sum(x => (double)Math.Abs(x));
 }
