@@ -13,8 +13,8 @@ internal static class RelayBench
     public const string Key = "relay-bench";
     public const int PerRoom = 10;
     public const int Rate = 15;
-    private static int Rooms = 100;
-    private static bool Spread;
+    private static int _rooms = 100;
+    private static bool _spread;
     private const int SnapshotBytes = 60;
     // The clients live in several processes, so no one driver's garbage collector or scheduler stands for all of them.
     private const int DriverProcesses = 10;
@@ -30,9 +30,9 @@ internal static class RelayBench
             return RelayDriver.Run(args[1], numbers[0], numbers[1], numbers[2], numbers[3], args[6] == "spread");
         }
         // "relay N" runs N rooms of ten instead of 100; "spread" sends a room's players' snapshots far apart.
-        Spread = args.Contains("spread");
+        _spread = args.Contains("spread");
         string[] given = [.. args.Where(a => a != "spread")];
-        if (given.Length > 1 || given.Length == 1 && (!int.TryParse(given[0], CultureInfo.InvariantCulture, out Rooms) || Rooms < 1))
+        if (given.Length > 1 || given.Length == 1 && (!int.TryParse(given[0], CultureInfo.InvariantCulture, out _rooms) || _rooms < 1))
         {
             Console.Error.WriteLine("relay [rooms] [spread]: rooms must be a whole number, at least 1");
             return 2;
@@ -84,11 +84,11 @@ internal static class RelayBench
         int port = int.Parse(line["PORT ".Length..], CultureInfo.InvariantCulture);
 
         // Whole rooms to each driver process, as evenly as they divide.
-        int processes = Math.Min(DriverProcesses, Rooms);
+        int processes = Math.Min(DriverProcesses, _rooms);
         var drivers = Enumerable.Range(0, processes).Select(p =>
         {
-            int first = Rooms * p / processes;
-            return StartChild($"relay drive {mode} {port} {first} {Rooms * (p + 1) / processes - first} {Rooms} {(Spread ? "spread" : "in-step")}");
+            int first = _rooms * p / processes;
+            return StartChild($"relay drive {mode} {port} {first} {_rooms * (p + 1) / processes - first} {_rooms} {(_spread ? "spread" : "in-step")}");
         }).ToList();
         try
         {

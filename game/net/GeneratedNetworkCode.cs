@@ -16,7 +16,7 @@ public static class GeneratedNetworkCode
 {
     public const int MaxArrayLength = ushort.MaxValue;
 
-    public static void _WriteWeaponControllerCmd_None(MessageWriter writer, WeaponControllerCmd value)
+    public static void WriteWeaponControllerCmd(MessageWriter writer, WeaponControllerCmd value)
     {
         ArgumentNullException.ThrowIfNull(value);
         writer.WriteBoolean(value.ToFire);
@@ -26,7 +26,7 @@ public static class GeneratedNetworkCode
         writer.WriteBoolean(value.ToInspect);
     }
 
-    public static WeaponControllerCmd _ReadWeaponControllerCmd_None(MessageReader reader) => new()
+    public static WeaponControllerCmd ReadWeaponControllerCmd(MessageReader reader) => new()
     {
         ToFire = reader.ReadBoolean(),
         ToAim = reader.ReadBoolean(),
@@ -35,61 +35,61 @@ public static class GeneratedNetworkCode
         ToInspect = reader.ReadBoolean(),
     };
 
-    public static void _WriteAnimTransitionInfo_None(MessageWriter writer, AnimTransitionInfo value) => WriteRecord(writer, value);
+    public static void WriteAnimTransitionInfo(MessageWriter writer, AnimTransitionInfo value) => WriteRecord(writer, value);
 
-    public static AnimTransitionInfo _ReadAnimTransitionInfo_None(MessageReader reader) => ReadRecord<AnimTransitionInfo>(reader);
+    public static AnimTransitionInfo ReadAnimTransitionInfo(MessageReader reader) => ReadRecord<AnimTransitionInfo>(reader);
 
-    public static void _WriteArrayAnimTransitionInfo_None(MessageWriter writer, AnimTransitionInfo[]? value) =>
+    public static void WriteArrayAnimTransitionInfo(MessageWriter writer, AnimTransitionInfo[]? value) =>
         WriteArray(writer, value, WriteRecord);
 
-    public static AnimTransitionInfo[] _ReadArrayAnimTransitionInfo_None(MessageReader reader) =>
+    public static AnimTransitionInfo[] ReadArrayAnimTransitionInfo(MessageReader reader) =>
         ReadArray(reader, AnimTransitionInfo.MinWireBytes, ReadRecord<AnimTransitionInfo>);
 
-    public static void _WriteBulletHitData_None(MessageWriter writer, BulletHitData value) => WriteRecord(writer, value);
+    public static void WriteBulletHitData(MessageWriter writer, BulletHitData value) => WriteRecord(writer, value);
 
-    public static BulletHitData _ReadBulletHitData_None(MessageReader reader) => ReadRecord<BulletHitData>(reader);
+    public static BulletHitData ReadBulletHitData(MessageReader reader) => ReadRecord<BulletHitData>(reader);
 
-    public static void _WriteArrayBulletHitData_None(MessageWriter writer, BulletHitData[]? value) =>
+    public static void WriteArrayBulletHitData(MessageWriter writer, BulletHitData[]? value) =>
         WriteArray(writer, value, WriteRecord);
 
-    public static BulletHitData[] _ReadArrayBulletHitData_None(MessageReader reader) =>
+    public static BulletHitData[] ReadArrayBulletHitData(MessageReader reader) =>
         ReadArray(reader, BulletHitData.MinWireBytes, ReadRecord<BulletHitData>);
 
-    public static void _WriteSurfaceHit_None(MessageWriter writer, SurfaceHit value) => WriteRecord(writer, value);
+    public static void WriteSurfaceHit(MessageWriter writer, SurfaceHit value) => WriteRecord(writer, value);
 
-    public static SurfaceHit _ReadSurfaceHit_None(MessageReader reader) => ReadRecord<SurfaceHit>(reader);
+    public static SurfaceHit ReadSurfaceHit(MessageReader reader) => ReadRecord<SurfaceHit>(reader);
 
-    public static void _WriteArraySurfaceHit_None(MessageWriter writer, SurfaceHit[]? value) =>
+    public static void WriteArraySurfaceHit(MessageWriter writer, SurfaceHit[]? value) =>
         WriteArray(writer, value, WriteRecord);
 
-    public static SurfaceHit[] _ReadArraySurfaceHit_None(MessageReader reader) =>
+    public static SurfaceHit[] ReadArraySurfaceHit(MessageReader reader) =>
         ReadArray(reader, SurfaceHit.WireBytes, ReadRecord<SurfaceHit>);
 
-    public static void _WriteRecoilSyncData_None(MessageWriter writer, RecoilSyncData value) => WriteRecord(writer, value);
+    public static void WriteRecoilSyncData(MessageWriter writer, RecoilSyncData value) => WriteRecord(writer, value);
 
-    public static RecoilSyncData _ReadRecoilSyncData_None(MessageReader reader) => ReadRecord<RecoilSyncData>(reader);
+    public static RecoilSyncData ReadRecoilSyncData(MessageReader reader) => ReadRecord<RecoilSyncData>(reader);
 
-    public static void _WriteSingleShotData_None(MessageWriter writer, SingleShotData value) => WriteRecord(writer, value);
+    public static void WriteSingleShotData(MessageWriter writer, SingleShotData value) => WriteRecord(writer, value);
 
-    public static SingleShotData _ReadSingleShotData_None(MessageReader reader) => ReadRecord<SingleShotData>(reader);
+    public static SingleShotData ReadSingleShotData(MessageReader reader) => ReadRecord<SingleShotData>(reader);
 
-    public static void _WriteArraySingleShotData_None(MessageWriter writer, SingleShotData[]? value) =>
+    public static void WriteArraySingleShotData(MessageWriter writer, SingleShotData[]? value) =>
         WriteArray(writer, value, WriteRecord);
 
-    public static SingleShotData[] _ReadArraySingleShotData_None(MessageReader reader) =>
+    public static SingleShotData[] ReadArraySingleShotData(MessageReader reader) =>
         ReadArray(reader, SingleShotData.MinWireBytes, ReadRecord<SingleShotData>);
 
     /// <summary>Each element as a packed unsigned integer of its 32-bit pattern, so a negative number takes 5 bytes.</summary>
-    public static void _WriteArrayInt32_None(MessageWriter writer, int[]? value) =>
+    public static void WriteArrayInt32(MessageWriter writer, int[]? value) =>
         WriteArray(writer, value, static (w, v) => w.WritePackedUInt32(unchecked((uint)v)));
 
-    public static int[] _ReadArrayInt32_None(MessageReader reader) =>
+    public static int[] ReadArrayInt32(MessageReader reader) =>
         ReadArray(reader, 1, static r => unchecked((int)r.ReadPackedUInt32()));
 
-    public static void _WriteArrayVector3_None(MessageWriter writer, Vector3[]? value) =>
+    public static void WriteArrayVector3(MessageWriter writer, Vector3[]? value) =>
         WriteArray(writer, value, static (w, v) => w.WriteVector3(v));
 
-    public static Vector3[] _ReadArrayVector3_None(MessageReader reader) =>
+    public static Vector3[] ReadArrayVector3(MessageReader reader) =>
         ReadArray(reader, 12, static r => r.ReadVector3());
 
     /// <summary>Reads an array of records into the kept array of the count read, of the records kept in

@@ -64,7 +64,7 @@ public sealed class PlayerMaterialController : Controller
     public void SetMaterial(Material? material)
     {
         if (material is null) return;
-        foreach (SkinnedMeshRenderer renderer in _playerController.CharacterMeshLodGroup.skinnedMeshRenderers) renderer.SharedMaterial = material;
+        foreach (SkinnedMeshRenderer renderer in _playerController.CharacterMeshLodGroup.SkinnedMeshRenderers) renderer.SharedMaterial = material;
     }
 
     protected override void Awake() => Enabled = false;

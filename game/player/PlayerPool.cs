@@ -112,7 +112,7 @@ public sealed class PlayerPool : SimplePool<string, PlayerController, BipedMap, 
     {
         ArgumentNullException.ThrowIfNull(attr);
         if (_armsMaterial is null) return;
-        foreach (SkinnedMeshRenderer renderer in attr.ArmsLodGroup.skinnedMeshRenderers) renderer.SharedMaterial = _armsMaterial.Material;
+        foreach (SkinnedMeshRenderer renderer in attr.ArmsLodGroup.SkinnedMeshRenderers) renderer.SharedMaterial = _armsMaterial.Material;
     }
 
     private static SkinnedMeshLodGroup RequireLodGroup(BipedMap rig) =>

@@ -37,7 +37,7 @@ public sealed class PlayerSoundController : Controller, IArmsAnimationListener, 
     private float _trackTime = float.NegativeInfinity;
     private AmbientSoundTrigger _ambientSoundTrigger = null!;
 
-    public PlayerSoundParameters parameters
+    public PlayerSoundParameters Parameters
     {
         get => _parameters;
         set => _parameters = value ?? throw new ArgumentNullException(nameof(value));

@@ -61,7 +61,7 @@ public sealed class RigDefinition
         renderer.BoneWeights = [.. weights];
         renderer.SharedMaterial = new Material(name) { Color = new Color(_color[0], _color[1], _color[2]) };
         renderer.BindToCurrentPose();
-        root.AddComponent<SkinnedMeshLodGroup>().skinnedMeshRenderers = [renderer];
+        root.AddComponent<SkinnedMeshLodGroup>().SkinnedMeshRenderers = [renderer];
         root.AddComponent<Animator>();
         BipedMap map = root.AddComponent<BipedMap>();
         map.AutoDetect();

@@ -11,7 +11,7 @@ public sealed class SkinnedMeshLodGroup : Behaviour
     private bool _meshRenderersEnabled = true;
 
     /// <summary>The levels' renderers; setting them shows the coarsest level the quality allows.</summary>
-    public SkinnedMeshRenderer[] skinnedMeshRenderers
+    public SkinnedMeshRenderer[] SkinnedMeshRenderers
     {
         get => _skinnedMeshRenderers;
         set
@@ -28,7 +28,7 @@ public sealed class SkinnedMeshLodGroup : Behaviour
     /// <exception cref="InvalidOperationException">The group has no renderers.</exception>
     public SkinnedMeshRenderer SkinnedMeshRenderer => _skinnedMeshRenderers.Length > 0
         ? _skinnedMeshRenderers[_currentLevel]
-        : throw new InvalidOperationException($"'{SceneObject.Name}' has a level-of-detail group without renderers; set {nameof(skinnedMeshRenderers)}.");
+        : throw new InvalidOperationException($"'{SceneObject.Name}' has a level-of-detail group without renderers; set {nameof(SkinnedMeshRenderers)}.");
 
     public bool MeshRenderersEnabled => _meshRenderersEnabled;
 

@@ -44,7 +44,7 @@ public sealed class SingleShotData : MessageBase
 
         writer.WriteVector3(StartPoint);
         writer.WriteVector3(EndPoint);
-        GeneratedNetworkCode._WriteArraySurfaceHit_None(writer, SurfaceHits);
-        GeneratedNetworkCode._WriteRecoilSyncData_None(writer, RecoilData);
+        GeneratedNetworkCode.WriteArraySurfaceHit(writer, SurfaceHits);
+        GeneratedNetworkCode.WriteRecoilSyncData(writer, RecoilData);
     }
 }

@@ -16,8 +16,8 @@ public sealed class AimingArea : InteractableZone
     public float heightToWidthAccelerationRatio = 0.5f;
     public float referenceSensitivity = 200f;
 
-    private Vector3 prevTouchPos;
-    private Vector3 curTouchPos;
+    private Vector3 _prevTouchPos;
+    private Vector3 _curTouchPos;
     private float _linearSpeedHor;
     private float _linearSpeedVer;
     private Vector2 _aimingAxis;
@@ -34,8 +34,8 @@ public sealed class AimingArea : InteractableZone
         if (InteractiveArea is not { } area) return Vector2.Zero;
         float h = area.Rect.Height;
         if (h <= 0f || deltaTime <= 0f) return _aimingAxis;
-        float dx = (curTouchPos.X - prevTouchPos.X) / h;
-        float dy = (curTouchPos.Y - prevTouchPos.Y) / h;
+        float dx = (_curTouchPos.X - _prevTouchPos.X) / h;
+        float dy = (_curTouchPos.Y - _prevTouchPos.Y) / h;
         _linearSpeedHor = MathF.Abs(dx) / deltaTime;
         _linearSpeedVer = MathF.Abs(dy) / deltaTime;
         float ratio = heightToWidthAccelerationRatio;
@@ -62,20 +62,20 @@ public sealed class AimingArea : InteractableZone
     protected override void OnTouchStayActive(TouchData t)
     {
         Log.Debug("On Touch Active ");
-        prevTouchPos = curTouchPos;
-        curTouchPos = t.positionConverted;
+        _prevTouchPos = _curTouchPos;
+        _curTouchPos = t.PositionConverted;
     }
 
     protected override void OnTouchEnd(TouchData t)
     {
         Log.Debug("On Touch end ");
-        prevTouchPos = Vector3.Zero;
-        curTouchPos = Vector3.Zero;
+        _prevTouchPos = Vector3.Zero;
+        _curTouchPos = Vector3.Zero;
     }
 
     private void Restart(TouchData t)
     {
-        prevTouchPos = curTouchPos = t.positionConverted;
+        _prevTouchPos = _curTouchPos = t.PositionConverted;
         _linearSpeedHor = 0f;
         _linearSpeedVer = 0f;
     }

@@ -27,11 +27,11 @@ public sealed class DoubleTapArea : InteractableZone
         NoTap = 2,
     }
 
-    public event Action onFirstTapEnterEvent = () => { };
+    public event Action OnFirstTapEnterEvent = () => { };
 
-    public event Action onFirstTapExitEvent = () => { };
+    public event Action OnFirstTapExitEvent = () => { };
 
-    public event Action onSecondTapEvent = () => { };
+    public event Action OnSecondTapEvent = () => { };
 
     public Tap TapState => _tapState;
 
@@ -40,19 +40,19 @@ public sealed class DoubleTapArea : InteractableZone
     protected override void OnTouchDown(TouchData t)
     {
         float now = Time.ScaledTime;
-        Vector3 p = t.positionConverted;
+        Vector3 p = t.PositionConverted;
         switch (_tapState)
         {
             case Tap.NoTap:
                 _firstEnterTouch = p;
                 _firstTouchEnterTime = now;
                 _tapState = Tap.FirstTapEnter;
-                onFirstTapEnterEvent();
+                OnFirstTapEnterEvent();
                 break;
             case Tap.FirstTapExit:
                 bool second = now - _firstTouchEnterTime < _nextTapWaitTime && Vector3.Distance(p, _firstExitTouch) < _secondTapTriggerDeviation;
                 _tapState = Tap.NoTap;
-                if (second) onSecondTapEvent();
+                if (second) OnSecondTapEvent();
                 break;
             default:
                 _tapState = Tap.NoTap;
@@ -62,12 +62,12 @@ public sealed class DoubleTapArea : InteractableZone
 
     protected override void OnTouchEnd(TouchData t)
     {
-        Vector3 p = t.positionConverted;
+        Vector3 p = t.PositionConverted;
         if (_tapState == Tap.FirstTapEnter && Time.ScaledTime - _firstTouchEnterTime < _nextTapWaitTime && IsInTriggerArea(p))
         {
             _firstExitTouch = p;
             _tapState = Tap.FirstTapExit;
-            onFirstTapExitEvent();
+            OnFirstTapExitEvent();
         }
         else
         {

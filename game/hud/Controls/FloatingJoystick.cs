@@ -8,10 +8,10 @@ namespace Tarnwick.Brakmoor.Hud;
 /// <summary>The movement joystick: a finger in the trigger area drives the movement axes, with a dead zone and a walking step.</summary>
 public sealed class FloatingJoystick : InteractableZone
 {
-    /// <summary>Below this share of the radius the output is zero.</summary>
+    /// <summary>Below this share of the _radius the output is zero.</summary>
     public const float DeadZone = 0.45f;
 
-    /// <summary>From this share of the radius on the output follows the finger; between the two it is the walking step.</summary>
+    /// <summary>From this share of the _radius on the output follows the finger; between the two it is the walking step.</summary>
     public const float RunZone = 0.8f;
 
     public JoysticType type = JoysticType.FreeTouch;
@@ -19,14 +19,14 @@ public sealed class FloatingJoystick : InteractableZone
     public RectTransform? joystickCurcleRect;
     public RectTransform? joystickPointerRect;
 
-    private float radius;
-    private Vector3 triggerAreaCenter;
-    private float triggerAreaRadius;
-    private bool isInitialized;
-    private TouchState touchState = TouchState.NotFixed;
-    private Vector3 curJoystickPos;
-    private Vector3 startJoystickPos;
-    private Vector3 curTouchPosition;
+    private float _radius;
+    private Vector3 _triggerAreaCenter;
+    private float _triggerAreaRadius;
+    private bool _isInitialized;
+    private TouchState _touchState = TouchState.NotFixed;
+    private Vector3 _curJoystickPos;
+    private Vector3 _startJoystickPos;
+    private Vector3 _curTouchPosition;
 
     public enum TouchState
     {
@@ -34,17 +34,17 @@ public sealed class FloatingJoystick : InteractableZone
         NotFixed = 1,
     }
 
-    public TouchState State => touchState;
+    public TouchState State => _touchState;
 
     /// <summary>x strafe, y forward.</summary>
     public Vector3 JoystickAxis
     {
         get
         {
-            if (radius <= 0.00001f) return Vector3.Zero;
-            Vector3 d = curTouchPosition - curJoystickPos;
+            if (_radius <= 0.00001f) return Vector3.Zero;
+            Vector3 d = _curTouchPosition - _curJoystickPos;
             float length = d.Length();
-            float r = Math.Clamp(length / radius, 0f, 1f);
+            float r = Math.Clamp(length / _radius, 0f, 1f);
             if (r < DeadZone) return Vector3.Zero;
             Vector3 u = d / length;
             return r < RunZone ? u * KeyboardControl.WalkFactor : u * r;
@@ -54,7 +54,7 @@ public sealed class FloatingJoystick : InteractableZone
     public void SetJoystickType(JoysticType joysticType)
     {
         type = joysticType;
-        isInitialized = false;
+        _isInitialized = false;
     }
 
     public bool IsInTriggerArea(Vector3 point)
@@ -65,17 +65,17 @@ public sealed class FloatingJoystick : InteractableZone
 
     protected override void OnTouchDown(TouchData t)
     {
-        if (!isInitialized) Initialize();
-        Vector3 p = t.positionConverted;
+        if (!_isInitialized) Initialize();
+        Vector3 p = t.PositionConverted;
         if (!IsInTriggerArea(p)) return;
-        touchState = TouchState.TouchFixed;
+        _touchState = TouchState.TouchFixed;
         if (type == JoysticType.Fixed)
         {
-            curJoystickPos = startJoystickPos;
+            _curJoystickPos = _startJoystickPos;
         }
         else
         {
-            curJoystickPos = p;
+            _curJoystickPos = p;
             Show(joystickCurcleRect, true);
         }
 
@@ -85,44 +85,44 @@ public sealed class FloatingJoystick : InteractableZone
 
     protected override void OnTouchStayActive(TouchData t)
     {
-        if (touchState != TouchState.TouchFixed) return;
-        Vector3 p = t.positionConverted;
-        Vector3 d = p - curJoystickPos;
-        Vector3 c = triggerAreaCenter - p;
+        if (_touchState != TouchState.TouchFixed) return;
+        Vector3 p = t.PositionConverted;
+        Vector3 d = p - _curJoystickPos;
+        Vector3 c = _triggerAreaCenter - p;
         if (type == JoysticType.Floating)
         {
-            if (c.Length() < triggerAreaRadius + radius)
+            if (c.Length() < _triggerAreaRadius + _radius)
             {
-                if (d.Length() > radius)
+                if (d.Length() > _radius)
                 {
-                    curJoystickPos = p - Vector3.Normalize(d) * radius;
-                    Vector3 fromCenter = curJoystickPos - triggerAreaCenter;
-                    if (fromCenter.Length() > triggerAreaRadius) curJoystickPos = triggerAreaCenter + Vector3.Normalize(fromCenter) * triggerAreaRadius;
+                    _curJoystickPos = p - Vector3.Normalize(d) * _radius;
+                    Vector3 fromCenter = _curJoystickPos - _triggerAreaCenter;
+                    if (fromCenter.Length() > _triggerAreaRadius) _curJoystickPos = _triggerAreaCenter + Vector3.Normalize(fromCenter) * _triggerAreaRadius;
                 }
             }
             else
             {
-                curJoystickPos = triggerAreaCenter - Vector3.Normalize(c) * triggerAreaRadius;
+                _curJoystickPos = _triggerAreaCenter - Vector3.Normalize(c) * _triggerAreaRadius;
             }
         }
         else if (type == JoysticType.Fixed)
         {
-            curJoystickPos = startJoystickPos;
+            _curJoystickPos = _startJoystickPos;
         }
 
-        curTouchPosition = p;
-        Place(joystickPointerRect, curJoystickPos + JoystickAxis * radius);
-        Place(joystickCurcleRect, curJoystickPos);
+        _curTouchPosition = p;
+        Place(joystickPointerRect, _curJoystickPos + JoystickAxis * _radius);
+        Place(joystickCurcleRect, _curJoystickPos);
     }
 
     protected override void OnTouchEnd(TouchData t)
     {
-        if (touchState != TouchState.TouchFixed) return;
-        touchState = TouchState.NotFixed;
+        if (_touchState != TouchState.TouchFixed) return;
+        _touchState = TouchState.NotFixed;
         if (type != JoysticType.Fixed) Show(joystickCurcleRect, false);
         Show(joystickPointerRect, false);
-        curJoystickPos = Vector3.Zero;
-        curTouchPosition = Vector3.Zero;
+        _curJoystickPos = Vector3.Zero;
+        _curTouchPosition = Vector3.Zero;
     }
 
     private static void Show(RectTransform? rect, bool visible) => rect?.SceneObject.SetActive(visible);
@@ -130,19 +130,19 @@ public sealed class FloatingJoystick : InteractableZone
     private void Initialize()
     {
         if (joystickCurcleRect is null || touchTriggerArea is null) return;
-        radius = MinSide(joystickCurcleRect) * 0.5f;
+        _radius = MinSide(joystickCurcleRect) * 0.5f;
         (Vector3 min, Vector3 max) = TriggerCorners();
-        triggerAreaCenter = (min + max) * 0.5f;
-        triggerAreaRadius = MinSide(touchTriggerArea) * 0.5f;
+        _triggerAreaCenter = (min + max) * 0.5f;
+        _triggerAreaRadius = MinSide(touchTriggerArea) * 0.5f;
         if (type == JoysticType.Fixed)
         {
             Rect r = joystickCurcleRect.Rect;
             Vector3 world = joystickCurcleRect.Transform.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0f));
-            startJoystickPos = ToArea(world);
+            _startJoystickPos = ToArea(world);
             Show(joystickCurcleRect, true);
         }
 
-        isInitialized = true;
+        _isInitialized = true;
     }
 
     private static float MinSide(RectTransform rect) => MathF.Min(rect.Rect.Width, rect.Rect.Height);

@@ -108,7 +108,7 @@ public class InteractableZone : Behaviour
         Transform area = t.interactiveArea.Transform;
         Vector3 min = area.InverseTransformPoint(corners[0]);
         Vector3 max = area.InverseTransformPoint(corners[2]);
-        Vector3 p = t.positionConverted;
+        Vector3 p = t.PositionConverted;
         return min.X <= p.X && p.X <= max.X && min.Y <= p.Y && p.Y <= max.Y;
     }
 

@@ -109,8 +109,8 @@ public sealed class TouchController : Behaviour
 
         if (_jumpDoubleTapArea is not null)
         {
-            _jumpDoubleTapArea.onSecondTapEvent -= OnJumpDoubleTouch;
-            _jumpDoubleTapArea.onSecondTapEvent += OnJumpDoubleTouch;
+            _jumpDoubleTapArea.OnSecondTapEvent -= OnJumpDoubleTouch;
+            _jumpDoubleTapArea.OnSecondTapEvent += OnJumpDoubleTouch;
         }
     }
 

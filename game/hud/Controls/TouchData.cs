@@ -33,7 +33,7 @@ public sealed class TouchData
     public bool IsOver => touchPhase is TouchPhase.Ended or TouchPhase.Canceled;
 
     /// <summary>The position in the reference area's local space, the area taken as covering the whole screen.</summary>
-    public Vector3 positionConverted
+    public Vector3 PositionConverted
     {
         get
         {
@@ -48,7 +48,7 @@ public sealed class TouchData
     }
 
     /// <summary>The position as a fraction of the screen, measured from the area's pivot.</summary>
-    public Vector3 positionRelative
+    public Vector3 PositionRelative
     {
         get
         {

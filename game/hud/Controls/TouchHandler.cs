@@ -13,28 +13,28 @@ public sealed class TouchHandler : Behaviour
 
     public RectTransform? interactiveArea;
 
-    private readonly List<InteractableZone> interactableZoneList = [];
-    private List<TouchData> touchDataList = [];
-    private readonly List<TouchData> newTouchDataList = [];
-    private TouchData? mouseTouch;
-    private int nextTouchId;
+    private readonly List<InteractableZone> _interactableZoneList = [];
+    private List<TouchData> _touchDataList = [];
+    private readonly List<TouchData> _newTouchDataList = [];
+    private TouchData? _mouseTouch;
+    private int _nextTouchId;
 
-    public IReadOnlyList<InteractableZone> Zones => interactableZoneList;
+    public IReadOnlyList<InteractableZone> Zones => _interactableZoneList;
 
-    public IReadOnlyList<TouchData> Touches => touchDataList;
+    public IReadOnlyList<TouchData> Touches => _touchDataList;
 
     /// <summary>Sets the zones the owner gives, then sorts them by layer.</summary>
     public void SetZones(IEnumerable<InteractableZone> zones)
     {
         ArgumentNullException.ThrowIfNull(zones);
-        interactableZoneList.Clear();
-        interactableZoneList.AddRange(zones);
+        _interactableZoneList.Clear();
+        _interactableZoneList.AddRange(zones);
     }
 
     public void RegisterInteractableZone(InteractableZone zone)
     {
         ArgumentNullException.ThrowIfNull(zone);
-        interactableZoneList.Add(zone);
+        _interactableZoneList.Add(zone);
         SortZones();
     }
 
@@ -54,29 +54,29 @@ public sealed class TouchHandler : Behaviour
     {
         HandleTouches();
         HandleInteractableZones();
-        touchDataList.RemoveAll(t => t.IsOver);
+        _touchDataList.RemoveAll(t => t.IsOver);
     }
 
-    public int GetTouchIndex(int fingerId) => touchDataList.FindIndex(t => t.fingerId == fingerId);
+    public int GetTouchIndex(int fingerId) => _touchDataList.FindIndex(t => t.fingerId == fingerId);
 
-    public TouchData? GetTouchData(int id) => touchDataList.Find(t => t.id == id);
+    public TouchData? GetTouchData(int id) => _touchDataList.Find(t => t.id == id);
 
     private void SortZones()
     {
         // A stable sort, so zones of one layer keep the order they were given in.
-        List<InteractableZone> sorted = [.. interactableZoneList.OrderByDescending(z => z.layer)];
-        interactableZoneList.Clear();
-        interactableZoneList.AddRange(sorted);
+        List<InteractableZone> sorted = [.. _interactableZoneList.OrderByDescending(z => z.layer)];
+        _interactableZoneList.Clear();
+        _interactableZoneList.AddRange(sorted);
     }
 
     private void HandleTouches()
     {
         var touches = new List<TouchData>();
-        newTouchDataList.Clear();
+        _newTouchDataList.Clear();
         foreach (Touch touch in Input.Touches)
         {
             var position = new Vector3(touch.Position, 0f);
-            TouchData? known = touchDataList.Find(t => t.fingerId == touch.FingerId && t.fingerId != -1);
+            TouchData? known = _touchDataList.Find(t => t.fingerId == touch.FingerId && t.fingerId != -1);
             if (known is not null)
             {
                 known.position = position;
@@ -87,13 +87,13 @@ public sealed class TouchHandler : Behaviour
             {
                 TouchData fresh = NewTouch(touch.FingerId, position, touch.Phase);
                 touches.Add(fresh);
-                newTouchDataList.Add(fresh);
+                _newTouchDataList.Add(fresh);
             }
         }
 
         HandleMouseTouch(touches);
-        touchDataList = touches;
-        foreach (TouchData t in touchDataList)
+        _touchDataList = touches;
+        foreach (TouchData t in _touchDataList)
         {
             t.affectedLayerCount = 0;
             t.isBlockedByTouch = false;
@@ -109,26 +109,26 @@ public sealed class TouchHandler : Behaviour
         var position = new Vector3(Input.MousePosition, 0f);
         if (!held && !down && !up)
         {
-            mouseTouch = null;
+            _mouseTouch = null;
         }
         else if (down)
         {
-            mouseTouch = NewTouch(-1, position, TouchPhase.Began);
-            touches.Add(mouseTouch);
-            newTouchDataList.Add(mouseTouch);
+            _mouseTouch = NewTouch(-1, position, TouchPhase.Began);
+            touches.Add(_mouseTouch);
+            _newTouchDataList.Add(_mouseTouch);
         }
-        else if (mouseTouch is not null)
+        else if (_mouseTouch is not null)
         {
-            mouseTouch.position = position;
-            mouseTouch.touchPhase = up ? TouchPhase.Ended : TouchPhase.Moved;
-            touches.Add(mouseTouch);
+            _mouseTouch.position = position;
+            _mouseTouch.touchPhase = up ? TouchPhase.Ended : TouchPhase.Moved;
+            touches.Add(_mouseTouch);
         }
     }
 
     private TouchData NewTouch(int fingerId, Vector3 position, TouchPhase phase) => new()
     {
         fingerId = fingerId,
-        id = nextTouchId++,
+        id = _nextTouchId++,
         time = Time.ScaledTime,
         position = position,
         touchPhase = phase,
@@ -137,7 +137,7 @@ public sealed class TouchHandler : Behaviour
 
     private void HandleInteractableZones()
     {
-        foreach (InteractableZone zone in interactableZoneList)
+        foreach (InteractableZone zone in _interactableZoneList)
         {
             if (!zone.IsActive) continue;
             if (zone.multitouchSupport) HandleMultiTouchZone(zone);
@@ -149,7 +149,7 @@ public sealed class TouchHandler : Behaviour
     {
         TouchData? winner = null;
         int rank = zone.GetTouchRank();
-        foreach (TouchData t in newTouchDataList)
+        foreach (TouchData t in _newTouchDataList)
         {
             if (t.isBlockedByTouch || t.affectedLayerCount >= rank || !zone.IsCoveredByTouchArea(t)) continue;
             if (winner is null || t.affectedLayerCount < winner.affectedLayerCount) winner = t;
@@ -169,7 +169,7 @@ public sealed class TouchHandler : Behaviour
             return;
         }
 
-        TouchData? other = touchDataList.Find(t => !t.isBlockedByTouch && !t.IsOver && zone.IsCoveredByTouchArea(t));
+        TouchData? other = _touchDataList.Find(t => !t.isBlockedByTouch && !t.IsOver && zone.IsCoveredByTouchArea(t));
         if (other is not null) zone.ReplaceTouch(other);
         else zone.RemoveActiveTouchData();
     }
@@ -178,7 +178,7 @@ public sealed class TouchHandler : Behaviour
     {
         if (!zone.HasActiveTouch)
         {
-            TouchData? first = newTouchDataList.Find(t => !t.isBlockedByTouch && t.affectedLayerCount <= zone.maxTouchRank && zone.IsCoveredByTouchArea(t));
+            TouchData? first = _newTouchDataList.Find(t => !t.isBlockedByTouch && t.affectedLayerCount <= zone.maxTouchRank && zone.IsCoveredByTouchArea(t));
             if (first is not null) zone.SetTouchData(first);
             return;
         }

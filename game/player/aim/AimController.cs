@@ -63,7 +63,7 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         FinishedStand = 4,
     }
 
-    public AimingParameters parameters
+    public AimingParameters Parameters
     {
         get => _parameters;
         set => _parameters = value ?? throw new ArgumentNullException(nameof(value));
@@ -83,7 +83,7 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         set => _spineDirector = value;
     }
 
-    public AimingData aimingData { get; private set; } = new();
+    public AimingData AimingData { get; private set; } = new();
 
     [field: NonSerialized] public ValueBlender AdditiveFPSOffset { get; } = new();
 
@@ -123,7 +123,7 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         InitializeBlenders();
         _observationState = ObservationState.Visible;
         LocalTime = 0f;
-        aimingData = new AimingData();
+        AimingData = new AimingData();
         SetRotation(Transform.EulerAngles);
         _aimBuffer.Clear();
         _moveState.SetState(MoveState.Stand, LocalTime);
@@ -172,7 +172,7 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     public AimSnapshot GetSnapshot()
     {
         // The sent section's own aim data: the weapon pose below is written in place every frame.
-        _syncData.aimingData.CopyValuesFrom(aimingData);
+        _syncData.aimingData.CopyValuesFrom(AimingData);
         TakeAimSample();
         _syncData.AimBuffer = _aimBuffer;
         return _syncData;
@@ -185,7 +185,7 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         ArgumentNullException.ThrowIfNull(parameters);
         LocalTime = parameters.time;
         if (_observationState == ObservationState.Invisible) return;
-        aimingData.CopyFrom(parameters.aimingData);
+        AimingData.CopyFrom(parameters.aimingData);
         ApplyRotation();
         _onAnimatorUpdatedAction = _aimingMode.curState switch
         {
@@ -199,12 +199,12 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
 
     public void SetRotation(Vector3 eulerAngles)
     {
-        aimingData.curEulerAngles = new Vector3(0f, eulerAngles.Y, 0f);
-        aimingData.curAimAngle = new Vector3(eulerAngles.X, 0f, 0f);
+        AimingData.curEulerAngles = new Vector3(0f, eulerAngles.Y, 0f);
+        AimingData.curAimAngle = new Vector3(eulerAngles.X, 0f, 0f);
         ApplyRotation();
     }
 
-    public Vector3 GetRotation() => new(aimingData.curAimAngle.X, aimingData.curEulerAngles.Y, 0f);
+    public Vector3 GetRotation() => new(AimingData.curAimAngle.X, AimingData.curEulerAngles.Y, 0f);
 
     public bool IsSpineTPSotationApplied(float time) => Math.Abs(time - _spineTPSRotationAppliedTime) < 0.00001f;
 
@@ -219,27 +219,27 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
 
     public void ResetWeaponSwitchBlending()
     {
-        aimingData.prevGPHOffsetOnStand = _weaponDirOnStand;
-        aimingData.prevGPHOffsetOnCrouch = _weaponDirOnCrouch;
+        AimingData.prevGPHOffsetOnStand = _weaponDirOnStand;
+        AimingData.prevGPHOffsetOnCrouch = _weaponDirOnCrouch;
     }
 
     private void RotationControl()
     {
         Vector2 delta = _aimCmd.DeltaAimAngles;
-        float pitch = -aimingData.curAimAngle.X + delta.X;
+        float pitch = -AimingData.curAimAngle.X + delta.X;
         if (pitch < -180f) pitch += 360f;
         pitch = Math.Clamp(pitch, _parameters.minimumX, _parameters.maximumX);
-        float yaw = aimingData.curEulerAngles.Y + delta.Y;
+        float yaw = AimingData.curEulerAngles.Y + delta.Y;
         if (yaw < -180f) yaw += 360f;
-        aimingData.curEulerAngles = new Vector3(0f, yaw, 0f);
-        aimingData.curAimAngle = new Vector3(-pitch, yaw, 0f);
+        AimingData.curEulerAngles = new Vector3(0f, yaw, 0f);
+        AimingData.curAimAngle = new Vector3(-pitch, yaw, 0f);
         ApplyRotation();
     }
 
     private void ApplyRotation()
     {
-        if (_fpsp is { } pivot) pivot.LocalEulerAngles = new Vector3(aimingData.curAimAngle.X, 0f, 0f);
-        _movementDirector.EulerAngles = aimingData.curEulerAngles;
+        if (_fpsp is { } pivot) pivot.LocalEulerAngles = new Vector3(AimingData.curAimAngle.X, 0f, 0f);
+        _movementDirector.EulerAngles = AimingData.curEulerAngles;
     }
 
     // ---- offsets ----
@@ -251,20 +251,20 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         {
             _weaponOffsetState.isJustSwitched = false;
             float elapsed = t - _weaponOffsetState.timeSwitched;
-            aimingData.curWTCoeff = _parameters.weaponPHTCurve.Evaluate(CurvedValue.Normalized(elapsed, _parameters.weaponPHTDuration));
+            AimingData.curWTCoeff = _parameters.weaponPHTCurve.Evaluate(CurvedValue.Normalized(elapsed, _parameters.weaponPHTDuration));
             if (elapsed > _parameters.weaponPHTDuration) _weaponOffsetState.SetState(WeaponOffsetState.NotStated, t);
         }
 
-        float w = aimingData.curWTCoeff;
+        float w = AimingData.curWTCoeff;
         // Blended every frame into the controller's own two poses, which nothing else holds.
-        BlendInto(aimingData.prevGPHOffsetOnStand, _weaponDirOnStand, w, _currentGphOffsetOnStand);
-        BlendInto(aimingData.prevGPHOffsetOnCrouch, _weaponDirOnCrouch, w, _currentGphOffsetOnCrouch);
+        BlendInto(AimingData.prevGPHOffsetOnStand, _weaponDirOnStand, w, _currentGphOffsetOnStand);
+        BlendInto(AimingData.prevGPHOffsetOnCrouch, _weaponDirOnCrouch, w, _currentGphOffsetOnCrouch);
 
-        PlayerTranslationData data = _movementController.translationData;
+        PlayerTranslationData data = _movementController.TranslationData;
         float s = (Math.Min(data.standTypeCoeff.actual, (Math.Min(0f, data.jumpTypeCoeff.blended) / 3f * 2f) + 1f) + 1f) * 0.5f;
-        aimingData.standTypeCoeff = s;
+        AimingData.standTypeCoeff = s;
         BlendInto(_currentGphOffsetOnCrouch, _currentGphOffsetOnStand, s, _gunPose);
-        aimingData.gunSubstitude = _gunPose;
+        AimingData.gunSubstitude = _gunPose;
         _animController?.SetArmsOffsetCoeff(1f - s);
 
         if (_moveState.curState is MoveState.Stand or MoveState.Crouch)
@@ -274,14 +274,14 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
             {
                 _moveState.isJustSwitched = false;
                 CurvedValue target = standing ? _parameters.FPSOffsetCurveStandToCrouch : _parameters.FPSOffsetCurveCrouchToStand;
-                FPSOffset.BlendValue(target.duration, target, aimingData.curMTCoeff, t);
+                FPSOffset.BlendValue(target.duration, target, AimingData.curMTCoeff, t);
             }
 
             if (t - _moveState.timeSwitched > _parameters.weaponMTDuration)
                 _moveState.SetState(standing ? MoveState.FinishedStand : MoveState.FinishedCrouch, t);
         }
 
-        aimingData.curMTCoeff = FPSOffset.GetValue(t);
+        AimingData.curMTCoeff = FPSOffset.GetValue(t);
     }
 
     // ---- poses ----
@@ -305,8 +305,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     {
         if (_rig is not { } rig) return;
         _aimingMode.isJustSwitched = false;
-        _gunSubstitude.LocalPosition = aimingData.gunSubstitude.pos;
-        _gunSubstitude.LocalEulerAngles = aimingData.gunSubstitude.rot;
+        _gunSubstitude.LocalPosition = AimingData.gunSubstitude.pos;
+        _gunSubstitude.LocalEulerAngles = AimingData.gunSubstitude.rot;
         Vector3 gun = _gunSubstitude.EulerAngles;
         Vector3 pivot = FPSP_go.EulerAngles;
         Vector3 body = rig.Transform.EulerAngles;
@@ -340,10 +340,10 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
         s2 = pitch * pitch * s2;
         gunRotation = pitch * pitch * gunRotation;
         float r = VectorAngle.DeltaAngle(0f, Euler.FromRotation(gunRotation).Z);
-        aimingData.currentSpineZAxisOffset = VectorAngle.LerpAngle(aimingData.currentSpineZAxisOffset, r, 5f);
+        AimingData.currentSpineZAxisOffset = VectorAngle.LerpAngle(AimingData.currentSpineZAxisOffset, r, 5f);
         Vector3 forward = Vector3.Transform(-Vector3.UnitZ, gunRotation);
-        Quaternion roll1 = Quaternion.CreateFromAxisAngle(forward, Rad(0.8f * aimingData.currentSpineZAxisOffset));
-        Quaternion roll2 = Quaternion.CreateFromAxisAngle(forward, Rad(0.2f * aimingData.currentSpineZAxisOffset));
+        Quaternion roll1 = Quaternion.CreateFromAxisAngle(forward, Rad(0.8f * AimingData.currentSpineZAxisOffset));
+        Quaternion roll2 = Quaternion.CreateFromAxisAngle(forward, Rad(0.2f * AimingData.currentSpineZAxisOffset));
         s1 = roll1 * s1;
         s2 = roll2 * roll1 * s2;
         spine1.Rotation = Quaternion.Normalize(s1);
@@ -374,7 +374,7 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
 
         float dip = AdditiveFPSOffset.GetValue(LocalTime);
         Vector3 stand = _parameters.FPSOffsetStand.pos, crouch = _parameters.FPSOffsetCrouch.pos;
-        FPSP_go.LocalPosition = crouch + ((stand - crouch) * Math.Clamp(aimingData.curMTCoeff, 0f, 1f)) + new Vector3(0f, dip, 0f);
+        FPSP_go.LocalPosition = crouch + ((stand - crouch) * Math.Clamp(AimingData.curMTCoeff, 0f, 1f)) + new Vector3(0f, dip, 0f);
         SetSpineTR();
         foreach (IAimListener listener in _listeners) listener.OnFpsSpinePostRotation();
         _spineFPSRotationAppliedTime = LocalTime;
@@ -406,8 +406,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     public void OnWeaponSet(WeaponController weaponController)
     {
         ArgumentNullException.ThrowIfNull(weaponController);
-        aimingData.prevGPHOffsetOnCrouch = _currentGphOffsetOnCrouch.Clone();
-        aimingData.prevGPHOffsetOnStand = _currentGphOffsetOnStand.Clone();
+        AimingData.prevGPHOffsetOnCrouch = _currentGphOffsetOnCrouch.Clone();
+        AimingData.prevGPHOffsetOnStand = _currentGphOffsetOnStand.Clone();
         if (weaponController.AnimationParameters is { } animation)
         {
             TransformTR stand = animation.weaponDirectorOnStand ?? new TransformTR();
@@ -419,8 +419,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
             {
                 _gunSubstitude.LocalPosition = stand.pos;
                 _gunSubstitude.LocalEulerAngles = stand.rot;
-                aimingData.prevGPHOffsetOnStand = stand;
-                aimingData.prevGPHOffsetOnCrouch = crouch;
+                AimingData.prevGPHOffsetOnStand = stand;
+                AimingData.prevGPHOffsetOnCrouch = crouch;
                 _currentGphOffsetOnStand = stand.Clone();
                 _currentGphOffsetOnCrouch = crouch.Clone();
                 _isGpOffsetInitialized = true;
@@ -445,8 +445,8 @@ public sealed class AimController : Controller, IControllable<AimSnapshot, AimCo
     private void TakeAimSample()
     {
         _aimBuffer.MarkTimePoint(LocalTime);
-        _aimBuffer.WriteValue((int)AimFloatingSyncValues.AimX, aimingData.curAimAngle.X);
-        _aimBuffer.WriteValue((int)AimFloatingSyncValues.AimY, aimingData.curEulerAngles.Y);
+        _aimBuffer.WriteValue((int)AimFloatingSyncValues.AimX, AimingData.curAimAngle.X);
+        _aimBuffer.WriteValue((int)AimFloatingSyncValues.AimY, AimingData.curEulerAngles.Y);
     }
 
     private void InitializeBlenders()

@@ -27,13 +27,13 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     [NonSerialized] private Action? _evaluateTimePointsStep;
     private ViewMode _viewMode;
 
-    public PlayerAnimConfig config
+    public PlayerAnimConfig Config
     {
         get => _config;
         set => _config = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public AnimSync animSync { get; private set; } = new();
+    public AnimSync AnimSync { get; private set; } = new();
 
     public Animator? Animator { get; private set; }
 
@@ -52,8 +52,8 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     {
         base.OnPreInitialize();
         _occlusionController = GetComponent<PlayerOcclusionController>();
-        animSync = new AnimSync();
-        animSync.PreInitialize(_config);
+        AnimSync = new AnimSync();
+        AnimSync.PreInitialize(_config);
         _listeners = GetComponents<IAnimListener>();
     }
 
@@ -85,10 +85,10 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     {
         base.OnBipedMapSet(bipedMap);
         Animator animator = bipedMap.GetRequireComponent<Animator>();
-        if (animator.Controller != _config.animatorController) animator.Controller = _config.animatorController;
+        if (animator.Controller != _config.AnimatorController) animator.Controller = _config.AnimatorController;
         animator.Enabled = true;
         Animator = animator;
-        animSync.Initialize(animator);
+        AnimSync.Initialize(animator);
     }
 
     public override void OnViewModeSet(ViewMode viewMode)
@@ -97,7 +97,7 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
         _viewMode = viewMode;
         SetViewType(viewMode);
         Animator?.Update(0f);
-        animSync.RemapStateSyncEnabledEnabled = viewMode == ViewMode.TPS;
+        AnimSync.RemapStateSyncEnabledEnabled = viewMode == ViewMode.TPS;
     }
 
     // ---- owner ----
@@ -110,11 +110,11 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
         _animEvaluateTime = time;
     }
 
-    public void EvaluateAnimTimePoints() => animSync.EvaluateTimePoints(_animEvaluateTime);
+    public void EvaluateAnimTimePoints() => AnimSync.EvaluateTimePoints(_animEvaluateTime);
 
     public AnimSnapshot GetSnapshot()
     {
-        _syncParameters.animSyncData = animSync.GetAnimatorSnapshot();
+        _syncParameters.animSyncData = AnimSync.GetAnimatorSnapshot();
         return _syncParameters;
     }
 
@@ -124,7 +124,7 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     {
         ArgumentNullException.ThrowIfNull(parameters);
         _executionType = ExecutionType.Synchronized;
-        animSync.SetAnimatorSnapshot(parameters.animSyncData, IsVisible);
+        AnimSync.SetAnimatorSnapshot(parameters.animSyncData, IsVisible);
         CallAnimatorStateSetEvent();
     }
 
@@ -297,7 +297,7 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
 
     /// <summary>On a copy the layer of the last applied snapshot (none before the first); else the local one.</summary>
     public AnimLayerInfo? GetAnimatorStateInfo(int layer) =>
-        _executionType == ExecutionType.Synchronized ? animSync.GetSynchronizedLayerInfo(layer) : GetAnimatorStatLocalInfo(layer);
+        _executionType == ExecutionType.Synchronized ? AnimSync.GetSynchronizedLayerInfo(layer) : GetAnimatorStatLocalInfo(layer);
 
     private AnimatorStateInfo TargetState()
     {
@@ -308,7 +308,7 @@ public sealed class AnimController : Controller, IControllable<AnimSnapshot, Ani
     private void PrepareAnimator(BipedMap bipedMap)
     {
         Animator animator = bipedMap.GetComponent<Animator>() ?? bipedMap.SceneObject.AddComponent<Animator>();
-        animator.Controller = _config.animatorController;
+        animator.Controller = _config.AnimatorController;
     }
 
     private void SetViewType(ViewMode viewMode) => SetFloat("ViewType", viewMode == ViewMode.FPS ? 0f : 1f);

@@ -32,7 +32,7 @@ public sealed class AnimSync
         ArgumentNullException.ThrowIfNull(config);
         _config = config;
         _transitionList = config.transitionList;
-        _animatorParameters = config.animatorController.Parameters;
+        _animatorParameters = config.AnimatorController.Parameters;
         _nonSyncParamsList.Clear();
         foreach (string name in config.nonSyncParatetres) _nonSyncParamsList.Add(Animator.StringToHash(name));
         _excludedStates.Clear();

@@ -65,7 +65,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
         Tracing = 2,
     }
 
-    public ArmsAnimationParameters parameters
+    public ArmsAnimationParameters Parameters
     {
         get => _parameters;
         set => _parameters = value ?? throw new ArgumentNullException(nameof(value));
@@ -85,7 +85,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
         set => _fpsCamera = value;
     }
 
-    public bool enabledAmTr { get; set; } = true;
+    public bool EnabledAmTr { get; set; } = true;
 
     public Transform FpsCamPlaceholder => _fpsCamPlaceholder;
 
@@ -144,7 +144,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
     public void FootstepStep(float dt, float now)
     {
         if (!IsInitialized || _movementController is not { } movement || movement.CurrentStateEnum != TranslationStatesEnum.Walk) return;
-        float s = movement.translationData.CurrentSpeedXZ;
+        float s = movement.TranslationData.CurrentSpeedXZ;
         if (IsFpsViewMode) SimulatedCycle(_parameters.footstep.FootstepCycleSpeedCurveFPS, s, dt, now);
         else if (_occlusionController.IsVisible) TracedCycle(s, dt, now);
         else SimulatedCycle(_parameters.footstep.FootstepCycleSpeedCurveTPS, s, dt, now);
@@ -278,7 +278,7 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
             VectorAngle.LerpAngle(p0.rot.X, v.rot.X, vk) - p0.rot.X,
             VectorAngle.LerpAngle(p0.rot.Y, h.rot.Y, hk) - p0.rot.Y,
             0f);
-        if (enabledAmTr && _fpsCamera is { } camera)
+        if (EnabledAmTr && _fpsCamera is { } camera)
         {
             camera.Position = _fpsCamPlaceholder.Position;
             camera.Rotation = _fpsCamPlaceholder.Rotation;

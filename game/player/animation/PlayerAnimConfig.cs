@@ -18,7 +18,7 @@ public sealed class PlayerAnimConfig
     /// <summary>The resource path of the animator controller.</summary>
     public string animatorControllerPath = PlayerAnimatorControllerAsset.Path;
 
-    public AnimatorController animatorController => ResourcesUtility.Load<AnimatorController>(animatorControllerPath);
+    public AnimatorController AnimatorController => ResourcesUtility.Load<AnimatorController>(animatorControllerPath);
 
     public sealed class StatePair
     {

@@ -157,7 +157,7 @@ public sealed class PlayerFPSCamera : Behaviour
         GunSightViewControl view = g.SightViewControl;
         _additiveShakeOffset = Vector3.Zero;
 
-        float v = player.MovementController.translationData.CurrentSpeedXZ;
+        float v = player.MovementController.TranslationData.CurrentSpeedXZ;
         float m = p.ShakeAnimationMultCurve.Evaluate(v);
         _currentCycleOffset += p.ShakeAnimationSpeedCurve.Evaluate(v) * dt;
         if (_currentCycleOffset > 1f) _currentCycleOffset -= MathF.Truncate(_currentCycleOffset);

@@ -29,16 +29,16 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
     private SyncEvent<MovementSyncEventParameters>[]? _lastReceivedEvents;
     private float _lastSnapshotReceivedTime;
 
-    public PlayerTranslationParameters translationParameters
+    public PlayerTranslationParameters TranslationParameters
     {
         get => _translationParameters;
         set => _translationParameters = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    [field: NonSerialized] public PlayerTranslationData translationData { get; } = new();
+    [field: NonSerialized] public PlayerTranslationData TranslationData { get; } = new();
 
     /// <summary>The rig whose yaw the states turn; the root carries the aim yaw.</summary>
-    public Transform characterTransform { get; private set; } = null!;
+    public Transform CharacterTransform { get; private set; } = null!;
 
     public Transform MovementDirector { get; private set; } = null!;
 
@@ -62,7 +62,7 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
 
     public float CharacterMaxWalkSpeed => _translationParameters.speedDefault;
 
-    public Vector3 Velocity => translationData.velocity;
+    public Vector3 Velocity => TranslationData.Velocity;
 
     /// <summary>The events still waiting to be sent (owner) and, on a copy, to be replayed.</summary>
     public IReadOnlyList<SyncEvent<MovementSyncEventParameters>> OutgoingEvents => _eventBuffer;
@@ -75,13 +75,13 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
         PlayerTranslationParameters p = _translationParameters;
         foreach (CurvedValue curve in new[] { p.crouchParameters.standToCrouchCurve, p.jumpParameters.jumpCurve, p.jumpParameters.landCurve, p.jumpParameters.minSpeedCurve, p.generalCurveTypes.curveLinear01, p.generalCurveTypes.curveLinear11 })
             CurvesContainer.RegisterCurve(curve);
-        translationData.jumpTypeCoeff.actual = 0f;
-        translationData.standTypeCoeff.actual = 1f;
+        TranslationData.jumpTypeCoeff.actual = 0f;
+        TranslationData.standTypeCoeff.actual = 1f;
         AnimController = GetComponent<AnimController>();
         _occlusionController = GetComponent<PlayerOcclusionController>();
         MovementDirector = Transform;
         CharacterController = this.GetRequireComponent<CharacterController>();
-        characterTransform = Transform;
+        CharacterTransform = Transform;
 
         var probe = new SceneObject("CharacterControllerTrigger") { Layer = Layers.CharacterControllerTrigger };
         probe.Transform.SetParent(MovementDirector, keepWorldPose: false);
@@ -98,7 +98,7 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
         CharacterControllerTrigger = probe.AddComponent<Trigger>();
         CharacterControllerTrigger.SetOwnRoot(Transform);
 
-        translationData.currentPosition = translationData.prevPosition = Transform.Position;
+        TranslationData.currentPosition = TranslationData.prevPosition = Transform.Position;
         _listeners = GetComponents<IMovementListener>();
         foreach (IMovementListener listener in _listeners) listener.OnMovementInit();
         foreach (IMovementListener listener in _listeners) listener.OnMovementStand();
@@ -113,8 +113,8 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
         _eventBuffer.Clear();
         _lastReceivedEvents = null;
         LocalTime = 0f;
-        translationData.Reset();
-        translationData.currentPosition = translationData.prevPosition = Transform.Position;
+        TranslationData.Reset();
+        TranslationData.currentPosition = TranslationData.prevPosition = Transform.Position;
         _statesMap.Initialize();
         _statesMap.SetNextState(TranslationStatesEnum.Walk);
     }
@@ -128,13 +128,13 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
     public override void OnBipedMapSet(BipedMap bipedMap)
     {
         base.OnBipedMapSet(bipedMap);
-        characterTransform = bipedMap.Transform;
+        CharacterTransform = bipedMap.Transform;
     }
 
     public void OnWeaponSet(WeaponController weaponController)
     {
         ArgumentNullException.ThrowIfNull(weaponController);
-        translationData.WeaponSpeedMult = weaponController.WeaponParameters.MovementRate / 250f;
+        TranslationData.WeaponSpeedMult = weaponController.WeaponParameters.MovementRate / 250f;
     }
 
     public void OnNewWeaponSet(WeaponController weaponController) { }
@@ -143,14 +143,14 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
 
     /// <summary>Starts a slow-down now (a hit's).</summary>
     public void SetDelay(AnimationCurve accelerationCurve, float multiplier, float duration) =>
-        translationData.SetDelay(accelerationCurve, multiplier, duration, LocalTime);
+        TranslationData.SetDelay(accelerationCurve, multiplier, duration, LocalTime);
 
     public void ExecuteCommands(MovementControllerCmd commands, float duration, float time)
     {
         CmdParameters = commands;
         DeltaTime = duration;
         LocalTime = time;
-        PlayerTranslationData data = translationData;
+        PlayerTranslationData data = TranslationData;
         var target = new Vector2(commands.Horizontal, commands.Vertical);
         if (target.Length() > 1f) target = Vector2.Normalize(target);
         data.TargetRelativeDirection = target;
@@ -190,7 +190,7 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
         if (!PlayerPhysicsConfig.NoLandDelay)
         {
             PlayerTranslationParameters.JumpParameters jump = _translationParameters.jumpParameters;
-            translationData.SetDelay(jump.LandDelayCurve, jump.LandDelayMultCurve.Evaluate(duration), jump.LandDelayDurationCurve.Evaluate(duration), LocalTime);
+            TranslationData.SetDelay(jump.LandDelayCurve, jump.LandDelayMultCurve.Evaluate(duration), jump.LandDelayDurationCurve.Evaluate(duration), LocalTime);
         }
 
         Record(2, duration);
@@ -226,9 +226,9 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
     /// <summary>The owner's section, in one reused record; the events raised since the last one go with it.</summary>
     public MovementSnapshot GetSnapshot()
     {
-        _syncTranslationData.currentPosition = translationData.currentPosition;
-        _syncTranslationData.characterRotation = characterTransform.LocalEulerAngles;
-        _syncTranslationData.velocity = translationData.velocity;
+        _syncTranslationData.currentPosition = TranslationData.currentPosition;
+        _syncTranslationData.characterRotation = CharacterTransform.LocalEulerAngles;
+        _syncTranslationData.velocity = TranslationData.Velocity;
         if (IsNaN(_syncTranslationData.currentPosition)) Log.Error("GetSnapshot position is NaN");
         _syncTranslationData.Events = [.. _eventBuffer];
         _eventBuffer.Clear();
@@ -248,12 +248,12 @@ public sealed class MovementController : Controller, IControllable<MovementSnaps
             return;
         }
 
-        translationData.currentPosition = parameters.currentPosition;
+        TranslationData.currentPosition = parameters.currentPosition;
         if (_occlusionController is not { IsEnabled: true } occlusion || occlusion.IsVisible)
-            characterTransform.LocalEulerAngles = parameters.characterRotation;
+            CharacterTransform.LocalEulerAngles = parameters.characterRotation;
         CharacterController.Transform.Position = parameters.currentPosition;
-        translationData.velocity = parameters.velocity;
-        translationData.IsVelocitySynchronized = true;
+        TranslationData.Velocity = parameters.velocity;
+        TranslationData.IsVelocitySynchronized = true;
         LocalTime = parameters.time;
         _statesMap.SetNextState((TranslationStatesEnum)parameters.CurrentStateNo);
         if (_statesMap.CurrentState is { } state) state.StateEnterTime = parameters.StateEnterTime;

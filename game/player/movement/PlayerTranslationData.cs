@@ -41,9 +41,9 @@ public sealed class PlayerTranslationData
 
     public float CurrentSpeedY => Math.Abs(prevDeltaTime) < MinDeltaTime ? 0f : (currentPosition.Y - prevPosition.Y) / prevDeltaTime;
 
-    public Vector3 deltaPosition => currentPosition - prevPosition;
+    public Vector3 DeltaPosition => currentPosition - prevPosition;
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => IsVelocitySynchronized ? _velocity : Math.Abs(prevDeltaTime) < MinDeltaTime ? Vector3.Zero : (currentPosition - prevPosition) / prevDeltaTime;
         set => _velocity = value;

@@ -447,7 +447,7 @@ public partial class GunController : WeaponController
         float speed = 0f;
         if (PlayerController?.MovementController is { } movement)
         {
-            standing = movement.translationData.standTypeCoeff.actual > 0.5f;
+            standing = movement.TranslationData.standTypeCoeff.actual > 0.5f;
             jumping = movement.CurrentStateEnum == TranslationStatesEnum.Jump;
             speed = jumping ? movement.CharacterMaxWalkSpeed : movement.Velocity.Length();
         }

@@ -31,7 +31,7 @@ public sealed class ShootData : MessageBase
     {
         ArgumentNullException.ThrowIfNull(writer);
         writer.WriteSingle(ShootTime);
-        GeneratedNetworkCode._WriteArraySingleShotData_None(writer, Shots);
+        GeneratedNetworkCode.WriteArraySingleShotData(writer, Shots);
     }
 
     /// <exception cref="MessageFormatException">A count runs past the bytes left.</exception>

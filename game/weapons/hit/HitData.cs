@@ -32,7 +32,7 @@ public sealed class HitData : MessageBase
         writer.WriteInt32((byte)WeaponId);
         writer.WritePackedUInt32(unchecked((uint)OwnerId));
         writer.WriteInt32((int)SkinId);
-        GeneratedNetworkCode._WriteArrayBulletHitData_None(writer, Hits);
+        GeneratedNetworkCode.WriteArrayBulletHitData(writer, Hits);
     }
 
     /// <exception cref="MessageFormatException">The bytes end before the message does, or the hit count runs past them.</exception>
@@ -44,6 +44,6 @@ public sealed class HitData : MessageBase
         WeaponId = (WeaponId)unchecked((byte)reader.ReadInt32());
         OwnerId = unchecked((int)reader.ReadPackedUInt32());
         SkinId = (InventoryId)reader.ReadInt32();
-        Hits = GeneratedNetworkCode._ReadArrayBulletHitData_None(reader);
+        Hits = GeneratedNetworkCode.ReadArrayBulletHitData(reader);
     }
 }

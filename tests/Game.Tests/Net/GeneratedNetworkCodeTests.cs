@@ -29,10 +29,10 @@ public class GeneratedNetworkCodeTests
     public void WeaponCommandIsFiveBooleans()
     {
         var cmd = new WeaponControllerCmd { ToFire = true, ToReload = true, ToInspect = true };
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteWeaponControllerCmd_None(w, cmd));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteWeaponControllerCmd(w, cmd));
         Assert.Equal(new byte[] { 1, 0, 1, 0, 1 }, bytes);
 
-        WeaponControllerCmd read = GeneratedNetworkCode._ReadWeaponControllerCmd_None(new MessageReader(bytes));
+        WeaponControllerCmd read = GeneratedNetworkCode.ReadWeaponControllerCmd(new MessageReader(bytes));
         Assert.True(read.ToFire);
         Assert.False(read.ToAim);
         Assert.True(read.ToReload);
@@ -44,10 +44,10 @@ public class GeneratedNetworkCodeTests
     public void TransitionIsNameDurationOffsetWithoutTheHash()
     {
         var info = new AnimTransitionInfo { name = "Run", duration = 0.5f, offset = 1f, nameHashed = 12345 };
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteAnimTransitionInfo_None(w, info));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteAnimTransitionInfo(w, info));
         Assert.Equal(Bytes([3, 0, (byte)'R', (byte)'u', (byte)'n'], Half, One), bytes);
 
-        AnimTransitionInfo read = GeneratedNetworkCode._ReadAnimTransitionInfo_None(new MessageReader(bytes));
+        AnimTransitionInfo read = GeneratedNetworkCode.ReadAnimTransitionInfo(new MessageReader(bytes));
         Assert.Equal("Run", read.name);
         Assert.Equal(0.5f, read.duration);
         Assert.Equal(1f, read.offset);
@@ -65,9 +65,9 @@ public class GeneratedNetworkCodeTests
     public void BulletHitTakes38To42BytesByItsPackedDamage(int damage, int expectedLength)
     {
         var hit = new BulletHitData { Damage = damage };
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteBulletHitData_None(w, hit));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteBulletHitData(w, hit));
         Assert.Equal(expectedLength, bytes.Length);
-        Assert.Equal(damage, GeneratedNetworkCode._ReadBulletHitData_None(new MessageReader(bytes)).Damage);
+        Assert.Equal(damage, GeneratedNetworkCode.ReadBulletHitData(new MessageReader(bytes)).Damage);
     }
 
     [Fact]
@@ -83,10 +83,10 @@ public class GeneratedNetworkCodeTests
             Bone = 7,
             Penetrated = true,
         };
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteBulletHitData_None(w, hit));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteBulletHitData(w, hit));
         Assert.Equal(Bytes(One, Zero, Two, Zero, One, Zero, Half, [241, 1], Two, [7, 0, 0, 0], [1]), bytes);
 
-        BulletHitData read = GeneratedNetworkCode._ReadBulletHitData_None(new MessageReader(bytes));
+        BulletHitData read = GeneratedNetworkCode.ReadBulletHitData(new MessageReader(bytes));
         Assert.Equal(hit.ShotPoint, read.ShotPoint);
         Assert.Equal(hit.Point, read.Point);
         Assert.Equal(hit.Impulse, read.Impulse);
@@ -100,10 +100,10 @@ public class GeneratedNetworkCodeTests
     public void SurfaceHitIs28Bytes()
     {
         var hit = new SurfaceHit { Point = new Vector3(1f, 2f, 0f), Normal = new Vector3(0f, 0f, -1f), SurfaceType = 7 };
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteSurfaceHit_None(w, hit));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteSurfaceHit(w, hit));
         Assert.Equal(Bytes(One, Two, Zero, Zero, Zero, MinusOne, [7, 0, 0, 0]), bytes);
 
-        SurfaceHit read = GeneratedNetworkCode._ReadSurfaceHit_None(new MessageReader(bytes));
+        SurfaceHit read = GeneratedNetworkCode.ReadSurfaceHit(new MessageReader(bytes));
         Assert.Equal(hit.Point, read.Point);
         Assert.Equal(hit.Normal, read.Normal);
         Assert.Equal(7, read.SurfaceType);
@@ -113,10 +113,10 @@ public class GeneratedNetworkCodeTests
     public void RecoilStateIs20Bytes()
     {
         var recoil = new RecoilSyncData { PrevActualPoint = new Vector2(1f, -1f), PrevShotProgress = 0.5f, LastShotTime = 2f, ApproachDeltaDist = 1f };
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteRecoilSyncData_None(w, recoil));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteRecoilSyncData(w, recoil));
         Assert.Equal(Bytes(One, MinusOne, Half, Two, One), bytes);
 
-        RecoilSyncData read = GeneratedNetworkCode._ReadRecoilSyncData_None(new MessageReader(bytes));
+        RecoilSyncData read = GeneratedNetworkCode.ReadRecoilSyncData(new MessageReader(bytes));
         Assert.Equal(recoil.PrevActualPoint, read.PrevActualPoint);
         Assert.Equal(0.5f, read.PrevShotProgress);
         Assert.Equal(2f, read.LastShotTime);
@@ -133,16 +133,16 @@ public class GeneratedNetworkCodeTests
             SurfaceHits = [new SurfaceHit { Point = Vector3.One, Normal = Vector3.UnitY, SurfaceType = 3 }],
             RecoilData = new RecoilSyncData { LastShotTime = 1f },
         };
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteSingleShotData_None(w, shot));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteSingleShotData(w, shot));
         Assert.Equal(
             Bytes(One, Zero, Zero, Zero, Zero, Two, [1, 0], One, One, One, Zero, One, Zero, [3, 0, 0, 0], Zero, Zero, Zero, One, Zero),
             bytes);
 
-        SingleShotData read = GeneratedNetworkCode._ReadSingleShotData_None(new MessageReader(bytes));
+        SingleShotData read = GeneratedNetworkCode.ReadSingleShotData(new MessageReader(bytes));
         Assert.Equal(shot.EndPoint, read.EndPoint);
         Assert.Equal(3, Assert.Single(read.SurfaceHits).SurfaceType);
         Assert.Equal(1f, read.RecoilData!.LastShotTime);
-        Assert.Equal(bytes, Write(w => GeneratedNetworkCode._WriteSingleShotData_None(w, read)));
+        Assert.Equal(bytes, Write(w => GeneratedNetworkCode.WriteSingleShotData(w, read)));
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class GeneratedNetworkCodeTests
     {
         var writer = new MessageWriter();
         var shot = new SingleShotData { RecoilData = null };
-        var ex = Assert.Throws<InvalidOperationException>(() => GeneratedNetworkCode._WriteSingleShotData_None(writer, shot));
+        var ex = Assert.Throws<InvalidOperationException>(() => GeneratedNetworkCode.WriteSingleShotData(writer, shot));
         Assert.Contains("RecoilData", ex.Message, StringComparison.Ordinal);
         Assert.Equal(0, writer.Length);
     }
@@ -158,29 +158,29 @@ public class GeneratedNetworkCodeTests
     [Fact]
     public void IntegerArrayElementsArePackedSoANegativeNumberTakesFiveBytes()
     {
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteArrayInt32_None(w, [5, 241, -1]));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteArrayInt32(w, [5, 241, -1]));
         Assert.Equal(new byte[] { 3, 0, 5, 241, 1, 251, 255, 255, 255, 255 }, bytes);
-        Assert.Equal(new[] { 5, 241, -1 }, GeneratedNetworkCode._ReadArrayInt32_None(new MessageReader(bytes)));
+        Assert.Equal(new[] { 5, 241, -1 }, GeneratedNetworkCode.ReadArrayInt32(new MessageReader(bytes)));
     }
 
     [Fact]
     public void VectorArrayIsThreeFloatsPerElement()
     {
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteArrayVector3_None(w, [new Vector3(1f, 2f, 0.5f)]));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteArrayVector3(w, [new Vector3(1f, 2f, 0.5f)]));
         Assert.Equal(Bytes([1, 0], One, Two, Half), bytes);
-        Assert.Equal(new Vector3(1f, 2f, 0.5f), Assert.Single(GeneratedNetworkCode._ReadArrayVector3_None(new MessageReader(bytes))));
+        Assert.Equal(new Vector3(1f, 2f, 0.5f), Assert.Single(GeneratedNetworkCode.ReadArrayVector3(new MessageReader(bytes))));
     }
 
     public static TheoryData<string> ArrayKinds => new() { "int", "vector", "transition", "bullet", "surface", "shot" };
 
     private static (Action<MessageWriter> WriteNull, Action<MessageWriter> WriteEmpty, Func<MessageReader, Array> Read) Codec(string kind) => kind switch
     {
-        "int" => (w => GeneratedNetworkCode._WriteArrayInt32_None(w, null), w => GeneratedNetworkCode._WriteArrayInt32_None(w, []), r => GeneratedNetworkCode._ReadArrayInt32_None(r)),
-        "vector" => (w => GeneratedNetworkCode._WriteArrayVector3_None(w, null), w => GeneratedNetworkCode._WriteArrayVector3_None(w, []), r => GeneratedNetworkCode._ReadArrayVector3_None(r)),
-        "transition" => (w => GeneratedNetworkCode._WriteArrayAnimTransitionInfo_None(w, null), w => GeneratedNetworkCode._WriteArrayAnimTransitionInfo_None(w, []), r => GeneratedNetworkCode._ReadArrayAnimTransitionInfo_None(r)),
-        "bullet" => (w => GeneratedNetworkCode._WriteArrayBulletHitData_None(w, null), w => GeneratedNetworkCode._WriteArrayBulletHitData_None(w, []), r => GeneratedNetworkCode._ReadArrayBulletHitData_None(r)),
-        "surface" => (w => GeneratedNetworkCode._WriteArraySurfaceHit_None(w, null), w => GeneratedNetworkCode._WriteArraySurfaceHit_None(w, []), r => GeneratedNetworkCode._ReadArraySurfaceHit_None(r)),
-        _ => (w => GeneratedNetworkCode._WriteArraySingleShotData_None(w, null), w => GeneratedNetworkCode._WriteArraySingleShotData_None(w, []), r => GeneratedNetworkCode._ReadArraySingleShotData_None(r)),
+        "int" => (w => GeneratedNetworkCode.WriteArrayInt32(w, null), w => GeneratedNetworkCode.WriteArrayInt32(w, []), r => GeneratedNetworkCode.ReadArrayInt32(r)),
+        "vector" => (w => GeneratedNetworkCode.WriteArrayVector3(w, null), w => GeneratedNetworkCode.WriteArrayVector3(w, []), r => GeneratedNetworkCode.ReadArrayVector3(r)),
+        "transition" => (w => GeneratedNetworkCode.WriteArrayAnimTransitionInfo(w, null), w => GeneratedNetworkCode.WriteArrayAnimTransitionInfo(w, []), r => GeneratedNetworkCode.ReadArrayAnimTransitionInfo(r)),
+        "bullet" => (w => GeneratedNetworkCode.WriteArrayBulletHitData(w, null), w => GeneratedNetworkCode.WriteArrayBulletHitData(w, []), r => GeneratedNetworkCode.ReadArrayBulletHitData(r)),
+        "surface" => (w => GeneratedNetworkCode.WriteArraySurfaceHit(w, null), w => GeneratedNetworkCode.WriteArraySurfaceHit(w, []), r => GeneratedNetworkCode.ReadArraySurfaceHit(r)),
+        _ => (w => GeneratedNetworkCode.WriteArraySingleShotData(w, null), w => GeneratedNetworkCode.WriteArraySingleShotData(w, []), r => GeneratedNetworkCode.ReadArraySingleShotData(r)),
     };
 
     [Theory]
@@ -209,15 +209,15 @@ public class GeneratedNetworkCodeTests
     [Fact]
     public void TruncatedRecordInsideAnArrayIsRefused()
     {
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteArraySurfaceHit_None(w, [new SurfaceHit(), new SurfaceHit()]));
-        Assert.Throws<MessageFormatException>(() => GeneratedNetworkCode._ReadArraySurfaceHit_None(new MessageReader(bytes[..^1])));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteArraySurfaceHit(w, [new SurfaceHit(), new SurfaceHit()]));
+        Assert.Throws<MessageFormatException>(() => GeneratedNetworkCode.ReadArraySurfaceHit(new MessageReader(bytes[..^1])));
     }
 
     [Fact]
     public void ArrayLongerThan65535ElementsIsRefused()
     {
         var writer = new MessageWriter();
-        Assert.Throws<ArgumentOutOfRangeException>(() => GeneratedNetworkCode._WriteArrayInt32_None(writer, new int[65536]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GeneratedNetworkCode.WriteArrayInt32(writer, new int[65536]));
         Assert.Equal(0, writer.Length);
     }
 
@@ -225,7 +225,7 @@ public class GeneratedNetworkCodeTests
     public void LongestArrayRoundTrips()
     {
         int[] values = Enumerable.Range(0, 65535).ToArray();
-        byte[] bytes = Write(w => GeneratedNetworkCode._WriteArrayInt32_None(w, values));
-        Assert.Equal(values, GeneratedNetworkCode._ReadArrayInt32_None(new MessageReader(bytes)));
+        byte[] bytes = Write(w => GeneratedNetworkCode.WriteArrayInt32(w, values));
+        Assert.Equal(values, GeneratedNetworkCode.ReadArrayInt32(new MessageReader(bytes)));
     }
 }

@@ -23,8 +23,8 @@ public sealed class AnimSyncTests : PlayerFixture
         remote.SetFloat("DirAng", -7f);
         remote.SetFloat("EstLandTime", 9f);
 
-        AnimSyncData sent = me.AnimController.animSync.GetAnimatorSnapshot();
-        copy.AnimController.animSync.SetAnimatorSnapshot(sent, evaluateAnimator: true);
+        AnimSyncData sent = me.AnimController.AnimSync.GetAnimatorSnapshot();
+        copy.AnimController.AnimSync.SetAnimatorSnapshot(sent, evaluateAnimator: true);
 
         string[] local = ["ViewType", "DirAng", "UpSpeed", "WeaponIdleNO", "EstLandTime", "IsRU", "LFoot"];
         int floats = owner.Controller!.Parameters.Count(p => p.Type == AnimatorParameterType.Float);
@@ -54,7 +54,7 @@ public sealed class AnimSyncTests : PlayerFixture
         {
             me.SetInputs(new PlayerInputs { Vertical = 1f }, 1f / 60f);
             F.Step();
-            AnimLayerInfo layer = me.AnimController.animSync.GetAnimatorSnapshot().layers[0];
+            AnimLayerInfo layer = me.AnimController.AnimSync.GetAnimatorSnapshot().layers[0];
             if (layer.stateNameHash == walk) reports.Add((frame, layer.isInTransition, layer.transitionDuration));
         }
 

@@ -136,16 +136,16 @@ public sealed class PlayerHitTests : PlayerFixture
         {
             hit.LocalTime = time;
             hit.ProcessHitDelay(rifle, Message(WeaponId.AKR, Entry(Bip.Hip, 10)));
-            multipliers.Add(me.MovementController.translationData.DelayMultiplier);
+            multipliers.Add(me.MovementController.TranslationData.DelayMultiplier);
         }
 
         float[] expected = [Blend(0f), Blend(1f / 3f), Blend(2f / 3f), Blend(1f), Blend(1f), Blend(0f)];
         Assert.Equal(expected, multipliers, (a, b) => MathF.Abs(a - b) < 1e-5f);
-        Assert.Equal(delay.HitDuration, me.MovementController.translationData.DelayDuration);
+        Assert.Equal(delay.HitDuration, me.MovementController.TranslationData.DelayDuration);
 
         hit.OnInitialize(Team.Tr);
         hit.ProcessHitDelay(rifle, Message(WeaponId.AKR, Entry(Bip.Hip, 10)));
-        Assert.Equal(Blend(0f), me.MovementController.translationData.DelayMultiplier, 5);
+        Assert.Equal(Blend(0f), me.MovementController.TranslationData.DelayMultiplier, 5);
     }
 
     [Theory]
@@ -154,7 +154,7 @@ public sealed class PlayerHitTests : PlayerFixture
     public void TheDevelopmentKeyPlaysTheTestWeaponsSlowDownOnlyWithTheDevelopmentSwitch(bool development)
     {
         PlayerController me = SpawnLocal();
-        float before = me.MovementController.translationData.DelayMultiplier;
+        float before = me.MovementController.TranslationData.DelayMultiplier;
         Development.IsOn = development;
         try
         {
@@ -167,7 +167,7 @@ public sealed class PlayerHitTests : PlayerFixture
         }
 
         float played = WeaponManager.Instance.GetParameters(me.PlayerHitController.TestWeapon).HitDelayParameters.MinHitAffect;
-        Assert.Equal(development ? played : before, me.MovementController.translationData.DelayMultiplier);
+        Assert.Equal(development ? played : before, me.MovementController.TranslationData.DelayMultiplier);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class PlayerHitTests : PlayerFixture
         me.PlayerHitController.ProcessHitDelay(shotgun, Message(WeaponId.SM1014, [.. Enumerable.Range(0, pellets / 2).Select(_ => Entry(Bip.Spine1, 5))]));
 
         float t = (float)(pellets / 2) / pellets;
-        Assert.Equal(delay.MinHitAffect + ((delay.MaxHitAffect - delay.MinHitAffect) * t), me.MovementController.translationData.DelayMultiplier, 5);
+        Assert.Equal(delay.MinHitAffect + ((delay.MaxHitAffect - delay.MinHitAffect) * t), me.MovementController.TranslationData.DelayMultiplier, 5);
     }
 
     [Fact]

@@ -44,8 +44,8 @@ public sealed class PlayerSyncTests : PlayerFixture
         Assert.Equal(TranslationStatesEnum.Crouch, copy.MovementController.CurrentStateEnum);
         Assert.True(Vector3.Distance(me.Transform.Position, copy.Transform.Position) < 1f);
         // Yaw and pitch of the owner's 30 look steps, to the wire's hundredth of a degree.
-        Assert.Equal(30f, copy.AimController.aimingData.curEulerAngles.Y, 1);
-        Assert.Equal(30f, copy.AimController.aimingData.curAimAngle.X, 1);
+        Assert.Equal(30f, copy.AimController.AimingData.curEulerAngles.Y, 1);
+        Assert.Equal(30f, copy.AimController.AimingData.curAimAngle.X, 1);
         Assert.Equal(30f, VectorAngle.DeltaAngle(copy.Transform.EulerAngles.Y, 0f), 1);
         // The copy's animator plays the owner's movement state; the copy keeps no events of its own to send.
         Assert.Equal(Animator.StringToHash("Crouch"), copy.AnimController.Animator!.GetCurrentAnimatorStateInfo(0).ShortNameHash);

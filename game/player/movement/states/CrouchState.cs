@@ -30,19 +30,19 @@ public sealed class CrouchState : GroundMovementState
         StateSimple<CrouchSubState>.SetState(CrouchSubState.Moving, _crouchSubStateInfo);
         SetCollider(crouching: true);
         OnCrouchEvent();
-        _statesMap.blendedValues.standType.BlendValue(0.1f, _translationParameters.crouchParameters.standToCrouchCurve, _translationData.standTypeCoeff.actual, LocalTime);
-        _translationData.CurrentSpeedMultiplier = _translationParameters.crouchParameters.crouchSpeedMultiplier;
+        _statesMap.Blended.standType.BlendValue(0.1f, TranslationParameters.crouchParameters.standToCrouchCurve, TranslationData.standTypeCoeff.actual, LocalTime);
+        TranslationData.CurrentSpeedMultiplier = TranslationParameters.crouchParameters.crouchSpeedMultiplier;
     }
 
     public override void OnStateUpdate()
     {
-        PlayerTranslationData data = _translationData;
+        PlayerTranslationData data = TranslationData;
         float t = LocalTime;
-        var standType = _statesMap.blendedValues.standType;
+        var standType = _statesMap.Blended.standType;
         data.standTypeCoeff.actual = standType.IsFinished(t) ? standType.GetFinalValue(t) : standType.GetValue(t);
         data.targetDeltaPosition = default;
-        if (!cmdParameters.IsCrouching && !_movementController.CharacterControllerTrigger.Collides) _statesMap.SetNextState(TranslationStatesEnum.Walk);
-        data.jumpTypeCoeff.actual = _statesMap.blendedValues.jumpType.GetValue(t);
+        if (!CmdParameters.IsCrouching && !_movementController.CharacterControllerTrigger.Collides) _statesMap.SetNextState(TranslationStatesEnum.Walk);
+        data.jumpTypeCoeff.actual = _statesMap.Blended.jumpType.GetValue(t);
 
         float speed = data.CurrentSpeedXZ;
         if (_crouchSubStateInfo.curState == CrouchSubState.Moving)

@@ -17,8 +17,8 @@ public abstract class GroundMovementState : PlayerTranslationState
     /// a fall.</summary>
     protected void GroundTranslationControl()
     {
-        PlayerTranslationData data = _translationData;
-        PlayerTranslationParameters p = _translationParameters;
+        PlayerTranslationData data = TranslationData;
+        PlayerTranslationParameters p = TranslationParameters;
         float dt = DeltaTime;
         float t = LocalTime;
 
@@ -39,7 +39,7 @@ public abstract class GroundMovementState : PlayerTranslationState
 
         if (IsOnGround())
         {
-            if (cmdParameters.IsToJump && !_movementController.CharacterControllerTrigger.Collides)
+            if (CmdParameters.IsToJump && !_movementController.CharacterControllerTrigger.Collides)
             {
                 _statesMap.SetNextState(TranslationStatesEnum.Jump);
                 _statesMap.Get<JumpState>().SetSubState(JumpState.JumpSubState.Starting);
@@ -55,13 +55,13 @@ public abstract class GroundMovementState : PlayerTranslationState
     /// <summary>Eases the animator's movement direction toward the velocity relative to the rig's facing.</summary>
     protected void AnimMovementControl()
     {
-        PlayerTranslationData data = _translationData;
+        PlayerTranslationData data = TranslationData;
         Vector3 f = CharacterTransform.Forward;
-        Vector3 v = data.velocity;
+        Vector3 v = data.Velocity;
         v.Y = 0f;
         // The angle is signed in this engine's right-handed frame, so that positive "Horizontal" is to the right.
         float alpha = VectorAngle.AngleDirected(f, v, MovementDirector.Up) * MathF.PI / 180f;
-        float m = v.Length() / _translationParameters.speedDefault;
+        float m = v.Length() / TranslationParameters.speedDefault;
         var target = new Vector2(MathF.Sin(alpha) * m, MathF.Cos(alpha) * m);
         data.currentRelativeDirectionAnim += (target - data.currentRelativeDirectionAnim) * Clamp01(DeltaTime * 10f);
     }
@@ -76,9 +76,9 @@ public abstract class GroundMovementState : PlayerTranslationState
 
     private bool IsOnGround()
     {
-        if (_characterController.IsGrounded || _movementController.CharacterControllerTrigger.Collides) return true;
-        Vector3 centre = MovementDirector.TransformPoint(_characterController.Center);
-        Vector3 from = centre - (MovementDirector.Up * 0.3f * _characterController.Height);
+        if (CharacterController.IsGrounded || _movementController.CharacterControllerTrigger.Collides) return true;
+        Vector3 centre = MovementDirector.TransformPoint(CharacterController.Center);
+        Vector3 from = centre - (MovementDirector.Up * 0.3f * CharacterController.Height);
         return Raycaster.Raycast(from, -MovementDirector.Up, GroundRayLength, out RaycastHit _, null);
     }
 }

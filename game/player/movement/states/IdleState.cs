@@ -46,17 +46,17 @@ public sealed class IdleState : GroundMovementState
 
     public override void OnStateUpdate()
     {
-        PlayerTranslationData data = _translationData;
+        PlayerTranslationData data = TranslationData;
         float t = LocalTime;
         data.targetDeltaPosition = default;
         if (data.CurrentSpeedXZ > 0.3f) _statesMap.SetNextState(TranslationStatesEnum.Walk);
-        if (cmdParameters.IsCrouching) _statesMap.SetNextState(TranslationStatesEnum.Crouch);
+        if (CmdParameters.IsCrouching) _statesMap.SetNextState(TranslationStatesEnum.Crouch);
         data.standTypeCoeff.actual = MoveToward(data.standTypeCoeff.actual, 1f, DeltaTime * 5f);
-        data.jumpTypeCoeff.actual = _statesMap.blendedValues.jumpType.GetValue(t);
+        data.jumpTypeCoeff.actual = _statesMap.Blended.jumpType.GetValue(t);
 
         if (_idleSubStateInfo.curState == IdleSubState.Rotating)
         {
-            PlayerTranslationParameters.IdleParameters p = _translationParameters.idleParameters;
+            PlayerTranslationParameters.IdleParameters p = TranslationParameters.idleParameters;
             if (_idleSubStateInfo.isJustSwitched)
             {
                 _idleSubStateInfo.isJustSwitched = false;

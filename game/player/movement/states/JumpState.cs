@@ -50,14 +50,14 @@ public sealed class JumpState : PlayerTranslationState
 
     public override void OnStateEntered()
     {
-        PlayerTranslationData data = _translationData;
-        PlayerTranslationParameters.JumpParameters jump = _translationParameters.jumpParameters;
+        PlayerTranslationData data = TranslationData;
+        PlayerTranslationParameters.JumpParameters jump = TranslationParameters.jumpParameters;
         float t = LocalTime;
         Vector3 carried = ToWorld(data.CurrentRelativeDirection.actual);
         data.moveDirection = carried == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(carried);
         SetCollider(crouching: false);
         data.fixedRelativeDirectionAnim = data.currentRelativeDirectionAnim;
-        _statesMap.blendedValues.jumpType.BlendValue(0.2f, jump.jumpCurve, data.jumpTypeCoeff.actual, t);
+        _statesMap.Blended.jumpType.BlendValue(0.2f, jump.jumpCurve, data.jumpTypeCoeff.actual, t);
         _stateTrackParameters.Reset();
         _stateTrackParameters.PrevFrameRotation = MovementDirector.EulerAngles;
         _stateTrackParameters.IsMoveMagnitudeSet = false;
@@ -73,15 +73,15 @@ public sealed class JumpState : PlayerTranslationState
 
     public override void OnStateUpdate()
     {
-        PlayerTranslationData data = _translationData;
-        PlayerTranslationParameters.JumpParameters jump = _translationParameters.jumpParameters;
+        PlayerTranslationData data = TranslationData;
+        PlayerTranslationParameters.JumpParameters jump = TranslationParameters.jumpParameters;
         float t = LocalTime;
         float dt = DeltaTime;
         float g = PlayerPhysicsConfig.G;
         data.targetDeltaPosition = default;
         float p = PastTime;
 
-        if (p > 0.3f && _characterController.IsGrounded)
+        if (p > 0.3f && CharacterController.IsGrounded)
         {
             CurrentUpwardSpeed = 0f;
             _statesMap.SetNextState(TranslationStatesEnum.Walk);
@@ -117,11 +117,11 @@ public sealed class JumpState : PlayerTranslationState
                 _jumpSubStateInfo.SetState(JumpSubState.Landing, t);
             }
 
-            data.jumpTypeCoeff.actual = _statesMap.blendedValues.jumpType.GetValue(t);
+            data.jumpTypeCoeff.actual = _statesMap.Blended.jumpType.GetValue(t);
             data.standTypeCoeff.actual = MoveToward(data.standTypeCoeff.actual, 1f, dt * 4f);
         }
 
-        TrackParameters(_stateTrackParameters, data, MovementDirector, cmdParameters, dt, t);
+        TrackParameters(_stateTrackParameters, data, MovementDirector, CmdParameters, dt, t);
 
         Vector3 w = ToWorld(data.TargetRelativeDirection);
         if (_stateTrackParameters.IsMoveMagnitudeSet
@@ -161,10 +161,10 @@ public sealed class JumpState : PlayerTranslationState
 
     public override void OnStateExit()
     {
-        PlayerTranslationData data = _translationData;
+        PlayerTranslationData data = TranslationData;
         float t = LocalTime;
-        _statesMap.blendedValues.jumpType.BlendValue(0.2f, _translationParameters.jumpParameters.landCurve, data.jumpTypeCoeff.actual, t);
-        data.jumpTypeCoeff.actual = _statesMap.blendedValues.jumpType.GetValue(t + 0.001f);
+        _statesMap.Blended.jumpType.BlendValue(0.2f, TranslationParameters.jumpParameters.landCurve, data.jumpTypeCoeff.actual, t);
+        data.jumpTypeCoeff.actual = _statesMap.Blended.jumpType.GetValue(t + 0.001f);
         _jumpSubStateInfo.SetState(JumpSubState.NotStated, t);
     }
 

@@ -16,19 +16,19 @@ public abstract class PlayerTranslationState : State<TranslationStatesEnum>
     private protected readonly TranslationStatesMap _statesMap;
     private protected readonly MovementController _movementController;
 
-    protected PlayerTranslationData _translationData => _movementController.translationData;
+    protected PlayerTranslationData TranslationData => _movementController.TranslationData;
 
-    protected PlayerTranslationParameters _translationParameters => _movementController.translationParameters;
+    protected PlayerTranslationParameters TranslationParameters => _movementController.TranslationParameters;
 
-    protected CharacterController _characterController => _movementController.CharacterController;
+    protected CharacterController CharacterController => _movementController.CharacterController;
 
-    protected Transform CharacterTransform => _movementController.characterTransform;
+    protected Transform CharacterTransform => _movementController.CharacterTransform;
 
     protected Transform MovementDirector => _movementController.MovementDirector;
 
     protected float DeltaTime => _movementController.DeltaTime;
 
-    protected MovementControllerCmd cmdParameters => _movementController.CmdParameters;
+    protected MovementControllerCmd CmdParameters => _movementController.CmdParameters;
 
     public override float GetLocalTime() => _movementController.LocalTime;
 
@@ -42,9 +42,9 @@ public abstract class PlayerTranslationState : State<TranslationStatesEnum>
 
     protected void SetCollider(bool crouching)
     {
-        PlayerTranslationParameters.CharacterColliderParameters c = _translationParameters.characterColliderParameters;
-        _characterController.Height = crouching ? c.heightOnCrouch : c.heightOnStand;
-        _characterController.Center = crouching ? c.centerOnCrouch : c.centerOnStand;
+        PlayerTranslationParameters.CharacterColliderParameters c = TranslationParameters.characterColliderParameters;
+        CharacterController.Height = crouching ? c.heightOnCrouch : c.heightOnStand;
+        CharacterController.Center = crouching ? c.centerOnCrouch : c.centerOnStand;
     }
 
     /// <summary>A direction of the movement axes (x sideways, y forward) in the world, by the player root.</summary>

@@ -21,7 +21,7 @@ public sealed class TranslationStatesMap : StateMap<TranslationStatesEnum>
         Initialize();
     }
 
-    public BlendedValues blendedValues { get; private set; } = new();
+    public BlendedValues Blended { get; private set; } = new();
 
     public float LocalTime => _movementController.LocalTime;
 
@@ -29,9 +29,9 @@ public sealed class TranslationStatesMap : StateMap<TranslationStatesEnum>
     /// started on the constant curve.</summary>
     public void Initialize()
     {
-        blendedValues = new BlendedValues();
+        Blended = new BlendedValues();
         CurrentState = GetStateInstance(TranslationStatesEnum.Walk);
-        blendedValues.jumpType.InitializeBlending(_movementController.translationParameters.generalCurveTypes.curveLinear11.id, 0.1f, LocalTime);
+        Blended.jumpType.InitializeBlending(_movementController.TranslationParameters.generalCurveTypes.curveLinear11.id, 0.1f, LocalTime);
     }
 
     public State<TranslationStatesEnum>? GetStateInstance(TranslationStatesEnum state)

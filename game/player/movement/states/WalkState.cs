@@ -12,20 +12,20 @@ public sealed class WalkState : GroundMovementState
     {
         if (_statesMap.PreviousState?.StateEnum == TranslationStatesEnum.Crouch) OnStandEvent();
         SetCollider(crouching: false);
-        _translationData.CurrentSpeedMultiplier = _translationParameters.walkParameters.walkSpeedMultiplier;
+        TranslationData.CurrentSpeedMultiplier = TranslationParameters.walkParameters.walkSpeedMultiplier;
     }
 
     public override void OnStateUpdate()
     {
-        PlayerTranslationData data = _translationData;
+        PlayerTranslationData data = TranslationData;
         data.targetDeltaPosition = default;
         GroundTranslationControl();
         AnimMovementControl();
-        if (cmdParameters.IsCrouching) _statesMap.SetNextState(TranslationStatesEnum.Crouch);
+        if (CmdParameters.IsCrouching) _statesMap.SetNextState(TranslationStatesEnum.Crouch);
         else if (data.CurrentSpeedXZ < 0.1f) _statesMap.SetNextState(TranslationStatesEnum.Idle);
         else
         {
-            data.jumpTypeCoeff.actual = _statesMap.blendedValues.jumpType.GetValue(LocalTime);
+            data.jumpTypeCoeff.actual = _statesMap.Blended.jumpType.GetValue(LocalTime);
             data.standTypeCoeff.actual = MoveToward(data.standTypeCoeff.actual, 1f, DeltaTime * 5f);
         }
     }

@@ -36,7 +36,7 @@ public sealed class AimTests : PlayerFixture
     public void ThePitchStopsAtItsLimits(float perFrame, int frames, float pivotPitch)
     {
         Look(perFrame, 0f, frames);
-        Assert.Equal(pivotPitch, Aim.aimingData.curAimAngle.X, 3);
+        Assert.Equal(pivotPitch, Aim.AimingData.curAimAngle.X, 3);
         Assert.Equal(0f, VectorAngle.DeltaAngle(Aim.FPSP_go.LocalEulerAngles.X, pivotPitch), 2);
     }
 
@@ -44,10 +44,10 @@ public sealed class AimTests : PlayerFixture
     public void TheYawGrowsPastOneTurnAndIsLiftedOnlyBelowMinusHalfATurn()
     {
         Look(0f, 10f, 40);
-        Assert.Equal(400f, Aim.aimingData.curEulerAngles.Y, 2);
+        Assert.Equal(400f, Aim.AimingData.curEulerAngles.Y, 2);
         Assert.Equal(40f, _me.Transform.EulerAngles.Y, 2);
         Look(0f, -10f, 59);
-        Assert.Equal(170f, Aim.aimingData.curEulerAngles.Y, 2);
+        Assert.Equal(170f, Aim.AimingData.curEulerAngles.Y, 2);
     }
 
     public static TheoryData<float, float> SpineCases => new()

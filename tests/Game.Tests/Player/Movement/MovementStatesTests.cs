@@ -125,7 +125,7 @@ public sealed class MovementStatesTests : PlayerFixture
         // v = 6.2 - 16 k / 60 over 23 rising steps: 69 / 60 m after 23 frames (0.383 s against 6.2 / 16 = 0.3875 s).
         Assert.Equal(1.15f, apex - ground, 2);
         Assert.Equal(23, apexFrame);
-        float slow = Movement.translationData.GetCurrentDelayMult(Movement.LocalTime);
+        float slow = Movement.TranslationData.GetCurrentDelayMult(Movement.LocalTime);
         events.AddRange(TakeEvents());
         Assert.Equal(1, events[0].Item1);
         Assert.Equal(2, events[^1].Item1);
@@ -134,7 +134,7 @@ public sealed class MovementStatesTests : PlayerFixture
         Assert.Equal(0.35f, events[^1].Item2, 2);
         Assert.InRange(slow, 0.4f, 0.9f);
         Frames(40);
-        Assert.Equal(1f, Movement.translationData.GetCurrentDelayMult(Movement.LocalTime));
+        Assert.Equal(1f, Movement.TranslationData.GetCurrentDelayMult(Movement.LocalTime));
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class MovementStatesTests : PlayerFixture
     {
         Frames(10);
         Assert.Equal(TranslationStatesEnum.Idle, State);
-        float before = Movement.characterTransform.EulerAngles.Y;
+        float before = Movement.CharacterTransform.EulerAngles.Y;
         Frame(new PlayerInputs { DeltaAimAngles = new Vector2(0f, aimYaw) });
         // The rig turns with the root for one frame, then the idle state holds its heading and sees the gap.
         Frames(2);
@@ -181,7 +181,7 @@ public sealed class MovementStatesTests : PlayerFixture
         if (turns) Assert.Equal((Math.Abs(aimYaw) - 60f) / 120f, idle.CurrentRotationCoeff, 4);
         Frames(60);
         float expected = turns ? aimYaw : before;
-        Assert.Equal(0f, VectorAngle.DeltaAngle(Movement.characterTransform.EulerAngles.Y, expected), 1);
+        Assert.Equal(0f, VectorAngle.DeltaAngle(Movement.CharacterTransform.EulerAngles.Y, expected), 1);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class MovementStatesTests : PlayerFixture
         Frames(5, new PlayerInputs { Vertical = 1f });
         Vector3 p = _me.Transform.Position;
         Assert.True(float.IsFinite(p.X + p.Y + p.Z));
-        Assert.True(float.IsFinite(Movement.translationData.CurrentSpeedXZ));
+        Assert.True(float.IsFinite(Movement.TranslationData.CurrentSpeedXZ));
     }
 
     [Theory]
@@ -203,6 +203,6 @@ public sealed class MovementStatesTests : PlayerFixture
     public void DiagonalInputIsNoFaster(float h, float v, float length)
     {
         Frame(new PlayerInputs { Horizontal = h, Vertical = v });
-        Assert.Equal(length, Movement.translationData.TargetRelativeDirection.Length(), 5);
+        Assert.Equal(length, Movement.TranslationData.TargetRelativeDirection.Length(), 5);
     }
 }
