@@ -24,4 +24,11 @@ public static class HtmlColor
         color = new Color(parts[0], parts[1], parts[2], parts[3]);
         return true;
     }
+
+    /// <summary>The colour as eight uppercase hexadecimal digits: red, green, blue, alpha (no "#").</summary>
+    public static string ToHexRgba(Color color) =>
+        string.Concat(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+
+    private static string Byte(float part) =>
+        ((int)MathF.Round(Math.Clamp(part, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 }

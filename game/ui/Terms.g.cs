@@ -103,8 +103,10 @@ public static class Terms
         public static string? Acceleration => Localization.GetTermTranslation("ControlSettings/Acceleration");
         public static string? ButtonsPosition => Localization.GetTermTranslation("ControlSettings/ButtonsPosition");
         public static string? Crosshair => Localization.GetTermTranslation("ControlSettings/Crosshair");
+        public static string? CrouchButtonMode => Localization.GetTermTranslation("ControlSettings/CrouchButtonMode");
         public static string? Customize => Localization.GetTermTranslation("ControlSettings/Customize");
         public static string? FireButtonLabel => Localization.GetTermTranslation("ControlSettings/FireButtonLabel");
+        public static string? GrenadeSecondButton => Localization.GetTermTranslation("ControlSettings/GrenadeSecondButton");
         public static string? JoysticType => Localization.GetTermTranslation("ControlSettings/JoysticType");
         public static string? JoystickTypeFixed => Localization.GetTermTranslation("ControlSettings/JoystickTypeFixed");
         public static string? JoystickTypeFloating => Localization.GetTermTranslation("ControlSettings/JoystickTypeFloating");
@@ -112,6 +114,7 @@ public static class Terms
         public static string? JumpTypeLable => Localization.GetTermTranslation("ControlSettings/JumpTypeLable");
         public static string? ScopeSensitivity => Localization.GetTermTranslation("ControlSettings/ScopeSensitivity");
         public static string? Sensitivity => Localization.GetTermTranslation("ControlSettings/Sensitivity");
+        public static string? ShootingMode => Localization.GetTermTranslation("ControlSettings/ShootingMode");
         public static string? ShootingModeButton => Localization.GetTermTranslation("ControlSettings/ShootingModeButton");
         public static string? ShootingModeButtonAndZone => Localization.GetTermTranslation("ControlSettings/ShootingModeButtonAndZone");
         public static string? ShootingModeZone => Localization.GetTermTranslation("ControlSettings/ShootingModeZone");
@@ -670,6 +673,7 @@ public static class Terms
         public static string? ScreenResolution => Localization.GetTermTranslation("VideoSettings/ScreenResolution");
         public static string? ShaderDetail => Localization.GetTermTranslation("VideoSettings/ShaderDetail");
         public static string? ShadowDetail => Localization.GetTermTranslation("VideoSettings/ShadowDetail");
+        public static string? TargetFps => Localization.GetTermTranslation("VideoSettings/TargetFps");
         public static string? TextureDetail => Localization.GetTermTranslation("VideoSettings/TextureDetail");
         public static string? Title => Localization.GetTermTranslation("VideoSettings/Title");
     }

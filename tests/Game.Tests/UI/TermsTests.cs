@@ -33,6 +33,7 @@ public sealed partial class TermsTests : IDisposable
         "TouchControls/Action", "TouchControls/Aim", "TouchControls/Crouch", "TouchControls/Drop", "TouchControls/Fire", "TouchControls/Jump", "TouchControls/Pickup",
         "WeaponCategories/Smg",
         "Keys/B", "Keys/Escape", "Keys/Tab", "TeamSelect/SideFull", "Tutorial/ClickToClose",
+        "ControlSettings/CrouchButtonMode", "ControlSettings/GrenadeSecondButton", "ControlSettings/ShootingMode", "VideoSettings/TargetFps",
     ];
 
     [Fact]
