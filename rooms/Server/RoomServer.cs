@@ -153,7 +153,8 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
     {
         if (!_peers.TryGetValue(connection, out var peer)) return;
         _log.Write(RoomLogLevel.Debug, $"{peer} disconnected: {cause}");
-        Forget(peer);
+        // A client that chose to disconnect has left for good; only a dropped one keeps its place to rejoin.
+        Forget(peer, keepsPlace: cause != DisconnectCause.DisconnectByClientLogic);
     }
 
     void IServerTransportHandler.OnReceived(ConnectionId connection, ReadOnlySpan<byte> packet)
@@ -554,9 +555,9 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         if (next != 0) Broadcast(room, new MasterChanged(next));
     }
 
-    private void Forget(ServerPeer peer)
+    private void Forget(ServerPeer peer, bool keepsPlace)
     {
-        if (peer.Room is { } room) Leave(peer, room, inactive: room.PlayerTtl != 0);
+        if (peer.Room is { } room) Leave(peer, room, inactive: keepsPlace && room.PlayerTtl != 0);
         if (peer.Greeted) _greeted--;
         _peers.Remove(peer.Id);
     }
@@ -571,7 +572,7 @@ public sealed class RoomServer : IServerTransportHandler, IDisposable
         var farewell = new PacketBatch((packet, _) => _transport.Disconnect(peer.Id, packet), _transport.UnreliablePacketBytes);
         farewell.Add(new DisconnectedByServer(cause, reason.Length > FarewellReasonChars ? reason[..FarewellReasonChars] : reason));
         farewell.Flush();
-        Forget(peer);
+        Forget(peer, keepsPlace: true);
     }
 
     private void Expire()

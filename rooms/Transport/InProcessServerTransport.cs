@@ -52,8 +52,9 @@ internal sealed class InProcessServerTransport(InProcessNetwork network, string 
                 link.ToServer.Recycle(packet);
             }
             if (link.ServerClosed) { _links.Remove(link.Id); continue; }
-            DisconnectCause? cause = link.ClientClosed ? DisconnectCause.DisconnectByClientLogic
-                : link.CutAt is { } cut && network.Clock.Now - cut >= network.ServerTimeout ? DisconnectCause.DisconnectByServerTimeout
+            // A cut link carries no close either: the server only notices the silence.
+            DisconnectCause? cause = link.CutAt is { } cut ? (network.Clock.Now - cut >= network.ServerTimeout ? DisconnectCause.DisconnectByServerTimeout : null)
+                : link.ClientClosed ? DisconnectCause.DisconnectByClientLogic
                 : null;
             if (cause is null) continue;
             link.ServerClosed = true;

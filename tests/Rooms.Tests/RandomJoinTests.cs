@@ -98,6 +98,30 @@ public sealed class RandomJoinTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWhoDisconnectsByItselfHasLeftForGoodAndItsSearchFindsTheRoomAgain()
+    {
+        var host = _f.InRoom("host", "match");
+        var leaver = _f.Connect("leaver", userId: "leaver-id");
+        leaver.Client.JoinRoom("match");
+        _f.Net.StepUntil(() => leaver.Client.InRoom && host.Room.PlayerCount == 2);
+        int actor = leaver.Actor;
+        host.Recorder.Clear();
+
+        leaver.Client.Disconnect();
+        _f.Net.StepUntil(() => host.Room.PlayerCount == 1);
+        Assert.Contains($"PlayerLeft {actor}", host.Recorder.Events);
+        Assert.DoesNotContain($"Activity {actor} inactive", host.Recorder.Events);
+
+        Assert.True(leaver.Client.ConnectUsingSettings(RoomsFixture.Version));
+        _f.Net.StepUntil(() => leaver.Client.IsConnectedAndReady);
+        leaver.Recorder.Clear();
+        Assert.True(leaver.Client.JoinRandomRoom(null, 10, null));
+        _f.Net.StepUntil(() => leaver.Recorder.Events.Count > 0);
+        Assert.Equal(["JoinedRoom"], leaver.Recorder.Events);
+        Assert.Equal("match", leaver.Room.Name);
+    }
+
+    [Fact]
     public void ARoomWithOnlyInactivePlayersIsNotFoundSoTwoSeekersMeet()
     {
         var ghost = _f.Connect("ghost");

@@ -104,20 +104,22 @@ public sealed class UdpTests : IDisposable
     }
 
     [Fact]
-    public void ADisconnectedPlayerRejoinsOverUdp()
+    public void APlayerWhoDisconnectsOverUdpHasLeftForGoodAndHasNothingToRejoin()
     {
         var alice = Connect("alice");
         alice.Client.CreateRoom("udp", new RoomOptions { MaxPlayers = 4, PlayerTtl = 25000 });
         StepUntil(() => alice.Client.InRoom);
         var bob = Connect("bob");
         bob.Client.JoinRoom("udp");
-        StepUntil(() => bob.Client.InRoom);
+        StepUntil(() => bob.Client.InRoom && alice.Room.PlayerCount == 2);
 
         bob.Client.Disconnect();
-        StepUntil(() => bob.Client.PeerState == PeerState.Disconnected && alice.Room.GetPlayer(2) is { IsInactive: true });
+        StepUntil(() => bob.Client.PeerState == PeerState.Disconnected && alice.Room.PlayerCount == 1);
+        Assert.Null(alice.Room.GetPlayer(2));
+        bob.Recorder.Clear();
         Assert.True(bob.Client.ReconnectAndRejoin());
-        StepUntil(() => bob.Client.InRoom && alice.Room.GetPlayer(2) is { IsInactive: false });
-        Assert.Equal(2, bob.Actor);
+        StepUntil(() => bob.Recorder.Events.Any(e => e.StartsWith("JoinRoomFailed", StringComparison.Ordinal)));
+        Assert.False(bob.Client.InRoom);
     }
 
     [Fact]
