@@ -283,9 +283,11 @@ public sealed class MatchmakingManagerTests : IDisposable
     [Fact]
     public async Task RejoinTakesBackTheDroppedPlaceAndReportsTheRejoinStatus()
     {
-        OtherSearcherInRoom("other");
+        RoomClient other = OtherSearcherInRoom("other");
         await Finish(Find(Filter()));
-        await _f.Finish(MatchmakingManager.Disconnect());
+        _f.CutGame();
+        _f.StepUntil(() => _f.Game.PeerState == PeerState.Disconnected, 5000);
+        _f.StepUntil(() => other.CurrentRoom!.Players.Any(p => p.IsInactive), 5000);
         _reports.Clear();
 
         var options = new MatchmakingJoinOptions("Defuse_other") { PlayerId = "game-id" };

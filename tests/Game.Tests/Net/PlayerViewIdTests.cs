@@ -28,7 +28,8 @@ public sealed class PlayerViewIdTests : IDisposable
         Assert.False(hostId.IsInactive);
         Assert.True(nobody.IsInactive);
 
-        host.Disconnect(); // the room keeps the host for its time-to-live, as inactive
+        // A dropped host stays in the room for its time-to-live, as inactive.
+        _f.Cut(host);
         _f.StepUntil(() => _f.Game.CurrentRoom!.GetPlayer(hostId.Id) is { IsInactive: true }, 5000);
         Assert.True(hostId.IsInactive);
     }

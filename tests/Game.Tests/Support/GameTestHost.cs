@@ -71,6 +71,7 @@ public sealed class GameTestHost : IDisposable
     private readonly LogCapture _capture;
     private readonly List<string> _expected = [];
     private readonly List<RoomClient> _others = [];
+    private readonly Dictionary<RoomClient, IClientTransport> _transports = [];
     private readonly List<RoomClient> _clients = [];
     private readonly InProcessNetwork? _net;
     private readonly RoomServer? _server;
@@ -186,10 +187,15 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Another client of the same server, pumped with the frames but outside the game.</summary>
     public RoomClient NewClient(string name)
     {
-        var client = new RoomClient(Net.CreateClient(), Clock, new RoomLog()) { NickName = name, UserId = name };
+        IClientTransport transport = Net.CreateClient();
+        var client = new RoomClient(transport, Clock, new RoomLog()) { NickName = name, UserId = name };
         _others.Add(client);
+        _transports[client] = transport;
         return client;
     }
+
+    /// <summary>Drops another client's link, as a lost connection does: neither side hears from the other again.</summary>
+    public void Cut(RoomClient client) => Net.Cut(_transports[client]);
 
     public RoomClient ConnectedClient(string name)
     {
