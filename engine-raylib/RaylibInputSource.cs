@@ -41,10 +41,10 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     {
         ArgumentNullException.ThrowIfNull(frame);
         PollKeys(frame);
-        PollButtons(frame);
+        Vector2 pointer = PollButtons(frame);
         frame.MousePresent = true;
         frame.TouchSupported = false;
-        frame.MousePosition = ToEngine(RL.GetMousePosition());
+        frame.MousePosition = ToEngine(pointer);
         ApplyCursorLock();
         // A locked cursor (mouse look) stays put: its movement is the input. Locking moves it
         // once to the window's middle, which is no movement of the player's.
@@ -75,12 +75,22 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         }
     }
 
-    private void PollButtons(InputFrame frame)
+    // Reports the button changes and gives the pointer in the window (origin top left) that they happened at.
+    private Vector2 PollButtons(InputFrame frame)
     {
         _queued.Clear();
         _buttonEvents?.Drain(_queued);
+        Vector2 pointer = RL.GetMousePosition();
+        bool over = RL.IsCursorOnScreen();
+        // A click that came with a move (a fresh window's first one, a quick user) is read where the server has the
+        // pointer: the window hears of the move only at its next events, after the click. A locked cursor stays put.
+        if (_queued.Count > 0 && !_locked && _buttonEvents!.TryGetPointer(out Vector2 screen))
+        {
+            pointer = screen - RL.GetWindowPosition();
+            over = pointer.X >= 0f && pointer.Y >= 0f && pointer.X < RL.GetScreenWidth() && pointer.Y < RL.GetScreenHeight();
+        }
         // The pointer's events count only while they are this window's: focused, pointer over it.
-        if (!RL.IsWindowFocused() || !RL.IsCursorOnScreen()) _queued.Clear();
+        if (!RL.IsWindowFocused() || !over) _queued.Clear();
         for (int i = 0; i < Buttons.Length; i++)
         {
             var (button, raylib) = Buttons[i];
@@ -95,6 +105,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             // Without events for it, the window's state is the truth (no X events here, or they came late).
             if (!queued && RL.IsMouseButtonDown(raylib) != _held[i]) Report(frame, i, !_held[i]);
         }
+
+        return pointer;
     }
 
     private void Report(InputFrame frame, int index, bool down)

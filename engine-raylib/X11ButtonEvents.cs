@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Tarnwick.Engine.Raylib;
@@ -68,6 +69,17 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         }
     }
 
+    /// <summary>Where the pointer is now, in the screen's pixels (origin top left); false when the server cannot say.</summary>
+    /// <remarks>The window hears of a move only when it next takes its events, so a click that came with the move
+    /// would be read where the pointer was before: the server already knows where it is.</remarks>
+    public bool TryGetPointer(out Vector2 screen)
+    {
+        ObjectDisposedException.ThrowIf(_display == 0, this);
+        bool onThisScreen = XQueryPointer(_display, XDefaultRootWindow(_display), out _, out _, out int x, out int y, out _, out _, out _) != 0;
+        screen = new Vector2(x, y);
+        return onThisScreen;
+    }
+
     public void Dispose()
     {
         if (_display == 0) return;
@@ -106,6 +118,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     [DllImport(X11)] private static extern nint XDefaultRootWindow(nint display);
     [DllImport(X11)] private static extern int XFlush(nint display);
     [DllImport(X11)] private static extern int XPending(nint display);
+    [DllImport(X11)] private static extern int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [DllImport(X11)] private static extern int XNextEvent(nint display, XEvent* e);
     [DllImport(X11)] private static extern int XGetEventData(nint display, XEvent* cookie);
     [DllImport(X11)] private static extern void XFreeEventData(nint display, XEvent* cookie);

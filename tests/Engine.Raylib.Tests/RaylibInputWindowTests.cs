@@ -63,6 +63,23 @@ public sealed class RaylibInputWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_click_that_comes_with_a_move_reads_where_the_pointer_went()
+    {
+        var (window, user, _) = OpenWithPointerInside();
+        using (window)
+        using (user)
+        {
+            Vector2 at = RL.GetWindowPosition();
+            // The move and the click reach the server back to back, before the window takes its next events.
+            user.MovePointerTo((int)at.X + 40, (int)at.Y + 30);
+            user.Click(1);
+            Assert.True(RunUntil(window, () => Input.GetMouseButtonDown(MouseButton.Left)), "the click never came");
+
+            Assert.Equal(new Vector2(40f, RL.GetRenderHeight() - 30f), Input.MousePosition);
+        }
+    }
+
+    [DisplayFact]
     public void A_locked_cursor_is_hidden_reports_its_movement_and_is_taken_back_when_the_window_regains_focus()
     {
         var (window, user, id) = OpenWithPointerInside();
