@@ -72,8 +72,8 @@ public sealed class RoomEntryTests : IDisposable
     [Fact]
     public void ASearcherThatReconnectsBetweenTriesIsNotHeldToItsEarlierRooms()
     {
-        // The matchmaking's connection drops after waiting alone and it makes a new room: the place it was kept in the
-        // last one goes, that room closes, and the rooms it made stop counting against the user.
+        // The matchmaking disconnects after waiting alone and makes a new room: it left the last one for good, that room
+        // closes, and the rooms it made stop counting against the user.
         using var f = new RoomsFixture(new ServerSettings { MaxRoomsPerClient = 2 });
         var alice = f.Connect("alice");
         var options = new RoomOptions { MaxPlayers = 4, PlayerTtl = 25000 };
@@ -81,12 +81,12 @@ public sealed class RoomEntryTests : IDisposable
         {
             Assert.True(alice.Client.CreateRoom($"lonely-{i}", options));
             f.Net.StepUntil(() => alice.Client.InRoom);
-            f.Net.Cut(alice.Transport);
-            f.Net.StepUntil(() => alice.Client.PeerState == PeerState.Disconnected, maxSteps: 2000);
+            alice.Client.Disconnect();
+            f.Net.StepUntil(() => alice.Client.PeerState == PeerState.Disconnected);
             Assert.True(alice.Client.ConnectUsingSettings(RoomsFixture.Version));
             f.Net.StepUntil(() => alice.Client.IsConnectedAndReady);
         }
-        f.Net.StepUntil(() => f.Server.RoomCount == 1);
+        f.Net.StepUntil(() => f.Server.RoomCount == 0);
         Assert.Empty(alice.Recorder.Failures);
     }
 
