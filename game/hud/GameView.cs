@@ -46,7 +46,7 @@ public sealed class GameView : ViewContainer, IGameView
         MoneyView.Build(root);
         BombOwnerIndicator.Build(root);
         UiBuild.Child<LevelUpIndicator>(root);
-        UiBuild.Child<GameStateView>(root);
+        GameStateView.Build(root);
         AlertView.Build(root);
         WhoKillView.Build(root);
         SpectatorView.Build(root);
