@@ -12,7 +12,7 @@ namespace Tarnwick.Engine;
 /// property cannot change or break its data. Other types (records with init properties) keep their public properties.</para>
 /// <para>Members are written under their exact names and read with any letter case. Members marked
 /// <see cref="JsonIgnoreAttribute"/> are skipped; unknown names in the text are
-/// ignored. Enums are written by name and read by name or number; NaN and the infinities as "NaN", "Infinity",
+/// ignored when a new object is read, and refused when one is overwritten (<see cref="FromJsonOverwrite"/>). Enums are written by name and read by name or number; NaN and the infinities as "NaN", "Infinity",
 /// "-Infinity". Comments and trailing commas are allowed in the text (data files are written by hand).</para>
 /// <para>Thread-safe.</para>
 /// </remarks>
@@ -20,6 +20,7 @@ public static class Json
 {
     private static readonly JsonSerializerOptions Compact = NewOptions(indented: false);
     private static readonly JsonSerializerOptions Indented = NewOptions(indented: true);
+    private static readonly JsonSerializerOptions Strict = NewOptions(indented: false, strict: true);
 
     /// <summary>The JSON text of <paramref name="value"/> (null gives "null").</summary>
     /// <exception cref="NotSupportedException">The object holds a member of a type JSON cannot express (a delegate, a pointer).</exception>
@@ -49,9 +50,11 @@ public static class Json
 
     /// <summary>
     /// Overwrites the members of <paramref name="target"/> that the JSON text names with the text's values; members
-    /// it does not name keep theirs.
+    /// it does not name keep theirs. Every name must be a member of the target (and of the objects its values hold):
+    /// the text sets values a reader expects to take effect, so a misspelt or stale name is an error, not a no-op.
     /// </summary>
-    /// <exception cref="InvalidJsonException">The text is not a JSON object of the target's type; the target may be partly overwritten.</exception>
+    /// <exception cref="InvalidJsonException">The text is not a JSON object of the target's type, or names a member
+    /// the target has not (the message names it); the target may be partly overwritten.</exception>
     /// <exception cref="ArgumentException">The target is a value type.</exception>
     public static void FromJsonOverwrite(string text, object target)
     {
@@ -71,14 +74,16 @@ public static class Json
                 throw new InvalidJsonException($"The JSON text holds a {document.RootElement.ValueKind}, not the object of a {type.Name}.");
             }
 
-            JsonTypeInfo info = Compact.GetTypeInfo(type);
+            JsonTypeInfo info = Strict.GetTypeInfo(type);
             foreach (JsonProperty member in document.RootElement.EnumerateObject())
             {
                 JsonPropertyInfo? property = info.Properties.FirstOrDefault(p => string.Equals(p.Name, member.Name, StringComparison.OrdinalIgnoreCase));
-                if (property?.Set is { } set)
+                if (property?.Set is not { } set)
                 {
-                    set(target, member.Value.Deserialize(property.PropertyType, Compact));
+                    throw new InvalidJsonException($"The JSON text names '{member.Name}', which is no settable member of a {type.Name}.");
                 }
+
+                set(target, member.Value.Deserialize(property.PropertyType, Strict));
             }
         }
         catch (JsonException e)
@@ -183,11 +188,12 @@ public static class Json
     private static InvalidJsonException Invalid(Type type, JsonException e) =>
         new($"The text is not valid JSON for a {type.Name}: {e.Message}", e);
 
-    private static JsonSerializerOptions NewOptions(bool indented)
+    private static JsonSerializerOptions NewOptions(bool indented, bool strict = false)
     {
         var options = new JsonSerializerOptions
         {
             WriteIndented = indented,
+            UnmappedMemberHandling = strict ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
             IncludeFields = true,
             PropertyNameCaseInsensitive = true,
             AllowTrailingCommas = true,

@@ -11,7 +11,7 @@ namespace Tarnwick.Brakmoor.Game;
 
 /// <summary>The keys, types and defaults of the room's custom properties, and the result records in table form.
 /// Main thread only; readers read the client's local copy of the room.</summary>
-/// <remarks>Most writers put a value into a table the caller sends; <see cref="AddScore(Room, Team, int)"/> sends
+/// <remarks>Most writers put a value into a table the caller sends; <see cref="AddScore(Room, Team, int, Action?)"/> sends
 /// itself. A null value reads as absent; a value of another kind fails with an <see cref="InvalidCastException"/>.</remarks>
 public static class NetRoomExtension
 {
@@ -48,7 +48,7 @@ public static class NetRoomExtension
     /// <summary>Keys that nothing changes after the room is created.</summary>
     public static readonly string[] StaticProperties = [GameModeProp, SandboxProp];
 
-    /// <summary>Attempts of one <see cref="AddScore(Room, Team, int)"/> before it gives up with an error line.</summary>
+    /// <summary>Attempts of one <see cref="AddScore(Room, Team, int, Action?)"/> before it gives up with an error line.</summary>
     public const int ScoreUpdateAttempts = 20;
 
     // Byte keys inside a stored player of "FinalPlayers".
@@ -79,6 +79,8 @@ public static class NetRoomExtension
 
     public static void SetRoundStartTime(this PropertyTable table, double time) => table[RoundStartTimeProp] = time;
 
+    public static bool HasRoundStartTime(this Room room) => room.CustomProperties.TryGetNonNullValue(RoundStartTimeProp, out _);
+
     public static double GetRoundStartTime(this Room room) =>
         Required<double>(room, RoundStartTimeProp, "RoundStartTime is null: no round is running");
 
@@ -101,21 +103,28 @@ public static class NetRoomExtension
 
     /// <summary>Adds <paramref name="value"/> to the team's score in the room. Several clients may add at once: the
     /// update applies only while the score still holds the value it was computed from, and is computed again from the
-    /// server's value when it was refused, so no increment is lost.</summary>
+    /// server's value when it was refused, so no increment is lost. Once the match's result is decided
+    /// (<see cref="FinalWinTeam"/>) no score changes any more: an update that reaches the server after it is refused
+    /// and not tried again.</summary>
+    /// <param name="room">The room of the score.</param>
+    /// <param name="team">The side whose score rises.</param>
+    /// <param name="value">The increment.</param>
+    /// <param name="applied">Runs once the server applied the increment; never when it was refused for good.</param>
     /// <returns>False when the client is not in the room (nothing is sent).</returns>
-    public static bool AddScore(this Room room, Team team, int value) => AddScore(room, team, value, ScoreUpdateAttempts);
+    public static bool AddScore(this Room room, Team team, int value, Action? applied = null) => AddScore(room, team, value, applied, ScoreUpdateAttempts);
 
-    private static bool AddScore(Room room, Team team, int value, int attemptsLeft)
+    private static bool AddScore(Room room, Team team, int value, Action? onApplied, int attemptsLeft)
     {
         ArgumentNullException.ThrowIfNull(room);
         string key = GetScorePropertyName(team);
         int current = room.GetScore(team);
         var changes = new PropertyTable { [key] = current + value };
-        var expected = new PropertyTable { [key] = room.CustomProperties.TryGetNonNullValue(key, out _) ? current : null };
+        var expected = new PropertyTable { [key] = room.CustomProperties.TryGetNonNullValue(key, out _) ? current : null, [FinalWinTeam] = null };
         return room.SetCustomProperties(changes, expected, applied =>
         {
-            if (applied) return;
-            if (attemptsLeft > 1) AddScore(room, team, value, attemptsLeft - 1);
+            if (applied) onApplied?.Invoke();
+            if (applied || room.FinalWinTeamExists()) return;
+            if (attemptsLeft > 1) AddScore(room, team, value, onApplied, attemptsLeft - 1);
             else Log.Error($"{key} + {value} was refused {ScoreUpdateAttempts} times; the increment is lost");
         });
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.UI;
@@ -62,16 +63,24 @@ public abstract class TimedModeController : GameController
     public override bool IsWeaponDropSupport() => false;
 
     protected override GameStateRouter CreateStateRouter() =>
-        GameStateRouter.Create(GameStateIds.WaitingPlayers, () => GameStateIds.WarmUp)
+        RouteMatchEnd(GameStateRouter.Create(GameStateIds.WaitingPlayers, () => GameStateIds.WarmUp)
             .Route(GameStateIds.WarmUp, () => GameStateIds.Starting)
             .Route(GameStateIds.Starting, () => GameStateIds.Running)
             .Route(GameStateIds.Running, () => GameStateIds.Winners)
-            .Route(GameStateIds.Winners, () => GameStateIds.FinalStatistics)
+            .Route(GameStateIds.Winners, () => GameStateIds.FinalStatistics));
+
+    /// <summary>The routes from the final statistics on: in a public room level up, reward, the next-level vote and the
+    /// wait for the next game; in another room straight to the end.</summary>
+    protected GameStateRouter RouteMatchEnd(GameStateRouter router)
+    {
+        ArgumentNullException.ThrowIfNull(router);
+        return router
             .Route(GameStateIds.FinalStatistics, () => Client.CurrentRoom?.GetGameType() == GameType.Public ? GameStateIds.LevelUp : GameStateIds.GameFinished)
             .Route(GameStateIds.LevelUp, () => GameStateIds.Reward)
             .Route(GameStateIds.Reward, () => GameStateIds.NextLevelVoting)
             .Route(GameStateIds.NextLevelVoting, () => GameStateIds.WaitForNextGame)
             .Route(GameStateIds.WaitForNextGame, () => GameStateIds.GameFinished);
+    }
 
     protected override void RegisterStates(GameStateMachine stateMachine)
     {
@@ -82,10 +91,35 @@ public abstract class TimedModeController : GameController
         stateMachine.Register(new RunningState(RunningDuration));
         stateMachine.Register(new WinnerTeamState(WinnersDuration, Terms.Deathmatch.Mvp ?? "{0}"));
         stateMachine.Register(new FinalStatisticsState(StatisticsDuration));
+        RegisterMatchEndStates(stateMachine);
+    }
+
+    /// <summary>The states after the final statistics, as <see cref="RouteMatchEnd"/> routes them.</summary>
+    protected void RegisterMatchEndStates(GameStateMachine stateMachine)
+    {
+        ArgumentNullException.ThrowIfNull(stateMachine);
         stateMachine.Register(new LevelUpState(LevelUpDuration));
         stateMachine.Register(new RewardState(RewardDuration, RewardMinPlayTime, GoodGameDropPlaces));
         stateMachine.Register(new NextLevelVotingState(NextLevelVotingDuration, Common.CollectionExtensions.rng));
         stateMachine.Register(new WaitForNextGameState(WaitForNextGameTime, MaxSessionId));
+    }
+
+    /// <summary>Writes the room's side scores into the team status bar and the scoreboard.</summary>
+    public void RefreshScoreViews()
+    {
+        if (Client.CurrentRoom is not { } room) return;
+        int ct = room.GetScore(Team.Ct), tr = room.GetScore(Team.Tr);
+        if (Views.TeamGameStatsView is { } stats)
+        {
+            stats.CtScore = ct;
+            stats.TrScore = tr;
+        }
+
+        if (Views.StatisticsView is { } statistics)
+        {
+            statistics.CtScore = ct;
+            statistics.TrScore = tr;
+        }
     }
 
     // Nobody joins the fight once the winners are shown.

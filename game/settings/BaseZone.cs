@@ -5,47 +5,43 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Settings;
 
-/// <summary>A box-shaped zone of a level: the object's position is the box centre and its local scale the box size,
-/// both taken when the zone wakes.</summary>
+/// <summary>A box-shaped zone of a level: the object's position is the box centre and its local scale the box size.
+/// The containment box is taken once, when the zone wakes; the random points follow the object where it is now.
+/// The object's rotation and its parents' scale play no part.</summary>
 public class BaseZone : Behaviour
 {
-    public const float MaxDropDistance = 100f;
-    public const float GroundLift = 0.03f;
+    /// <summary>How far below the box top the ground is looked for.</summary>
+    public const float MaxHeight = 100f;
 
-    private Vector3 _position;
-    private Vector3 _scale;
+    /// <summary>How far above the ground a random point lies.</summary>
+    public const float Delta = 0.03f;
 
-    public Vector3 Position => _position;
+    private Bounds _bounds;
 
-    public Vector3 Size => _scale;
+    public Bounds Bounds => _bounds;
 
     /// <summary>Whether the point lies inside the zone's box, faces included.</summary>
-    public bool Contains(Vector3 point)
-    {
-        Vector3 offset = Vector3.Abs(point - _position);
-        Vector3 half = _scale / 2f;
-        return offset.X <= half.X && offset.Y <= half.Y && offset.Z <= half.Z;
-    }
+    public bool IsInZone(Vector3 point) => _bounds.Contains(point);
 
-    /// <summary>A random x and z inside the box, dropped from the box top onto the level geometry below it and lifted a
-    /// little; the box top when no geometry lies within <see cref="MaxDropDistance"/>.</summary>
-    public SpawnPoint RandomPoint()
+    /// <summary>A random x and z inside the box, dropped from the box top onto the level geometry below it and lifted by
+    /// <see cref="Delta"/>; the point on the box top when no geometry lies within <see cref="MaxHeight"/>.</summary>
+    public Vector3 RandomPosition()
     {
         Random random = Common.CollectionExtensions.rng;
-        float x = _position.X + ((random.NextSingle() - 0.5f) * _scale.X);
-        float z = _position.Z + ((random.NextSingle() - 0.5f) * _scale.Z);
-        var top = new Vector3(x, _position.Y + (_scale.Y / 2f), z);
+        Vector3 position = Transform.Position, scale = Transform.LocalScale;
+        float x = position.X + ((random.NextSingle() - 0.5f) * scale.X);
+        float z = position.Z + ((random.NextSingle() - 0.5f) * scale.Z);
+        var top = new Vector3(x, position.Y + (scale.Y / 2f), z);
         // Zones are trigger boxes themselves: only solid geometry is ground.
-        RaycastHit? ground = Physics.RaycastAll(top, -Vector3.UnitY, MaxDropDistance, Layers.DefaultLayerMask)
+        RaycastHit? ground = Physics.RaycastAll(top, -Vector3.UnitY, MaxHeight, Layers.DefaultLayerMask)
             .Select(h => (RaycastHit?)h)
             .FirstOrDefault(h => !h!.Value.Collider.IsTrigger);
-        Vector3 point = ground is { } hit ? hit.Point + (Vector3.UnitY * GroundLift) : top;
-        return new SpawnPoint(point, Quaternion.Identity);
+        return ground is { } hit ? hit.Point + (Vector3.UnitY * Delta) : top;
     }
 
-    protected override void Awake()
-    {
-        _position = Transform.Position;
-        _scale = Transform.LocalScale;
-    }
+    public static Quaternion RandomRotation() => Quaternion.Identity;
+
+    public SpawnPoint RandomPoint() => new(RandomPosition(), RandomRotation());
+
+    protected override void Awake() => _bounds = new Bounds(Transform.Position, Transform.LocalScale);
 }

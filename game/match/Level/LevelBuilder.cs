@@ -177,6 +177,7 @@ public static class LevelBuilder
             levelZone.Kind = kind;
             levelZone.Team = kind == LevelZoneKind.BombSite ? Team.None : zone.team;
             if (kind == LevelZoneKind.Spawn) zoneObject.AddComponent<Game.SpawnZone>().Team = zone.team;
+            if (kind == LevelZoneKind.Buy) zoneObject.AddComponent<Game.WeaponBuyZone>().Team = zone.team;
             // The level lists its bomb sites in order: the first is site A, the next B.
             if (kind == LevelZoneKind.BombSite) zoneObject.AddComponent<Inventory.Bomb.BombSite>().Type = siteIndex++ == 0 ? Inventory.Bomb.BombSiteType.A : Inventory.Bomb.BombSiteType.B;
         }

@@ -6,7 +6,7 @@ using Tarnwick.Rooms;
 namespace Tarnwick.Brakmoor.Game.State;
 
 /// <summary>State 201: the final scores, with the winning side highlighted.</summary>
-public sealed class FinalStatisticsState(double duration) : TimeBasedGameState(duration)
+public class FinalStatisticsState(double duration) : TimeBasedGameState(duration)
 {
     private IStatisticsView _statisticsView = null!;
 

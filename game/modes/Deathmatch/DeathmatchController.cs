@@ -116,24 +116,6 @@ public class DeathmatchController : TimedModeController
 
     protected override void OnFilterInput(PlayerInputs inputs) => base.OnFilterInput(inputs);
 
-    /// <summary>Writes the room's side scores into the team status bar and the scoreboard.</summary>
-    protected void RefreshScoreViews()
-    {
-        if (Client.CurrentRoom is not { } room) return;
-        int ct = room.GetScore(Team.Ct), tr = room.GetScore(Team.Tr);
-        if (Views.TeamGameStatsView is { } stats)
-        {
-            stats.CtScore = ct;
-            stats.TrScore = tr;
-        }
-
-        if (Views.StatisticsView is { } statistics)
-        {
-            statistics.CtScore = ct;
-            statistics.TrScore = tr;
-        }
-    }
-
     // --- spawning ---
 
     protected override void InstantiatePlayer(Team team, SpawnPoint spawnPoint)
@@ -234,7 +216,8 @@ public class DeathmatchController : TimedModeController
     }
 
     /// <summary>The shooter's copy decides once whether its kill scores, for the player and for the side alike: when the
-    /// kill's server time falls within the running state's span, whatever state the copy is in when the kill reaches it.
+    /// kill's server time falls within the running state's span, whatever state the copy is in when the kill reaches it,
+    /// unless the winners were decided by then.
     /// A kill heard in a state before running waits for the span; one heard before the match has a state here is a
     /// stored call replayed to a rejoining copy, judged already when it was first heard.</summary>
     private void JudgeKill(HitEventArgs hitEventArgs)
@@ -247,8 +230,9 @@ public class DeathmatchController : TimedModeController
     private void ScoreKill(HitEventArgs hitEventArgs, double runningStart)
     {
         if (hitEventArgs.Time < runningStart || hitEventArgs.Time >= runningStart + RunningDuration) return;
-        OnAddKillScore(hitEventArgs);
-        OnAddTeamScore(hitEventArgs);
+        // A kill judged after the winners were decided changes no score, so the result shown stays the scores'.
+        if (Client.CurrentRoom is not { } room || room.FinalWinTeamExists()) return;
+        OnAddTeamScore(hitEventArgs, () => OnAddKillScore(hitEventArgs));
     }
 
     protected override void OnPlayerAssist(HitEventArgs hitEventArgs)
@@ -269,13 +253,15 @@ public class DeathmatchController : TimedModeController
     /// <summary>The shooter's own copy counts its scoring kill for its side, in the same decision as the player's point,
     /// so the sides always add up to the players: the master's copy may never hear a hit on its own character that it
     /// removed (at the start of running, at the winners) while the hit was on its way. The room applies the point by
-    /// compare-and-set, so kills of several players in the same instant are not lost.</summary>
-    protected virtual void OnAddTeamScore(HitEventArgs hitEventArgs)
+    /// compare-and-set, so kills of several players in the same instant are not lost, and refuses it once the winners
+    /// are decided; the player's point (<paramref name="forThePlayer"/>) follows only a point the side got.</summary>
+    protected virtual void OnAddTeamScore(HitEventArgs hitEventArgs, Action forThePlayer)
     {
         ArgumentNullException.ThrowIfNull(hitEventArgs);
+        ArgumentNullException.ThrowIfNull(forThePlayer);
         Team team = hitEventArgs.Shooter.GetTeam();
         if (team == Team.None || Client.CurrentRoom is not { } room) return;
-        room.AddScore(team, 1);
+        room.AddScore(team, 1, forThePlayer);
     }
 
     // --- death and respawn ---

@@ -200,7 +200,7 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
         return IsInBombSite(playerTransform.Position);
     }
 
-    public bool IsInBombSite(Vector3 position) => BombSites.Any(site => site.Contains(position));
+    public bool IsInBombSite(Vector3 position) => BombSites.Any(site => site.IsInZone(position));
 
     /// <summary>Whether the held bomb stands in a site; the mode hears either way.</summary>
     public bool CanPlantBomb(BombController bomb)
@@ -229,7 +229,7 @@ public sealed class BombManager : SceneNetBehavior<BombManager>, IBombService
     public BombSite? GetPlantedBombSite()
     {
         Vector3 position = GetBombPosition();
-        return BombSites.FirstOrDefault(site => site.Contains(position));
+        return BombSites.FirstOrDefault(site => site.IsInZone(position));
     }
 
     // ---- carrier ----

@@ -84,7 +84,7 @@ public sealed class JsonTests
         var back = Json.FromJson<FieldsRecord>("{\"Name\": \"m\", \"_count\": 3, \"Settable\": \"read\", \"Unwritable\": 1}");
         Assert.Equal(("m", 3, "kept"), (back.Name, back.Count, back.Settable));
         var target = new FieldsRecord();
-        Json.FromJsonOverwrite("{\"Settable\": \"read\", \"_count\": 4}", target);
+        Json.FromJsonOverwrite("{\"_count\": 4}", target);
         Assert.Equal((4, "kept"), (target.Count, target.Settable));
     }
 
@@ -128,6 +128,20 @@ public sealed class JsonTests
     [InlineData("{")]
     public void Overwrite_with_invalid_text_throws(string text) =>
         Assert.Throws<InvalidJsonException>(() => Json.FromJsonOverwrite(text, new Record()));
+
+    // Overwriting sets values that are meant to take effect: a name that reaches nothing is refused, at any depth.
+    [Theory]
+    [InlineData("{\"_count\": 4, \"Settable\": \"read\"}", "Settable")]
+    [InlineData("{\"_cuont\": 4}", "_cuont")]
+    public void Overwrite_refuses_a_name_that_is_no_field(string text, string name)
+    {
+        var refused = Assert.Throws<InvalidJsonException>(() => Json.FromJsonOverwrite(text, new FieldsRecord()));
+        Assert.Contains(name, refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Overwrite_refuses_an_unknown_name_inside_a_value() =>
+        Assert.Contains("Z2", Assert.Throws<InvalidJsonException>(() => Json.FromJsonOverwrite("{\"Offset\": {\"X\": 1, \"Z2\": 3}}", new Record())).Message, StringComparison.Ordinal);
 
     [Fact]
     public void Overwriting_a_value_type_is_refused() =>

@@ -64,7 +64,7 @@ public sealed class MutableStaticsTests
         ["Player.CurvesContainer.CurvesMap"] = "the tuning curves by id, filled at player set-up; the first curve of an id stays for the process",
         ["Player.PlayerMainCamera._instance"] = SceneComponent,
         ["Player.NetworkAnalytics.Cmd"] = "the last rollback for the diagnostic display, overwritten by the next; never reset",
-        ["Player.PlayerSyncConfig.BufferAimSync"] = "a switch a mode turns on for good; never reset",
+        ["Player.PlayerSyncConfig.BufferAimSync"] = "a switch the defuse mode turns on; " + ClearedOnReset,
         ["Player.PlayerSyncConfig.Compress"] = "a development switch, on unless a test turns it off and back on",
         ["Settings.EffectsSupport.Camera"] = "set by each match's controller to its main camera",
         ["Settings.AudioSettingsManager._instance"] = ClearedOnReset,

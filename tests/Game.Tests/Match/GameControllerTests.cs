@@ -103,9 +103,9 @@ public sealed class GameControllerTests : ControllerFixture
         Assert.Equal(WeaponId.Knife, me.WeaponryController.CurrentWeapon!.WeaponParameters.Id);
         SpawnZone zone = Assert.Single(SceneObject.FindAllOfType<SpawnZone>(), z => z.Team == Team.Tr);
         Vector3 p = me.Transform.Position;
-        Assert.InRange(p.X, zone.Position.X - (zone.Size.X / 2f), zone.Position.X + (zone.Size.X / 2f));
-        Assert.InRange(p.Z, zone.Position.Z - (zone.Size.Z / 2f), zone.Position.Z + (zone.Size.Z / 2f));
-        Assert.True(p.Y < zone.Position.Y + (zone.Size.Y / 2f));
+        Assert.InRange(p.X, zone.Bounds.Min.X, zone.Bounds.Max.X);
+        Assert.InRange(p.Z, zone.Bounds.Min.Z, zone.Bounds.Max.Z);
+        Assert.True(p.Y < zone.Bounds.Max.Y);
         Assert.Equal(Quaternion.Identity, me.Transform.Rotation);
 
         // The same side again only hides the view; another side is a change.

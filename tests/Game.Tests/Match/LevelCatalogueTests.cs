@@ -145,18 +145,33 @@ public sealed class LevelCatalogueTests : MatchFixture
         Assert.Contains("not registered", Assert.Throws<InvalidOperationException>(() => unknown.Controller).Message);
     }
 
+    // A value that no field reads would be lost without a word: a property, or a name that is misspelt or no longer read.
+    [Theory]
+    [InlineData("Extra")]
+    [InlineData("_maxPlayer")]
+    public void AValueNoFieldReadsIsAnErrorNamingItAndTheAsset(string name)
+    {
+        GameModeControllers.Register<PropertiesController>();
+        var mode = Json.FromJson<GameMode>($$$"""{"_name":"P","_controller":"PropertiesController","_controllerValues":{"_maxPlayers":4,"{{{name}}}":9}}""");
+
+        string error = Assert.Throws<InvalidOperationException>(() => mode.Controller).Message;
+
+        Assert.Contains("Game mode 'P'", error, StringComparison.Ordinal);
+        Assert.Contains($"'{name}'", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AControllersPropertiesAreNotPartOfItsValues()
     {
         GameModeControllers.Register<PropertiesController>();
-        var mode = Json.FromJson<GameMode>("""{"_name":"P","_controller":"PropertiesController","_controllerValues":{"_maxPlayers":4,"Extra":9}}""");
+        var mode = Json.FromJson<GameMode>("""{"_name":"P","_controller":"PropertiesController","_controllerValues":{"_maxPlayers":4}}""");
 
         var controller = Assert.IsType<PropertiesController>(mode.Controller);
 
         Assert.Equal((4, 1), (controller.MaxPlayers, controller.Extra));
     }
 
-    // A property of a type JSON cannot express, and a settable one the values name: neither is read.
+    // A property of a type JSON cannot express, and a settable one: neither is read.
     private sealed class PropertiesController : Behaviour
     {
         [SerializeField] private readonly byte _maxPlayers = 0;

@@ -117,6 +117,6 @@ public sealed class LevelSurfaceTests : PlayerFixture
     public void EverySpawnPointLiesOnTheFloor()
     {
         foreach (SpawnZone zone in SceneObject.FindAllOfType<SpawnZone>())
-            Assert.Equal(BaseZone.GroundLift, zone.RandomPoint().Position.Y, 3);
+            Assert.Equal(BaseZone.Delta, zone.RandomPoint().Position.Y, 3);
     }
 }

@@ -156,6 +156,25 @@ public sealed class NetRoomExtensionTests : IDisposable
         Assert.Equal(6, alice.CurrentRoom!.GetScore(Team.Ct));
     }
 
+    // Bob adds a point it computed before it heard of the result: the server refuses it, and it is not tried again.
+    [Fact]
+    public void NoTeamScoreChangesOnceTheMatchsResultIsDecided()
+    {
+        RoomClient alice = _f.Join("alice");
+        RoomClient bob = _f.Join("bob");
+        _f.WaitForPlayers(2, alice, bob);
+        var result = new PropertyTable();
+        result.SetFinalWinTeam(FinalWinTeam.Winner(Team.Tr));
+        alice.CurrentRoom!.SetCustomProperties(result);
+
+        Assert.True(bob.CurrentRoom!.AddScore(Team.Ct, 1));
+        _f.Net.StepUntil(() => bob.CurrentRoom!.FinalWinTeamExists());
+        _f.Net.Step(30);
+
+        Assert.Equal(0, alice.CurrentRoom!.GetScore(Team.Ct));
+        Assert.Equal(0, bob.CurrentRoom!.GetScore(Team.Ct));
+    }
+
     [Fact]
     public void ResultRecordsTravelAndFinalPlayersOutliveALeaver()
     {

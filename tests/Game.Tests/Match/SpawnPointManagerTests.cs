@@ -121,4 +121,27 @@ public sealed class SpawnPointManagerTests : IDisposable
 
         Assert.All(Enumerable.Range(0, 30).Select(_ => manager.GetSpawnPoint(Team.Ct)), p => Assert.InRange(p.Position.X, -1f, 1f));
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, true)]
+    [InlineData(2f, 0f, -2f, true)] // a corner on the faces counts as inside
+    [InlineData(0f, 2f, 0f, true)]
+    [InlineData(2.01f, 1f, 0f, false)]
+    [InlineData(0f, -0.01f, 0f, false)]
+    public void AZoneHoldsThePointsOfItsBoxFacesIncluded(float x, float y, float z, bool inside) =>
+        Assert.Equal(inside, Zone(Team.Ct, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f)).IsInZone(new Vector3(x, y, z)));
+
+    // The containment box is the zone's as it woke; the random points follow the object where it is now.
+    [Fact]
+    public void MovingAZoneMovesItsRandomPointsButNotItsBox()
+    {
+        Floor(top: 0f);
+        SpawnZone zone = Zone(Team.Ct, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+
+        zone.Transform.Position = new Vector3(40f, 1f, 0f);
+
+        Assert.All(Enumerable.Range(0, 20).Select(_ => zone.RandomPoint().Position), p => Assert.InRange(p.X, 38f, 42f));
+        Assert.True(zone.IsInZone(new Vector3(1f, 1f, 1f)));
+        Assert.False(zone.IsInZone(new Vector3(40f, 1f, 0f)));
+    }
 }

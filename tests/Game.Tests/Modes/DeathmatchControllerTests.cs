@@ -124,7 +124,9 @@ public sealed class DeathmatchControllerTests : IDisposable
     {
         // the long state, the state the kill reaches this copy in, the kill's time from the start of running in
         // running durations, score points for the player and the side
-        { GameStateIds.Winners, GameStateIds.Winners, 0.5, 1 },
+        // judged once the winners were decided: the result stands
+        { GameStateIds.Winners, GameStateIds.Winners, 0.5, 0 },
+        { GameStateIds.Running, GameStateIds.Running, 0.5, 1 },
         { GameStateIds.Running, GameStateIds.Running, 1.01, 0 },
         { GameStateIds.Running, GameStateIds.Running, -0.01, 0 },
     };

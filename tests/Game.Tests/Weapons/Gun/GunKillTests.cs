@@ -72,8 +72,8 @@ public sealed class GunKillTests : IDisposable
         Assert.All(fight.Seen, s => Assert.Equal(WeaponId.AKR, s.Message.WeaponId));
         Assert.All(fight.Seen.SelectMany(s => s.Message.Hits), h => Assert.True(h.Damage > 0 && Vector3.Distance(h.Point, fight.Standing) < 2f));
         RoomPlayer shooterThere = other.CurrentRoom!.GetPlayer(Local.ActorNumber)!;
-        _host.StepUntil(() => shooterThere.GetKills() == 1 && other.CurrentRoom.GetScore(Team.Ct) == 1);
-        Assert.Equal(1, shooterThere.GetScore());
+        // The shooter's point follows its side's, which the server confirms first.
+        _host.StepUntil(() => shooterThere.GetKills() == 1 && other.CurrentRoom.GetScore(Team.Ct) == 1 && shooterThere.GetScore() == 1);
     }
 
     [DisplayFact]
