@@ -8,12 +8,13 @@ using Tarnwick.Engine;
 
 // A headless copy of the game for the end-to-end tests: the real start-up, menu, matchmaking and match over UDP,
 // with the short test mode in place of the deathmatch controller, with the shipped controller cut short ("shipped"), or
-// with the shipped controller and a longer fight ("fight"), or that fight drawn in the game's window ("duel").
-// Arguments: SERVER_ADDRESS MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight|duel]
+// with the shipped controller and a longer fight ("fight"), or that fight drawn in the game's window ("duel"); or a
+// short match of the shipped defuse controller ("defuse").
+// Arguments: SERVER_ADDRESS MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight|duel|defuse]
 if (args.Length is not (3 or 4) || !int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out int maxFrames)
-    || args.Length == 4 && args[3] is not ("test" or "shipped" or "fight" or "duel"))
+    || args.Length == 4 && args[3] is not ("test" or "shipped" or "fight" or "duel" or "defuse"))
 {
-    Console.Error.WriteLine("usage: EndToEnd.Host HOST:PORT MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight|duel]");
+    Console.Error.WriteLine("usage: EndToEnd.Host HOST:PORT MAX_FRAMES USER_DATA_FOLDER [test|shipped|fight|duel|defuse]");
     return 2;
 }
 
@@ -21,8 +22,10 @@ string modeAsset = args.Length < 4 ? TestResources.ModeAsset : args[3] switch
 {
     "shipped" => TestResources.ShortShippedModeAsset,
     "fight" or "duel" => TestResources.FightModeAsset,
+    "defuse" => TestResources.ShortDefuseModeAsset,
     _ => TestResources.ModeAsset,
 };
+string modeId = args.Length == 4 && args[3] == "defuse" ? GameModeIds.Defuse : GameModeIds.DeathMatch;
 
 Paths.SetUserDataFolder(args[2]);
 // Copies started together must not all make the same player name and id.
@@ -30,11 +33,11 @@ Tarnwick.Brakmoor.Common.CollectionExtensions.UseRandom(new Random(System.Securi
 RoomServiceSettings rooms = new RoomServiceSettings().WithServerAddress(args[0], out string? problem)
     ?? throw new ArgumentException(problem, nameof(args));
 RoomService.Init(RoomService.CreateUdpClient(rooms), rooms);
-Resources.SetRoot(TestResources.Prepare(Path.Combine(args[2], "Resources"), modeAsset));
+Resources.SetRoot(TestResources.Prepare(Path.Combine(args[2], "Resources"), modeId, modeAsset));
 Startup.Install();
 GameModeControllers.Register<TestMatchController>();
 AutoPlay.LoadMenu();
-using var autoplay = new AutoPlay(GameModeIds.DeathMatch, line => Console.WriteLine(line));
+using var autoplay = new AutoPlay(modeId, line => Console.WriteLine(line));
 // Every state the match enters, as a line; each lasts a second or more, so a look at the end of each frame sees it.
 byte lastState = GameStateIds.None;
 bool windowed = args.Length == 4 && args[3] == "duel";

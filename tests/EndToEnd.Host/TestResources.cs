@@ -46,8 +46,32 @@ internal static class TestResources
         }
         """;
 
-    /// <summary>Copies the shipped resources into <paramref name="folder"/> and puts the given mode asset in; returns the folder.</summary>
-    public static string Prepare(string folder, string modeAsset)
+    /// <summary>The shipped defuse controller with rounds of a few seconds and a match of two round wins, in rooms of ten.</summary>
+    public const string ShortDefuseModeAsset = """
+        {
+          "_name": "Defuse",
+          "_controller": "DefuseController",
+          "_controllerValues": {
+            "_maxPlayers": 10, "_friendlyFireOn": true, "_ctPoolSize": 5, "_trPoolSize": 5, "_levelUpXpMultiplier": 6.0,
+            "_warmupDuration": 8, "_startingDuration": 1, "_roundStartingTime": 2, "_roundRunningTime": 8, "_winnersDuration": 2,
+            "_statisticsDuration": 2, "_weaponBuyTime": 3, "_whoKillViewTime": 1, "_levelUpDuration": 1, "_rewardDuration": 1,
+            "_rewardMinPlayTime": 300, "_nextLevelVotingDuration": 2, "_waitForNextGameTime": 1, "_maxSessionId": 3,
+            "_roundsCount": 2, "_startMoney": 800, "_maxMoney": 16000, "_winTeamReward": 3250, "_lossReward": 1400,
+            "_consecutiveLossReward": 500, "_maxLossReward": 3400, "_bombPlantReward": 300, "_bombDefusedReward": 300,
+            "_killPoints": 2, "_assistancePoints": 1, "_suicidePoints": -1, "_bombPlantPoints": 2, "_bombExplodesPoints": 2,
+            "_defusingBombPoints": 2, "_bombAlertInteval": 3, "_defaultPistolId": "G22",
+            "_weaponIdRewards": [{ "_weaponId": "Knife", "_rewardMoney": 1500 }, { "_weaponId": "GrenadeHE", "_rewardMoney": 300 }],
+            "_gunTypeRewards": [{ "_gunType": "Pistol", "_rewardMoney": 300 }, { "_gunType": "Smg", "_rewardMoney": 600 },
+              { "_gunType": "Rifels", "_rewardMoney": 300 }, { "_gunType": "Shotgun", "_rewardMoney": 900 }, { "_gunType": "Heavy", "_rewardMoney": 300 }]
+          },
+          "_soundBanks": ["Game"],
+          "_soundEvent": "event:/Music/Defuse"
+        }
+        """;
+
+    /// <summary>Copies the shipped resources into <paramref name="folder"/> and puts the given mode asset in place of the
+    /// shipped one of its id; returns the folder.</summary>
+    public static string Prepare(string folder, string modeId, string modeAsset)
     {
         string shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
         foreach (string file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
@@ -57,7 +81,7 @@ internal static class TestResources
             File.Copy(file, target, overwrite: true);
         }
 
-        File.WriteAllText(Path.Combine(folder, "GameModes", "DeathMatch.json"), modeAsset);
+        File.WriteAllText(Path.Combine(folder, "GameModes", modeId + ".json"), modeAsset);
         return folder;
     }
 }

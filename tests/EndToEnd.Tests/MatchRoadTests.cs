@@ -161,6 +161,87 @@ public sealed class MatchRoadTests : IDisposable
         Assert.All(kills, k => Assert.True(k > 0, "a copy never shot the other dead: " + scores[0]));
     }
 
+    // Ten bot copies, each playing with the random input source, find one room of the dedicated room server (its own
+    // process) and play a short defuse match to its end: rounds of a few seconds until one side has won two, after which
+    // the public room's end states hand all of them over to the next match. Every copy that saw the final statistics
+    // agrees on the round score.
+    [Fact]
+    public async Task TenBotsPlayADefuseMatchToItsEndAgainstTheDedicatedRoomServer()
+    {
+        using var server = DedicatedServer.Start();
+        string address = await server.Address();
+        using var first = Host.Start(address, MaxFrames, Path.Combine(_folder, "first"), "defuse");
+        await first.WaitForLine("autoplay: in the match");
+        Host[] hosts = [first, .. Enumerable.Range(2, 9).Select(i => Host.Start(address, MaxFrames, Path.Combine(_folder, "copy" + i), "defuse"))];
+        try
+        {
+            int[] codes = await Task.WhenAll(hosts.Select(h => h.Exit()));
+
+            var scores = new List<string>();
+            for (int i = 0; i < hosts.Length; i++)
+            {
+                string output = hosts[i].Output;
+                Assert.True(codes[i] == 0, "the copy did not finish:\n" + output);
+                Assert.Equal(first.RoomName, hosts[i].RoomName);
+                Assert.Contains("match: state 101\n", output, StringComparison.Ordinal);
+                Assert.Contains("autoplay: in the next match ", output, StringComparison.Ordinal);
+                if (output.Split('\n').SingleOrDefault(l => l.StartsWith("match: scores ", StringComparison.Ordinal)) is { } line) scores.Add(line);
+            }
+
+            // The first copy walked every round state in the route's order, the round start again after a round's end.
+            string walked = first.Output;
+            int[] order = [.. new[] { 10, 11, 21, 22, 31, 101, 201 }.Select(id => walked.IndexOf("match: state " + id + "\n", StringComparison.Ordinal))];
+            Assert.True(order.All(o => o >= 0), "missing states:\n" + walked);
+            Assert.Equal(order.Order(), order);
+            Assert.True(walked.IndexOf("match: state 22\n", order[5], StringComparison.Ordinal) > order[5], "no second round:\n" + walked);
+            Assert.NotEmpty(scores);
+            Assert.All(scores, line => Assert.Equal(scores[0], line));
+            // "match: scores CT c TR t players ...": one side won two rounds, the match's end.
+            string[] words = scores[0].Split(' ');
+            Assert.Equal(2, Math.Max(int.Parse(words[3], System.Globalization.CultureInfo.InvariantCulture), int.Parse(words[5], System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        finally
+        {
+            foreach (Host host in hosts[1..]) host.Dispose();
+        }
+    }
+
+    /// <summary>The dedicated room server as its own process on a free port of this machine.</summary>
+    private sealed class DedicatedServer : IDisposable
+    {
+        private readonly Process _process;
+        private readonly TaskCompletionSource<string> _address = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        private DedicatedServer(Process process) => _process = process;
+
+        public static DedicatedServer Start()
+        {
+            string folder = AppContext.BaseDirectory.Replace(Path.Combine("tests", "EndToEnd.Tests"), "server", StringComparison.Ordinal);
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string arg in new[] { Path.Combine(folder, "brakmoor-server.dll"), "--bind", "127.0.0.1", "--port", "0" }) start.ArgumentList.Add(arg);
+            var server = new DedicatedServer(new Process { StartInfo = start });
+            server._process.OutputDataReceived += (_, e) =>
+            {
+                const string Listening = "listening on UDP ";
+                if (e.Data?.IndexOf(Listening, StringComparison.Ordinal) is >= 0 and int at) server._address.TrySetResult(e.Data[(at + Listening.Length)..].Split(';')[0].Trim());
+            };
+            server._process.ErrorDataReceived += (_, _) => { };
+            server._process.Start();
+            server._process.BeginOutputReadLine();
+            server._process.BeginErrorReadLine();
+            return server;
+        }
+
+        /// <summary>The address the server listens on, once it said so.</summary>
+        public Task<string> Address() => _address.Task.WaitAsync(TimeSpan.FromSeconds(30));
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
     private sealed class SilentLog : IRoomLog
     {
         public void Write(RoomLogLevel level, string message) { }
