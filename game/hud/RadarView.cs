@@ -13,6 +13,9 @@ public class RadarView : HudComponentView
 
     public bool FullVersion { get; set; }
 
+    /// <summary>The mode's own marks of players (the bomb carrier's); null draws every player alike.</summary>
+    public IRadarPlayerDrawer? RadarPlayerDrawer { get; set; }
+
     /// <summary>The player the map follows; null while the HUD is unbound.</summary>
     public PlayerController? Followed { get; private set; }
 

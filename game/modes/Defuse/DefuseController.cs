@@ -49,6 +49,8 @@ public sealed class DefuseController : TimedModeController, IBombListener
     [SerializeField] private WeaponIdReward[] _weaponIdRewards = [];
     [SerializeField] private WeaponId _defaultPistolId = WeaponId.G22;
     [SerializeField] private DefuseSoundEvents _defuseSoundEvents = new();
+    [SerializeField] private DefuseBombDrawer _radarBombDrawer = new();
+    [SerializeField] private DefusePlantedBombDrawer _plantedBombDrawer = new();
 #pragma warning restore CS0649, IDE0044
 
     [NonSerialized] private DefuseKillRewards? _killRewards;
@@ -71,6 +73,12 @@ public sealed class DefuseController : TimedModeController, IBombListener
 
     public DefuseSoundEvents SoundEvents => _defuseSoundEvents;
 
+    /// <summary>The carried and dropped bomb on the radar, and the carrier's blip.</summary>
+    public DefuseBombDrawer RadarBombDrawer => _radarBombDrawer;
+
+    /// <summary>The planted bomb on the radar.</summary>
+    public DefusePlantedBombDrawer PlantedBombDrawer => _plantedBombDrawer;
+
     public override int GetRoundsCount() => _roundsCount;
 
     public override bool IsWeaponBuySupport() => true;
@@ -87,6 +95,7 @@ public sealed class DefuseController : TimedModeController, IBombListener
         BombParameters = (BombParameters)GetWeaponParameters(WeaponId.Bomb);
         DefuseKitParameters = (DefuseKitParameters)GetWeaponParameters(WeaponId.DefuseKit);
         _killRewards = new DefuseKillRewards(_weaponIdRewards, _gunTypeRewards);
+        _radarBombDrawer.BombSprite = _plantedBombDrawer.BombSprite = BombParameters.Sprites.Icon;
     }
 
     protected override WeaponId[] GetWeaponIds() => [.. base.GetWeaponIds(), .. WeaponUtility.GetGrenadeWeaponIds(), .. BombItems];
@@ -123,6 +132,7 @@ public sealed class DefuseController : TimedModeController, IBombListener
         }
 
         if (Views.WeaponBuyView is { } buy) buy.MoneyEnabled = true;
+        if (Views.RadarView is { } radar) radar.RadarPlayerDrawer = _radarBombDrawer;
     }
 
     /// <summary>The scoreboard's state icon of a teammate: the kit for a defender, the bomb for its carrier.</summary>
@@ -153,6 +163,13 @@ public sealed class DefuseController : TimedModeController, IBombListener
     }
 
     private void OnBombManagerReady() => BombManager.Instance.SetBombListener(this);
+
+    protected override void OnRadarManagerReady()
+    {
+        base.OnRadarManagerReady();
+        RadarManager.Instance.AddDrawer((IRadarWeaponDrawer)_radarBombDrawer);
+        RadarManager.Instance.AddDrawer(_plantedBombDrawer);
+    }
 
     /// <summary>Master client only, as a round starts: the round's managers are made anew, so each round starts with no
     /// bomb carrier, no planted bomb and no weapons on the ground.</summary>
@@ -331,6 +348,7 @@ public sealed class DefuseController : TimedModeController, IBombListener
         bool clearSavedWeapons = ClearSavedWeapons();
         int round = Client.CurrentRoom?.GetRound() ?? 0;
         if (round == 1) Player.SetMoney(_startMoney);
+        _plantedBombDrawer.ResetVisibility();
         if (PlayerController is { } player && round != 1)
         {
             _savedWeaponIds.Clear();
@@ -505,11 +523,12 @@ public sealed class DefuseController : TimedModeController, IBombListener
         }
     }
 
-    /// <summary>The team bar's bomb timer blinks with each beep.</summary>
+    /// <summary>The team bar's bomb timer and the planted bomb's radar blip blink with each beep.</summary>
     public void OnBombBeepSignal()
     {
         Views.TeamGameStatsView?.SetBombTimerVisible(false);
         Views.TeamGameStatsView?.SetBombTimerVisible(true);
+        _plantedBombDrawer.BeepSignal();
     }
 
     public void OnDetonated(RoomPlayer? bomber)
