@@ -150,6 +150,8 @@ public sealed class WeaponDropController : Behaviour, IDroppedWeapon, IOcclusion
     {
         ArgumentNullException.ThrowIfNull(collision);
         if (DistanceToCamera() > DropSoundDistance || collision.Contacts.Count == 0) return;
+        // Weapons dropped together (a death drops them all) touch each other: only the level's surfaces sound.
+        if (collision.Collider.GetComponentInParent<WeaponDropController>() is not null) return;
         float speed = collision.RelativeVelocity.Length();
         ContactPoint contact = collision.Contacts[0];
         // The level's solid boxes stand on the default layer, the surfaces bullets meet on theirs; zones are triggers.

@@ -2,6 +2,7 @@ using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Defuse;
 using Tarnwick.Brakmoor.Game.State;
+using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Player;
@@ -69,6 +70,8 @@ public sealed class DefuseControllerTests : IDisposable
         Assert.NotEqual(bombsView, BombManager.Instance.NetView.ViewId);
         Assert.NotEqual(dropsView, WeaponDropManager.Instance.NetView.ViewId);
         Assert.Same(Controller, BombManager.Instance.BombListener);
+        Assert.Same(Controller.RadarBombDrawer, RadarManager.Instance.Drawers[WeaponId.Bomb]);
+        Assert.Same(Controller.PlantedBombDrawer, RadarManager.Instance.ObjectDrawers["Bomb"]);
         RoomPlayer me = _f.Game.LocalPlayer!;
         me.SetCustomProperties(new PropertyTable { [NetPlayerGameExtension.TeamPlayerProp] = (byte)Team.Ct });
         Assert.False(WeaponDropManager.Instance.TakeRule(me, WeaponId.Bomb));
@@ -122,5 +125,25 @@ public sealed class DefuseControllerTests : IDisposable
         Assert.Null(Controller.PlayerController);
         byte[] route = [GameStateIds.RoundStarting, GameStateIds.RoundRunning, GameStateIds.RoundEnding];
         Assert.Equal<byte>([GameStateIds.WaitingPlayers, GameStateIds.WarmUp, GameStateIds.Starting, .. route, .. route, GameStateIds.FinalStatistics], states);
+    }
+
+    // The attackers' only player dies: the master sends its round trip first and ends the round only once it came back.
+    [Fact]
+    public void AWipeOutEndsTheRoundBehindTheRoundTripAndTheDefendersWin()
+    {
+        _f.StartMatch(GameModeIds.Defuse);
+        Controller.ChangeTeamTo(Team.Tr);
+        JoinAsDefender();
+        _f.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.RoundRunning && Controller.PlayerController is not null, maxFrames: 4000);
+
+        Controller.KillPlayer();
+        _f.StepUntil(() => GameRpcHelper.Instance.IsRpcLocked);
+
+        Assert.Equal(GameStateIds.RoundRunning, Controller.CurrentGameStateId);
+        _f.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.RoundEnding);
+        WinTeam result = _f.Game.CurrentRoom!.GetWinTeam();
+        Assert.Equal((Team.Ct, (byte)DefuseMvp.MostEliminations), (result.Team, result.MvpCode));
+        // The dead attacker watches until the next round instead of spawning.
+        Assert.Null(Controller.PlayerController);
     }
 }
