@@ -5,11 +5,11 @@ namespace Tarnwick.Brakmoor.Inventory;
 
 /// <summary>
 /// Timed events on both sides of the snapshot stream: the producer buffers its newest events for the next snapshot;
-/// the receiver keeps what arrived and plays each event once, when its time falls in a short window ending at the
-/// played time. Main thread.
+/// the receiver keeps copies of what arrived, in records of its own that it reuses, and plays each event once, when its
+/// time falls in a short window ending at the played time. Main thread.
 /// </summary>
 public sealed class SyncEventsHandler<T>
-    where T : MessageBase
+    where T : MessageBase, ISyncEventRecord<T>, new()
 {
     public int MaxBufferLength = 2;
     public float MaxSyncPlaybackDeltaTime = 0.1f;
@@ -17,7 +17,10 @@ public sealed class SyncEventsHandler<T>
 
     private readonly List<SyncEvent<T>> _unhandledBuffer = [];
     private readonly List<SyncEvent<T>> _buffer = [];
-    private SyncEvent<T>[]? _lastReceivedEvents;
+    // The number and time of each event last received: each event travels in one snapshot only, so the same events
+    // handed again are the same snapshot again (the playback hands one snapshot for several frames).
+    private readonly List<(byte No, float Time)> _lastReceived = [];
+    private readonly Stack<SyncEvent<T>> _freeRecords = new();
     private float _lastProcessTime;
 
     public bool IsBufferEmpty => _buffer.Count == 0;
@@ -35,18 +38,33 @@ public sealed class SyncEventsHandler<T>
 
     public void ClearBuffer() => _buffer.Clear();
 
-    /// <summary>Receiving side: the same array applied again (the same snapshot) adds nothing.</summary>
+    /// <summary>
+    /// Receiving side: copies the events into records of its own, so the caller may read its next snapshot into the
+    /// same records; the same events applied again (the same snapshot) add nothing.
+    /// </summary>
     public void ExpandEventBuffer(SyncEvent<T>[] events)
     {
         ArgumentNullException.ThrowIfNull(events);
-        if (ReferenceEquals(events, _lastReceivedEvents))
+        if (SameAsLastReceived(events))
         {
             return;
         }
 
-        _lastReceivedEvents = events;
-        _unhandledBuffer.AddRange(events);
-        TrimFront(_unhandledBuffer);
+        _lastReceived.Clear();
+        foreach (SyncEvent<T> received in events)
+        {
+            _lastReceived.Add((received.No, received.Time));
+            SyncEvent<T> kept = _freeRecords.Count > 0 ? _freeRecords.Pop() : new SyncEvent<T> { Parameters = new T() };
+            kept.No = received.No;
+            kept.Time = received.Time;
+            kept.Parameters!.CopyFrom(received.Parameters ?? throw new ArgumentException($"A received event carries no {typeof(T).Name}.", nameof(events)));
+            _unhandledBuffer.Add(kept);
+        }
+
+        if (_unhandledBuffer.Count > MaxBufferLength)
+        {
+            DropFront(_unhandledBuffer.Count - Math.Max(0, MaxBufferLength));
+        }
     }
 
     public void ProcessEventBuffer(float time)
@@ -75,15 +93,44 @@ public sealed class SyncEventsHandler<T>
             }
         }
 
-        _unhandledBuffer.RemoveRange(0, Math.Min(played, _unhandledBuffer.Count));
+        DropFront(Math.Min(played, _unhandledBuffer.Count));
     }
 
     public void Clear()
     {
-        _unhandledBuffer.Clear();
+        DropFront(_unhandledBuffer.Count);
         _buffer.Clear();
-        _lastReceivedEvents = null;
+        _lastReceived.Clear();
         _lastProcessTime = 0f;
+    }
+
+    private bool SameAsLastReceived(SyncEvent<T>[] events)
+    {
+        if (events.Length != _lastReceived.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < events.Length; i++)
+        {
+            if (events[i].No != _lastReceived[i].No || events[i].Time != _lastReceived[i].Time)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The receiver's records that leave its buffer are reused for the next events received.
+    private void DropFront(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _freeRecords.Push(_unhandledBuffer[i]);
+        }
+
+        _unhandledBuffer.RemoveRange(0, count);
     }
 
     private void TrimFront(List<SyncEvent<T>> list)

@@ -18,6 +18,9 @@ public class WeaponSnapshot : MessageBase
 
     public SyncEvent<AnimationSyncEvent>[] AnimationEvents { get; set; } = [];
 
+    // The read events' arrays by count, kept across reads.
+    private readonly List<SyncEvent<AnimationSyncEvent>[]?> _eventsByCount = [];
+
     /// <summary>One byte with the count (at most 255), then each event.</summary>
     protected void SerializeAnimationBuffer(MessageWriter writer)
     {
@@ -46,21 +49,30 @@ public class WeaponSnapshot : MessageBase
                 $"Animation event count {count} at byte {start} needs at least {count * MinEventBytes} more bytes, but only {reader.Remaining} are left.");
         }
 
-        // New records for each event: the receiving weapon keeps the events it is handed until it plays them.
-        if (count == 0)
+        // Read into this section's own records, one array per count: the receiving weapon copies what it keeps.
+        while (_eventsByCount.Count <= count)
         {
-            AnimationEvents = [];
-            return;
+            _eventsByCount.Add(null);
         }
 
-        var events = new SyncEvent<AnimationSyncEvent>[count];
+        SyncEvent<AnimationSyncEvent>[] events = _eventsByCount[count] ??= NewEvents(count);
         for (int i = 0; i < count; i++)
         {
-            events[i] = new SyncEvent<AnimationSyncEvent> { Parameters = new AnimationSyncEvent() };
             events[i].Deserialize(reader);
         }
 
         AnimationEvents = events;
+    }
+
+    private static SyncEvent<AnimationSyncEvent>[] NewEvents(int count)
+    {
+        var events = new SyncEvent<AnimationSyncEvent>[count];
+        for (int i = 0; i < count; i++)
+        {
+            events[i] = new SyncEvent<AnimationSyncEvent> { Parameters = new AnimationSyncEvent() };
+        }
+
+        return events;
     }
 }
 

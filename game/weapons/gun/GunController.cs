@@ -35,6 +35,8 @@ public partial class GunController : WeaponController
     private readonly List<BulletCastData> _pelletCasts = [];
     private readonly AccuracyData _accuracyData = new();
     private readonly List<KeyValuePair<PlayerHitController, List<BulletHitData>>> _charactersHits = [];
+    // The victims' lists of earlier shots, filled again by the next.
+    [NonSerialized] private readonly Stack<List<BulletHitData>> _freeVictimLists = new();
     private readonly float _switchAnimConfirmDuration = 0.5f;
     private readonly float _reloadAnimConfirmDuration = 0.5f;
     private float _fireInterval;
@@ -379,6 +381,12 @@ public partial class GunController : WeaponController
         GunParameters p = GunParameters;
         // Made at the first shot: the asset's values do not change, and a gun that never fires needs none.
         HitParameters parameters = _hitParameters ??= new HitParameters(p.PenetrationPower, p.ArmorPenetration, p.Impulse, p.Damage);
+        foreach (KeyValuePair<PlayerHitController, List<BulletHitData>> victim in _charactersHits)
+        {
+            victim.Value.Clear();
+            _freeVictimLists.Push(victim.Value);
+        }
+
         _charactersHits.Clear();
         shot.FitShots(casts.Count);
         for (int i = 0; i < casts.Count; i++)
@@ -388,8 +396,13 @@ public partial class GunController : WeaponController
             {
                 (PlayerHitController victim, List<BulletHitData> victimHits) = hits.CharacterHits[v];
                 int at = VictimIndex(victim);
-                if (at < 0) _charactersHits.Add(new(victim, [.. victimHits]));
-                else _charactersHits[at].Value.AddRange(victimHits);
+                if (at < 0)
+                {
+                    at = _charactersHits.Count;
+                    _charactersHits.Add(new(victim, _freeVictimLists.Count > 0 ? _freeVictimLists.Pop() : []));
+                }
+
+                _charactersHits[at].Value.AddRange(victimHits);
             }
 
             SingleShotData bullet = shot.Shots[i];

@@ -5,13 +5,14 @@ using Tarnwick.Engine;
 namespace Tarnwick.Brakmoor.Inventory.Hit;
 
 /// <summary>What one cast found: the players struck, the surface impacts in order, and the power left. A caster may
-/// cast into the same instance again: its impact records are then read into again.</summary>
+/// cast into the same instance again: its impact records and victims' lists are then filled again.</summary>
 public sealed class Hits
 {
     private readonly Dictionary<PlayerHitController, List<BulletHitData>> _characterHits = [];
     private readonly List<KeyValuePair<PlayerHitController, List<BulletHitData>>> _victims = [];
     private readonly List<SurfaceHit> _surfaceHits = [];
     private readonly List<SurfaceHit> _surfaceRecords = [];
+    private readonly Stack<List<BulletHitData>> _freeLists = new();
     private float _restPenetrationPower;
 
     public Hits()
@@ -44,6 +45,12 @@ public sealed class Hits
     {
         (StartPoint, EndPoint, _restPenetrationPower) = (startPoint, endPoint, 0f);
         _characterHits.Clear();
+        foreach (KeyValuePair<PlayerHitController, List<BulletHitData>> victim in _victims)
+        {
+            victim.Value.Clear();
+            _freeLists.Push(victim.Value);
+        }
+
         _victims.Clear();
         _surfaceHits.Clear();
     }
@@ -52,7 +59,7 @@ public sealed class Hits
     {
         if (!_characterHits.TryGetValue(controller, out List<BulletHitData>? list))
         {
-            list = [];
+            list = _freeLists.Count > 0 ? _freeLists.Pop() : [];
             _characterHits[controller] = list;
             _victims.Add(new(controller, list));
         }

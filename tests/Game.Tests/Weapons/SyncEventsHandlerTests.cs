@@ -36,6 +36,32 @@ public sealed class SyncEventsHandlerTests
         Assert.Equal([1], _played);
     }
 
+    // The caller reads its next snapshot into the same records: the handler plays copies of its own, and once it has
+    // made them, taking and playing a snapshot's events allocates nothing.
+    [Fact]
+    public void ReceivedEventsAreCopiedSoTheirRecordsCanBeReadIntoAgain()
+    {
+        SyncEvent<AnimationSyncEvent>[] events = [At(1, 1f)];
+        _handler.ExpandEventBuffer(events);
+        (events[0].No, events[0].Time) = (2, 1.02f);
+        _handler.ExpandEventBuffer(events);
+        _handler.ProcessEventBuffer(1.05f, 0.1f);
+        Assert.Equal([1, 2], _played);
+
+        int played = 0;
+        _handler.OnInvokeEvent = _ => played++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            events[0].Time = 2f + i;
+            _handler.ExpandEventBuffer(events);
+            _handler.ProcessEventBuffer(2f + i, 0.1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, played);
+    }
+
     [Theory]
     [InlineData(1.0f, 0.1f, true)]    // exactly at the played time
     [InlineData(0.9f, 0.1f, false)]   // exactly at the window's open start
