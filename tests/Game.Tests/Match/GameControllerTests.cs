@@ -34,7 +34,7 @@ public sealed class GameControllerTests : ControllerFixture
         Assert.Equal(["Tr_TrDefault", "Ct_CtDefault"], PlayerManager.Instance.GetIds());
         Assert.Equal((16f, 6.2f), (PlayerPhysicsConfig.G, PlayerPhysicsConfig.JumpSpeed));
         Assert.Equal(3f, RagdollManager.Instance.Options!.Time);
-        Assert.True(VoiceManager().IsReady);
+        Assert.True(VoiceManager().IsInitialized);
     }
 
     private static Tarnwick.Brakmoor.Settings.VoiceManager VoiceManager() => Tarnwick.Brakmoor.Settings.VoiceManager.Instance;
