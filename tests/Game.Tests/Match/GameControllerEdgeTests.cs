@@ -28,8 +28,9 @@ public sealed class GameControllerEdgeTests : ControllerFixture
     }
 
     [Theory]
-    [InlineData(false, new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "RadarManager", "ChatManager" })]
-    [InlineData(true, new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "GrenadeManager", "RadarManager", "ChatManager" })]
+    // The voice objects come last: the voice manager registers them once the pool is made.
+    [InlineData(false, new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "RadarManager", "ChatManager", "VoiceAvatar" })]
+    [InlineData(true, new[] { "GameRpcHelper", "NextLevelVoteRpcHelper", "GrenadeManager", "RadarManager", "ChatManager", "VoiceAvatar" })]
     public void ThePoolHoldsTheMatchSingletonsTheModeNeeds(bool grenades, string[] singletons)
     {
         Controller.WithGrenades = grenades;
