@@ -44,8 +44,10 @@ public static class Paths
     {
         get
         {
-            string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            // No home folder (a bare service account): keep the files beside the executable rather than fail.
+            // Made when missing (a fresh account has no data home yet): the lookup alone answers "" for a folder that
+            // does not exist.
+            string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+            // No home folder at all (a bare service account): keep the files beside the executable rather than fail.
             return Path.Combine(root.Length > 0 ? root : Path.Combine(AppContext.BaseDirectory, "UserData"), FolderName);
         }
     }

@@ -413,6 +413,8 @@ public abstract partial class GameController
     }
 
     /// <summary>The death camera towards the killer, then the killer's picture; nothing when the local player killed itself.</summary>
+    /// <remarks>A kill in the burst of respawns at a state change can find the body or the killer's character gone: an
+    /// expected race, so the camera shows what is there (the killer's picture without a body; nothing without a killer).</remarks>
     protected IEnumerator PlayDieWithFocusEffect(RoomPlayer killer)
     {
         ArgumentNullException.ThrowIfNull(killer);
@@ -420,20 +422,15 @@ public abstract partial class GameController
         if (killer.IsLocal) yield break;
         RagdollController? ragdoll = RagdollManager.Instance.GetPlayerRagdoll(Player.ActorNumber);
         PlayerController? killerController = PlayerManager.Instance.GetController(killer.ActorNumber);
-        if (ragdoll is null)
-        {
-            Log.Error("Can't show effect, ragdoll not found");
-            yield break;
-        }
-
         if (killerController is null)
         {
-            Log.Error("Can't show effect, killer player not found");
+            Log.Debug("Can't show effect, killer player not found");
             yield break;
         }
 
-        yield return Views.KillCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killerController.Transform);
-        yield return Views.KillCamera.PlayerFocusEffect.PlayEffect(killerController.Transform, Views.ScreenshotView?.RawImage);
+        if (ragdoll is null) Log.Debug("Can't show the body's effect, ragdoll not found; showing the killer");
+        else yield return Views.KillCamera!.PlayerDieEffect.PlayEffect(ragdoll.BipedMap, killerController.Transform);
+        yield return Views.KillCamera!.PlayerFocusEffect.PlayEffect(killerController.Transform, Views.ScreenshotView?.RawImage);
     }
 
     /// <summary>The death camera towards an object that killed the local player.</summary>
@@ -444,7 +441,8 @@ public abstract partial class GameController
         RagdollController? ragdoll = RagdollManager.Instance.GetPlayerRagdoll(Player.ActorNumber);
         if (ragdoll is null)
         {
-            Log.Error("Can't show effect, ragdoll not found");
+            // The same race as above: nothing to show.
+            Log.Debug("Can't show effect, ragdoll not found");
             yield break;
         }
 

@@ -40,6 +40,7 @@ AutoPlay.LoadMenu();
 using var autoplay = new AutoPlay(modeId, line => Console.WriteLine(line));
 // Every state the match enters, as a line; each lasts a second or more, so a look at the end of each frame sees it.
 byte lastState = GameStateIds.None;
+string lastPlace = "";
 bool windowed = args.Length == 4 && args[3] == "duel";
 bool fight = windowed || args.Length == 4 && args[3] == "fight";
 using SystemRegistration states = Engine.AddSystem(EnginePhase.EndOfFrame, () =>
@@ -52,7 +53,18 @@ using SystemRegistration states = Engine.AddSystem(EnginePhase.EndOfFrame, () =>
     {
         string players = string.Join(" ", room.Players.OrderBy(p => p.ActorNumber).Select(p => $"{p.ActorNumber}:{p.GetKills()}/{p.GetScore()}"));
         Console.WriteLine($"match: scores CT {room.GetScore(Team.Ct)} TR {room.GetScore(Team.Tr)} players {players}");
+        // What the end screens read: the winner and the final players, leavers included.
+        FinalWinTeam result = room.GetFinalWinTeam();
+        string final = string.Join(" ", room.GetFinalPlayers().OrderBy(p => p.ActorNumber).Select(p => $"{p.ActorNumber}:{p.GetKills()}/{p.GetScore()}"));
+        Console.WriteLine($"match: result winner {(result.IsDraw ? "draw" : result.Team.ToString())} final {final}");
     }
+
+    // The copy's place in the room and the master it follows, when they change: a lost link and its rejoin show.
+    string place = RoomService.Client.CurrentRoom is { } current && RoomService.Client.LocalPlayer is { } me
+        ? $"net: in the room as actor {me.ActorNumber}, master {current.MasterClientActor}"
+        : "net: out of the room";
+    if (place != lastPlace) Console.WriteLine(place);
+    lastPlace = place;
 
     lastState = state;
 });

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Tarnwick.Engine.Raylib.Tests;
-using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.EndToEnd.Tests;
 
@@ -9,30 +8,18 @@ namespace Tarnwick.Brakmoor.EndToEnd.Tests;
 /// other through matchmaking, walk a short match in which each sees the other's player, and return to the menu. The game's engine state is process-wide,
 /// so each copy needs its own process.
 /// </summary>
+[Collection(Host.Collection)]
 public sealed class MatchRoadTests : IDisposable
 {
     // Frames of a host at 60 per second: the bound of a run, far beyond the match's ten seconds.
     private const int MaxFrames = 60 * 90;
 
-    private readonly RoomServer _server;
-    private readonly CancellationTokenSource _serve = new();
-    private readonly Task _serving;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brakmoor-e2e-" + Guid.NewGuid().ToString("N"));
-
-    public MatchRoadTests()
-    {
-        var settings = new ServerSettings { BindAddress = "127.0.0.1", Port = 0 };
-        var clock = new SystemClock();
-        _server = new RoomServer(settings, new UdpServerTransport(settings.BindAddress, 0, settings.DisconnectTimeoutMs, new SilentLog()), clock, new SilentLog());
-        _serving = Task.Factory.StartNew(() => _server.Run(_serve.Token), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-    }
+    private readonly ServerThread _server = new();
+    private readonly string _folder = Host.NewFolder();
 
     public void Dispose()
     {
-        _serve.Cancel();
-        _serving.GetAwaiter().GetResult();
         _server.Dispose();
-        _serve.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
@@ -239,93 +226,6 @@ public sealed class MatchRoadTests : IDisposable
         {
             if (!_process.HasExited) _process.Kill(entireProcessTree: true);
             _process.Dispose();
-        }
-    }
-
-    private sealed class SilentLog : IRoomLog
-    {
-        public void Write(RoomLogLevel level, string message) { }
-    }
-
-    private sealed class Host : IDisposable
-    {
-        private readonly Process _process;
-        private readonly System.Text.StringBuilder _output = new();
-        private readonly List<(string Line, TaskCompletionSource Seen)> _waits = [];
-
-        private Host(Process process) => _process = process;
-
-        public string Output
-        {
-            get
-            {
-                lock (_output) return _output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal);
-            }
-        }
-
-        public string? RoomName => Output.Split('\n').FirstOrDefault(l => l.StartsWith("autoplay: in the match", StringComparison.Ordinal))?["autoplay: in the match".Length..].Trim();
-
-        public static Host Start(string serverAddress, int maxFrames, string userFolder, string mode = "test")
-        {
-            string hostFolder = AppContext.BaseDirectory.Replace("EndToEnd.Tests", "EndToEnd.Host", StringComparison.Ordinal);
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = hostFolder,
-            };
-            start.ArgumentList.Add(Path.Combine(hostFolder, "EndToEnd.Host.dll"));
-            start.ArgumentList.Add(serverAddress);
-            start.ArgumentList.Add(maxFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            start.ArgumentList.Add(userFolder);
-            start.ArgumentList.Add(mode);
-            var host = new Host(new Process { StartInfo = start });
-            host._process.OutputDataReceived += (_, e) => host.Append(e.Data);
-            host._process.ErrorDataReceived += (_, e) => host.Append(e.Data);
-            host._process.Start();
-            host._process.BeginOutputReadLine();
-            host._process.BeginErrorReadLine();
-            return host;
-        }
-
-        public Task WaitForLine(string prefix)
-        {
-            var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            lock (_output)
-            {
-                if (_output.ToString().Contains(prefix, StringComparison.Ordinal)) seen.SetResult();
-                else _waits.Add((prefix, seen));
-            }
-
-            // The process ending first ends the wait too; the assertions then show its output.
-            return Task.WhenAny(seen.Task, _process.WaitForExitAsync());
-        }
-
-        public async Task<int> Exit()
-        {
-            await _process.WaitForExitAsync();
-            return _process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-            _process.Dispose();
-        }
-
-        private void Append(string? line)
-        {
-            if (line is null) return;
-            lock (_output)
-            {
-                _output.Append(line).Append('\n');
-                foreach (var wait in _waits.Where(w => line.Contains(w.Line, StringComparison.Ordinal)).ToArray())
-                {
-                    wait.Seen.TrySetResult();
-                    _waits.Remove(wait);
-                }
-            }
         }
     }
 }

@@ -33,6 +33,24 @@ public sealed class PathsTests : IDisposable
         }
     }
 
+    // A fresh account whose data home does not exist yet once got its files beside the executable.
+    [Fact]
+    public void A_data_home_that_does_not_exist_yet_is_made_and_used()
+    {
+        string home = Path.Combine(_root, "share");
+        string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+        try
+        {
+            Assert.Equal(Path.Combine(home, Paths.FolderName), Paths.DefaultUserDataFolder);
+            Assert.True(Directory.Exists(home));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+    }
+
     [Fact]
     public void A_relative_folder_is_refused() =>
         Assert.Throws<ArgumentException>(() => Paths.SetUserDataFolder("relative/folder"));

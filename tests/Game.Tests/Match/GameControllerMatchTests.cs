@@ -199,10 +199,11 @@ public sealed class GameControllerMatchTests : ControllerFixture
         Assert.Equal("bob + carl [AKR headshot] game", KillFeedText.Lines(Controller.Views.KillLogView!)[^1]);
         F.StepUntil(() => Local.GetDeath() == 1);
 
-        // The killer's character is not on this client: the death camera says so and the mode's routine goes on.
+        // The killer's character is not on this client (as in a burst of respawns): an expected race, so the death
+        // camera notes it below the error level, shows nothing, and the mode's routine goes on.
         F.StepUntil(() => Controller.Calls.Contains("death camera done"));
-        Assert.Contains(F.Errors, e => e.Line.EndsWith("Can't show effect, ragdoll not found", StringComparison.Ordinal));
-        F.ExpectError("GameController: Can't show effect, ragdoll not found");
+        Assert.Contains(F.Lines, e => e.Level == LogLevel.Information && e.Line.EndsWith("Can't show effect, killer player not found", StringComparison.Ordinal));
+        Assert.Empty(F.Errors);
     }
 
     [Fact]

@@ -303,8 +303,6 @@ public sealed class DeathmatchControllerTests : IDisposable
         RoomPlayer bob = Room.GetPlayer(_clients.Keys.Single())!;
         if (death == "killed")
         {
-            // The killer's body is not on this client.
-            F.ExpectError("GameController: Can't show effect, killer player not found");
             HitData headshot = HitMessages.Message(WeaponId.AKR, HitMessages.Entry(BipedMap.Bip.Head, 200, armorPenetration: 100f));
             Controller.PlayerController!.PlayerHitController.Hit(headshot, bob, 0, 0);
         }
