@@ -38,7 +38,7 @@ public class FinalView : View, IFinalView
         UiBuild.Child<RewardView>(results);
         UiBuild.Child<NextLevelVotingView>(results);
         WaitForNextGameView.Build(results);
-        UiBuild.Child<ChatMessagesView>(results);
+        ChatMessagesView.Build(results);
         UiBuild.Child<View>(final.SceneObject).SceneObject.Name = StatisticsTabName;
         return final;
     }

@@ -31,7 +31,7 @@ public sealed class GameButtons : ViewContainer
         StatisticsButton.Build(root);
         WeaponBuyButton.Build(root);
         UiBuild.Child<RadarButton>(root);
-        UiBuild.Child<ChatButton>(root);
+        ChatButton.Build(root);
         GameButtons instance = _instance = root.AddComponent<GameButtons>();
         root.Transform.SetAsFirstSibling();
         yield return null;

@@ -55,7 +55,7 @@ public sealed class GameView : ViewContainer, IGameView
         TeamSelectView.Build(root);
         // The buy menu lies over the match's buttons.
         WeaponBuyView.Build(root);
-        UiBuild.Child<ChatView>(root);
+        ChatView.Build(root);
         UiBuild.Child<WinnersView>(root);
         FinalView.Build(root);
         PauseView.Build(root);

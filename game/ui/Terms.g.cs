@@ -341,6 +341,7 @@ public static class Terms
     {
         public static string? B => Localization.GetTermTranslation("Keys/B");
         public static string? Escape => Localization.GetTermTranslation("Keys/Escape");
+        public static string? M => Localization.GetTermTranslation("Keys/M");
         public static string? Tab => Localization.GetTermTranslation("Keys/Tab");
     }
     public static class LevelLoadingView

@@ -122,6 +122,30 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
         }
     }
 
+    [DisplayFact]
+    public void TheChatWindowOpensOverTheMatchWithItsHistoryAndPlayers()
+    {
+        (_, RoomPlayer bob) = SpawnAgainstBob();
+        Game.ChatManager.Instance.SendToAll("hello <b>there</b>");
+        F.StepUntil(() => Game.ChatManager.Instance.AllMessages.Count == 1);
+        Controller.Views.ChatButton!.Down!();
+        F.Step(3);
+        Assert.True(Controller.Views.PlayerControls!.IsDisabled);
+
+        foreach ((int width, int height) in new[] { (1280, 720), (800, 480) })
+        {
+            using var window = new DesktopWindow("chat test", width, height, Logger.Default);
+            string path = Path.Combine(_folder, $"chat-{width}.png");
+            Assert.True(window.Run(frameLimit: 3, screenshotPath: path), "the screenshot was not written");
+            float s = height / 720f;
+            var shot = new Shot(path);
+            // The window's dark panel fills the middle of the screen.
+            Assert.True(shot.Count((width / 2) - (int)(400 * s), (height / 2) - (int)(200 * s), (int)(800 * s), (int)(400 * s), c => c.R < 40 && c.G < 40 && c.B < 50) > 150000 * s * s, $"{width}: no chat window");
+            // bob's row in the terrorists' orange on the right.
+            Assert.True(shot.Count((width / 2) + (int)(100 * s), (height / 2) - (int)(250 * s), (int)(350 * s), (int)(200 * s), c => c.R > 200 && c.G is > 120 and < 190 && c.B < 100) > 10, $"{width}: no {bob.NickName} row");
+        }
+    }
+
     // A running match with the local player spawned on the Ct side against bob; the match scene's canvas scales with the
     // window's height, as the game's own does.
     private (PlayerController Me, RoomPlayer Bob) SpawnAgainstBob()
