@@ -8,6 +8,15 @@ namespace Tarnwick.Brakmoor.Game.Defuse;
 /// client shows them and removes its player.</summary>
 public sealed class DefuseFinalStatisticsState(double duration) : FinalStatisticsState(duration)
 {
+    private DefuseController _defuseController = null!;
+
+    /// <exception cref="InvalidCastException">The controller is not the defuse controller.</exception>
+    public override void Setup(IGameController controller)
+    {
+        base.Setup(controller);
+        _defuseController = (DefuseController)controller;
+    }
+
     public override PropertyTable Init()
     {
         PropertyTable table = base.Init();
@@ -17,8 +26,10 @@ public sealed class DefuseFinalStatisticsState(double duration) : FinalStatistic
         return table;
     }
 
+    // The final players carry no money: the scoreboard drops its money column for them.
     public override void Enter()
     {
+        if (_defuseController.Views.StatisticsView is { } statistics) statistics.MoneyEnabled = false;
         base.Enter();
         Controller.DestroyPlayer();
     }

@@ -123,6 +123,7 @@ public sealed class DefuseControllerTests : IDisposable
         Assert.Equal(800 + 1400 + 1900, me.GetMoney());
         Assert.Equal(Team.Ct, room.GetFinalWinTeam().Team);
         Assert.Null(Controller.PlayerController);
+        Assert.False(Controller.Views.StatisticsView!.MoneyEnabled);
         byte[] route = [GameStateIds.RoundStarting, GameStateIds.RoundRunning, GameStateIds.RoundEnding];
         Assert.Equal<byte>([GameStateIds.WaitingPlayers, GameStateIds.WarmUp, GameStateIds.Starting, .. route, .. route, GameStateIds.FinalStatistics], states);
     }
