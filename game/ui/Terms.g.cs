@@ -343,6 +343,7 @@ public static class Terms
         public static string? Escape => Localization.GetTermTranslation("Keys/Escape");
         public static string? M => Localization.GetTermTranslation("Keys/M");
         public static string? Tab => Localization.GetTermTranslation("Keys/Tab");
+        public static string? V => Localization.GetTermTranslation("Keys/V");
     }
     public static class LevelLoadingView
     {
