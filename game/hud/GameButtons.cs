@@ -17,10 +17,11 @@ public sealed class GameButtons : ViewContainer
 
     public static GameButtons Instance => _instance is { IsDestroyed: false } live ? live : throw new InvalidOperationException(nameof(GameButtons) + " not initialized");
 
-    public static IEnumerator CreateInstance(Transform canvas)
+    /// <summary>The "GameButtons" template over the whole of <paramref name="canvas"/>: the match buttons, without
+    /// their container (the layout editor copies the buttons from it).</summary>
+    public static SceneObject BuildTemplate(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        if (_instance is { IsDestroyed: false }) throw new InvalidOperationException("GameButtons already exists!");
         var root = new SceneObject(TemplateName);
         root.Transform.SetParent(canvas, keepWorldPose: false);
         // Over the whole canvas, so that a button can hang at an edge of the screen.
@@ -32,6 +33,14 @@ public sealed class GameButtons : ViewContainer
         WeaponBuyButton.Build(root);
         UiBuild.Child<RadarButton>(root);
         ChatButton.Build(root);
+        return root;
+    }
+
+    public static IEnumerator CreateInstance(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (_instance is { IsDestroyed: false }) throw new InvalidOperationException("GameButtons already exists!");
+        SceneObject root = BuildTemplate(canvas);
         GameButtons instance = _instance = root.AddComponent<GameButtons>();
         root.Transform.SetAsFirstSibling();
         yield return null;

@@ -101,11 +101,13 @@ public static class Terms
     public static class ControlSettings
     {
         public static string? Acceleration => Localization.GetTermTranslation("ControlSettings/Acceleration");
+        public static string? ControlSize => Localization.GetTermTranslation("ControlSettings/ControlSize");
         public static string? ButtonsPosition => Localization.GetTermTranslation("ControlSettings/ButtonsPosition");
         public static string? Crosshair => Localization.GetTermTranslation("ControlSettings/Crosshair");
         public static string? CrouchButtonMode => Localization.GetTermTranslation("ControlSettings/CrouchButtonMode");
         public static string? Customize => Localization.GetTermTranslation("ControlSettings/Customize");
         public static string? FireButtonLabel => Localization.GetTermTranslation("ControlSettings/FireButtonLabel");
+        public static string? FireZoneLine => Localization.GetTermTranslation("ControlSettings/FireZoneLine");
         public static string? GrenadeSecondButton => Localization.GetTermTranslation("ControlSettings/GrenadeSecondButton");
         public static string? JoysticType => Localization.GetTermTranslation("ControlSettings/JoysticType");
         public static string? JoystickTypeFixed => Localization.GetTermTranslation("ControlSettings/JoystickTypeFixed");

@@ -93,11 +93,11 @@ public sealed class PlayerControls : View, IPlayerControls
 
     public bool CanDrop => _disableDropRequests.Count == 0;
 
-    /// <summary>Builds the controls under <paramref name="canvas"/>; they follow every later save of the controls settings.</summary>
-    public static IEnumerator CreateInstance(Transform canvas)
+    /// <summary>The "Controls" template over the whole of <paramref name="canvas"/>: the touch controls and the HUD,
+    /// without the hub that drives them (the layout editor copies its parts from it).</summary>
+    public static SceneObject BuildTemplate(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        if (IsInitialized) throw new InvalidOperationException("PlayerControls already exists!");
         var controls = new SceneObject(TemplateName);
         controls.Transform.SetParent(canvas, keepWorldPose: false);
         var area = controls.AddComponent<RectTransform>();
@@ -108,6 +108,15 @@ public sealed class PlayerControls : View, IPlayerControls
         touch.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         TouchController.Build(touch.GetComponent<RectTransform>()!);
         HUDView.Build(controls.Transform);
+        return controls;
+    }
+
+    /// <summary>Builds the controls under <paramref name="canvas"/>; they follow every later save of the controls settings.</summary>
+    public static IEnumerator CreateInstance(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (IsInitialized) throw new InvalidOperationException("PlayerControls already exists!");
+        SceneObject controls = BuildTemplate(canvas);
         PlayerControls instance = _instance = controls.AddComponent<PlayerControls>();
         yield return null;
         ControlsSettingsManager manager = ControlsSettingsManager.Instance;

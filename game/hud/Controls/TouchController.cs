@@ -29,6 +29,10 @@ public sealed class TouchController : Behaviour
     private PlayerInputs _playerInputs = new();
     private bool _buttonsVisible = true;
 
+    /// <summary>The object names of the fire and jump buttons, by which a stored layout names them.</summary>
+    public const string ShootButtonName = "ShootButton";
+    public const string JumpButtonName = "JumpButton";
+
     public InteractableButton? AimButton { get => _aimButton; set => _aimButton = value; }
 
     public InteractableButton? ShootButton => _shootButton;
@@ -62,9 +66,9 @@ public sealed class TouchController : Behaviour
         c._jumpDoubleTapArea = Zone<DoubleTapArea>("DoubleTapArea", root, Anchors.Span(0.4f, 0f, 1f, 1f), Vector2.Zero, Vector2.Zero, layer: 1, color: null);
         c._jumpDoubleTapArea.blockTouch = false;
         c._jumpDoubleTapArea.affectTouch = false;
-        c._shootButton = Button("ShootButton", root, new Vector2(-130f, 330f), 150f, Terms.TouchControls.Fire);
+        c._shootButton = Button(ShootButtonName, root, new Vector2(-130f, 330f), 150f, Terms.TouchControls.Fire);
         c._aimButton = Button("AimButton", root, new Vector2(-300f, 390f), 110f, Terms.TouchControls.Aim);
-        c._jumpButton = Button("JumpButton", root, new Vector2(-130f, 150f), 120f, Terms.TouchControls.Jump);
+        c._jumpButton = Button(JumpButtonName, root, new Vector2(-130f, 150f), 120f, Terms.TouchControls.Jump);
         c._crouchButton = Button("CrouchButton", root, new Vector2(-290f, 110f), 110f, Terms.TouchControls.Crouch);
         c._actionButton = Button("ActionButton", root, new Vector2(-440f, 110f), 110f, Terms.TouchControls.Action);
         c._dropButton = Button("DropButton", root, new Vector2(-440f, 250f), 90f, Terms.TouchControls.Drop);

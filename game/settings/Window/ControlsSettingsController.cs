@@ -26,6 +26,8 @@ public class ControlsSettingsController : SettingsTabController<ControlsSettings
     private CrosshairColorField? _crosshairColorField;
     private CrosshairTypeField? _crosshairTypeField;
     private Toggle? _grenadeSecondsButtonToggle;
+    private Button? _customizationButton;
+    private ControlsCustomizationController? _customizationController;
     private CrosshairTypeEditor? _crosshairTypeEditor;
     private CrosshairColorEditor? _crosshairColorEditor;
     private ButtonModeField? _crouchButtonModeField;
@@ -52,6 +54,11 @@ public class ControlsSettingsController : SettingsTabController<ControlsSettings
 
     public ButtonModeField CrouchButtonModeField => _crouchButtonModeField!;
 
+    public Button? CustomizationButton => _customizationButton;
+
+    /// <summary>The editor of the on-screen layout, opened by the customise button.</summary>
+    public ControlsCustomizationController CustomizationController => _customizationController!;
+
     public CrosshairTypeEditor CrosshairTypeEditor => _crosshairTypeEditor!;
 
     public CrosshairColorEditor CrosshairColorEditor => _crosshairColorEditor!;
@@ -72,6 +79,8 @@ public class ControlsSettingsController : SettingsTabController<ControlsSettings
         CrouchButtonModeField.SetModels([ButtonMode.Toggle, ButtonMode.Hold]);
         CrosshairTypeField.EditHandler = () => CrosshairTypeEditor.Open(_crosshairSettings);
         CrosshairColorField.EditHandler = () => CrosshairColorEditor.Open(_crosshairSettings);
+        CustomizationController.Init();
+        _customizationButton?.OnClick.AddListener(Customization);
         CrosshairTypeEditor.Init();
         CrosshairTypeEditor.ValueChangedHandler += OnCrosshairEdited;
         CrosshairColorEditor.Init();
@@ -137,6 +146,9 @@ public class ControlsSettingsController : SettingsTabController<ControlsSettings
         yield return ControlsSettingsManager.Instance.Save(model);
     }
 
+    /// <summary>Saves the tab (always, behind the wait dialog) so the editor sees the current modes, then opens it.</summary>
+    public void Customization() => Apply(CustomizationController.Open);
+
     private void OnCrosshairEdited(CrosshairSettings edited)
     {
         ShowCrosshair(edited);
@@ -182,6 +194,8 @@ public class ControlsSettingsController : SettingsTabController<ControlsSettings
         tab._crosshairColorField = CrosshairColorField.Build(UiBuild.Node("Colour", crosshair, Anchors.Span(0.5f, 0f, 1f, 1f)).Transform);
         tab._grenadeSecondsButtonToggle = SettingsUi.Toggle(SettingsUi.Row(right, 1, Terms.ControlSettings.GrenadeSecondButton, labelShare: 0.6f));
         tab._crouchButtonModeField = SettingsUi.Choice<ButtonModeField, ButtonMode>(SettingsUi.Row(right, 2, Terms.ControlSettings.CrouchButtonMode, labelShare: 0.35f));
+        tab._customizationButton = SettingsUi.Button("Customize", SettingsUi.Row(right, 3, Terms.ControlSettings.ButtonsPosition, labelShare: 0.35f), Terms.ControlSettings.Customize);
+        tab._customizationController = ControlsCustomizationController.Build(window);
         tab._crosshairTypeEditor = CrosshairTypeEditor.Build(window);
         tab._crosshairColorEditor = CrosshairColorEditor.Build(window);
         return tab;

@@ -1,4 +1,3 @@
-using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.UI;
@@ -33,13 +32,8 @@ public sealed class SettingsWindowScreenshotTests : IDisposable
     {
         _host = new GameTestHost(new() { ShippedData = true, Language = language });
         using var window = new DesktopWindow("settings test", width, height, Logger.Default);
-        SettingsManager.Init(new PrefsStorage());
-        SceneObject canvas = UiBuild.NewCanvas();
-        SettingsController settings = SettingsController.Build();
-        settings.Transform.SetParent(canvas.Transform, keepWorldPose: false);
-        settings.Init();
+        SettingsController settings = SettingsWindowHost.Open();
         settings.ShowCloseButton();
-        settings.Open();
         foreach (ITabController tab in new ITabController[] { settings.GameSettings!, settings.VideoSettings!, settings.ControlsSettings!, settings.AudioSettings! })
         {
             settings.TabBar!.Select(tab);
@@ -52,6 +46,11 @@ public sealed class SettingsWindowScreenshotTests : IDisposable
         controls.CrosshairTypeEditor.Close();
         controls.CrosshairColorEditor.Open(controls.CrosshairSettings);
         Shoot(window, $"{width}x{height}-{language}-colour", controls.CrosshairColorEditor.SceneObject);
+        controls.CrosshairColorEditor.Close();
+        settings.TabBar!.Select(controls);
+        controls.Customization();
+        _host.StepUntil(() => controls.CustomizationController.IsOpen && !Dialogs.IsAnyShown, 20);
+        Shoot(window, $"{width}x{height}-{language}-layout", controls.CustomizationController.SceneObject);
     }
 
     private void Shoot(DesktopWindow window, string name, SceneObject page)

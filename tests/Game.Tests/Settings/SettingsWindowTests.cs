@@ -16,12 +16,7 @@ public sealed class SettingsWindowTests : IDisposable
 
     public SettingsWindowTests()
     {
-        SettingsManager.Init(new PrefsStorage());
-        SceneObject canvas = UiBuild.NewCanvas();
-        _settings = SettingsController.Build();
-        _settings.Transform.SetParent(canvas.Transform, keepWorldPose: false);
-        _settings.Init();
-        _settings.Open();
+        _settings = SettingsWindowHost.Open();
         _host.Step();
     }
 
