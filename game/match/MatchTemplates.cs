@@ -29,6 +29,8 @@ public static class MatchTemplates
             template.AddComponent<MainCamera>();
             // Players, ragdolls and dropped weapons are hidden and shown for the camera the match looks through.
             template.AddComponent<Settings.OcclusionCamera>();
+            // Levels with occlusion areas draw only what the camera's area and portal show.
+            template.AddComponent<Settings.StaticOcclusionCamera>();
         }
         else
         {

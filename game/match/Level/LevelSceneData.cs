@@ -26,6 +26,8 @@ public sealed class LevelSceneData
     [SerializeField] private readonly LevelZoneData[] _spawnZones = [];
     [SerializeField] private readonly LevelZoneData[] _buyZones = [];
     [SerializeField] private readonly LevelZoneData[] _bombSites = [];
+    [SerializeField] private readonly LevelOcclusionAreaData[] _occlusionAreas = [];
+    [SerializeField] private readonly LevelOcclusionPortalData[] _occlusionPortals = [];
     [SerializeField] private readonly AmbientType _ambientSound = AmbientType.LevelDefault;
     [SerializeField] private readonly LevelAmbientZoneData[] _ambientZones = [];
     [SerializeField] private readonly float[] _lightDirection = [-0.4f, -1f, -0.6f];
@@ -42,6 +44,11 @@ public sealed class LevelSceneData
     public IReadOnlyList<LevelZoneData> BuyZones => _buyZones;
 
     public IReadOnlyList<LevelZoneData> BombSites => _bombSites;
+
+    /// <summary>The parts of the level that draw only the boxes seen from inside them.</summary>
+    public IReadOnlyList<LevelOcclusionAreaData> OcclusionAreas => _occlusionAreas;
+
+    public IReadOnlyList<LevelOcclusionPortalData> OcclusionPortals => _occlusionPortals;
 
     /// <summary>The kind of the level's background ambience.</summary>
     public AmbientType AmbientSound => _ambientSound;
@@ -75,6 +82,28 @@ public sealed class LevelSceneData
         {
             if (!IsBox(blocker.center, blocker.size))
                 yield return $"Blocker '{blocker.name}' needs a centre and a positive size of three numbers each.";
+        }
+
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        var boxNames = _boxes.Select(b => b.name).ToHashSet(StringComparer.Ordinal);
+        var areaNames = _occlusionAreas.Select(a => a.name).ToHashSet(StringComparer.Ordinal);
+        foreach ((string name, LevelVolumeData[] volumes, string[] renderers) in
+                 _occlusionAreas.Select(a => (a.name, a.boxes, a.renderers)).Concat(_occlusionPortals.Select(p => (p.name, p.boxes, p.renderers))))
+        {
+            if (volumes is not { Length: > 0 } || !volumes.All(b => IsBox(b.center, b.size)))
+                yield return $"Occlusion area or portal '{name}' needs at least one box with a centre and a positive size of three numbers.";
+            foreach (string renderer in renderers)
+            {
+                if (!boxNames.Contains(renderer)) yield return $"Occlusion area or portal '{name}' shows '{renderer}', which is no box of the level.";
+                // A box is merged with the others its owner shows, so it can have one owner only.
+                else if (!shown.Add(renderer)) yield return $"Box '{renderer}' is shown by two occlusion areas or portals; give it one.";
+            }
+        }
+
+        foreach (LevelOcclusionPortalData portal in _occlusionPortals)
+        {
+            foreach (string area in portal.areas.Where(a => !areaNames.Contains(a)))
+                yield return $"Occlusion portal '{portal.name}' joins '{area}', which is no occlusion area of the level.";
         }
 
         if (_ambientSound == AmbientType.Unknown)
@@ -121,21 +150,35 @@ public sealed class LevelBox
 /// of an ambience zone.</summary>
 public sealed class LevelVolumeData
 {
-#pragma warning disable IDE1006, CA1051 // field names as the level data spells them
     public string name = "";
     public float[] center = [];
     public float[] size = [];
-#pragma warning restore IDE1006, CA1051
+}
+
+/// <summary>A part of a level made of boxes, with the names of the level boxes seen from inside it.</summary>
+public sealed class LevelOcclusionAreaData
+{
+    public string name = "";
+    public LevelVolumeData[] boxes = [];
+    public string[] renderers = [];
+}
+
+/// <summary>A way between occlusion areas made of boxes, with the names of the level boxes shown while the camera
+/// stands in it.</summary>
+public sealed class LevelOcclusionPortalData
+{
+    public string name = "";
+    public string[] areas = [];
+    public LevelVolumeData[] boxes = [];
+    public string[] renderers = [];
 }
 
 /// <summary>One local ambience spot of a level: a kind and the boxes where it is heard.</summary>
 public sealed class LevelAmbientZoneData
 {
-#pragma warning disable IDE1006, CA1051 // field names as the level data spells them
     public string name = "";
     public AmbientType type;
     public LevelVolumeData[] boxes = [];
-#pragma warning restore IDE1006, CA1051
 }
 
 /// <summary>One zone of a level: a box with a side (spawn and buy zones) or a name (bomb sites).</summary>
