@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Main.Items;
 using Tarnwick.Brakmoor.Matchmaking;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
@@ -81,6 +82,8 @@ public class MainController : Behaviour
     {
         _settingsController?.ShowCloseButton();
         Regions.Init();
+        // The store lives with the menu scene; a menu loaded anew after a match makes it again.
+        if (!InventoryManager.IsInitialized) InventoryManager.Init();
         AudioManager.Instance.PlayMenuMusic();
     }
 

@@ -111,6 +111,13 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuStartsTheInventoryStoreWithItsSettings()
+    {
+        Assert.True(Tarnwick.Brakmoor.Main.Items.InventoryManager.IsInitialized);
+        Assert.Equal(0f, Tarnwick.Brakmoor.Main.Items.InventoryManager.Instance.GetGoldAmount());
+    }
+
+    [Fact]
     public void TheMenusIconsAndEmblemArePicturesNotFlatSquares()
     {
         Play.PlayButton!.OnClick.Invoke();
