@@ -84,6 +84,8 @@ public class MainController : Behaviour
         Regions.Init();
         // The store lives with the menu scene; a menu loaded anew after a match makes it again.
         if (!InventoryManager.IsInitialized) InventoryManager.Init();
+        // Kept across scene loads; on the desktop it has no provider, so no video is ever available.
+        if (!VideoAdsManager.IsInitialized) VideoAdsManager.Init();
         AudioManager.Instance.PlayMenuMusic();
     }
 

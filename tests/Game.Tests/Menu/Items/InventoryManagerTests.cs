@@ -6,6 +6,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Tests.Menu.Items;
 
+[Collection("Engine")]
 public sealed class InventoryManagerTests : IDisposable
 {
     private readonly GameTestHost _host = new(new() { ShippedResources = true });
