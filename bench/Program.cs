@@ -14,5 +14,8 @@ if (args.Length > 0 && args[0] == "deathmatch") return Tarnwick.Bench.Player.Dea
 // "properties" counts the bytes one steady property update allocates on the sender and a receiver.
 if (args.Length > 0 && args[0] == "properties") return Tarnwick.Bench.Rooms.PropertyUpdateBench.Run();
 
+// "abuse" samples the room server's memory while 400 clients fill what they can.
+if (args.Length > 0 && args[0] == "abuse") return Tarnwick.Bench.Rooms.StoreAbuseBench.Run();
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

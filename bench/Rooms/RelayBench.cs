@@ -140,7 +140,7 @@ internal static class RelayBench
     }
 
     /// <summary>Runs this bench again as a child process with the given arguments, talking to it over stdin and stdout.</summary>
-    private static Process StartChild(string arguments)
+    internal static Process StartChild(string arguments)
     {
         // Under "dotnet exec" the host needs the assembly; the app host takes the arguments directly.
         string host = Environment.ProcessPath!;

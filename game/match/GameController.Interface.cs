@@ -41,7 +41,15 @@ public abstract partial class GameController
 
     public override void OnPlayerEnteredRoom(RoomPlayer player) => Views.OnPlayerEnteredRoom();
 
-    public override void OnPlayerLeftRoom(RoomPlayer player) => Views.OnPlayerLeftRoom(player);
+    public override void OnPlayerLeftRoom(RoomPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _playersWhoLeft.Add(RoomPlayer.Detached(player.ActorNumber, player.NickName, player.UserId, isLocal: false, player.CustomProperties.Clone()));
+        Views.OnPlayerLeftRoom(player);
+    }
+
+    /// <inheritdoc/>
+    public IReadOnlyList<RoomPlayer> PlayersWhoLeft => _playersWhoLeft;
 
     public override void OnPlayerPropertiesChanged(RoomPlayer player, PropertyTable changes)
     {

@@ -85,6 +85,7 @@ public abstract partial class GameController : RoomCallbackBehaviour,
     private Routine? _cancelUntouchableCoroutine;
     // The mode's routine after the local death, which ends in a respawn; a spawn by another road ends it.
     private Routine? _deathCoroutine;
+    [NonSerialized] private readonly List<RoomPlayer> _playersWhoLeft = [];
     [NonSerialized] private readonly Dictionary<string, AudioEventDescription> _sounds;
     [NonSerialized] private readonly MatchViews _views;
     private float _teamSelectedTime;

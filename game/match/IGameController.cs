@@ -13,6 +13,10 @@ public interface IGameController
     /// <summary>The scoreboard order; a greater player ranks higher.</summary>
     IComparer<RoomPlayer> GetPlayerComparer();
 
+    /// <summary>The players gone for good from the room during this match, detached, with their properties as they
+    /// last were: their points stay in their side's score, so the final players list them too.</summary>
+    IReadOnlyList<RoomPlayer> PlayersWhoLeft { get; }
+
     /// <summary>Spawns the local player's character.</summary>
     void SpawnPlayer();
 

@@ -36,7 +36,7 @@ public sealed class WinnerTeamState(double duration, string mvpMessage) : TimeBa
         }
         else table.SetFinalWinTeam(FinalWinTeam.Draw);
 
-        table.SetFinalPlayers(room.Players);
+        table.SetFinalPlayers([.. room.Players, .. Controller.PlayersWhoLeft]);
         return table;
     }
 

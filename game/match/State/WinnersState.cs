@@ -26,7 +26,7 @@ public sealed class WinnersState(double duration) : TimeBasedGameState(duration)
         RoomPlayer[] ranked = room.Players.OrderByRank(Controller.GetPlayerComparer());
         // The room's list always holds the master, so there is a first place.
         var podium = new WinPlayers(ranked[0], ranked.Length >= 2 ? ranked[1] : null, ranked.Length >= 3 ? ranked[2] : null);
-        table.SetFinalPlayers(room.Players);
+        table.SetFinalPlayers([.. room.Players, .. Controller.PlayersWhoLeft]);
         table.SetWinPlayers(podium);
         table.SetFinalWinTeam(FinalWinTeam.Winner(podium.FirstPlace.GetTeam()));
         return table;

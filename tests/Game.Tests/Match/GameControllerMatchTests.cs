@@ -258,6 +258,9 @@ public sealed class GameControllerMatchTests : ControllerFixture
 
         Assert.Contains(Controller.Views.GameLogsView!.Lines, l => l.Contains(">bob<", StringComparison.Ordinal) && !TextUtility.CleanText(l).Contains(" : ", StringComparison.Ordinal));
         Assert.Contains(F.Lines, l => l.Line.EndsWith("TeamSelectView refreshed", StringComparison.Ordinal));
+        // Kept for the final players, as it last was: its points stay in its side's score.
+        RoomPlayer gone = Assert.Single(Controller.PlayersWhoLeft);
+        Assert.Equal(("bob", Team.Ct, false), (gone.NickName, gone.GetTeam(), gone.IsLocal));
     }
 
     [Fact]

@@ -32,6 +32,10 @@ public sealed class TestController(RoomClient client) : IGameController
 
     public IComparer<RoomPlayer> GetPlayerComparer() => new PlayerByScoreComparer();
 
+    public List<RoomPlayer> PlayersWhoLeft { get; } = [];
+
+    IReadOnlyList<RoomPlayer> IGameController.PlayersWhoLeft => PlayersWhoLeft;
+
     public void SpawnPlayer() => Calls.Add(nameof(SpawnPlayer));
 
     public void DestroyPlayer() => Calls.Add(nameof(DestroyPlayer));

@@ -48,6 +48,26 @@ public sealed class WinnerStateTests : IDisposable
         Assert.Equal(GameStateIds.Winners, other.Id);
     }
 
+    // A Tr player whose kept place ran out took no points from its side: the final players list it, so the end
+    // screens' rows add up to the side's score (it once showed Tr 3 beside Tr rows of 2).
+    [Fact]
+    public void APlayerGoneForGoodIsAmongTheFinalPlayersWithThePointsItsSideKept()
+    {
+        Stats(_rig.Master, Team.Tr, 2, 0);
+        Stats(_rig.Other, Team.Ct, 0, 3);
+        Settle();
+        Scores(tr: 3, ct: 0);
+        _rig.MasterController.PlayersWhoLeft.Add(RoomPlayer.Detached(7, "gone", "gone-id", false,
+            new PropertyTable { ["team"] = (byte)Team.Tr, ["score"] = 1, ["kills"] = 1 }));
+
+        _rig.EnterOnBoth(() => new WinnerTeamState(10, "MVP: {0}"));
+
+        RoomPlayer[] final = _rig.Other.CurrentRoom!.GetFinalPlayers();
+        Assert.Equal([1, 2, 7], final.Select(p => p.ActorNumber).Order());
+        Assert.Equal(3, final.Where(p => p.GetTeam() == Team.Tr).Sum(p => p.GetScore()));
+        Assert.Equal("gone", final.Single(p => p.ActorNumber == 7).NickName);
+    }
+
     [Fact]
     public void EqualScoresAreADrawWithoutMvpOrWinnersScreen()
     {
