@@ -8,6 +8,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>Makes a group along axis 0 (a row) or 1 (a column).</summary>
     protected HorizontalOrVerticalLayoutGroup(int axis) => _axis = axis;
 
+    // The children's sizes of a pass, refilled by each.
+    [NonSerialized] private readonly List<(float W, float H)> _sizes = [];
+
     /// <summary>Space between neighbouring children.</summary>
     public float Spacing { get; set; }
 
@@ -35,8 +38,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var children = LayoutChildren();
         Rect r = RectTransform.Rect;
         float innerW = r.Width - Padding.Horizontal, innerH = r.Height - Padding.Vertical;
-        var sizes = children.Select(c => (W: ChildSize(c, 0, innerW), H: ChildSize(c, 1, innerH))).ToList();
-        float along = sizes.Sum(s => _axis == 0 ? s.W : s.H) + Spacing * Math.Max(0, children.Count - 1);
+        var sizes = _sizes;
+        sizes.Clear();
+        float along = Spacing * Math.Max(0, children.Count - 1);
+        foreach (RectTransform child in children)
+        {
+            (float W, float H) size = (ChildSize(child, 0, innerW), ChildSize(child, 1, innerH));
+            sizes.Add(size);
+            along += _axis == 0 ? size.W : size.H;
+        }
+
         float space = _axis == 0 ? innerW : innerH;
         bool expandAlong = _axis == 0 ? ChildControlWidth && ChildForceExpandWidth : ChildControlHeight && ChildForceExpandHeight;
         float extra = expandAlong && children.Count > 0 ? Math.Max(0f, space - along) / children.Count : 0f;
@@ -75,10 +86,17 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         var children = LayoutChildren();
         float padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
-        var sizes = children.Select(c => axis == 0 ? PreferredOrCurrent(c, 0, ChildControlWidth) : PreferredOrCurrent(c, 1, ChildControlHeight)).ToList();
+        float sum = 0f, max = float.MinValue;
+        foreach (RectTransform child in children)
+        {
+            float size = axis == 0 ? PreferredOrCurrent(child, 0, ChildControlWidth) : PreferredOrCurrent(child, 1, ChildControlHeight);
+            sum += size;
+            max = MathF.Max(max, size);
+        }
+
         if (axis == _axis)
-            return padding + sizes.Sum() + Spacing * Math.Max(0, children.Count - 1);
-        return padding + (sizes.Count == 0 ? 0f : sizes.Max());
+            return padding + sum + Spacing * Math.Max(0, children.Count - 1);
+        return padding + (children.Count == 0 ? 0f : max);
     }
 
     private static float PreferredOrCurrent(RectTransform child, int axis, bool control) =>

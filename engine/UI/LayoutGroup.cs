@@ -10,6 +10,7 @@ namespace Tarnwick.Engine.UI;
 public abstract class LayoutGroup : Behaviour
 {
     private RectOffset? _padding;
+    [NonSerialized] private readonly List<RectTransform> _layoutChildren = [];
 
     /// <summary>Space kept free inside the edges; a clone starts with a copy of its template's padding, not the same one.</summary>
     public RectOffset Padding
@@ -45,10 +46,14 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Places the children.</summary>
     public abstract void SetLayout();
 
-    /// <summary>The children that take part: active, with a rectangle, not ignoring layout.</summary>
+    /// <summary>
+    /// The children that take part: active, with a rectangle, not ignoring layout. One list of the group's own, refilled
+    /// by each call (every layout pass reads it): read it before the next call.
+    /// </summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        var list = _layoutChildren;
+        list.Clear();
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

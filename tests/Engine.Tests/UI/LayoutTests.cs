@@ -76,6 +76,35 @@ public sealed class LayoutTests : UiTest
         Assert.Equal(5f + 90f + 10f + 90f, grid.PreferredHeight);
     }
 
+    // Every frame lays out every canvas again: a fitted column of rows, each a row of labelled cells, and a grid,
+    // laid out once, allocate nothing when laid out again.
+    [Fact]
+    public void ALayoutPassOverAnUnchangedInterfaceAllocatesNothing()
+    {
+        var panel = Panel(new Vector2(300f, 10f));
+        panel.SceneObject.AddComponent<VerticalLayoutGroup>().Spacing = 2f;
+        panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (int i = 0; i < 5; i++)
+        {
+            var row = Rect("row" + i, panel.Transform, Vector2.Zero, new Vector2(300f, 20f));
+            row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+            row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 20f;
+            for (int j = 0; j < 3; j++)
+                Rect("cell" + j, row.Transform, Vector2.Zero, new Vector2(100f, 20f)).SceneObject.AddComponent<Label>().Text = "cell";
+        }
+        var grid = Rect("grid", CanvasObject.Transform, Vector2.Zero, new Vector2(200f, 200f)).SceneObject.AddComponent<GridLayoutGroup>();
+        for (int i = 0; i < 6; i++)
+            Rect("tile" + i, grid.Transform, Vector2.Zero, new Vector2(10f, 10f));
+        UiLayout.UpdateAll();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) UiLayout.UpdateAll();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5f * 20f + 4f * 2f, panel.Size.Y);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void CloneGetsItsOwnCopyOfThePadding()
     {
