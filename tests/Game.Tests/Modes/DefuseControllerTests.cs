@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Game.Defuse;
@@ -5,6 +6,7 @@ using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Inventory.Bomb;
+using Tarnwick.Brakmoor.Inventory.Grenade;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Engine;
@@ -111,9 +113,11 @@ public sealed class DefuseControllerTests : IDisposable
         Assert.Equal(800 + 1400, me.GetMoney());
         _f.StepUntil(() => bob.LocalPlayer.GetMvp() == 1);
         Controller.PlayerController!.WeaponryController.SetWeapon(WeaponId.M4, WeaponSetMode.SetAndTake);
+        GrenadeDecalsDrawer.Instance.DrawDecal(Vector3.Zero, Vector3.UnitY, Vector2.One, 0);
 
         _f.StepUntil(() => Controller.CurrentGameStateId == GameStateIds.RoundStarting);
         Assert.Equal(2, room.GetRound());
+        Assert.Equal(0, GrenadeDecalsDrawer.Instance.Count);
         _f.StepUntil(() => BombManager.IsInitialized && BombManager.Instance.IsBomberMe && Controller.PlayerController!.WeaponryController.HasWeapon(WeaponId.Bomb), maxFrames: 4000);
         var weaponry = Controller.PlayerController!.WeaponryController;
         Assert.True(weaponry.HasWeapon(WeaponId.M4) && weaponry.HasWeapon(WeaponId.G22));
