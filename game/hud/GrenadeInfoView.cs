@@ -13,6 +13,7 @@ public sealed class GrenadeInfoView : HudComponentView
 {
     private Image _weaponImage = null!;
     private Image _backgroundImage = null!;
+    private ItemSelectArea _selectArea = null!;
     private readonly float _selectedAlpha = 1f;
     private readonly float _unselectedAlpha = 0.6f;
     private WeaponController? _weapon;
@@ -22,6 +23,9 @@ public sealed class GrenadeInfoView : HudComponentView
     public Image WeaponImage => _weaponImage;
 
     public Image BackgroundImage => _backgroundImage;
+
+    /// <summary>The grenade wheel's touch area, active while a grenade is shown; a tap takes the one shown.</summary>
+    public ItemSelectArea SelectArea => _selectArea;
 
     /// <summary>The grenade shown, or none.</summary>
     public WeaponController? Weapon => _weapon;
@@ -68,6 +72,8 @@ public sealed class GrenadeInfoView : HudComponentView
         _weaponImage.Sprite = weapon.WeaponParameters.Sprites.Line;
         _weaponImage.Enabled = true;
         _backgroundImage.Enabled = true;
+        _selectArea.DefaultSelectedSlotIndex = _selectedGrenadeSlot;
+        _selectArea.IsActive = true;
     }
 
     public void SetWeaponNone()
@@ -75,6 +81,8 @@ public sealed class GrenadeInfoView : HudComponentView
         _weaponImage.Enabled = false;
         _backgroundImage.Enabled = false;
         _selectedGrenadeSlot = 0;
+        _selectArea.DefaultSelectedSlotIndex = 0;
+        _selectArea.IsActive = false;
     }
 
     private void UpdateAlpha() => _weaponImage.Color = _weaponImage.Color with { A = _currentIsGrenade ? _selectedAlpha : _unselectedAlpha };
@@ -88,6 +96,9 @@ public sealed class GrenadeInfoView : HudComponentView
         view._weaponImage = UiBuild.Box("Grenade", root.Transform, new Color(1f, 1f, 1f, 0.6f), Anchors.Fill, size: new Vector2(-12f, -12f));
         view._backgroundImage.RaycastTarget = false;
         view._weaponImage.RaycastTarget = false;
+        view._selectArea = root.AddComponent<ItemSelectArea>();
+        view._selectArea.Sectors.AddRange(ItemSelectArea.Quarters(5));
+        view._selectArea.layer = 3;
         view.SetWeaponNone();
         return view;
     }

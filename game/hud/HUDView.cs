@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.UI;
@@ -35,6 +36,9 @@ public sealed class HUDView : View
 
     public UntouchableView UntouchableView { get; private set; } = null!;
 
+    /// <summary>The wheel of the weapon or grenade slots shown while a finger chooses on the info views.</summary>
+    public ItemSelectView ItemSelectView { get; private set; } = null!;
+
     public IReadOnlyList<IHudComponentView> Views => _views;
 
     /// <summary>Binds a player or none: every element hears it in order, then the HUD shows for a live player and hides
@@ -57,6 +61,28 @@ public sealed class HUDView : View
         ArgumentNullException.ThrowIfNull(element);
         _views.Add(element);
         return element;
+    }
+
+    /// <summary>Shows the wheel while a finger chooses on the weapon or grenade info: slots 1 to 4, or the grenades of
+    /// slots 5 to 8 at the wheel's places 1 to 4.</summary>
+    public void Initialize(TouchController touchController)
+    {
+        ArgumentNullException.ThrowIfNull(touchController);
+        WeaponInfoView.SelectArea.TouchDownEvent += () => ShowWheel(1);
+        WeaponInfoView.SelectArea.ItemSelect += ItemSelectView.SetSelectedSlot;
+        WeaponInfoView.SelectArea.ItemSelected += _ => ItemSelectView.Hide();
+        GrenadeInfoView.SelectArea.TouchDownEvent += () => ShowWheel(5);
+        GrenadeInfoView.SelectArea.ItemSelect += slot => ItemSelectView.SetSelectedSlot(slot > 3 ? slot - 4 : slot);
+        GrenadeInfoView.SelectArea.ItemSelected += _ => ItemSelectView.Hide();
+    }
+
+    private void ShowWheel(int firstSlot)
+    {
+        if (_playerController is not { IsDestroyed: false } player) return;
+        WeaponController?[] weapons = new WeaponController?[ItemSelectView.ItemCount];
+        for (int i = 0; i < weapons.Length; i++) weapons[i] = player.WeaponryController.GetWeaponController((byte)(firstSlot + i));
+        ItemSelectView.SetWeaponList(weapons);
+        ItemSelectView.Show();
     }
 
     /// <summary>Applies the controls settings: the crosshair's look, and the stored places of the weapon and grenade
@@ -91,6 +117,7 @@ public sealed class HUDView : View
         view.HitIndicatorView.Transform.SetAsFirstSibling();
         view.ProgressView = view.Add(ProgressView.Build(area));
         view.UntouchableView = view.Add(UntouchableView.Build(area));
+        view.ItemSelectView = ItemSelectView.Build(area);
         return view;
     }
 

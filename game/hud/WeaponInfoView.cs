@@ -16,6 +16,7 @@ public sealed class WeaponInfoView : HudComponentView
     private Image _weaponImage = null!;
     private Image _weaponGlowImage = null!;
     private AmmoView _ammoView = null!;
+    private ItemSelectArea _selectArea = null!;
     private readonly float _selectedAlpha = 1f;
     private readonly float _unselectedAlpha = 0.6f;
     private WeaponController? _currentWeapon;
@@ -28,6 +29,10 @@ public sealed class WeaponInfoView : HudComponentView
 
     public AmmoView AmmoView => _ammoView;
 
+    /// <summary>The weapon wheel's touch area: a tap reloads the weapon shown while it is held, and takes it up again
+    /// while a grenade is out.</summary>
+    public ItemSelectArea SelectArea => _selectArea;
+
     /// <summary>The weapon shown, or none.</summary>
     public WeaponController? CurrentWeapon => _currentWeapon;
 
@@ -38,6 +43,7 @@ public sealed class WeaponInfoView : HudComponentView
 
     public override void SetPlayerController(PlayerController? playerController)
     {
+        _selectArea.IsActive = playerController is not null;
         if (playerController is null) SetWeaponNone();
         _currentWeapon = null;
     }
@@ -87,6 +93,7 @@ public sealed class WeaponInfoView : HudComponentView
 
     private void SetIsCurrentWeapon(bool value)
     {
+        _selectArea.DefaultSelectedSlotIndex = value ? 0 : _selectedSlot;
         if (_isCurrentWeapon == value) return;
         _isCurrentWeapon = value;
         UpdateAlpha();
@@ -133,6 +140,9 @@ public sealed class WeaponInfoView : HudComponentView
         view._weaponGlowImage.RaycastTarget = false;
         view._ammoView = AmmoView.Build(root.Transform, Anchors.Bottom, size: new Vector2(0f, 44f), at: new Vector2(0f, 24f));
         view._ammoView.SetTextViewVisible(false);
+        view._selectArea = root.AddComponent<ItemSelectArea>();
+        view._selectArea.Sectors.AddRange(ItemSelectArea.Quarters(1));
+        view._selectArea.layer = 3;
         return view;
     }
 }

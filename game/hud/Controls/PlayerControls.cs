@@ -232,8 +232,16 @@ public sealed class PlayerControls : View, IPlayerControls
     {
         base.Awake();
         _touchController = SceneObject.GetComponentInChildren<TouchController>(includeInactive: true);
-        _touchController?.Initialize();
         _hudView = SceneObject.GetComponentInChildren<HUDView>(includeInactive: true);
+        if (_touchController is not null && _hudView is not null)
+        {
+            // The weapon and grenade wheels are touch zones on the HUD's info views.
+            _touchController.WeaponSelectArea = _hudView.WeaponInfoView.SelectArea;
+            _touchController.GrenadeSelectArea = _hudView.GrenadeInfoView.SelectArea;
+            _hudView.Initialize(_touchController);
+        }
+
+        _touchController?.Initialize();
         SetControlsSettings(ControlsSettingsManager.DefaultValue());
         // The desktop plays with keyboard and mouse unless its input stands in for a touch screen.
         SourceType = Input.TouchSupported ? InputSourceType.TouchScreen : InputSourceType.Keyboard;

@@ -24,6 +24,8 @@ public sealed class TouchController : Behaviour
     public InteractableButton? _pickupButton;
     public ClingingButton? _crouchButtonClinger;
     public DoubleTapArea? _jumpDoubleTapArea;
+    public ItemSelectArea? _weaponSelectArea;
+    public ItemSelectArea? _grenadeSelectArea;
 
     private TouchHandler? _touchHandler;
     private PlayerInputs _playerInputs = new();
@@ -34,6 +36,12 @@ public sealed class TouchController : Behaviour
     public const string JumpButtonName = "JumpButton";
 
     public InteractableButton? AimButton { get => _aimButton; set => _aimButton = value; }
+
+    /// <summary>The weapon wheel on the HUD's weapon info: the centre reloads, a slot switches to it.</summary>
+    public ItemSelectArea? WeaponSelectArea { get => _weaponSelectArea; set => _weaponSelectArea = value; }
+
+    /// <summary>The grenade wheel on the HUD's grenade info: a slot switches to it.</summary>
+    public ItemSelectArea? GrenadeSelectArea { get => _grenadeSelectArea; set => _grenadeSelectArea = value; }
 
     public InteractableButton? ShootButton => _shootButton;
 
@@ -97,7 +105,19 @@ public sealed class TouchController : Behaviour
         _touchHandler.SetZones(new InteractableZone?[]
         {
             _aimingArea, _joystick, _shootArea, _shootButton, _jumpButton, _aimButton, _crouchButton, _dropButton, _actionButton, _pickupButton, _jumpDoubleTapArea,
+            _weaponSelectArea, _grenadeSelectArea,
         }.OfType<InteractableZone>());
+        if (_weaponSelectArea is not null)
+        {
+            _weaponSelectArea.ItemSelected -= OnWeaponSelected;
+            _weaponSelectArea.ItemSelected += OnWeaponSelected;
+        }
+
+        if (_grenadeSelectArea is not null)
+        {
+            _grenadeSelectArea.ItemSelected -= OnGrenadeSelected;
+            _grenadeSelectArea.ItemSelected += OnGrenadeSelected;
+        }
         _touchHandler.Initialize();
         if (_aimButton is not null)
         {
@@ -241,6 +261,17 @@ public sealed class TouchController : Behaviour
     private void OnAimClicked() => _playerInputs.IsToAim = true;
 
     private void OnDropClicked() => _playerInputs.IsToDrop = true;
+
+    private void OnWeaponSelected(int slot)
+    {
+        if (slot == 0) _playerInputs.IsToReload = true;
+        else _playerInputs.SwitchToWeapon = slot;
+    }
+
+    private void OnGrenadeSelected(int slot)
+    {
+        if (slot != 0) _playerInputs.SwitchToWeapon = slot;
+    }
 
     private void OnJumpDoubleTouch() => _playerInputs.IsToJump = true;
 }
