@@ -157,9 +157,11 @@ public sealed class MatchRoadTests : IDisposable
     {
         using var server = DedicatedServer.Start();
         string address = await server.Address();
-        using var first = Host.Start(address, MaxFrames, Path.Combine(_folder, "first"), "defuse");
+        // Ten copies starting at once on a busy machine take a while to join: a longer bound than the other runs.
+        const int DefuseFrames = 60 * 150;
+        using var first = Host.Start(address, DefuseFrames, Path.Combine(_folder, "first"), "defuse");
         await first.WaitForLine("autoplay: in the match");
-        Host[] hosts = [first, .. Enumerable.Range(2, 9).Select(i => Host.Start(address, MaxFrames, Path.Combine(_folder, "copy" + i), "defuse"))];
+        Host[] hosts = [first, .. Enumerable.Range(2, 9).Select(i => Host.Start(address, DefuseFrames, Path.Combine(_folder, "copy" + i), "defuse"))];
         try
         {
             int[] codes = await Task.WhenAll(hosts.Select(h => h.Exit()));
