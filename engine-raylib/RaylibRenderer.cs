@@ -37,6 +37,8 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     private Raylib_cs.Material _material;
     private string? _screenshotPath;
     private int _lastDrawn;
+    private Matrix4x4? _sunMatrix;
+    private int _sunFrames;
     private int _stillFrames;
 
     /// <summary>Loads the shader and plugs into the engine's render phase. Needs an open window.</summary>
@@ -110,7 +112,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
             RL.ClearBackground(Raylib_cs.Color.Black);
             Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
             _shader.SetLights(_list.Lights);
-            PrepareSun(_list);
+            PrepareSun(_list, mayReuse: true);
             for (int i = 0; i < _list.Cameras.Count; i++) DrawCamera(_list.Cameras[i]);
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -255,7 +257,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         var list = new RenderList();
         list.Collect();
         _shader.SetLights(list.Lights);
-        PrepareSun(list);
+        PrepareSun(list, mayReuse: false);
         RenderTexture2D offscreen = RL.LoadRenderTexture(target.Width, target.Height);
         try
         {
@@ -280,7 +282,7 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         {
             RL.UnloadRenderTexture(offscreen);
             _shader.SetLights(_list.Lights);
-            PrepareSun(_list);
+            PrepareSun(_list, mayReuse: false);
         }
     }
 
@@ -327,7 +329,12 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
     /// Draws the sun's shadow map for the frame's first sky camera and hands it to the lit shader, with the sky's haze;
     /// without a sky camera, a directional light or a map, lit surfaces get neither.
     /// </summary>
-    private void PrepareSun(RenderList list)
+    /// <remarks>
+    /// The window's frames redraw the map every other frame and reuse it (with the matrix it was drawn with) between:
+    /// drawing it costs a software rasteriser about as much as the rest of the level, and a shadow one frame late has
+    /// moved by a texel at most.
+    /// </remarks>
+    private void PrepareSun(RenderList list, bool mayReuse)
     {
         Light? sun = null;
         for (int i = 0; i < list.Lights.Count && sun is null; i++)
@@ -338,7 +345,13 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         _shader.SetHaze(viewer is null ? null : SkyDome.Horizon(viewer.BackgroundColor));
         if (sun is null || viewer is null || _sunShadow is null)
         {
+            _sunMatrix = null;
             _shader.SetShadow(null);
+            return;
+        }
+        if (mayReuse && _sunMatrix is { } drawn && (_sunFrames++ & 1) == 1)
+        {
+            _shader.SetShadow(drawn);
             return;
         }
         Transform eye = viewer.Transform;
@@ -351,7 +364,8 @@ public sealed class RaylibRenderer : IDisposable, IRenderBackend
         foreach (Renderer r in _casters)
             if ((r.DrawnMaterial?.Kind ?? ShaderKind.Lit) == ShaderKind.Lit && Uploaded(r, out Raylib_cs.Mesh uploaded, out Matrix4x4 model))
                 RL.DrawMesh(uploaded, _sunShadow.Material, Matrix4x4.Transpose(model));
-        _shader.SetShadow(SunShadow.End(view, projection));
+        _sunMatrix = SunShadow.End(view, projection);
+        _shader.SetShadow(_sunMatrix);
     }
 
     /// <summary>Draws the sky where the camera's opaque pass left nothing, with the sun of the frame's first directional light.</summary>
