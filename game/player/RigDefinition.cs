@@ -5,8 +5,9 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Player;
 
-/// <summary>A rig as shipped data: named bones, each with the boxes and capsules that make its body. Its template
-/// carries the <see cref="BipedMap"/>, one skinned mesh (every shape moved by its bone), the level-of-detail group
+/// <summary>A rig as shipped data: named bones, each with the boxes and capsules that make its body, each in its
+/// colour (the rig's own unless the shape gives one). Its template carries the <see cref="BipedMap"/>, one skinned
+/// mesh (every shape moved by its bone, coloured at its vertices under a white material), the level-of-detail group
 /// and an animator without a controller (the animation controller gives it one).</summary>
 [Serializable]
 public sealed class RigDefinition
@@ -21,7 +22,7 @@ public sealed class RigDefinition
 
     /// <summary>The rig's template, built on first use and named <paramref name="name"/>.</summary>
     /// <exception cref="InvalidOperationException">A bone names a parent defined after it or not at all, two bones
-    /// share a name, or a shape is not a "Box" or a "Capsule".</exception>
+    /// share a name, a shape is not a "Box" or a "Capsule", or a colour has not three components.</exception>
     public BipedMap GetTemplate(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -38,6 +39,7 @@ public sealed class RigDefinition
         var normals = new List<Vector3>();
         var triangles = new List<int>();
         var weights = new List<BoneWeight>();
+        var colours = new List<Color32>();
         foreach (Bone bone in _bones)
         {
             if (bones.ContainsKey(bone.name)) throw new InvalidOperationException($"Rig '{name}' defines the bone '{bone.name}' twice.");
@@ -50,16 +52,20 @@ public sealed class RigDefinition
             int index = bones.Count;
             bones.Add(bone.name, boneObject.Transform);
             foreach (Shape shape in bone.shapes)
+            {
+                int first = vertices.Count;
                 AddShape(name, shape, boneObject.Transform.LocalToWorld * root.Transform.WorldToLocal, index, vertices, normals, triangles, weights);
+                colours.AddRange(Enumerable.Repeat(ColourOf(name, shape), vertices.Count - first));
+            }
         }
 
-        var mesh = new Mesh(name) { Vertices = [.. vertices], Normals = [.. normals], Triangles = [.. triangles] };
+        var mesh = new Mesh(name) { Vertices = [.. vertices], Normals = [.. normals], Colors = [.. colours], Triangles = [.. triangles] };
         mesh.RecalculateBounds();
         SkinnedMeshRenderer renderer = root.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = mesh;
         renderer.Bones = [.. bones.Values];
         renderer.BoneWeights = [.. weights];
-        renderer.SharedMaterial = new Material(name) { Color = new Color(_color[0], _color[1], _color[2]) };
+        renderer.SharedMaterial = new Material(name);
         renderer.BindToCurrentPose();
         root.AddComponent<SkinnedMeshLodGroup>().SkinnedMeshRenderers = [renderer];
         root.AddComponent<Animator>();
@@ -69,6 +75,13 @@ public sealed class RigDefinition
         map.RightThumb0 = _bones.FirstOrDefault(b => b.field == nameof(BipedMap.RightThumb0)) is { } right ? bones[right.name] : null;
         map.LeftThumb0 = _bones.FirstOrDefault(b => b.field == nameof(BipedMap.LeftThumb0)) is { } left ? bones[left.name] : null;
         return map;
+    }
+
+    private Color32 ColourOf(string rig, Shape shape)
+    {
+        float[] c = shape.color.Length == 0 ? _color : shape.color;
+        if (c.Length != 3) throw new InvalidOperationException($"Rig '{rig}': a colour has {c.Length} components; give 3 (r, g, b).");
+        return (Color32)new Color(c[0], c[1], c[2]);
     }
 
     private static void AddShape(string rig, Shape shape, Matrix4x4 toMesh, int bone, List<Vector3> vertices, List<Vector3> normals, List<int> triangles, List<BoneWeight> weights)
@@ -118,5 +131,8 @@ public sealed class RigDefinition
         public float radius = 0.1f;
         public float height = 0.4f;
         public int direction = 1;
+
+        /// <summary>The shape's colour (r, g, b), or empty for the rig's.</summary>
+        public float[] color = [];
     }
 }

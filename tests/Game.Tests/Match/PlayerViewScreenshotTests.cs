@@ -9,16 +9,17 @@ using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.Match;
 
-/// <summary>The local player in a level through its first-person camera, another player standing in front of it.</summary>
+/// <summary>The local player in a level through its first-person camera, a player of each side standing in front of it.</summary>
 public sealed class PlayerViewScreenshotTests : ControllerFixture, IDisposable
 {
     private readonly string _folder = Environment.GetEnvironmentVariable("BRAKMOOR_SHOTS") ?? Directory.CreateTempSubdirectory("brakmoor-player-view-").FullName;
 
     [DisplayFact]
-    public void TheLocalPlayerSeesTheLevelAndAnotherPlayerAtEveryWindowSize()
+    public void TheLocalPlayerSeesTheLevelAndAPlayerOfEachSideAtEveryWindowSize()
     {
         StartMatch();
         RoomPlayer bob = Join("bob", Team.Tr);
+        RoomPlayer carol = Join("carol", Team.Ct);
         Controller.ChangeTeamTo(Team.Ct);
         F.StepUntil(() => PlayerManager.Instance.Controller is not null);
         PlayerController me = PlayerManager.Instance.Controller!;
@@ -31,7 +32,9 @@ public sealed class PlayerViewScreenshotTests : ControllerFixture, IDisposable
 
         Vector3 ahead = me.Transform.Position + (me.Transform.Forward * 4f) + new Vector3(0f, 0.05f, 0f);
         RemoteOwner.Spawn(Clients[bob.ActorNumber], new PlayerSpawnData(Team.Tr, 100, 100, false, false, 0f), ahead).Position = ahead;
-        F.StepUntil(() => PlayerManager.Instance.IsControllerExists(bob.ActorNumber));
+        Vector3 beside = ahead + (me.Transform.Right * 1.2f);
+        RemoteOwner.Spawn(Clients[carol.ActorNumber], new PlayerSpawnData(Team.Ct, 100, 100, false, false, 0f), beside).Position = beside;
+        F.StepUntil(() => PlayerManager.Instance.IsControllerExists(bob.ActorNumber) && PlayerManager.Instance.IsControllerExists(carol.ActorNumber));
         for (int i = 0; i < 30; i++)
         {
             me.SetInputs(new PlayerInputs { DeltaAimAngles = new Vector2(0f, 0f) }, 1f / 60f);
