@@ -463,7 +463,35 @@ public static class WeaponModels
         Vector3 size = bomb ? new Vector3(0.26f, 0.08f, 0.16f) : vest ? new Vector3(0.4f, 0.5f, 0.12f) : new Vector3(0.14f, 0.05f, 0.09f);
         size *= variation;
         var main = new MeshBuilder();
-        main.Add(Primitives.Box(size), Matrix4x4.Identity);
+        var p = new Parts(main, 12);
+        if (bomb)
+        {
+            // Three charges taped together under the keypad block the displays sit on, a wire looping round.
+            for (int i = -1; i <= 1; i++)
+                main.Add(Primitives.Cylinder(size.Z * 0.165f, size.X, 12), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, -size.Y * 0.18f, i * size.Z * 0.32f), Furniture);
+            p.Box(new Vector3(size.X * 0.75f, size.Y * 0.35f, size.Z * 0.55f), new Vector3(0f, size.Y * 0.32f, -size.Z * 0.2f), Black);
+            foreach (float x in (ReadOnlySpan<float>)[-0.3f, 0.3f]) p.Box(new Vector3(0.02f, size.Y * 0.85f, size.Z * 1.04f), new Vector3(x * size.X, -size.Y * 0.08f, 0f), Black);
+            p.Box(new Vector3(size.X * 0.9f, 0.006f, 0.006f), new Vector3(0f, size.Y * 0.2f, size.Z * 0.3f), Metal);
+        }
+        else if (vest)
+        {
+            // A front and a back plate on shoulder straps; with a helmet on top when the kit has one.
+            p.Box(new Vector3(size.X * 0.9f, size.Y * 0.85f, size.Z * 0.35f), new Vector3(0f, -size.Y * 0.05f, -size.Z * 0.3f), Furniture);
+            p.Box(new Vector3(size.X * 0.9f, size.Y * 0.85f, size.Z * 0.35f), new Vector3(0f, -size.Y * 0.05f, size.Z * 0.3f), Furniture);
+            foreach (float x in (ReadOnlySpan<float>)[-0.3f, 0.3f]) p.Box(new Vector3(size.X * 0.15f, size.Y * 0.1f, size.Z), new Vector3(x * size.X, size.Y * 0.43f, 0f), Black);
+            p.Box(new Vector3(size.X, size.Y * 0.1f, size.Z * 0.9f), new Vector3(0f, -size.Y * 0.3f, 0f), Black);
+            if (id == WeaponId.VestAndHelmet)
+                main.Add(Primitives.Sphere(size.X * 0.28f, 12, 6), Matrix4x4.CreateScale(1f, 0.7f, 1.1f) * Matrix4x4.CreateTranslation(0f, size.Y * 0.62f, 0f), Metal);
+        }
+        else
+        {
+            // A kit's case with its tools strapped on top and, for the electronic ones, an aerial.
+            p.Box(size, Vector3.Zero, Furniture);
+            p.Box(new Vector3(size.X * 1.02f, size.Y * 0.2f, size.Z * 1.02f), Vector3.Zero, Black);
+            p.Box(new Vector3(size.X * 0.6f, size.Y * 0.25f, size.Z * 0.15f), new Vector3(0f, size.Y * 0.62f, -size.Z * 0.25f), Metal);
+            if (id is WeaponId.HackKit or WeaponId.StealKit) p.Box(new Vector3(0.006f, size.Y * 2f, 0.006f), new Vector3(size.X * 0.4f, size.Y * 1.2f, size.Z * 0.35f), Black);
+        }
+
         Part handle = new(nameof(WeaponMap.WeaponPart.Handle1), Primitives.Box(new Vector3(size.X * 0.5f, 0.015f, size.Z * 0.4f)), new Vector3(0f, (size.Y / 2f) + 0.008f, 0f));
         return new Shape(main.Build(WeaponUtility.GetName(id)), [handle], [], size.X);
     }
