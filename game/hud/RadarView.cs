@@ -13,6 +13,9 @@ public class RadarView : HudComponentView
 
     public bool FullVersion { get; set; }
 
+    /// <summary>The mode's still marks of the level.</summary>
+    [field: NonSerialized] public RadarMetadata Metadata { get; } = new();
+
     /// <summary>The mode's own marks of players (the bomb carrier's); null draws every player alike.</summary>
     public IRadarPlayerDrawer? RadarPlayerDrawer { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
@@ -51,6 +52,8 @@ public sealed class DefuseController : TimedModeController, IBombListener
     [SerializeField] private DefuseSoundEvents _defuseSoundEvents = new();
     [SerializeField] private DefuseBombDrawer _radarBombDrawer = new();
     [SerializeField] private DefusePlantedBombDrawer _plantedBombDrawer = new();
+    [SerializeField] private string _bombSiteASprite = "";
+    [SerializeField] private string _bombSiteBSprite = "";
 #pragma warning restore CS0649, IDE0044
 
     [NonSerialized] private DefuseKillRewards? _killRewards;
@@ -132,7 +135,21 @@ public sealed class DefuseController : TimedModeController, IBombListener
         }
 
         if (Views.WeaponBuyView is { } buy) buy.MoneyEnabled = true;
-        if (Views.RadarView is { } radar) radar.RadarPlayerDrawer = _radarBombDrawer;
+        if (Views.RadarView is { } radar)
+        {
+            radar.RadarPlayerDrawer = _radarBombDrawer;
+            AddBombSiteMarks(radar.Metadata);
+        }
+    }
+
+    // The sites are the level's: one mark each for the match, in the bomb manager's order of sites.
+    private void AddBombSiteMarks(RadarMetadata radar)
+    {
+        foreach (BombSite site in SceneObject.FindAllOfType<BombSite>())
+        {
+            string sprite = site.Type == BombSiteType.A ? _bombSiteASprite : _bombSiteBSprite;
+            radar.AddZone(site.Transform.Position, sprite.Length == 0 ? null : ResourcesUtility.Load<Sprite>(sprite), Color.White);
+        }
     }
 
     /// <summary>The scoreboard's state icon of a teammate: the kit for a defender, the bomb for its carrier.</summary>

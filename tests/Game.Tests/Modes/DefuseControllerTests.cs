@@ -25,7 +25,8 @@ public sealed class DefuseControllerTests : IDisposable
         ControllerValues = """
             {"_maxPlayers":10,"_warmupDuration":1,"_startingDuration":1,"_roundStartingTime":1,"_roundRunningTime":2,"_winnersDuration":1,
              "_statisticsDuration":30,"_levelUpDuration":1,"_roundsCount":2,"_startMoney":800,"_maxMoney":16000,"_winTeamReward":3250,
-             "_lossReward":1400,"_consecutiveLossReward":500,"_maxLossReward":3400,"_weaponBuyTime":5,"_defaultPistolId":"G22"}
+             "_lossReward":1400,"_consecutiveLossReward":500,"_maxLossReward":3400,"_weaponBuyTime":5,"_defaultPistolId":"G22",
+             "_bombSiteASprite":"Radar/BombSiteA","_bombSiteBSprite":"Radar/BombSiteB"}
             """,
     });
 
@@ -51,6 +52,9 @@ public sealed class DefuseControllerTests : IDisposable
         Assert.True(BombManager.Instance.IsBomberMe);
         _f.StepUntil(() => Controller.PlayerController!.WeaponryController.HasWeapon(WeaponId.Bomb));
         Assert.Same(Controller, BombManager.Instance.BombListener);
+        // The radar marks each bomb site of the level with its letter.
+        Assert.Equal(BombManager.Instance.BombSites.Select(s => s.Transform.Position), Controller.Views.RadarView!.Metadata.Zones.Select(z => z.Position));
+        Assert.All(Controller.Views.RadarView.Metadata.Zones, z => Assert.NotNull(z.Sprite));
         RoomPlayer defender = _f.Game.CurrentRoom!.GetPlayer(bob.LocalPlayer.ActorNumber)!;
         Assert.False(WeaponDropManager.Instance.TakeRule(defender, WeaponId.Bomb));
         Assert.True(WeaponDropManager.Instance.TakeRule(defender, WeaponId.USP));
