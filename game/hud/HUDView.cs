@@ -19,6 +19,7 @@ public sealed class HUDView : View
 
     private readonly List<IHudComponentView> _views = [];
     private PlayerController? _playerController;
+    private TouchController? _touchController;
 
     public AimView AimView { get; private set; } = null!;
 
@@ -68,6 +69,20 @@ public sealed class HUDView : View
     public void Initialize(TouchController touchController)
     {
         ArgumentNullException.ThrowIfNull(touchController);
+        _touchController = touchController;
+        // The update list in its fixed order, the touch buttons that follow the held weapon among the HUD's elements.
+        List<IHudComponentView> own = [.. _views];
+        _views.Clear();
+        foreach (IHudComponentView? element in new IHudComponentView?[]
+        {
+            AimView, touchController.AimButton, HitMarkerView, WeaponInfoView, GrenadeInfoView, PlayerStatsView, HitIndicatorView, ProgressView,
+            touchController.ShootButton, touchController.ActionButton, touchController.PickupButton, touchController.DropButton, UntouchableView,
+        })
+        {
+            if (element is not null) Add(element);
+        }
+
+        foreach (IHudComponentView element in own.Where(e => !_views.Contains(e))) Add(element);
         WeaponInfoView.SelectArea.TouchDownEvent += () => ShowWheel(1);
         WeaponInfoView.SelectArea.ItemSelect += ItemSelectView.SetSelectedSlot;
         WeaponInfoView.SelectArea.ItemSelected += _ => ItemSelectView.Hide();
@@ -91,6 +106,7 @@ public sealed class HUDView : View
     {
         ArgumentNullException.ThrowIfNull(settings);
         AimView.SetCrosshairSettings(settings.CrosshairSettings);
+        if (_touchController?.AimButton is { } aim) aim.IsGrenadeSecondButtonEnabled = settings.IsGrenadeSecondButtonEnabled;
         if (settings.CustomSettings is not { } layout) return;
         ControlsSettingsManager.SetControlSettings(WeaponInfoView.SceneObject.GetRequireComponent<RectTransform>(), layout.WeaponInfoView);
         ControlsSettingsManager.SetControlSettings(GrenadeInfoView.SceneObject.GetRequireComponent<RectTransform>(), layout.GrenadeInfoView);

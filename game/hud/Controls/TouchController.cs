@@ -15,13 +15,13 @@ public sealed class TouchController : Behaviour
     public AimingArea? _aimingArea;
     public FloatingJoystick? _joystick;
     public ShootArea? _shootArea;
-    public InteractableButton? _shootButton;
+    public ShootButton? _shootButton;
     public InteractableButton? _jumpButton;
-    public InteractableButton? _aimButton;
+    public AimButton? _aimButton;
     public InteractableButton? _crouchButton;
-    public InteractableButton? _actionButton;
-    public InteractableButton? _dropButton;
-    public InteractableButton? _pickupButton;
+    public ActionButton? _actionButton;
+    public DropButton? _dropButton;
+    public PickupButton? _pickupButton;
     public ClingingButton? _crouchButtonClinger;
     public DoubleTapArea? _jumpDoubleTapArea;
     public ItemSelectArea? _weaponSelectArea;
@@ -35,7 +35,7 @@ public sealed class TouchController : Behaviour
     public const string ShootButtonName = "ShootButton";
     public const string JumpButtonName = "JumpButton";
 
-    public InteractableButton? AimButton { get => _aimButton; set => _aimButton = value; }
+    public AimButton? AimButton { get => _aimButton; set => _aimButton = value; }
 
     /// <summary>The weapon wheel on the HUD's weapon info: the centre reloads, a slot switches to it.</summary>
     public ItemSelectArea? WeaponSelectArea { get => _weaponSelectArea; set => _weaponSelectArea = value; }
@@ -43,7 +43,13 @@ public sealed class TouchController : Behaviour
     /// <summary>The grenade wheel on the HUD's grenade info: a slot switches to it.</summary>
     public ItemSelectArea? GrenadeSelectArea { get => _grenadeSelectArea; set => _grenadeSelectArea = value; }
 
-    public InteractableButton? ShootButton => _shootButton;
+    public ShootButton? ShootButton => _shootButton;
+
+    public ActionButton? ActionButton => _actionButton;
+
+    public DropButton? DropButton => _dropButton;
+
+    public PickupButton? PickupButton => _pickupButton;
 
     public InteractableButton? JumpButton => _jumpButton;
 
@@ -74,20 +80,24 @@ public sealed class TouchController : Behaviour
         c._jumpDoubleTapArea = Zone<DoubleTapArea>("DoubleTapArea", root, Anchors.Span(0.4f, 0f, 1f, 1f), Vector2.Zero, Vector2.Zero, layer: 1, color: null);
         c._jumpDoubleTapArea.blockTouch = false;
         c._jumpDoubleTapArea.affectTouch = false;
-        c._shootButton = Button(ShootButtonName, root, new Vector2(-130f, 330f), 150f, Terms.TouchControls.Fire);
-        c._aimButton = Button("AimButton", root, new Vector2(-300f, 390f), 110f, Terms.TouchControls.Aim);
-        c._jumpButton = Button(JumpButtonName, root, new Vector2(-130f, 150f), 120f, Terms.TouchControls.Jump);
-        c._crouchButton = Button("CrouchButton", root, new Vector2(-290f, 110f), 110f, Terms.TouchControls.Crouch);
-        c._actionButton = Button("ActionButton", root, new Vector2(-440f, 110f), 110f, Terms.TouchControls.Action);
-        c._dropButton = Button("DropButton", root, new Vector2(-440f, 250f), 90f, Terms.TouchControls.Drop);
-        c._pickupButton = Button("PickupButton", root, new Vector2(-300f, 250f), 90f, Terms.TouchControls.Pickup);
+        c._shootButton = Button<ShootButton>(ShootButtonName, root, new Vector2(-130f, 330f), 150f, Terms.TouchControls.Fire);
+        c._shootButton.Icon = TypeIcon(c._shootButton.Transform);
+        c._aimButton = Button<AimButton>("AimButton", root, new Vector2(-300f, 390f), 110f, Terms.TouchControls.Aim);
+        c._aimButton.Label = c._aimButton.SceneObject.GetComponentInChildren<Label>()!;
+        c._jumpButton = Button<InteractableButton>(JumpButtonName, root, new Vector2(-130f, 150f), 120f, Terms.TouchControls.Jump);
+        c._crouchButton = Button<InteractableButton>("CrouchButton", root, new Vector2(-290f, 110f), 110f, Terms.TouchControls.Crouch);
+        c._actionButton = Button<ActionButton>("ActionButton", root, new Vector2(-440f, 110f), 110f, Terms.TouchControls.Action);
+        c._actionButton.Icon = TypeIcon(c._actionButton.Transform);
+        c._dropButton = Button<DropButton>("DropButton", root, new Vector2(-440f, 250f), 90f, Terms.TouchControls.Drop);
+        c._pickupButton = Button<PickupButton>("PickupButton", root, new Vector2(-300f, 250f), 90f, Terms.TouchControls.Pickup);
+        c._pickupButton.Icon = TypeIcon(c._pickupButton.Transform);
         Image crouching = Graphic(UiBuild.Box("Crouching", c._crouchButton.Transform, new Color(1f, 1f, 1f, 0.45f), Anchors.Fill));
         c._crouchButtonClinger = c._crouchButton.SceneObject.AddComponent<ClingingButton>();
         c._crouchButtonClinger._clickedImage = crouching;
         c._crouchButtonClinger._unclickedImage = c._crouchButton.SceneObject.GetComponent<Image>();
         c._crouchButtonClinger.ResetState();
         // The action, drop and pick-up buttons are shown by their views when the held item or a weapon nearby asks.
-        foreach (InteractableButton hidden in new[] { c._actionButton, c._dropButton, c._pickupButton })
+        foreach (InteractableButton hidden in new InteractableButton[] { c._actionButton, c._dropButton, c._pickupButton })
         {
             hidden.IsActive = false;
             hidden.SceneObject.SetActive(false);
@@ -232,9 +242,14 @@ public sealed class TouchController : Behaviour
         return zone;
     }
 
-    private static InteractableButton Button(string name, Transform parent, Vector2 fromBottomRight, float size, string? text)
+    // A small picture over the button's upper half: the held weapon's type, or the weapon to take.
+    private static Image TypeIcon(Transform button) =>
+        Graphic(UiBuild.Box("Icon", button, Color.White, Anchors.Span(0.3f, 0.55f, 0.7f, 0.95f)));
+
+    private static T Button<T>(string name, Transform parent, Vector2 fromBottomRight, float size, string? text)
+        where T : InteractableButton
     {
-        InteractableButton button = Zone<InteractableButton>(name, parent, Anchors.Span(1f, 0f, 1f, 0f), new Vector2(size, size), fromBottomRight, layer: 3, color: new Color(1f, 1f, 1f, 0.22f));
+        T button = Zone<T>(name, parent, Anchors.Span(1f, 0f, 1f, 0f), new Vector2(size, size), fromBottomRight, layer: 3, color: new Color(1f, 1f, 1f, 0.22f));
         UiBuild.Label("Label", button.Transform, Anchors.Fill, font: size * 0.2f, text: text);
         return button;
     }

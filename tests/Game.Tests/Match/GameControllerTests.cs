@@ -57,8 +57,12 @@ public sealed class GameControllerTests : ControllerFixture
             Controller.Views.PauseView!.Main.Items.Select(i => i.Text!.Text));
         Assert.Equal(KeyCode.Escape, Assert.Single(Controller.Views.PauseView.Main.KeyActions).Key);
         HUDView hud = Controller.Views.PlayerControls!.HudView;
-        // The fixed elements in their update order, then the mode's.
-        Assert.Equal<object>([hud.AimView, hud.HitMarkerView, hud.WeaponInfoView, hud.GrenadeInfoView, hud.PlayerStatsView, hud.HitIndicatorView, hud.ProgressView, hud.UntouchableView, Controller.Views.RadarView!], hud.Views);
+        // The fixed elements in their update order, the touch buttons that follow the held weapon among them, then the mode's.
+        TouchController touch = Controller.Views.PlayerControls.TouchController;
+        Assert.Equal<object>(
+            [hud.AimView, touch.AimButton!, hud.HitMarkerView, hud.WeaponInfoView, hud.GrenadeInfoView, hud.PlayerStatsView, hud.HitIndicatorView, hud.ProgressView,
+                touch.ShootButton!, touch.ActionButton!, touch.PickupButton!, touch.DropButton!, hud.UntouchableView, Controller.Views.RadarView!],
+            hud.Views);
         Assert.Equal(2, MarkerControls.Instance.Presenters.Count);
         Assert.True(Controller.Views.GameLogsView!.IsVisible);
         Assert.False(Controller.Views.ChatView!.IsVisible);
