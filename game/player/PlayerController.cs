@@ -282,13 +282,13 @@ public sealed class PlayerController : NetBehavior, IOcclusionListener
         Die();
     }
 
-    /// <summary>On every client when a hit left the owner dead: the cameras come off and the death is announced (only
-    /// the owner's own announcement is taken, so the others' are dropped).</summary>
+    /// <summary>On every client when a hit left the owner dead: the cameras come off, and the owner's client announces
+    /// the death (only its announcement is taken; another's would reach the server after the object had gone).</summary>
     public void OnWasKilled()
     {
         DetachMainCamera();
         DetachFpsCamera();
-        Die();
+        if (NetView.IsMine) Die();
         if (MarkerControls.IsInitialized && _playerMarkerTrigger is { } trigger) MarkerControls.Instance.RemoveTrigger(trigger);
     }
 

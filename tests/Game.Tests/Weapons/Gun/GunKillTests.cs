@@ -74,6 +74,10 @@ public sealed class GunKillTests : IDisposable
         RoomPlayer shooterThere = other.CurrentRoom!.GetPlayer(Local.ActorNumber)!;
         // The shooter's point follows its side's, which the server confirms first.
         _host.StepUntil(() => shooterThere.GetKills() == 1 && other.CurrentRoom.GetScore(Team.Ct) == 1 && shooterThere.GetScore() == 1);
+        // Only the victim's own client announces its death: the shooter's would be dropped by everyone, or come after
+        // the player had gone.
+        _host.Step(30);
+        Assert.DoesNotContain(_host.Lines, l => l.Line.Contains("not by its owner", StringComparison.Ordinal));
     }
 
     [DisplayFact]
