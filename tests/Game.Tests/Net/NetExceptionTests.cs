@@ -36,6 +36,8 @@ public sealed class NetExceptionTests
 
         Assert.All(all, e => Assert.IsAssignableFrom<NetException>(e));
         Assert.Equal("message", new NetException("message").Message);
+        // A refused creation says why in the log's line, not only the exception's type.
+        Assert.Equal("32766 (taken)", all[1].Message);
     }
 
     [Fact]
