@@ -48,13 +48,15 @@ public sealed class UiDrawList
             return;
         if (obj.TryGetComponent(out CanvasGroup? group) && group.Enabled)
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-        if (alpha <= 0f)
-            return;
-        _graphics.Clear();
-        obj.GetComponents(_graphics);
-        foreach (var graphic in _graphics)
-            if (graphic.Enabled)
-                graphic.Populate(this, alpha);
+        // A faded node draws nothing, but a group under it that ignores its parents' fade still draws.
+        if (alpha > 0f)
+        {
+            _graphics.Clear();
+            obj.GetComponents(_graphics);
+            foreach (var graphic in _graphics)
+                if (graphic.Enabled)
+                    graphic.Populate(this, alpha);
+        }
         bool clip = obj.TryGetComponent(out Mask? mask) && mask.Enabled;
         if (clip)
         {

@@ -56,7 +56,7 @@ public sealed class GameView : ViewContainer, IGameView
         // The buy menu lies over the match's buttons.
         WeaponBuyView.Build(root);
         ChatView.Build(root);
-        UiBuild.Child<WinnersView>(root);
+        WinnersView.Build(root);
         FinalView.Build(root);
         PauseView.Build(root);
         _instance = root.AddComponent<GameView>();

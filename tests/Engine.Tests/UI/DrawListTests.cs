@@ -22,6 +22,9 @@ public sealed class DrawListTests : UiTest
         Assert.Equal([0.5f, 0.5f], Draw().Select(c => c.Color.A));
         panel.GetComponent<CanvasGroup>()!.Alpha = 0f;
         Assert.Empty(Draw());
+        // A group that ignores its parents' fade draws under a faded one.
+        child.SceneObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+        Assert.Equal([Color.Red], Draw().Select(c => c.Color));
     }
 
     [Fact]
