@@ -9,7 +9,10 @@ namespace Tarnwick.Engine;
 /// </remarks>
 public sealed class AudioEventInstance
 {
-    private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal);
+    // A sound has a few named parameters and every shot and step makes an instance: a short array searched in order
+    // costs a fraction of a table.
+    private (string Name, float Value)[] _parameters = [];
+    private int _parameterCount;
 
     internal AudioEventInstance(AudioEventDescription description) => Description = description;
 
@@ -64,12 +67,32 @@ public sealed class AudioEventInstance
     public void SetParameter(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (IsValid)
-            _parameters[name] = value;
+        if (!IsValid)
+            return;
+        int at = IndexOf(name);
+        if (at < 0)
+        {
+            if (_parameterCount == _parameters.Length)
+                Array.Resize(ref _parameters, Math.Max(2, _parameterCount * 2));
+            at = _parameterCount++;
+        }
+        _parameters[at] = (name, value);
     }
 
     /// <summary>A named parameter's value, 0 when never set.</summary>
-    public float GetParameter(string name) => _parameters.TryGetValue(name, out float v) ? v : 0f;
+    public float GetParameter(string name)
+    {
+        int at = IndexOf(name);
+        return at >= 0 ? _parameters[at].Value : 0f;
+    }
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < _parameterCount; i++)
+            if (string.Equals(_parameters[i].Name, name, StringComparison.Ordinal))
+                return i;
+        return -1;
+    }
 
     /// <summary>A handle to a named parameter.</summary>
     public AudioParameter GetParameterHandle(string name)

@@ -40,6 +40,18 @@ public sealed class AudioSystemTests : EngineTest
     }
 
     [Fact]
+    public void NamedParametersKeepTheirLastValueAndAnUnsetOneReadsZero()
+    {
+        var click = AudioSystem.CreateInstance("event:/UI/Click");
+        click.SetParameter("surface_type", 2f);
+        click.SetParameter("velocity", 0.5f);
+        click.SetParameter("Distance_enemy", 12f);
+        click.SetParameter("velocity", 0.75f);
+
+        Assert.Equal((2f, 0.75f, 12f, 0f), (click.GetParameter("surface_type"), click.GetParameter("velocity"), click.GetParameter("Distance_enemy"), click.GetParameter("Velocity")));
+    }
+
+    [Fact]
     public void LoopingEventEndsWhenItsStopParameterIsReachedAndReleasedIsFreed()
     {
         var music = AudioSystem.CreateInstance("event:/Music/Menu");
