@@ -1,4 +1,5 @@
 using Tarnwick.Brakmoor.Common;
+using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
@@ -134,6 +135,11 @@ public sealed class HUDView : View
         view.ProgressView = view.Add(ProgressView.Build(area));
         view.UntouchableView = view.Add(UntouchableView.Build(area));
         view.ItemSelectView = ItemSelectView.Build(area);
+        if (Development.IsOn)
+        {
+            view.Add(PlayerDebugView.Build(area));
+            RollbackAnalyticsView.Build(area);
+        }
         return view;
     }
 

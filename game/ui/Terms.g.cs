@@ -160,6 +160,11 @@ public static class Terms
     {
         public static string? Mvp => Localization.GetTermTranslation("Deathmatch/Mvp");
     }
+    public static class Debug
+    {
+        public static string? FirstPersonView => Localization.GetTermTranslation("Debug/FirstPersonView");
+        public static string? ThirdPersonView => Localization.GetTermTranslation("Debug/ThirdPersonView");
+    }
     public static class Defuse
     {
         public static string? MvpDefusingBomb => Localization.GetTermTranslation("Defuse/MvpDefusingBomb");

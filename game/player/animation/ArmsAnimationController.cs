@@ -43,6 +43,14 @@ public sealed class ArmsAnimationController : Controller, IMovementListener, IAi
     private float _armsShakeWeaponMult;
     private float _armsShakeMult;
 
+    /// <summary>How far the current footstep trace has come, 0 to 1 (the developers' debug view reads it).</summary>
+    public float FootstepTraceProgress => _curFootstepTraceProgress;
+
+    public float FootstepCycleProgress => _curFootstepCycleProgress;
+
+    /// <summary>The footstep cycle half a step later.</summary>
+    public float HalfOffsetFootstepCycleProgress => _halfOffsetFootstepCycleProgress;
+
     public enum JLStates
     {
         Jumped = 0,
