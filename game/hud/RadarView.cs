@@ -25,7 +25,12 @@ public class RadarView : HudComponentView
     /// <summary>Where the map is centred: the followed player's position at the last update.</summary>
     public Vector3 Centre { get; private set; }
 
-    public override void SetPlayerController(PlayerController? playerController) => Followed = playerController;
+    public override void SetPlayerController(PlayerController? playerController)
+    {
+        Followed = playerController;
+        // What the radar shows is the followed player's side's reports; only the local player's own view reports.
+        if (RadarManager.IsInitialized) RadarManager.Instance.SetPlayerController(playerController);
+    }
 
     public override void UpdateView(PlayerController playerController)
     {
