@@ -24,6 +24,9 @@ internal sealed class SkyDome : IDisposable
 
     private const float BelowShade = 0.62f;
 
+    // How far below the horizon (as the view direction's height) the sky has darkened to the colour it is cleared to.
+    private const float BelowFade = 0.25f;
+
     // The disc's angular radius, as the tangent of the angle; its picture fades out towards its edge.
     private const float SunRadius = 0.06f;
 
@@ -67,11 +70,11 @@ internal sealed class SkyDome : IDisposable
             {
                 float x = (2f * column / Columns) - 1f, y = (2f * row / Rows) - 1f;
                 Vector3 d = Vector3.Normalize(forward + (right * (x * tanX)) + (up * (y * tanY)));
-                Vector3 sky = d.Y >= 0f ? Vector3.Lerp(horizon, zenith, MathF.Pow(d.Y, 0.6f)) : Vector3.Lerp(horizon, below, MathF.Min(1f, -d.Y * 4f));
+                Vector3 sky = d.Y >= 0f ? Vector3.Lerp(horizon, zenith, MathF.Pow(d.Y, 0.6f)) : Vector3.Lerp(horizon, below, MathF.Min(1f, -d.Y / BelowFade));
                 float sun = MathF.Max(Vector3.Dot(d, toSun), 0f);
                 sky += sunColour * ((MathF.Pow(sun, 48f) * 0.3f) + (MathF.Pow(sun, 6f) * 0.12f));
                 _corners[(row * (Columns + 1)) + column] = ToColour(sky);
-                _aboveGround[(row * (Columns + 1)) + column] = d.Y > -0.15f;
+                _aboveGround[(row * (Columns + 1)) + column] = d.Y > -BelowFade;
             }
         }
 
@@ -87,7 +90,7 @@ internal sealed class SkyDome : IDisposable
         {
             for (int column = 0; column < Columns; column++)
             {
-                // Well below the horizon the sky is the colour it was cleared to: only the squares that reach up are drawn.
+                // From BelowFade down the sky is the colour it was cleared to: only the squares that reach above it are drawn.
                 int at = (row * (Columns + 1)) + column;
                 if (!(_aboveGround[at] || _aboveGround[at + 1] || _aboveGround[at + Columns + 1] || _aboveGround[at + Columns + 2])) continue;
                 Corner(column, row); Corner(column + 1, row); Corner(column + 1, row + 1); Corner(column, row + 1);
@@ -138,5 +141,8 @@ internal sealed class SkyDome : IDisposable
     }
 
     private static Raylib_cs.Color ToColour(Vector3 c) =>
-        new((byte)Math.Clamp((int)(c.X * 255f), 0, 255), (byte)Math.Clamp((int)(c.Y * 255f), 0, 255), (byte)Math.Clamp((int)(c.Z * 255f), 0, 255), (byte)255);
+        new(Channel(c.X), Channel(c.Y), Channel(c.Z), (byte)255);
+
+    // Rounded as the engine rounds a colour to bytes, so the drawn sky meets the cleared colour without a step.
+    private static byte Channel(float x) => (byte)Math.Clamp((int)MathF.Round(x * 255f), 0, 255);
 }
