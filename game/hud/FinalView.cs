@@ -86,8 +86,8 @@ public class FinalView : View, IFinalView
         UiBuild.Icon("Cross", close.Transform, IconKind.Close, Color.White, Anchors.Fill, size: new Vector2(-30f, -30f));
 
         final._resultTabView = Page(final.Transform, ResultTabName);
-        UiBuild.Child<LevelUpView>(final._resultTabView);
-        UiBuild.Child<RewardView>(final._resultTabView);
+        LevelUpView.Build(final._resultTabView);
+        RewardView.Build(final._resultTabView);
         NextLevelVotingView.Build(final._resultTabView);
         WaitForNextGameView.Build(final._resultTabView);
         // The chat to everybody keeps the lower left corner, under the panels.

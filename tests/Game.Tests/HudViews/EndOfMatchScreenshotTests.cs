@@ -1,5 +1,6 @@
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Tests.Match;
@@ -78,6 +79,21 @@ public sealed class EndOfMatchScreenshotTests : ControllerFixture, IDisposable
         wait.Text = Terms.WaitForTheNextGame.Title!;
         wait.TimeLeft = 4;
         foreach ((int width, int height) in Sizes) Shoot("wait", language, width, height);
+
+        wait.Hide();
+        LevelUpView levelUp = final.GetView<LevelUpView>();
+        levelUp.Show(240);
+        F.StepUntil(() => levelUp.EarnedXpProgress.FillAmount >= 1f);
+        foreach ((int width, int height) in Sizes) Shoot("level-up", language, width, height);
+
+        levelUp.Hide();
+        AudioSystem.LoadBank("Game");
+        RewardView rewards = final.GetView<RewardView>();
+        rewards.Show();
+        rewards.AddReward(new RewardMessage { Coins = 25, Type = RewardMessage.RewardType.GoodGame }, players[0]);
+        rewards.AddReward(new RewardMessage { Coins = 80, Type = RewardMessage.RewardType.LevelUp }, players[1]);
+        F.StepUntil(() => rewards.Queued == 0);
+        foreach ((int width, int height) in Sizes) Shoot("reward", language, width, height);
 
         Controller.Views.StatisticsView!.Show();
         final.PlaceInStatisticsTab(Controller.Views.StatisticsView);

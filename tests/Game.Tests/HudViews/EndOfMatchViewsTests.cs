@@ -1,8 +1,10 @@
 using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Game.State;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Level;
 using Tarnwick.Brakmoor.Tests.Match;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.HudViews;
@@ -122,5 +124,61 @@ public sealed class EndOfMatchViewsTests : ControllerFixture
         Assert.False(voting.Cards[levels[1].Name].HiglightWinner);
         Assert.All(voting.Cards[levels[1].Name].Marks, m => Assert.False(m.Checked));
         Assert.Throws<ArgumentException>(() => voting.SetWinnerLevel(levels[0].Name));
+    }
+
+    [Fact]
+    public void TheEarnedExperienceCountsUpWhileItsBarFills()
+    {
+        InitController();
+        LevelUpView levelUp = Controller.Views.GetView<FinalView>().GetView<LevelUpView>();
+        Controller.Views.GetView<FinalView>().Show();
+        levelUp.Show(150);
+        Assert.Equal("+0", levelUp.XpText.Text);
+        F.Step();
+        F.StepUntil(() => levelUp.EarnedXpProgress.FillAmount >= 1f);
+        Assert.Equal("+150", levelUp.XpText.Text);
+    }
+
+    [Fact]
+    public void RewardsQueuedWhileHiddenComeOneIntervalApartWhenShownWithTheCoinPackOfTheirAmount()
+    {
+        Join("bob", Team.Tr);
+        InitController();
+        // Each entry ticks the match's reward sound.
+        AudioSystem.LoadBank("Game");
+        FinalView final = Controller.Views.GetView<FinalView>();
+        final.Show();
+        RewardView rewards = final.GetView<RewardView>();
+        RoomPlayer bob = F.Game.CurrentRoom!.Players.Single(p => !p.IsLocal);
+        Assert.Equal("rewardMessage", Assert.Throws<ArgumentNullException>(() => rewards.AddReward(null!, Local)).ParamName);
+        Assert.Equal("netPlayer", Assert.Throws<ArgumentNullException>(() => rewards.AddReward(new RewardMessage(), null!)).ParamName);
+
+        rewards.AddReward(new RewardMessage { Coins = 10, Type = RewardMessage.RewardType.GoodGame }, Local);
+        rewards.AddReward(new RewardMessage { Coins = 11, Type = RewardMessage.RewardType.LevelUp }, bob);
+        rewards.AddReward(new RewardMessage { Coins = 51 }, Local);
+        rewards.AddReward(new RewardMessage { Type = RewardMessage.RewardType.DropInGame }, bob);
+        F.Step(5);
+        Assert.Equal(4, rewards.Queued);
+
+        rewards.Show();
+        F.StepUntil(() => rewards.Queued == 3);
+        float first = Time.ScaledTime;
+        F.StepUntil(() => rewards.Queued == 2);
+        Assert.Equal(RewardView.AnimationInvervalSec, Time.ScaledTime - first, 1);
+        F.StepUntil(() => rewards.Queued == 0 && rewards.Items.Count(i => i.IsVisible) == 4);
+        RewardItemView[] shown = [.. rewards.Items.Where(i => i.IsVisible)];
+        Assert.Equal([1, 2, 3, 0], shown.Select(i => i.CoinsPack));
+        Assert.Equal(["Coins +10", "Coins +11", "Coins +51", ""], shown.Select(i => i.NameText.Text));
+        Assert.Equal("+10", shown[0].CurrencyText.Text);
+        Assert.False(shown[3].CurrencyShown);
+        Assert.Equal([RewardMessage.RewardType.GoodGame, RewardMessage.RewardType.LevelUp, RewardMessage.RewardType.None, RewardMessage.RewardType.DropInGame],
+            shown.Select(i => i.Reason));
+        Assert.Equal([true, false, true, false], shown.Select(i => i.LocalPlayerShown));
+        Assert.Equal("bob", shown[1].PlayerNameText.Text);
+
+        // A new showing starts over with every entry hidden.
+        rewards.Hide();
+        rewards.Show();
+        Assert.All(rewards.Items, i => Assert.False(i.IsVisible));
     }
 }
