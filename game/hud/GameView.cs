@@ -39,7 +39,7 @@ public sealed class GameView : ViewContainer, IGameView
         // buttons), then the screens that take the whole view, so no bar or feed covers them; the pause menu on top.
         UiBuild.Child<ScreenshotView>(root).SceneObject.AddComponent<RawImage>();
         TeamGameStatsView.Build(root);
-        UiBuild.Child<PersonalGameStatsView>(root);
+        PersonalGameStatsView.Build(root);
         KillLogView.Build(root);
         UiBuild.Child<RadarView>(root);
         GameLogsView.Build(root);

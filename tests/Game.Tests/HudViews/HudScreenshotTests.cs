@@ -169,7 +169,7 @@ public sealed class HudScreenshotTests : ControllerFixture, IDisposable
     }
 
     /// <summary>A screenshot's pixels, rows from the top.</summary>
-    private sealed class Shot
+    internal sealed class Shot
     {
         private readonly Raylib_cs.Color[] _pixels;
         private readonly int _width;
