@@ -142,6 +142,10 @@ public static class NetPlayerGameExtension
 
     public static int GetCurrentRank(this RoomPlayer player) => player.GetProperty(CurrentRank, -1);
 
+    /// <summary>The player's last vote request or ballot; null when it has none or its table is refused.</summary>
+    public static VoteRequest? GetVoteRequest(this RoomPlayer player) =>
+        player.CustomProperties[VoteRequestProp] is PropertyTable table && VoteRequest.TryRead(table, out VoteRequest? request, out _) ? request : null;
+
     public static MatchTeamEnum GetMatchTeam(this RoomPlayer player) => (MatchTeamEnum)player.GetProperty(MatchTeamProp, (byte)MatchTeamEnum.None);
 
     public static RestorationRequestEnum GetRestorationState(this RoomPlayer player) =>

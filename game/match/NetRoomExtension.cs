@@ -263,11 +263,26 @@ public static class NetRoomExtension
     public static bool IsTeamSwapped(this Room room) => Read(room, SwappedTeam, false);
 
     /// <summary>The vote of the match team ("vote_data_a" for <see cref="MatchTeamEnum.A"/>, "vote_data_b" for any
-    /// other); null when no vote runs.</summary>
-    public static VoteData? GetVoteData(this Room room, MatchTeamEnum team)
+    /// other); null when no vote runs or the table is refused.</summary>
+    public static VoteData? GetVoteData(this Room room, MatchTeamEnum team) => TryGetVoteData(room, team, out VoteData? vote, out _) ? vote : null;
+
+    /// <summary>As <see cref="GetVoteData"/>, with the reason when the table is there but refused (a table of another
+    /// kind under the key counts as refused too).</summary>
+    public static bool TryGetVoteData(this Room room, MatchTeamEnum team, out VoteData? vote, out string? error)
     {
-        PropertyTable? data = Read<PropertyTable?>(room, team == MatchTeamEnum.A ? VoteDataPropA : VoteDataPropB, null);
-        return data is null ? null : new VoteData(data);
+        ArgumentNullException.ThrowIfNull(room);
+        string key = team == MatchTeamEnum.A ? VoteDataPropA : VoteDataPropB;
+        vote = null;
+        error = null;
+        if (!room.CustomProperties.TryGetNonNullValue(key, out object? value)) return false;
+        if (value is not PropertyTable table)
+        {
+            error = $"{key} is not a table.";
+            return false;
+        }
+        if (VoteData.TryRead(table, out vote, out error)) return true;
+        error = key + ": " + error;
+        return false;
     }
 
     private static T Read<T>(Room room, string key, T defaultValue)

@@ -26,16 +26,22 @@ public sealed class VoteRequest
         VotedFor = votedFor;
     }
 
-    /// <summary>The reverse of <see cref="GetHashed"/>; a value of another kind is an <see cref="InvalidCastException"/>.</summary>
+    /// <summary>The reverse of <see cref="GetHashed"/>.</summary>
+    /// <exception cref="InvalidCastException">A value of another kind.</exception>
+    /// <exception cref="InvalidDataException">An unknown vote kind or an id longer than <see cref="VoteData.MaxIdLength"/>.</exception>
     public VoteRequest(PropertyTable table)
     {
         ArgumentNullException.ThrowIfNull(table);
-        InitPlayerId = VoteData.Value<string>(table, PlayerProp);
-        VotingType = (VotingType)VoteData.Value<byte>(table, TypeProp);
+        InitPlayerId = VoteData.Id(VoteData.Value<string>(table, PlayerProp), PlayerProp);
+        VotingType = VoteData.Known<VotingType>(VoteData.Value<byte>(table, TypeProp), TypeProp);
         VotedFor = VoteData.Value<bool>(table, VotedForProp);
-        ElectedSubject = VoteData.Value<string>(table, ElectedSubjectProp);
+        ElectedSubject = VoteData.Id(VoteData.Value<string>(table, ElectedSubjectProp), ElectedSubjectProp);
         Number = VoteData.Value<int>(table, NumberProp);
     }
+
+    /// <summary>Reads <paramref name="table"/>, or gives the reason it is refused.</summary>
+    public static bool TryRead(PropertyTable table, out VoteRequest? request, out string? error) =>
+        VoteData.TryMake(() => new VoteRequest(table), out request, out error);
 
     public string InitPlayerId { get; }
 
