@@ -547,6 +547,7 @@ public static class Terms
     {
         public static string? EnterYouName => Localization.GetTermTranslation("Profile/EnterYouName");
         public static string? GetVeteranMedal => Localization.GetTermTranslation("Profile/GetVeteranMedal");
+        public static string? PlayerId => Localization.GetTermTranslation("Profile/PlayerId");
     }
     public static class Regions
     {

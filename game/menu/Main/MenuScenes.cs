@@ -13,7 +13,7 @@ public static class MenuScenes
         Tarnwick.Engine.Scenes.Register(WelcomeController.SceneName, _ => WelcomeController.Build(UiBuild.NewCanvas().Transform));
         Tarnwick.Engine.Scenes.Register(Core.Scenes.Main, _ => MainController.Build(UiBuild.NewCanvas().Transform));
         Tarnwick.Engine.Scenes.Register(MainController.PlaySceneName, _ => PlayController.Build());
-        Tarnwick.Engine.Scenes.Register(MainController.ProfileSceneName, _ => Screen<ProfileController>(Terms.Sidebar.Profile));
+        Tarnwick.Engine.Scenes.Register(MainController.ProfileSceneName, _ => ProfileController.Build());
         Tarnwick.Engine.Scenes.Register(MainController.InventorySceneName, _ => Screen<InventoryController>(Terms.Sidebar.Inventory));
         Tarnwick.Engine.Scenes.Register(MainController.ClanSceneName, _ => Screen<ClanController>(Terms.Sidebar.Clan));
         Tarnwick.Engine.Scenes.Register(MainController.FriendsSceneName, _ => Screen<FriendsController>(Terms.Sidebar.Friends));

@@ -1,15 +1,66 @@
+using Tarnwick.Brakmoor.Core;
+using Tarnwick.Brakmoor.Profile;
 using Tarnwick.Brakmoor.UI;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Main;
 
-/// <summary>The profile tab: an empty screen that opens and closes.</summary>
+/// <summary>The profile tab: the short profile card; pressing the name renames the player.</summary>
 public class ProfileController : TabController<ProfileController>
 {
-    protected override void OnOpen()
+    private static readonly Log Log = Log.Create(typeof(ProfileController));
+
+    [SerializeField] private ShortProfileView? _shortProfileView;
+    [SerializeField] private PlayerNameChangeDialog? _nameChangeDialog;
+
+    public ShortProfileView? ShortProfileView => _shortProfileView;
+
+    public PlayerNameChangeDialog? NameChangeDialog => _nameChangeDialog;
+
+    public override void Init()
     {
+        base.Init();
+        _shortProfileView?.NameChangeHandler = OnNameChangeHandler;
     }
 
-    protected override void OnClose()
+    /// <summary>Keeps the cleaned name and shows it; a name with nothing left after cleaning changes nothing.</summary>
+    public void SetName(string? typed)
     {
+        try
+        {
+            if (ProfileNames.Clean(typed) is not { } name) return;
+            PrefsPlayerStats.Name = name;
+            Preferences.Save();
+            _shortProfileView?.SetPlayer();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e);
+            Dialogs.Message(Terms.Common.Error ?? "", e.Message);
+        }
+    }
+
+    protected override void OnOpen() => _shortProfileView?.SetPlayer();
+
+    protected override void OnClose() => _nameChangeDialog?.Hide();
+
+    private void OnNameChangeHandler()
+    {
+        PlayerNameChangeDialog dialog = _nameChangeDialog ?? throw new InvalidOperationException($"{SceneObject.Name}: the rename dialog is not set.");
+        dialog.Name = PrefsPlayerStats.Name;
+        dialog.ActionHandler = () => SetName(dialog.Name);
+        dialog.Show();
+    }
+
+    /// <summary>Builds the profile screen's root: the title, the card and the rename dialog.</summary>
+    public static ProfileController Build()
+    {
+        SceneObject root = UiBuild.ScreenRoot(nameof(ProfileController));
+        UiBuild.Label("Title", root.Transform, Anchors.Top, size: new(0f, 60f), at: new(0f, -40f), font: 32f, color: UiPalette.Text, text: Terms.Sidebar.Profile);
+        var controller = root.AddComponent<ProfileController>();
+        controller._shortProfileView = ShortProfileView.Build(root.Transform, new(0f, 60f));
+        controller._nameChangeDialog = PlayerNameChangeDialog.Build(root.Transform);
+        root.SetActive(true);
+        return controller;
     }
 }

@@ -37,7 +37,8 @@ public sealed class VisibleTextTests
         List<string> shown = [.. Shown()];
 
         Assert.Contains(Terms.Sidebar.Profile, shown);
-        Assert.Empty(shown.Where(t => !IsTerm(t, texts)).Distinct());
+        // The player's own name is the player's, not a text of the game.
+        Assert.Empty(shown.Where(t => t != Profile.PrefsPlayerStats.Name && !IsTerm(t, texts)).Distinct());
     }
 
     // Every label of the loaded scenes, shown or not yet shown.

@@ -34,7 +34,7 @@ public sealed partial class TermsTests : IDisposable
         "WeaponCategories/Smg",
         "Debug/FirstPersonView", "Debug/ThirdPersonView", "Keys/B", "Keys/Escape", "Keys/M", "Keys/Tab", "Keys/V", "TeamSelect/SideFull", "Tutorial/ClickToClose",
         "ControlSettings/CrouchButtonMode", "ControlSettings/GrenadeSecondButton", "ControlSettings/ShootingMode", "VideoSettings/TargetFps",
-        "ControlSettings/ControlSize", "ControlSettings/FireZoneLine",
+        "ControlSettings/ControlSize", "ControlSettings/FireZoneLine", "Profile/PlayerId",
     ];
 
     [Fact]
