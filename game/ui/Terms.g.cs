@@ -46,7 +46,12 @@ public static class Terms
     {
         public static string? ChangeAvatar => Localization.GetTermTranslation("AvatarSelectView/ChangeAvatar");
         public static string? ChooseFromLibrary => Localization.GetTermTranslation("AvatarSelectView/ChooseFromLibrary");
+        public static string? FileNotFound => Localization.GetTermTranslation("AvatarSelectView/FileNotFound");
+        public static string? FilePath => Localization.GetTermTranslation("AvatarSelectView/FilePath");
+        public static string? FileTooLarge => Localization.GetTermTranslation("AvatarSelectView/FileTooLarge");
+        public static string? LoadFile => Localization.GetTermTranslation("AvatarSelectView/LoadFile");
         public static string? LoadFromGallery => Localization.GetTermTranslation("AvatarSelectView/LoadFromGallery");
+        public static string? NotAnImage => Localization.GetTermTranslation("AvatarSelectView/NotAnImage");
         public static string? SelectAvatar => Localization.GetTermTranslation("AvatarSelectView/SelectAvatar");
     }
     public static class CaptureTheFlag

@@ -51,13 +51,21 @@ public sealed class ProfileTests : IDisposable
             test.Card.NameButton!.OnClick.Invoke();
             Assert.True(window.Run(frameLimit: 3, screenshotPath: rename));
             test.Dialog.Hide();
-            Assert.True(File.Exists(card) && File.Exists(rename));
+            string avatar = Path.Combine(shots, $"avatar-{language}-{width}.png");
+            test.Card.AvatarButton!.OnClick.Invoke();
+            test.Avatars.PathField!.Text = "/home/me/notes.txt";
+            test.Avatars.LoadButton!.OnClick.Invoke();
+            Assert.True(window.Run(frameLimit: 3, screenshotPath: avatar));
+            test.Avatars.Hide();
+            Assert.True(File.Exists(card) && File.Exists(rename) && File.Exists(avatar));
         }
     }
 
     private ShortProfileView Card => _profile.ShortProfileView!;
 
     private PlayerNameChangeDialog Dialog => _profile.NameChangeDialog!;
+
+    private AvatarSelectDialog Avatars => _profile.AvatarSelectDialog!;
 
     [Fact]
     public void TheCardShowsTheStoredIdAndName() =>
@@ -80,6 +88,49 @@ public sealed class ProfileTests : IDisposable
 
         Assert.False(Dialog.IsVisible);
         Assert.Equal((kept, kept), (PrefsPlayerStats.Name, Card.NameText!.Text));
+    }
+
+    [Fact]
+    public void APictureFileBecomesTheStoredAvatarAndTheCardShowsIt()
+    {
+        string file = Path.Combine(Paths.UserDataFolder, "me.png");
+        var picture = new Texture2D(300, 200, TextureFormat.RGBA32);
+        picture.SetPixels(Enumerable.Repeat(new Color(0.2f, 0.6f, 0.9f), 300 * 200).ToArray());
+        File.WriteAllBytes(file, picture.EncodeToPng());
+
+        Card.AvatarButton!.OnClick.Invoke();
+        Assert.True(Avatars.IsVisible);
+        Avatars.PathField!.Text = "  \"" + file + "\" ";
+        Avatars.LoadButton!.OnClick.Invoke();
+
+        Assert.False(Avatars.IsVisible);
+        Texture2D stored = Tarnwick.Brakmoor.Utils.TextureUtility.FromBytes(PrefsPlayerStats.Avatar);
+        Assert.Equal((96, 96), (stored.Width, stored.Height));
+        Assert.Equal((96, 96), (Card.AvatarImage!.Texture!.Width, Card.AvatarImage.Texture.Height));
+        Color middle = stored.GetPixel(48, 48);
+        Assert.InRange(middle.B, 0.8f, 1f);
+    }
+
+    [Theory]
+    [InlineData("missing.png", "No file at ")]
+    [InlineData("notes.png", " is not a PNG or JPEG picture.")]
+    [InlineData("huge.jpg", " is larger than 8 MB.")]
+    [InlineData("", "No file at .")]
+    public void AFileThatIsNotAPictureIsRefusedWithAMessageAndChangesNothing(string name, string message)
+    {
+        string file = name.Length == 0 ? "" : Path.Combine(Paths.UserDataFolder, name);
+        if (name == "notes.png") File.WriteAllText(file, "shopping list");
+        if (name == "huge.jpg") File.WriteAllBytes(file, new byte[AvatarFile.MaxBytes + 1]);
+
+        Card.AvatarButton!.OnClick.Invoke();
+        Avatars.PathField!.Text = file;
+        Avatars.LoadButton!.OnClick.Invoke();
+
+        Assert.True(Avatars.IsVisible);
+        Assert.Contains(message, Avatars.RefusalText!.Text, StringComparison.Ordinal);
+        Assert.Empty(PrefsPlayerStats.Avatar);
+        Avatars.CloseButton!.CloseHandler!.Invoke();
+        Assert.False(Avatars.IsVisible);
     }
 
     [Fact]

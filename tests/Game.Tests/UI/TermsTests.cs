@@ -35,6 +35,7 @@ public sealed partial class TermsTests : IDisposable
         "Debug/FirstPersonView", "Debug/ThirdPersonView", "Keys/B", "Keys/Escape", "Keys/M", "Keys/Tab", "Keys/V", "TeamSelect/SideFull", "Tutorial/ClickToClose",
         "ControlSettings/CrouchButtonMode", "ControlSettings/GrenadeSecondButton", "ControlSettings/ShootingMode", "VideoSettings/TargetFps",
         "ControlSettings/ControlSize", "ControlSettings/FireZoneLine", "Profile/PlayerId",
+        "AvatarSelectView/FileNotFound", "AvatarSelectView/FilePath", "AvatarSelectView/FileTooLarge", "AvatarSelectView/LoadFile", "AvatarSelectView/NotAnImage",
     ];
 
     [Fact]
