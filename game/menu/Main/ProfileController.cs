@@ -34,7 +34,7 @@ public class ProfileController : TabController<ProfileController>
     public void SetAvatar(Texture2D picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        try
+        Keep(() =>
         {
             var stored = new Texture2D(picture.Width, picture.Height, picture.Format);
             stored.SetPixels(picture.GetPixels());
@@ -42,31 +42,13 @@ public class ProfileController : TabController<ProfileController>
             byte[] jpeg = stored.EncodeToJpg(85);
             Log.Debug("SetAvatarAsync size " + jpeg.Length);
             PrefsPlayerStats.Avatar = jpeg;
-            Preferences.Save();
-            _shortProfileView?.SetPlayer();
-        }
-        catch (Exception e)
-        {
-            Log.Error(e);
-            Dialogs.Message(Terms.Common.Error ?? "", e.Message);
-        }
+        });
     }
 
     /// <summary>Keeps the cleaned name and shows it; a name with nothing left after cleaning changes nothing.</summary>
     public void SetName(string? typed)
     {
-        try
-        {
-            if (ProfileNames.Clean(typed) is not { } name) return;
-            PrefsPlayerStats.Name = name;
-            Preferences.Save();
-            _shortProfileView?.SetPlayer();
-        }
-        catch (Exception e)
-        {
-            Log.Error(e);
-            Dialogs.Message(Terms.Common.Error ?? "", e.Message);
-        }
+        if (ProfileNames.Clean(typed) is { } name) Keep(() => PrefsPlayerStats.Name = name);
     }
 
     protected override void OnOpen() => _shortProfileView?.SetPlayer();
@@ -75,6 +57,22 @@ public class ProfileController : TabController<ProfileController>
     {
         _nameChangeDialog?.Hide();
         _avatarSelectDialog?.Hide();
+    }
+
+    // Stores, saves and shows the card again; a failure is logged and shown to the player.
+    private void Keep(Action store)
+    {
+        try
+        {
+            store();
+            Preferences.Save();
+            _shortProfileView?.SetPlayer();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e);
+            Dialogs.Message(Terms.Common.Error ?? "", e.Message);
+        }
     }
 
     private void OnNameChangeHandler()
