@@ -31,7 +31,7 @@ public sealed class GameButtons : ViewContainer
         area.SizeDelta = System.Numerics.Vector2.Zero;
         StatisticsButton.Build(root);
         WeaponBuyButton.Build(root);
-        UiBuild.Child<RadarButton>(root);
+        RadarButton.Build(root);
         ChatButton.Build(root);
         return root;
     }

@@ -41,7 +41,7 @@ public sealed class GameView : ViewContainer, IGameView
         TeamGameStatsView.Build(root);
         PersonalGameStatsView.Build(root);
         KillLogView.Build(root);
-        UiBuild.Child<RadarView>(root);
+        RadarView.Build(root);
         GameLogsView.Build(root);
         MoneyView.Build(root);
         BombOwnerIndicator.Build(root);

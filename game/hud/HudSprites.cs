@@ -63,6 +63,38 @@ internal static class HudSprites
         return along is > 0.16f and < 0.34f && across < 0.035f ? 1f : 0f;
     });
 
+    /// <summary>A head pointing up with a notch at its back: the radar's own player, turned to its heading.</summary>
+    public static Sprite Chevron => Draw("RadarChevron", IconSize, IconSize, (x, y) =>
+    {
+        float u = MathF.Abs((x + 0.5f) / IconSize - 0.5f), v = (y + 0.5f) / IconSize;
+        // Inside the two slanted sides from the tip at the top, above the notch cut up from the middle of the base.
+        bool head = v is > 0.1f and < 0.95f && u < 0.4f * (0.95f - v) / 0.85f;
+        bool notch = v < 0.1f + (0.3f * (1f - (u / 0.4f)));
+        return head && !notch ? 1f : 0f;
+    });
+
+    /// <summary>A small triangle pointing up: a rim arrow towards a blip off the radar.</summary>
+    public static Sprite Pointer => Draw("RadarPointer", IconSize, IconSize, (x, y) =>
+    {
+        float u = MathF.Abs((x + 0.5f) / IconSize - 0.5f), v = (y + 0.5f) / IconSize;
+        return v is > 0.2f and < 0.85f && u < 0.36f * (0.85f - v) / 0.65f ? 1f : 0f;
+    });
+
+    /// <summary>A diagonal cross: where a player died.</summary>
+    public static Sprite Died => Draw("RadarDied", IconSize, IconSize, (x, y) =>
+    {
+        float u = (x + 0.5f) / IconSize - 0.5f, v = (y + 0.5f) / IconSize - 0.5f;
+        float a = MathF.Abs(u - v) / MathF.Sqrt(2f), b = MathF.Abs(u + v) / MathF.Sqrt(2f);
+        return MathF.Abs(u) < 0.4f && MathF.Abs(v) < 0.4f && Math.Min(a, b) < 0.09f ? 1f : 0f;
+    });
+
+    /// <summary>A ring with a dot: where an enemy was last seen.</summary>
+    public static Sprite LastSeen => Draw("RadarLastSeen", IconSize, IconSize, (x, y) =>
+    {
+        float u = (x + 0.5f) / IconSize - 0.5f, v = (y + 0.5f) / IconSize - 0.5f, r = MathF.Sqrt((u * u) + (v * v));
+        return r is > 0.34f and < 0.46f || r < 0.12f ? 1f : 0f;
+    });
+
     /// <summary>A round dot filling its square.</summary>
     public static Sprite Dot => Draw("SightDot", DotSize, DotSize, (x, y) => Disc(x, y, DotSize, DotSize, DotSize / 2f - 1f, inside: true));
 

@@ -354,6 +354,7 @@ public static class Terms
         public static string? B => Localization.GetTermTranslation("Keys/B");
         public static string? Escape => Localization.GetTermTranslation("Keys/Escape");
         public static string? M => Localization.GetTermTranslation("Keys/M");
+        public static string? Q => Localization.GetTermTranslation("Keys/Q");
         public static string? Tab => Localization.GetTermTranslation("Keys/Tab");
         public static string? V => Localization.GetTermTranslation("Keys/V");
     }
