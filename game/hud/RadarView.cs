@@ -19,6 +19,8 @@ public class RadarView : HudComponentView
 {
     private const float FrameSize = 200f;
     private const float FullMapSide = 600f;
+    // The mini map's side for a picture covering 60 world units; scaled by the level's own.
+    private const float ReferenceLevelSize = 1024f;
 
     private static readonly Log Log = Log.Create(typeof(RadarView));
 
@@ -40,7 +42,7 @@ public class RadarView : HudComponentView
     [NonSerialized] private Sprite? _arrowSprite;
     [NonSerialized] private Sprite? _diedSprite;
     [NonSerialized] private Sprite? _lastPositionSprite;
-    [NonSerialized] private float _levelSize = 1024f;
+    [NonSerialized] private float _levelSize = ReferenceLevelSize;
     [NonSerialized] private readonly float _ballonTimeout = 5f;
     // Marks keep their colour for the first half of their life, then fade out.
     [NonSerialized] private readonly AnimationCurve _ballonColorCurve = new(new Keyframe(0f, 1f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
@@ -184,7 +186,7 @@ public class RadarView : HudComponentView
         _cameraPosition = levelSchema.CameraPosition;
         miniMap.AnchoredPosition = Vector2.Zero;
         miniMap.Transform.LocalRotation = Quaternion.Identity;
-        _levelSize = _levelSize * _globalSize / 60f;
+        _levelSize = ReferenceLevelSize * _globalSize / 60f;
         miniMap.SizeDelta = new Vector2(_levelSize, _levelSize);
         _fullMapSize = fullMap.Rect.Width;
         _ballonsPool = new BallonPool(Required(_ballonView), 2 * maxPlayers);

@@ -32,12 +32,12 @@ public sealed class GameButtonsTests : ControllerFixture
     {
         InitController();
         RectTransform radar = Rect(Controller.Views.RadarButton!), chat = Rect(Controller.Views.ChatButton!);
-        Vector3 chatAt = chat.Transform.LocalPosition;
+        Vector3 chatAt = chat.Transform.LocalPosition, radarAt = radar.Transform.LocalPosition;
         float width = radar.Size.X;
 
         GameButtons.Instance.SetControlsSettings(Layout(name, 120f, -40f, 90f, 0.5f));
 
-        Assert.Equal(moves ? new Vector3(120f, -40f, 0f) : Vector3.Zero, radar.Transform.LocalPosition);
+        Assert.Equal(moves ? new Vector3(120f, -40f, 0f) : radarAt, radar.Transform.LocalPosition);
         Assert.Equal(moves ? 90f : width, radar.Size.X);
         Assert.Equal(chatAt, chat.Transform.LocalPosition);
     }

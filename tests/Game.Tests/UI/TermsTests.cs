@@ -32,7 +32,7 @@ public sealed partial class TermsTests : IDisposable
         "SearchGame/Elapsed", "Sidebar/Messages", "Sidebar/Play", "Sidebar/Profile", "Sidebar/Settings", "Tutorial/Controls", "Welcome/PrivacyNotice",
         "TouchControls/Action", "TouchControls/Aim", "TouchControls/Crouch", "TouchControls/Drop", "TouchControls/Fire", "TouchControls/Jump", "TouchControls/Pickup",
         "WeaponCategories/Smg",
-        "Debug/FirstPersonView", "Debug/ThirdPersonView", "Keys/B", "Keys/Escape", "Keys/M", "Keys/Tab", "Keys/V", "TeamSelect/SideFull", "Tutorial/ClickToClose",
+        "Debug/FirstPersonView", "Debug/ThirdPersonView", "Keys/B", "Keys/Escape", "Keys/M", "Keys/Q", "Keys/Tab", "Keys/V", "TeamSelect/SideFull", "Tutorial/ClickToClose",
         "ControlSettings/CrouchButtonMode", "ControlSettings/GrenadeSecondButton", "ControlSettings/ShootingMode", "VideoSettings/TargetFps",
         "ControlSettings/ControlSize", "ControlSettings/FireZoneLine", "Profile/PlayerId",
         "AvatarSelectView/FileNotFound", "AvatarSelectView/FilePath", "AvatarSelectView/FileTooLarge", "AvatarSelectView/LoadFile", "AvatarSelectView/NotAnImage",
