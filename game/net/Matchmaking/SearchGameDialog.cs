@@ -29,7 +29,8 @@ public class SearchGameDialog : SearchGameView
         var modal = UiBuild.Stretch("SearchGameView", parent, active: false);
         UiBuild.Fill(modal, UiPalette.Shade);
         var view = modal.AddComponent<SearchGameDialog>();
-        var panel = UiBuild.Node("Panel", modal.Transform, size: new(480f, 320f));
+        // As tall as the region list before it, so the menu title under the shade is covered whole, not cut in half.
+        var panel = UiBuild.Node("Panel", modal.Transform, size: new(480f, 420f));
         UiBuild.Fill(panel, UiPalette.Panel);
         UiBuild.Label("Title", panel.Transform, Anchors.Top, size: new(-40f, 56f), at: new(0f, -36f), font: 26f).Text = Terms.Dialogs.FindingGame;
         view.StatusText = UiBuild.Label("Status", panel.Transform, size: new(420f, 32f), at: new(0f, 75f), font: 20f, color: UiPalette.Text);
