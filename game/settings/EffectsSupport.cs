@@ -2,11 +2,17 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Settings;
 
-/// <summary>The impact, muzzle-flash and bullet-trace emitters of a match.</summary>
+/// <summary>The effect emitters of a match, set up with it.</summary>
 public static class EffectsSupport
 {
     /// <summary>The camera the bullet traces are drawn for; null before a match.</summary>
     public static Camera? Camera { get; private set; }
 
-    public static void Init(Camera mainCamera) => Camera = mainCamera ?? throw new ArgumentNullException(nameof(mainCamera));
+    /// <summary>Builds the muzzle flash pools for the match seen through <paramref name="mainCamera"/>.</summary>
+    /// <exception cref="FileNotFoundException">An effect asset is missing.</exception>
+    public static void Init(Camera mainCamera)
+    {
+        Camera = mainCamera ?? throw new ArgumentNullException(nameof(mainCamera));
+        MuzzleFlashEmitter.Instance.Init();
+    }
 }

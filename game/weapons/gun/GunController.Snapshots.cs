@@ -70,6 +70,7 @@ public partial class GunController
             _wasFireLastFrame = true;
             TimeFired = last.ShootTime;
             PlayShotSound();
+            ShowMuzzleFlash();
             if (PlayerController?.AnimController is { } anim)
             {
                 anim.SetWeaponNO(WeaponNumId);

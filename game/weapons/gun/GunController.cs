@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Inventory.Hit;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Player.Hit;
 using Tarnwick.Brakmoor.Player.Movement;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 
@@ -323,6 +324,7 @@ public partial class GunController : WeaponController
         CastBullets(d, casts, shot);
         WeaponManager.Instance.OnShootEvent(this);
         if (playSound) PlayShotSound();
+        ShowMuzzleFlash();
         AnimationController?.OnWeaponShoot(LocalTime);
         if (PlayerController?.AnimController is { } anim && !(GunParameters.SightType == SightType.CollimatorSight && _aimingMode.curState != AimingMode.NotAiming))
         {
@@ -443,6 +445,13 @@ public partial class GunController : WeaponController
             };
             victim.Key.StrictHit(hitData, shooter);
         }
+    }
+
+    // Only a match builds the flash pools; a gun outside one shows none.
+    private void ShowMuzzleFlash()
+    {
+        if (GunParameters.MuzzleFlashType == MuzzleFlashType.None || MuzzlePoint is not { } muzzle || !(IsFpsViewMode() || IsTpsViewMode())) return;
+        if (MuzzleFlashEmitter.IsInitialized) MuzzleFlashEmitter.Instance.Emit(GunParameters.MuzzleFlashType, muzzle, IsFpsViewMode());
     }
 
     private void PlayShotSound() => _soundController.PlayShooting(IsFpsViewMode() && IsCriticalMagazineAmmo());
