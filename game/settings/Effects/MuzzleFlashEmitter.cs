@@ -47,11 +47,15 @@ public sealed class MuzzleFlashParam
 #pragma warning disable CS0649, IDE0044
     [SerializeField] private MuzzleFlashType _type;
     [SerializeField] private ParticleSystemSettings? _particles;
+    [SerializeField] private string _texture = "";
 #pragma warning restore CS0649, IDE0044
 
     public MuzzleFlashType Type => _type;
 
     public ParticleSystemSettings? Particles => _particles;
+
+    /// <summary>The resource path of each particle's picture; empty for plain squares.</summary>
+    public string Texture => _texture;
 }
 
 /// <summary>Flashes every shot at the muzzle: in the shooter's first-person view on the first-person layer, and in the
@@ -63,6 +67,7 @@ public sealed class MuzzleFlashEmitter : SimpleEffectsEmitter<MuzzleFlashEmitter
 
     [NonSerialized] private readonly Dictionary<MuzzleFlashId, MuzzleFlashParam> _paramByType = [];
     [NonSerialized] private readonly List<MuzzleFlashId> _ids = [];
+    [NonSerialized] private readonly Dictionary<MuzzleFlashType, Material> _materials = [];
 
     /// <summary>Loads the asset and builds the pools, or logs what is wrong with it and stays uninitialised.</summary>
     /// <exception cref="FileNotFoundException">The asset is missing.</exception>
@@ -76,13 +81,21 @@ public sealed class MuzzleFlashEmitter : SimpleEffectsEmitter<MuzzleFlashEmitter
         ClearPool();
         _paramByType.Clear();
         _ids.Clear();
+        _materials.Clear();
         foreach (MuzzleFlashParam entry in parameters.Params)
         {
             Map(new MuzzleFlashId(entry.Type, isFps: false), entry);
             Map(new MuzzleFlashId(entry.Type, isFps: true), entry);
         }
 
-        if (Validate()) Init(parameters.EffectDetails!);
+        if (!Validate()) return;
+        foreach (MuzzleFlashParam entry in _paramByType.Values)
+        {
+            if (entry.Texture.Length == 0) continue;
+            _materials[entry.Type] = new Material(entry.Type + "_Flash") { Kind = ShaderKind.Unlit, MainTexture = ResourcesUtility.Load<Texture2D>(entry.Texture) };
+        }
+
+        Init(parameters.EffectDetails!);
     }
 
     /// <summary>Plays the type's flash at the muzzle, facing along it, in the first-person view when
@@ -101,6 +114,7 @@ public sealed class MuzzleFlashEmitter : SimpleEffectsEmitter<MuzzleFlashEmitter
     {
         SceneObject copy = particles.SceneObject;
         copy.Name = type.IsFps ? type.Type + FpsSuffix : type.Type.ToString();
+        if (_materials.TryGetValue(type.Type, out Material? material)) copy.GetComponent<ParticleSystemRenderer>()!.SharedMaterial = material;
         if (type.IsFps) copy.SetLayerRecursively(Layers.Fps);
     }
 

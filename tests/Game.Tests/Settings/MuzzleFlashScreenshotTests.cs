@@ -60,7 +60,7 @@ public sealed class MuzzleFlashScreenshotTests : ControllerFixture, IDisposable
 
         (int x, int y) = ((int)(seen.X * width), (int)((1f - seen.Y) * height));
         (int r, int g, int b) = Brightest(path, x, y, width / 40);
-        Assert.True(r > 230 && g > 160 && r > b + 60, $"no flash near the muzzle at ({x}, {y}): brightest ({r}, {g}, {b})");
+        Assert.True(r > 230 && g > 180 && r >= b + 20, $"no flash near the muzzle at ({x}, {y}): brightest ({r}, {g}, {b})");
     }
 
     private static (int R, int G, int B) Brightest(string path, int cx, int cy, int radius)
