@@ -38,7 +38,8 @@ public class LevelUpView : View, ILevelUpView
     private void Draw(float progress)
     {
         float shown = Math.Clamp(progress, 0f, 1f);
-        _earnedXpProgress.FillAmount = shown;
+        // No experience, no bar.
+        _earnedXpProgress.FillAmount = EarnedXp > 0 ? shown : 0f;
         _xpText.Text = "+" + ((int)MathF.Round(EarnedXp * shown)).ToString(CultureInfo.CurrentCulture);
     }
 

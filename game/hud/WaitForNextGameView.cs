@@ -38,11 +38,13 @@ public class WaitForNextGameView : View, IWaitForNextGameView
     {
         WaitForNextGameView wait = UiBuild.Child<WaitForNextGameView>(parent);
         var rt = wait.SceneObject.GetRequireComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(760f, 220f);
-        rt.AnchoredPosition = new Vector2(0f, 90f);
+        // Under the vote, whose cards stay up with the chosen level, and right of the chat.
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(640f, 190f);
+        rt.AnchoredPosition = new Vector2(270f, 120f);
         UiBuild.Fill(wait.SceneObject, UiPalette.Panel);
-        wait._titleText = UiBuild.Label("Title", wait.Transform, Anchors.Top, size: new Vector2(-40f, 60f), at: new Vector2(0f, -60f), font: 32f, text: "");
-        wait._timeLeftText = UiBuild.Label("TimeLeft", wait.Transform, Anchors.Bottom, size: new Vector2(-40f, 70f), at: new Vector2(0f, 70f), font: 48f,
+        wait._titleText = UiBuild.Label("Title", wait.Transform, Anchors.Top, size: new Vector2(-40f, 60f), at: new Vector2(0f, -50f), font: 30f, text: "");
+        wait._timeLeftText = UiBuild.Label("TimeLeft", wait.Transform, Anchors.Bottom, size: new Vector2(-40f, 70f), at: new Vector2(0f, 55f), font: 44f,
             color: UiPalette.Notice, text: "");
         UiBuild.Child<BonusButton>(wait.SceneObject).SceneObject.Name = BonusButtonName;
         wait.SceneObject.SetActive(false);

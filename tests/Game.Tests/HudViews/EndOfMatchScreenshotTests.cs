@@ -73,7 +73,10 @@ public sealed class EndOfMatchScreenshotTests : ControllerFixture, IDisposable
             Assert.True(Distinct(path, picture, height) > 20, $"{path}: the middle card shows no picture");
         }
 
-        voting.Hide();
+        // The wait for the next game keeps the vote's result up.
+        voting.SetWinnerLevel(levels[2].Name);
+        voting.HideTimeLeft();
+        voting.Title = string.Format(System.Globalization.CultureInfo.CurrentCulture, Terms.NextLevelVote.NextLevelSelected!, levels[2].DisplayName.ToUpper(System.Globalization.CultureInfo.CurrentCulture));
         WaitForNextGameView wait = final.GetView<WaitForNextGameView>();
         wait.Show();
         wait.Text = Terms.WaitForTheNextGame.Title!;
@@ -81,6 +84,7 @@ public sealed class EndOfMatchScreenshotTests : ControllerFixture, IDisposable
         foreach ((int width, int height) in Sizes) Shoot("wait", language, width, height);
 
         wait.Hide();
+        voting.Hide();
         LevelUpView levelUp = final.GetView<LevelUpView>();
         levelUp.Show(240);
         F.StepUntil(() => levelUp.EarnedXpProgress.FillAmount >= 1f);

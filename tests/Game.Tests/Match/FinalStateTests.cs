@@ -85,6 +85,8 @@ public sealed class FinalStateTests : IDisposable
         Assert.Equal(1, _rig.MasterController.Manager.ExitRequests);
         state.Exit();
         Assert.Equal(1, game.Alpha);
+        // The panels of the states after it take its place on the result tab.
+        Assert.False(final.GetView<ILevelUpView>().IsVisible);
     }
 
     [Fact]
