@@ -5,6 +5,7 @@ using Tarnwick.Brakmoor.Inventory.Gun;
 using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player.Occlusion;
 using Tarnwick.Brakmoor.Player.Ragdoll;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
@@ -226,6 +227,7 @@ public sealed class PlayerHitController : Controller
 
     private void OnHitEvent(HitEventArgs args)
     {
+        EmitBlood(args);
         foreach (IPlayerHitListener listener in _listeners) RoomNetworkExtension.Safe(() => listener.OnPlayerHit(args));
         ProcessHitDelay(args.Weapon, args.HitData);
         OnHit?.Invoke(args.HitData);
@@ -234,6 +236,18 @@ public sealed class PlayerHitController : Controller
         _playerController.OnWasKilled();
         CreateRagdoll(args.HitData, args.Shooter);
         if (args.Victim.IsLocal) _playerController.KillPlayer(args.HitData.Direction);
+    }
+
+    // The viewed player's own body in first person bleeds only from the killing hit; a bomb's hit has no point.
+    private void EmitBlood(HitEventArgs args)
+    {
+        if (!CharacterImpactsEmitter.IsInitialized || args.HitData.Hits.Length == 0) return;
+        Vector3 point = args.HitData.GetFirstHit().Point;
+        if (point == Vector3.Zero) return;
+        bool seen = _playerController.ViewMode == ViewMode.FPS
+            ? args.Victim.IsDead()
+            : _playerController.ViewMode == ViewMode.TPS && OcclusionControl.IsInitialized && OcclusionControl.Instance.IsVisible(point);
+        if (seen) CharacterImpactsEmitter.Instance.Emit(point, args.HitData.Direction, args.Shooter.IsLocal);
     }
 
     private void CreateRagdoll(HitData hitData, RoomPlayer shooter)
