@@ -47,6 +47,7 @@ public sealed class GameView : ViewContainer, IGameView
         BombOwnerIndicator.Build(root);
         UiBuild.Child<LevelUpIndicator>(root);
         GameStateView.Build(root);
+        VotingTabView.Build(root);
         AlertView.Build(root);
         WhoKillView.Build(root);
         SpectatorView.Build(root);
@@ -58,6 +59,7 @@ public sealed class GameView : ViewContainer, IGameView
         ChatView.Build(root);
         WinnersView.Build(root);
         FinalView.Build(root);
+        VotingView.Build(root);
         PauseView.Build(root);
         _instance = root.AddComponent<GameView>();
         root.Transform.SetAsFirstSibling();

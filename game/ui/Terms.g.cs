@@ -724,6 +724,21 @@ public static class Terms
         public static string? DamageTaken => Localization.GetTermTranslation("WhoKill/DamageTaken");
         public static string? KilledYou => Localization.GetTermTranslation("WhoKill/KilledYou");
     }
+    public static class Vote
+    {
+        public static string? Failed => Localization.GetTermTranslation("Vote/Failed");
+        public static string? GiveUp => Localization.GetTermTranslation("Vote/GiveUp");
+        public static string? GiveUpButton => Localization.GetTermTranslation("Vote/GiveUpButton");
+        public static string? Hidden => Localization.GetTermTranslation("Vote/Hidden");
+        public static string? KickButton => Localization.GetTermTranslation("Vote/KickButton");
+        public static string? KickPlayer => Localization.GetTermTranslation("Vote/KickPlayer");
+        public static string? No => Localization.GetTermTranslation("Vote/No");
+        public static string? Question => Localization.GetTermTranslation("Vote/Question");
+        public static string? StartTitle => Localization.GetTermTranslation("Vote/StartTitle");
+        public static string? Subject => Localization.GetTermTranslation("Vote/Subject");
+        public static string? Succeeded => Localization.GetTermTranslation("Vote/Succeeded");
+        public static string? Yes => Localization.GetTermTranslation("Vote/Yes");
+    }
     public static class Winners
     {
         public static string? CounterTerroristsWin => Localization.GetTermTranslation("Winners/CounterTerroristsWin");

@@ -36,6 +36,8 @@ public sealed partial class TermsTests : IDisposable
         "ControlSettings/CrouchButtonMode", "ControlSettings/GrenadeSecondButton", "ControlSettings/ShootingMode", "VideoSettings/TargetFps",
         "ControlSettings/ControlSize", "ControlSettings/FireZoneLine", "Profile/PlayerId",
         "AvatarSelectView/FileNotFound", "AvatarSelectView/FilePath", "AvatarSelectView/FileTooLarge", "AvatarSelectView/LoadFile", "AvatarSelectView/NotAnImage",
+        "Vote/Failed", "Vote/GiveUp", "Vote/GiveUpButton", "Vote/Hidden", "Vote/KickButton", "Vote/KickPlayer", "Vote/No", "Vote/Question",
+        "Vote/StartTitle", "Vote/Subject", "Vote/Succeeded", "Vote/Yes",
     ];
 
     [Fact]
