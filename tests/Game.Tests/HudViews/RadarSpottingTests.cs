@@ -1,44 +1,19 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Common;
-using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Hud;
-using Tarnwick.Brakmoor.Net;
-using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Brakmoor.Player;
-using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Player;
 using Tarnwick.Engine;
-using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.HudViews;
 
 /// <summary>The radar's spotting between the game's client (its player on side Tr, its camera at the origin) and the
 /// other client, whose player stands on side Ct 10 m ahead of or behind that camera.</summary>
-public sealed class RadarSpottingTests : PlayerFixture
+public sealed class RadarSpottingTests : RadarFixture
 {
-    private readonly Camera _camera;
-    private readonly PlayerController _me;
-
-    public RadarSpottingTests()
-    {
-        _camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        _camera.Transform.Position = new Vector3(0f, 1.6f, 0f);
-        _camera.Transform.LookAt(new Vector3(0f, 1.6f, -10f));
-        OcclusionControl.Instance.Init(_camera);
-        ((NetPrefabPool)RoomService.PrefabPool!).RegisterSingleton<RadarManager>();
-        F.Finish(AsyncUtility.AsyncComplete(RadarManager.Instantiate())).GetAwaiter().GetResult();
-        // The sides a match's team selection writes: the radar counts reports by the reporter's "team".
-        Local.SetTeam(Team.Tr);
-        Other.LocalPlayer!.SetTeam(Team.Ct);
-        F.StepUntil(() => OtherPlayer.GetTeam() == Team.Ct && Local.GetTeam() == Team.Tr);
-        _me = SpawnLocal(Team.Tr, position: new Vector3(0f, 0f, 3f));
-        RadarManager.Instance.SetPlayerController(_me);
-    }
+    public RadarSpottingTests() => RadarManager.Instance.SetPlayerController(Me);
 
     private RadarState State() => RadarManager.Instance.GetState(timeout: 5f);
-
-    private RoomPlayer OtherPlayer => F.Game.CurrentRoom!.GetPlayer(Other.LocalPlayer!.ActorNumber)!;
 
     [Fact]
     public void AnEnemyInViewIsSpottedForTheSideAndOutOfViewLeavesALastPositionMark()
@@ -81,13 +56,13 @@ public sealed class RadarSpottingTests : PlayerFixture
     [Fact]
     public void ASpectatorsOwnViewReportsNothing()
     {
-        _camera.Transform.LookAt(new Vector3(0f, 1.6f, 10f));
+        Camera.Transform.LookAt(new Vector3(0f, 1.6f, 10f));
         (RemoteOwner owner, PlayerController enemy) = SpawnOther(Team.Ct, new Vector3(0f, 0f, -10f));
         RadarManager.Instance.SetPlayerController(enemy);
-        _camera.Transform.LookAt(new Vector3(0f, 1.6f, -10f));   // the enemy comes into the camera's view
+        Camera.Transform.LookAt(new Vector3(0f, 1.6f, -10f));   // the enemy comes into the camera's view
         F.Step(30);
 
-        RadarManager.Instance.SetPlayerController(_me);
+        RadarManager.Instance.SetPlayerController(Me);
         Assert.Empty(State().Enemies);
         Assert.NotNull(owner);
     }

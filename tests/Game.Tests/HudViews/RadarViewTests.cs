@@ -1,55 +1,34 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Common;
 using Tarnwick.Brakmoor.Core;
-using Tarnwick.Brakmoor.Game;
 using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Level;
-using Tarnwick.Brakmoor.Net;
 using Tarnwick.Brakmoor.Player;
-using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Brakmoor.Tests.Player;
-using Tarnwick.Brakmoor.Utils;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
-using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Tests.HudViews;
 
 /// <summary>The radar view of the first level following the game's player (side Tr, 3 m behind the camera at the
 /// origin, facing -z) while the other client's player on side Ct stands in the camera's view.</summary>
-public sealed class RadarViewTests : PlayerFixture
+public sealed class RadarViewTests : RadarFixture
 {
     private static readonly Vector3 EnemyAt = new(-4f, 0f, -10f);
-    private readonly Camera _camera;
-    private readonly PlayerController _me;
     private readonly RadarView _view;
     private readonly LevelSchema _schema = LevelUtility.GetLevel("Dockside").Schema;
 
     public RadarViewTests()
     {
-        _camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        _camera.Transform.Position = new Vector3(0f, 1.6f, 0f);
-        _camera.Transform.LookAt(new Vector3(0f, 1.6f, -10f));
-        OcclusionControl.Instance.Init(_camera);
-        ((NetPrefabPool)RoomService.PrefabPool!).RegisterSingleton<RadarManager>();
-        F.Finish(AsyncUtility.AsyncComplete(RadarManager.Instantiate())).GetAwaiter().GetResult();
-        Local.SetTeam(Team.Tr);
-        Other.LocalPlayer!.SetTeam(Team.Ct);
-        F.StepUntil(() => OtherPlayer.GetTeam() == Team.Ct && Local.GetTeam() == Team.Tr);
-        _me = SpawnLocal(Team.Tr, position: new Vector3(0f, 0f, 3f));
-
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         _view = RadarView.Build(canvas);
         _view.Init(_schema, maxPlayers: 2);
-        _view.SetPlayerController(_me);
+        _view.SetPlayerController(Me);
     }
-
-    private RoomPlayer OtherPlayer => F.Game.CurrentRoom!.GetPlayer(Other.LocalPlayer!.ActorNumber)!;
 
     private BallonView[] Draw()
     {
-        _view.UpdateView(_me);
+        _view.UpdateView(Me);
         return [.. _view.ShownBallons];
     }
 
@@ -68,7 +47,7 @@ public sealed class RadarViewTests : PlayerFixture
         Assert.Equal(Vector2.Zero, shown[0].RectTransform.AnchoredPosition);
         BallonView arrow = shown[1];
         Assert.Equal("RadarPointer", arrow.Sprite!.Name);
-        Vector2 towards = RadarProjection.Offset(enemy.Transform.Position, _me.Transform.Position, _schema.CameraSize);
+        Vector2 towards = RadarProjection.Offset(enemy.Transform.Position, Me.Transform.Position, _schema.CameraSize);
         Assert.Equal(_view.RadarRadius, arrow.RectTransform.AnchoredPosition.Length(), 3);
         Assert.Equal(0f, Vector2.Distance(Vector2.Normalize(towards), Vector2.Normalize(arrow.RectTransform.AnchoredPosition)), 4);
         Vector3 pointing = Vector3.Transform(Vector3.UnitY, arrow.Transform.LocalRotation);
@@ -82,7 +61,7 @@ public sealed class RadarViewTests : PlayerFixture
         Assert.Equal(Quaternion.Identity, shown[1].Transform.LocalRotation);
         Vector2 onFull = RadarProjection.Offset(enemy.Transform.Position, _schema.CameraPosition, _schema.CameraSize) * _view.FullMapSize;
         Assert.Equal(0f, Vector2.Distance(onFull, shown[1].RectTransform.AnchoredPosition), 3);
-        Vector2 meOnFull = RadarProjection.Offset(_me.Transform.Position, _schema.CameraPosition, _schema.CameraSize) * _view.FullMapSize;
+        Vector2 meOnFull = RadarProjection.Offset(Me.Transform.Position, _schema.CameraPosition, _schema.CameraSize) * _view.FullMapSize;
         Assert.Equal(0f, Vector2.Distance(meOnFull, shown[0].RectTransform.AnchoredPosition), 3);
 
         // Released: the mini map again, the own blip back in its middle.
