@@ -64,7 +64,7 @@ public class GameLogsView : View
         return (_pool ?? throw new InvalidOperationException("The game log is set up when it wakes.")).GetNext();
     }
 
-    /// <summary>The log on the left above the health bar, the newest line at the bottom; it holds as many lines as the
+    /// <summary>The log low on the left above the health bar, the newest line at the bottom; it holds as many lines as the
     /// screen's aspect ratio allows at the time it is built.</summary>
     public static GameLogsView Build(SceneObject parent)
     {
@@ -72,7 +72,8 @@ public class GameLogsView : View
         var rt = view.SceneObject.GetRequireComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.SizeDelta = new Vector2(520f, (MaxCount * LineHeight) + 8f);
-        rt.AnchoredPosition = new Vector2(20f + 260f, 96f + (rt.SizeDelta.Y / 2f));
+        // Right of the buttons on the left edge and their keys.
+        rt.AnchoredPosition = new Vector2(130f + 260f, 96f + (rt.SizeDelta.Y / 2f));
         view._image = UiBuild.Fill(view.SceneObject, new Color(0f, 0f, 0f, 0.35f));
         view._image.RaycastTarget = false;
         SceneObject lines = UiBuild.Node("Lines", view.Transform, Anchors.Fill, size: new Vector2(-12f, -8f));

@@ -34,7 +34,8 @@ public sealed class PauseButton : View, IPointerClickHandler
         UiBuild.Fill(button.SceneObject, new Color(0f, 0f, 0f, 0.4f));
         // Two bars: the pause sign.
         foreach (float x in new[] { -8f, 8f }) UiBuild.Box("Bar", button.Transform, Color.White, size: new Vector2(8f, 26f), at: new Vector2(x, 0f)).RaycastTarget = false;
-        MatchShortcuts.Hint(button.Transform, Terms.Keys.Escape);
+        // The radar lies beside the button.
+        MatchShortcuts.Hint(button.Transform, Terms.Keys.Escape, below: true);
         button.SceneObject.SetActive(false);
         return button;
     }

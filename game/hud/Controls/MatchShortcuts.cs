@@ -14,13 +14,15 @@ public static class MatchShortcuts
     /// <summary>Whether the shortcut key was released this frame, with no text field being typed in and no dialog open.</summary>
     public static bool IsUp(KeyCode key) => IsFree && Input.GetKeyUp(key);
 
-    /// <summary>On the desktop, the name of a button's key beside it, so that a player with a locked cursor knows the
-    /// key that does what the button does.</summary>
-    public static void Hint(Transform button, string? keyName)
+    /// <summary>On the desktop, the name of a button's key beside it (or under it, where something lies beside it), so
+    /// that a player with a locked cursor knows the key that does what the button does.</summary>
+    public static void Hint(Transform button, string? keyName, bool below = false)
     {
         ArgumentNullException.ThrowIfNull(button);
-        UiBuild.Label("KeyHint", button, Anchors.Span(1f, 0.5f, 1f, 0.5f), size: new System.Numerics.Vector2(44f, 22f), at: new System.Numerics.Vector2(28f, 0f),
-            font: 14f, color: UiPalette.Text, text: keyName, active: !Input.TouchSupported);
+        Anchors anchors = below ? Anchors.Span(0.5f, 0f, 0.5f, 0f) : Anchors.Span(1f, 0.5f, 1f, 0.5f);
+        var at = below ? new System.Numerics.Vector2(0f, -12f) : new System.Numerics.Vector2(28f, 0f);
+        UiBuild.Label("KeyHint", button, anchors, size: new System.Numerics.Vector2(44f, 22f), at: at, font: 14f, color: UiPalette.Text, text: keyName,
+            active: !Input.TouchSupported);
     }
 
     private static bool IsFree => !InputField.IsAnyFocused && !Dialogs.IsAnyShown;
