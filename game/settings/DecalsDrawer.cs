@@ -4,52 +4,83 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Brakmoor.Settings;
 
-/// <summary>How many decals one drawer keeps and how far they float off their surface.</summary>
+/// <summary>How many decals one drawer keeps at each effect-detail level.</summary>
 [Serializable]
 public sealed class DecalsParameters
 {
 #pragma warning disable CS0649, IDE0044 // filled from the asset's JSON
-    [SerializeField] private int _maxDecals = 64;
-    [SerializeField] private float _surfaceOffset = 0.001f;
+    [SerializeField] private EffectDetails _effectDetails = new();
 #pragma warning restore CS0649, IDE0044
 
-    /// <summary>The oldest decal makes room for a new one past this many.</summary>
-    public int MaxDecals => _maxDecals;
+    public DecalsParameters()
+    {
+    }
 
-    /// <summary>Lift off the surface, so the decal is not hidden in it.</summary>
-    public float SurfaceOffset => _surfaceOffset;
+    public DecalsParameters(EffectDetails effectDetails) => _effectDetails = effectDetails;
+
+    public EffectDetails EffectDetails => _effectDetails;
 }
 
-/// <summary>One kind of decals, all in one mesh drawn in one call: every registered sprite shares one texture.</summary>
+/// <summary>One kind of decals as a ring of quads in one mesh drawn in one call: every registered sprite shares one
+/// texture, and once the ring is full each new decal overwrites the oldest quad.</summary>
 public abstract class DecalsDrawer<T> : LazySingleton<T>
     where T : DecalsDrawer<T>
 {
-    private readonly List<Sprite> _sprites = [];
-    private readonly List<Decal> _decals = [];
-    private DecalsParameters _parameters = new();
-    private Mesh _mesh = null!;
-    private Material _material = null!;
-    private int _next;
+    /// <summary>Lift off the surface, so the decal is not hidden in it.</summary>
+    public const float SurfaceOffset = 0.001f;
 
-    /// <summary>The decals drawn now, oldest first until the ring wraps.</summary>
-    public int Count => _decals.Count;
+    // Fixed, so the mesh is never culled wherever in a level its decals lie.
+    private static readonly Bounds FixedBounds = Bounds.FromMinMax(new Vector3(-250f), new Vector3(250f));
 
-    /// <summary>Sets the limits and starts empty; the registered sprites stay.</summary>
-    public void Init(DecalsParameters parameters)
+    [NonSerialized] private readonly List<Sprite> _sprites = [];
+    [NonSerialized] private readonly Queue<Decal> _commands = new();
+    [NonSerialized] private MeshRenderer? _meshRenderer;
+    [NonSerialized] private Mesh? _mesh;
+    [NonSerialized] private Transform? _helper;
+    [NonSerialized] private DecalsParameters? _decalsParameters;
+    [NonSerialized] private Vector3[] _vertices = [];
+    [NonSerialized] private int[] _triangles = [];
+    [NonSerialized] private Vector2[] _uv = [];
+    [NonSerialized] private Decal[] _built = [];
+    [NonSerialized] private int _maxDecalsCount;
+    [NonSerialized] private int _offset;
+    [NonSerialized] private int _count;
+
+    /// <summary>The quads of the ring in use.</summary>
+    public int Count => _count;
+
+    /// <summary>The quads of the ring.</summary>
+    public int MaxDecalsCount => _maxDecalsCount;
+
+    /// <summary>The decal built into quad <paramref name="index"/>.</summary>
+    public Decal GetDecal(int index)
     {
-        _parameters = parameters ?? throw new ArgumentNullException(nameof(parameters));
-        if (_mesh is null)
-        {
-            _mesh = new Mesh(typeof(T).Name);
-            _material = new Material(typeof(T).Name) { Kind = ShaderKind.Transparent };
-            var child = new SceneObject("Decals");
-            child.Transform.SetParent(Transform, keepWorldPose: false);
-            child.AddComponent<MeshFilter>().SharedMesh = _mesh;
-            child.AddComponent<MeshRenderer>().SharedMaterial = _material;
-        }
-
-        Clear();
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
+        return _built[index];
     }
+
+    /// <exception cref="ArgumentNullException"><paramref name="decalsParameters"/> is null.</exception>
+    /// <exception cref="InvalidOperationException">Called a second time.</exception>
+    public void Init(DecalsParameters decalsParameters)
+    {
+        ArgumentNullException.ThrowIfNull(decalsParameters);
+        if (_decalsParameters is not null) throw new InvalidOperationException("Already initialized");
+        _decalsParameters = decalsParameters;
+        _maxDecalsCount = GetDecalsCount();
+        SceneObject.AddComponent<MeshFilter>().SharedMesh = _mesh = new Mesh(typeof(T).Name) { Bounds = FixedBounds };
+        _meshRenderer = SceneObject.AddComponent<MeshRenderer>();
+        _meshRenderer.SharedMaterial = new Material(typeof(T).Name) { Kind = ShaderKind.Transparent, MainTexture = _sprites.Count > 0 ? _sprites[0].Texture : null };
+        Clear();
+        var helper = new SceneObject("DecalHelper");
+        helper.Transform.SetParent(Transform, keepWorldPose: false);
+        helper.SetActive(false);
+        _helper = helper.Transform;
+        VideoSettingsManager.Instance.OnEffectDetailChangedEvent += OnEffectDetailChanged;
+    }
+
+    /// <summary>The quads for the current effect detail; none before <see cref="Init"/>.</summary>
+    public int GetDecalsCount() => _decalsParameters?.EffectDetails.CountFor(VideoSettingsManager.Instance.EffectDetail) ?? 0;
 
     /// <summary>Adds the sprites after those registered before and gives the index of the first.</summary>
     /// <exception cref="ArgumentException">A sprite lies on another texture than the drawer's.</exception>
@@ -68,87 +99,97 @@ public abstract class DecalsDrawer<T> : LazySingleton<T>
 
         int first = _sprites.Count;
         _sprites.AddRange(sprites);
-        if (_material is not null) _material.MainTexture = texture;
+        if (first == 0 && _meshRenderer?.SharedMaterial is { } material) material.MainTexture = texture;
         return first;
     }
 
-    /// <summary>Adds a decal facing along <paramref name="normal"/>; past the limit it replaces the oldest.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">No sprite has that index.</exception>
-    public void DrawDecal(Vector3 point, Vector3 normal, Vector2 size, int spriteIndex)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(spriteIndex);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(spriteIndex, _sprites.Count);
-        if (_mesh is null) throw new InvalidOperationException(typeof(T).Name + " is not initialized");
-        _material.MainTexture = _sprites[spriteIndex].Texture;
-        var decal = new Decal(point, normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY, size, spriteIndex);
-        int max = Math.Max(1, _parameters.MaxDecals);
-        if (_decals.Count < max)
-        {
-            _decals.Add(decal);
-        }
-        else
-        {
-            _decals[_next] = decal;
-            _next = (_next + 1) % max;
-        }
+    /// <summary>Queues a decal facing along <paramref name="normal"/>; it is built after this frame's updates.</summary>
+    public void DrawDecal(Vector3 point, Vector3 normal, Vector2 size, int decalIndex) =>
+        _commands.Enqueue(new Decal(point, normal, size, decalIndex));
 
-        Rebuild();
-    }
-
-    public Decal GetDecal(int index) => _decals[index];
-
+    /// <summary>Empties the ring: every decal of the kind disappears.</summary>
     public void Clear()
     {
-        _decals.Clear();
-        _next = 0;
-        if (_mesh is not null) Rebuild();
+        _vertices = new Vector3[4 * _maxDecalsCount];
+        _triangles = new int[6 * _maxDecalsCount];
+        _uv = new Vector2[4 * _maxDecalsCount];
+        _built = new Decal[_maxDecalsCount];
+        _offset = 0;
+        _count = 0;
+        Upload();
     }
 
-    private void Rebuild()
+    protected override void LateUpdate()
     {
-        var vertices = new Vector3[_decals.Count * 4];
-        var normals = new Vector3[vertices.Length];
-        var uv = new Vector2[vertices.Length];
-        var triangles = new int[_decals.Count * 6];
-        for (int i = 0; i < _decals.Count; i++)
+        if (_commands.Count == 0) return;
+        bool wroteFirst = false;
+        while (_commands.TryDequeue(out Decal decal))
         {
-            Decal decal = _decals[i];
-            Vector3 n = decal.Normal;
-            Vector3 tangent = Vector3.Normalize(Vector3.Cross(MathF.Abs(n.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY, n));
-            Vector3 bitangent = Vector3.Cross(n, tangent);
-            Vector3 centre = decal.Point + (n * _parameters.SurfaceOffset);
-            Vector3 u = tangent * (decal.Size.X / 2f);
-            Vector3 v = bitangent * (decal.Size.Y / 2f);
-            Sprite sprite = _sprites[decal.SpriteIndex];
-            float w = Math.Max(1, sprite.Texture.Width);
-            float h = Math.Max(1, sprite.Texture.Height);
-            Rect r = sprite.Rect;
-            int k = i * 4;
-            vertices[k] = centre - u - v;
-            vertices[k + 1] = centre + u - v;
-            vertices[k + 2] = centre + u + v;
-            vertices[k + 3] = centre - u + v;
-            uv[k] = new Vector2(r.X / w, r.Y / h);
-            uv[k + 1] = new Vector2(r.XMax / w, r.Y / h);
-            uv[k + 2] = new Vector2(r.XMax / w, r.YMax / h);
-            uv[k + 3] = new Vector2(r.X / w, r.YMax / h);
-            for (int j = 0; j < 4; j++) normals[k + j] = n;
-            int t = i * 6;
-            triangles[t] = k;
-            triangles[t + 1] = k + 1;
-            triangles[t + 2] = k + 2;
-            triangles[t + 3] = k;
-            triangles[t + 4] = k + 2;
-            triangles[t + 5] = k + 3;
+            // No quads (detail disabled): the decal is dropped.
+            if (_maxDecalsCount == 0 || _helper is null) continue;
+            if (_offset >= _maxDecalsCount) _offset = 0;
+            Write(decal);
+            wroteFirst |= _offset == 0;
+            _built[_offset] = decal;
+            _offset++;
+            _count = Math.Max(_count, _offset);
         }
 
-        _mesh.Vertices = vertices;
-        _mesh.Normals = normals;
-        _mesh.Uv = uv;
-        _mesh.Triangles = triangles;
-        _mesh.RecalculateBounds();
+        Upload();
+        if (wroteFirst && _mesh is not null) _mesh.Bounds = FixedBounds;
     }
 
-    /// <summary>One decal: where, facing which way, how big, which sprite.</summary>
-    public readonly record struct Decal(Vector3 Point, Vector3 Normal, Vector2 Size, int SpriteIndex);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_decalsParameters is not null) VideoSettingsManager.Instance.OnEffectDetailChangedEvent -= OnEffectDetailChanged;
+    }
+
+    private void Write(in Decal decal)
+    {
+        Transform helper = _helper!;
+        Vector3 normal = decal.Normal.LengthSquared() > 0f ? Vector3.Normalize(decal.Normal) : Vector3.UnitY;
+        helper.Position = decal.Point + (normal * SurfaceOffset);
+        // The engine looks down -Z: local +Z along the normal keeps the quad's triangles facing out of the surface.
+        helper.Forward = -normal;
+        float w = decal.Size.X / 2f;
+        float h = decal.Size.Y / 2f;
+        int v = 4 * _offset;
+        _vertices[v] = helper.TransformPoint(new Vector3(-w, h, 0f));
+        _vertices[v + 1] = helper.TransformPoint(new Vector3(w, h, 0f));
+        _vertices[v + 2] = helper.TransformPoint(new Vector3(-w, -h, 0f));
+        _vertices[v + 3] = helper.TransformPoint(new Vector3(w, -h, 0f));
+        int t = 6 * _offset;
+        _triangles[t] = v + 1;
+        _triangles[t + 1] = v;
+        _triangles[t + 2] = v + 2;
+        _triangles[t + 3] = v + 3;
+        _triangles[t + 4] = v + 1;
+        _triangles[t + 5] = v + 2;
+        Sprite sprite = _sprites[decal.DecalIndex];
+        float tw = Math.Max(1, sprite.Texture.Width);
+        float th = Math.Max(1, sprite.Texture.Height);
+        Rect r = sprite.Rect;
+        _uv[v] = new Vector2(r.X / tw, r.YMax / th);
+        _uv[v + 1] = new Vector2(r.XMax / tw, r.YMax / th);
+        _uv[v + 2] = new Vector2(r.X / tw, r.Y / th);
+        _uv[v + 3] = new Vector2(r.XMax / tw, r.Y / th);
+    }
+
+    private void Upload()
+    {
+        if (_mesh is null) return;
+        _mesh.Vertices = _vertices;
+        _mesh.Uv = _uv;
+        _mesh.Triangles = _triangles;
+    }
+
+    private void OnEffectDetailChanged()
+    {
+        _maxDecalsCount = GetDecalsCount();
+        Clear();
+    }
+
+    /// <summary>One queued decal: where, facing which way, how big in metres, which registered sprite.</summary>
+    public readonly record struct Decal(Vector3 Point, Vector3 Normal, Vector2 Size, int DecalIndex);
 }

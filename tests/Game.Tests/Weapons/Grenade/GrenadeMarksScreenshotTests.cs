@@ -40,6 +40,7 @@ public sealed class GrenadeMarksScreenshotTests : IDisposable
         await GrenadeScene.ManagerInRoom(_f);
 
         GrenadeParticlesEmitter.Instance.Emit(WeaponId.GrenadeHE, new Vector3(0f, 0.3f, 0f), null, RoomService.Client.ServerTime);
+        _f.Step();
         Assert.Equal(1, GrenadeDecalsDrawer.Instance.Count);
         string fire = Path.Combine(_folder, "fire.png");
         string mark = Path.Combine(_folder, "mark.png");

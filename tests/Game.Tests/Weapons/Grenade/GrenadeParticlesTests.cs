@@ -37,6 +37,7 @@ public sealed class GrenadeParticlesTests : IDisposable
         DecalFloor();
 
         Emitter.Emit(WeaponId.GrenadeHE, new Vector3(1f, 0.3f, 2f), null, Now - 10.0);
+        _f.Step();
 
         Assert.Empty(Emitter.Playing(WeaponId.GrenadeHE));
         Assert.Equal(1, GrenadeDecalsDrawer.Instance.Count);
@@ -53,6 +54,7 @@ public sealed class GrenadeParticlesTests : IDisposable
 
         Emitter.Emit(WeaponId.GrenadeHE, new Vector3(0f, 3f, 0f), null, Now);
         Emitter.Emit(WeaponId.GrenadeFlash, new Vector3(0f, 0.05f, 0f), null, Now);
+        _f.Step();
 
         Assert.Equal(0, GrenadeDecalsDrawer.Instance.Count);
         Assert.Single(Emitter.Playing(WeaponId.GrenadeHE));
