@@ -14,7 +14,7 @@ public static class MenuScenes
         Tarnwick.Engine.Scenes.Register(Core.Scenes.Main, _ => MainController.Build(UiBuild.NewCanvas().Transform));
         Tarnwick.Engine.Scenes.Register(MainController.PlaySceneName, _ => PlayController.Build());
         Tarnwick.Engine.Scenes.Register(MainController.ProfileSceneName, _ => ProfileController.Build());
-        Tarnwick.Engine.Scenes.Register(MainController.InventorySceneName, _ => Screen<InventoryController>(Terms.Sidebar.Inventory));
+        Tarnwick.Engine.Scenes.Register(MainController.InventorySceneName, _ => InventoryController.Build());
         Tarnwick.Engine.Scenes.Register(MainController.ClanSceneName, _ => Screen<ClanController>(Terms.Sidebar.Clan));
         Tarnwick.Engine.Scenes.Register(MainController.FriendsSceneName, _ => Screen<FriendsController>(Terms.Sidebar.Friends));
         Tarnwick.Engine.Scenes.Register(MainController.SettingsSceneName, _ => SettingsController.Build());
