@@ -4,6 +4,7 @@ using Tarnwick.Brakmoor.Hud;
 using Tarnwick.Brakmoor.Inventory.Bomb;
 using Tarnwick.Brakmoor.Inventory.Grenade;
 using Tarnwick.Brakmoor.Player;
+using Tarnwick.Brakmoor.Settings;
 using Tarnwick.Rooms;
 
 namespace Tarnwick.Brakmoor.Game.Defuse;
@@ -44,6 +45,7 @@ public sealed class DefuseRoundStartingState(double duration) : TimeBasedGameSta
     {
         base.Enter();
         GrenadeDecalsDrawer.Instance.Clear();
+        BulletImpactsDecalsDrawer.Instance.Clear();
         _criticalBomberSet = false;
         RoomPlayer me = Controller.Client.LocalPlayer!;
         me.ResetRoundAssists();

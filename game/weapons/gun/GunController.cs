@@ -325,6 +325,7 @@ public partial class GunController : WeaponController
         WeaponManager.Instance.OnShootEvent(this);
         if (playSound) PlayShotSound();
         ShowMuzzleFlash();
+        ShowBulletHoles(shot);
         AnimationController?.OnWeaponShoot(LocalTime);
         if (PlayerController?.AnimController is { } anim && !(GunParameters.SightType == SightType.CollimatorSight && _aimingMode.curState != AimingMode.NotAiming))
         {
@@ -452,6 +453,13 @@ public partial class GunController : WeaponController
     {
         if (GunParameters.MuzzleFlashType == MuzzleFlashType.None || MuzzlePoint is not { } muzzle || !(IsFpsViewMode() || IsTpsViewMode())) return;
         if (MuzzleFlashEmitter.IsInitialized) MuzzleFlashEmitter.Instance.Emit(GunParameters.MuzzleFlashType, muzzle, IsFpsViewMode());
+    }
+
+    private void ShowBulletHoles(ShootData shot)
+    {
+        // Only a match sets the holes up; a gun outside one leaves none.
+        if (!(IsFpsViewMode() || IsTpsViewMode()) || !BulletHoles.IsInitialized) return;
+        foreach (SingleShotData bullet in shot.Shots) BulletHoles.Instance.Draw(bullet.SurfaceHits, WeaponId, IsFpsViewMode(), Random);
     }
 
     private void PlayShotSound() => _soundController.PlayShooting(IsFpsViewMode() && IsCriticalMagazineAmmo());
