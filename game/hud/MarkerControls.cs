@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.UI;
 using Tarnwick.Engine;
@@ -19,10 +20,12 @@ public sealed class MarkerControls : View
 
     private static MarkerControls? _instance;
 
-    private readonly List<MarkerTrigger> _objectTriggers = [];
-    private readonly HashSet<MarkerTrigger> _activeTriggers = [];
-    private readonly Dictionary<Type, int> _freeMarkers = [];
-    private bool _isInitialized;
+    [NonSerialized] private readonly List<MarkerTrigger> _objectTriggers = [];
+    [NonSerialized] private readonly Dictionary<MarkerTrigger, MarkerView> _activeTriggerToView = [];
+    [NonSerialized] private readonly Dictionary<Type, MarkerPresenter> _triggerTypeToPresenter = [];
+    [NonSerialized] private readonly Dictionary<Type, Queue<MarkerView>> _triggerTypeToViewPool = [];
+    [NonSerialized] private bool _isInitialized;
+    private RectTransform _markerArea = null!;
 
     public static MarkerControls Instance => _instance is { IsDestroyed: false } live ? live : throw new InvalidOperationException(nameof(MarkerControls) + " not initialized");
 
@@ -32,7 +35,10 @@ public sealed class MarkerControls : View
     public IReadOnlyList<MarkerPresenter> Presenters { get; private set; } = [];
 
     /// <summary>The triggers that hold a marker now.</summary>
-    public IReadOnlyCollection<MarkerTrigger> ActiveTriggers => _activeTriggers;
+    public IReadOnlyCollection<MarkerTrigger> ActiveTriggers => _activeTriggerToView.Keys;
+
+    /// <summary>The marker a trigger holds now, or none.</summary>
+    public MarkerView? ViewOf(MarkerTrigger trigger) => _activeTriggerToView.GetValueOrDefault(trigger);
 
     public Camera? Camera { get; private set; }
 
@@ -42,8 +48,11 @@ public sealed class MarkerControls : View
         if (_instance is { IsDestroyed: false }) throw new InvalidOperationException("MarkerControls already exists!");
         var markers = new SceneObject(TemplateName);
         markers.Transform.SetParent(canvas, keepWorldPose: false);
-        markers.AddComponent<RectTransform>();
+        var area = markers.AddComponent<RectTransform>();
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
         _instance = markers.AddComponent<MarkerControls>();
+        _instance._markerArea = area;
         markers.Transform.SetAsFirstSibling();
         yield return null;
     }
@@ -64,16 +73,37 @@ public sealed class MarkerControls : View
     {
         Presenters = presenters ?? throw new ArgumentNullException(nameof(presenters));
         Camera = camera ?? throw new ArgumentNullException(nameof(camera));
+        // Every marker is made here and recycled, so none is allocated while the match runs.
+        foreach (MarkerPresenter presenter in presenters)
+        {
+            _triggerTypeToPresenter[presenter.TriggerType] = presenter;
+            var pool = new Queue<MarkerView>(MarkersPerKind);
+            for (int i = 0; i < MarkersPerKind; i++)
+            {
+                MarkerView view = presenter.BuildView(Transform);
+                view.SetActive(false);
+                pool.Enqueue(view);
+            }
+
+            _triggerTypeToViewPool[presenter.TriggerType] = pool;
+        }
+
         _isInitialized = true;
     }
 
-    public bool HasMarker(MarkerTrigger trigger) => _activeTriggers.Contains(trigger);
+    public bool HasMarker(MarkerTrigger trigger) => _activeTriggerToView.ContainsKey(trigger);
 
     /// <exception cref="InvalidOperationException">Not initialised.</exception>
     public void RegisterObjectTrigger(MarkerTrigger trigger)
     {
         ArgumentNullException.ThrowIfNull(trigger);
         CheckInitialized();
+        if (!_triggerTypeToViewPool.ContainsKey(trigger.GetType()))
+        {
+            Log.Error($"No markerView registered for {trigger.GetType().Name} type");
+            return;
+        }
+
         if (_objectTriggers.Contains(trigger))
         {
             Log.Error($"Trigger of type : {trigger.GetType().Name} already registered");
@@ -106,19 +136,26 @@ public sealed class MarkerControls : View
             if (!trigger.IsActive()) continue;
             trigger.Handle(camera);
             if (!trigger.IsVisible()) FreeMarker(trigger);
-            else if (!_activeTriggers.Contains(trigger) && FreeMarkers(trigger.GetType()) > 0)
+            else if (!_activeTriggerToView.ContainsKey(trigger) && _triggerTypeToViewPool[trigger.GetType()].TryDequeue(out MarkerView? view))
             {
-                _activeTriggers.Add(trigger);
-                _freeMarkers[trigger.GetType()]--;
+                _activeTriggerToView[trigger] = view;
+                view.SetActive(true);
             }
+        }
+
+        Vector2 size = _markerArea.Size;
+        foreach ((MarkerTrigger trigger, MarkerView view) in _activeTriggerToView)
+        {
+            Vector3 at = camera.WorldToViewportPoint(trigger.GetScreenPoint());
+            _triggerTypeToPresenter[trigger.GetType()].Present(view, trigger, new Vector3(at.X * size.X, at.Y * size.Y, at.Z));
         }
     }
 
-    private int FreeMarkers(Type kind) => _freeMarkers.TryGetValue(kind, out int free) ? free : _freeMarkers[kind] = MarkersPerKind;
-
     private void FreeMarker(MarkerTrigger trigger)
     {
-        if (_activeTriggers.Remove(trigger)) _freeMarkers[trigger.GetType()]++;
+        if (!_activeTriggerToView.Remove(trigger, out MarkerView? view)) return;
+        view.SetActive(false);
+        _triggerTypeToViewPool[trigger.GetType()].Enqueue(view);
     }
 
     private void CheckInitialized()

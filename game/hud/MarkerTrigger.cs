@@ -60,6 +60,9 @@ public abstract class MarkerTrigger : Behaviour
     /// <summary>The trigger is handled at all.</summary>
     public abstract bool IsActive();
 
+    /// <summary>The world point the marker stands at.</summary>
+    public abstract Vector3 GetScreenPoint();
+
     /// <summary>Resets the aim ray to no hit.</summary>
     public virtual void OnReturnToPool()
     {

@@ -419,6 +419,10 @@ public static class Terms
         public static string? StartGame => Localization.GetTermTranslation("Lobby/StartGame");
         public static string? YouHaveBeenKicked => Localization.GetTermTranslation("Lobby/YouHaveBeenKicked");
     }
+    public static class Markers
+    {
+        public static string? Health => Localization.GetTermTranslation("Markers/Health");
+    }
     public static class Marketplace
     {
         public static string? ApplyFilterButton => Localization.GetTermTranslation("Marketplace/ApplyFilterButton");

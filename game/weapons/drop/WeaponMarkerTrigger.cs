@@ -40,11 +40,13 @@ public sealed class WeaponMarkerTrigger : MarkerTrigger
 
     public override bool CanCastTrigger() => IsVisible();
 
+    public override Vector3 GetScreenPoint() => Transform.Position + new Vector3(0f, 0.5f, 0f);
+
     /// <summary>Close enough to be taken by aiming at it (the marker's arrow).</summary>
     public bool IsInPickArea() => WeaponDropController.WeaponId != WeaponId.Bomb && CameraDistance() < PickDistance && IsVisible();
 
     public bool CanTake() => IsInPickArea() && (IsRayHit || CastHitEndPastTime < AimHitGrace);
 
-    private float CameraDistance() =>
+    public float CameraDistance() =>
         CurrentCamera is { IsDestroyed: false } camera ? Vector3.Distance(camera.Transform.Position, Transform.Position) : float.PositiveInfinity;
 }

@@ -53,6 +53,28 @@ public sealed class PlayerMarkerTriggerTests : PlayerFixture
     }
 
     [Fact]
+    public void AnEnemyIsLabelledWhileTheAimStaysOnItAndLosesTheLabelAMomentAfterItLeaves()
+    {
+        (_, PlayerController other) = SpawnOther(position: OtherAt);
+        var trigger = other.GetComponent<PlayerMarkerTrigger>()!;
+        LookAtChest();
+        var label = (PlayerMarkerView)MarkerControls.Instance.ViewOf(trigger)!;
+        F.Runner.Run(6, 1f / 60f);
+        // No player is bound here, so the other one counts as an enemy: its name in the enemy's colour, no health.
+        Assert.True(label.IsLabelVisible);
+        Assert.Equal(other.Player!.NickName, label.NameText.Text);
+        Assert.False(label.HpText.Enabled);
+
+        _camera.Transform.LookAt(OtherAt + new Vector3(1.5f, 1.2f, 0f));
+        F.Runner.Run(12, 1f / 60f);
+        Assert.False(trigger.IsRayHit);
+        Assert.True(label.IsLabelVisible);
+        F.Runner.Run(12, 1f / 60f);
+        Assert.False(label.IsLabelVisible);
+        Assert.Same(label, MarkerControls.Instance.ViewOf(trigger));
+    }
+
+    [Fact]
     public void TheLocalPlayerIsNeverMarked()
     {
         PlayerController me = SpawnLocal(position: OtherAt);

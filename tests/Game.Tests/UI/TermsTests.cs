@@ -38,6 +38,7 @@ public sealed partial class TermsTests : IDisposable
         "AvatarSelectView/FileNotFound", "AvatarSelectView/FilePath", "AvatarSelectView/FileTooLarge", "AvatarSelectView/LoadFile", "AvatarSelectView/NotAnImage",
         "Vote/Failed", "Vote/GiveUp", "Vote/GiveUpButton", "Vote/Hidden", "Vote/KickButton", "Vote/KickPlayer", "Vote/No", "Vote/Question",
         "Vote/StartTitle", "Vote/Subject", "Vote/Succeeded", "Vote/Yes",
+        "Markers/Health",
     ];
 
     [Fact]
