@@ -76,14 +76,14 @@ public static class LevelBuilder
         }
 
         var geometry = new SceneObject("Geometry");
-        Dictionary<string, SceneObject> shownBy = AddOcclusionGroups(data);
+        OcclusionGroups occlusion = AddOcclusionGroups(data);
         foreach (LevelBox box in data.Boxes)
         {
             Vector3 size = LevelVectors.ToVector3(box.size, box.name);
             // Collisions read the surface off the collider's tag too (a grenade's drop sound), so every collider carries it.
             string surfaceTag = SurfaceTypeUtility.GetTag(box.surface);
             var boxObject = new SceneObject(box.name) { Tag = surfaceTag };
-            boxObject.Transform.SetParent(shownBy.GetValueOrDefault(box.name, geometry).Transform, keepWorldPose: false);
+            boxObject.Transform.SetParent(occlusion.ShownBy.GetValueOrDefault(box.name, geometry).Transform, keepWorldPose: false);
             boxObject.Transform.LocalPosition = LevelVectors.ToVector3(box.center, box.name);
             boxObject.AddComponent<MeshFilter>().SharedMesh = WorldTiledBox(size, boxObject.Transform.LocalPosition, SurfaceTextures.TileMetres(box.surface));
             boxObject.AddComponent<MeshRenderer>().SharedMaterial = MaterialOf(box);
@@ -97,10 +97,7 @@ public static class LevelBuilder
         }
         // The boxes never move: one draw per material instead of one per box (per area or portal for those they show).
         StaticBatching.Combine(geometry);
-        foreach (StaticOcclusionArea area in SceneObject.FindAllOfType<StaticOcclusionArea>())
-            area.SetMeshRenderers(StaticBatching.Combine(area.SceneObject.Transform.Find(ShownObjectName)!.SceneObject));
-        foreach (StaticOcclusionPortal portal in SceneObject.FindAllOfType<StaticOcclusionPortal>())
-            portal.SetMeshRenderers(StaticBatching.Combine(portal.SceneObject.Transform.Find(ShownObjectName)!.SceneObject));
+        foreach ((SceneObject shown, Action<MeshRenderer[]> setRenderers) in occlusion.Owners) setRenderers(StaticBatching.Combine(shown));
 
         var blockers = new SceneObject(OccludersObjectName);
         foreach (LevelVolumeData blocker in data.Occluders)
@@ -120,33 +117,47 @@ public static class LevelBuilder
         AddZones(zones, data.BombSites, LevelZoneKind.BombSite);
     }
 
-    // Each area and portal gets its boxes, and a child that will hold the level boxes it shows, keyed by their names.
-    private static Dictionary<string, SceneObject> AddOcclusionGroups(LevelSceneData data)
+    // Each area and portal gets its boxes, and a child that will hold the level boxes it shows, keyed by their names;
+    // the owners take their renderers once those boxes are merged.
+    private sealed record OcclusionGroups(
+        Dictionary<string, SceneObject> ShownBy, List<(SceneObject Shown, Action<MeshRenderer[]> SetRenderers)> Owners);
+
+    private static OcclusionGroups AddOcclusionGroups(LevelSceneData data)
     {
-        var shownBy = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var groups = new OcclusionGroups(new Dictionary<string, SceneObject>(StringComparer.Ordinal), []);
         var root = new SceneObject(OcclusionObjectName);
         var areas = new Dictionary<string, StaticOcclusionArea>(StringComparer.Ordinal);
         foreach (LevelOcclusionAreaData area in data.OcclusionAreas)
-            areas[area.name] = Group(area.name, area.boxes, area.renderers).AddComponent<StaticOcclusionArea>();
-        foreach (LevelOcclusionPortalData portal in data.OcclusionPortals)
-            Group(portal.name, portal.boxes, portal.renderers).AddComponent<StaticOcclusionPortal>().SetAreas(portal.areas.Select(a => areas[a]));
-        return shownBy;
+        {
+            var owner = Group<StaticOcclusionAreaBox>(area.name, area.boxes, area.renderers, out SceneObject shown).AddComponent<StaticOcclusionArea>();
+            groups.Owners.Add((shown, owner.SetMeshRenderers));
+            areas[area.name] = owner;
+        }
 
-        SceneObject Group(string name, LevelVolumeData[] boxes, string[] renderers)
+        foreach (LevelOcclusionPortalData portal in data.OcclusionPortals)
+        {
+            var owner = Group<StaticOcclusionPortalBox>(portal.name, portal.boxes, portal.renderers, out SceneObject shown).AddComponent<StaticOcclusionPortal>();
+            owner.SetAreas(portal.areas.Select(a => areas[a]));
+            groups.Owners.Add((shown, owner.SetMeshRenderers));
+        }
+
+        return groups;
+
+        SceneObject Group<TBox>(string name, LevelVolumeData[] boxes, string[] renderers, out SceneObject shown)
+            where TBox : StaticOcclusionBox
         {
             var group = new SceneObject(name);
             group.Transform.SetParent(root.Transform, keepWorldPose: false);
-            var shown = new SceneObject(ShownObjectName);
+            shown = new SceneObject(ShownObjectName);
             shown.Transform.SetParent(group.Transform, keepWorldPose: false);
-            foreach (string renderer in renderers) shownBy[renderer] = shown;
+            foreach (string renderer in renderers) groups.ShownBy[renderer] = shown;
             foreach (LevelVolumeData box in boxes)
             {
                 var boxObject = new SceneObject(box.name.Length > 0 ? box.name : name + " box");
                 boxObject.Transform.SetParent(group.Transform, keepWorldPose: false);
                 boxObject.Transform.LocalPosition = LevelVectors.ToVector3(box.center, name);
                 boxObject.Transform.LocalScale = LevelVectors.ToVector3(box.size, name);
-                if (data.OcclusionAreas.Any(a => a.name == name)) boxObject.AddComponent<StaticOcclusionAreaBox>();
-                else boxObject.AddComponent<StaticOcclusionPortalBox>();
+                boxObject.AddComponent<TBox>();
             }
 
             return group;
