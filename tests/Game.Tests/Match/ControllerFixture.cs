@@ -1,7 +1,9 @@
 using Tarnwick.Brakmoor.Tests.Support;
 using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Game;
+using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Level;
+using Tarnwick.Brakmoor.Player;
 using Tarnwick.Engine;
 using Tarnwick.Rooms;
 
@@ -66,6 +68,29 @@ public class ControllerFixture : IDisposable
         Routine network = Controller.StartRoutine(Controller.InitNetwork());
         F.StepUntil(() => network.IsDone);
         Controller.StartGame();
+    }
+
+    /// <summary>Starts the match and spawns the game's player on side Ct holding <paramref name="weapon"/>, with the
+    /// match's controls taken off it so that only the test's inputs drive it.</summary>
+    protected PlayerController SpawnHolding(WeaponId weapon)
+    {
+        StartMatch();
+        Controller.ChangeTeamTo(Team.Ct);
+        F.StepUntil(() => PlayerManager.Instance.Controller is not null);
+        PlayerController me = PlayerManager.Instance.Controller!;
+        Controller.SetPlayerWeapon(weapon);
+        if (Controller.Views.PlayerControls is { } controls) controls.PlayerController = null;
+        return me;
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames, giving the player the inputs of each frame first.</summary>
+    protected void Drive(PlayerController player, int frames, Func<int, PlayerInputs> inputs)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            player.SetInputs(inputs(i), 1f / 60f);
+            F.Step();
+        }
     }
 
     protected RoomPlayer Join(string name, Team team, int health = 100)

@@ -20,17 +20,8 @@ public sealed class BulletHoleScreenshotTests : ControllerFixture, IDisposable
     public void ABurstAtAWallLeavesDarkHolesOnItsFace()
     {
         const int width = 1280, height = 720;
-        StartMatch();
-        Controller.ChangeTeamTo(Team.Ct);
-        F.StepUntil(() => PlayerManager.Instance.Controller is not null);
-        PlayerController me = PlayerManager.Instance.Controller!;
-        Controller.SetPlayerWeapon(WeaponId.AKR);
-        if (Controller.Views.PlayerControls is { } controls) controls.PlayerController = null;
-        for (int i = 0; i < 90; i++)
-        {
-            me.SetInputs(new PlayerInputs(), 1f / 60f);
-            F.Step();
-        }
+        PlayerController me = SpawnHolding(WeaponId.AKR);
+        Drive(me, 90, _ => new PlayerInputs());
 
         Camera eyes = me.FpsCamera!;
         Vector3 forward = eyes.Transform.Forward;
@@ -43,17 +34,9 @@ public sealed class BulletHoleScreenshotTests : ControllerFixture, IDisposable
         F.Step();
 
         BulletImpactsDecalsDrawer holes = BulletImpactsDecalsDrawer.Instance;
-        for (int i = 0; i < 30; i++)
-        {
-            me.SetInputs(new PlayerInputs { IsToFire = true }, 1f / 60f);
-            F.Step();
-        }
+        Drive(me, 30, _ => new PlayerInputs { IsToFire = true });
 
-        for (int i = 0; i < 10; i++)
-        {
-            me.SetInputs(new PlayerInputs(), 1f / 60f);
-            F.Step();
-        }
+        Drive(me, 10, _ => new PlayerInputs());
 
         Assert.InRange(holes.Count, 3, holes.MaxDecalsCount);
         Vector3 face = wall.Transform.Position - (forward * 0.1f);

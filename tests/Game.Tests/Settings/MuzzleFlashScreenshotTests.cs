@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Brakmoor.Core;
 using Tarnwick.Brakmoor.Inventory;
 using Tarnwick.Brakmoor.Player;
 using Tarnwick.Brakmoor.Settings;
@@ -21,17 +20,8 @@ public sealed class MuzzleFlashScreenshotTests : ControllerFixture, IDisposable
     [InlineData(800, 480)]
     public void TheShootersFlashIsDrawnAtTheMuzzle(int width, int height)
     {
-        StartMatch();
-        Controller.ChangeTeamTo(Team.Ct);
-        F.StepUntil(() => PlayerManager.Instance.Controller is not null);
-        PlayerController me = PlayerManager.Instance.Controller!;
-        Controller.SetPlayerWeapon(WeaponId.AKR);
-        if (Controller.Views.PlayerControls is { } controls) controls.PlayerController = null;
-        for (int i = 0; i < 90; i++)
-        {
-            me.SetInputs(new PlayerInputs(), 1f / 60f);
-            F.Step();
-        }
+        PlayerController me = SpawnHolding(WeaponId.AKR);
+        Drive(me, 90, _ => new PlayerInputs());
 
         MuzzleFlashEmitter emitter = MuzzleFlashEmitter.Instance;
         for (int i = 0; i < 10 && emitter.FpsPlayingCount == 0; i++)

@@ -21,17 +21,8 @@ public sealed class FirstPersonWeaponScreenshotTests : ControllerFixture, IDispo
     [MemberData(nameof(Held))]
     public void TheHeldWeaponShowsInTheFirstPersonView(WeaponId id)
     {
-        StartMatch();
-        Controller.ChangeTeamTo(Team.Ct);
-        F.StepUntil(() => PlayerManager.Instance.Controller is not null);
-        PlayerController me = PlayerManager.Instance.Controller!;
-        Controller.SetPlayerWeapon(id);
-        if (Controller.Views.PlayerControls is { } controls) controls.PlayerController = null;
-        for (int i = 0; i < 90; i++)
-        {
-            me.SetInputs(new PlayerInputs { DeltaAimAngles = i < 30 ? new Vector2(0f, 6f) : Vector2.Zero }, 1f / 60f);
-            F.Step();
-        }
+        PlayerController me = SpawnHolding(id);
+        Drive(me, 90, i => new PlayerInputs { DeltaAimAngles = i < 30 ? new Vector2(0f, 6f) : Vector2.Zero });
 
         // The share of the screen the weapon's drawn parts cover, from their boxes seen by the first-person camera.
         Camera camera = me.FpsCamera!;
